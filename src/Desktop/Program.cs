@@ -1,0 +1,6 @@
+namespace Skysling.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

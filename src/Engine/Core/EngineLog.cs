@@ -1,0 +1,57 @@
+namespace Skysling.Engine.Core;
+
+/// <summary>
+/// The engine log: plain text lines to standard output, to an optional log file and to any
+/// extra sinks (tests capture lines this way). One instance per engine.
+/// </summary>
+public sealed class EngineLog : IDisposable
+{
+    private readonly List<Action<string>> _sinks = new();
+    private StreamWriter? _file;
+
+    /// <summary>Whether lines also go to standard output (on by default).</summary>
+    public bool ToStandardOutput { get; set; } = true;
+
+    /// <summary>Every line written so far, kept only when <see cref="KeepLines"/> is on.</summary>
+    public List<string> Lines { get; } = new();
+
+    public bool KeepLines { get; set; }
+
+    public void AddSink(Action<string> sink) => _sinks.Add(sink);
+
+    /// <summary>Appends to <paramref name="path"/>; failure to open it is itself logged, never thrown.</summary>
+    public void OpenFile(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Warn($"log file {path} could not be opened ({e.Message}); logging to standard output only");
+        }
+    }
+
+    public void Info(string line) => Write(line);
+
+    public void Warn(string line) => Write("warning: " + line);
+
+    public void Error(string line) => Write("error: " + line);
+
+    public void Write(string line)
+    {
+        if (KeepLines) Lines.Add(line);
+        if (ToStandardOutput) Console.Out.WriteLine(line);
+        try { _file?.WriteLine(line); }
+        catch (IOException) { _file = null; }
+        foreach (var sink in _sinks) sink(line);
+    }
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Skysling.Engine.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

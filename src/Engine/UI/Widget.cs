@@ -1,0 +1,49 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+
+namespace Skysling.Engine.UI;
+
+/// <summary>
+/// Base of the canvas widgets. A widget is placed by an anchor in its parent widget's rectangle
+/// (the whole canvas at the top) plus an offset and a size in canvas units; the host draws it.
+/// </summary>
+public abstract class Widget : Component
+{
+    public const float CanvasWidth = 1280f;
+    public const float CanvasHeight = 720f;
+
+    public Anchor Anchor = Anchor.Center;
+
+    /// <summary>Offset from the anchor point, in canvas units (for <see cref="Anchor.Stretch"/>: inset on every side).</summary>
+    public Vector2 Offset;
+
+    public Vector2 Size = new(200, 60);
+
+    /// <summary>Tint; its alpha fades the widget.</summary>
+    public Color Color = Color.White;
+
+    /// <summary>Whether the pointer can hit this widget (labels let clicks through by default).</summary>
+    public virtual bool BlocksPointer => true;
+
+    /// <summary>The widget's rectangle on the reference canvas.</summary>
+    public UIRect Rect
+    {
+        get
+        {
+            var parent = Transform.Parent?.Owner.GetComponent<Widget>() is { } pw ? pw.Rect : new UIRect(0, 0, CanvasWidth, CanvasHeight);
+            if (Anchor == Anchor.Stretch)
+                return new UIRect(parent.X + Offset.X, parent.Y + Offset.Y, parent.Width - 2 * Offset.X, parent.Height - 2 * Offset.Y);
+            var col = (int)Anchor % 3;
+            var row = (int)Anchor / 3;
+            var ax = parent.X + parent.Width * col / 2f;
+            var ay = parent.Y + parent.Height * row / 2f;
+            // The anchor point is also the widget's pivot: a top-right widget hangs from its own top-right corner.
+            var x = ax + Offset.X - Size.X * col / 2f;
+            var y = ay + Offset.Y - Size.Y * row / 2f;
+            return new UIRect(x, y, Size.X, Size.Y);
+        }
+    }
+
+    /// <summary>Draw order: parents before children, siblings in order; the canvas sort order on top of that.</summary>
+    public int SortOrder;
+}
