@@ -75,38 +75,76 @@ public abstract class Component
     }
 
     /// <summary>Once, before anything else, when the object is first active (phase 3 or on activation).</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
 
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
     /// <summary>Once, in phase 3 of the first frame the component is enabled in an active object.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
 
-    protected internal virtual void FixedUpdate() { }
+    protected virtual void FixedUpdate() { }
 
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
 
-    protected internal virtual void LateUpdate() { }
+    protected virtual void LateUpdate() { }
 
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
     /// <summary>When the destruction takes effect (end of frame), if the component ever woke.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Phase 6: the animator's root motion for this frame, delivered instead of being applied.</summary>
-    protected internal virtual void OnAnimatorMove() { }
+    protected virtual void OnAnimatorMove() { }
 
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
 
-    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected virtual void OnCollisionStay(Collision collision) { }
 
-    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
 
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
-    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
 
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    internal void RunAwake() => Awake();
+
+    internal void RunOnEnable() => OnEnable();
+
+    internal void RunStart() => Start();
+
+    internal void RunFixedUpdate() => FixedUpdate();
+
+    internal void RunUpdate() => Update();
+
+    internal void RunLateUpdate() => LateUpdate();
+
+    internal void RunOnDisable() => OnDisable();
+
+    internal void RunOnDestroy() => OnDestroy();
+
+    internal void RunOnAnimatorMove() => OnAnimatorMove();
+
+    internal void RunCollision(int phase, Collision c)
+    {
+        switch (phase)
+        {
+            case 0: OnCollisionEnter(c); break;
+            case 1: OnCollisionStay(c); break;
+            default: OnCollisionExit(c); break;
+        }
+    }
+
+    internal void RunTrigger(int phase, Collider c)
+    {
+        switch (phase)
+        {
+            case 0: OnTriggerEnter(c); break;
+            case 1: OnTriggerStay(c); break;
+            default: OnTriggerExit(c); break;
+        }
+    }
 
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
 

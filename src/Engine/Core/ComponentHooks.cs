@@ -15,10 +15,10 @@ internal sealed class ComponentHooks
 
     public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, static t => new ComponentHooks
     {
-        Update = Overrides(t, nameof(Component.Update)),
-        FixedUpdate = Overrides(t, nameof(Component.FixedUpdate)),
-        LateUpdate = Overrides(t, nameof(Component.LateUpdate)),
-        AnimatorMove = Overrides(t, nameof(Component.OnAnimatorMove)),
+        Update = Overrides(t, "Update"),
+        FixedUpdate = Overrides(t, "FixedUpdate"),
+        LateUpdate = Overrides(t, "LateUpdate"),
+        AnimatorMove = Overrides(t, "OnAnimatorMove"),
     });
 
     private static bool Overrides(Type t, string name)

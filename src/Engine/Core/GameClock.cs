@@ -12,6 +12,12 @@ public sealed class GameClock
     /// <summary>Longest frame the loop accepts; a stall beyond it is cut so physics stays sane.</summary>
     public const float MaxFrame = 0.1f;
 
+    /// <summary>
+    /// Slack for "has this time come": frame lengths are floats, so fifty 0.02-second frames sum to a
+    /// hair under one second, and a one-second wait must still end on the fiftieth.
+    /// </summary>
+    public const double TimeEpsilon = 1e-5;
+
     private float _timeScale = 1f;
 
     /// <summary>When set, every frame lasts exactly this long whatever the host measured.</summary>
@@ -57,10 +63,10 @@ public sealed class GameClock
         FrameCount++;
     }
 
-    /// <summary>Takes one owed fixed step if there is one; the epsilon keeps 0.02-second frames at one step each.</summary>
+    /// <summary>Takes one owed fixed step if there is one; the slack keeps 0.02-second frames at one step each.</summary>
     internal bool TakeFixedStep()
     {
-        if (_fixedOwed + 1e-6 < FixedStep) return false;
+        if (_fixedOwed + TimeEpsilon < FixedStep) return false;
         _fixedOwed -= FixedStep;
         FixedTime += FixedStep;
         return true;

@@ -45,7 +45,7 @@ public sealed partial class GameEngine
             }
             c.Started = true;
             c.QueuedForStart = false;
-            try { c.Start(); }
+            try { c.RunStart(); }
             catch (Exception e) { ReportFailure(c, "Start", e); }
         }
         _startQueue.Clear();
@@ -55,7 +55,7 @@ public sealed partial class GameEngine
     {
         if (c.State != ComponentState.Created) return;
         c.State = ComponentState.Awake;
-        try { c.Awake(); }
+        try { c.RunAwake(); }
         catch (Exception e) { ReportFailure(c, "Awake", e); }
         Refresh(c);
     }
@@ -77,7 +77,7 @@ public sealed partial class GameEngine
             if (c.Hooks.Update) _update.Add(c);
             if (c.Hooks.FixedUpdate) _fixed.Add(c);
             if (c.Hooks.LateUpdate) _late.Add(c);
-            try { c.OnEnable(); }
+            try { c.RunOnEnable(); }
             catch (Exception e) { ReportFailure(c, "OnEnable", e); }
             if (!c.Started && !c.QueuedForStart)
             {
@@ -90,7 +90,7 @@ public sealed partial class GameEngine
             _update.Remove(c);
             _fixed.Remove(c);
             _late.Remove(c);
-            try { c.OnDisable(); }
+            try { c.RunOnDisable(); }
             catch (Exception e) { ReportFailure(c, "OnDisable", e); }
         }
     }
@@ -167,7 +167,7 @@ public sealed partial class GameEngine
             _update.Remove(c);
             _fixed.Remove(c);
             _late.Remove(c);
-            try { c.OnDisable(); }
+            try { c.RunOnDisable(); }
             catch (Exception e) { ReportFailure(c, "OnDisable", e); }
         }
         var woke = c.State == ComponentState.Awake;
@@ -176,7 +176,7 @@ public sealed partial class GameEngine
         Routines.StopAll(c);
         if (woke)
         {
-            try { c.OnDestroy(); }
+            try { c.RunOnDestroy(); }
             catch (Exception e) { ReportFailure(c, "OnDestroy", e); }
         }
         c.Owner.RemoveComponent(c);

@@ -116,7 +116,7 @@ public sealed partial class GameEngine : IDisposable
             Clock.InFixedStep = true;
             try
             {
-                RunList(_fixed, static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
+                RunList(_fixed, static c => c.RunFixedUpdate(), "FixedUpdate");
                 foreach (var s in _systems) GuardSystem(s, "fixed step", static (sys, dt) => sys.OnFixedStep(dt), GameClock.FixedStep);
                 Routines.NoteFixedStep();
             }
@@ -127,14 +127,14 @@ public sealed partial class GameEngine : IDisposable
         }
 
         // 5. Update, then timed calls and routines.
-        RunList(_update, static c => c.Update(), nameof(Component.Update));
+        RunList(_update, static c => c.RunUpdate(), "Update");
         Scheduler.RunDue();
         Routines.RunFrame();
         foreach (var s in _systems) GuardSystem(s, "after update", static (sys, dt) => sys.OnAfterUpdate(dt), Clock.FrameDelta);
 
         // 6. Animation and late update.
         foreach (var s in _systems) GuardSystem(s, "animation", static (sys, dt) => sys.OnAnimate(dt), Clock.FrameDelta);
-        RunList(_late, static c => c.LateUpdate(), nameof(Component.LateUpdate));
+        RunList(_late, static c => c.RunLateUpdate(), "LateUpdate");
 
         // 7. Draw.
         if (Draw is not null)

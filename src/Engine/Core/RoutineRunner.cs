@@ -80,8 +80,8 @@ public sealed class RoutineRunner
         return r.Kind switch
         {
             Routine.WaitKind.NextFrame => clock.FrameCount > r.WaitFrame,
-            Routine.WaitKind.ScaledTime => clock.FrameCount > r.WaitFrame && clock.GameTime + 1e-9 >= r.WaitUntil,
-            Routine.WaitKind.RealTime => clock.FrameCount > r.WaitFrame && clock.UnscaledTime + 1e-9 >= r.WaitUntil,
+            Routine.WaitKind.ScaledTime => clock.FrameCount > r.WaitFrame && clock.GameTime + GameClock.TimeEpsilon >= r.WaitUntil,
+            Routine.WaitKind.RealTime => clock.FrameCount > r.WaitFrame && clock.UnscaledTime + GameClock.TimeEpsilon >= r.WaitUntil,
             Routine.WaitKind.Waitable => r.WaitOn is not IWaitable w || !w.KeepWaiting,
             Routine.WaitKind.FixedStep => _fixedSteps > r.FixedStepsAtWait,
             _ => true,

@@ -75,7 +75,7 @@ public sealed class Scheduler
     internal void RunDue()
     {
         var now = _engine.Clock.GameTime;
-        while (_queue.TryPeek(out var call, out var key) && key.Due <= now + 1e-9)
+        while (_queue.TryPeek(out var call, out var key) && key.Due <= now + GameClock.TimeEpsilon)
         {
             _queue.Dequeue();
             _pending--;

@@ -1,0 +1,20 @@
+namespace Skysling.Bench;
+
+/// <summary>Headless stress runs, measured with a stopwatch over many frames (quicker than a full benchmark).</summary>
+public static partial class StressRuns
+{
+    private static readonly Dictionary<string, Func<string[], int>> Runs = new(StringComparer.OrdinalIgnoreCase);
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 0 || !Runs.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine($"stress runs: {string.Join(", ", Runs.Keys.Order())}");
+            return 2;
+        }
+        return run(args.Skip(1).ToArray());
+    }
+
+    /// <summary>Adds a named stress run; each suite registers its own from a static constructor-free initialiser.</summary>
+    internal static void Register(string name, Func<string[], int> run) => Runs[name] = run;
+}
