@@ -13,12 +13,12 @@ public static class Browser
     [ThreadStatic] private static Action<string>? _launcher;
 
     /// <summary>
-    /// What opens an accepted address on this thread: the system browser unless replaced (tests record,
-    /// headless runs only log).
+    /// Replaces what opens an accepted address on this thread (tests record, headless runs only log);
+    /// null restores the system browser.
     /// </summary>
-    public static Action<string> Launcher
+    public static Action<string>? Launcher
     {
-        get => _launcher ?? LaunchSystemBrowser;
+        get => _launcher;
         set => _launcher = value;
     }
 
@@ -32,7 +32,7 @@ public static class Browser
             return false;
         }
         log?.Info($"browser: open {url}");
-        Launcher(url);
+        (_launcher ?? LaunchSystemBrowser)(url);
         return true;
     }
 
