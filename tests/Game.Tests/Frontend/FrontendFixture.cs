@@ -47,6 +47,7 @@ public sealed class FrontendFixture : IDisposable
     public AdsManager StartAdsManager()
     {
         var ads = new SceneObject("AdsManager").AddComponent<AdsManager>();
+        ads.isTestAds = true;
         Step();
         return ads;
     }
