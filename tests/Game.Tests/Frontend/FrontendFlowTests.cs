@@ -5,7 +5,7 @@ using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Tests.Frontend;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class FrontendFlowTests
 {
     private static string Repo()

@@ -8,7 +8,7 @@ using Skysling.Game.State;
 namespace Skysling.Game.Tests.Frontend;
 
 // Level selection writes the process-wide chosen level, so these run one at a time with the other users of it.
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class LevelSelectionTests
 {
     private static FrontendFixture LevelPanel(int? mission, out LevelSelection levels)
