@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.Scenes;
@@ -14,18 +15,23 @@ public static class PlayerSelectionScene
 {
     public const string Name = "PlayerSelection";
 
-    private sealed record Hero(string Name, string Role, string Power, HeroLook Look, float Health, float Speed, float Punch, float Running);
+    private sealed record Hero(string Name, string Role, string Power, RigStyle Style, float Health, float Speed, float Punch, float Running);
 
     private static readonly Hero[] Heroes =
     [
         new("SKYSLING", "The web hero", "Swings on web ropes, crawls up walls and wraps thugs in web.",
-            new HeroLook(Color.FromHex(0xD62839), Color.FromHex(0x1F3C88), Color.FromHex(0x151515), SurfacePattern.Stripes, Cape: false, Hammer: false, Hood: false),
+            RigStyle.WebHero,
             0.7f, 0.9f, 0.6f, 0.85f),
         new("IRONMAUL", "The hammer hero", "Throws the hammer while time slows, then calls it back to hand.",
-            new HeroLook(Color.FromHex(0x5B6573), Color.FromHex(0x2A2F3A), Color.FromHex(0xB3261E), SurfacePattern.None, Cape: true, Hammer: true, Hood: false),
+            RigStyle.HammerHero,
             0.95f, 0.5f, 0.95f, 0.55f),
         new("NIGHTSHADE", "The shadow runner", "Sprints across rooftops and strikes before anyone sees her coming.",
-            new HeroLook(Color.FromHex(0x2B1E4A), Color.FromHex(0x141021), Color.FromHex(0x7CF2C8), SurfacePattern.Checker, Cape: false, Hammer: false, Hood: true),
+            RigStyle.WebHero with
+            {
+                Name = "ShadowRunner", Height = 1.72f, Bulk = 0.9f,
+                Head = Color.FromHex(0x2B1E4A), Torso = Color.FromHex(0x2B1E4A), Arms = Color.FromHex(0x141021), Hands = Color.FromHex(0x7CF2C8),
+                Pelvis = Color.FromHex(0x141021), Legs = Color.FromHex(0x141021), Feet = Color.FromHex(0x7CF2C8),
+            },
             0.6f, 0.8f, 0.7f, 1f),
     ];
 
@@ -42,7 +48,7 @@ public static class PlayerSelectionScene
 
         for (var h = 0; h < Heroes.Length; h++)
         {
-            heroes[h] = HeroFigure.Build(Heroes[h].Name, stand, Heroes[h].Look);
+            heroes[h] = HeroModel.Build(Heroes[h].Name, stand, Heroes[h].Style);
             heroes[h].SetActive(h == 0);
             pictures[h] = PowerPicture(page.Transform, Heroes[h]);
             pictures[h].SetActive(h == 0);
@@ -113,7 +119,7 @@ public static class PlayerSelectionScene
     private static SceneObject PowerPicture(Transform parent, Hero hero)
     {
         var card = Panel("Power_" + hero.Name, parent, Anchor.Left, new Vector2(40, 10), new Vector2(470, 470), FrontendPalette.Card, 20f);
-        Panel("Stripe", card.Transform, Anchor.Top, Vector2.Zero, new Vector2(470, 10), hero.Look.Suit, 4f);
+        Panel("Stripe", card.Transform, Anchor.Top, Vector2.Zero, new Vector2(470, 10), hero.Style.Torso, 4f);
         Text("HeroName", card.Transform, hero.Name, Anchor.Top, new Vector2(0, 26), new Vector2(430, 60), 48, FrontendPalette.Text, bold: true);
         Text("Role", card.Transform, hero.Role.ToUpperInvariant(), Anchor.Top, new Vector2(0, 86), new Vector2(430, 30), 22, FrontendPalette.Gold, bold: true);
         Text("Power", card.Transform, hero.Power, Anchor.Top, new Vector2(0, 122), new Vector2(420, 70), 22, FrontendPalette.SubText);
