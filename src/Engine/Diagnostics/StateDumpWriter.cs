@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Skysling.Engine.Core;
 using Skysling.Engine.Scenes;
@@ -12,14 +13,17 @@ internal sealed class StateDumpWriter
 
     private readonly GameEngine _engine;
     private readonly Utf8JsonWriter _json;
-    private readonly JsonWriterOptions _options;
+    private readonly JsonWriterOptions _compact;
+    private readonly ArrayBufferWriter<byte> _line = new(4096);
+    private readonly Utf8JsonWriter _lineJson;
     private ArrayBufferWriter<byte>? _scratch;
 
     public StateDumpWriter(GameEngine engine, Utf8JsonWriter json, JsonWriterOptions options)
     {
         _engine = engine;
         _json = json;
-        _options = options;
+        _compact = options with { Indented = false };
+        _lineJson = new Utf8JsonWriter(_line, _compact);
     }
 
     public void Write()
@@ -50,6 +54,7 @@ internal sealed class StateDumpWriter
         WriteScene("objects", scenes.ActiveScene);
         WriteScene("keptObjects", scenes.Kept);
         _json.WriteEndObject();
+        _lineJson.Dispose();
     }
 
     private void WriteProcessState()
@@ -91,60 +96,71 @@ internal sealed class StateDumpWriter
         _json.WriteEndArray();
     }
 
+    /// <summary>
+    /// Each object goes in as one compact line of the indented document: a reader can grep or diff dumps by
+    /// object, and the file stays a fraction of its fully indented size.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteObject(SceneObject obj, string? parentPath)
     {
         var path = parentPath is null ? obj.Name : parentPath + "/" + obj.Name;
         var t = obj.Transform;
-        _json.WriteStartObject();
-        _json.WriteString("path", DumpValues.Clean(path));
-        _json.WriteString("name", DumpValues.Clean(obj.Name));
-        _json.WriteNumber("id", obj.Id);
-        _json.WriteString("tag", DumpValues.Clean(obj.Tag));
-        _json.WriteNumber("layer", obj.Layer);
-        _json.WriteBoolean("activeSelf", obj.ActiveSelf);
-        _json.WriteBoolean("activeInHierarchy", obj.ActiveInHierarchy);
-        if (obj.DestroyPending) _json.WriteBoolean("destroyPending", true);
-        _json.WritePropertyName("position");
-        DumpValues.Write(_json, t.Position);
-        _json.WritePropertyName("eulerAngles");
-        DumpValues.Write(_json, t.EulerAngles);
+        _line.ResetWrittenCount();
+        var o = _lineJson;
+        o.Reset(_line);
+        o.WriteStartObject();
+        o.WriteString("path", DumpValues.Clean(path));
+        o.WriteString("name", DumpValues.Clean(obj.Name));
+        o.WriteNumber("id", obj.Id);
+        o.WriteString("tag", DumpValues.Clean(obj.Tag));
+        o.WriteNumber("layer", obj.Layer);
+        o.WriteBoolean("activeSelf", obj.ActiveSelf);
+        o.WriteBoolean("activeInHierarchy", obj.ActiveInHierarchy);
+        if (obj.DestroyPending) o.WriteBoolean("destroyPending", true);
+        o.WritePropertyName("position");
+        DumpValues.Write(o, t.Position);
+        o.WritePropertyName("eulerAngles");
+        DumpValues.Write(o, t.EulerAngles);
 
-        _json.WriteStartArray("components");
-        foreach (var c in obj.Components) WriteComponent(c);
-        _json.WriteEndArray();
-        _json.WriteEndObject();
+        o.WriteStartArray("components");
+        foreach (var c in obj.Components) WriteComponent(o, c);
+        o.WriteEndArray();
+        o.WriteEndObject();
+        o.Flush();
+        _json.WriteRawValue(_line.WrittenSpan, skipInputValidation: true);
 
         foreach (var child in t.Children) WriteObject(child.Owner, path);
     }
 
-    private void WriteComponent(Component c)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void WriteComponent(Utf8JsonWriter o, Component c)
     {
         var set = DumpFieldSet.For(c.GetType());
-        _json.WriteStartObject();
-        _json.WriteString("type", c.GetType().Name);
-        _json.WriteBoolean("enabled", c.Enabled);
-        if (c.DestroyPending) _json.WriteBoolean("destroyPending", true);
-        _json.WriteStartObject("fields");
-        foreach (var (name, field) in set.Fields)
+        o.WriteStartObject();
+        o.WriteString("type", c.GetType().Name);
+        o.WriteBoolean("enabled", c.Enabled);
+        if (c.DestroyPending) o.WriteBoolean("destroyPending", true);
+        o.WriteStartObject("fields");
+        foreach (var (name, read) in set.Fields)
         {
-            _json.WritePropertyName(name);
-            DumpValues.Write(_json, field.GetValue(c));
+            o.WritePropertyName(name);
+            DumpValues.Write(o, read(c));
         }
-        _json.WriteEndObject();
-        if (set.HasExtras) WriteExtras((IDumpExtras)c);
-        _json.WriteEndObject();
+        o.WriteEndObject();
+        if (set.HasExtras) WriteExtras(o, (IDumpExtras)c);
+        o.WriteEndObject();
     }
 
     /// <summary>
     /// Extras are written aside first: a component whose extras throw half-way must not leave the document
     /// broken, so only a complete object is copied in; a failure shows as the error instead.
     /// </summary>
-    private void WriteExtras(IDumpExtras c)
+    private void WriteExtras(Utf8JsonWriter o, IDumpExtras c)
     {
         _scratch ??= new ArrayBufferWriter<byte>(1024);
         _scratch.ResetWrittenCount();
         string? error = null;
-        using (var aside = new Utf8JsonWriter(_scratch, _options with { Indented = false }))
+        using (var aside = new Utf8JsonWriter(_scratch, _compact))
         {
             try
             {
@@ -161,9 +177,9 @@ internal sealed class StateDumpWriter
         }
         if (error is null)
         {
-            _json.WritePropertyName("extras");
-            _json.WriteRawValue(_scratch.WrittenSpan, skipInputValidation: true);
+            o.WritePropertyName("extras");
+            o.WriteRawValue(_scratch.WrittenSpan, skipInputValidation: true);
         }
-        else _json.WriteString("extrasError", DumpValues.Clean(error));
+        else o.WriteString("extrasError", DumpValues.Clean(error));
     }
 }
