@@ -2,6 +2,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Diagnostics;
 using Skysling.Engine.Input;
 using Skysling.Engine.Storage;
+using Skysling.Game.Ads;
 
 namespace Skysling.Game.App;
 
@@ -15,7 +16,12 @@ public static class StateDumps
     /// Registers the game's static state (the chosen level, single instances, shared switches): every mutable
     /// static field of the game's types, read as stored. Safe to call again.
     /// </summary>
-    public static void RegisterProcessState() => StateDump.RegisterStaticFields(typeof(StateDumps).Assembly);
+    public static void RegisterProcessState()
+    {
+        StateDump.RegisterStaticFields(typeof(StateDumps).Assembly);
+        // Kept per engine rather than in a static field; its getter only looks, it never creates the slot.
+        StateDump.RegisterProcessState("AdsManager.Instance", static () => AdsManager.Instance);
+    }
 
     /// <summary>
     /// Hooks dumps into a run: <paramref name="endPath"/> (the command line's --dump-state) is written when the

@@ -1,18 +1,15 @@
 using System.Text.Json;
 using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.Scenes;
-using Skysling.Engine.UI;
 using Skysling.Game.App;
 using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.Dump;
 
-[Collection("ProcessWideState")]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ScriptedDumpTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("skysling-dump-");
-    private readonly List<string> _log = new();
+    private readonly EngineLog _log = new() { ToStandardOutput = false, KeepLines = true };
 
     public void Dispose()
     {
@@ -20,33 +17,13 @@ public sealed class ScriptedDumpTests : IDisposable
         _dir.Delete(recursive: true);
     }
 
-    /// <summary>A stand-in for the consent screen: agreeing stores the flag and hides the privacy panel.</summary>
-    private sealed class ConsentScreen : Component
-    {
-        public SceneObject? PrivacyPanel;
+    private string In(params string[] parts) => Path.Combine(new[] { _dir.FullName }.Concat(parts).ToArray());
 
-        public void Agree()
-        {
-            Engine.Store.SetInt("agree", 1);
-            PrivacyPanel!.SetActive(false);
-        }
-    }
-
-    private static void BuildSplash(Scene _)
+    private int RunHeadless(string script, params string[] extra)
     {
-        var screen = new SceneObject("Splash").AddComponent<ConsentScreen>();
-        var canvas = new SceneObject("Canvas");
-        screen.PrivacyPanel = new SceneObject("PrivacyPanel", canvas.Transform);
-        new SceneObject("AgreeButton", screen.PrivacyPanel.Transform).AddComponent<Button>().Bind(screen, nameof(ConsentScreen.Agree));
-    }
-
-    private GameEngine NewEngine()
-    {
-        var engine = new GameEngine(log: new EngineLog { ToStandardOutput = false });
-        engine.Log.AddSink(_log.Add);
-        engine.Scenes.List = new SceneList().Add("Splash", BuildSplash);
-        engine.Scenes.LoadNow("Splash");
-        return engine;
+        File.WriteAllText(In("script.txt"), script);
+        var args = new[] { "--headless", "--fixed-dt", "0.02", "--settings", In("settings.json"), "--input", In("script.txt") }.Concat(extra).ToArray();
+        return HeadlessRunner.Run(LaunchOptions.Parse(args), _log);
     }
 
     private static JsonDocument Read(string path) => JsonDocument.Parse(File.ReadAllBytes(path));
@@ -55,68 +32,47 @@ public sealed class ScriptedDumpTests : IDisposable
         d.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == path);
 
     [Fact]
-    public void DumpsTakenMidScript_ShowTheStateAtTheirMoment_AndTheRunEndDumpIsWritten()
+    public void DumpsOfARun_ShowTheSplashBeforeAndAfterAgree_AndTheEndOfTheRun()
     {
-        var scriptPath = Path.Combine(_dir.FullName, "agree.txt");
-        File.WriteAllText(scriptPath, "0.05 dump before.json\n0.1 click op:Agree\n0.2 dump out/after.json\n");
-        var endPath = Path.Combine(_dir.FullName, "end.json");
-        using var engine = NewEngine();
-        var player = new InputScriptPlayer(engine, InputScript.Load(scriptPath));
-        var onRunEnd = new List<Action>();
-        StateDumps.Attach(engine, endPath, player, onRunEnd);
+        var code = RunHeadless("0.5 dump before.json\n1 click op:Agree\n1.1 dump out/after.json\n",
+            "--level", "3", "--quit-after", "1.5", "--dump-state", In("end.json"));
 
-        engine.StepFrames(15);
-        foreach (var a in onRunEnd) a();
-
-        using (var before = Read(Path.Combine(_dir.FullName, "before.json")))
+        Assert.Equal(0, code);
+        using (var before = Read(In("before.json")))
         {
+            Assert.Equal("Splash", before.RootElement.GetProperty("scene").GetProperty("name").GetString());
             Assert.False(before.RootElement.GetProperty("store").TryGetProperty("agree", out _));
-            Assert.True(Object(before, "Canvas/PrivacyPanel").GetProperty("activeSelf").GetBoolean());
+            Assert.True(Object(before, "Privacy").GetProperty("activeInHierarchy").GetBoolean());
         }
-        using (var after = Read(Path.Combine(_dir.FullName, "out", "after.json")))
+        using (var after = Read(In("out", "after.json")))
         {
-            Assert.Equal("Splash", after.RootElement.GetProperty("scene").GetProperty("name").GetString());
             Assert.Equal(1, after.RootElement.GetProperty("store").GetProperty("agree").GetInt32());
-            Assert.False(Object(after, "Canvas/PrivacyPanel").GetProperty("activeSelf").GetBoolean());
-            Assert.False(Object(after, "Canvas/PrivacyPanel/AgreeButton").GetProperty("activeInHierarchy").GetBoolean());
+            Assert.False(Object(after, "Privacy").GetProperty("activeSelf").GetBoolean());
+            Assert.True(Object(after, "splashe").GetProperty("activeSelf").GetBoolean());
         }
-        using (var end = Read(endPath))
-            Assert.Equal(0.3, end.RootElement.GetProperty("time").GetProperty("unscaledTime").GetDouble(), 4);
-        Assert.Equal(3, _log.Count(l => l.StartsWith("state dump written to ", StringComparison.Ordinal)));
+        using (var end = Read(In("end.json")))
+        {
+            Assert.Equal(1.5, end.RootElement.GetProperty("time").GetProperty("unscaledTime").GetDouble(), 3);
+            var process = end.RootElement.GetProperty("process");
+            Assert.Equal(3, process.GetProperty("GlobalScripts.CurrLevelIndex").GetInt32());
+            Assert.False(process.TryGetProperty("GameStartup._done", out _));
+            var ads = process.GetProperty("AdsManager.Instance").GetString();
+            Assert.NotNull(ads);
+            Assert.Contains(end.RootElement.GetProperty("keptObjects").EnumerateArray().Concat(end.RootElement.GetProperty("objects").EnumerateArray()),
+                o => o.GetProperty("path").GetString() == ads);
+        }
+        Assert.Equal(3, _log.Lines.Count(l => l.StartsWith("state dump written to ", StringComparison.Ordinal)));
     }
 
     [Fact]
-    public void ProcessWideValues_AreInTheDump_AsTheGameHoldsThem()
+    public void UnwritableDumpPath_IsOneLogLine_AndTheRunEndsNormally()
     {
-        StateDumps.RegisterProcessState();
-        GlobalScripts.CurrLevelIndex = 4;
-        using var engine = NewEngine();
-        var path = Path.Combine(_dir.FullName, "state.json");
-        var onRunEnd = new List<Action>();
-        StateDumps.Attach(engine, path, null, onRunEnd);
-        engine.StepFrames(2);
-        onRunEnd[0]();
+        File.WriteAllText(In("blocker"), "");
+        var code = RunHeadless("0.1 dump blocker/mid.json\n", "--quit-after", "0.2", "--dump-state", In("blocker", "end.json"));
 
-        using var d = Read(path);
-        var process = d.RootElement.GetProperty("process");
-        Assert.Equal(4, process.GetProperty("GlobalScripts.CurrLevelIndex").GetInt32());
-        Assert.False(process.TryGetProperty("GameStartup._done", out _));
-    }
-
-    [Fact]
-    public void UnwritableEndPath_IsOneLogLine_AndTheRunEndsNormally()
-    {
-        File.WriteAllText(Path.Combine(_dir.FullName, "blocker"), "");
-        using var engine = NewEngine();
-        var onRunEnd = new List<Action>();
-        StateDumps.Attach(engine, Path.Combine(_dir.FullName, "blocker", "end.json"), null, onRunEnd);
-        engine.StepFrames(2);
-        _log.Clear();
-
-        onRunEnd[0]();
-        engine.StepFrames(1);
-
-        Assert.StartsWith("error: state dump could not be written to", Assert.Single(_log), StringComparison.Ordinal);
+        Assert.Equal(0, code);
+        Assert.Equal(2, _log.Lines.Count(l => l.StartsWith("error: state dump could not be written to", StringComparison.Ordinal)));
+        Assert.DoesNotContain(_log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && !l.Contains("state dump", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -128,16 +84,17 @@ public sealed class ScriptedDumpTests : IDisposable
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", _dir.FullName);
         try
         {
-            using var engine = NewEngine();
-            var path = StateDumps.WriteToUserFolder(engine);
+            using var f = new GameFixture();
+            var path = StateDumps.WriteToUserFolder(f.Engine);
             Assert.NotNull(path);
-            Assert.StartsWith(Path.Combine(_dir.FullName, "Skysling", "state-"), path, StringComparison.Ordinal);
+            Assert.StartsWith(In("Skysling", "state-"), path, StringComparison.Ordinal);
             Assert.True(File.Exists(path));
-            Assert.Contains($"state dump written to {path}", _log);
+            Assert.Contains($"state dump written to {path}", f.LogLines);
         }
         finally
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", previous);
         }
     }
+
 }
