@@ -96,5 +96,4 @@ public sealed class ScriptedDumpTests : IDisposable
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", previous);
         }
     }
-
 }
