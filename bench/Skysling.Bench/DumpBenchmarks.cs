@@ -68,6 +68,8 @@ public class DumpBenchmarks
                 StateDump.Write(engine, buffer);
                 times[i] = sw.Elapsed.TotalMilliseconds;
             }
+            // Early repeats still run partly unoptimised code; the settled figure is what a long session sees.
+            var settledWorst = times.Skip(Math.Min(10, count - 1)).Max();
             Array.Sort(times);
             var path = Path.Combine(Path.GetTempPath(), "skysling-bench-dump.json");
             sw.Restart();
@@ -75,7 +77,7 @@ public class DumpBenchmarks
             var toFile = sw.Elapsed.TotalMilliseconds;
             File.Delete(path);
             Console.WriteLine($"dump of {DumpScene.ObjectCount} objects, {buffer.WrittenCount / 1024} KiB: first {first:F1} ms (reflection cold), " +
-                $"median {times[count / 2]:F2} ms, best {times[0]:F2} ms, worst {times[^1]:F2} ms over {count}; to a file {toFile:F1} ms");
+                $"median {times[count / 2]:F2} ms, best {times[0]:F2} ms, worst {times[^1]:F2} ms over {count} (worst after the first 10: {settledWorst:F2} ms); to a file {toFile:F1} ms");
         }
         return 0;
     }

@@ -116,7 +116,8 @@ internal static class DumpValues
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Number(Utf8JsonWriter w, float f)
     {
-        if (float.IsFinite(f)) w.WriteNumberValue(f);
+        // Negative zero (an angle wrapped from a hair below zero) reads as plain 0.
+        if (float.IsFinite(f)) w.WriteNumberValue(f == 0f ? 0f : f);
         else w.WriteStringValue(f.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

@@ -106,6 +106,8 @@ internal sealed class StateDumpWriter
         var path = parentPath is null ? obj.Name : parentPath + "/" + obj.Name;
         var t = obj.Transform;
         _line.ResetWrittenCount();
+        // The indented writer does not indent raw values, so each object line starts itself.
+        _line.Write("\n    "u8);
         var o = _lineJson;
         o.Reset(_line);
         o.WriteStartObject();
