@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
+using Skysling.Engine.Rendering;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.UI;
 using Skysling.Game.Animation;
@@ -13,6 +14,18 @@ public static class PoseViewerScene
     public static void Build(Scene scene)
     {
         GameAnimators.RegisterAll();
+
+        var eye = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
+        eye.AddComponent<Camera>();
+        // Three-quarter view from the front-right, so kicks and turns read in depth.
+        eye.Transform.Position = new Vector3(2.6f, 1.7f, 3.6f);
+        eye.Transform.LookAt(new Vector3(0f, 0.95f, 0f));
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        var ground = new SceneObject("Ground");
+        ground.Transform.LocalScale = new Vector3(12f, 1f, 12f);
+        MeshRenderer.Add(ground, Mesh.Plane, new Material { Color = Color.FromHex(0x6A7A6A) }, isStatic: true);
 
         var figure = new SceneObject("Figure");
         HumanoidRig.Build(figure, RigStyle.WebHero);
