@@ -16,7 +16,6 @@ public sealed partial class Animator : Component
     private AnimatorParameterValues? _values;
     private LayerRuntime[] _layers = Array.Empty<LayerRuntime>();
     private HumanoidRig? _rig;
-    private bool _rigSearched;
     private HashSet<string>? _warned;
 
     internal bool Registered;
@@ -75,22 +74,16 @@ public sealed partial class Animator : Component
 
     public bool HasController => _controller is not null;
 
-    /// <summary>The rig on this object or below it, found once.</summary>
+    /// <summary>The rig on this object or below it; looked for again until one is found, so it may be built after the animator.</summary>
     public HumanoidRig? Rig
     {
         get
         {
             if (_rig.IsAlive()) return _rig;
-            if (_rigSearched && _rig is null) return null;
-            _rigSearched = true;
             _rig = GetComponent<HumanoidRig>() ?? GetComponentInChildren<HumanoidRig>(includeInactive: true);
             return _rig;
         }
-        set
-        {
-            _rig = value;
-            _rigSearched = true;
-        }
+        set => _rig = value;
     }
 
     /// <summary>The transform of a humanoid bone, or null when the object has no rig.</summary>
