@@ -1,4 +1,5 @@
 using Skysling.Engine.Diagnostics;
+using Skysling.Game.Animation;
 
 namespace Skysling.Game.App;
 
@@ -14,6 +15,7 @@ public static class GameStartup
         {
             if (_done) return;
             _done = true;
+            GameAnimators.RegisterAll();
             StateDumps.RegisterProcessState();
         }
     }
