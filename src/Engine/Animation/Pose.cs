@@ -27,6 +27,7 @@ public sealed class Pose
 
     public void Clear()
     {
+        Additive = false;
         Array.Clear(Euler);
         HipsOffset = default;
         PropEuler = default;
@@ -60,9 +61,13 @@ public sealed class Pose
         PropOffset = default;
     }
 
+    /// <summary>While set, every setter adds to what is there: clips lay a movement over a base stance this way.</summary>
+    public bool Additive;
+
     public Pose Set(HumanBone bone, float pitch, float yaw = 0f, float roll = 0f)
     {
-        Euler[(int)bone] = new Vector3(pitch, yaw, roll);
+        var v = new Vector3(pitch, yaw, roll);
+        Euler[(int)bone] = Additive ? Euler[(int)bone] + v : v;
         return this;
     }
 
@@ -117,9 +122,11 @@ public sealed class Pose
     /// <summary>Ankle: positive points the toes down.</summary>
     public Pose Foot(Side side, float point) => Set(side == Side.Left ? HumanBone.LeftFoot : HumanBone.RightFoot, point);
 
+    /// <summary>Moves the hips from rest: down for a crouch, up for a hop.</summary>
     public Pose Lift(float up, float forward = 0f, float right = 0f)
     {
-        HipsOffset = new Vector3(right, up, forward);
+        var v = new Vector3(right, up, forward);
+        HipsOffset = Additive ? HipsOffset + v : v;
         return this;
     }
 
