@@ -57,9 +57,11 @@ public sealed partial class ThirdPersonCharacter
     /// <summary>Applies the snap at once; the origin pose is not used.</summary>
     public void JumpNow(Vector3 orgPos, Quaternion orgRot, Vector3 dstPos, Quaternion dstRot, Vector3 normal)
     {
+        // The body leaves kinematic first: the physics takes a body coming out of kinematic to be
+        // where it was driven, so a pose written before that would not count as a teleport.
+        if (m_Rigidbody is not null) m_Rigidbody.IsKinematic = false;
         Transform.SetPositionAndRotation(dstPos, dstRot);
         myNormal = normal;
-        if (m_Rigidbody is not null) m_Rigidbody.IsKinematic = false;
         jumping = false;
     }
 

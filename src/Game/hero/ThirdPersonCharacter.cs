@@ -188,6 +188,7 @@ public sealed partial class ThirdPersonCharacter : Component
         if (m_IsGrounded) HandleGroundedMovement(crouch, jump);
         else HandleAirborneMovement();
 
+        _headroomClearThisStep = false;
         ScaleCapsuleForCrouching(crouch);
         PreventStandingInLowHeadroom();
 
@@ -270,12 +271,18 @@ public sealed partial class ThirdPersonCharacter : Component
         m_GroundCheckDistance = 0.1f;
     }
 
+    /// <summary>Vertical speed above which the hero counts as still going up.</summary>
+    private const float RisingSpeed = 0.05f;
+
     private void HandleAirborneMovement()
     {
         if (m_Rigidbody is null) return;
         var g = Physics.Gravity;
         m_Rigidbody.AddForce(g * m_GravityMultiplier - g, ForceMode.Force);
-        m_GroundCheckDistance = m_Rigidbody.Velocity.Y < 0f ? m_OrigGroundCheckDistance : 0.01f;
+        // Only a rising hero gets the short ray. Our physics reads a body resting on the ground (say
+        // after sinking into a roof on a hard landing) as exactly zero vertical speed, and the short
+        // ray would never find the ground again from there.
+        m_GroundCheckDistance = m_Rigidbody.Velocity.Y < RisingSpeed ? m_OrigGroundCheckDistance : 0.01f;
     }
 
     private void ScaleCapsuleForCrouching(bool crouch)
@@ -297,12 +304,17 @@ public sealed partial class ThirdPersonCharacter : Component
         m_Capsule.Height = m_CapsuleHeight;
         m_Capsule.Center = m_CapsuleCenter;
         m_Crouching = false;
+        _headroomClearThisStep = true;
     }
 
     private void PreventStandingInLowHeadroom()
     {
+        // The same cast just came back clear and nothing has moved since: no need to ask twice.
+        if (_headroomClearThisStep) return;
         if (!m_Crouching && HeadroomBlocked()) m_Crouching = true;
     }
+
+    private bool _headroomClearThisStep;
 
     /// <summary>Whether a thin sphere swept up through the standing capsule meets anything on <see cref="HeadLayer"/>.</summary>
     private bool HeadroomBlocked()

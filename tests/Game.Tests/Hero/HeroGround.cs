@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
+using Skysling.Game.Animation;
 using Skysling.Game.Hero;
 using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes;
@@ -17,6 +18,7 @@ internal sealed class HeroGround : IDisposable
 
     public HeroGround(Vector3 position, float yaw = 0f, CharacterCameraMode mode = CharacterCameraMode.Adventure, int controlMode = GameControl.KeyboardMode, bool settle = true)
     {
+        GameAnimators.RegisterAll();
         MovementTestScene.BuildGround();
         Setup = HeroFactory.CreateWithControls(position, yaw, mode, controlMode);
         Fixture.Step();
@@ -43,12 +45,16 @@ internal sealed class HeroGround : IDisposable
 
     public void Step(int frames = 1, float dt = 0.02f) => Fixture.Step(frames, dt);
 
-    /// <summary>Holds Space for one frame and lets go.</summary>
+    /// <summary>
+    /// Holds Space for one frame and lets go, then runs the frame whose physics step takes the press
+    /// (the frame that reads it has already had its steps).
+    /// </summary>
     public void TapJump()
     {
         Engine.Input.InjectKey(Key.Space, true);
         Step();
         Engine.Input.InjectKey(Key.Space, false);
+        Step();
     }
 
     public void Dispose() => Fixture.Dispose();

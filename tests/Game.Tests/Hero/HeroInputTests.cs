@@ -27,9 +27,13 @@ public sealed class HeroInputTests
         var counter = new SceneObject("Counter").AddComponent<StepCounter>();
         g.Step();
         // Half-length frames: every other frame runs no physics step. Find one.
-        var before = counter.Steps;
-        g.Step(1, 0.01f);
-        if (counter.Steps != before) g.Step(1, 0.01f);
+        int before;
+        do
+        {
+            before = counter.Steps;
+            g.Step(1, 0.01f);
+        }
+        while (counter.Steps == before);
         before = counter.Steps;
 
         g.Engine.Input.InjectKey(Key.Space, true);

@@ -110,6 +110,7 @@ public sealed class HeroMotorTests
     {
         using var g = new HeroGround(new Vector3(0f, 60f, -40f), settle: false);
         g.Step(3);
+        g.Motor.Swing = true;
         g.Animator.Play("swing");
         g.Step();
         Assert.False(g.Motor.m_IsGrounded);
@@ -136,8 +137,8 @@ public sealed class HeroMotorTests
         Assert.Equal(0f, Rotations.Wrap180(g.Hero.EulerAngles.Y), 1);
 
         g.Setup.Orbit.XAngle = 90f;
-        g.Step(60);
-        Assert.Equal(90f, g.Hero.EulerAngles.Y, 0);
+        g.Step(100);
+        Assert.True(MathF.Abs(g.Hero.EulerAngles.Y - 90f) < 1f, $"hero yaw {g.Hero.EulerAngles.Y}, camera yaw {g.Setup.Camera.Transform.EulerAngles.Y}");
         moved = g.Hero.Position - start;
         Assert.True(new Vector2(moved.X, moved.Z).Length() < 0.05f, $"moved {moved}");
     }

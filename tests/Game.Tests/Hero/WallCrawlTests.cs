@@ -56,7 +56,7 @@ public sealed class WallCrawlTests
         g.Setup.TouchPad.Hide();
         g.Pad.SetAxis("VCrawlJoystick", 0.3f);
         orbit.TargetOffset = new Vector3(0.4f, 9f, 0f);
-        g.TapJump();
+        g.Motor.CheckForWallClimb(true);
         Assert.Equal(CharacterCameraMode.Standard, g.Motor.CameraMode);
         Assert.Equal(g.Motor.Ymin_Limit_Standard, orbit.YMinLimit);
         Assert.Equal(g.Motor.Ymax_Limit_Standard, orbit.YMaxLimit);
@@ -113,7 +113,7 @@ public sealed class WallCrawlTests
         Assert.True(g.Engine.StepUntil(() => g.Motor.CameraMode == CharacterCameraMode.Standard, 600), $"still crawling at {g.Hero.Position}");
         g.Pad.SetAxis("VCrawlJoystick", 0f);
         g.Step(60);
-        Assert.True(g.Hero.Position.Y > MovementTestScene.BuildingHeight - 0.5f, $"at {g.Hero.Position}");
+        Assert.True(g.Hero.Position.Y > MovementTestScene.BuildingHeight - 0.5f, $"at {g.Hero.Position}, mode {g.Motor.CameraMode}");
         Assert.True(g.Motor.m_IsGrounded);
         Assert.True(Vector3.Dot(g.Hero.Up, Vector3.UnitY) > 0.999f);
     }
