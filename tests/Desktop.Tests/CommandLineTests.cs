@@ -7,6 +7,16 @@ public sealed class CommandLineTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    [Theory]
+    [InlineData("MainMenu", "MainMenu")]
+    [InlineData("2", "PlayerSelection")]
+    public void HeadlessRun_OfASceneOfTheList_LoadsIt_AndExitsZeroWhenTimeRunsOut(string scene, string name)
+    {
+        var r = GameProcess.Run(new[] { "--headless", "--fixed-dt", "0.02", "--scene", scene, "--quit-after", "1", "--settings", Path.Combine(_dir, "s.json") });
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains($"scene loaded: {name}", r.Stdout.Split('\n').Select(l => l.TrimEnd()));
+    }
+
     [Fact]
     public void UnknownArgument_ExitsTwo_NamingIt()
     {

@@ -5,8 +5,8 @@ public readonly struct AnimatorStateInfo
 {
     internal AnimatorStateInfo(string layerName, AnimatorState? state, float normalizedTime, float speed)
     {
-        LayerName = layerName;
-        Name = state?.Name ?? "";
+        _layerName = layerName;
+        _name = state?.Name;
         NameHash = state?.NameHash ?? 0;
         NormalizedTime = normalizedTime;
         Length = state?.Length ?? 0f;
@@ -14,9 +14,13 @@ public readonly struct AnimatorStateInfo
         Speed = speed;
     }
 
-    public string Name { get; }
+    private readonly string? _name;
+    private readonly string? _layerName;
 
-    public string LayerName { get; }
+    /// <summary>Empty for a layer that does not exist.</summary>
+    public string Name => _name ?? "";
+
+    public string LayerName => _layerName ?? "";
 
     public int NameHash { get; }
 

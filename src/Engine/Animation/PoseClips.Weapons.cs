@@ -61,6 +61,8 @@ public static partial class PoseClips
         p.Leg(Side.Left, 18f, 10f).Knee(Side.Left, 18f).Leg(Side.Right, -15f, 10f).Knee(Side.Right, 20f);
     }
 
+    public static readonly PoseClip HammerIdle = new("HammerIdle", static (p, t) => HammerGuard(p, t), length: 2.5f);
+
     private static PoseClip HammerMove(string name, float length, Action<Pose, float, float, float> move) => new(name, (p, t) =>
     {
         HammerGuard(p, t);

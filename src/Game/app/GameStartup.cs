@@ -1,9 +1,11 @@
+using Skysling.Engine.Diagnostics;
+
 namespace Skysling.Game.App;
 
 /// <summary>One-time, process-wide registration the game needs before its first scene (animator controllers and the like).</summary>
 public static class GameStartup
 {
-    private static bool _done;
+    [DumpIgnore] private static bool _done;
     private static readonly object Gate = new();
 
     public static void Run()
@@ -12,6 +14,7 @@ public static class GameStartup
         {
             if (_done) return;
             _done = true;
+            StateDumps.RegisterProcessState();
         }
     }
 }

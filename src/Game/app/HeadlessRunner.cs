@@ -1,4 +1,5 @@
 using Skysling.Engine.Core;
+using Skysling.Game.Platform;
 
 namespace Skysling.Game.App;
 
@@ -22,16 +23,26 @@ public static class HeadlessRunner
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        using (session)
+        // A run without a window never starts other programs: a link button only logs its address.
+        var launcher = Browser.Launcher;
+        Browser.Launcher = static _ => { };
+        try
         {
-            var dt = options.FixedDt ?? DefaultFrame;
-            session.Engine.Clock.ForcedFrameTime = dt;
-            while (true)
+            using (session)
             {
-                session.Engine.Step(dt);
-                if (session.ShouldQuit) break;
+                var dt = options.FixedDt ?? DefaultFrame;
+                session.Engine.Clock.ForcedFrameTime = dt;
+                while (true)
+                {
+                    session.Engine.Step(dt);
+                    if (session.ShouldQuit) break;
+                }
+                session.End();
             }
-            session.End();
+        }
+        finally
+        {
+            Browser.Launcher = launcher;
         }
         return 0;
     }
