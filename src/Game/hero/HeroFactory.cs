@@ -4,6 +4,7 @@ using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
+using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Platform.Cameras;
 using Skysling.Game.Platform.CityKit;
@@ -63,6 +64,7 @@ public static class HeroFactory
         box.IsTrigger = true;
 
         var animator = hero.AddComponent<Animator>();
+        if (!AnimatorControllers.IsRegistered(StandardController)) GameAnimators.RegisterAll();
         animator.Controller = AnimatorController.Load(StandardController);
         animator.ApplyRootMotion = true;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
-using Skysling.Game.Animation;
 using Skysling.Game.Hero;
 using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes;
@@ -18,7 +17,6 @@ internal sealed class HeroGround : IDisposable
 
     public HeroGround(Vector3 position, float yaw = 0f, CharacterCameraMode mode = CharacterCameraMode.Adventure, int controlMode = GameControl.KeyboardMode, bool settle = true)
     {
-        GameAnimators.RegisterAll();
         MovementTestScene.BuildGround();
         Setup = HeroFactory.CreateWithControls(position, yaw, mode, controlMode);
         Fixture.Step();
