@@ -6,6 +6,7 @@ public static partial class StressRuns
     private static readonly Dictionary<string, Func<string[], int>> Runs = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frameloop"] = FrameLoopBench.Stress,
+        ["hero"] = HeroMotorBench.Stress,
     };
 
     public static int Run(string[] args)

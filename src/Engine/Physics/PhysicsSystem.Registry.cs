@@ -256,8 +256,9 @@ public sealed partial class PhysicsSystem
             body.Position = t.Position + Vector3.Transform(c.Center3 * t.LossyScale, t.Rotation);
             body.Orientation = t.Rotation * c.ShapeRotation;
         }
+        // The contact cache is left alone: clearing it would end the contact for a step (a false exit
+        // and enter on every crouch); the narrow phase refreshes the points in the next step anyway.
         foreach (var s in c.Shapes) World.DynamicTree.Update(s);
-        body.ClearContactCache();
         body.SetActivationState(true);
     }
 

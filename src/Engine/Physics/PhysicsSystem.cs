@@ -36,6 +36,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             Gravity = Vector3.Zero,
         };
         World.BroadPhaseFilter = new LayerPairFilter(this);
+        World.NarrowPhaseFilter = new DeepContactFilter(World.NarrowPhaseFilter);
     }
 
     /// <summary>Runs after gameplay systems' fixed work; FixedUpdate has already run.</summary>

@@ -59,7 +59,7 @@ public sealed class Rigidbody : Component, IDumpExtras
     /// <summary>World velocity in units per second.</summary>
     public Vector3 Velocity
     {
-        get => Body is null ? _velocity : (Vector3)Body.Velocity;
+        get => Body is null ? _velocity : Body.IsActive || Body.MotionType != MotionType.Dynamic ? Body.Velocity : Vector3.Zero;
         set
         {
             _velocity = value;
@@ -71,7 +71,7 @@ public sealed class Rigidbody : Component, IDumpExtras
     /// <summary>World angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body is null ? _angularVelocity : (Vector3)Body.AngularVelocity;
+        get => Body is null ? _angularVelocity : Body.IsActive || Body.MotionType != MotionType.Dynamic ? Body.AngularVelocity : Vector3.Zero;
         set
         {
             _angularVelocity = value;
