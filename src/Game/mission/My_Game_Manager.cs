@@ -61,7 +61,8 @@ public sealed class My_Game_Manager : Component
     {
         get
         {
-            if (!_instance.IsAlive()) _instance = FindFirst<My_Game_Manager>();
+            // A director of another engine (an earlier test, a disposed run) counts as gone too.
+            if (!_instance.IsAlive() || _instance!.Engine != GameEngine.CurrentOrNull) _instance = FindFirst<My_Game_Manager>();
             return _instance;
         }
     }
@@ -122,7 +123,8 @@ public sealed class My_Game_Manager : Component
     private IEnumerator PlayText()
     {
         var text = story;
-        for (var i = 0; i < text!.Length; i++)
+        if (text is null) yield break;
+        for (var i = 0; i < text.Length; i++)
         {
             Mission_Text!.Text += text[i];
             yield return Wait.Seconds(TypingInterval);
