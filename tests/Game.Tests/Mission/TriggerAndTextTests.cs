@@ -79,6 +79,7 @@ public sealed class TriggerAndTextTests
         using var f = new GameplayFixture(4);
         var door = new SceneObject("Door");
         var anim = door.AddComponent<Animator>();
+        anim.Controller = Skysling.Game.Scenes.City.MissionControllers.Door();
         var home = new SceneObject("HomeDoor").AddComponent<HomeDoorOpen>();
         home.Door = door;
         var hero = new SceneObject("Hero") { Tag = "Player" }.AddComponent<BoxCollider>();

@@ -130,6 +130,7 @@ public sealed class LevelContent
         zone.Center = new Vector3(0, 1.5f, 0);
         var door = new SceneObject("Door", frame.Transform);
         var animator = door.AddComponent<Animator>();
+        animator.Controller = MissionControllers.Door();
         var hinge = door.AddComponent<DoorHinge>();
         hinge.Animator = animator;
         hinge.FollowsOpenFlag = spec.OpensWhileNear;

@@ -27,6 +27,7 @@ public static class PowerStage
 
         var figure = new SceneObject("PushUpFigure", stage.Transform);
         var animator = figure.AddComponent<Animator>();
+        animator.Controller = MissionControllers.PushUp();
         var body = new SceneObject("Body", figure.Transform);
         body.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
         body.Transform.LocalEulerAngles = new Vector3(0, 0, 80f);
