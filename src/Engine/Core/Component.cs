@@ -72,7 +72,11 @@ public abstract class Component
         if (_owner is not null) throw new InvalidOperationException($"{GetType().Name} is already attached to '{_owner.Name}'");
         _owner = owner;
         Hooks = ComponentHooks.For(GetType());
+        OnAttached();
     }
+
+    /// <summary>Right after the component joined its object, long before Awake: lets engine parts (physics) see it at once.</summary>
+    internal virtual void OnAttached() { }
 
     /// <summary>Once, before anything else, when the object is first active (phase 3 or on activation).</summary>
     protected virtual void Awake() { }
