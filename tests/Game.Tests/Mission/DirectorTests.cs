@@ -28,6 +28,13 @@ public sealed class DirectorTests
         Assert.False(f.Director.Levels[level]!.ActiveSelf);
     }
 
+    // The body settles on the ground after the teleport, so only the ground position is exact.
+    private static void AssertPlacedAt(System.Numerics.Vector3 spawn, SceneObject hero)
+    {
+        var p = hero.Transform.Position;
+        Assert.True(MathF.Abs(p.X - spawn.X) < 0.05f && MathF.Abs(p.Z - spawn.Z) < 0.05f && MathF.Abs(p.Y - spawn.Y) < 0.3f, $"hero at {p}, spawn {spawn}");
+    }
+
     [Fact]
     public void OpeningCutScene_EndsInObjective_AndOkHidesIt()
     {
@@ -40,7 +47,7 @@ public sealed class DirectorTests
         f.Step();
         Assert.False(f.Director.CutScene[1]!.ActiveSelf);
         Assert.True(f.Director.Levels[1]!.ActiveSelf);
-        Assert.Equal(LevelCatalog.Get(1).Spawn, f.Director.MainPlayer!.Transform.Position);
+        AssertPlacedAt(LevelCatalog.Get(1).Spawn, f.Director.MainPlayer!);
     }
 
     [Fact]
@@ -71,7 +78,7 @@ public sealed class DirectorTests
         f.Step();
         Assert.True(f.Director.Levels[0]!.ActiveSelf);
         Assert.True(f.Director.CutScene[0]!.ActiveSelf);
-        Assert.Equal(LevelCatalog.Get(0).Spawn, f.Director.MainPlayer!.Transform.Position);
+        AssertPlacedAt(LevelCatalog.Get(0).Spawn, f.Director.MainPlayer!);
         Assert.False(f.Director.UIObjects!.ActiveSelf);
         // The conversation's last Next hands the controls back through nextbtninConversation.
         for (var i = 0; i < LevelCatalog.Get(0).CutScene.Length; i++) Assert.True(f.Click(nameof(CutScenePlayer.Next)));

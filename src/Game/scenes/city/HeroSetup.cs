@@ -14,7 +14,10 @@ public static class HeroSetup
     {
         var hero = new SceneObject("Player") { Tag = "Player" };
         hero.AddComponent<Rigidbody>();
-        hero.AddComponent<CapsuleCollider>();
+        var capsule = hero.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0, 1f, 0);
+        capsule.Height = 1.8f;
+        capsule.Radius = 0.35f;
         hero.AddComponent<ThirdPersonCharacter>();
         AddMarker(hero);
         return hero;
