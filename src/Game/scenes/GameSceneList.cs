@@ -12,6 +12,7 @@ public static class GameSceneList
         list.Add(MainMenuScene.Name, MainMenuScene.Build);
         list.Add(PlayerSelectionScene.Name, PlayerSelectionScene.Build);
         list.Add(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        list.Add(GameplayScene.Name, GameplayScene.Build);
         list.Add(MovementTestScene.Name, _ => MovementTestScene.Build());
         list.Add("PoseViewer", PoseViewerScene.Build);
         return list;

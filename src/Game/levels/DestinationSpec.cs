@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Skysling.Game.Levels;
+
+/// <summary>
+/// One destination point of a level's chain, in the order it is reached. Each point but the first starts
+/// hidden and is shown by its predecessor.
+/// </summary>
+public sealed record DestinationSpec(Vector3 Position)
+{
+    public bool Success { get; init; }
+    public bool ChangeMaterial { get; init; }
+    public bool Rescue { get; init; }
+    public bool Rescuedrop { get; init; }
+}

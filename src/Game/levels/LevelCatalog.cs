@@ -1,0 +1,163 @@
+using System.Numerics;
+using Skysling.Game.Mission;
+
+namespace Skysling.Game.Levels;
+
+/// <summary>The eight story levels, by level index. Street centre lines sit every 54 units through the origin.</summary>
+public static class LevelCatalog
+{
+    public const int Count = 8;
+
+    private static LevelData[]? _all;
+
+    /// <summary>Every level, index 0 to 7.</summary>
+    public static IReadOnlyList<LevelData> All => _all ??= Make();
+
+    public static LevelData Get(int index) => All[index];
+
+    private static LevelData[] Make() => new[]
+    {
+        new LevelData
+        {
+            Index = 0,
+            Title = "First Steps",
+            Story = "Your first night in the city. Sprint up Central Avenue through the three glowing markers, then find the old boxing gym where a coach is waiting to test you.",
+            MissionLine = "Reach the markers on Central Avenue",
+            Spawn = new Vector3(0, 0, -100),
+            Chain = new[]
+            {
+                new DestinationSpec(new Vector3(0, 0, -84)),
+                new DestinationSpec(new Vector3(0, 0, -68)),
+                new DestinationSpec(new Vector3(0, 0, -52)) { ChangeMaterial = true },
+            },
+            CutScene = Conversation(),
+            CutSceneFinish = nameof(My_Game_Manager.nextbtninConversation),
+        },
+        new LevelData
+        {
+            Index = 1,
+            Title = "Night Shift",
+            Story = "Three thugs are shaking down the shops on East Street. Get there, put every one of them on the pavement and keep the owners safe.",
+            MissionLine = "Stop the three thugs on East Street",
+            EnemiesToKill = 3,
+            Spawn = new Vector3(54, 0, -100),
+            Chain = new[] { new DestinationSpec(new Vector3(54, 0, -60)) },
+            CutScene = FlyOver(new Vector3(54, 0, -60), "East Street, 11:40 pm.", "A gang collects protection money, shop by shop."),
+            CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
+        },
+        new LevelData
+        {
+            Index = 2,
+            Title = "Crossfire",
+            Story = "A turf war has broken out on West Street. Take down five gang members before the shooting reaches the school block.",
+            MissionLine = "Take down five gang members",
+            EnemiesToKill = 5,
+            Spawn = new Vector3(-54, 0, -100),
+            Chain = new[] { new DestinationSpec(new Vector3(-54, 0, -40)) },
+            CutScene = FlyOver(new Vector3(-54, 0, -40), "The street falls quiet.", "Sirens at last. The police take it from here."),
+            CutSceneFinish = nameof(My_Game_Manager.SuccessWithoutDelay),
+        },
+        new LevelData
+        {
+            Index = 3,
+            Title = "Rooftop Run",
+            Story = "A courier is carrying the gang's ledger across town. Follow the markers over the crossroads and cut him off at the river bend.",
+            MissionLine = "Follow the courier's trail",
+            EnemiesToKill = 4,
+            Spawn = new Vector3(0, 0, -60),
+            Chain = new[]
+            {
+                new DestinationSpec(new Vector3(0, 0, -20)),
+                new DestinationSpec(new Vector3(30, 0, 0)),
+                new DestinationSpec(new Vector3(54, 0, 30)) { Success = true },
+            },
+            CutScene = FlyOver(new Vector3(30, 0, 0), "A courier slips out of the back door.", "In his bag: every name the gang has paid."),
+            CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
+        },
+        new LevelData
+        {
+            Index = 4,
+            Title = "Fire on Fifth",
+            Story = "A tenement on Fifth is burning and two children are trapped inside. Get them out, carry them to St. Anne's Hospital and hurry.",
+            MissionLine = "Rescue the children and reach the hospital",
+            Spawn = new Vector3(-108, 0, -60),
+            Chain = new[]
+            {
+                new DestinationSpec(new Vector3(-108, 0, 0)) { Rescue = true },
+                new DestinationSpec(new Vector3(-54, 0, 54)) { Rescuedrop = true },
+            },
+            RescuedPeople = 2,
+            Doors = new[]
+            {
+                new DoorSpec(new Vector3(-113, 0, -66), 90f, OpensWhileNear: true),
+                new DoorSpec(new Vector3(-54, 0, 60), 0f, OpensWhileNear: false),
+            },
+            CutScene = FlyOver(new Vector3(-108, 0, 0), "Smoke over Fifth Street.", "The fire crews are stuck across the river."),
+            CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
+            HospitalCutScene = new[]
+            {
+                new CutShot(new Vector3(-40, 14, 40), new Vector3(-48, 6, 46), new Vector3(-54, 2, 54), new Vector3(-54, 1, 56), 3f, "The children are safe at St. Anne's."),
+                new CutShot(new Vector3(-62, 5, 44), new Vector3(-60, 8, 40), new Vector3(-54, 2, 54), new Vector3(-54, 6, 60), 3f, "The city has a new guardian."),
+            },
+        },
+        new LevelData
+        {
+            Index = 5,
+            Title = "Dock Brawl",
+            Story = "The gang is unloading stolen goods behind the harbour warehouses. Six of them stand guard. None of them may leave.",
+            MissionLine = "Defeat the six guards at the docks",
+            EnemiesToKill = 6,
+            Spawn = new Vector3(108, 0, -100),
+            Chain = new[] { new DestinationSpec(new Vector3(108, 0, -54)) },
+            CutScene = FlyOver(new Vector3(108, 0, -54), "The harbour, after midnight.", "Crates move in the dark."),
+            CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
+        },
+        new LevelData
+        {
+            Index = 6,
+            Title = "Skyline",
+            Story = "A signal flare marks the gang's lookout posts across the north side. Reach every post before they warn their boss.",
+            MissionLine = "Reach the lookout posts",
+            Spawn = new Vector3(0, 0, 20),
+            Chain = new[]
+            {
+                new DestinationSpec(new Vector3(0, 0, 54)),
+                new DestinationSpec(new Vector3(54, 0, 54)),
+                new DestinationSpec(new Vector3(54, 0, 108)) { Success = true },
+            },
+            CutScene = FlyOver(new Vector3(54, 0, 54), "Flares over the north side.", "Someone is watching the streets."),
+            CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
+        },
+        new LevelData
+        {
+            Index = 7,
+            Title = "Kingpin",
+            Story = "The boss is cornered in his tower on North Street with eight of his best. End his reign over the city tonight.",
+            MissionLine = "Defeat the boss's crew",
+            EnemiesToKill = 8,
+            Spawn = new Vector3(0, 0, 70),
+            Chain = new[] { new DestinationSpec(new Vector3(0, 0, 108)) },
+            CutScene = FlyOver(new Vector3(0, 0, 108), "North Street tower.", "The man behind it all waits at the top."),
+            CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
+        },
+    };
+
+    /// <summary>An opening: a high pass towards the target, then a low sweep past it.</summary>
+    private static CutShot[] FlyOver(Vector3 target, string first, string second) => new[]
+    {
+        new CutShot(target + new Vector3(-70, 60, -70), target + new Vector3(-30, 35, -40), target, target, 4f, first),
+        new CutShot(target + new Vector3(-20, 8, -25), target + new Vector3(20, 10, -20), target + new Vector3(0, 3, 0), target + new Vector3(0, 5, 0), 4f, second),
+    };
+
+    // The coach's talk on level 0, shown after OK; its last Next hands the controls back.
+    private static CutShot[] Conversation()
+    {
+        var hero = new Vector3(0, 1.6f, -100);
+        return new[]
+        {
+            new CutShot(hero + new Vector3(4, 2, 6), hero + new Vector3(3, 1.5f, 5), hero, hero, 5f, "Coach (radio): So you're the one swinging around my city."),
+            new CutShot(hero + new Vector3(-3, 6, -6), hero + new Vector3(-2, 10, 10), hero, new Vector3(0, 2, -52), 5f, "Coach: Run the avenue. Hit every marker. Don't stop."),
+            new CutShot(new Vector3(8, 18, -70), new Vector3(6, 12, -58), new Vector3(0, 1, -52), new Vector3(0, 1, -52), 5f, "Coach: Then meet me at the gym. We'll see what you're made of."),
+        };
+    }
+}

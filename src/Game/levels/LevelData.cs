@@ -1,0 +1,43 @@
+using System.Numerics;
+using Skysling.Game.Mission;
+
+namespace Skysling.Game.Levels;
+
+/// <summary>What the director and the level root need of one level: where the hero starts, what he is told, what ends it.</summary>
+public sealed class LevelData
+{
+    public required int Index { get; init; }
+
+    public required string Title { get; init; }
+
+    /// <summary>The objective typed on the objective panel.</summary>
+    public required string Story { get; init; }
+
+    /// <summary>Line typed on the overlay when play begins.</summary>
+    public required string MissionLine { get; init; }
+
+    public int EnemiesToKill { get; init; }
+
+    public required Vector3 Spawn { get; init; }
+
+    public float SpawnYaw { get; init; }
+
+    public DestinationSpec[] Chain { get; init; } = Array.Empty<DestinationSpec>();
+
+    public DoorSpec[] Doors { get; init; } = Array.Empty<DoorSpec>();
+
+    /// <summary>People waiting at the rescue point (only with a rescue in the chain).</summary>
+    public int RescuedPeople { get; init; }
+
+    /// <summary>The level's cut scene (opening, kill-target or conversation, by level).</summary>
+    public CutShot[] CutScene { get; init; } = Array.Empty<CutShot>();
+
+    /// <summary>The director's operation that ends the cut scene.</summary>
+    public string CutSceneFinish { get; init; } = "";
+
+    /// <summary>Shown when the rescued people are dropped off; ends the level.</summary>
+    public CutShot[] HospitalCutScene { get; init; } = Array.Empty<CutShot>();
+
+    /// <summary>Whether the kill target ends the level (enemies come with the combat content).</summary>
+    public bool NeedsKills => EnemiesToKill > 0;
+}

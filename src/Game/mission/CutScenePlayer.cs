@@ -1,0 +1,116 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Rendering;
+using Skysling.Engine.UI;
+
+namespace Skysling.Game.Mission;
+
+/// <summary>
+/// Plays a cut scene each time its object is shown: its own camera flies the shots over the city while
+/// each caption types in; the gameplay camera is switched off meanwhile. Next cuts to the following shot,
+/// Skip to the end. At the end the director receives <see cref="FinishOperation"/> by name.
+/// </summary>
+public sealed class CutScenePlayer : Component
+{
+    public const float CaptionInterval = 0.03f;
+
+    public CutShot[] Shots = Array.Empty<CutShot>();
+    public Camera? ShotCamera;
+    public Camera? GameCamera;
+    public Label? Caption;
+
+    /// <summary>Hidden when the cut scene begins (the control overlay); the finishing operation brings them back.</summary>
+    public SceneObject?[] HideWhilePlaying = Array.Empty<SceneObject?>();
+
+    /// <summary>The director's operation called when the cut scene ends ("MissionDialougs", "SuccessWithoutDelay", ...).</summary>
+    public string FinishOperation = "";
+
+    /// <summary>Whether the cut scene hides its own object at the end (conversations do; opening cut scenes are hidden by the director).</summary>
+    public bool HideWhenDone;
+
+    private int _shot;
+    private float _elapsed;
+    private bool _playing;
+
+    public bool Playing => _playing;
+
+    public int ShotIndex => _shot;
+
+    protected override void OnEnable()
+    {
+        _shot = 0;
+        _elapsed = 0f;
+        _playing = Shots.Length > 0;
+        foreach (var o in HideWhilePlaying) o?.SetActive(false);
+        if (GameCamera is not null) GameCamera.Enabled = false;
+        if (ShotCamera is not null) ShotCamera.Enabled = true;
+        if (!_playing) Finish();
+        else Pose();
+    }
+
+    protected override void Update()
+    {
+        if (!_playing) return;
+        _elapsed += Time.DeltaTime;
+        if (_elapsed >= Shots[_shot].Seconds)
+        {
+            Next();
+            return;
+        }
+        Pose();
+    }
+
+    protected override void OnDisable()
+    {
+        // Hidden mid-play (the director hid it, or the scene is going): give the camera back, say nothing.
+        if (!_playing) return;
+        _playing = false;
+        if (ShotCamera is not null) ShotCamera.Enabled = false;
+        if (GameCamera is not null) GameCamera.Enabled = true;
+    }
+
+    /// <summary>Cuts to the next shot, or ends after the last.</summary>
+    public void Next()
+    {
+        if (!_playing) return;
+        _shot++;
+        _elapsed = 0f;
+        if (_shot >= Shots.Length) Finish();
+        else Pose();
+    }
+
+    /// <summary>Ends the cut scene now.</summary>
+    public void Skip()
+    {
+        if (_playing) Finish();
+    }
+
+    private void Pose()
+    {
+        var shot = Shots[_shot];
+        var k = shot.Seconds > 0f ? Math.Clamp(_elapsed / shot.Seconds, 0f, 1f) : 1f;
+        // Ease in and out so the camera settles rather than stopping dead at the cut.
+        var s = k * k * (3f - 2f * k);
+        if (ShotCamera is not null)
+        {
+            var cam = ShotCamera.Transform;
+            cam.Position = Vector3.Lerp(shot.From, shot.To, s);
+            cam.LookAt(Vector3.Lerp(shot.LookFrom, shot.LookTo, s));
+        }
+        if (Caption is not null)
+        {
+            var shown = Math.Min(shot.Caption.Length, (int)(_elapsed / CaptionInterval) + 1);
+            Caption.Text = shot.Caption[..shown];
+        }
+    }
+
+    private void Finish()
+    {
+        _playing = false;
+        if (ShotCamera is not null) ShotCamera.Enabled = false;
+        if (GameCamera is not null) GameCamera.Enabled = true;
+        if (Caption is not null) Caption.Text = "";
+        if (HideWhenDone) Owner.SetActive(false);
+        if (FinishOperation.Length > 0) My_Game_Manager.Instance?.Owner.SendNotice(FinishOperation);
+    }
+}

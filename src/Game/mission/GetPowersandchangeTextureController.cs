@@ -1,0 +1,62 @@
+using System.Collections;
+using Skysling.Engine.Animation;
+using Skysling.Engine.Audio;
+using Skysling.Engine.Core;
+using Skysling.Engine.UI;
+
+namespace Skysling.Game.Mission;
+
+/// <summary>
+/// The power pick-up: every press of the punishment button makes the figure do a push-up, hurts, fills
+/// the bar and locks the button for three seconds. A full bar fades the screen, returns to the level
+/// view with the power controls shown, and ends the level in success, once.
+/// </summary>
+public sealed class GetPowersandchangeTextureController : Component
+{
+    public const string PushUpParameter = "DoPushUp";
+    public const float LockSeconds = 3f;
+    public const float ReturnDelay = 2f;
+
+    public SceneObject? MaterialchangeParticles;
+    public Animator? _anim;
+    public Button? PunishmentButton;
+    public Image? FillerBarPunishment;
+    public float indexfiller = 0.25f;
+    public AudioClip? PainClip;
+    public bool once;
+
+    /// <summary>The punishment button's press.</summary>
+    public void PunishBtn()
+    {
+        _anim!.SetBool(PushUpParameter, true);
+        FillerBarPunishment!.FillAmount += indexfiller;
+        GetComponent<AudioSource>()!.PlayOneShot(PainClip);
+        PunishmentButton!.Interactable = false;
+        MaterialchangeParticles!.SetActive(true);
+        Invoke(nameof(booloff), LockSeconds);
+    }
+
+    private void booloff()
+    {
+        _anim!.SetBool(PushUpParameter, false);
+        PunishmentButton!.Interactable = true;
+        MaterialchangeParticles!.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (FillerBarPunishment is null || FillerBarPunishment.FillAmount < 1f || once) return;
+        StartRoutine(SuccessCall());
+        once = true;
+    }
+
+    private IEnumerator SuccessCall()
+    {
+        My_Game_Manager.Instance!.MaterialChanged();
+        yield return Wait.Seconds(ReturnDelay);
+        // Hiding the pick-up view deactivates this object; the rest of this step still runs.
+        My_Game_Manager.Instance!.OnGetPowers(false);
+        My_Game_Manager.Instance!.PowerControlsActive(true);
+        My_Game_Manager.Instance!.Success();
+    }
+}

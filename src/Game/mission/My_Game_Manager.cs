@@ -1,0 +1,297 @@
+using System.Collections;
+using Skysling.Engine.Core;
+using Skysling.Engine.Input;
+using Skysling.Engine.Rendering;
+using Skysling.Engine.UI;
+using Skysling.Game.Hero;
+using Skysling.Game.State;
+
+namespace Skysling.Game.Mission;
+
+/// <summary>
+/// The level director of the gameplay scene. One scene serves every level: the director copies the
+/// chosen level when it is created and shows only that level's content. The phase of the level is
+/// never stored; it is which panels are shown and what the time scale is.
+/// </summary>
+public sealed class My_Game_Manager : Component
+{
+    public const int CoinsPerSuccess = 100;
+    public const int LastLevel = 7;
+    public const float SuccessDelay = 2f;
+    public const float TypingInterval = 0.0125f;
+    public const float FadeSeconds = 4f;
+    public const float CutSceneDelay = 2f;
+    public const int JumpPowerAfterFirstLevel = 80;
+
+    public SceneObject?[] Levels = Array.Empty<SceneObject?>();
+    public Camera? PlayerCam;
+    public SceneObject? Map;
+    public SceneObject?[] PowerControls = Array.Empty<SceneObject?>();
+    public SceneObject?[] getpowerThings = Array.Empty<SceneObject?>();
+    public SceneObject?[] CutScene = Array.Empty<SceneObject?>();
+    public SceneObject?[] PlayerPositions = Array.Empty<SceneObject?>();
+    public int currentlevel;
+    public SceneObject? MainPlayer;
+    public SceneObject? UIObjects;
+    public SceneObject? fadePanel;
+    public SceneObject? SuccessPanel;
+    public SceneObject? FailPanel;
+    public SceneObject? PausePanel;
+    public SceneObject? ObjectivePanel;
+    public string?[] storyOfLevel = Array.Empty<string?>();
+    public Label? Mission_Text;
+    public string? story;
+    public int[] EnemiesToKill = Array.Empty<int>();
+    public int killCounter;
+    public bool startCutScene;
+    public SceneObject? LoadingPanel;
+    public Slider? LoadingBar;
+    public Label? LoadingPercentage;
+    public string Scene_Name = "MainMenu";
+    public float TimeLoadNextScene = 2f;
+
+    private static My_Game_Manager? _instance;
+
+    // Repeated success requests (every kill past the target, a success point on top of it) are
+    // answered once: the first request of the scene pays, the rest are noted in the log and dropped.
+    private bool _successTaken;
+
+    /// <summary>The director of the running scene, searched for again whenever the stored one is gone.</summary>
+    public static My_Game_Manager? Instance
+    {
+        get
+        {
+            // A director of another engine (an earlier test, a disposed run) counts as gone too.
+            if (!_instance.IsAlive() || _instance!.Engine != GameEngine.CurrentOrNull) _instance = FindFirst<My_Game_Manager>();
+            return _instance;
+        }
+    }
+
+    /// <summary>Whether a success is pending or done in this scene (a further request pays nothing).</summary>
+    public bool SuccessTaken => _successTaken;
+
+    protected override void Awake()
+    {
+        currentlevel = GlobalScripts.CurrLevelIndex;
+        if (OpensWithCutScene(currentlevel))
+        {
+            startCutScene = true;
+            CutScene[currentlevel]!.SetActive(true);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (!startCutScene) MissionDialougs();
+        if (currentlevel == 0) PowerControlsActive(false);
+        if (currentlevel >= 1) setJumpPower(JumpPowerAfterFirstLevel);
+    }
+
+    protected override void Update()
+    {
+        // Esc toggles the pause panel while playing; it never opens over the other panels.
+        if (!Engine.Input.GetKeyDown(Key.Escape)) return;
+        if (PausePanel.IsAlive() && PausePanel!.ActiveSelf) ResumeBtn();
+        else if (UIObjects.IsAlive() && UIObjects!.ActiveSelf) Dia_Paused();
+    }
+
+    /// <summary>Levels 1 and 3 to 7 open with their cut scene; 0, 2 and 8 onwards with the objective.</summary>
+    public static bool OpensWithCutScene(int level) => level == 1 || level is >= 3 and <= LastLevel;
+
+    private void setJumpPower(float power)
+    {
+        if (MainPlayer is null || !MainPlayer.ActiveInHierarchy) return;
+        ThirdPersonCharacter.Instance!.m_JumpPower = power;
+    }
+
+    /// <summary>Opens the objective panel and types the level's story (the opening cut scenes call it when they end).</summary>
+    public void MissionDialougs()
+    {
+        UIObjects!.SetActive(false);
+        ObjectivePanel!.SetActive(true);
+        Clear_Text();
+        story = storyOfLevel[currentlevel];
+        StartRoutine(PlayText());
+    }
+
+    public void Clear_Text()
+    {
+        Mission_Text!.Text = "";
+        story = null;
+    }
+
+    private IEnumerator PlayText()
+    {
+        var text = story;
+        if (text is null) yield break;
+        for (var i = 0; i < text.Length; i++)
+        {
+            Mission_Text!.Text += text[i];
+            yield return Wait.Seconds(TypingInterval);
+        }
+    }
+
+    /// <summary>OK of the objective panel: the level's content and the hero come in, time runs.</summary>
+    public void OnObjectiveOk()
+    {
+        ObjectivePanel!.SetActive(false);
+        UIObjects!.SetActive(true);
+        LevelsandPositions();
+        if (currentlevel == 0) CutScene[0]!.SetActive(true);
+        if (OpensWithCutScene(currentlevel)) CutScene[currentlevel]!.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    private void LevelsandPositions()
+    {
+        Levels[currentlevel]!.SetActive(true);
+        var marker = PlayerPositions[currentlevel]!.Transform;
+        MainPlayer!.Transform.Position = marker.Position;
+        MainPlayer.Transform.EulerAngles = marker.EulerAngles;
+    }
+
+    /// <summary>Called by enemies after each kill; the caller has already counted the kill.</summary>
+    public void KillsCheck()
+    {
+        if (killCounter < EnemiesToKill[currentlevel]) return;
+        if (currentlevel == 2)
+        {
+            Invoke(nameof(cutscenedelay), CutSceneDelay);
+            return;
+        }
+        Success();
+    }
+
+    private void cutscenedelay() => CutScene[currentlevel]!.SetActive(true);
+
+    /// <summary>Requests the success panel two seconds from now; only the first request of the scene counts.</summary>
+    public void Success()
+    {
+        if (!TakeSuccess()) return;
+        StartRoutine(Success_Delay());
+    }
+
+    private IEnumerator Success_Delay()
+    {
+        yield return Wait.Seconds(SuccessDelay);
+        SuccessSteps();
+    }
+
+    /// <summary>Ends the level in success at once (the level 2 cut scene ends with it).</summary>
+    public void SuccessWithoutDelay()
+    {
+        if (!TakeSuccess()) return;
+        SuccessSteps();
+        if (currentlevel == 2) CutScene[2]!.SetActive(false);
+    }
+
+    private bool TakeSuccess()
+    {
+        if (_successTaken)
+        {
+            Log.Info("success already requested in this scene; the request is ignored");
+            return false;
+        }
+        _successTaken = true;
+        return true;
+    }
+
+    private void SuccessSteps()
+    {
+        SuccessPanel!.SetActive(true);
+        UIObjects!.SetActive(false);
+        Map!.SetActive(false);
+        Levels[currentlevel]!.SetActive(false);
+        ApplyUnlock(Engine);
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>The unlock rule of a level success: next level chosen, one more unlocked if it was the last open one, coins paid.</summary>
+    public static void ApplyUnlock(GameEngine engine)
+    {
+        var store = engine.Store;
+        GlobalScripts.CurrLevelIndex += 1;
+        if (GlobalScripts.CurrLevelIndex >= store.GetInt("Mission1")) store.SetInt("Mission1", store.GetInt("Mission1") + 1);
+        store.SetInt("Total_Currency", store.GetInt("Total_Currency") + CoinsPerSuccess);
+    }
+
+    /// <summary>The hero's death ends here: fail panel, time stopped, nothing saved.</summary>
+    public void Failed()
+    {
+        FailPanel!.SetActive(true);
+        Levels[currentlevel]!.SetActive(false);
+        UIObjects!.SetActive(false);
+        Time.TimeScale = 0f;
+    }
+
+    public void Dia_Paused()
+    {
+        PausePanel!.SetActive(true);
+        UIObjects!.SetActive(false);
+        Time.TimeScale = 0f;
+    }
+
+    public void ResumeBtn()
+    {
+        Time.TimeScale = 1f;
+        PausePanel!.SetActive(false);
+        UIObjects!.SetActive(true);
+    }
+
+    public void HomeBtn()
+    {
+        Time.TimeScale = 1f;
+        LoadingPanel!.SetActive(true);
+        StartRoutine(SceneLoader.LoadScene(this, LoadingPanel, LoadingBar, LoadingPercentage, Scene_Name, TimeLoadNextScene));
+    }
+
+    public void RestartBtn()
+    {
+        Time.TimeScale = 1f;
+        Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene.Name);
+    }
+
+    public void BtnNext()
+    {
+        Time.TimeScale = 1f;
+        if (GlobalScripts.CurrLevelIndex < LastLevel + 1)
+        {
+            Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene.Name);
+            return;
+        }
+        Engine.Store.SetInt("UnlockMode", 1);
+        Engine.Scenes.LoadScene("MainMenu");
+    }
+
+    /// <summary>True: the power pick-up replaces the level view; false: the level view comes back.</summary>
+    public void OnGetPowers(bool Active)
+    {
+        UIObjects!.SetActive(!Active);
+        MainPlayer!.SetActive(!Active);
+        PlayerCam!.Owner.SetActive(!Active);
+        Map!.SetActive(!Active);
+        foreach (var o in getpowerThings) o!.SetActive(Active);
+    }
+
+    public void PowerControlsActive(bool Active)
+    {
+        foreach (var o in PowerControls) o!.SetActive(Active);
+    }
+
+    public void MaterialChanged()
+    {
+        fadeTrue();
+        MainPlayer!.Transform.Position = getpowerThings[0]!.Transform.Position;
+    }
+
+    public void fadeTrue()
+    {
+        fadePanel!.SetActive(true);
+        Invoke(nameof(fadefalse), FadeSeconds);
+    }
+
+    private void fadefalse() => fadePanel!.SetActive(false);
+
+    /// <summary>The conversation's next button: the controls come back.</summary>
+    public void nextbtninConversation() => UIObjects!.SetActive(true);
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.UI;
+
+namespace Skysling.Game.Platform.Minimap;
+
+/// <summary>
+/// A top-down map widget centred on <see cref="Target"/>, north (+Z) up, showing every active marker
+/// within <see cref="WorldRadius"/>. The host draws the blips; the list is rebuilt in late update, after
+/// everything moved, and only while the widget is shown.
+/// </summary>
+public sealed class Minimap : Widget
+{
+    public Transform? Target;
+
+    /// <summary>World distance from the centre of the map to its edge.</summary>
+    public float WorldRadius = 60f;
+
+    public Color Background = Color.FromHex(0x1B2430, 0.85f);
+
+    private const int RescanFrames = 30;
+
+    private readonly List<MinimapBlip> _blips = new();
+    private readonly List<MinimapMarker> _markers = new();
+
+    public IReadOnlyList<MinimapBlip> Blips => _blips;
+
+    protected override void LateUpdate() => Refresh();
+
+    /// <summary>Rebuilds the blips from the markers now.</summary>
+    public void Refresh()
+    {
+        _blips.Clear();
+        if (!Target.IsAlive()) return;
+        var centre = Target!.Position;
+        // The marker list is gathered now and then (inactive ones too, so a point that shows up later is
+        // already known); whether each is shown is checked every frame.
+        if (_markers.Count == 0 || Engine.Clock.FrameCount % RescanFrames == 0)
+        {
+            _markers.Clear();
+            _markers.AddRange(Engine.FindAll<MinimapMarker>(includeInactive: true));
+        }
+        var scale = 0.5f / WorldRadius;
+        foreach (var m in _markers)
+        {
+            if (!m.IsActiveAndEnabled) continue;
+            var p = m.Transform.Position;
+            var dx = p.X - centre.X;
+            var dz = p.Z - centre.Z;
+            var reach = WorldRadius + MathF.Max(m.Footprint.X, m.Footprint.Y);
+            if (MathF.Abs(dx) > reach || MathF.Abs(dz) > reach) continue;
+            var at = new Vector2(0.5f + dx * scale, 0.5f - dz * scale);
+            var size = m.Kind == MinimapMarkerKind.Building ? m.Footprint * scale : new Vector2(0.04f);
+            _blips.Add(new MinimapBlip(m.Kind, at, size, m.Transform.EulerAngles.Y, m.Color));
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace Skysling.Game.Platform.Minimap;
+
+/// <summary>How the minimap draws a marker.</summary>
+public enum MinimapMarkerKind
+{
+    /// <summary>A filled footprint rectangle.</summary>
+    Building,
+    /// <summary>The player: an arrow turned with its heading.</summary>
+    Player,
+    /// <summary>An enemy dot.</summary>
+    Enemy,
+    /// <summary>An objective ring that pulses.</summary>
+    Objective,
+    /// <summary>A friendly dot (people to rescue).</summary>
+    Friendly,
+}

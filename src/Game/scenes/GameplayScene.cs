@@ -1,0 +1,66 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Rendering;
+using Skysling.Engine.Scenes;
+using Skysling.Game.Levels;
+using Skysling.Game.Mission;
+using Skysling.Game.Scenes.City;
+
+namespace Skysling.Game.Scenes;
+
+/// <summary>
+/// The gameplay scene: one city serving every level. The hero comes first (so the motor's single
+/// instance finds him), then the camera, the city, the eight level roots, cut scenes, the power
+/// pick-up, the overlay and panels, and the level director wired to all of them.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = "Gameplay";
+
+    public static void Build(Scene scene)
+    {
+        var hero = HeroSetup.CreateHero();
+        var cam = HeroSetup.CreateCamera(hero);
+        BuildSky();
+        CityBuilder.Build();
+
+        var directorObject = new SceneObject("GameManager");
+        var director = directorObject.AddComponent<My_Game_Manager>();
+        var ui = GameplayUi.Build(director, hero);
+        var levels = LevelContent.Build(director, cam, ui, hero);
+        var stage = PowerStage.Build(new Vector3(4.5f, 0, -50), ui.Canvas);
+
+        director.Levels = levels.Roots;
+        director.PlayerCam = cam;
+        director.Map = ui.Map;
+        director.PowerControls = ui.PowerControls;
+        director.getpowerThings = stage;
+        director.CutScene = levels.CutScenes;
+        director.PlayerPositions = levels.Spawns;
+        director.MainPlayer = hero;
+        director.UIObjects = ui.UIObjects;
+        director.fadePanel = ui.FadePanel;
+        director.SuccessPanel = ui.SuccessPanel;
+        director.FailPanel = ui.FailPanel;
+        director.PausePanel = ui.PausePanel;
+        director.ObjectivePanel = ui.ObjectivePanel;
+        director.storyOfLevel = LevelCatalog.All.Select(l => (string?)l.Story).ToArray();
+        director.Mission_Text = ui.MissionText;
+        director.EnemiesToKill = LevelCatalog.All.Select(l => l.EnemiesToKill).ToArray();
+        director.LoadingPanel = ui.LoadingPanel;
+        director.LoadingBar = ui.LoadingBar;
+        director.LoadingPercentage = ui.LoadingPercentage;
+        director.Scene_Name = "MainMenu";
+        director.TimeLoadNextScene = 2f;
+    }
+
+    private static void BuildSky()
+    {
+        var sun = new SceneObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.93f, 0.82f);
+        light.Intensity = 1.1f;
+        sun.AddComponent<SkyLook>();
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.UI;
+using Skysling.Game.Mission;
+using Skysling.Game.Platform.Minimap;
+
+namespace Skysling.Game.Scenes.City;
+
+/// <summary>The gameplay overlay and panels: what the director shows and hides.</summary>
+public sealed class GameplayUi
+{
+    public const string ControlsList =
+        "W A S D / left stick — run\n" +
+        "Shift (hold) — sprint\n" +
+        "Space — jump (jump at a wall to climb it)\n" +
+        "Q — roll\n" +
+        "Mouse drag / right stick — look around\n" +
+        "C (hold) — crouch\n" +
+        "Esc — pause";
+
+    public SceneObject Canvas = null!;
+    public SceneObject UIObjects = null!;
+    public SceneObject Map = null!;
+    public SceneObject?[] PowerControls = Array.Empty<SceneObject?>();
+    public SceneObject FadePanel = null!;
+    public SceneObject SuccessPanel = null!;
+    public SceneObject FailPanel = null!;
+    public SceneObject PausePanel = null!;
+    public SceneObject ObjectivePanel = null!;
+    public Label MissionText = null!;
+    public SceneObject LoadingPanel = null!;
+    public Slider LoadingBar = null!;
+    public Label LoadingPercentage = null!;
+    public Missions MissionLines = null!;
+
+    public static GameplayUi Build(My_Game_Manager director, SceneObject hero)
+    {
+        var ui = new GameplayUi();
+        ui.Canvas = new SceneObject("Canvas");
+        var canvas = ui.Canvas.Transform;
+        ui.BuildOverlay(director, canvas, hero);
+        ui.BuildObjective(director, canvas);
+        ui.BuildSuccess(director, canvas);
+        ui.BuildFail(director, canvas);
+        ui.BuildPause(director, canvas);
+        ui.BuildLoading(canvas);
+        ui.FadePanel = Ui.FullScreen("FadePanel", canvas, Color.Black.WithAlpha(0.85f), active: false);
+        return ui;
+    }
+
+    private void BuildOverlay(My_Game_Manager director, Transform canvas, SceneObject hero)
+    {
+        // Hidden until the objective is confirmed; the director brings it in.
+        UIObjects = new SceneObject("UIObjects", canvas);
+        var t = UIObjects.Transform;
+        Ui.Button(director, nameof(My_Game_Manager.Dia_Paused), t, "II", new Vector2(-24, 24), new Vector2(64, 64), Anchor.TopRight);
+        var controls = OnScreenControls.Build(t);
+        PowerControls = OnScreenControls.BuildPowers(t, controls);
+
+        var line = Ui.Text("MissionLine", t, "", new Vector2(24, 24), new Vector2(620, 40), 26f, Anchor.TopLeft, bold: true);
+        line.Alignment = TextAlign.Left;
+        line.Outline = Color.Black;
+        MissionLines = UIObjects.Transform.Parent!.Owner.AddComponent<Missions>();
+        MissionLines.missionTextMesh = line;
+
+        var intro = Ui.Text("IntroCaption", t, "", new Vector2(0, 120), new Vector2(900, 60), 40f, Anchor.Top, bold: true);
+        intro.Outline = Color.Black;
+        intro.Color = Ui.Accent;
+        var typer = intro.Owner.AddComponent<TypeWriterEffect>();
+        typer.fullText = "Skysling City — the night is yours";
+        typer.delay = 0.06f;
+
+        Map = new SceneObject("Map", t);
+        var map = Map.AddComponent<Minimap>();
+        map.Anchor = Anchor.TopRight;
+        map.Offset = new Vector2(-24, 100);
+        map.Size = new Vector2(220, 220);
+        map.Target = hero.Transform;
+        UIObjects.SetActive(false);
+    }
+
+    private void BuildObjective(My_Game_Manager director, Transform canvas)
+    {
+        ObjectivePanel = Ui.Panel("ObjectivePanel", canvas, new Vector2(760, 420), active: false);
+        var t = ObjectivePanel.Transform;
+        Ui.Text("Title", t, "OBJECTIVE", new Vector2(0, 30), new Vector2(600, 50), 40f, Anchor.Top, bold: true).Color = Ui.Accent;
+        MissionText = Ui.Text("Mission_Text", t, "", new Vector2(0, -10), new Vector2(660, 220), 28f);
+        Ui.Button(director, nameof(My_Game_Manager.OnObjectiveOk), t, "OK", new Vector2(0, -30), null, Anchor.Bottom);
+    }
+
+    private void BuildSuccess(My_Game_Manager director, Transform canvas)
+    {
+        SuccessPanel = Ui.Panel("SuccessPanel", canvas, new Vector2(760, 440), active: false);
+        var t = SuccessPanel.Transform;
+        Ui.Text("Title", t, "MISSION COMPLETE", new Vector2(0, 30), new Vector2(640, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
+        var coins = SuccessPanel.AddComponent<SuccessCoins>();
+        coins.Earned = Ui.Text("Earned", t, "", new Vector2(0, -30), new Vector2(500, 50), 36f, bold: true);
+        coins.Total = Ui.Text("Total", t, "", new Vector2(0, 25), new Vector2(500, 40), 26f);
+        Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Replay", new Vector2(-240, -30), null, Anchor.Bottom);
+        Ui.Button(director, nameof(My_Game_Manager.BtnNext), t, "Next", new Vector2(0, -30), null, Anchor.Bottom);
+        Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(240, -30), null, Anchor.Bottom);
+    }
+
+    private void BuildFail(My_Game_Manager director, Transform canvas)
+    {
+        FailPanel = Ui.Panel("FailPanel", canvas, new Vector2(700, 380), active: false);
+        var t = FailPanel.Transform;
+        Ui.Text("Title", t, "MISSION FAILED", new Vector2(0, 40), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Color.FromHex(0xE84A4A);
+        Ui.Text("Hint", t, "The city still needs you.", new Vector2(0, -10), new Vector2(600, 40), 28f);
+        Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Retry", new Vector2(-130, -30), null, Anchor.Bottom);
+        Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(130, -30), null, Anchor.Bottom);
+    }
+
+    private void BuildPause(My_Game_Manager director, Transform canvas)
+    {
+        PausePanel = Ui.Panel("PausePanel", canvas, new Vector2(820, 560), active: false);
+        var t = PausePanel.Transform;
+        Ui.Text("Title", t, "PAUSED", new Vector2(0, 24), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
+        var list = Ui.Text("Controls", t, ControlsList, new Vector2(0, -20), new Vector2(700, 260), 24f);
+        list.Alignment = TextAlign.Left;
+        Ui.Button(director, nameof(My_Game_Manager.ResumeBtn), t, "Resume", new Vector2(-240, -30), null, Anchor.Bottom);
+        Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Restart", new Vector2(0, -30), null, Anchor.Bottom);
+        Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(240, -30), null, Anchor.Bottom);
+    }
+
+    private void BuildLoading(Transform canvas)
+    {
+        LoadingPanel = Ui.FullScreen("LoadingPanel", canvas, Color.FromHex(0x0B1220), active: false);
+        var t = LoadingPanel.Transform;
+        Ui.Text("Title", t, "LOADING", new Vector2(0, -60), new Vector2(600, 60), 44f, bold: true);
+        var bar = new SceneObject("LoadingBar", t);
+        LoadingBar = bar.AddComponent<Slider>();
+        LoadingBar.Size = new Vector2(720, 28);
+        LoadingBar.Offset = new Vector2(0, 20);
+        LoadingPercentage = Ui.Text("LoadingPercentage", t, "0%", new Vector2(0, 70), new Vector2(300, 40), 28f);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Skysling.Engine.Animation;
+using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
+using Skysling.Engine.Rendering;
+using Skysling.Engine.UI;
+using Skysling.Game.App;
+using Skysling.Game.Levels;
+using Skysling.Game.Mission;
+using Skysling.Game.Platform.Minimap;
+
+namespace Skysling.Game.Scenes.City;
+
+/// <summary>The eight level roots with their destination chains, doors and rescues, the spawn markers and the cut scenes.</summary>
+public sealed class LevelContent
+{
+    public SceneObject?[] Roots = Array.Empty<SceneObject?>();
+    public SceneObject?[] Spawns = Array.Empty<SceneObject?>();
+    public SceneObject?[] CutScenes = Array.Empty<SceneObject?>();
+
+    public static LevelContent Build(My_Game_Manager director, Camera gameCamera, GameplayUi ui, SceneObject hero)
+    {
+        var all = LevelCatalog.All;
+        var content = new LevelContent
+        {
+            Roots = new SceneObject?[all.Count],
+            Spawns = new SceneObject?[all.Count],
+            CutScenes = new SceneObject?[all.Count],
+        };
+        var holder = new SceneObject("Levels");
+        for (var i = 0; i < all.Count; i++)
+        {
+            var data = all[i];
+            var root = new SceneObject($"Level{i}", holder.Transform);
+            var cue = root.AddComponent<MissionLineCue>();
+            cue.Target = ui.MissionLines;
+            cue.Line = data.MissionLine;
+            var spawn = new SceneObject($"Spawn{i}", holder.Transform);
+            spawn.Transform.Position = data.Spawn;
+            spawn.Transform.EulerAngles = new Vector3(0, data.SpawnYaw, 0);
+            var hospital = data.HospitalCutScene.Length > 0
+                ? CutScene($"HospitalCutScene{i}", root.Transform, data.HospitalCutScene, nameof(My_Game_Manager.SuccessWithoutDelay), gameCamera, ui, conversation: false, hideWhenDone: true)
+                : null;
+            BuildChain(root, data, hospital, hero);
+            foreach (var door in data.Doors) BuildDoor(root, door);
+            root.SetActive(false);
+            content.Roots[i] = root;
+            content.Spawns[i] = spawn;
+            var conversation = i == 0;
+            content.CutScenes[i] = CutScene($"CutScene{i}", null, data.CutScene, data.CutSceneFinish, gameCamera, ui, conversation, hideWhenDone: conversation);
+        }
+        return content;
+    }
+
+    private static void BuildChain(SceneObject root, LevelData data, SceneObject? hospital, SceneObject hero)
+    {
+        SceneObject?[] rescued = Array.Empty<SceneObject?>();
+        SceneObject?[] carried = Array.Empty<SceneObject?>();
+        if (data.RescuedPeople > 0)
+        {
+            var at = data.Chain.First(d => d.Rescue).Position;
+            rescued = new SceneObject?[data.RescuedPeople];
+            carried = new SceneObject?[data.RescuedPeople];
+            for (var k = 0; k < data.RescuedPeople; k++)
+            {
+                rescued[k] = Person($"Trapped{k}", root.Transform, at + new Vector3(3f + k * 1.2f, 0, 2f), friendly: true);
+                var stand = Person($"Carried{k}", hero.Transform, Vector3.Zero, friendly: false);
+                stand.Transform.LocalPosition = new Vector3(k == 0 ? -0.6f : 0.6f, 1.2f, -0.2f);
+                stand.Transform.LocalScale = new Vector3(0.6f);
+                stand.SetActive(false);
+                carried[k] = stand;
+            }
+        }
+        SceneObject? next = null;
+        for (var k = data.Chain.Length - 1; k >= 0; k--)
+        {
+            var spec = data.Chain[k];
+            var o = new SceneObject($"Destination{k}", root.Transform) { Layer = GameLayers.Trigger };
+            o.Transform.Position = spec.Position + new Vector3(0, 0, 0);
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = new Vector3(2.4f, 3f, 2.4f);
+            box.Center = new Vector3(0, 1.5f, 0);
+            var look = new SceneObject("Beacon", o.Transform);
+            look.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+            look.Transform.LocalScale = new Vector3(2f, 1.5f, 2f);
+            var glow = spec.ChangeMaterial ? Color.FromHex(0xB46CFF) : spec.Success ? Color.FromHex(0x59E38C) : Color.FromHex(0xF2B134);
+            MeshRenderer.Add(look, Mesh.Cylinder, new Material(glow.WithAlpha(0.55f)) { Emission = glow, Unlit = true }).CastShadows = false;
+            var mark = o.AddComponent<MinimapMarker>();
+            mark.Kind = MinimapMarkerKind.Objective;
+            mark.Color = glow;
+            var point = o.AddComponent<DestinationPoint>();
+            point.success = spec.Success;
+            point.ChangeMaterial = spec.ChangeMaterial;
+            point.Rescue = spec.Rescue;
+            point.Rescuedrop = spec.Rescuedrop;
+            point.Next_Destination = next;
+            if (spec.Rescue) point.RescuedPerson = rescued;
+            if (spec.Rescue || spec.Rescuedrop) point.DummyRescued = carried;
+            if (spec.Rescuedrop) point.HospitalCutScene = hospital;
+            if (k > 0) o.SetActive(false);
+            next = o;
+        }
+    }
+
+    private static SceneObject Person(string name, Transform parent, Vector3 at, bool friendly)
+    {
+        var p = new SceneObject(name, parent);
+        p.Transform.Position = at;
+        var body = new SceneObject("Body", p.Transform);
+        body.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+        body.Transform.LocalScale = new Vector3(0.5f, 0.45f, 0.5f);
+        MeshRenderer.Add(body, Mesh.Capsule, new Material(Color.FromHex(0xE2C290)));
+        if (friendly)
+        {
+            var m = p.AddComponent<MinimapMarker>();
+            m.Kind = MinimapMarkerKind.Friendly;
+            m.Color = Color.FromHex(0x59E38C);
+        }
+        return p;
+    }
+
+    private static void BuildDoor(SceneObject root, DoorSpec spec)
+    {
+        var frame = new SceneObject(spec.OpensWhileNear ? "HomeDoor" : "Gate", root.Transform) { Layer = GameLayers.Trigger };
+        frame.Transform.Position = spec.Position;
+        frame.Transform.EulerAngles = new Vector3(0, spec.Yaw, 0);
+        var zone = frame.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(5f, 3f, 5f);
+        zone.Center = new Vector3(0, 1.5f, 0);
+        var door = new SceneObject("Door", frame.Transform);
+        var animator = door.AddComponent<Animator>();
+        animator.Controller = MissionControllers.Door();
+        var hinge = door.AddComponent<DoorHinge>();
+        hinge.Animator = animator;
+        hinge.FollowsOpenFlag = spec.OpensWhileNear;
+        var pivot = new SceneObject("Hinge", door.Transform);
+        pivot.Transform.LocalPosition = new Vector3(-1.1f, 0, 0);
+        hinge.Leaf = pivot.Transform;
+        var leaf = new SceneObject("Leaf", pivot.Transform);
+        leaf.Transform.LocalPosition = new Vector3(1.1f, 1.25f, 0);
+        leaf.Transform.LocalScale = new Vector3(2.2f, 2.5f, 0.15f);
+        MeshRenderer.Add(leaf, Mesh.Box, new Material(spec.OpensWhileNear ? Color.FromHex(0x7A4B2A) : Color.FromHex(0x5C6370)));
+        if (spec.OpensWhileNear)
+        {
+            frame.AddComponent<HomeDoorOpen>().Door = door;
+        }
+        else
+        {
+            // The gate stands still until the hero arrives: its animator starts disabled.
+            animator.Enabled = false;
+            frame.AddComponent<DorOpen>().DoorAnim = animator;
+        }
+    }
+
+    private static SceneObject CutScene(string name, Transform? parent, CutShot[] shots, string finish, Camera gameCamera, GameplayUi ui, bool conversation, bool hideWhenDone)
+    {
+        var root = new SceneObject(name, parent);
+        var camObject = new SceneObject("ShotCamera", root.Transform) { Tag = Tags.MainCamera };
+        var cam = camObject.AddComponent<Camera>();
+        cam.Enabled = false;
+        var player = root.AddComponent<CutScenePlayer>();
+        player.Shots = shots;
+        player.ShotCamera = cam;
+        player.GameCamera = gameCamera;
+        player.HideWhilePlaying = new SceneObject?[] { ui.UIObjects };
+        player.FinishOperation = finish;
+        player.HideWhenDone = hideWhenDone;
+        var bar = Ui.Panel("CaptionBar", root.Transform, new Vector2(1100, 120), active: true, Color.Black.WithAlpha(0.6f), Anchor.Bottom, new Vector2(0, -30));
+        var caption = Ui.Text("Caption", bar.Transform, "", Vector2.Zero, new Vector2(1040, 100), 30f, bold: true);
+        player.Caption = caption;
+        Ui.Button(player, nameof(CutScenePlayer.Skip), root.Transform, "Skip", new Vector2(-24, 24), new Vector2(140, 54), Anchor.TopRight);
+        if (conversation) Ui.Button(player, nameof(CutScenePlayer.Next), bar.Transform, "Next", new Vector2(-16, -16), new Vector2(130, 48), Anchor.BottomRight);
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Skysling.Engine.Animation;
+using Skysling.Engine.Audio;
+using Skysling.Engine.Core;
+using Skysling.Engine.Rendering;
+using Skysling.Engine.UI;
+using Skysling.Game.Mission;
+
+namespace Skysling.Game.Scenes.City;
+
+/// <summary>
+/// The power pick-up of level 0: an old gym corner with the push-up figure, its own camera and
+/// particles (entry 0, which is also where the hero stands afterwards), and the punishment panel (entry 1).
+/// </summary>
+public static class PowerStage
+{
+    public const float FillPerPress = 0.25f;
+
+    public static SceneObject?[] Build(Vector3 at, SceneObject canvas)
+    {
+        var stage = new SceneObject("PowerStage");
+        stage.Transform.Position = at;
+        var mat = new SceneObject("Mat", stage.Transform);
+        mat.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
+        mat.Transform.LocalScale = new Vector3(3f, 1f, 1.6f);
+        MeshRenderer.Add(mat, Mesh.Plane, new Material(Color.FromHex(0x8C2F39)));
+
+        var figure = new SceneObject("PushUpFigure", stage.Transform);
+        var animator = figure.AddComponent<Animator>();
+        animator.Controller = MissionControllers.PushUp();
+        var body = new SceneObject("Body", figure.Transform);
+        body.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
+        body.Transform.LocalEulerAngles = new Vector3(0, 0, 80f);
+        body.Transform.LocalScale = new Vector3(0.45f, 0.9f, 0.35f);
+        MeshRenderer.Add(body, Mesh.Capsule, new Material(Color.FromHex(0xC8102E)));
+        var pose = figure.AddComponent<PushUpFigure>();
+        pose.Animator = animator;
+        pose.Body = body.Transform;
+
+        var camObject = new SceneObject("PowerCamera", stage.Transform) { Tag = Tags.MainCamera };
+        camObject.Transform.LocalPosition = new Vector3(3.5f, 2.2f, -3.5f);
+        camObject.AddComponent<Camera>();
+        camObject.Transform.LookAt(at + new Vector3(0, 0.5f, 0));
+
+        var particles = new SceneObject("MaterialchangeParticles", stage.Transform);
+        particles.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
+        var fx = particles.AddComponent<ParticleEffect>();
+        fx.StartColor = Color.FromHex(0xB46CFF);
+        fx.EmitRate = 40f;
+        particles.SetActive(false);
+
+        var panel = Ui.Panel("PunishPanel", canvas.Transform, new Vector2(520, 200), active: true, Color.FromHex(0x101826, 0.8f), Anchor.Bottom, new Vector2(0, -30));
+        Ui.Text("Hint", panel.Transform, "Earn your powers: push up!", new Vector2(0, 16), new Vector2(480, 40), 28f, Anchor.Top, bold: true);
+        var barBack = Ui.Panel("FillerBack", panel.Transform, new Vector2(440, 26), active: true, Color.FromHex(0x1B2233), Anchor.Center, new Vector2(0, -6));
+        var barObject = new SceneObject("FillerBarPunishment", barBack.Transform);
+        var bar = barObject.AddComponent<Image>();
+        bar.Anchor = Anchor.Stretch;
+        bar.Color = Color.FromHex(0xB46CFF);
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+
+        stage.AddComponent<AudioSource>();
+        var controller = stage.AddComponent<GetPowersandchangeTextureController>();
+        controller.MaterialchangeParticles = particles;
+        controller._anim = animator;
+        controller.FillerBarPunishment = bar;
+        controller.indexfiller = FillPerPress;
+        controller.PainClip = new AudioClip("pain_grunt", 0.5f);
+        controller.PunishmentButton = Ui.Button(controller, nameof(GetPowersandchangeTextureController.PunishBtn), panel.Transform, "PUSH UP", new Vector2(0, -16), new Vector2(240, 60), Anchor.Bottom);
+
+        stage.SetActive(false);
+        panel.SetActive(false);
+        return new SceneObject?[] { stage, panel };
+    }
+}

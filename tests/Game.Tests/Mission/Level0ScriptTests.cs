@@ -1,0 +1,38 @@
+using System.Text.Json;
+using Skysling.Game.App;
+
+namespace Skysling.Game.Tests.Mission;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class Level0ScriptTests
+{
+    private static string ScriptPath()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tests", "input", "level0.txt"))) dir = dir.Parent;
+        return Path.Combine(dir!.FullName, "tests", "input", "level0.txt");
+    }
+
+    [Fact(Skip = "needs the hero motor (branch hero) and physics contacts (branch physics): the run to the markers is made by the real motor")]
+    public void Level0Script_PlaysToTheSuccessPanel_PaysAndUnlocks()
+    {
+        var settings = Path.Combine(Path.GetTempPath(), $"skysling-level0-{Guid.NewGuid():N}.json");
+        File.WriteAllText(settings, "{\"Mission1\": 1}");
+        try
+        {
+            var options = LaunchOptions.Parse(new[]
+            {
+                "--headless", "--fixed-dt", "0.02", "--scene", "Gameplay", "--level", "0",
+                "--input", ScriptPath(), "--settings", settings, "--quit-after", "32",
+            });
+            Assert.Equal(0, HeadlessRunner.Run(options, new Skysling.Engine.Core.EngineLog { ToStandardOutput = false }));
+            var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(settings))!;
+            Assert.Equal(100, saved["Total_Currency"]);
+            Assert.Equal(2, saved["Mission1"]);
+        }
+        finally
+        {
+            File.Delete(settings);
+        }
+    }
+}
