@@ -42,6 +42,9 @@ public abstract class Component
 
     public Transform Transform => Owner.Transform;
 
+    /// <summary>The owner without the not-attached check, for readers (dumps) that must never throw.</summary>
+    internal SceneObject? OwnerOrNull => _owner;
+
     public string Name => Owner.Name;
 
     public string Tag => Owner.Tag;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Skysling.Engine.Core;
+using Skysling.Engine.Diagnostics;
 
 namespace Skysling.Engine.Physics;
 
@@ -11,7 +12,7 @@ namespace Skysling.Engine.Physics;
 /// step, driven by velocity so that it pushes dynamic bodies out of the way.
 /// Everything here works from the moment the component is attached, before its Awake.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IDumpExtras
 {
     private float _mass = 1f;
     private bool _useGravity = true;
@@ -239,4 +240,14 @@ public sealed class Rigidbody : Component
     protected override void OnEnable() => System.MarkDirty(this);
 
     protected override void OnDisable() => System.MarkDirty(this);
+
+    void IDumpExtras.WriteDumpExtras(DumpExtras extras)
+    {
+        // The body's live velocity, not the stored one; reading it never creates the body.
+        extras.Add("velocity", Body is null ? _velocity : (Vector3)Body.Velocity);
+        extras.Add("angularVelocity", Body is null ? _angularVelocity : (Vector3)Body.AngularVelocity);
+        extras.Add("isKinematic", _isKinematic);
+        extras.Add("useGravity", _useGravity);
+        extras.Add("inWorld", Body is not null);
+    }
 }

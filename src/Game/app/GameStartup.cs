@@ -1,0 +1,20 @@
+using Skysling.Engine.Diagnostics;
+
+namespace Skysling.Game.App;
+
+/// <summary>One-time, process-wide registration the game needs before its first scene (animator controllers and the like).</summary>
+public static class GameStartup
+{
+    [DumpIgnore] private static bool _done;
+    private static readonly object Gate = new();
+
+    public static void Run()
+    {
+        lock (Gate)
+        {
+            if (_done) return;
+            _done = true;
+            StateDumps.RegisterProcessState();
+        }
+    }
+}
