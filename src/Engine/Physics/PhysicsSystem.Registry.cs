@@ -15,6 +15,7 @@ public sealed partial class PhysicsSystem
     private readonly List<Collider> _dirtyColliders = new();
     private readonly List<CharacterJoint> _dirtyJoints = new();
     private readonly List<Component> _preAwake = new();
+    private readonly HashSet<Component> _preAwakeSet = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _triggers = new();
@@ -79,13 +80,15 @@ public sealed partial class PhysicsSystem
                 case Collider col when col.Registered != col.WantsWorld || !stillWaiting: MarkDirty(col); break;
                 case Rigidbody rb when rb.Registered != rb.WantsWorld || !stillWaiting: MarkDirty(rb); break;
             }
-            if (!stillWaiting) _preAwake.RemoveAt(i);
+            if (stillWaiting) continue;
+            _preAwake.RemoveAt(i);
+            _preAwakeSet.Remove(c);
         }
     }
 
     private void NotePreAwake(Component c)
     {
-        if (c.State == ComponentState.Created && !_preAwake.Contains(c)) _preAwake.Add(c);
+        if (c.State == ComponentState.Created && _preAwakeSet.Add(c)) _preAwake.Add(c);
     }
 
     private void ReconcileBody(Rigidbody rb)

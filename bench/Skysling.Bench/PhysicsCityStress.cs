@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
+
+namespace Skysling.Bench;
+
+/// <summary>
+/// "physics-city": 2,000 static buildings, 300 walking capsules and 50 falling crates stepped at
+/// 50 Hz, single-threaded and then with the deterministic multithreaded solver (targets: 3 ms per
+/// step), then 10,000 ray casts through the city (target: 20 ms). Args: [steps] (default 500).
+/// </summary>
+internal static class PhysicsCityStress
+{
+    [ModuleInitializer]
+    internal static void Register() => StressRuns.Register("physics-city", Run);
+
+    private const int Buildings = 2000;
+    private const int Walkers = 300;
+    private const int Crates = 50;
+    private const float Spacing = 14f;
+    private const int Grid = 45;
+
+    private static int Run(string[] args)
+    {
+        var steps = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 500;
+        var st = Measure(multithreaded: false, steps);
+        var mt = Measure(multithreaded: true, steps);
+        Console.WriteLine($"physics-city: {Buildings} static boxes, {Walkers} dynamic capsules, {Crates} dynamic boxes, {steps} steps of 0.02 s");
+        Console.WriteLine($"  single-threaded:               mean {st.Mean:F3} ms/frame, p95 {st.P95:F3}, physics step alone mean {st.PhysicsMean:F3} ms");
+        Console.WriteLine($"  multithreaded (deterministic): mean {mt.Mean:F3} ms/frame, p95 {mt.P95:F3}, physics step alone mean {mt.PhysicsMean:F3} ms");
+        Console.WriteLine($"  same poses single vs multi: {st.Hash == mt.Hash} ({st.Hash:X16})");
+        Console.WriteLine($"  10,000 ray casts: {st.RayMs:F2} ms ({st.RayHits} hits); bare Jitter tree ray casts: {st.RawRayMs:F2} ms");
+        return 0;
+    }
+
+    private sealed record Result(double Mean, double P95, double PhysicsMean, ulong Hash, double RayMs, double RawRayMs, int RayHits);
+
+    private sealed class Walker : Component
+    {
+        public Vector3 Heading;
+        public float Speed = 1.5f;
+        private Rigidbody? _rb;
+
+        protected override void FixedUpdate()
+        {
+            _rb ??= GetComponent<Rigidbody>();
+            var v = _rb!.Velocity;
+            // Turn back at the edge of the city, like a wandering pedestrian.
+            var p = Transform.Position;
+            if (MathF.Abs(p.X) > Grid * Spacing * 0.5f || MathF.Abs(p.Z) > Grid * Spacing * 0.5f) Heading = -Heading;
+            _rb.Velocity = new Vector3(Heading.X * Speed, v.Y, Heading.Z * Speed);
+        }
+    }
+
+    /// <summary>Runs just before or just after the physics system's fixed step, to time it inside real frames.</summary>
+    private sealed class Probe(int order, Action action) : EngineSystem
+    {
+        public override int Order => order;
+
+        public override void OnFixedStep(float dt) => action();
+    }
+
+    private static Result Measure(bool multithreaded, int steps)
+    {
+        var engine = new GameEngine(log: new EngineLog { ToStandardOutput = false });
+        using var scope = engine.MakeCurrent();
+        var sys = engine.GetSystem<PhysicsSystem>();
+        sys.Multithreaded = multithreaded;
+        var rng = new Random(1234);
+        var half = Grid * Spacing * 0.5f;
+
+        var ground = new SceneObject("Ground") { Tag = "Building" };
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(Grid * Spacing + 40f, 1f, Grid * Spacing + 40f);
+        for (var i = 0; i < Buildings; i++)
+        {
+            var gx = i % Grid;
+            var gz = i / Grid;
+            var w = 4f + rng.NextSingle() * 6f;
+            var d = 4f + rng.NextSingle() * 6f;
+            var h = 5f + rng.NextSingle() * 35f;
+            var o = new SceneObject("Building" + i) { Tag = "Building" };
+            o.Transform.Position = new Vector3(gx * Spacing - half, h * 0.5f, gz * Spacing - half);
+            o.AddComponent<BoxCollider>().Size = new Vector3(w, h, d);
+        }
+        var bodies = new List<Rigidbody>();
+        for (var i = 0; i < Walkers; i++)
+        {
+            var o = new SceneObject("Walker" + i);
+            // Streets run halfway between the building rows.
+            o.Transform.Position = new Vector3((rng.Next(Grid) + 0.5f) * Spacing - half, 0.05f, rng.NextSingle() * 2f * half - half);
+            var cap = o.AddComponent<CapsuleCollider>();
+            cap.Radius = 0.3f;
+            cap.Height = 1.8f;
+            cap.Center = new Vector3(0, 0.9f, 0);
+            var rb = o.AddComponent<Rigidbody>();
+            rb.Mass = 60f;
+            rb.Constraints = RigidbodyConstraints.FreezeRotation;
+            var angle = rng.NextSingle() * MathF.Tau;
+            o.AddComponent<Walker>().Heading = new Vector3(MathF.Sin(angle) * 0.2f, 0, MathF.Cos(angle));
+            bodies.Add(rb);
+        }
+        for (var i = 0; i < Crates; i++)
+        {
+            var o = new SceneObject("Crate" + i);
+            o.Transform.Position = new Vector3((rng.Next(Grid) + 0.5f) * Spacing - half, 2f + rng.NextSingle() * 3f, rng.NextSingle() * 2f * half - half);
+            o.AddComponent<BoxCollider>().Size = new Vector3(0.8f);
+            var rb = o.AddComponent<Rigidbody>();
+            rb.Mass = 20f;
+            bodies.Add(rb);
+        }
+
+        engine.StepFrames(50); // wake everything and let the crates land
+        var times = new double[steps];
+        var physics = new List<double>();
+        var sw = new Stopwatch();
+        var probe = new Stopwatch();
+        engine.AddSystem(new Probe(99, () => probe.Restart()));
+        engine.AddSystem(new Probe(101, () => physics.Add(probe.Elapsed.TotalMilliseconds)));
+        for (var i = 0; i < steps; i++)
+        {
+            sw.Restart();
+            engine.Step(0.02f);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+
+        ulong hash = 1469598103934665603UL;
+        foreach (var rb in bodies)
+        {
+            var p = rb.Transform.Position;
+            foreach (var v in new[] { p.X, p.Y, p.Z })
+            {
+                hash = (hash ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
+            }
+        }
+
+        var rays = new Random(99);
+        var hits = 0;
+        for (var round = 0; round < 2; round++)
+        {
+            // The first round only warms the code up (tiered compilation); the second is timed.
+            rays = new Random(99);
+            hits = 0;
+            sw.Restart();
+            for (var i = 0; i < 10_000; i++)
+            {
+                var origin = new Vector3(rays.NextSingle() * 2f * half - half, 1.5f, rays.NextSingle() * 2f * half - half);
+                var a = rays.NextSingle() * MathF.Tau;
+                var dir = new Vector3(MathF.Sin(a), -0.05f, MathF.Cos(a));
+                if (Physics.Raycast(origin, dir, out _, 100f)) hits++;
+            }
+        }
+        var rayMs = sw.Elapsed.TotalMilliseconds;
+        // The same rays through Jitter's tree with no filters at all: the floor for this design.
+        rays = new Random(99);
+        sw.Restart();
+        for (var i = 0; i < 10_000; i++)
+        {
+            var origin = new Vector3(rays.NextSingle() * 2f * half - half, 1.5f, rays.NextSingle() * 2f * half - half);
+            var a = rays.NextSingle() * MathF.Tau;
+            var dir = Vector3.Normalize(new Vector3(MathF.Sin(a), -0.05f, MathF.Cos(a)));
+            sys.World.DynamicTree.RayCast(origin, dir, 100f, null, null, out _, out _, out _);
+        }
+        var rawMs = sw.Elapsed.TotalMilliseconds;
+        engine.Dispose();
+        return new Result(times.Average(), times[(int)(steps * 0.95)], physics.Average(), hash, rayMs, rawMs, hits);
+    }
+}
