@@ -129,26 +129,28 @@ public static class NavMeshBuilder
         /// </summary>
         public void ErodeEdges(float radius, float step)
         {
-            var r = (int)MathF.Ceiling(radius / _cs);
-            var drop = new List<int>();
+            var r = (int)MathF.Ceiling(radius / _cs) + 1;
+            // Wall cells: not ground, or across a ledge from ground. The margin keeps them inside the grid.
+            var walls = new HashSet<int>();
             for (var j = 0; j < _h; j++)
             {
                 for (var i = 0; i < _w; i++)
                 {
                     var k = j * _w + i;
                     if (!_walkable[k]) continue;
-                    if (IsWall(k, i + 1, j, step) || IsWall(k, i - 1, j, step) || IsWall(k, i, j + 1, step) || IsWall(k, i, j - 1, step))
-                        drop.Add(k);
+                    AddWall(walls, k, i + 1, j, step);
+                    AddWall(walls, k, i - 1, j, step);
+                    AddWall(walls, k, i, j + 1, step);
+                    AddWall(walls, k, i, j - 1, step);
                 }
             }
-            // A cell next to the edge has its square within (distance in cells - 1) * size of the wall side.
+            // Ground cells whose square comes within the radius of a wall cell's square are dropped.
             var r2 = radius * radius;
             var mark = new bool[_walkable.Length];
-            foreach (var k in drop)
+            foreach (var k in walls)
             {
                 var ci = k % _w;
                 var cj = k / _w;
-                mark[k] = true;
                 for (var dj = -r; dj <= r; dj++)
                 {
                     for (var di = -r; di <= r; di++)
@@ -168,11 +170,11 @@ public static class NavMeshBuilder
             }
         }
 
-        private bool IsWall(int k, int i, int j, float step)
+        private void AddWall(HashSet<int> walls, int k, int i, int j, float step)
         {
-            if (i < 0 || j < 0 || i >= _w || j >= _h) return true;
+            if (i < 0 || j < 0 || i >= _w || j >= _h) return;
             var n = j * _w + i;
-            return !_walkable[n] || MathF.Abs(_height[n] - _height[k]) > step;
+            if (!_walkable[n] || MathF.Abs(_height[n] - _height[k]) > step) walls.Add(n);
         }
 
         /// <summary>
