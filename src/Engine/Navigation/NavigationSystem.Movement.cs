@@ -52,11 +52,18 @@ public sealed partial class NavigationSystem
                 continue;
             }
             var from = a.SimPosition;
-            a.Poly = mesh.MoveAlongSurface(a.Poly, from, from + v * dt, a.AreaMask, out var to);
+            var dest = from + v * dt;
+            var c = a.Path.CornerList;
+            var landing = !a.IsStopped && c.Count >= 2 && a.Corner == c.Count - 1 && a.RawDesired != Vector3.Zero
+                && DistXz(from, c[^1]) <= v.Length() * dt;
+            // The last step lands on the end instead of passing it, so the agent comes to rest there.
+            if (landing) dest = new Vector3(c[^1].X, from.Y, c[^1].Z);
+            a.Poly = mesh.MoveAlongSurface(a.Poly, from, dest, a.AreaMask, out var to);
             a.SimPosition = to;
             // Sliding along an edge shows in the velocity, as the motion really made.
             var moved = (to - from) / dt;
-            a.RawVelocity = new Vector3(moved.X, 0f, moved.Z);
+            a.RawVelocity = landing ? Vector3.Zero : new Vector3(moved.X, 0f, moved.Z);
+            if (landing) a.SetDesired(Vector3.Zero);
         }
         SeparateOverlaps(mesh);
         foreach (var a in _active)
