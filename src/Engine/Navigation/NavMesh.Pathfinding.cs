@@ -9,9 +9,19 @@ public sealed partial class NavMesh
     private float[]? _g, _f, _ex, _ez;
     private int[]? _heap;
     private int _heapCount, _query;
+
+    /// <summary>Polygons opened by the search since the mesh was made (for benchmarks).</summary>
+    public long Expanded { get; private set; }
     private readonly List<int> _corridor = new();
     private readonly List<int> _corridorLinks = new();
     private readonly List<(Vector3 Left, Vector3 Right)> _portals = new();
+
+    /// <summary>
+    /// Weight of the distance-to-goal estimate in the search. Above 1 the search heads for the goal more
+    /// greedily: far fewer polygons are opened, at the price of a corridor that may be a little longer than
+    /// the shortest (the funnel still pulls it tight).
+    /// </summary>
+    public float HeuristicWeight { get; set; } = 1.5f;
 
     /// <summary>How far the start may lie from the mesh and still be snapped onto it.</summary>
     public float StartSnapDistance => MathF.Max(2f, Settings.AgentHeight + Settings.AgentRadius);
@@ -106,6 +116,7 @@ public sealed partial class NavMesh
         {
             var p = Pop();
             if (p == goalPoly) return p;
+            Expanded++;
             var hp = f[p] - g[p];
             if (hp < closestH)
             {
@@ -151,8 +162,8 @@ public sealed partial class NavMesh
         return closest;
     }
 
-    private static float Heuristic(float x, float z, Vector3 goal) =>
-        MathF.Sqrt((goal.X - x) * (goal.X - x) + (goal.Z - z) * (goal.Z - z));
+    private float Heuristic(float x, float z, Vector3 goal) =>
+        HeuristicWeight * MathF.Sqrt((goal.X - x) * (goal.X - x) + (goal.Z - z) * (goal.Z - z));
 
     private void BuildCorridor(int startPoly, int endPoly)
     {
