@@ -1,6 +1,28 @@
+using Skysling.Game.App;
+
 namespace Skysling.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (LaunchOptionsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.Headless) return HeadlessRunner.Run(options);
+        Console.Error.WriteLine("the window host is not built yet; run with --headless");
+        return 1;
+    }
 }

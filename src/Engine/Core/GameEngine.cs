@@ -47,6 +47,16 @@ public sealed partial class GameEngine : IDisposable
 
     public SceneManager Scenes { get; }
 
+    /// <summary>Set once something asked the application to quit; the host ends the run after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after this frame (the exit button does this).</summary>
+    public void Quit()
+    {
+        if (!QuitRequested) Log.Info("quit requested");
+        QuitRequested = true;
+    }
+
     /// <summary>Every click of every button (the host plays the click sound from here).</summary>
     public event Action<Component>? ButtonClicked;
 

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+
+namespace Skysling.Engine.Rendering;
+
+/// <summary>A perspective camera. The host renders through the main camera: the first enabled one tagged "MainCamera".</summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView = 60f;
+    public float NearClip = 0.1f;
+    public float FarClip = 1000f;
+
+    /// <summary>Background colour where nothing is drawn (the sky when no sky is built).</summary>
+    public Color Background = Color.FromHex(0x87B5E0);
+
+    /// <summary>The camera the host draws through, or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var o in GameEngine.Current.FindObjectsWithTag(Tags.MainCamera))
+            {
+                var c = o.GetComponent<Camera>();
+                if (c is not null && c.Enabled) return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>World point to a point on the 1280x720 canvas; Z of the result is the depth (negative behind the camera).</summary>
+    public Vector3 WorldToCanvas(Vector3 world, float canvasWidth = 1280f, float canvasHeight = 720f)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        var f = 1f / MathF.Tan(FieldOfView * Rotations.Deg2Rad / 2f);
+        var aspect = canvasWidth / canvasHeight;
+        if (MathF.Abs(local.Z) < 1e-5f) local.Z = 1e-5f;
+        var x = local.X / local.Z * f / aspect;
+        var y = local.Y / local.Z * f;
+        return new Vector3((x + 1f) * 0.5f * canvasWidth, (1f - y) * 0.5f * canvasHeight, local.Z);
+    }
+}

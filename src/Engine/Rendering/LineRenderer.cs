@@ -1,0 +1,36 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+
+namespace Skysling.Engine.Rendering;
+
+/// <summary>A line through world points (the web rope).</summary>
+public sealed class LineRenderer : Component
+{
+    public Vector3[] Positions = Array.Empty<Vector3>();
+
+    public float Width = 0.05f;
+
+    public Color Color = Color.White;
+
+    /// <summary>Rounding segments at each end.</summary>
+    public int CapVertices;
+
+    public int PositionCount
+    {
+        get => Positions.Length;
+        set
+        {
+            if (value == Positions.Length) return;
+            var p = Positions;
+            Array.Resize(ref p, Math.Max(0, value));
+            Positions = p;
+        }
+    }
+
+    public void SetPosition(int index, Vector3 position)
+    {
+        if (index >= 0 && index < Positions.Length) Positions[index] = position;
+    }
+
+    public Vector3 GetPosition(int index) => index >= 0 && index < Positions.Length ? Positions[index] : Vector3.Zero;
+}

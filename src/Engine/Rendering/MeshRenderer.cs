@@ -1,0 +1,25 @@
+using Skysling.Engine.Core;
+
+namespace Skysling.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's transform, while enabled and active.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh Mesh = Mesh.Box;
+
+    public Material Material = new();
+
+    public bool CastShadows = true;
+
+    /// <summary>Scenery that never moves; the host may batch it into a few large meshes.</summary>
+    public bool Static;
+
+    public static MeshRenderer Add(SceneObject obj, Mesh mesh, Material material, bool isStatic = false)
+    {
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.Static = isStatic;
+        return r;
+    }
+}

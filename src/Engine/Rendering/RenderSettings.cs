@@ -1,0 +1,30 @@
+using Skysling.Engine.Core;
+
+namespace Skysling.Engine.Rendering;
+
+/// <summary>Per-scene look: ambient light, fog and sky colours. Reset with each scene.</summary>
+public sealed class RenderSettings : EngineSystem
+{
+    public Color Ambient = new(0.45f, 0.48f, 0.55f);
+    public Color SkyTop = Color.FromHex(0x4A8FD9);
+    public Color SkyHorizon = Color.FromHex(0xCFE3F5);
+    public bool Fog = true;
+    public Color FogColor = Color.FromHex(0xB8CFE6);
+    public float FogStart = 120f;
+    public float FogEnd = 420f;
+
+    /// <summary>Draw navigation meshes and agent paths over the scene (debug overlay).</summary>
+    public bool DebugNavigation;
+
+    public override void OnSceneActivated(Scenes.Scene scene)
+    {
+        var fresh = new RenderSettings();
+        Ambient = fresh.Ambient;
+        SkyTop = fresh.SkyTop;
+        SkyHorizon = fresh.SkyHorizon;
+        Fog = fresh.Fog;
+        FogColor = fresh.FogColor;
+        FogStart = fresh.FogStart;
+        FogEnd = fresh.FogEnd;
+    }
+}

@@ -1,0 +1,80 @@
+using Skysling.Engine.Core;
+using Skysling.Engine.Input;
+using Skysling.Engine.Storage;
+using Skysling.Game.Scenes;
+using Skysling.Game.State;
+
+namespace Skysling.Game.App;
+
+/// <summary>
+/// One run of the game: the engine set up from the command line, with its settings, log, scene list,
+/// chosen level and optional input script, and the first scene loaded. Window and headless hosts share it.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private GameSession(GameEngine engine, LaunchOptions options, InputScriptPlayer? player)
+    {
+        Engine = engine;
+        Options = options;
+        ScriptPlayer = player;
+    }
+
+    public GameEngine Engine { get; }
+
+    public LaunchOptions Options { get; }
+
+    public InputScriptPlayer? ScriptPlayer { get; }
+
+    /// <summary>Runs when the run ends, before the engine is disposed (state dumps hook in here).</summary>
+    public List<Action> OnRunEnd { get; } = new();
+
+    /// <summary>
+    /// Builds the session. Bad input (an unreadable or malformed input script, an unknown scene) throws
+    /// <see cref="LaunchOptionsException"/> before any frame runs; nothing is lost.
+    /// </summary>
+    public static GameSession Create(LaunchOptions options, EngineLog? log = null)
+    {
+        log ??= new EngineLog();
+        if (options.LogPath is not null) log.OpenFile(options.LogPath);
+
+        InputScript? script = null;
+        if (options.InputPath is not null)
+        {
+            try { script = InputScript.Load(options.InputPath); }
+            catch (InputScriptException e) { throw new LaunchOptionsException($"--input: {e.Message}"); }
+        }
+
+        var list = GameSceneList.Create();
+        var first = options.Scene is null ? 0 : list.Resolve(options.Scene);
+        if (first < 0 || list[first] is null)
+            throw new LaunchOptionsException($"--scene: '{options.Scene}' is not a scene of the game ({string.Join(", ", list.Entries.Select(e => e.Name))})");
+
+        GameLayers.Define();
+        GameStartup.Run();
+        var store = SettingsStore.Open(SettingsStore.ResolvePath(options.SettingsPath), log.Write);
+        var engine = new GameEngine(store, log);
+        engine.Clock.ForcedFrameTime = options.FixedDt;
+        engine.Scenes.List = list;
+        GlobalScripts.CurrLevelIndex = options.Level ?? 1;
+        var player = script is null ? null : new InputScriptPlayer(engine, script);
+        var session = new GameSession(engine, options, player);
+        StateDumps.Attach(engine, options.DumpStatePath, player, session.OnRunEnd);
+        engine.Scenes.LoadNow(first.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return session;
+    }
+
+    /// <summary>Whether the run should end after the frame just stepped.</summary>
+    public bool ShouldQuit =>
+        Engine.QuitRequested || (Options.QuitAfter is { } q && Engine.Clock.UnscaledTime + GameClock.TimeEpsilon >= q);
+
+    public void End()
+    {
+        foreach (var a in OnRunEnd)
+        {
+            try { a(); }
+            catch (Exception e) { Engine.Log.Error($"end of run: {e.Message}"); }
+        }
+    }
+
+    public void Dispose() => Engine.Dispose();
+}

@@ -1,0 +1,22 @@
+using Skysling.Engine.Diagnostics;
+using Skysling.Game.Animation;
+
+namespace Skysling.Game.App;
+
+/// <summary>One-time, process-wide registration the game needs before its first scene (animator controllers and the like).</summary>
+public static class GameStartup
+{
+    [DumpIgnore] private static bool _done;
+    private static readonly object Gate = new();
+
+    public static void Run()
+    {
+        lock (Gate)
+        {
+            if (_done) return;
+            _done = true;
+            GameAnimators.RegisterAll();
+            StateDumps.RegisterProcessState();
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace Skysling.Game.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+    public float? FixedDt { get; private set; }
+    public float? QuitAfter { get; private set; }
+    public string? Scene { get; private set; }
+    public int? Level { get; private set; }
+    public string? SettingsPath { get; private set; }
+    public string? LogPath { get; private set; }
+    public string? InputPath { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public float? ScreenshotAt { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? DumpStatePath { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage =
+        "usage: Skysling [--headless] [--fixed-dt SECONDS] [--quit-after SECONDS] [--scene NAME|INDEX] [--level N]\n" +
+        "                [--settings PATH] [--log PATH] [--input FILE] [--record FILE] [--dump-state PATH]\n" +
+        "                [--screenshot PATH [--screenshot-at SECONDS]]";
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--fixed-dt": o.FixedDt = Seconds(args, ref i, a, allowZero: false, max: 1f); break;
+                case "--quit-after": o.QuitAfter = Seconds(args, ref i, a, allowZero: true, max: float.MaxValue); break;
+                case "--screenshot-at": o.ScreenshotAt = Seconds(args, ref i, a, allowZero: true, max: float.MaxValue); break;
+                case "--scene": o.Scene = Value(args, ref i, a); break;
+                case "--level":
+                    var v = Value(args, ref i, a);
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) || level < 0)
+                        throw new LaunchOptionsException($"--level: '{v}' is not a level number (0 or more)");
+                    o.Level = level;
+                    break;
+                case "--settings": o.SettingsPath = Value(args, ref i, a); break;
+                case "--log": o.LogPath = Value(args, ref i, a); break;
+                case "--input": o.InputPath = Value(args, ref i, a); break;
+                case "--screenshot": o.ScreenshotPath = Value(args, ref i, a); break;
+                case "--record": o.RecordPath = Value(args, ref i, a); break;
+                case "--dump-state": o.DumpStatePath = Value(args, ref i, a); break;
+                default: throw new LaunchOptionsException($"unknown argument '{a}' (try --help)");
+            }
+        }
+        if (o.ScreenshotAt is not null && o.ScreenshotPath is null)
+            throw new LaunchOptionsException("--screenshot-at needs --screenshot PATH");
+        if (o.Headless && o.ScreenshotPath is not null)
+            throw new LaunchOptionsException("--screenshot needs a window; it cannot be used with --headless");
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new LaunchOptionsException($"{name} needs a value");
+        return args[++i];
+    }
+
+    private static float Seconds(IReadOnlyList<string> args, ref int i, string name, bool allowZero, float max)
+    {
+        var v = Value(args, ref i, name);
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s < 0 || (!allowZero && s == 0) || s > max)
+            throw new LaunchOptionsException($"{name}: '{v}' is not a valid number of seconds");
+        return s;
+    }
+}
