@@ -4,6 +4,7 @@ using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
+using Skysling.Game.Mission;
 using Skysling.Game.Platform.Cameras;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
 using Skysling.Game.Platform.Touch;
@@ -345,7 +346,9 @@ public sealed partial class ThirdPersonCharacter : Component
         HeroLinks.RemoveByClass(Owner, HeroLinks.FightControllerClass);
         Destroy(GetComponent<ThirdPersonUserControl>());
         Destroy(this);
-        if (!HeroLinks.ReportFailed()) Engine.Log.Warn("hero died with no level director in the scene");
+        var director = My_Game_Manager.Instance;
+        if (director is null) Engine.Log.Warn("hero died with no level director in the scene");
+        else director.Failed();
     }
 
     /// <summary>Starts a swing; bound to a control or an animation event.</summary>

@@ -5,12 +5,13 @@ using Skysling.Engine.Scenes;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.City;
+using Skysling.Game.State;
 
 namespace Skysling.Game.Scenes;
 
 /// <summary>
 /// The gameplay scene: one city serving every level. The hero comes first (so the motor's single
-/// instance finds him), then the camera, the city, the eight level roots, cut scenes, the power
+/// instance finds him) with his controls and the orbit camera, then the city, the eight level roots, cut scenes, the power
 /// pick-up, the overlay and panels, and the level director wired to all of them.
 /// </summary>
 public static class GameplayScene
@@ -19,14 +20,15 @@ public static class GameplayScene
 
     public static void Build(Scene scene)
     {
-        var hero = HeroSetup.CreateHero();
-        var cam = HeroSetup.CreateCamera(hero);
+        var heroSetup = HeroSetup.CreateHero(GlobalScripts.CurrLevelIndex);
+        var hero = heroSetup.Hero;
+        var cam = heroSetup.Camera.GetComponent<Camera>()!;
         BuildSky();
         CityBuilder.Build();
 
         var directorObject = new SceneObject("GameManager");
         var director = directorObject.AddComponent<My_Game_Manager>();
-        var ui = GameplayUi.Build(director, hero);
+        var ui = GameplayUi.Build(director, heroSetup);
         var levels = LevelContent.Build(director, cam, ui, hero);
         var stage = PowerStage.Build(new Vector3(4.5f, 0, -50), ui.Canvas);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.UI;
+using Skysling.Game.Hero;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Minimap;
 
@@ -33,7 +34,7 @@ public sealed class GameplayUi
     public Label LoadingPercentage = null!;
     public Missions MissionLines = null!;
 
-    public static GameplayUi Build(My_Game_Manager director, SceneObject hero)
+    public static GameplayUi Build(My_Game_Manager director, HeroFactory.HeroSetup hero)
     {
         var ui = new GameplayUi();
         ui.Canvas = new SceneObject("Canvas");
@@ -48,12 +49,16 @@ public sealed class GameplayUi
         return ui;
     }
 
-    private void BuildOverlay(My_Game_Manager director, Transform canvas, SceneObject hero)
+    private void BuildOverlay(My_Game_Manager director, Transform canvas, HeroFactory.HeroSetup hero)
     {
         // Hidden until the objective is confirmed; the director brings it in.
         UIObjects = new SceneObject("UIObjects", canvas);
         var t = UIObjects.Transform;
         Ui.Button(director, nameof(My_Game_Manager.Dia_Paused), t, "II", new Vector2(-24, 24), new Vector2(64, 64), Anchor.TopRight);
+        // The hero's joysticks and camera pad go with the overlay: hidden with it on every panel.
+        hero.WalkJoystick.Transform.SetParent(t);
+        hero.CrawlJoystick.Transform.SetParent(t);
+        hero.TouchPad.Transform.SetParent(t);
         var controls = OnScreenControls.Build(t);
         PowerControls = OnScreenControls.BuildPowers(t, controls);
 
@@ -75,7 +80,7 @@ public sealed class GameplayUi
         map.Anchor = Anchor.TopRight;
         map.Offset = new Vector2(-24, 100);
         map.Size = new Vector2(220, 220);
-        map.Target = hero.Transform;
+        map.Target = hero.Hero.Transform;
         UIObjects.SetActive(false);
     }
 
