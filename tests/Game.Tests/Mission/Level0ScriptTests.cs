@@ -13,7 +13,7 @@ public sealed class Level0ScriptTests
         return Path.Combine(dir!.FullName, "tests", "input", "level0.txt");
     }
 
-    [Fact(Skip = "needs the hero motor (branch hero) and physics contacts (branch physics): the run to the markers is made by the real motor")]
+    [Fact]
     public void Level0Script_PlaysToTheSuccessPanel_PaysAndUnlocks()
     {
         var settings = Path.Combine(Path.GetTempPath(), $"skysling-level0-{Guid.NewGuid():N}.json");
