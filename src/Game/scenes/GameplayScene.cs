@@ -30,7 +30,7 @@ public static class GameplayScene
         var director = directorObject.AddComponent<My_Game_Manager>();
         var ui = GameplayUi.Build(director, heroSetup);
         var levels = LevelContent.Build(director, cam, ui, hero);
-        var stage = PowerStage.Build(new Vector3(4.5f, 0, -50), ui.Canvas);
+        var stage = PowerStage.Build(new Vector3(24f, 0, -52), ui.Canvas);
 
         director.Levels = levels.Roots;
         director.PlayerCam = cam;

@@ -13,6 +13,8 @@ public sealed class Level0ScriptTests
         return Path.Combine(dir!.FullName, "tests", "input", "level0.txt");
     }
 
+    // Each marker shows only once the one before is reached and the second sits on the low block's roof,
+    // so a paid success means the hero ran the avenue, crawled up the wall and over the roof edge.
     [Fact]
     public void Level0Script_PlaysToTheSuccessPanel_PaysAndUnlocks()
     {
