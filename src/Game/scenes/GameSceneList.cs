@@ -8,6 +8,7 @@ public static class GameSceneList
     public static SceneList Create()
     {
         var list = new SceneList();
+        list.Add(RenderBenchScene.Name, RenderBenchScene.Build);
         return list;
     }
 }
