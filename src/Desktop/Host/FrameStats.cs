@@ -13,11 +13,14 @@ internal sealed class FrameStats
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly List<double> _frames = new();
     private readonly List<double> _draws = new();
+    private readonly List<double> _presents = new();
+    private readonly List<double> _updates = new();
     private double _lastFrame;
 
     public bool Enabled => _path is not null;
 
-    public void Frame(double drawMilliseconds, int drawCalls, int triangles)
+    /// <summary>One frame: building the picture, presenting it (where the software renderer rasterises), and the whole step.</summary>
+    public void Frame(double drawMilliseconds, double presentMilliseconds, double stepMilliseconds, int drawCalls, int triangles)
     {
         if (_path is null) return;
         var now = _wall.Elapsed.TotalMilliseconds;
@@ -25,6 +28,8 @@ internal sealed class FrameStats
         {
             _frames.Add(now - _lastFrame);
             _draws.Add(drawMilliseconds);
+            _presents.Add(presentMilliseconds);
+            _updates.Add(stepMilliseconds - drawMilliseconds - presentMilliseconds);
         }
         _lastFrame = now;
         DrawCalls = drawCalls;
@@ -41,7 +46,7 @@ internal sealed class FrameStats
         var ms = _frames.Average();
         var sorted = _draws.Order().ToArray();
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"frames {_frames.Count}\nfps {1000.0 / ms:F1}\nframe_ms {ms:F2}\ndraw_ms_mean {_draws.Average():F2}\ndraw_ms_p95 {sorted[(int)(sorted.Length * 0.95)]:F2}\ndraw_calls {DrawCalls}\ntriangles {Triangles}\nsize {width}x{height}\n");
+            $"frames {_frames.Count}\nfps {1000.0 / ms:F1}\nframe_ms {ms:F2}\ndraw_ms_mean {_draws.Average():F2}\ndraw_ms_p95 {sorted[(int)(sorted.Length * 0.95)]:F2}\npresent_ms_mean {_presents.Average():F2}\nupdate_ms_mean {_updates.Average():F2}\ndraw_calls {DrawCalls}\ntriangles {Triangles}\nsize {width}x{height}\n");
         File.WriteAllText(_path, text);
     }
 }

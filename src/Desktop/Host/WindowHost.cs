@@ -102,6 +102,7 @@ internal static class WindowHost
             var shotTaken = false;
             var f12 = false;
             double drawMs = 0;
+            double presentMs = 0;
 
             engine.Draw = () =>
             {
@@ -131,6 +132,7 @@ internal static class WindowHost
                 {
                     drawMs = drawWatch.Elapsed.TotalMilliseconds;
                     Raylib.EndDrawing();
+                    presentMs = drawWatch.Elapsed.TotalMilliseconds - drawMs;
                 }
             };
 
@@ -144,8 +146,9 @@ internal static class WindowHost
                 device.Enabled = !panel.Open;
                 device.View = view;
                 engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(engine.Clock.FrameCount) ?? options.FixedDt;
+                var stepStart = Stopwatch.GetTimestamp();
                 engine.Step(Raylib.GetFrameTime());
-                stats.Frame(drawMs, renderer.DrawCalls, renderer.Triangles);
+                stats.Frame(drawMs, presentMs, Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds, renderer.DrawCalls, renderer.Triangles);
                 if (session.ShouldQuit) break;
             }
             if (options.ScreenshotPath is not null && !shotTaken)

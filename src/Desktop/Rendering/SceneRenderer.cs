@@ -176,7 +176,11 @@ internal sealed class SceneRenderer : IDisposable
                     var scale = t.LossyScale;
                     var alpha = r.Material.Color.A;
                     var target = alpha < 0.99f ? _transparent : _dynamic;
-                    target.Add(Geometry(r.Mesh), t.LocalToWorld, scale, new VertexData.Surface(r.Material));
+                    var world = t.LocalToWorld;
+                    var geometry = r.Mesh.Shape == PrimitiveShape.Custom
+                        ? Geometry(r.Mesh)
+                        : ShapeGeometry.For(r.Mesh.Shape, ShapeGeometry.DetailFor(MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), Vector3.Distance(world.Translation, camPos)));
+                    target.Add(geometry, world, scale, new VertexData.Surface(r.Material));
                     if (r.CastShadows && r.Mesh.Shape != PrimitiveShape.Plane && (t.Parent is null || t.Parent.Owner.GetComponent<MeshRenderer>() is null))
                         AddShadow(t.Position, MathF.Max(scale.X, scale.Z) * 0.6f);
                     break;
@@ -186,7 +190,10 @@ internal sealed class SceneRenderer : IDisposable
                     _shapes.Clear();
                     source.CollectShapes(_shapes);
                     foreach (var s in _shapes)
-                        _dynamic.Add(ShapeGeometry.For(s.Shape), s.LocalToWorld, s.Scale, new VertexData.Surface(s.Material));
+                    {
+                        var detail = ShapeGeometry.DetailFor(MathF.Max(s.Scale.X, MathF.Max(s.Scale.Y, s.Scale.Z)), Vector3.Distance(s.LocalToWorld.Translation, camPos));
+                        _dynamic.Add(ShapeGeometry.For(s.Shape, detail), s.LocalToWorld, s.Scale, new VertexData.Surface(s.Material));
+                    }
                     if (_shapes.Count > 0) AddShadow(c.Transform.Position, 0.45f);
                     break;
                 }

@@ -29,6 +29,34 @@ internal sealed class ShapeGeometry
     public static readonly ShapeGeometry Cylinder = MakeCylinder(0.5f, 1f, 16);
     public static readonly ShapeGeometry Plane = MakePlane();
 
+    // Far-away detail levels: a figure a hundred metres off covers a few pixels, and the software
+    // renderer pays for every triangle.
+    private static readonly ShapeGeometry SphereMid = MakeCapsule(0.5f, 0f, 10, 3);
+    private static readonly ShapeGeometry CapsuleMid = MakeCapsule(0.5f, 0.5f, 8, 2);
+    private static readonly ShapeGeometry CylinderMid = MakeCylinder(0.5f, 1f, 8);
+    private static readonly ShapeGeometry SphereLow = MakeCapsule(0.5f, 0f, 6, 2);
+    private static readonly ShapeGeometry CapsuleLow = MakeCapsule(0.5f, 0.5f, 5, 1);
+    private static readonly ShapeGeometry CylinderLow = MakeCylinder(0.5f, 1f, 5);
+
+    /// <summary>The shape at a detail level for its size on screen (0 full, 1 mid, 2 low).</summary>
+    public static ShapeGeometry For(PrimitiveShape shape, int detail) => (shape, detail) switch
+    {
+        (PrimitiveShape.Sphere, 1) => SphereMid,
+        (PrimitiveShape.Sphere, >= 2) => SphereLow,
+        (PrimitiveShape.Capsule, 1) => CapsuleMid,
+        (PrimitiveShape.Capsule, >= 2) => CapsuleLow,
+        (PrimitiveShape.Cylinder, 1) => CylinderMid,
+        (PrimitiveShape.Cylinder, >= 2) => CylinderLow,
+        _ => For(shape),
+    };
+
+    /// <summary>Detail level for a shape of <paramref name="size"/> metres at <paramref name="distance"/> metres.</summary>
+    public static int DetailFor(float size, float distance)
+    {
+        var angular = size / MathF.Max(distance, 0.01f);
+        return angular > 0.08f ? 0 : angular > 0.025f ? 1 : 2;
+    }
+
     public static ShapeGeometry For(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Sphere => Sphere,
