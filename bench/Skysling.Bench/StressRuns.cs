@@ -3,7 +3,11 @@ namespace Skysling.Bench;
 /// <summary>Headless stress runs, measured with a stopwatch over many frames (quicker than a full benchmark).</summary>
 public static partial class StressRuns
 {
-    private static readonly Dictionary<string, Func<string[], int>> Runs = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<string, Func<string[], int>> Runs = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["frameloop"] = FrameLoopBench.Stress,
+        ["hero"] = HeroMotorBench.Stress,
+    };
 
     public static int Run(string[] args)
     {
@@ -15,6 +19,6 @@ public static partial class StressRuns
         return run(args.Skip(1).ToArray());
     }
 
-    /// <summary>Adds a named stress run; each suite registers its own from a static constructor-free initialiser.</summary>
+    /// <summary>Adds a named stress run (suites call this from the table above or at start-up).</summary>
     internal static void Register(string name, Func<string[], int> run) => Runs[name] = run;
 }

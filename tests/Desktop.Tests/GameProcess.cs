@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Skysling.Desktop.Tests;
 
-/// <summary>Starts the real executable (the Skysling.dll beside the tests) and waits for it.</summary>
+/// <summary>Starts the real executable (built beside the tests) and collects what it printed.</summary>
 internal static class GameProcess
 {
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "Skysling.dll");
@@ -10,15 +10,29 @@ internal static class GameProcess
     public static bool DisplayAvailable =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static (int ExitCode, string Out, string Err) Run(IEnumerable<string> args, bool withDisplay = true, int timeoutSeconds = 120)
+    /// <summary>Removes both display variables, as on a machine without a screen.</summary>
+    public static readonly IDictionary<string, string?> NoDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (!withDisplay)
+        if (env is not null)
         {
-            psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
+            foreach (var (k, v) in env)
+            {
+                if (v is null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
+            }
         }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -26,8 +40,8 @@ internal static class GameProcess
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Skysling {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
+            throw new TimeoutException($"Skysling {string.Join(' ', psi.ArgumentList.Skip(1))} did not finish in {timeoutSeconds} s");
         }
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 }

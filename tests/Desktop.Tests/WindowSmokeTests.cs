@@ -24,9 +24,9 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(_dir, scene + ".png");
         var args = new List<string> { "--scene", scene, "--screenshot", shot, "--screenshot-at", "1", "--quit-after", "1.5", "--settings", Path.Combine(_dir, "settings.json") };
         args.AddRange(extra);
-        var (code, output, err) = GameProcess.Run(args);
-        Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
-        Assert.True(File.Exists(shot), $"no screenshot\n{output}\n{err}");
+        var r = GameProcess.Run(args);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.True(File.Exists(shot), $"no screenshot\n{r.Stdout}\n{r.Stderr}");
         return PngPixels.Load(shot);
     }
 
@@ -74,12 +74,12 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void WithoutADisplay_TheWindowRunSaysSoInOneLine_AndExitsWithOne()
     {
-        var (code, output, err) = GameProcess.Run(new[] { "--settings", Path.Combine(_dir, "settings.json") }, withDisplay: false);
-        Assert.Equal(1, code);
-        var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var r = GameProcess.Run(new[] { "--settings", Path.Combine(_dir, "settings.json") }, GameProcess.NoDisplay);
+        Assert.Equal(1, r.ExitCode);
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
         Assert.Contains("--headless", lines[0], StringComparison.Ordinal);
-        Assert.DoesNotContain("Exception", output + err, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", r.Stdout + r.Stderr, StringComparison.Ordinal);
     }
 }

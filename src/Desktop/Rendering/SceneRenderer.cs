@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;
 using EngineCamera = Skysling.Engine.Rendering.Camera;
@@ -197,6 +198,9 @@ internal sealed class SceneRenderer : IDisposable
                     if (_shapes.Count > 0) AddShadow(c.Transform.Position, 0.45f);
                     break;
                 }
+                case HumanoidRig rig when rig.Enabled:
+                    AddRig(rig, camPos);
+                    break;
                 case LineRenderer line when line.Enabled:
                     AddLine(line, camPos);
                     break;
@@ -205,6 +209,31 @@ internal sealed class SceneRenderer : IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>Each bone as a shaded capsule, box or sphere spanning origin to tip, from its pose at draw time.</summary>
+    private void AddRig(HumanoidRig rig, Vector3 camPos)
+    {
+        var bones = rig.Bones;
+        if (bones.Count == 0) return;
+        var detail = ShapeGeometry.DetailFor(1.8f, Vector3.Distance(rig.Transform.Position, camPos));
+        foreach (var b in bones)
+        {
+            if (!b.Transform.Owner.ActiveInHierarchy) continue;
+            var r = MathF.Max(b.Radius, 0.01f);
+            var len = MathF.Max(b.Length, 0.01f);
+            var rot = Quaternion.Concatenate(Rotations.FromToRotation(Vector3.UnitY, b.Direction), b.Transform.Rotation);
+            var scale = b.Shape switch
+            {
+                BoneShape.Box => new Vector3(MathF.Max(b.Width, 0.01f), len, 2f * r),
+                BoneShape.Sphere => new Vector3(2f * r),
+                _ => new Vector3(2f * r, MathF.Max(len + r, 2f * r) / 2f, 2f * r),
+            };
+            var shape = b.Shape switch { BoneShape.Box => PrimitiveShape.Box, BoneShape.Sphere => PrimitiveShape.Sphere, _ => PrimitiveShape.Capsule };
+            var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(b.Center);
+            _dynamic.Add(ShapeGeometry.For(shape, detail), m, scale, new VertexData.Surface(b.Color, unlit: false));
+        }
+        AddShadow(rig.Transform.Position, 0.45f);
     }
 
     /// <summary>A soft dark disc on the ground under a moving thing: cheap contact shadows for the software renderer.</summary>

@@ -7,6 +7,11 @@ namespace Skysling.Desktop.UI;
 internal sealed class FontSet : IDisposable
 {
     private const int BaseSize = 64;
+
+    // ASCII, Latin-1 and the typographic marks UI text uses (dashes, quotes, bullet, ellipsis, arrows).
+    private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
+        .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x00B7 })
+        .Distinct().ToArray();
     private readonly bool _loaded;
 
     public FontSet()
@@ -14,7 +19,7 @@ internal sealed class FontSet : IDisposable
         var path = FindSans();
         if (path is not null)
         {
-            Regular = Raylib.LoadFontEx(path, BaseSize, null, 0);
+            Regular = Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
             _loaded = Regular.Texture.Id > 0 && Regular.GlyphCount > 0;
             if (_loaded)
             {
@@ -27,7 +32,7 @@ internal sealed class FontSet : IDisposable
         var bold = path is null ? null : BoldBeside(path);
         if (_loaded && bold is not null)
         {
-            Bold = Raylib.LoadFontEx(bold, BaseSize, null, 0);
+            Bold = Raylib.LoadFontEx(bold, BaseSize, Codepoints, Codepoints.Length);
             if (Bold.Texture.Id > 0)
             {
                 Raylib.GenTextureMipmaps(ref Bold.Texture);

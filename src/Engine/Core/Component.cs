@@ -42,6 +42,9 @@ public abstract class Component
 
     public Transform Transform => Owner.Transform;
 
+    /// <summary>The owner without the not-attached check, for readers (dumps) that must never throw.</summary>
+    internal SceneObject? OwnerOrNull => _owner;
+
     public string Name => Owner.Name;
 
     public string Tag => Owner.Tag;
@@ -72,7 +75,11 @@ public abstract class Component
         if (_owner is not null) throw new InvalidOperationException($"{GetType().Name} is already attached to '{_owner.Name}'");
         _owner = owner;
         Hooks = ComponentHooks.For(GetType());
+        OnAttached();
     }
+
+    /// <summary>Right after the component joined its object, long before Awake: lets engine parts (physics) see it at once.</summary>
+    internal virtual void OnAttached() { }
 
     /// <summary>Once, before anything else, when the object is first active (phase 3 or on activation).</summary>
     protected virtual void Awake() { }

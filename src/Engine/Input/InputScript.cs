@@ -171,7 +171,7 @@ public sealed class InputScript
             if (!TryParsePad(target[4..], out _)) throw new InputScriptException(source, line, $"unknown gamepad button '{target[4..]}'");
             return;
         }
-        throw new InputScriptException(source, line, $"'{target}' is neither key:<name>, button:<name>, pad:<name> nor pointer");
+        throw new InputScriptException(source, line, $"'{target}' is neither key:<name> nor button:<name> (nor pad:<name> or pointer)");
     }
 
     private static bool IsStick(string target) => target is "stick:LeftX" or "stick:LeftY" or "stick:RightX" or "stick:RightY";

@@ -1,4 +1,5 @@
 using Skysling.Engine.Core;
+using Skysling.Engine.Diagnostics;
 
 namespace Skysling.Engine.UI;
 
@@ -6,7 +7,7 @@ namespace Skysling.Engine.UI;
 /// A button. A click (press and release over it) calls its binding and then its listeners, but only
 /// while it is interactable and active.
 /// </summary>
-public sealed class Button : Widget
+public sealed class Button : Widget, IDumpExtras
 {
     public bool Interactable = true;
 
@@ -46,5 +47,12 @@ public sealed class Button : Widget
         Clicked?.Invoke();
         Engine.RaiseButtonClicked(this);
         return true;
+    }
+
+    void IDumpExtras.WriteDumpExtras(DumpExtras extras)
+    {
+        extras.Add("interactable", Interactable);
+        extras.Add("binding", Binding?.ToString());
+        extras.Add("bindingTarget", Binding?.Target);
     }
 }

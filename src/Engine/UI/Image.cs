@@ -1,7 +1,10 @@
+using Skysling.Engine.Core;
+using Skysling.Engine.Diagnostics;
+
 namespace Skysling.Engine.UI;
 
 /// <summary>An image: a coloured panel, or one of the host's pictures, with an optional fill.</summary>
-public sealed class Image : Widget
+public sealed class Image : Widget, IDumpExtras
 {
     private float _fill = 1f;
 
@@ -23,4 +26,6 @@ public sealed class Image : Widget
         get => _fill;
         set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    void IDumpExtras.WriteDumpExtras(DumpExtras extras) => extras.Add("fillAmount", _fill);
 }

@@ -1,9 +1,10 @@
 using Skysling.Engine.Core;
+using Skysling.Engine.Diagnostics;
 
 namespace Skysling.Engine.UI;
 
 /// <summary>A text label.</summary>
-public sealed class Label : Widget
+public sealed class Label : Widget, IDumpExtras
 {
     public string Text = "";
 
@@ -20,4 +21,6 @@ public sealed class Label : Widget
     public Color Outline = Color.Clear;
 
     public override bool BlocksPointer => false;
+
+    void IDumpExtras.WriteDumpExtras(DumpExtras extras) => extras.Add("text", Text);
 }

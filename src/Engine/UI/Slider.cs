@@ -1,9 +1,10 @@
 using Skysling.Engine.Core;
+using Skysling.Engine.Diagnostics;
 
 namespace Skysling.Engine.UI;
 
 /// <summary>A bar showing a value within a range (0..1 unless set otherwise); the value is clamped to it.</summary>
-public sealed class Slider : Widget
+public sealed class Slider : Widget, IDumpExtras
 {
     private float _value;
 
@@ -34,4 +35,10 @@ public sealed class Slider : Widget
 
     /// <summary>Where the value sits in the range, 0..1.</summary>
     public float Normalized => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
+
+    void IDumpExtras.WriteDumpExtras(DumpExtras extras)
+    {
+        extras.Add("value", _value);
+        extras.Add("normalized", Normalized);
+    }
 }

@@ -58,6 +58,7 @@ public sealed class GameSession : IDisposable
         GlobalScripts.CurrLevelIndex = options.Level ?? 1;
         var player = script is null ? null : new InputScriptPlayer(engine, script);
         var session = new GameSession(engine, options, player);
+        StateDumps.Attach(engine, options.DumpStatePath, player, session.OnRunEnd);
         engine.Scenes.LoadNow(first.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return session;
     }

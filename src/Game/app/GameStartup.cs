@@ -1,9 +1,12 @@
+using Skysling.Engine.Diagnostics;
+using Skysling.Game.Animation;
+
 namespace Skysling.Game.App;
 
 /// <summary>One-time, process-wide registration the game needs before its first scene (animator controllers and the like).</summary>
 public static class GameStartup
 {
-    private static bool _done;
+    [DumpIgnore] private static bool _done;
     private static readonly object Gate = new();
 
     public static void Run()
@@ -12,6 +15,8 @@ public static class GameStartup
         {
             if (_done) return;
             _done = true;
+            GameAnimators.RegisterAll();
+            StateDumps.RegisterProcessState();
         }
     }
 }

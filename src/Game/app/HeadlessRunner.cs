@@ -1,4 +1,5 @@
 using Skysling.Engine.Core;
+using Skysling.Game.Platform;
 
 namespace Skysling.Game.App;
 
@@ -22,19 +23,29 @@ public static class HeadlessRunner
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        using (session)
+        // A run without a window never starts other programs: a link button only logs its address.
+        var launcher = Browser.Launcher;
+        Browser.Launcher = static _ => { };
+        try
         {
-            var dt = options.FixedDt ?? DefaultFrame;
-            var recorder = options.RecordPath is null ? null : new Engine.Input.InputRecorder(session.Engine, session.ScriptPlayer);
-            while (true)
+            using (session)
             {
-                // A recording replays with the frame lengths it was made with; past them, the usual frame.
-                session.Engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(session.Engine.Clock.FrameCount) ?? dt;
-                session.Engine.Step(dt);
-                if (session.ShouldQuit) break;
+                var dt = options.FixedDt ?? DefaultFrame;
+                var recorder = options.RecordPath is null ? null : new Engine.Input.InputRecorder(session.Engine, session.ScriptPlayer);
+                while (true)
+                {
+                    // A recording replays with the frame lengths it was made with; past them, the usual frame.
+                    session.Engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(session.Engine.Clock.FrameCount) ?? dt;
+                    session.Engine.Step(dt);
+                    if (session.ShouldQuit) break;
+                }
+                session.End();
+                recorder?.Save(options.RecordPath!);
             }
-            session.End();
-            recorder?.Save(options.RecordPath!);
+        }
+        finally
+        {
+            Browser.Launcher = launcher;
         }
         return 0;
     }

@@ -8,6 +8,12 @@ public static class GameSceneList
     public static SceneList Create()
     {
         var list = new SceneList();
+        list.Add(SplashScene.Name, SplashScene.Build);
+        list.Add(MainMenuScene.Name, MainMenuScene.Build);
+        list.Add(PlayerSelectionScene.Name, PlayerSelectionScene.Build);
+        list.Add(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        list.Add(MovementTestScene.Name, _ => MovementTestScene.Build());
+        list.Add("PoseViewer", PoseViewerScene.Build);
         list.Add(RenderBenchScene.Name, RenderBenchScene.Build);
         return list;
     }

@@ -1,0 +1,14 @@
+namespace Skysling.Engine.Animation;
+
+public enum AnimatorConditionMode
+{
+    /// <summary>Bool or trigger is set.</summary>
+    If,
+    /// <summary>Bool is clear.</summary>
+    IfNot,
+    Greater,
+    Less,
+    /// <summary>Int equals the threshold.</summary>
+    EqualsValue,
+    NotEqual,
+}

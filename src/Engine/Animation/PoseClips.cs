@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Skysling.Engine.Animation;
+
+/// <summary>
+/// The library of hand-written poses every controller plays. Locomotion cycles keep one convention: the
+/// right leg is furthest forward at a quarter of the cycle and the left at three quarters, so a motor that
+/// adds a leg offset to the normalised time can tell the leading leg (see <see cref="LeadingLeg"/>).
+/// </summary>
+public static partial class PoseClips
+{
+    private const float Tau = MathF.PI * 2f;
+
+    private static float Sin(float t) => MathF.Sin(Tau * t);
+
+    private static float Cos(float t) => MathF.Cos(Tau * t);
+
+    /// <summary>0 at <paramref name="a"/>, 1 at <paramref name="b"/>, eased.</summary>
+    internal static float Smooth(float a, float b, float t)
+    {
+        if (b <= a) return t < a ? 0f : 1f;
+        var x = Math.Clamp((t - a) / (b - a), 0f, 1f);
+        return x * x * (3f - 2f * x);
+    }
+
+    /// <summary>Rises over [a, b], holds, falls over [c, d].</summary>
+    internal static float Bump(float a, float b, float c, float d, float t) => Smooth(a, b, t) * (1f - Smooth(c, d, t));
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    /// <summary>
+    /// +1 while the right leg leads the cycle at <paramref name="normalizedTime"/> shifted by
+    /// <paramref name="offset"/> (what a run-to-jump picks its tucked leg by), -1 while the left does.
+    /// </summary>
+    public static float LeadingLeg(float normalizedTime, float offset)
+    {
+        var c = normalizedTime + offset;
+        c -= MathF.Floor(c);
+        return c < 0.5f ? 1f : -1f;
+    }
+
+    /// <summary>One walking or running cycle; the numbers are stride, knee lift, arm swing, bounce and lean in degrees and units.</summary>
+    internal static void Gait(Pose p, float t, float stride, float knee, float arm, float bounce, float lean, float elbow)
+    {
+        var s = Sin(t);
+        var c = Cos(t);
+        p.Leg(Side.Right, stride * s).Leg(Side.Left, -stride * s);
+        // A leg bends its knee while it swings through, and straightens as it plants.
+        p.Knee(Side.Right, 6f + knee * MathF.Max(0f, c)).Knee(Side.Left, 6f + knee * MathF.Max(0f, -c));
+        p.Foot(Side.Right, -8f * s + 10f * MathF.Max(0f, -c)).Foot(Side.Left, 8f * s + 10f * MathF.Max(0f, c));
+        p.Arm(Side.Right, -arm * s, 8f).Arm(Side.Left, arm * s, 8f);
+        p.Elbow(Side.Right, elbow + elbow * 0.3f * MathF.Max(0f, -s)).Elbow(Side.Left, elbow + elbow * 0.3f * MathF.Max(0f, s));
+        p.Spine(lean, 5f * s).Chest(lean * 0.4f, -9f * s).Head(-lean * 0.8f, 3f * s);
+        p.Lift(-bounce * s * s + bounce * 0.3f);
+    }
+
+    public static readonly PoseClip Idle = new("Idle", static (p, t) =>
+    {
+        var b = Sin(t);
+        p.Spine(1f + 1.5f * b).Chest(-1f - 2f * b).Head(2f, 4f * Sin(t * 0.5f + 0.1f));
+        p.Shoulder(Side.Left, 2f * b).Shoulder(Side.Right, 2f * b);
+        p.Arm(Side.Left, 3f, 7f + b).Arm(Side.Right, 3f, 7f + b).Elbow(Side.Left, 10f).Elbow(Side.Right, 10f);
+        p.Leg(Side.Left, 2f, 4f).Leg(Side.Right, -1f, 3f).Knee(Side.Left, 3f).Knee(Side.Right, 5f);
+        p.Hips(0f, 0f, 1.5f * Sin(t * 0.5f)).Lift(-0.01f + 0.005f * b);
+    }, length: 3f);
+
+    public static readonly PoseClip Walk = new PoseClip("Walk", static (p, t) => Gait(p, t, 24f, 40f, 22f, 0.03f, 3f, 12f), length: 1.1f)
+        .WithRoot(new Vector3(0f, 0f, 1.6f));
+
+    public static readonly PoseClip Run = new PoseClip("Run", static (p, t) => Gait(p, t, 45f, 85f, 45f, 0.07f, 10f, 80f), length: 0.7f)
+        .WithRoot(new Vector3(0f, 0f, 4.2f));
+
+    public static readonly PoseClip Sprint = new PoseClip("Sprint", static (p, t) =>
+    {
+        Gait(p, t, 60f, 110f, 65f, 0.09f, 20f, 90f);
+        p.Additive = true;
+        p.Head(6f);
+        p.Additive = false;
+    }, length: 0.55f).WithRoot(new Vector3(0f, 0f, 7.5f));
+
+    /// <summary>A backward shuffle, for crawling and strafing backwards.</summary>
+    public static readonly PoseClip WalkBack = new PoseClip("WalkBack", static (p, t) => Gait(p, 1f - t, 18f, 35f, 12f, 0.02f, -2f, 15f), length: 1.2f)
+        .WithRoot(new Vector3(0f, 0f, -1.2f));
+
+    /// <summary>Standing turn on the spot: small steps, shoulders leading.</summary>
+    public static readonly PoseClip TurnInPlace = new("TurnInPlace", static (p, t) =>
+    {
+        var s = Sin(t);
+        p.Leg(Side.Right, 8f * s, 6f).Leg(Side.Left, -8f * s, 6f).Knee(Side.Right, 8f + 14f * MathF.Max(0f, s)).Knee(Side.Left, 8f + 14f * MathF.Max(0f, -s));
+        p.Spine(2f, 10f).Chest(0f, 8f).Head(0f, 15f);
+        p.Arm(Side.Left, 5f, 10f).Arm(Side.Right, -5f, 10f).Elbow(Side.Left, 15f).Elbow(Side.Right, 15f);
+    }, length: 0.9f);
+
+    public static readonly PoseClip CrouchIdle = new("CrouchIdle", static (p, t) =>
+    {
+        var b = Sin(t);
+        p.Lift(-0.38f).Hips(20f);
+        p.Leg(Side.Left, 95f, 10f).Leg(Side.Right, 70f, 12f).Knee(Side.Left, 115f).Knee(Side.Right, 125f).Foot(Side.Left, -20f).Foot(Side.Right, 10f);
+        p.Spine(12f + b).Chest(8f).Head(-30f);
+        p.Arm(Side.Left, 30f, 10f).Arm(Side.Right, 25f, 12f).Elbow(Side.Left, 60f).Elbow(Side.Right, 55f);
+    }, length: 2.5f);
+
+    public static readonly PoseClip CrouchWalk = new PoseClip("CrouchWalk", static (p, t) =>
+    {
+        var s = Sin(t);
+        var c = Cos(t);
+        p.Lift(-0.34f - 0.02f * s * s).Hips(22f);
+        p.Leg(Side.Right, 75f + 25f * s, 10f).Leg(Side.Left, 75f - 25f * s, 10f);
+        p.Knee(Side.Right, 105f + 20f * MathF.Max(0f, c)).Knee(Side.Left, 105f + 20f * MathF.Max(0f, -c)).Foot(Side.Left, -15f).Foot(Side.Right, -15f);
+        p.Spine(15f, 4f * s).Chest(8f, -6f * s).Head(-32f);
+        p.Arm(Side.Left, 30f + 12f * s, 12f).Arm(Side.Right, 30f - 12f * s, 12f).Elbow(Side.Left, 60f).Elbow(Side.Right, 60f);
+    }, length: 1.1f).WithRoot(new Vector3(0f, 0f, 1.1f));
+}

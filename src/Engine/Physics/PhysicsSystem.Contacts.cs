@@ -1,0 +1,234 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Skysling.Engine.Core;
+
+namespace Skysling.Engine.Physics;
+
+// Contacts are tracked per collider pair (a mesh touching a capsule with three triangles is one
+// contact), by diffing the world's contact list after each step: enter once, stay every step,
+// exit once. Triggers never reach the solver; their overlaps are found with queries from each
+// trigger, which also covers pairs with no dynamic body (a trigger against a kinematic character).
+public sealed partial class PhysicsSystem
+{
+    private Dictionary<long, PairState> _pairs = new();
+    private Dictionary<long, PairState> _pairsNext = new();
+    private Dictionary<long, PairState> _overlaps = new();
+    private Dictionary<long, PairState> _overlapsNext = new();
+    private List<ContactEvent> _events = new();
+    private List<ContactEvent> _endedEvents = new();
+    private List<ContactEvent> _endedSpare = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+
+    private sealed class PairState(Collider a, Collider b)
+    {
+        public readonly Collider A = a;
+        public readonly Collider B = b;
+        public readonly SceneObject? BodyA = a.Bound?.Owner;
+        public readonly SceneObject? BodyB = b.Bound?.Owner;
+        public List<(Vector3 Point, Vector3 NormalAtoB, float Separation)>? Points;
+        public bool ListenA;
+        public bool ListenB;
+    }
+
+    private readonly record struct ContactEvent(Collider Self, SceneObject? SelfBody, Collider Other, int Phase, Collision? Collision);
+
+    private void DetectContacts()
+    {
+        _pairsNext.Clear();
+        var contacts = World.RawData.Contacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref ContactData cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!_byShape.TryGetValue(cd.Key.Key1, out var c1) || !_byShape.TryGetValue(cd.Key.Key2, out var c2) || c1 == c2) continue;
+            var (a, b) = c1.Id < c2.Id ? (c1, c2) : (c2, c1);
+            var key = PairKey(a.Id, b.Id);
+            if (!_pairsNext.TryGetValue(key, out var pair))
+            {
+                pair = _pairs.GetValueOrDefault(key) ?? new PairState(a, b);
+                pair.Points?.Clear();
+                pair.ListenA = CallbackHooks.AnyListener(a.Owner, pair.BodyA, CallbackHooks.Collision);
+                pair.ListenB = CallbackHooks.AnyListener(b.Owner, pair.BodyB, CallbackHooks.Collision);
+                _pairsNext[key] = pair;
+            }
+            if (pair.ListenA || pair.ListenB) AddPoints(pair, ref cd);
+        }
+
+        foreach (var (key, pair) in _pairsNext)
+        {
+            var phase = _pairs.ContainsKey(key) ? 1 : 0;
+            Emit(pair, phase);
+        }
+        foreach (var (key, pair) in _pairs)
+        {
+            if (_pairsNext.ContainsKey(key)) continue;
+            pair.Points?.Clear();
+            Emit(pair, 2);
+        }
+        (_pairs, _pairsNext) = (_pairsNext, _pairs);
+    }
+
+    private static void AddPoints(PairState pair, ref ContactData cd)
+    {
+        pair.Points ??= new();
+        var aIsBody1 = pair.A.Body is { } ab && Unsafe.AreSame(ref cd.Body1.Data, ref ab.Data);
+        var p1 = (Vector3)cd.Body1.Data.Position;
+        var p2 = (Vector3)cd.Body2.Data.Position;
+        for (var k = 0; k < 4; k++)
+        {
+            if ((cd.UsageMask & (ContactData.MaskContact0 << k)) == 0) continue;
+            ref ContactData.Contact c = ref cd.Contact0;
+            if (k == 1) c = ref cd.Contact1;
+            else if (k == 2) c = ref cd.Contact2;
+            else if (k == 3) c = ref cd.Contact3;
+            var w1 = p1 + (Vector3)c.RelativePosition1;
+            var w2 = p2 + (Vector3)c.RelativePosition2;
+            var n = (Vector3)c.Normal;
+            var sep = Vector3.Dot(w2 - w1, n);
+            pair.Points.Add(((w1 + w2) * 0.5f, aIsBody1 ? n : -n, sep));
+        }
+    }
+
+    private void Emit(PairState pair, int phase)
+    {
+        if (pair.ListenA) _events.Add(new ContactEvent(pair.A, pair.BodyA, pair.B, phase, MakeCollision(pair, forA: true, phase)));
+        if (pair.ListenB) _events.Add(new ContactEvent(pair.B, pair.BodyB, pair.A, phase, MakeCollision(pair, forA: false, phase)));
+    }
+
+    private static Collision MakeCollision(PairState pair, bool forA, int phase)
+    {
+        var self = forA ? pair.A : pair.B;
+        var other = forA ? pair.B : pair.A;
+        var rel = VelocityOf(other, phase == 0) - VelocityOf(self, phase == 0);
+        var points = new List<ContactPoint>(pair.Points?.Count ?? 0);
+        if (pair.Points is not null)
+        {
+            // The normal points away from the other collider, toward this one.
+            foreach (var (p, n, s) in pair.Points) points.Add(new ContactPoint(p, forA ? -n : n, s));
+        }
+        return new Collision(other, rel, points);
+    }
+
+    private static Vector3 VelocityOf(Collider c, bool beforeStep)
+    {
+        if (c.Bound is not { Body: { } body } rb) return Vector3.Zero;
+        return beforeStep ? rb.PreStepVelocity : body.Velocity;
+    }
+
+    private void DetectTriggers()
+    {
+        _overlapsNext.Clear();
+        foreach (var t in _triggers)
+        {
+            foreach (var s in t.Shapes)
+            {
+                _candidates.Clear();
+                World.DynamicTree.Query(_candidates, s.WorldBoundingBox);
+                foreach (var proxy in _candidates)
+                {
+                    if (proxy is not RigidBodyShape o || o == s || !_byShape.TryGetValue(o.ShapeId, out var other)) continue;
+                    if (other == t || other.Body == t.Body) continue;
+                    // Two colliders with no rigid body between them never report.
+                    if (t.Bound is null && other.Bound is null) continue;
+                    var key = PairKey(t.Id, other.Id);
+                    if (_overlapsNext.ContainsKey(key) || !MayTouch(t, other)) continue;
+                    ref RigidBodyData da = ref s.RigidBody.Data;
+                    ref RigidBodyData db = ref o.RigidBody.Data;
+                    if (!NarrowPhase.Overlap(s, o, da.Orientation, db.Orientation, da.Position, db.Position)) continue;
+                    var (a, b) = t.Id < other.Id ? (t, other) : (other, t);
+                    var pair = _overlaps.GetValueOrDefault(key) ?? new PairState(a, b);
+                    pair.ListenA = CallbackHooks.AnyListener(a.Owner, pair.BodyA, CallbackHooks.Trigger);
+                    pair.ListenB = CallbackHooks.AnyListener(b.Owner, pair.BodyB, CallbackHooks.Trigger);
+                    _overlapsNext[key] = pair;
+                }
+            }
+        }
+        foreach (var (key, pair) in _overlapsNext) EmitTrigger(pair, _overlaps.ContainsKey(key) ? 1 : 0, _events);
+        foreach (var (key, pair) in _overlaps)
+        {
+            if (!_overlapsNext.ContainsKey(key)) EmitTrigger(pair, 2, _events);
+        }
+        (_overlaps, _overlapsNext) = (_overlapsNext, _overlaps);
+    }
+
+    private static void EmitTrigger(PairState pair, int phase, List<ContactEvent> into)
+    {
+        if (pair.ListenA) into.Add(new ContactEvent(pair.A, pair.BodyA, pair.B, phase, null));
+        if (pair.ListenB) into.Add(new ContactEvent(pair.B, pair.BodyB, pair.A, phase, null));
+    }
+
+    /// <summary>A collider left the world: its contacts end now, and the exits go out with the next step's callbacks.</summary>
+    private void EndContactsOf(Collider c)
+    {
+        EndIn(_pairs, c, trigger: false);
+        EndIn(_overlaps, c, trigger: true);
+    }
+
+    private void EndIn(Dictionary<long, PairState> pairs, Collider c, bool trigger)
+    {
+        List<long>? gone = null;
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.A != c && pair.B != c) continue;
+            (gone ??= new()).Add(key);
+            pair.Points?.Clear();
+            if (trigger) EmitTrigger(pair, 2, _endedEvents);
+            else
+            {
+                if (pair.ListenA) _endedEvents.Add(new ContactEvent(pair.A, pair.BodyA, pair.B, 2, new Collision(pair.B, Vector3.Zero, [])));
+                if (pair.ListenB) _endedEvents.Add(new ContactEvent(pair.B, pair.BodyB, pair.A, 2, new Collision(pair.A, Vector3.Zero, [])));
+            }
+        }
+        if (gone is null) return;
+        foreach (var k in gone) pairs.Remove(k);
+    }
+
+    private void DeliverEvents()
+    {
+        // Callbacks may switch colliders off (ending more contacts) or query the world; both only queue work.
+        var ended = _endedEvents;
+        _endedEvents = _endedSpare;
+        var events = _events;
+        _events = new List<ContactEvent>(events.Count);
+        foreach (var e in ended) Deliver(e);
+        ended.Clear();
+        _endedSpare = ended;
+        foreach (var e in events) Deliver(e);
+    }
+
+    private void Deliver(in ContactEvent e)
+    {
+        var obj = e.Self.Owner;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        DeliverTo(obj, e);
+        if (e.SelfBody is { } bodyObj && bodyObj != obj && !bodyObj.IsDestroyed && bodyObj.ActiveInHierarchy) DeliverTo(bodyObj, e);
+    }
+
+    private static readonly string[] CollisionNames = ["OnCollisionEnter", "OnCollisionStay", "OnCollisionExit"];
+    private static readonly string[] TriggerNames = ["OnTriggerEnter", "OnTriggerStay", "OnTriggerExit"];
+
+    private void DeliverTo(SceneObject obj, in ContactEvent e)
+    {
+        var kind = e.Collision is null ? CallbackHooks.Trigger : CallbackHooks.Collision;
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || c.State != ComponentState.Awake || (CallbackHooks.For(c.GetType()) & kind) == 0) continue;
+            try
+            {
+                if (e.Collision is { } col) c.RunCollision(e.Phase, col);
+                else c.RunTrigger(e.Phase, e.Other);
+            }
+            catch (Exception ex)
+            {
+                Engine.ReportFailure(c, (e.Collision is null ? TriggerNames : CollisionNames)[e.Phase], ex);
+            }
+            // A callback may have added or removed components of this object.
+            if (i >= comps.Count) break;
+        }
+    }
+}

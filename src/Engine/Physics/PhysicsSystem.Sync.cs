@@ -1,0 +1,145 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Skysling.Engine.Core;
+
+namespace Skysling.Engine.Physics;
+
+// Transforms and bodies meet here, once before and once after each step.
+public sealed partial class PhysicsSystem
+{
+    private const float MovedSq = 1e-8f;
+    private const float TurnedDot = 1f - 1e-7f;
+
+    private void PushTransforms(float dt)
+    {
+        for (var i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            var t = c.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            if (!Moved(pos, rot, c.LastPosition, c.LastRotation)) continue;
+            c.LastPosition = pos;
+            c.LastRotation = rot;
+            c.Body!.Position = pos + Vector3.Transform(c.Center3 * t.LossyScale, rot);
+            c.Body.Orientation = rot * c.ShapeRotation;
+        }
+
+        SortByDepth();
+        var g = Gravity * dt;
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            var t = rb.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            var target = pos + Vector3.Transform(rb.CenterOfMass, rot);
+            if (rb.IsKinematic) DriveKinematic(body, target, rot, dt);
+            else
+            {
+                if (Moved(pos, rot, rb.LastPosition, rb.LastRotation))
+                {
+                    body.Position = target;
+                    body.Orientation = rot;
+                }
+                if (rb.HasPending)
+                {
+                    body.Velocity = Freeze((Vector3)body.Velocity + rb.PendingLinear, rb.Constraints, linear: true);
+                    body.AngularVelocity = Freeze((Vector3)body.AngularVelocity + rb.PendingAngular, rb.Constraints, linear: false);
+                }
+                // Applied by hand rather than by Jitter so that it takes effect in this step (Jitter's lags one) and can be switched per body.
+                if (rb.UseGravity && body.IsActive)
+                {
+                    ref RigidBodyData d = ref body.Data;
+                    d.Velocity += Freeze(g, rb.Constraints, linear: true);
+                }
+            }
+            rb.LastPosition = pos;
+            rb.LastRotation = rot;
+            rb.PendingLinear = rb.PendingAngular = Vector3.Zero;
+            rb.HasPending = false;
+            rb.PreStepVelocity = body.Velocity;
+            UpdateChildShapes(rb);
+        }
+    }
+
+    private static void DriveKinematic(RigidBody body, Vector3 target, Quaternion rot, float dt)
+    {
+        var delta = target - (Vector3)body.Position;
+        if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
+        {
+            body.Position = target;
+            body.Orientation = rot;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            return;
+        }
+        var v = delta / dt;
+        var dq = rot * Quaternion.Inverse((Quaternion)body.Orientation);
+        if (dq.W < 0f) dq = -dq;
+        var sinHalf = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
+        var w = Vector3.Zero;
+        if (sinHalf > 1e-6f)
+        {
+            var angle = 2f * MathF.Atan2(sinHalf, dq.W);
+            w = new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * (angle / dt);
+        }
+        if ((Vector3)body.Velocity != v) body.Velocity = v;
+        if ((Vector3)body.AngularVelocity != w) body.AngularVelocity = w;
+    }
+
+    /// <summary>Colliders on child objects (limbs on bones) follow their objects, which may be animated relative to the body.</summary>
+    private void UpdateChildShapes(Rigidbody rb)
+    {
+        var cols = _bodyColliders[rb];
+        for (var i = 0; i < cols.Count; i++)
+        {
+            var c = cols[i];
+            if (c.Owner == rb.Owner) continue;
+            var (pos, rot) = PoseInBody(c, rb);
+            if (!Moved(pos, rot, c.LastPosition, c.LastRotation)) continue;
+            SetShapePose(c, pos, rot);
+            foreach (var s in c.Shapes) World.DynamicTree.Update(s);
+        }
+    }
+
+    private void PullTransforms()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            if (rb.IsKinematic || !body.IsActive) continue;
+            var rot = Quaternion.Normalize(body.Orientation);
+            var pos = (Vector3)body.Position - Vector3.Transform(rb.CenterOfMass, rot);
+            rb.Transform.SetPositionAndRotation(pos, rot);
+            rb.LastPosition = rb.Transform.Position;
+            rb.LastRotation = rb.Transform.Rotation;
+        }
+    }
+
+    // Parents are written before children, so a child's world pose is not disturbed by its parent's
+    // later write. Depth rarely changes, so the insertion sort is nearly free.
+    private void SortByDepth()
+    {
+        foreach (var rb in _bodies)
+        {
+            var d = 0;
+            for (var p = rb.Transform.Parent; p is not null; p = p.Parent) d++;
+            rb.Depth = d;
+        }
+        for (var i = 1; i < _bodies.Count; i++)
+        {
+            var x = _bodies[i];
+            var j = i - 1;
+            while (j >= 0 && _bodies[j].Depth > x.Depth)
+            {
+                _bodies[j + 1] = _bodies[j];
+                j--;
+            }
+            _bodies[j + 1] = x;
+        }
+    }
+
+    private static bool Moved(Vector3 pos, Quaternion rot, Vector3 lastPos, Quaternion lastRot) =>
+        Vector3.DistanceSquared(pos, lastPos) > MovedSq || MathF.Abs(Quaternion.Dot(rot, lastRot)) < TurnedDot;
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Skysling.Engine.Core;
+
+namespace Skysling.Engine.Physics;
+
+/// <summary>
+/// The engine's physics world (Jitter2), stepped once per fixed step in phase 4 after every
+/// FixedUpdate: colliders and bodies that changed are brought into the world, transforms moved by
+/// code are pushed in, kinematic bodies are driven toward their transforms, the world steps, dynamic
+/// poses are written back, and then collision and trigger callbacks run. Stepping is single-threaded
+/// by default; <see cref="Multithreaded"/> switches to the deterministic multithreaded solver, which
+/// gives the same results.
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem, IDisposable
+{
+    /// <summary>Farther than this in one step, a kinematic body jumps instead of sweeping what lies between.</summary>
+    public const float KinematicTeleportDistance = 2f;
+
+    private readonly uint[] _layerCollides = new uint[Layers.Count];
+    private readonly HashSet<long> _ignoredColliders = new();
+    private readonly HashSet<(ulong, ulong)> _ignoredBodies = new();
+    private readonly Dictionary<ulong, Collider> _byShape = new();
+    private int _nextColliderId;
+
+    public PhysicsSystem()
+    {
+        Array.Fill(_layerCollides, uint.MaxValue);
+        World = new World
+        {
+            SubstepCount = 2,
+            SolverIterations = (solver: 6, relaxation: 4),
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = true,
+            Gravity = Vector3.Zero,
+        };
+        World.BroadPhaseFilter = new LayerPairFilter(this);
+        World.NarrowPhaseFilter = new DeepContactFilter(World.NarrowPhaseFilter);
+    }
+
+    /// <summary>Runs after gameplay systems' fixed work; FixedUpdate has already run.</summary>
+    public override int Order => 100;
+
+    internal World World { get; }
+
+    /// <summary>Acceleration applied to every body whose gravity is switched on.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Deterministic multithreaded stepping (same results as single-threaded; worth it for big scenes).</summary>
+    public bool Multithreaded { get; set; }
+
+    /// <summary>Solver passes per step; each runs the contact solver once (default 2 for a 0.02 s step).</summary>
+    public int SubstepCount
+    {
+        get => World.SubstepCount;
+        set => World.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Number of physics steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Bodies and static colliders now in the world (for dumps and benchmarks).</summary>
+    public int BodyCount => World.RigidBodies.Count;
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (ignore)
+        {
+            _layerCollides[a] &= ~(1u << b);
+            _layerCollides[b] &= ~(1u << a);
+        }
+        else
+        {
+            _layerCollides[a] |= 1u << b;
+            _layerCollides[b] |= 1u << a;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return (_layerCollides[a] & (1u << b)) == 0;
+    }
+
+    /// <summary>Keeps two colliders from touching (or lets them again); takes effect in the next step.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore)
+    {
+        var key = PairKey(IdOf(a), IdOf(b));
+        if (ignore) _ignoredColliders.Add(key);
+        else _ignoredColliders.Remove(key);
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => _ignoredColliders.Contains(PairKey(IdOf(a), IdOf(b)));
+
+    public override void OnFixedStep(float dt)
+    {
+        Flush();
+        PushTransforms(dt);
+        World.Step(dt, Multithreaded);
+        StepCount++;
+        PullTransforms();
+        DetectContacts();
+        DetectTriggers();
+        DeliverEvents();
+    }
+
+    public void Dispose() => World.Dispose();
+
+    internal Collider? ColliderOf(RigidBodyShape shape) => _byShape.GetValueOrDefault(shape.ShapeId);
+
+    internal bool MayTouch(Collider a, Collider b)
+    {
+        if ((_layerCollides[a.Layer] & (1u << b.Layer)) == 0) return false;
+        if (a.Bound is { DetectCollisions: false } || b.Bound is { DetectCollisions: false }) return false;
+        if (_ignoredColliders.Count > 0 && _ignoredColliders.Contains(PairKey(a.Id, b.Id))) return false;
+        if (_ignoredBodies.Count > 0 && a.Body is { } ba && b.Body is { } bb && _ignoredBodies.Contains(BodyKey(ba.RigidBodyId, bb.RigidBodyId))) return false;
+        return true;
+    }
+
+    internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    internal static (ulong, ulong) BodyKey(ulong a, ulong b) => a < b ? (a, b) : (b, a);
+
+    private int IdOf(Collider c)
+    {
+        if (c.Id == 0) c.Id = ++_nextColliderId;
+        return c.Id;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers run from 0 to 31");
+    }
+}

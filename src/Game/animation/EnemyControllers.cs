@@ -1,0 +1,96 @@
+using Skysling.Engine.Animation;
+
+namespace Skysling.Game.Animation;
+
+/// <summary>Controllers of the street fighter, the ragdoll brawler's body and both gunmen.</summary>
+public static class EnemyControllers
+{
+    /// <summary>Attacks and the knock-out on layer 0, reactions on layer 1.</summary>
+    public static AnimatorController StreetFighter()
+    {
+        var c = new AnimatorController(AnimatorNames.StreetFighter);
+        c.AddFloat("speed").AddFloat("yaw").AddBool("canPunch");
+        var b = c.AddLayer("Base Layer");
+        b.AddState("Locomotion", new BlendTree("Locomotion", "speed").Add(PoseClips.Idle, 0f).Add(PoseClips.Walk, 0.4f).Add(PoseClips.Run, 1f));
+        b.AddState("FightIdle", PoseClips.FightIdle);
+        b.AddState("None", PoseClips.FightIdle);
+        b.AddState("KB_HighKO_L", PoseClips.KnockOutHighLeft);
+        b.Find("Locomotion")!.To("FightIdle").If("canPunch").Fade(0.2f);
+        b.Find("FightIdle")!.To("Locomotion").IfNot("canPunch").Fade(0.25f);
+        b.Find("None")!.To("Locomotion").IfNot("canPunch").Fade(0.25f);
+        foreach (var name in AnimatorNames.FighterAttackStates)
+        {
+            b.AddState(name, HeroControllers.ActionClip(name)).To("FightIdle").AtExit(1f).Fade(0.15f);
+        }
+        HeroControllers.AddReactionLayer(c);
+        return c;
+    }
+
+    /// <summary>The brawler's body: walks by "Forward"/"Turn", patrols by "horizontal", swings by "Attack" 0 or 1.</summary>
+    public static AnimatorController RagdollBrawler()
+    {
+        var c = new AnimatorController(AnimatorNames.RagdollBrawler);
+        c.AddFloat("Forward").AddFloat("Turn").AddFloat("speed").AddFloat("horizontal").AddInt("Attack", -1);
+        var b = c.AddLayer("Base Layer");
+        b.AddState("Locomotion", new BlendTree("Locomotion", "Forward").Add(PoseClips.Idle, 0f).Add(PoseClips.Walk, 0.5f).Add(PoseClips.Run, 1f)).Turning("Turn", 120f);
+        b.AddState("PatrolWalk", PoseClips.Walk);
+        b.AddState("Attack 0", PoseClips.RightHook);
+        b.AddState("Attack 1", PoseClips.HeadRightPunch);
+        b.Find("Locomotion")!.To("PatrolWalk").Greater("horizontal", 0.5f).Fade(0.2f);
+        b.Find("PatrolWalk")!.To("Locomotion").Less("horizontal", 0.5f).Fade(0.2f);
+        foreach (var from in new[] { "Locomotion", "PatrolWalk" })
+        {
+            b.Find(from)!.To("Attack 0").Equal("Attack", 0).Fade(0.1f);
+            b.Find(from)!.To("Attack 1").Equal("Attack", 1).Fade(0.1f);
+        }
+        b.Find("Attack 0")!.To("Locomotion").AtExit(0.95f).Fade(0.15f);
+        b.Find("Attack 1")!.To("Locomotion").AtExit(0.95f).Fade(0.15f);
+        return c;
+    }
+
+    private static void AddGunParameters(AnimatorController c) =>
+        c.AddBool("Shoot").AddTrigger("Dead").AddTrigger("Hit").AddTrigger("Fire").AddFloat("speed").AddFloat("yaw").AddBool("canPunch");
+
+    /// <summary>The standing gunman: raises the pistol on "Shoot" and fires on "Fire".</summary>
+    public static AnimatorController StandingGunman()
+    {
+        var c = new AnimatorController(AnimatorNames.StandingGunman);
+        AddGunParameters(c);
+        var b = c.AddLayer("Base Layer");
+        b.AddState("GunIdle", PoseClips.GunIdle);
+        b.AddState("Aim", PoseClips.GunAim);
+        b.AddState("Fire", PoseClips.GunFire);
+        b.AddState("GunHit", PoseClips.GunHit);
+        b.AddState("Dying", PoseClips.Dying);
+        b.Find("GunIdle")!.To("Aim").If("Shoot").Fade(0.25f);
+        b.Find("Aim")!.To("Fire").If("Fire").Fade(0.05f);
+        b.Find("Fire")!.To("Aim").AtExit(1f).Fade(0.1f);
+        foreach (var s in new[] { "GunIdle", "Aim", "Fire" }) b.Find(s)!.To("GunHit").If("Hit").Fade(0.05f);
+        b.Find("GunHit")!.To("Aim").If("Shoot").AtExit(1f).Fade(0.15f);
+        b.Find("GunHit")!.To("GunIdle").AtExit(1f).Fade(0.15f);
+        b.FromAny("Dying").If("Dead").Fade(0.1f);
+        return c;
+    }
+
+    /// <summary>The chasing gunman: runs by "speed", aims in reach, "OfficerGun" shot on "Fire" (layer 0).</summary>
+    public static AnimatorController ChasingGunman()
+    {
+        var c = new AnimatorController(AnimatorNames.ChasingGunman);
+        AddGunParameters(c);
+        var b = c.AddLayer("Base Layer");
+        b.AddState("Locomotion", new BlendTree("Locomotion", "speed").Add(PoseClips.GunIdle, 0f).Add(PoseClips.GunWalk, 0.45f).Add(PoseClips.GunRun, 1f));
+        b.AddState("Aim", PoseClips.GunAim);
+        b.AddState("OfficerGun", PoseClips.OfficerGun);
+        b.AddState("GunHit", PoseClips.GunHit);
+        b.AddState("Dying", PoseClips.Dying);
+        b.Find("Locomotion")!.To("Aim").If("canPunch").Fade(0.2f);
+        b.Find("Aim")!.To("Locomotion").IfNot("canPunch").Fade(0.2f);
+        b.Find("Locomotion")!.To("OfficerGun").If("Fire").Fade(0.1f);
+        b.Find("Aim")!.To("OfficerGun").If("Fire").Fade(0.1f);
+        b.Find("OfficerGun")!.To("Aim").AtExit(1f).Fade(0.15f);
+        foreach (var s in new[] { "Locomotion", "Aim", "OfficerGun" }) b.Find(s)!.To("GunHit").If("Hit").Fade(0.05f);
+        b.Find("GunHit")!.To("Locomotion").AtExit(1f).Fade(0.15f);
+        b.FromAny("Dying").If("Dead").Fade(0.1f);
+        return c;
+    }
+}

@@ -1,0 +1,26 @@
+using Skysling.Engine.Animation;
+using Skysling.Engine.Core;
+
+namespace Skysling.Game.Frontend;
+
+/// <summary>A hero model for the turntable: a humanoid rig breathing in its idle pose, facing the camera (-Z).</summary>
+public static class HeroModel
+{
+    private static readonly Lazy<AnimatorController> Showcase = new(() =>
+    {
+        var controller = new AnimatorController("HeroShowcase");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Idle", PoseClips.Idle);
+        layer.DefaultState = "Idle";
+        return controller;
+    });
+
+    public static SceneObject Build(string name, Transform parent, RigStyle style)
+    {
+        var root = new SceneObject(name, parent);
+        root.Transform.LocalRotation = Rotations.FromEuler(0f, 180f, 0f);
+        HumanoidRig.Build(root, style);
+        root.AddComponent<Animator>().Controller = Showcase.Value;
+        return root;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Skysling.Engine.Animation;
+using Skysling.Engine.Audio;
+using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
+using Skysling.Engine.Rendering;
+using Skysling.Game.Animation;
+using Skysling.Game.App;
+using Skysling.Game.Platform.Cameras;
+using Skysling.Game.Platform.CityKit;
+using Skysling.Game.Platform.Touch;
+
+namespace Skysling.Game.Hero;
+
+/// <summary>
+/// Builds the web hero: rig, rigid body with rotation frozen, capsule, the box the wall logic
+/// measures, animator with the standard controller, audio source, motor and input. Build the hero
+/// before any pedestrian so the motor's single instance finds him.
+/// </summary>
+public static class HeroFactory
+{
+    public const string StandardController = "ThirdPersonAnimatorController";
+
+    public static readonly string[] FootstepClips = { "footstep1", "footstep2", "footstep3", "footstep4" };
+
+    public const float Height = 1.8f;
+    public const float Radius = 0.3f;
+
+    /// <summary>Everything <see cref="CreateWithControls"/> made, so a scene can wire the rest (rope, fight, health).</summary>
+    public sealed record HeroSetup(
+        SceneObject Hero,
+        ThirdPersonCharacter Motor,
+        ThirdPersonUserControl Control,
+        SceneObject Camera,
+        OrbitCamera Orbit,
+        FollowCamera Follow,
+        OnScreenJoystick WalkJoystick,
+        OnScreenJoystick CrawlJoystick,
+        TouchPad TouchPad,
+        GameControl GameControl);
+
+    /// <summary>The hero object alone (no camera, joysticks or control object).</summary>
+    public static SceneObject Create(Vector3 position, float yaw = 0f, CharacterCameraMode mode = CharacterCameraMode.Adventure)
+    {
+        var hero = new SceneObject("WebHero") { Tag = "Player", Layer = GameLayers.Player };
+        hero.Transform.SetPositionAndRotation(position, Rotations.FromEuler(0f, yaw, 0f));
+
+        HumanoidRig.Build(hero, RigStyle.WebHero);
+
+        var body = hero.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+
+        var capsule = hero.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0f, Height / 2f, 0f);
+        capsule.Radius = Radius;
+        capsule.Height = Height;
+        capsule.Material = new PhysicMaterial { Friction = 0f };
+
+        // Only measured by the wall logic; a trigger so it never pushes or blocks anything.
+        var box = hero.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, Height / 2f, 0f);
+        box.Size = new Vector3(0.6f, Height, 0.5f);
+        box.IsTrigger = true;
+
+        var animator = hero.AddComponent<Animator>();
+        if (!AnimatorControllers.IsRegistered(StandardController)) GameAnimators.RegisterAll();
+        animator.Controller = AnimatorController.Load(StandardController);
+        animator.ApplyRootMotion = true;
+
+        var audio = hero.AddComponent<AudioSource>();
+
+        var motor = hero.AddComponent<ThirdPersonCharacter>();
+        motor.CameraMode = mode;
+        motor.m_GroundCheckDistance = 0.3f;
+        motor.GroundLayer = LayerMask.Of(Layers.Default, GameLayers.Ground, GameLayers.Building, GameLayers.Props, GameLayers.Vehicle);
+        motor.HeadLayer = LayerMask.Of(Layers.Default, GameLayers.Building, GameLayers.Props);
+        motor.CrawlerGround = LayerMask.Of(Layers.Default, GameLayers.Ground, GameLayers.Building, GameLayers.Props, GameLayers.Vehicle);
+        motor.boxCollider = box;
+        motor.m_StepInterval = 0.32f;
+        motor.footsSoundActive = true;
+        motor.m_FootstepSounds = FootstepClips.Select(n => new AudioClip(n, 0.15f)).ToArray();
+        motor.SwingSound = new AudioClip("whoosh", 0.5f);
+        motor.Ymin_Limit_Standard = -20f;
+        motor.Ymax_Limit_Standard = 70f;
+        motor.YOffset_Standard = 1.5f;
+        motor.Ymin_Limit_crawler = -70f;
+        motor.Ymax_Limit_crawler = 80f;
+        motor.YOffset_crawler = 0.8f;
+
+        motor.Groundhit = GroundhitEffect.Create();
+
+        var rope = new SceneObject("SwingRope");
+        var line = rope.AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.Width = 0.03f;
+        line.Color = Color.FromHex(0xF0F0F0);
+        rope.SetActive(false);
+        motor.Rope = line;
+        motor.RefRopeOrigin = animator.GetBoneTransform(HumanBone.RightHand) ?? hero.Transform;
+        // The swing hangs from a point high above and ahead of where it starts.
+        var anchor = new SceneObject("SwingAnchor", hero.Transform);
+        anchor.Transform.LocalPosition = new Vector3(0f, 14f, 9f);
+        motor.RefRopeEnd = anchor.Transform;
+
+        hero.AddComponent<ThirdPersonUserControl>();
+        return hero;
+    }
+
+    /// <summary>
+    /// The hero with everything he is driven through: the city kit's control object, the main camera
+    /// (orbit on, follow off), the walk and crawl joysticks and the camera touch pad.
+    /// </summary>
+    public static HeroSetup CreateWithControls(Vector3 position, float yaw = 0f, CharacterCameraMode mode = CharacterCameraMode.Adventure, int controlMode = GameControl.KeyboardMode)
+    {
+        var hero = Create(position, yaw, mode);
+        var motor = hero.GetComponent<ThirdPersonCharacter>()!;
+        var control = GameControl.Create(controlMode);
+
+        var camera = MainCamera.Create(hero.Transform);
+        var orbit = camera.GetComponent<OrbitCamera>()!;
+        orbit.XAngle = yaw;
+        orbit.YMinLimit = motor.Ymin_Limit_Standard;
+        orbit.YMaxLimit = motor.Ymax_Limit_Standard;
+        orbit.TargetOffset = new Vector3(0f, motor.YOffset_Standard, 0f);
+
+        var walk = OnScreenJoystick.Create("WalkJoystick", "HorizontalJoystick", "VerticalJoystick", new Vector2(170f, 560f));
+        var crawl = OnScreenJoystick.Create("CrawlJoystick", "HCrawlJoystick", "VCrawlJoystick", new Vector2(170f, 560f));
+        crawl.Hide();
+        var pad = TouchPad.Create();
+        orbit.Pad = pad;
+
+        motor.Cam = orbit;
+        motor.WalkJoystick = walk;
+        motor.CrawlJoystick = crawl;
+        motor.StandardTochPad = pad;
+
+        return new HeroSetup(hero, motor, hero.GetComponent<ThirdPersonUserControl>()!, camera, orbit,
+            camera.GetComponent<FollowCamera>()!, walk, crawl, pad, control);
+    }
+}

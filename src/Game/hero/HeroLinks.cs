@@ -1,0 +1,79 @@
+using Skysling.Engine.Core;
+
+namespace Skysling.Game.Hero;
+
+/// <summary>
+/// The motor's calls into components that other parts of the game provide: the level director,
+/// the web rope and the hero's combat components. They are reached by class and operation name so
+/// the motor works (and is tested) in scenes that do not carry them.
+/// </summary>
+internal static class HeroLinks
+{
+    public const string LevelDirectorClass = "My_Game_Manager";
+    public const string WebRopeClass = "SpiderRope";
+    public const string ReactionClass = "EnemyReactionController";
+    public const string FightControllerClass = "PlayerFightController";
+
+    private static Component? _rope;
+    private static GameEngine? _ropeEngine;
+    private static long _ropeSearchFrame = long.MinValue;
+
+    /// <summary>Reports the level as failed to the level director, if the scene has one.</summary>
+    public static bool ReportFailed() => Call(FindByClass(LevelDirectorClass), "Failed");
+
+    /// <summary>
+    /// Asks the web rope to give its building the tag "Building" again. The ground check asks every
+    /// physics step, so a scene without a rope is searched at most once a second, not every step.
+    /// </summary>
+    public static void RetagBuilding()
+    {
+        var engine = GameEngine.Current;
+        if (_ropeEngine != engine)
+        {
+            _ropeEngine = engine;
+            _rope = null;
+            _ropeSearchFrame = long.MinValue;
+        }
+        if (!_rope.IsAlive())
+        {
+            var frame = engine.Clock.FrameCount;
+            if (frame - _ropeSearchFrame < 50 && _ropeSearchFrame != long.MinValue) return;
+            _ropeSearchFrame = frame;
+            _rope = FindByClass(WebRopeClass);
+            if (_rope is null) return;
+        }
+        Call(_rope, "RetagBuilding");
+    }
+
+    /// <summary>Removes the components of <paramref name="owner"/> whose class is <paramref name="className"/>.</summary>
+    public static void RemoveByClass(SceneObject owner, string className)
+    {
+        foreach (var c in owner.Components.ToArray())
+        {
+            if (c.GetType().Name == className) Component.Destroy(c);
+        }
+    }
+
+    /// <summary>The first live component of the named class in the running scene.</summary>
+    public static Component? FindByClass(string className)
+    {
+        foreach (var c in GameEngine.Current.FindAll<Component>())
+        {
+            if (c.GetType().Name == className) return c;
+        }
+        return null;
+    }
+
+    private static bool Call(Component? target, string operation)
+    {
+        if (!target.IsAlive()) return false;
+        var op = OperationRegistry.Find(target!.GetType(), operation);
+        if (op is null)
+        {
+            target.Engine.Log.Error($"{target.GetType().Name} has no operation '{operation}'");
+            return false;
+        }
+        op.Invoke(target, null);
+        return true;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+
+namespace Skysling.Game.Hero;
+
+/// <summary>The motor's animator feed, root motion and footsteps.</summary>
+public sealed partial class ThirdPersonCharacter
+{
+    private const float DampTime = 0.1f;
+
+    private void UpdateAnimator(Vector3 move)
+    {
+        var a = m_Animator;
+        if (a is null) return;
+        var dt = Time.DeltaTime;
+        if (CameraMode == CharacterCameraMode.Crawller)
+        {
+            var input = Engine.Input.Virtual;
+            a.SetFloat("Forward", input.GetAxis("VCrawlJoystick"), DampTime, dt);
+            a.SetFloat("Turn", input.GetAxis("HCrawlJoystick"), DampTime, dt);
+            a.SetBool("Crawl", true);
+            return;
+        }
+        a.SetBool("Crawl", false);
+        a.SetFloat("Forward", m_ForwardAmount, DampTime, dt);
+        a.SetBool("Crouch", m_Crouching);
+        a.SetBool("OnGround", m_IsGrounded);
+        if (!m_IsGrounded && m_Rigidbody is not null) a.SetFloat("Jump", m_Rigidbody.Velocity.Y);
+        if (CameraMode == CharacterCameraMode.Standard) a.SetFloat("Yaw", m_Yaw);
+        else a.SetFloat("Turn", m_TurnAmount, DampTime, dt);
+        a.SetBool("swing", Swing);
+        if (Roll) a.SetTrigger("Roll");
+
+        // The leg that leads in the run cycle decides which foot the jump pose pushes off from.
+        var cycle = a.GetCurrentAnimatorStateInfo(0).NormalizedTime + m_RunCycleLegOffset;
+        cycle -= MathF.Floor(cycle);
+        var leg = cycle < k_Half ? 1f : -1f;
+        if (m_IsGrounded) a.SetFloat("JumpLeg", leg * m_ForwardAmount);
+
+        var speed = move.Length();
+        if (!m_Crouching) ProgressStepCycle(speed);
+        a.Speed = m_IsGrounded && speed > 0f ? m_AnimSpeedMultiplier : 1f;
+    }
+
+    protected override void OnAnimatorMove()
+    {
+        var a = m_Animator;
+        if (a is null) return;
+        var state = a.GetCurrentAnimatorStateInfo(0);
+        if (state.IsName("swing") || state.IsName("stand_to_roll"))
+        {
+            // These clips carry the hero themselves, airborne or not.
+            a.ApplyRootMotion = true;
+            Transform.Position += a.DeltaPosition;
+            Transform.Rotation = a.DeltaRotation * Transform.Rotation;
+            return;
+        }
+        var dt = Time.DeltaTime;
+        if (!m_IsGrounded || dt <= 0f || m_Rigidbody is null) return;
+        var v = a.DeltaPosition * m_MoveSpeedMultiplier / dt;
+        m_Rigidbody.Velocity = new Vector3(v.X, m_Rigidbody.Velocity.Y, v.Z);
+    }
+
+    private void ProgressStepCycle(float speed)
+    {
+        if (m_Rigidbody is not null && m_Rigidbody.Velocity != Vector3.Zero) m_StepCycle += Time.FixedDeltaTime * speed;
+        if (!(m_StepCycle > m_NextStep)) return;
+        m_NextStep = m_StepCycle + m_StepInterval;
+        if (footsSoundActive) PlayFootStepAudio();
+    }
+
+    /// <summary>Plays a footstep other than the last one: the played clip is parked in slot 0, out of the draw.</summary>
+    private void PlayFootStepAudio()
+    {
+        if (!m_IsGrounded) return;
+        var clips = m_FootstepSounds;
+        if (clips is null || clips.Length < 2 || m_AudioSource is null) return;
+        _footstepRandom ??= new Random(FootstepSeed);
+        var n = _footstepRandom.Next(1, clips.Length);
+        var clip = clips[n];
+        m_AudioSource.Clip = clip;
+        m_AudioSource.PlayOneShot(clip);
+        clips[n] = clips[0];
+        clips[0] = clip;
+    }
+}

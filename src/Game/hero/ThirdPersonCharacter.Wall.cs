@@ -1,0 +1,128 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
+
+namespace Skysling.Game.Hero;
+
+/// <summary>The wall half of the motor: jumping onto a surface, crawling over it and getting off.</summary>
+public sealed partial class ThirdPersonCharacter
+{
+    /// <summary>Wall step, first thing in every <see cref="Move"/>; the web rope calls it with true on reaching a building.</summary>
+    public void CheckForWallClimb(bool jump)
+    {
+        if (jumping) return;
+        if (jump)
+        {
+            if (CameraMode == CharacterCameraMode.Crawller)
+            {
+                LeaveWall();
+                return;
+            }
+            // Whatever the ray meets is a wall: slopes and characters included, by design.
+            var origin = Transform.Position + Transform.Up * 3f;
+            if (Physics.Raycast(origin, Transform.Forward, out var hit, jumpRange))
+            {
+                ConfigureCamera(Ymin_Limit_crawler, Ymax_Limit_crawler, YOffset_crawler);
+                CrawlJoystick?.Show();
+                if (WalkJoystick is not null)
+                {
+                    WalkJoystick.Hide();
+                    WalkJoystick.Release();
+                }
+                CameraMode = CharacterCameraMode.Crawller;
+                JumpToWall(hit.Point, hit.Normal);
+                if (m_Rigidbody is not null) m_Rigidbody.UseGravity = false;
+            }
+        }
+        if (CameraMode == CharacterCameraMode.Crawller) CrawlStep();
+    }
+
+    /// <summary>Called by the web rope: back to walking, unless the motor still counts the hero as grounded.</summary>
+    public void backtoground()
+    {
+        if (m_IsGrounded) return;
+        LeaveWall();
+    }
+
+    public void JumpToWall(Vector3 point, Vector3 normal)
+    {
+        jumping = true;
+        if (m_Rigidbody is not null) m_Rigidbody.IsKinematic = true;
+        var dstPos = point + normal * (distGround + 0.5f);
+        var forward = Vector3.Cross(Transform.Right, normal);
+        var dstRot = Rotations.LookRotation(forward, normal);
+        JumpNow(Transform.Position, Transform.Rotation, dstPos, dstRot, normal);
+    }
+
+    /// <summary>Applies the snap at once; the origin pose is not used.</summary>
+    public void JumpNow(Vector3 orgPos, Quaternion orgRot, Vector3 dstPos, Quaternion dstRot, Vector3 normal)
+    {
+        // The body leaves kinematic first: the physics takes a body coming out of kinematic to be
+        // where it was driven, so a pose written before that would not count as a teleport.
+        if (m_Rigidbody is not null) m_Rigidbody.IsKinematic = false;
+        Transform.SetPositionAndRotation(dstPos, dstRot);
+        myNormal = normal;
+        jumping = false;
+    }
+
+    private void CrawlStep()
+    {
+        var dt = Time.DeltaTime;
+        var input = Engine.Input.Virtual;
+
+        // Over the roof edge (or anywhere nearly level) the hero stands up again; this step's crawl still runs.
+        var pitch = Rotations.Wrap180(Transform.EulerAngles.X);
+        if (pitch > -4f && pitch < 4f) LeaveWall();
+
+        Transform.Rotate(Vector3.UnitY, input.GetAxis("HCrawlJoystick") * turnSpeed * dt);
+
+        if (Physics.Raycast(Transform.Position, -myNormal, out var hit, 1f, CrawlerGround))
+        {
+            isGrounded = hit.Distance <= distGround + deltaGround;
+            surfaceNormal = hit.Normal;
+        }
+        else
+        {
+            isGrounded = true;
+            surfaceNormal = Vector3.UnitY;
+        }
+
+        var t = Math.Clamp(lerpSpeed * dt, 0f, 1f);
+        myNormal += (surfaceNormal - myNormal) * t;
+
+        var forward = Vector3.Cross(Transform.Right, myNormal);
+        var target = Rotations.LookRotation(forward, myNormal);
+        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, target, t);
+
+        Transform.Position += Transform.Forward * (input.GetAxis("VCrawlJoystick") * moveSpeed * dt);
+    }
+
+    /// <summary>The leave-wall sequence: walking again, upright, with the walking controls and camera.</summary>
+    private void LeaveWall()
+    {
+        CameraMode = CharacterCameraMode.Standard;
+        if (Cam is not null)
+        {
+            Cam.YMinLimit = Ymin_Limit_Standard;
+            Cam.YMaxLimit = Ymax_Limit_Standard;
+        }
+        WalkJoystick?.Show();
+        if (CrawlJoystick is not null)
+        {
+            CrawlJoystick.Hide();
+            CrawlJoystick.Release();
+        }
+        Transform.EulerAngles = new Vector3(0f, Transform.EulerAngles.Y, 0f);
+        if (Cam is not null) Cam.TargetOffset = new Vector3(Cam.TargetOffset.X, YOffset_Standard, Cam.TargetOffset.X);
+        StandardTochPad?.Show();
+    }
+
+    /// <summary>Vertical limits and target height of the orbit camera; the offset's z always takes its x.</summary>
+    private void ConfigureCamera(float min, float max, float yOffset)
+    {
+        if (Cam is null) return;
+        Cam.YMinLimit = min;
+        Cam.YMaxLimit = max;
+        Cam.TargetOffset = new Vector3(Cam.TargetOffset.X, yOffset, Cam.TargetOffset.X);
+    }
+}

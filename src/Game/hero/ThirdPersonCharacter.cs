@@ -1,0 +1,399 @@
+using System.Numerics;
+using Skysling.Engine.Animation;
+using Skysling.Engine.Audio;
+using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
+using Skysling.Engine.Rendering;
+using Skysling.Game.Platform.Cameras;
+using RenderCamera = Skysling.Engine.Rendering.Camera;
+using Skysling.Game.Platform.Touch;
+
+namespace Skysling.Game.Hero;
+
+/// <summary>
+/// The hero's motor: turns a desired movement into rotation, jumps, crouching, animator parameters
+/// and root-motion velocity, in one of three <see cref="CharacterCameraMode"/>s. Needs an animator,
+/// a rigid body and a capsule collider on its object. <see cref="Move"/> runs once per physics step
+/// (called from the input component's FixedUpdate); the rope upkeep runs every frame in Update and
+/// the root motion arrives in phase 6 through OnAnimatorMove. The wall half is in
+/// ThirdPersonCharacter.Wall.cs, the animator feed and footsteps in ThirdPersonCharacter.Animation.cs.
+/// </summary>
+public sealed partial class ThirdPersonCharacter : Component
+{
+    public CharacterCameraMode CameraMode = CharacterCameraMode.Adventure;
+    public float m_MovingTurnSpeed = 360f;
+    public float m_StationaryTurnSpeed = 180f;
+    public float m_JumpPower = 12f;
+
+    /// <summary>Gravity scale while airborne, 1 to 4.</summary>
+    public float m_GravityMultiplier = 2f;
+
+    public float m_RunCycleLegOffset = 0.2f;
+    public float m_MoveSpeedMultiplier = 1f;
+    public float m_AnimSpeedMultiplier = 1f;
+    public float m_GroundCheckDistance = 0.1f;
+
+    internal Rigidbody? m_Rigidbody;
+    internal Animator? m_Animator;
+
+    /// <summary>The ground ray found ground in the last ground check.</summary>
+    public bool m_IsGrounded;
+
+    internal float m_OrigGroundCheckDistance;
+    private const float k_Half = 0.5f;
+    internal float m_TurnAmount;
+    internal float m_ForwardAmount;
+    internal Vector3 m_GroundNormal;
+    internal float m_CapsuleHeight;
+    internal Vector3 m_CapsuleCenter;
+    internal CapsuleCollider? m_Capsule;
+    internal bool m_Crouching;
+
+    /// <summary>Effect shown at the hero's feet while the ground check finds ground; optional.</summary>
+    public SceneObject? Groundhit;
+
+    public bool dead;
+    internal float m_PrevAngleY;
+    internal float m_Yaw;
+    public LayerMask GroundLayer;
+    public LayerMask HeadLayer;
+    public float m_StepInterval;
+    public bool footsSoundActive;
+    public AudioClip[]? m_FootstepSounds;
+    internal float m_StepCycle;
+    internal float m_NextStep;
+    internal AudioSource? m_AudioSource;
+
+    /// <summary>Swinging; written by the input component and by <see cref="SwingFunctionality"/>.</summary>
+    public bool Swing;
+
+    /// <summary>A roll was asked for this frame; written by the input component.</summary>
+    public bool Roll;
+
+    public LineRenderer? Rope;
+    public Transform? RefRopeOrigin;
+    public Transform? RefRopeEnd;
+
+    // Crawl tuning: fixed, not designer-set.
+    public float moveSpeed = 20f;
+    public float turnSpeed = 90f;
+    public float lerpSpeed = 10f;
+    public float gravity = 10f;
+
+    /// <summary>Crawler contact flag; the web rope sets it too.</summary>
+    public bool isGrounded;
+
+    public float deltaGround = 0.2f;
+    public float jumpRange = 10f;
+    public Vector3 surfaceNormal;
+    public Vector3 myNormal;
+    public float distGround;
+
+    /// <summary>True only while a wall snap is being applied.</summary>
+    public bool jumping;
+
+    public BoxCollider? boxCollider;
+    public LayerMask CrawlerGround;
+    public OnScreenJoystick? WalkJoystick;
+    public OnScreenJoystick? CrawlJoystick;
+    public TouchPad? StandardTochPad;
+    public OrbitCamera? Cam;
+    public float Ymin_Limit_crawler;
+    public float Ymax_Limit_crawler;
+    public float YOffset_crawler;
+    public float Ymin_Limit_Standard;
+    public float Ymax_Limit_Standard;
+    public float YOffset_Standard;
+
+    private static ThirdPersonCharacter? _Instance;
+
+    public AudioClip? SwingSound;
+
+    /// <summary>Seed of the footstep clip choice, so runs repeat.</summary>
+    public int FootstepSeed = 7;
+
+    private Random? _footstepRandom;
+
+    /// <summary>
+    /// The single motor: the first one in the scene, searched again whenever the stored one is empty,
+    /// destroyed or from an engine that is no longer running on this thread.
+    /// </summary>
+    public static ThirdPersonCharacter? Instance
+    {
+        get
+        {
+            var engine = GameEngine.CurrentOrNull;
+            if (engine is null) return null;
+            if (!_Instance.IsAlive() || _Instance!.Engine != engine) _Instance = engine.FindFirst<ThirdPersonCharacter>();
+            return _Instance;
+        }
+    }
+
+    protected override void Start()
+    {
+        myNormal = Transform.Up;
+        if (boxCollider is not null) distGround = boxCollider.Extents.Y - boxCollider.Center.Y;
+        m_AudioSource = GetComponent<AudioSource>();
+        m_Animator = GetComponent<Animator>();
+        m_Rigidbody = GetComponent<Rigidbody>();
+        m_Capsule = GetComponent<CapsuleCollider>();
+        if (m_Capsule is not null)
+        {
+            m_CapsuleHeight = m_Capsule.Height;
+            m_CapsuleCenter = m_Capsule.Center;
+        }
+        m_StepCycle = 0f;
+        m_NextStep = 0f;
+        if (m_Rigidbody is not null) m_Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
+        m_OrigGroundCheckDistance = m_GroundCheckDistance;
+        m_PrevAngleY = Transform.EulerAngles.Y;
+    }
+
+    /// <summary>One movement step; dt is the engine's delta time (the physics step inside FixedUpdate).</summary>
+    public void Move(Vector3 move, bool crouch, bool jump)
+    {
+        var dt = Time.DeltaTime;
+        CheckForWallClimb(jump);
+
+        if (CameraMode == CharacterCameraMode.Crawller)
+        {
+            if (m_Rigidbody is not null)
+            {
+                HoldOnSurface(m_Rigidbody);
+                m_Rigidbody.AddForce(-gravity * m_Rigidbody.Mass * myNormal, ForceMode.Force);
+            }
+            UpdateAnimator(move);
+            return;
+        }
+
+        if (CameraMode == CharacterCameraMode.Standard)
+        {
+            CheckGroundStatus();
+            m_TurnAmount = move.X;
+            m_ForwardAmount = move.Z;
+            UpdateRotation(dt);
+            m_Yaw = Rotations.Wrap180(Transform.EulerAngles.Y - m_PrevAngleY);
+        }
+        else
+        {
+            if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
+            move = Transform.InverseTransformDirection(move);
+            CheckGroundStatus();
+            move = Vectors.ProjectOnPlane(move, m_GroundNormal);
+            m_TurnAmount = MathF.Atan2(move.X, move.Z);
+            m_ForwardAmount = move.Z;
+            ApplyExtraTurnRotation(dt);
+        }
+
+        if (m_IsGrounded) HandleGroundedMovement(crouch, jump);
+        else HandleAirborneMovement();
+
+        _headroomClearThisStep = false;
+        ScaleCapsuleForCrouching(crouch);
+        PreventStandingInLowHeadroom();
+
+        m_PrevAngleY = Transform.EulerAngles.Y;
+        UpdateAnimator(move);
+    }
+
+    /// <summary>
+    /// The crawl moves the hero by position, so any drift along the surface is the physics pulling
+    /// him off his line: it is cancelled, and world gravity (switched back on by the upkeep once he
+    /// touches the wall) only presses him in rather than sliding him down.
+    /// </summary>
+    private void HoldOnSurface(Rigidbody body)
+    {
+        var n = myNormal.NormalizedOrZero();
+        if (n == Vector3.Zero || body.IsKinematic) return;
+        body.Velocity = Vectors.Project(body.Velocity, n);
+        if (body.UseGravity) body.AddForce(-Vectors.ProjectOnPlane(Physics.Gravity, n) * body.Mass, ForceMode.Force);
+    }
+
+    /// <summary>Standard mode: keep pitch and roll, ease the yaw towards the main camera's.</summary>
+    private void UpdateRotation(float dt)
+    {
+        var main = MainCamera();
+        if (main is null) return;
+        var e = Transform.EulerAngles;
+        var yaw = LerpAngle(e.Y, main.Transform.EulerAngles.Y, Math.Clamp(6f * dt, 0f, 1f));
+        Transform.EulerAngles = new Vector3(e.X, yaw, e.Z);
+    }
+
+    private void ApplyExtraTurnRotation(float dt)
+    {
+        var rate = m_StationaryTurnSpeed + (m_MovingTurnSpeed - m_StationaryTurnSpeed) * Math.Clamp(m_ForwardAmount, 0f, 1f);
+        Transform.Rotate(Vector3.UnitY, m_TurnAmount * rate * dt);
+    }
+
+    private void CheckGroundStatus()
+    {
+        var origin = Transform.Position + Vector3.UnitY * 0.1f;
+        if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, m_GroundCheckDistance, GroundLayer))
+        {
+            m_GroundNormal = hit.Normal;
+            m_IsGrounded = true;
+            if (Groundhit is not null)
+            {
+                Groundhit.SetActive(true);
+                Groundhit.Transform.Position = Transform.Position;
+                // One pending switch-off at a time: the effect stays while grounded and goes a second after.
+                CancelInvoke(nameof(effectsOff));
+                Invoke(nameof(effectsOff), 1f);
+            }
+            HeroLinks.RetagBuilding();
+            m_Animator?.SetBool("swing", false);
+            if (m_Animator is not null) m_Animator.ApplyRootMotion = true;
+            return;
+        }
+
+        m_IsGrounded = false;
+        m_GroundNormal = Vector3.UnitY;
+        if (m_Animator is null) return;
+        if (m_Animator.GetCurrentAnimatorStateInfo(0).IsName("swing"))
+        {
+            m_Animator.ApplyRootMotion = true;
+            Transform.Position += Transform.Forward * (40f * Time.DeltaTime);
+        }
+        else
+        {
+            m_Animator.ApplyRootMotion = false;
+        }
+    }
+
+    private void HandleGroundedMovement(bool crouch, bool jump)
+    {
+        if (crouch || !jump || m_Animator is null || m_Rigidbody is null) return;
+        if (!m_Animator.GetCurrentAnimatorStateInfo(0).IsName("Grounded")) return;
+        var v = m_Rigidbody.Velocity;
+        m_Rigidbody.Velocity = new Vector3(v.X, m_JumpPower, v.Z);
+        m_IsGrounded = false;
+        m_Animator.ApplyRootMotion = false;
+        m_GroundCheckDistance = 0.1f;
+    }
+
+    /// <summary>Vertical speed above which the hero counts as still going up.</summary>
+    private const float RisingSpeed = 0.05f;
+
+    private void HandleAirborneMovement()
+    {
+        if (m_Rigidbody is null) return;
+        var g = Physics.Gravity;
+        m_Rigidbody.AddForce(g * m_GravityMultiplier - g, ForceMode.Force);
+        // Only a rising hero gets the short ray. Our physics reads a body resting on the ground (say
+        // after sinking into a roof on a hard landing) as exactly zero vertical speed, and the short
+        // ray would never find the ground again from there.
+        m_GroundCheckDistance = m_Rigidbody.Velocity.Y < RisingSpeed ? m_OrigGroundCheckDistance : 0.01f;
+    }
+
+    private void ScaleCapsuleForCrouching(bool crouch)
+    {
+        if (m_Capsule is null) return;
+        if (m_IsGrounded && crouch)
+        {
+            if (m_Crouching) return;
+            m_Capsule.Height /= 2f;
+            m_Capsule.Center *= 0.5f;
+            m_Crouching = true;
+            return;
+        }
+        if (HeadroomBlocked())
+        {
+            m_Crouching = true;
+            return;
+        }
+        m_Capsule.Height = m_CapsuleHeight;
+        m_Capsule.Center = m_CapsuleCenter;
+        m_Crouching = false;
+        _headroomClearThisStep = true;
+    }
+
+    private void PreventStandingInLowHeadroom()
+    {
+        // The same cast just came back clear and nothing has moved since: no need to ask twice.
+        if (_headroomClearThisStep) return;
+        if (!m_Crouching && HeadroomBlocked()) m_Crouching = true;
+    }
+
+    private bool _headroomClearThisStep;
+
+    /// <summary>Whether a thin sphere swept up through the standing capsule meets anything on <see cref="HeadLayer"/>.</summary>
+    private bool HeadroomBlocked()
+    {
+        if (m_Capsule is null) return false;
+        var r = m_Capsule.Radius * k_Half;
+        var basePos = m_Rigidbody?.Position ?? Transform.Position;
+        return Physics.SphereCast(basePos + Vector3.UnitY * r, r, Vector3.UnitY, out _, m_CapsuleHeight - r, HeadLayer, QueryTriggers.Ignore);
+    }
+
+    protected override void Update()
+    {
+        if (Rope is not null && Rope.Owner.ActiveSelf && RefRopeOrigin.IsAlive()) Rope.SetPosition(1, RefRopeOrigin!.Position);
+        if (isGrounded && m_Rigidbody is not null)
+        {
+            m_Rigidbody.IsKinematic = false;
+            m_Rigidbody.UseGravity = true;
+        }
+        if (m_IsGrounded && Rope is not null) Rope.Owner.SetActive(false);
+    }
+
+    /// <summary>Knocked out: no more control; the level director hears of the failure.</summary>
+    public void OnDeath()
+    {
+        m_Animator?.CrossFade("KB_MidKO_Back", 0f);
+        dead = true;
+        HeroLinks.RemoveByClass(Owner, HeroLinks.ReactionClass);
+        HeroLinks.RemoveByClass(Owner, HeroLinks.FightControllerClass);
+        Destroy(GetComponent<ThirdPersonUserControl>());
+        Destroy(this);
+        if (!HeroLinks.ReportFailed()) Engine.Log.Warn("hero died with no level director in the scene");
+    }
+
+    /// <summary>Starts a swing; bound to a control or an animation event.</summary>
+    public void SwingFunctionality()
+    {
+        Swing = true;
+        if (m_IsGrounded) return;
+        m_Animator?.SetTrigger("swingTrigger");
+        if (Rope is null) return;
+        Rope.Owner.SetActive(true);
+        m_AudioSource?.PlayOneShot(SwingSound, 1f);
+        if (RefRopeEnd.IsAlive()) Rope.SetPosition(0, RefRopeEnd!.Position);
+    }
+
+    /// <summary>Bound to an animation event or button: holds "Combo" for two seconds.</summary>
+    public void hitCombo()
+    {
+        m_Animator?.SetBool("Combo", true);
+        Invoke(nameof(combofalse), 2f);
+    }
+
+    public void combofalse() => m_Animator?.SetBool("Combo", false);
+
+    public void effectsOff() => Groundhit?.SetActive(false);
+
+    /// <summary>
+    /// Bound to a control: looks 10 units ahead; facing an untagged object the hero hangs still
+    /// (no gravity, kinematic), facing anything else he falls again.
+    /// </summary>
+    public void RayCheck()
+    {
+        if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, 10f)) return;
+        Engine.Log.Info("Did Hit");
+        if (m_Rigidbody is null) return;
+        var untagged = hit.Collider.Owner.CompareTag(Tags.Untagged);
+        m_Rigidbody.UseGravity = !untagged;
+        m_Rigidbody.IsKinematic = untagged;
+    }
+
+    private RenderCamera? _mainCamera;
+
+    /// <summary>The main camera, looked up again only when the one we had stopped being it.</summary>
+    private RenderCamera? MainCamera()
+    {
+        if (!_mainCamera.IsAlive() || !_mainCamera!.IsActiveAndEnabled || !_mainCamera.CompareTag(Tags.MainCamera)) _mainCamera = RenderCamera.Main;
+        return _mainCamera;
+    }
+
+    /// <summary>Angle interpolation the short way round, in degrees.</summary>
+    internal static float LerpAngle(float from, float to, float t) => from + Rotations.Wrap180(to - from) * t;
+}

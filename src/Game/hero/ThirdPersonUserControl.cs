@@ -1,0 +1,114 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Input;
+using Skysling.Game.Platform.CityKit;
+using RenderCamera = Skysling.Engine.Rendering.Camera;
+
+namespace Skysling.Game.Hero;
+
+/// <summary>
+/// The web hero's input: reads keyboard or touch controls (as the city kit's control mode says)
+/// every frame, and hands the motor one movement per physics step. A jump press seen in a frame is
+/// held until the next physics step takes it, so no press is lost between steps.
+/// </summary>
+public sealed class ThirdPersonUserControl : Component
+{
+    internal ThirdPersonCharacter? m_Character;
+    internal Transform? m_Cam;
+    internal Vector3 m_CamForward;
+    internal Vector3 m_Move;
+    internal bool m_Jump;
+    internal bool jumped;
+    internal float h;
+    internal float v;
+
+    protected override void Start()
+    {
+        var main = RenderCamera.Main;
+        if (main is not null) m_Cam = main.Transform;
+        else Engine.Log.Warn("Warning: no main camera found. Third person character needs a Camera tagged \"MainCamera\", for camera-relative controls.");
+        m_Character = GetComponent<ThirdPersonCharacter>();
+    }
+
+    protected override void Update() => ReadFrame();
+
+    protected override void FixedUpdate() => Step();
+
+    /// <summary>The per-frame reading: latches jump, sets the motor's swing and roll flags.</summary>
+    internal void ReadFrame()
+    {
+        var control = GameControl.Current;
+        var character = m_Character;
+        if (control is null || character is null) return;
+        var input = Engine.Input;
+        var pad = input.Virtual;
+        if (!m_Jump)
+        {
+            switch (control.ControlMode)
+            {
+                case GameControl.KeyboardMode:
+                    m_Jump = input.GetButtonDown("Jump");
+                    break;
+                case GameControl.TouchMode:
+                    if (character.m_IsGrounded)
+                    {
+                        jumped = false;
+                        if (pad.GetButtonDown("Jump")) m_Jump = true;
+                    }
+                    // Holding jump swings only after one release in the air, so the take-off press does not.
+                    character.Swing = jumped && !character.m_IsGrounded && pad.GetButton("Jump");
+                    if (!jumped && pad.GetButtonUp("Jump")) jumped = true;
+                    break;
+            }
+        }
+        character.Roll = pad.GetButtonDown("Roll");
+    }
+
+    /// <summary>The per-physics-step work: builds the movement and hands it to the motor.</summary>
+    internal void Step()
+    {
+        var control = GameControl.Current;
+        var character = m_Character;
+        if (control is null || !character.IsAlive()) return;
+        var input = Engine.Input;
+        var pad = input.Virtual;
+        switch (control.ControlMode)
+        {
+            case GameControl.TouchMode:
+                h = pad.GetAxis("HorizontalJoystick");
+                v = pad.GetAxis("VerticalJoystick");
+                break;
+            case GameControl.KeyboardMode:
+                h = input.GetAxis("Horizontal");
+                v = input.GetAxis("Vertical");
+                break;
+        }
+        var crouch = input.GetKey(Key.C);
+        var sprint = pad.GetButton("Sprint");
+
+        switch (character!.CameraMode)
+        {
+            case CharacterCameraMode.Standard:
+                m_Move = sprint ? new Vector3(0f, 0f, 1f) : new Vector3(h, 0f, v * 0.75f);
+                break;
+            case CharacterCameraMode.Adventure:
+                if (m_Cam.IsAlive())
+                {
+                    var f = m_Cam!.Forward;
+                    m_CamForward = new Vector3(f.X, 0f, f.Z).NormalizedOrZero();
+                    m_Move = v * m_CamForward + h * m_Cam.Right;
+                }
+                else
+                {
+                    // Without a camera, sprint runs along world forward.
+                    m_CamForward = Vector3.UnitZ;
+                    m_Move = v * Vector3.UnitZ + h * Vector3.UnitX;
+                }
+                m_Move = sprint ? m_CamForward : m_Move * 0.75f;
+                break;
+        }
+
+        character.Move(m_Move, crouch, m_Jump);
+        m_Jump = false;
+    }
+}

@@ -1,0 +1,22 @@
+using Skysling.Engine.Core;
+using Skysling.Game.App;
+
+namespace Skysling.Game.Platform.Cameras;
+
+/// <summary>Builds the gameplay camera: tagged "MainCamera", with the orbit rig on and the follow rig off.</summary>
+public static class MainCamera
+{
+    public static SceneObject Create(Transform? target, string name = "Main Camera")
+    {
+        var obj = new SceneObject(name) { Tag = Tags.MainCamera };
+        obj.AddComponent<Skysling.Engine.Rendering.Camera>();
+        var orbit = obj.AddComponent<OrbitCamera>();
+        orbit.Target = target;
+        orbit.CollisionMask = new LayerMask(LayerMask.DefaultRaycast.Value & ~(1 << GameLayers.Player) & ~(1 << GameLayers.Trigger));
+        var follow = obj.AddComponent<FollowCamera>();
+        follow.Target = target;
+        follow.Enabled = false;
+        if (target is not null) obj.Transform.Position = target.Position + new System.Numerics.Vector3(0f, 3f, -6f);
+        return obj;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
+using Skysling.Game.Platform.Touch;
+
+namespace Skysling.Game.Platform.Cameras;
+
+/// <summary>
+/// Orbits the camera's object around a target. Drags on the camera touch pad and the gamepad's
+/// right stick (both written into virtual axes by the host) turn it; the vertical angle stays
+/// within <see cref="YMinLimit"/>..<see cref="YMaxLimit"/>. Everything is read afresh in each
+/// LateUpdate (after animation), so limits and offset written by game logic apply on the next one.
+/// When a building lies between the target and the camera the camera moves in front of it rather
+/// than through it, and eases back out once the view is clear.
+/// </summary>
+public sealed class OrbitCamera : Component
+{
+    public Transform? Target;
+
+    /// <summary>Added to the target's position (world axes) to give the point the camera circles.</summary>
+    public Vector3 TargetOffset = new(0f, 1.5f, 0f);
+
+    public float Distance = 6f;
+
+    /// <summary>Closest the camera comes when something is in the way.</summary>
+    public float MinDistance = 0.6f;
+
+    /// <summary>Yaw, degrees.</summary>
+    public float XAngle;
+
+    /// <summary>Pitch, degrees, positive looking down on the target.</summary>
+    public float YAngle = 15f;
+
+    public float YMinLimit = -20f;
+    public float YMaxLimit = 80f;
+
+    /// <summary>Degrees per canvas unit dragged on the touch pad.</summary>
+    public float PadSensitivity = 0.25f;
+
+    /// <summary>Degrees per second at full right-stick deflection.</summary>
+    public float StickSpeed = 150f;
+
+    public TouchPad? Pad;
+    public string PadAxisX = "TouchPadX";
+    public string PadAxisY = "TouchPadY";
+    public string StickAxisX = "LookHorizontal";
+    public string StickAxisY = "LookVertical";
+
+    /// <summary>What the camera may not pass through (the target's own layer should be left out).</summary>
+    public LayerMask CollisionMask = LayerMask.DefaultRaycast;
+
+    public float CollisionRadius = 0.25f;
+
+    /// <summary>Units per second at which the camera backs out again after being pulled in.</summary>
+    public float ReturnSpeed = 6f;
+
+    private float _currentDistance = -1f;
+
+    /// <summary>The distance in use after obstruction, for tests and the debug overlay.</summary>
+    public float CurrentDistance => _currentDistance < 0f ? Distance : _currentDistance;
+
+    protected override void OnEnable()
+    {
+        // Taking over from another rig (the follow camera): start from where the camera stands so
+        // the view does not jump.
+        if (!Target.IsAlive() || _currentDistance < 0f) return;
+        var pivot = Target!.Position + TargetOffset;
+        var back = Transform.Position - pivot;
+        var len = back.Length();
+        if (len < 1e-3f) return;
+        var dir = back / len;
+        XAngle = MathF.Atan2(-dir.X, -dir.Z) * Rotations.Rad2Deg;
+        YAngle = Math.Clamp(MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * Rotations.Rad2Deg, YMinLimit, YMaxLimit);
+        _currentDistance = Math.Min(len, Distance);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!Target.IsAlive()) return;
+        var dt = Time.DeltaTime;
+        var input = Engine.Input.Virtual;
+        var padShown = Pad is null || Pad.IsActiveAndEnabled;
+        var dx = input.GetAxis(StickAxisX) * StickSpeed * dt;
+        var dy = -input.GetAxis(StickAxisY) * StickSpeed * dt;
+        if (padShown)
+        {
+            dx += input.GetAxis(Pad?.HorizontalAxis ?? PadAxisX) * PadSensitivity;
+            dy += input.GetAxis(Pad?.VerticalAxis ?? PadAxisY) * PadSensitivity;
+        }
+        XAngle = Rotations.Wrap180(XAngle + dx);
+        var lo = MathF.Min(YMinLimit, YMaxLimit);
+        var hi = MathF.Max(YMinLimit, YMaxLimit);
+        YAngle = Math.Clamp(YAngle + dy, lo, hi);
+        Place(dt);
+    }
+
+    /// <summary>Puts the camera on its orbit for the current angles, pulled in where something blocks the view.</summary>
+    public void Place(float dt)
+    {
+        if (!Target.IsAlive()) return;
+        var rotation = Rotations.FromEuler(YAngle, XAngle, 0f);
+        var pivot = Target!.Position + TargetOffset;
+        var back = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var wanted = Distance;
+        if (Physics.SphereCast(pivot, CollisionRadius, back, out var hit, Distance, CollisionMask, QueryTriggers.Ignore))
+        {
+            wanted = Math.Max(MinDistance, hit.Distance);
+        }
+        if (_currentDistance < 0f || wanted < _currentDistance) _currentDistance = wanted;
+        else _currentDistance = Math.Min(wanted, _currentDistance + ReturnSpeed * dt);
+        Transform.SetPositionAndRotation(pivot + back * _currentDistance, rotation);
+    }
+}

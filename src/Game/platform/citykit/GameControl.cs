@@ -1,0 +1,46 @@
+using Skysling.Engine.Core;
+
+namespace Skysling.Game.Platform.CityKit;
+
+/// <summary>
+/// The city kit's game-control object: its control mode tells every player-input component whether
+/// the player drives with the engine's input axes or with the on-screen touch controls.
+/// </summary>
+public sealed class GameControl : Component
+{
+    /// <summary>Engine input axes and buttons (keyboard, gamepad).</summary>
+    public const int KeyboardMode = 1;
+
+    /// <summary>The on-screen joysticks and buttons.</summary>
+    public const int TouchMode = 2;
+
+    private static GameControl? _current;
+
+    /// <summary>1 = keyboard, 2 = touch; the desktop starts on the keyboard and the options switch it.</summary>
+    public int ControlMode = KeyboardMode;
+
+    /// <summary>
+    /// The control object of the running scene: the first one found, searched again whenever the
+    /// stored one is gone or belongs to another engine. Null when the scene has none.
+    /// </summary>
+    public static GameControl? Current
+    {
+        get
+        {
+            var engine = GameEngine.CurrentOrNull;
+            if (engine is null) return null;
+            if (!_current.IsAlive() || _current!.Engine != engine) _current = engine.FindFirst<GameControl>();
+            return _current;
+        }
+    }
+
+    protected override void Awake() => _current ??= this;
+
+    /// <summary>Builds the scene's control object.</summary>
+    public static GameControl Create(int controlMode = KeyboardMode)
+    {
+        var c = new SceneObject("GameControl").AddComponent<GameControl>();
+        c.ControlMode = controlMode;
+        return c;
+    }
+}

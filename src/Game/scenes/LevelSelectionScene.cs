@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Scenes;
+using Skysling.Engine.UI;
+using Skysling.Game.Ads;
+using Skysling.Game.Frontend;
+using static Skysling.Game.Frontend.FrontendWidgets;
+
+namespace Skysling.Game.Scenes;
+
+/// <summary>Level and mode selection: the mode panel (story mode), then the panel of eight level buttons.</summary>
+public static class LevelSelectionScene
+{
+    public const string Name = "LevelSelection";
+
+    /// <summary>The scene the level panel's Next opens.</summary>
+    public const string GameplayScene = "Gameplay";
+
+    public const int LevelCount = 8;
+
+    private static readonly string[] LevelTitles =
+    [
+        "First Swing", "Night Market", "Dock Raid", "Tower Rescue", "Subway Siege", "Crane Yard", "Rooftop War", "Last Light",
+    ];
+
+    public static void Build(Scene scene)
+    {
+        Camera(FrontendPalette.Night);
+        var backdrop = Layer("Backdrop", null, FrontendPalette.Night, blocks: false);
+        Panel("Dusk", backdrop.Transform, Anchor.Top, Vector2.Zero, new Vector2(1280, 360), FrontendPalette.Dusk, 0f).RaycastTarget = false;
+        Skyline(backdrop.Transform, 31);
+
+        var modes = Layer("ModePanel", null, Color.Clear, blocks: false);
+        modes.Owner.AddComponent<small_banner>();
+        var modeButtons = modes.Owner.AddComponent<ModeButtons>();
+        Text("Title", modes.Transform, "SELECT MODE", Anchor.Top, new Vector2(0, 40), new Vector2(800, 80), 60, FrontendPalette.Gold, bold: true).Outline = Color.Black;
+        var story = Button(modeButtons, nameof(ModeButtons.StoryMode), "", modes.Transform, Anchor.Center, new Vector2(0, -10), new Vector2(520, 300), FrontendPalette.Card, 30);
+        story.CornerRadius = 24;
+        Panel("Stripe", story.Transform, Anchor.Top, Vector2.Zero, new Vector2(520, 12), FrontendPalette.Hero, 4f).RaycastTarget = false;
+        Text("ModeName", story.Transform, "STORY MODE", Anchor.Top, new Vector2(0, 60), new Vector2(480, 70), 56, FrontendPalette.Text, bold: true);
+        Text("ModeText", story.Transform, "Eight missions across the city. Clear one to unlock the next and earn 100 coins.",
+            Anchor.Top, new Vector2(0, 140), new Vector2(440, 90), 24, FrontendPalette.SubText);
+        Text("ModeGo", story.Transform, "TAP TO PLAY", Anchor.Bottom, new Vector2(0, -26), new Vector2(300, 36), 26, FrontendPalette.Gold, bold: true);
+        var modesBack = new SceneObject(nameof(ModesSelection.Back_on_Modes), modes.Transform);
+        ButtonOn(modesBack, modesBack.AddComponent<ModesSelection>(), nameof(ModesSelection.Back_on_Modes), "BACK", Anchor.BottomLeft,
+            new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36);
+
+        var levelPanel = Layer("LevelPanel", null, Color.Clear, blocks: false);
+        levelPanel.Owner.AddComponent<small_banner>();
+        var selection = levelPanel.Owner.AddComponent<LevelSelection>();
+        Text("Title", levelPanel.Transform, "SELECT LEVEL", Anchor.Top, new Vector2(0, 30), new Vector2(800, 80), 60, FrontendPalette.Gold, bold: true).Outline = Color.Black;
+        var levels = new SceneObject[LevelCount];
+        for (var n = 0; n < LevelCount; n++) levels[n] = LevelButton(selection, levelPanel.Transform, n);
+        var next = Button(selection, nameof(LevelSelection.Next_on_Levels), "NEXT", levelPanel.Transform, Anchor.BottomRight, new Vector2(-40, -30), new Vector2(250, 84), FrontendPalette.Hero, 40);
+        Button(selection, nameof(LevelSelection.Back_On_Level), "BACK", levelPanel.Transform, Anchor.BottomLeft, new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36);
+        levelPanel.Owner.SetActive(false);
+
+        var loading = LoadingScreen("Next: the city", "Tip: reach the glowing marker to move the mission on.");
+        loading.Panel.AddComponent<small_banner>();
+
+        modeButtons.modePanel = modes.Owner;
+        modeButtons.levelPanel = levelPanel.Owner;
+        selection.Levels = levels;
+        selection.NextButton_On_Levels = next.Owner;
+        selection.LoadingPanel = loading.Panel;
+        selection.modePanel = modes.Owner;
+        selection.LoadingBar = loading.Bar;
+        selection.LoadingPercentage = loading.Percentage;
+        selection.Scene_Name = GameplayScene;
+        selection.TimeLoadNextScene = 2.5f;
+    }
+
+    // Child 0 the caption, child 1 the lock mark, child 2 the selection mark: the level panel finds the marks by position.
+    private static SceneObject LevelButton(LevelSelection selection, Transform parent, int index)
+    {
+        var col = index % 4;
+        var row = index / 4;
+        var offset = new Vector2(-360 + col * 240, -95 + row * 200);
+        var number = (index + 1).ToString(CultureInfo.InvariantCulture);
+        var button = Button(selection, nameof(LevelSelection.SelectLevel), "", parent, Anchor.Center, offset, new Vector2(210, 170),
+            FrontendPalette.Card, argument: index, name: "SelectLevel" + index.ToString(CultureInfo.InvariantCulture));
+        button.CornerRadius = 18;
+        // Locked until the level panel unlocks it.
+        button.Interactable = false;
+
+        var caption = Text("Caption", button.Transform, "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20);
+        Text("Number", caption.Transform, number, Anchor.Top, new Vector2(0, 14), new Vector2(200, 80), 72, FrontendPalette.Text, bold: true);
+        Text("LevelName", caption.Transform, LevelTitles[index].ToUpperInvariant(), Anchor.Bottom, new Vector2(0, -20), new Vector2(200, 30), 20, FrontendPalette.SubText, bold: true);
+
+        var lockMark = Panel("Lock", button.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, FrontendPalette.Locked, 18f);
+        lockMark.RaycastTarget = false;
+        var shackle = Panel("Shackle", lockMark.Transform, Anchor.Center, new Vector2(0, -26), new Vector2(46, 46), Color.FromHex(0xB8C2D6), 23f);
+        Panel("ShackleHole", shackle.Transform, Anchor.Center, new Vector2(0, 6), new Vector2(26, 34), FrontendPalette.Locked.WithAlpha(1f), 13f);
+        var body = Panel("LockBody", lockMark.Transform, Anchor.Center, new Vector2(0, 8), new Vector2(70, 52), Color.FromHex(0xB8C2D6), 8f);
+        Panel("Keyhole", body.Transform, Anchor.Center, Vector2.Zero, new Vector2(12, 20), Color.FromHex(0x2A3142), 6f);
+        Text("LockedText", lockMark.Transform, "LOCKED", Anchor.Bottom, new Vector2(0, -14), new Vector2(200, 26), 20, FrontendPalette.SubText, bold: true);
+
+        var mark = Panel("Selected", button.Transform, Anchor.Top, new Vector2(0, -16), new Vector2(150, 34), FrontendPalette.Gold, 17f);
+        mark.RaycastTarget = false;
+        Text("SelectedText", mark.Transform, "SELECTED", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20, Color.FromHex(0x3A2A00), bold: true);
+        mark.Owner.SetActive(false);
+
+        button.Owner.AddComponent<ButtonPulse>().Enabled = false;
+        return button.Owner;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Scenes;
+using Skysling.Engine.UI;
+using Skysling.Game.Ads;
+using Skysling.Game.Frontend;
+using static Skysling.Game.Frontend.FrontendWidgets;
+
+namespace Skysling.Game.Scenes;
+
+/// <summary>The main menu: coins, play, links and the exit confirmation.</summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    public static void Build(Scene scene)
+    {
+        Camera(FrontendPalette.Night);
+        var menu = new SceneObject("MainMenu").AddComponent<MyMainMenu>();
+
+        var backdrop = Layer("Backdrop", null, FrontendPalette.Night, blocks: false);
+        Panel("Dusk", backdrop.Transform, Anchor.Top, Vector2.Zero, new Vector2(1280, 380), FrontendPalette.Dusk, 0f).RaycastTarget = false;
+        Skyline(backdrop.Transform, 23);
+
+        var coinBox = Panel("CoinBox", null, Anchor.TopLeft, new Vector2(28, 24), new Vector2(230, 64), FrontendPalette.Card, 32f);
+        var coin = Panel("CoinIcon", coinBox.Transform, Anchor.Left, new Vector2(8, 0), new Vector2(50, 50), FrontendPalette.Gold, 25f);
+        Panel("CoinInner", coin.Transform, Anchor.Center, Vector2.Zero, new Vector2(32, 32), Color.FromHex(0xE0A800), 16f);
+        Text("CoinMark", coin.Transform, "C", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26, Color.FromHex(0x5A3D00), bold: true);
+        var coins = Text("Coins", coinBox.Transform, "0", Anchor.Left, new Vector2(72, 0), new Vector2(146, 50), 34, FrontendPalette.Gold, bold: true, align: TextAlign.Left);
+
+        var page = Layer("Menu_Panel", null, Color.Clear, blocks: false);
+        page.Owner.AddComponent<small_banner>();
+        Text("Title", page.Transform, "SKYSLING", Anchor.Top, new Vector2(0, 90), new Vector2(800, 130), 116, FrontendPalette.Hero, bold: true).Outline = Color.Black;
+        Text("Tagline", page.Transform, "The city needs a hero tonight", Anchor.Top, new Vector2(0, 220), new Vector2(800, 44), 28, FrontendPalette.SubText);
+        Button(menu, nameof(MyMainMenu.PlaY), "PLAY", page.Transform, Anchor.Center, new Vector2(0, 40), new Vector2(380, 110), FrontendPalette.Hero, 56);
+        var row = new Vector2(210, 64);
+        Button(menu, nameof(MyMainMenu.RateUS), "RATE US", page.Transform, Anchor.Center, new Vector2(-345, 170), row, FrontendPalette.CardEdge, 26);
+        Button(menu, nameof(MyMainMenu.MoreApps), "MORE GAMES", page.Transform, Anchor.Center, new Vector2(-115, 170), row, FrontendPalette.CardEdge, 26);
+        Button(menu, nameof(MyMainMenu.Privacy), "PRIVACY", page.Transform, Anchor.Center, new Vector2(115, 170), row, FrontendPalette.CardEdge, 26);
+        Button(menu, nameof(MyMainMenu.Exit), "EXIT", page.Transform, Anchor.Center, new Vector2(345, 170), row, FrontendPalette.HeroDark, 26);
+
+        var exit = Layer("Exit_Panel", null, FrontendPalette.Dim);
+        exit.Owner.AddComponent<Rectangle_Panel>();
+        var dialog = Panel("Dialog", exit.Transform, Anchor.Center, new Vector2(-60, 40), new Vector2(560, 300), FrontendPalette.Card, 22f);
+        Panel("Stripe", dialog.Transform, Anchor.Top, Vector2.Zero, new Vector2(560, 10), FrontendPalette.Hero, 4f);
+        Text("Question", dialog.Transform, "Leave Skysling?", Anchor.Top, new Vector2(0, 40), new Vector2(500, 60), 44, FrontendPalette.Text, bold: true);
+        Text("Note", dialog.Transform, "Your progress is saved on this device.", Anchor.Top, new Vector2(0, 108), new Vector2(500, 40), 24, FrontendPalette.SubText);
+        Button(menu, nameof(MyMainMenu.Exit_Yes), "YES", dialog.Transform, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(220, 70), FrontendPalette.HeroDark, 32);
+        Button(menu, nameof(MyMainMenu.Exit_No), "NO", dialog.Transform, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(220, 70), FrontendPalette.Sky, 32);
+        exit.Owner.SetActive(false);
+
+        var loading = LoadingScreen("Next: choose your hero", "Tip: every hero can take on every mission.");
+        loading.Panel.AddComponent<First_rectangle_Pannel>();
+        loading.Panel.AddComponent<first_Rectangle_Panel>();
+
+        menu.Exit_Panel = exit.Owner;
+        menu.Menu_Panel = page.Owner;
+        menu.Loading_Panel = loading.Panel;
+        menu.Coins = coins;
+        menu.LoadingBar = loading.Bar;
+        menu.LoadingPercentage = loading.Percentage;
+        menu.Scene_Name = PlayerSelectionScene.Name;
+        menu.TimeLoadNextScene = 2.5f;
+    }
+}

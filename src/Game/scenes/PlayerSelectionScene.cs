@@ -1,0 +1,145 @@
+using System.Numerics;
+using Skysling.Engine.Animation;
+using Skysling.Engine.Core;
+using Skysling.Engine.Rendering;
+using Skysling.Engine.Scenes;
+using Skysling.Engine.UI;
+using Skysling.Game.Ads;
+using Skysling.Game.Frontend;
+using static Skysling.Game.Frontend.FrontendWidgets;
+
+namespace Skysling.Game.Scenes;
+
+/// <summary>Hero selection: the heroes on a turntable, their power pictures with stat bars, the arrows, next and back.</summary>
+public static class PlayerSelectionScene
+{
+    public const string Name = "PlayerSelection";
+
+    private sealed record Hero(string Name, string Role, string Power, RigStyle Style, float Health, float Speed, float Punch, float Running);
+
+    private static readonly Hero[] Heroes =
+    [
+        new("SKYSLING", "The web hero", "Swings on web ropes, crawls up walls and wraps thugs in web.",
+            RigStyle.WebHero,
+            0.7f, 0.9f, 0.6f, 0.85f),
+        new("IRONMAUL", "The hammer hero", "Throws the hammer while time slows, then calls it back to hand.",
+            RigStyle.HammerHero,
+            0.95f, 0.5f, 0.95f, 0.55f),
+        new("NIGHTSHADE", "The shadow runner", "Sprints across rooftops and strikes before anyone sees her coming.",
+            RigStyle.WebHero with
+            {
+                Name = "ShadowRunner", Height = 1.72f, Bulk = 0.9f,
+                Head = Color.FromHex(0x2B1E4A), Torso = Color.FromHex(0x2B1E4A), Arms = Color.FromHex(0x141021), Hands = Color.FromHex(0x7CF2C8),
+                Pelvis = Color.FromHex(0x141021), Legs = Color.FromHex(0x141021), Feet = Color.FromHex(0x7CF2C8),
+            },
+            0.6f, 0.8f, 0.7f, 1f),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        BuildStage(out var stand);
+
+        var selection = new SceneObject("PlayerSelection").AddComponent<PlayerSelection>();
+        var heroes = new SceneObject[Heroes.Length];
+        var pictures = new SceneObject[Heroes.Length];
+        var page = Layer("HeroPage", null, Color.Clear, blocks: false);
+        page.Owner.AddComponent<small_banner>();
+        Text("Title", page.Transform, "CHOOSE YOUR HERO", Anchor.Top, new Vector2(0, 26), new Vector2(800, 70), 54, FrontendPalette.Gold, bold: true).Outline = Color.Black;
+
+        for (var h = 0; h < Heroes.Length; h++)
+        {
+            heroes[h] = HeroModel.Build(Heroes[h].Name, stand, Heroes[h].Style);
+            heroes[h].SetActive(h == 0);
+            pictures[h] = PowerPicture(page.Transform, Heroes[h]);
+            pictures[h].SetActive(h == 0);
+        }
+
+        var left = Button(selection, nameof(PlayerSelection.Left_Pressed), "<", page.Transform, Anchor.Center, new Vector2(-30, 0), new Vector2(84, 124), FrontendPalette.Card, 64);
+        var right = Button(selection, nameof(PlayerSelection.Right_Pressed), ">", page.Transform, Anchor.Center, new Vector2(440, 0), new Vector2(84, 124), FrontendPalette.Card, 64);
+        var next = Button(selection, nameof(PlayerSelection.OnNext), "NEXT", page.Transform, Anchor.BottomRight, new Vector2(-40, -30), new Vector2(250, 84), FrontendPalette.Hero, 40);
+        Button(selection, nameof(PlayerSelection.OnBack), "BACK", page.Transform, Anchor.BottomLeft, new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36);
+
+        var loading = LoadingScreen("Next: pick a mission", "Tip: the marked level is the newest one you have unlocked.");
+        loading.Panel.AddComponent<Rectangle_Panel>();
+
+        selection.PlayerList = heroes;
+        selection.powerimg = pictures;
+        selection.NextButton = next.Owner;
+        selection.leftarrow = left;
+        selection.rightarrow = right;
+        selection.LoadingPanel = loading.Panel;
+        selection.LoadingBar = loading.Bar;
+        selection.LoadingPercentage = loading.Percentage;
+        selection.Scene_Name = LevelSelectionScene.Name;
+        selection.TimeLoadNextScene = 2.5f;
+    }
+
+    private static void BuildStage(out Transform stand)
+    {
+        var camera = Camera(Color.FromHex(0x1A2744));
+        camera.Transform.Position = new Vector3(-1f, 1.25f, -3.3f);
+        camera.Transform.LocalRotation = Rotations.FromEuler(3f, 0f, 0f);
+        camera.GetComponent<Camera>()!.FieldOfView = 55f;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalRotation = Rotations.FromEuler(40f, 35f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.15f;
+
+        var ground = new SceneObject("Rooftop");
+        ground.Transform.Position = new Vector3(0, -0.12f, 6f);
+        ground.Transform.LocalScale = new Vector3(30f, 0.2f, 20f);
+        MeshRenderer.Add(ground, Mesh.Box, new Material(Color.FromHex(0x2C3444), SurfacePattern.Checker) { PatternScale = 0.5f, PatternColor = Color.FromHex(0x252C3A) }, isStatic: true);
+
+        var random = new Random(41);
+        for (var b = 0; b < 9; b++)
+        {
+            var tower = new SceneObject($"Tower{b}");
+            var height = 8f + random.Next(0, 14);
+            var width = 3f + random.Next(0, 3);
+            tower.Transform.Position = new Vector3(-16f + b * 4.2f, height / 2f - 0.2f, 14f + random.Next(0, 6));
+            tower.Transform.LocalScale = new Vector3(width, height, 3f);
+            var facade = new Material(Color.FromHex(0x35405A), SurfacePattern.Windows) { PatternColor = Color.FromHex(0xF9D67A), PatternScale = 1f };
+            MeshRenderer.Add(tower, Mesh.Box, facade, isStatic: true);
+        }
+
+        var pedestal = new SceneObject("Pedestal");
+        pedestal.Transform.Position = new Vector3(0, -0.06f, 0);
+        pedestal.Transform.LocalScale = new Vector3(1.7f, 0.12f, 1.7f);
+        MeshRenderer.Add(pedestal, Mesh.Cylinder, new Material(Color.FromHex(0x1B2233)) { Emission = Color.FromHex(0xE63946, 0.35f) }, isStatic: true);
+
+        var turntable = new SceneObject("HeroStand");
+        turntable.AddComponent<Turntable>().Speed = 24f;
+        var disc = new SceneObject("Disc", turntable.Transform);
+        disc.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
+        disc.Transform.LocalScale = new Vector3(1.5f, 0.04f, 1.5f);
+        MeshRenderer.Add(disc, Mesh.Cylinder, new Material(Color.FromHex(0x3B4F78), SurfacePattern.Stripes) { PatternColor = Color.FromHex(0x2E3E60), PatternScale = 4f });
+        stand = turntable.Transform;
+    }
+
+    private static SceneObject PowerPicture(Transform parent, Hero hero)
+    {
+        var card = Panel("Power_" + hero.Name, parent, Anchor.Left, new Vector2(40, 10), new Vector2(470, 470), FrontendPalette.Card, 20f);
+        Panel("Stripe", card.Transform, Anchor.Top, Vector2.Zero, new Vector2(470, 10), hero.Style.Torso, 4f);
+        Text("HeroName", card.Transform, hero.Name, Anchor.Top, new Vector2(0, 26), new Vector2(430, 60), 48, FrontendPalette.Text, bold: true);
+        Text("Role", card.Transform, hero.Role.ToUpperInvariant(), Anchor.Top, new Vector2(0, 86), new Vector2(430, 30), 22, FrontendPalette.Gold, bold: true);
+        Text("Power", card.Transform, hero.Power, Anchor.Top, new Vector2(0, 122), new Vector2(420, 70), 22, FrontendPalette.SubText);
+
+        var filler = card.Owner.AddComponent<SpecsFiller>();
+        filler.Health = StatRow(card.Transform, "HEALTH", 0, Color.FromHex(0x59D98E));
+        filler.Speed = StatRow(card.Transform, "SPEED", 1, Color.FromHex(0x3FA9F5));
+        filler.PunchPower = StatRow(card.Transform, "PUNCH POWER", 2, Color.FromHex(0xE63946));
+        filler.Running = StatRow(card.Transform, "RUNNING", 3, Color.FromHex(0xFFC93C));
+        filler.HealthLimit = hero.Health;
+        filler.SpeedLimit = hero.Speed;
+        filler.PunchPowerLimit = hero.Punch;
+        filler.RunningLimit = hero.Running;
+        return card.Owner;
+    }
+
+    private static Image StatRow(Transform card, string caption, int row, Color color)
+    {
+        var y = 215f + row * 62f;
+        Text(caption.Replace(' ', '_') + "_Caption", card, caption, Anchor.TopLeft, new Vector2(30, y), new Vector2(200, 26), 20, FrontendPalette.SubText, bold: true, align: TextAlign.Left);
+        return FillBar(caption.Replace(' ', '_'), card, Anchor.TopLeft, new Vector2(30, y + 28), new Vector2(410, 22), color, 0f);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Skysling.Engine.Animation;
+using Skysling.Engine.Core;
+using Skysling.Engine.Rendering;
+using Skysling.Engine.Scenes;
+using Skysling.Engine.UI;
+using Skysling.Game.Animation;
+
+namespace Skysling.Game.Scenes;
+
+/// <summary>A scene for looking at every controller's states on a figure (and the host's smoke test).</summary>
+public static class PoseViewerScene
+{
+    public static void Build(Scene scene)
+    {
+        GameAnimators.RegisterAll();
+
+        var eye = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
+        eye.AddComponent<Camera>();
+        // Three-quarter view from the front-right, so kicks and turns read in depth.
+        eye.Transform.Position = new Vector3(2.6f, 1.7f, 3.6f);
+        eye.Transform.LookAt(new Vector3(0f, 0.95f, 0f));
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        var ground = new SceneObject("Ground");
+        ground.Transform.LocalScale = new Vector3(12f, 1f, 12f);
+        MeshRenderer.Add(ground, Mesh.Plane, new Material { Color = Color.FromHex(0x6A7A6A) }, isStatic: true);
+
+        var figure = new SceneObject("Figure");
+        HumanoidRig.Build(figure, RigStyle.WebHero);
+        var figureAnimator = figure.AddComponent<Animator>();
+
+        // Doors and buttons pose their own transform: a hinged panel stands in for both.
+        var prop = new SceneObject("Prop");
+        prop.Transform.Position = new Vector3(-0.5f, 0f, 0f);
+        HumanoidRig.BuildProp(prop, new Vector3(1f, 2.1f, 0.08f), Color.FromHex(0x8A5A30), new Vector3(0.5f, 1.05f, 0f));
+        var propAnimator = prop.AddComponent<Animator>();
+        prop.SetActive(false);
+
+        var label = new SceneObject("Caption").AddComponent<Label>();
+        label.Anchor = Anchor.Top;
+        label.Offset = new Vector2(0f, 20f);
+        label.Size = new Vector2(1200f, 50f);
+        label.FontSize = 30f;
+        label.Outline = Color.Black;
+
+        var viewer = new SceneObject("PoseViewer").AddComponent<PoseViewer>();
+        viewer.Figure = figureAnimator;
+        viewer.Prop = propAnimator;
+        viewer.Caption = label;
+        viewer.Collect();
+    }
+}

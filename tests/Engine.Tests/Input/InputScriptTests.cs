@@ -1,0 +1,94 @@
+using Skysling.Engine.Core;
+using Skysling.Engine.Input;
+using Skysling.Engine.UI;
+
+namespace Skysling.Engine.Tests.Input;
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("0.5 press", 1, "expected")]
+    [InlineData("abc press key:W", 1, "not a time")]
+    [InlineData("1 jump key:W", 1, "unknown verb 'jump'")]
+    [InlineData("1 press key:Wq", 1, "unknown key 'Wq'")]
+    [InlineData("1 press mouse:left", 1, "neither key:<name> nor button:<name>")]
+    [InlineData("1 set axis:Horizontal", 1, "takes 2 arguments")]
+    [InlineData("1 set axis:Horizontal fast", 1, "not a number")]
+    [InlineData("1 set Horizontal 1", 1, "axis:<name>")]
+    [InlineData("# header\n\n2 press key:W\n1 release key:W", 4, "earlier than the line before")]
+    [InlineData("1 click op:SelectLevel:x", 1, "not an integer")]
+    [InlineData("1 press key:W extra", 1, "takes 1 argument")]
+    public void MalformedLine_IsRejectedWithItsLineNumber(string text, int line, string message)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "s.txt"));
+        Assert.Equal(line, e.LineNumber);
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"s.txt:{line}:", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void CommentsAndBlankLines_AreIgnored_AndEventsParse()
+    {
+        var s = InputScript.Parse("# walk\n0 press key:W   # forward\n\n0.5 set axis:Horizontal -0.5\n1 click op:SelectLevel:3\n1 release key:w\n");
+        Assert.Equal(4, s.Events.Count);
+        Assert.Equal(new InputEvent(0.5, InputVerb.Set, "axis:Horizontal", -0.5f, 4), s.Events[1]);
+        Assert.Equal(("SelectLevel", (int?)3), InputScript.ParseOp(s.Events[2].Target));
+    }
+
+    private sealed class Menu : Component
+    {
+        public readonly List<string> Calls = new();
+        public void Agree() => Calls.Add("Agree");
+        public void SelectLevel(int i) => Calls.Add("SelectLevel " + i);
+    }
+
+    [Fact]
+    public void Player_AppliesEventsOnTheirFrame_ThroughKeysAxesButtonsAndClicks()
+    {
+        using var f = new EngineFixture();
+        var menu = new SceneObject("menu").AddComponent<Menu>();
+        var agree = new SceneObject("Agree").AddComponent<Button>();
+        agree.Bind(menu, nameof(Menu.Agree));
+        for (var i = 0; i < 3; i++) new SceneObject("Level" + i).AddComponent<Button>().Bind(menu, nameof(Menu.SelectLevel), i);
+        var locked = new SceneObject("Level3").AddComponent<Button>();
+        locked.Bind(menu, nameof(Menu.SelectLevel), 3);
+        locked.Interactable = false;
+
+        var script = InputScript.Parse(
+            "0.02 press key:W\n0.04 click Agree\n0.04 click op:SelectLevel:2\n0.06 release key:W\n" +
+            "0.06 press button:Jump\n0.08 release button:Jump\n0.08 set axis:Horizontal 2\n0.1 click op:SelectLevel:3\n");
+        _ = new InputScriptPlayer(f.Engine, script);
+        var input = f.Engine.Input;
+
+        f.Step();
+        Assert.True(input.GetKeyDown(Key.W));
+        Assert.Equal(1f, input.GetAxis("Vertical"));
+        f.Step();
+        Assert.True(input.GetKey(Key.W));
+        Assert.False(input.GetKeyDown(Key.W));
+        Assert.Equal(new[] { "Agree", "SelectLevel 2" }, menu.Calls);
+        f.Step();
+        Assert.True(input.GetKeyUp(Key.W));
+        Assert.True(input.Virtual.GetButtonDown("Jump"));
+        f.Step();
+        Assert.True(input.Virtual.GetButtonUp("Jump"));
+        Assert.Equal(1f, input.GetAxis("Horizontal"));
+        f.Step();
+        Assert.Equal(2, menu.Calls.Count);
+        Assert.Contains(f.LogLines, l => l.Contains("no clickable button 'op:SelectLevel:3'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void VirtualButton_TappedWithinOneFrame_StillReadsAsPressedForThatFrame()
+    {
+        using var f = new EngineFixture();
+        var v = f.Engine.Input.Virtual;
+        v.Press("Jump");
+        v.Release("Jump");
+        f.Step();
+        Assert.True(v.GetButtonDown("Jump"));
+        f.Step();
+        Assert.False(v.GetButton("Jump"));
+        Assert.True(v.GetButtonUp("Jump"));
+    }
+}

@@ -1,0 +1,38 @@
+using Skysling.Engine.Core;
+using Skysling.Engine.Scenes;
+using Skysling.Game.State;
+
+namespace Skysling.Game.Tests;
+
+/// <summary>A headless engine for game tests, with process-wide game state reset.</summary>
+public sealed class GameFixture : IDisposable
+{
+    private readonly IDisposable _scope;
+
+    public GameFixture(SceneList? scenes = null)
+    {
+        GlobalScripts.CurrLevelIndex = 1;
+        Engine = new GameEngine(log: new EngineLog { ToStandardOutput = false, KeepLines = true });
+        _scope = Engine.MakeCurrent();
+        if (scenes is not null) Engine.Scenes.List = scenes;
+    }
+
+    public GameEngine Engine { get; }
+
+    public List<string> LogLines => Engine.Log.Lines;
+
+    public void Step(int frames = 1, float dt = 0.02f) => Engine.StepFrames(frames, dt);
+
+    public void Dispose()
+    {
+        _scope.Dispose();
+        Engine.Dispose();
+    }
+}
+
+/// <summary>Tests that touch process-wide game state run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessStateCollection
+{
+    public const string Name = "process-wide game state";
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
+using Skysling.Game.Hero;
+using Skysling.Game.Scenes;
+
+namespace Skysling.Game.Tests.Hero;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class WallCrawlTests
+{
+    /// <summary>Nine units in front of the free-standing wall, facing it (-X).</summary>
+    private static Vector3 BeforeWall => new(MovementTestScene.WallFaceX + 9f, 0f, 10f);
+
+    [Fact]
+    public void JumpAtWall_SnapsOffTheHitPointAndFacesUpTheWall()
+    {
+        using var g = new HeroGround(BeforeWall, yaw: -90f);
+        g.TapJump();
+
+        Assert.Equal(CharacterCameraMode.Crawller, g.Motor.CameraMode);
+        // Ray from 3 up hits the wall face; the hero sits distGround + 0.5 off it along its normal.
+        var expected = new Vector3(MovementTestScene.WallFaceX + g.Motor.distGround + 0.5f, 3f, 10f);
+        Assert.True(Vector3.Distance(expected, g.Hero.Position) < 0.05f, $"at {g.Hero.Position}, expected {expected}");
+        Assert.True(Vector3.Dot(g.Hero.Forward, Vector3.UnitY) > 0.99f, $"forward {g.Hero.Forward}");
+        Assert.True(Vector3.Dot(g.Hero.Up, Vector3.UnitX) > 0.99f, $"up {g.Hero.Up}");
+        Assert.False(g.Setup.Hero.GetComponent<Rigidbody>()!.UseGravity);
+        Assert.True(g.Animator.GetBool("Crawl"));
+    }
+
+    [Fact]
+    public void JumpFacingOpenSpace_IsAnOrdinaryJump()
+    {
+        using var g = new HeroGround(BeforeWall, yaw: 90f);
+        g.TapJump();
+        Assert.Equal(CharacterCameraMode.Adventure, g.Motor.CameraMode);
+        Assert.True(g.Setup.Hero.GetComponent<Rigidbody>()!.Velocity.Y > 5f);
+    }
+
+    [Fact]
+    public void ModeChanges_ConfigureCameraAndControls()
+    {
+        using var g = new HeroGround(BeforeWall, yaw: -90f);
+        var orbit = g.Setup.Orbit;
+        orbit.TargetOffset = new Vector3(0.7f, 1.5f, 0.2f);
+        g.Pad.SetAxis("HorizontalJoystick", 0.8f);
+
+        g.TapJump();
+        Assert.Equal(g.Motor.Ymin_Limit_crawler, orbit.YMinLimit);
+        Assert.Equal(g.Motor.Ymax_Limit_crawler, orbit.YMaxLimit);
+        Assert.Equal(new Vector3(0.7f, g.Motor.YOffset_crawler, 0.7f), orbit.TargetOffset);
+        Assert.False(g.Setup.WalkJoystick.Shown);
+        Assert.Equal(0f, g.Pad.GetAxis("HorizontalJoystick"));
+        Assert.True(g.Setup.CrawlJoystick.Shown);
+
+        g.Setup.TouchPad.Hide();
+        g.Pad.SetAxis("VCrawlJoystick", 0.3f);
+        orbit.TargetOffset = new Vector3(0.4f, 9f, 0f);
+        g.Motor.CheckForWallClimb(true);
+        Assert.Equal(CharacterCameraMode.Standard, g.Motor.CameraMode);
+        Assert.Equal(g.Motor.Ymin_Limit_Standard, orbit.YMinLimit);
+        Assert.Equal(g.Motor.Ymax_Limit_Standard, orbit.YMaxLimit);
+        Assert.Equal(new Vector3(0.4f, g.Motor.YOffset_Standard, 0.4f), orbit.TargetOffset);
+        Assert.True(g.Setup.WalkJoystick.Shown);
+        Assert.False(g.Setup.CrawlJoystick.Shown);
+        Assert.Equal(0f, g.Pad.GetAxis("VCrawlJoystick"));
+        Assert.True(g.Setup.TouchPad.Shown);
+        Assert.Equal(0f, g.Hero.EulerAngles.X, 3);
+        Assert.Equal(0f, g.Hero.EulerAngles.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(357f, true)]
+    [InlineData(0f, true)]
+    [InlineData(4f, false)]
+    [InlineData(-4f, false)]
+    [InlineData(-90f, false)]
+    public void StandUpTest_PassesOnlyStrictlyWithinFourDegreesOfLevel(float pitch, bool standsUp)
+    {
+        using var g = new HeroGround(new Vector3(40f, 30f, 40f), settle: false);
+        g.Step();
+        g.Motor.CameraMode = CharacterCameraMode.Crawller;
+        g.Hero.Rotation = Rotations.FromEuler(pitch, 30f, 0f);
+        g.Motor.CheckForWallClimb(false);
+        Assert.Equal(standsUp ? CharacterCameraMode.Standard : CharacterCameraMode.Crawller, g.Motor.CameraMode);
+    }
+
+    [Fact]
+    public void CrawlingOffAnEdgeIntoOpenSpace_StraightensTheHeroUntilHeWalks()
+    {
+        using var g = new HeroGround(new Vector3(40f, 40f, 40f), settle: false);
+        g.Step();
+        var motor = g.Motor;
+        motor.CameraMode = CharacterCameraMode.Crawller;
+        motor.myNormal = -Vector3.UnitZ;
+        g.Hero.Rotation = Rotations.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
+        g.Setup.Hero.GetComponent<Rigidbody>()!.UseGravity = false;
+        Assert.True(g.Engine.StepUntil(() => motor.CameraMode == CharacterCameraMode.Standard, 100));
+        Assert.True(motor.isGrounded);
+        Assert.Equal(Vector3.UnitY, motor.surfaceNormal);
+        Assert.True(Vector3.Dot(g.Hero.Up, Vector3.UnitY) > 0.999f);
+    }
+
+    [Fact]
+    public void CrawlUpTheBuilding_AndOverTheRoofEdge_EndsStandingOnTheRoof()
+    {
+        var start = new Vector3(MovementTestScene.BuildingCenter.X, 0f, MovementTestScene.BuildingFrontZ - 5f);
+        using var g = new HeroGround(start);
+        g.TapJump();
+        Assert.Equal(CharacterCameraMode.Crawller, g.Motor.CameraMode);
+        g.Pad.SetAxis("VCrawlJoystick", 1f);
+        Assert.True(g.Engine.StepUntil(() => g.Motor.CameraMode == CharacterCameraMode.Standard, 600), $"still crawling at {g.Hero.Position}");
+        g.Pad.SetAxis("VCrawlJoystick", 0f);
+        g.Step(60);
+        Assert.True(g.Hero.Position.Y > MovementTestScene.BuildingHeight - 0.5f, $"at {g.Hero.Position}, mode {g.Motor.CameraMode}");
+        Assert.True(g.Motor.m_IsGrounded);
+        Assert.True(Vector3.Dot(g.Hero.Up, Vector3.UnitY) > 0.999f);
+    }
+
+    [Fact]
+    public void Backtoground_DoesNothingWhileGrounded_AndLeavesTheWallOtherwise()
+    {
+        using var g = new HeroGround(BeforeWall, yaw: -90f);
+        g.TapJump();
+        Assert.True(g.Motor.m_IsGrounded);
+        g.Motor.backtoground();
+        Assert.Equal(CharacterCameraMode.Crawller, g.Motor.CameraMode);
+
+        g.Motor.m_IsGrounded = false;
+        g.Motor.backtoground();
+        Assert.Equal(CharacterCameraMode.Standard, g.Motor.CameraMode);
+        Assert.True(g.Setup.WalkJoystick.Shown);
+    }
+}
