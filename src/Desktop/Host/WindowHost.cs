@@ -141,6 +141,7 @@ internal static class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) f12 = true;
                 if (Raylib.IsKeyPressed(KeyboardKey.F1)) panel.Open = !panel.Open;
+                if (Raylib.IsKeyPressed(KeyboardKey.F9) && StateDumps.WriteToUserFolder(engine) is { } dump) engine.Log.Info($"state dump saved to {dump}");
                 var view = CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 panel.Update(view);
                 device.Enabled = !panel.Open;
