@@ -62,7 +62,24 @@ internal sealed class VertexData
             PatternScale = m.PatternScale;
             Emission = glow;
             Unlit = m.Unlit ? 1f : 0f;
-            PR = m.PatternColor.R; PG = m.PatternColor.G; PB = m.PatternColor.B; PA = m.PatternColor.A;
+            var pc = PatternColorFor(m, c);
+            PR = pc.R; PG = pc.G; PB = pc.B; PA = pc.A;
+        }
+
+        /// <summary>
+        /// A scene that leaves the pattern colour at its default (black) gets a tone that suits the pattern
+        /// rather than pitch-black squares: a darker shade of the surface, dusky glass, white road paint.
+        /// </summary>
+        private static Color PatternColorFor(Material m, Color surface)
+        {
+            var p = m.PatternColor;
+            if (p.A > 0f && (p.R > 0f || p.G > 0f || p.B > 0f)) return p;
+            return m.Pattern switch
+            {
+                SurfacePattern.Windows => new Color(0.16f, 0.23f, 0.32f),
+                SurfacePattern.Road => new Color(0.92f, 0.9f, 0.8f),
+                _ => new Color(surface.R * 0.8f, surface.G * 0.8f, surface.B * 0.8f),
+            };
         }
 
         public Surface(Color c, bool unlit)

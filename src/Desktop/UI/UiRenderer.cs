@@ -40,16 +40,8 @@ internal sealed class UiRenderer
         }
     }
 
-    /// <summary>A widget fades with its own tint and every widget parent's.</summary>
-    private static float Alpha(Widget w)
-    {
-        var a = w.Color.A;
-        for (var p = w.Transform.Parent; p is not null; p = p.Parent)
-        {
-            if (p.Owner.GetComponent<Widget>() is { } pw && pw is not Button) a *= pw.Color.A;
-        }
-        return a;
-    }
+    /// <summary>A widget fades with its own tint only: a clear parent panel is a layout holder, not a fade.</summary>
+    private static float Alpha(Widget w) => w.Color.A;
 
     private static Rectangle ToScreen(UIRect r, CanvasView v)
     {
