@@ -40,8 +40,16 @@ internal sealed class UiRenderer
         }
     }
 
-    /// <summary>A widget fades with its own tint only: a clear parent panel is a layout holder, not a fade.</summary>
-    private static float Alpha(Widget w) => w.Color.A;
+    /// <summary>A widget's own tint, times the group fade of it and every widget above it.</summary>
+    private static float Alpha(Widget w)
+    {
+        var a = w.Color.A * w.Alpha;
+        for (var p = w.Transform.Parent; p is not null; p = p.Parent)
+        {
+            if (p.Owner.GetComponent<Widget>() is { } pw) a *= pw.Alpha;
+        }
+        return a;
+    }
 
     private static Rectangle ToScreen(UIRect r, CanvasView v)
     {
