@@ -2,12 +2,12 @@ using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
+using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Cameras;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
-using Skysling.Game.Platform.Touch;
 
 namespace Skysling.Game.Hero;
 
@@ -97,7 +97,7 @@ public sealed partial class ThirdPersonCharacter : Component
     public LayerMask CrawlerGround;
     public OnScreenJoystick? WalkJoystick;
     public OnScreenJoystick? CrawlJoystick;
-    public TouchPad? StandardTochPad;
+    public CameraTouchPad? StandardTochPad;
     public OrbitCamera? Cam;
     public float Ymin_Limit_crawler;
     public float Ymax_Limit_crawler;

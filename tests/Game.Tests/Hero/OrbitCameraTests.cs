@@ -50,9 +50,9 @@ public sealed class OrbitCameraTests
         g.Pad.SetAxis("LookHorizontal", 0f);
         Assert.Equal(10 * 0.02f * orbit.StickSpeed, orbit.XAngle, 1);
 
-        g.Pad.SetAxis("TouchPadX", 0.4f);
+        g.Engine.Input.InjectAxis("TouchPadX", 0.4f);
         g.Step();
-        g.Pad.SetAxis("TouchPadX", 0f);
+        g.Engine.Input.InjectAxis("TouchPadX", 0f);
         Assert.Equal(30f + 0.4f * orbit.PadSensitivity, orbit.XAngle, 1);
 
         orbit.Enabled = false;

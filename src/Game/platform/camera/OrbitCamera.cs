@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
-using Skysling.Game.Platform.Touch;
+using Skysling.Engine.Input;
 
 namespace Skysling.Game.Platform.Cameras;
 
@@ -34,13 +34,13 @@ public sealed class OrbitCamera : Component
     public float YMinLimit = -20f;
     public float YMaxLimit = 80f;
 
-    /// <summary>Degrees per canvas unit dragged on the touch pad.</summary>
-    public float PadSensitivity = 0.25f;
+    /// <summary>Degrees per unit of the touch pad's axes (the pad writes each frame's drag, scaled, to them).</summary>
+    public float PadSensitivity = 5f;
 
     /// <summary>Degrees per second at full right-stick deflection.</summary>
     public float StickSpeed = 150f;
 
-    public TouchPad? Pad;
+    public CameraTouchPad? Pad;
     public string PadAxisX = "TouchPadX";
     public string PadAxisY = "TouchPadY";
     public string StickAxisX = "LookHorizontal";
@@ -84,8 +84,8 @@ public sealed class OrbitCamera : Component
         var dy = -input.GetAxis(StickAxisY) * StickSpeed * dt;
         if (padShown)
         {
-            dx += input.GetAxis(Pad?.HorizontalAxis ?? PadAxisX) * PadSensitivity;
-            dy += input.GetAxis(Pad?.VerticalAxis ?? PadAxisY) * PadSensitivity;
+            dx += input.GetAxis(Pad?.XAxis ?? PadAxisX) * PadSensitivity;
+            dy += input.GetAxis(Pad?.YAxis ?? PadAxisY) * PadSensitivity;
         }
         XAngle = Rotations.Wrap180(XAngle + dx);
         var lo = MathF.Min(YMinLimit, YMaxLimit);

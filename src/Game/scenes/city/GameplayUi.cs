@@ -59,8 +59,8 @@ public sealed class GameplayUi
         hero.WalkJoystick.Transform.SetParent(t);
         hero.CrawlJoystick.Transform.SetParent(t);
         hero.TouchPad.Transform.SetParent(t);
-        var controls = OnScreenControls.Build(t);
-        PowerControls = OnScreenControls.BuildPowers(t, controls);
+        ActionButtons.Build(t);
+        PowerControls = ActionButtons.BuildPowers(t);
 
         var line = Ui.Text("MissionLine", t, "", new Vector2(24, 24), new Vector2(620, 40), 26f, Anchor.TopLeft, bold: true);
         line.Alignment = TextAlign.Left;

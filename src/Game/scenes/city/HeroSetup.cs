@@ -21,6 +21,8 @@ public static class HeroSetup
     {
         var spawn = level >= 0 && level < LevelCatalog.Count ? LevelCatalog.Get(level) : null;
         var setup = HeroFactory.CreateWithControls(spawn?.Spawn ?? Vector3.Zero, spawn?.SpawnYaw ?? 0f);
+        setup.GameControl.FollowsOptions = true;
+        setup.GameControl.FollowOptions();
         AddMarker(setup.Hero);
         return setup;
     }
