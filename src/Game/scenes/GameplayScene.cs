@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skysling.Engine.Core;
+using Skysling.Engine.Navigation;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.Scenes;
 using Skysling.Game.Levels;
@@ -25,6 +26,9 @@ public static class GameplayScene
         var cam = heroSetup.Camera.GetComponent<Camera>()!;
         BuildSky();
         CityBuilder.Build();
+        // Systems come into being on first request; asking now makes sure the navigation system is there
+        // to bake the city's mesh when the scene is activated, before any walker needs it.
+        GameEngine.Current.GetSystem<NavigationSystem>();
 
         var directorObject = new SceneObject("GameManager");
         var director = directorObject.AddComponent<My_Game_Manager>();
