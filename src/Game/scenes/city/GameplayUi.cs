@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.UI;
+using Skysling.Game.Ads;
 using Skysling.Game.Hero;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Minimap;
@@ -96,6 +97,7 @@ public sealed class GameplayUi
     private void BuildSuccess(My_Game_Manager director, Transform canvas)
     {
         SuccessPanel = Ui.Panel("SuccessPanel", canvas, new Vector2(760, 440), active: false);
+        AddEndOfLevelAds(SuccessPanel);
         var t = SuccessPanel.Transform;
         Ui.Text("Title", t, "MISSION COMPLETE", new Vector2(0, 30), new Vector2(640, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
         var coins = SuccessPanel.AddComponent<SuccessCoins>();
@@ -109,6 +111,7 @@ public sealed class GameplayUi
     private void BuildFail(My_Game_Manager director, Transform canvas)
     {
         FailPanel = Ui.Panel("FailPanel", canvas, new Vector2(700, 380), active: false);
+        AddEndOfLevelAds(FailPanel);
         var t = FailPanel.Transform;
         Ui.Text("Title", t, "MISSION FAILED", new Vector2(0, 40), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Color.FromHex(0xE84A4A);
         Ui.Text("Hint", t, "The city still needs you.", new Vector2(0, -10), new Vector2(600, 40), 28f);
@@ -116,9 +119,21 @@ public sealed class GameplayUi
         Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(130, -30), null, Anchor.Bottom);
     }
 
+    /// <summary>
+    /// The level is over when these panels open: the interstitial is asked for (shown if one is loaded,
+    /// else loaded for next time), and the small banner shows below the panel while it is up.
+    /// </summary>
+    private static void AddEndOfLevelAds(SceneObject panel)
+    {
+        panel.AddComponent<small_banner>();
+        panel.AddComponent<interstitial>();
+    }
+
     private void BuildPause(My_Game_Manager director, Transform canvas)
     {
         PausePanel = Ui.Panel("PausePanel", canvas, new Vector2(820, 560), active: false);
+        // Play is stopped behind the pause panel: the small banner may show there, never over the level.
+        PausePanel.AddComponent<small_banner>();
         var t = PausePanel.Transform;
         Ui.Text("Title", t, "PAUSED", new Vector2(0, 24), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
         var list = Ui.Text("Controls", t, ControlsList, new Vector2(0, -20), new Vector2(700, 260), 24f);
@@ -131,6 +146,7 @@ public sealed class GameplayUi
     private void BuildLoading(Transform canvas)
     {
         LoadingPanel = Ui.FullScreen("LoadingPanel", canvas, Color.FromHex(0x0B1220), active: false);
+        LoadingPanel.AddComponent<small_banner>();
         var t = LoadingPanel.Transform;
         Ui.Text("Title", t, "LOADING", new Vector2(0, -60), new Vector2(600, 60), 44f, bold: true);
         var bar = new SceneObject("LoadingBar", t);
