@@ -19,6 +19,9 @@ public static class GameplayScene
 {
     public const string Name = "Gameplay";
 
+    /// <summary>Navigation sampling cell of the city, metres.</summary>
+    public const float NavCellSize = 0.5f;
+
     public static void Build(Scene scene)
     {
         var heroSetup = HeroSetup.CreateHero(GlobalScripts.CurrLevelIndex);
@@ -27,8 +30,9 @@ public static class GameplayScene
         BuildSky();
         CityBuilder.Build();
         // Systems come into being on first request; asking now makes sure the navigation system is there
-        // to bake the city's mesh when the scene is activated, before any walker needs it.
-        GameEngine.Current.GetSystem<NavigationSystem>();
+        // to bake the city's mesh when the scene is activated, before any walker needs it. Half-metre
+        // cells are fine enough for streets and alleys metres wide and bake four times quicker.
+        GameEngine.Current.GetSystem<NavigationSystem>().BuildSettings = new NavMeshBuildSettings { CellSize = NavCellSize };
 
         var directorObject = new SceneObject("GameManager");
         var director = directorObject.AddComponent<My_Game_Manager>();
