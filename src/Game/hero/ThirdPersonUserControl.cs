@@ -66,7 +66,8 @@ public sealed class ThirdPersonUserControl : Component
             switch (control.ControlMode)
             {
                 case GameControl.KeyboardMode:
-                    m_Jump = input.GetButtonDown("Jump");
+                    // The engine's own button, or the player's binding for it (the options may move it off Space).
+                    m_Jump = input.GetButtonDown("Jump") || pad.GetButtonDown("Jump");
                     break;
                 case GameControl.TouchMode:
                     if (character.m_IsGrounded)
@@ -102,7 +103,8 @@ public sealed class ThirdPersonUserControl : Component
                 v = input.GetAxis("Vertical");
                 break;
         }
-        var crouch = input.GetKey(Key.C);
+        // C by default; the binding of "Crouch" presses the virtual button, whatever key the player chose.
+        var crouch = input.GetKey(Key.C) || pad.GetButton("Crouch");
         var sprint = pad.GetButton("Sprint");
 
         switch (character!.CameraMode)

@@ -68,4 +68,27 @@ public sealed class OverlayTests
         f.Seconds(0.3f);
         Assert.True(hero.Position.Y > 0.5f, $"no jump: hero at {hero.Position}");
     }
+
+    [Fact]
+    public void ReboundJump_IsListedOnThePausePanel_AndJumpsInKeyboardMode()
+    {
+        using var f = new GameplayFixture(0);
+        f.Engine.Input.Controls.Mode = ControlMode.Keyboard;
+        f.Engine.Input.Controls.Bindings.Set(new ActionBinding("Jump", Key.F, Key.None, PadButton.South));
+        f.Click(nameof(My_Game_Manager.OnObjectiveOk));
+        f.Click(nameof(CutScenePlayer.Skip));
+        f.Seconds(0.5f);
+
+        f.Director.Dia_Paused();
+        var list = f.Find("Controls").GetComponent<Skysling.Engine.UI.Label>()!.Text;
+        Assert.Contains("F / pad South — jump", list, StringComparison.Ordinal);
+        f.Director.ResumeBtn();
+
+        var hero = f.Director.MainPlayer!.Transform;
+        f.Engine.Input.InjectKey(Key.F, true);
+        f.Step();
+        f.Engine.Input.InjectKey(Key.F, false);
+        f.Seconds(0.3f);
+        Assert.True(hero.Position.Y > 0.5f, $"no jump: hero at {hero.Position}");
+    }
 }

@@ -11,15 +11,6 @@ namespace Skysling.Game.Scenes.City;
 /// <summary>The gameplay overlay and panels: what the director shows and hides.</summary>
 public sealed class GameplayUi
 {
-    public const string ControlsList =
-        "W A S D / left stick — run\n" +
-        "Shift (hold) — sprint\n" +
-        "Space — jump (jump at a wall to climb it)\n" +
-        "Q — roll\n" +
-        "Mouse drag / right stick — look around\n" +
-        "C (hold) — crouch\n" +
-        "Esc — pause";
-
     public SceneObject Canvas = null!;
     public SceneObject UIObjects = null!;
     public SceneObject Map = null!;
@@ -136,8 +127,9 @@ public sealed class GameplayUi
         PausePanel.AddComponent<small_banner>();
         var t = PausePanel.Transform;
         Ui.Text("Title", t, "PAUSED", new Vector2(0, 24), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
-        var list = Ui.Text("Controls", t, ControlsList, new Vector2(0, -20), new Vector2(700, 260), 24f);
+        var list = Ui.Text("Controls", t, "", new Vector2(0, -20), new Vector2(700, 260), 24f);
         list.Alignment = TextAlign.Left;
+        PausePanel.AddComponent<ControlsList>().Text = list;
         Ui.Button(director, nameof(My_Game_Manager.ResumeBtn), t, "Resume", new Vector2(-240, -30), null, Anchor.Bottom);
         Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Restart", new Vector2(0, -30), null, Anchor.Bottom);
         Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(240, -30), null, Anchor.Bottom);
