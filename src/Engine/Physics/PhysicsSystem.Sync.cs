@@ -21,6 +21,7 @@ public sealed partial class PhysicsSystem
             if (!Moved(pos, rot, c.LastPosition, c.LastRotation)) continue;
             c.LastPosition = pos;
             c.LastRotation = rot;
+            QueryIndexChanged(c, setChanged: false);
             c.Body!.Position = pos + Vector3.Transform(c.Center3 * t.LossyScale, rot);
             c.Body.Orientation = rot * c.ShapeRotation;
         }
