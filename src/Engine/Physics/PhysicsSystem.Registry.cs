@@ -343,9 +343,12 @@ public sealed partial class PhysicsSystem
             body.AffectedByGravity = false;
             if (wasKinematic)
             {
-                // Coming out of animation, a body keeps the motion it had; the transform is now ours to write.
-                rb.LastPosition = rb.Transform.Position;
-                rb.LastRotation = rb.Transform.Rotation;
+                // Coming out of animation a body keeps the motion it had. Its last pose is where the
+                // body itself is, not the transform: a pose written since the last step (a teleport
+                // made while kinematic, or the animator's latest frame) is then still carried out.
+                var bodyRot = (Quaternion)body.Orientation;
+                rb.LastPosition = (Vector3)body.Position - Vector3.Transform(rb.CenterOfMass, bodyRot);
+                rb.LastRotation = bodyRot;
             }
         }
         var allowed = MotionAxes.Linear | MotionAxes.Angular;

@@ -18,7 +18,7 @@ public sealed partial class PhysicsSystem
             var t = c.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
-            if (!Moved(pos, rot, c.LastPosition, c.LastRotation)) continue;
+            if (!Written(pos, rot, c.LastPosition, c.LastRotation)) continue;
             c.LastPosition = pos;
             c.LastRotation = rot;
             QueryIndexChanged(c, setChanged: false);
@@ -38,7 +38,7 @@ public sealed partial class PhysicsSystem
             if (rb.IsKinematic) DriveKinematic(body, target, rot, dt);
             else
             {
-                if (Moved(pos, rot, rb.LastPosition, rb.LastRotation))
+                if (Written(pos, rot, rb.LastPosition, rb.LastRotation))
                 {
                     body.Position = target;
                     body.Orientation = rot;
@@ -141,6 +141,11 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    // The last pose is what we wrote into the transform and read back, so any write by code, however
+    // small (a heading turned a hundredth of a degree a step), shows as a difference; no threshold.
+    private static bool Written(Vector3 pos, Quaternion rot, Vector3 lastPos, Quaternion lastRot) => pos != lastPos || rot != lastRot;
+
+    // Limb poses are worked out afresh each step and carry rounding noise, so tiny changes are ignored.
     private static bool Moved(Vector3 pos, Quaternion rot, Vector3 lastPos, Quaternion lastRot) =>
         Vector3.DistanceSquared(pos, lastPos) > MovedSq || MathF.Abs(Quaternion.Dot(rot, lastRot)) < TurnedDot;
 }
