@@ -10,6 +10,11 @@ public sealed partial class PhysicsSystem
     private const float MovedSq = 1e-8f;
     private const float TurnedDot = 1f - 1e-7f;
 
+    /// <summary>Travel in one step past which a body is swept (3 m/s at 50 Hz): slower, it sinks less than the resting depth allows.</summary>
+    private const float SweepTravel = 0.06f;
+
+    private const int ApproachMemory = 10;
+
     private void PushTransforms(float dt)
     {
         for (var i = 0; i < _statics.Count; i++)
@@ -55,6 +60,7 @@ public sealed partial class PhysicsSystem
                     d.Velocity += Freeze(g, rb.Constraints, linear: true);
                 }
             }
+            SetSweeping(rb, body, dt);
             rb.LastPosition = pos;
             rb.LastRotation = rot;
             rb.PendingLinear = rb.PendingAngular = Vector3.Zero;
@@ -62,6 +68,26 @@ public sealed partial class PhysicsSystem
             rb.PreStepVelocity = body.Velocity;
             UpdateChildShapes(rb);
         }
+    }
+
+    /// <summary>
+    /// A body landing hard would otherwise sink by up to one step of travel (30-50 cm after a fall of
+    /// ten metres) and be pushed out only over the next steps, long enough for a ground check to miss
+    /// the ground. Sweeping costs, so a discrete body is swept only while it moves fast.
+    /// </summary>
+    private static void SetSweeping(Rigidbody rb, RigidBody body, float dt)
+    {
+        var sweep = !rb.IsKinematic && (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous
+            || ((Vector3)body.Velocity).LengthSquared() * dt * dt > SweepTravel * SweepTravel);
+        if (body.EnableCcd != sweep) body.EnableCcd = sweep;
+        // A swept body is stopped by a predicted contact short of the surface and touches it a few
+        // steps later at a crawl; its impact is reported with the speed it came in at.
+        if (sweep)
+        {
+            rb.ApproachVelocity = body.Velocity;
+            rb.ApproachSteps = ApproachMemory;
+        }
+        else if (rb.ApproachSteps > 0) rb.ApproachSteps--;
     }
 
     private static void DriveKinematic(RigidBody body, Vector3 target, Quaternion rot, float dt)
