@@ -22,7 +22,6 @@ public static class Program
             return 0;
         }
         if (options.Headless) return HeadlessRunner.Run(options);
-        Console.Error.WriteLine("the window host is not built yet; run with --headless");
-        return 1;
+        return Host.WindowHost.Run(options);
     }
 }

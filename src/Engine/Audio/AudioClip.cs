@@ -16,5 +16,21 @@ public sealed class AudioClip
 
     public float Length { get; }
 
+    private static readonly Dictionary<string, AudioClip> Library = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    /// <summary>
+    /// The clip of that name, the same instance every time. The host synthesises a sound for any name
+    /// (footstep, punch, kick, swing, rope, webshot, pain, gunshot, explosion, click, coin and their variants).
+    /// </summary>
+    public static AudioClip Get(string name)
+    {
+        lock (Gate)
+        {
+            if (!Library.TryGetValue(name, out var clip)) Library[name] = clip = new AudioClip(name);
+            return clip;
+        }
+    }
+
     public override string ToString() => Name;
 }

@@ -7,7 +7,14 @@ public enum InputVerb
     Set,
     Click,
     Dump,
+    /// <summary>Moves the pointer to a canvas point (<see cref="InputEvent.Value"/>, <see cref="InputEvent.Value2"/>).</summary>
+    Point,
+    /// <summary>Rebinds an action of the on-screen package for this run (recordings carry the recorder's bindings).</summary>
+    Bind,
 }
 
-/// <summary>One line of an input script: at <see cref="Seconds"/> of unscaled game time, do <see cref="Verb"/> to <see cref="Target"/>.</summary>
-public sealed record InputEvent(double Seconds, InputVerb Verb, string Target, float Value, int Line);
+/// <summary>
+/// One line of an input script: at <see cref="Seconds"/> of unscaled game time, do <see cref="Verb"/> to <see cref="Target"/>.
+/// <see cref="Text"/> holds a <c>bind</c> line's binding list.
+/// </summary>
+public sealed record InputEvent(double Seconds, InputVerb Verb, string Target, float Value, int Line, float Value2 = 0f, string Text = "");

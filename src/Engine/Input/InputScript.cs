@@ -7,13 +7,20 @@ namespace Skysling.Engine.Input;
 /// <c>#</c> comments are ignored. Verbs: <c>press</c>/<c>release</c> of <c>key:&lt;Key&gt;</c> or
 /// <c>button:&lt;virtual button&gt;</c>; <c>set axis:&lt;name&gt; &lt;value&gt;</c>; <c>click &lt;object name&gt;</c> or
 /// <c>click op:&lt;Operation&gt;[:&lt;int&gt;]</c>; <c>dump &lt;path&gt;</c>. Times never go backwards.
+/// <para>
+/// Recordings add device-level lines: <c>press</c>/<c>release</c> of <c>pad:&lt;PadButton&gt;</c> and of
+/// <c>pointer</c>; <c>set stick:LeftX|LeftY|RightX|RightY &lt;value&gt;</c>; <c>point &lt;x&gt; &lt;y&gt;</c> (canvas
+/// units); <c>bind &lt;action&gt; &lt;key&gt;,&lt;key&gt;,&lt;pad&gt;</c> and <c>bind mode keyboard|touch</c>; and
+/// <c>frame &lt;seconds&gt;</c>, the length of each frame in order, which a host replays instead of its own clock.
+/// </para>
 /// </summary>
 public sealed class InputScript
 {
-    private InputScript(string source, List<InputEvent> events)
+    private InputScript(string source, List<InputEvent> events, List<float> frameTimes)
     {
         Source = source;
         Events = events;
+        FrameTimes = frameTimes;
     }
 
     public string Source { get; }
@@ -22,6 +29,9 @@ public sealed class InputScript
     public string BaseFolder { get; private init; } = Directory.GetCurrentDirectory();
 
     public IReadOnlyList<InputEvent> Events { get; }
+
+    /// <summary>Recorded frame lengths in order; empty for a hand-written script.</summary>
+    public IReadOnlyList<float> FrameTimes { get; }
 
     public static InputScript Load(string path)
     {
@@ -35,7 +45,7 @@ public sealed class InputScript
             throw new InputScriptException(path, 0, $"cannot read the input script ({e.Message})");
         }
         var script = Parse(text, path);
-        return new InputScript(path, script.Events.ToList())
+        return new InputScript(path, script.Events.ToList(), script.FrameTimes.ToList())
         {
             BaseFolder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? Directory.GetCurrentDirectory(),
         };
@@ -44,6 +54,7 @@ public sealed class InputScript
     public static InputScript Parse(string text, string source = "input")
     {
         var events = new List<InputEvent>();
+        var frames = new List<float>();
         var lines = text.Split('\n');
         var last = 0.0;
         for (var i = 0; i < lines.Length; i++)
@@ -59,6 +70,14 @@ public sealed class InputScript
                 throw new InputScriptException(source, n, $"'{parts[0]}' is not a time in seconds");
             if (t < last) throw new InputScriptException(source, n, $"time {parts[0]} is earlier than the line before");
             last = t;
+            if (parts[1].Equals("frame", StringComparison.OrdinalIgnoreCase))
+            {
+                Expect(parts, 3, source, n);
+                if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !float.IsFinite(dt) || dt < 0)
+                    throw new InputScriptException(source, n, $"'{parts[2]}' is not a frame length in seconds");
+                frames.Add(dt);
+                continue;
+            }
             var verb = parts[1].ToLowerInvariant() switch
             {
                 "press" => InputVerb.Press,
@@ -66,10 +85,14 @@ public sealed class InputScript
                 "set" => InputVerb.Set,
                 "click" => InputVerb.Click,
                 "dump" => InputVerb.Dump,
-                _ => throw new InputScriptException(source, n, $"unknown verb '{parts[1]}' (press, release, set, click, dump)"),
+                "point" => InputVerb.Point,
+                "bind" => InputVerb.Bind,
+                _ => throw new InputScriptException(source, n, $"unknown verb '{parts[1]}' (press, release, set, click, dump, point, bind, frame)"),
             };
             var target = parts[2];
             var value = 0f;
+            var value2 = 0f;
+            var bindText = "";
             switch (verb)
             {
                 case InputVerb.Press or InputVerb.Release:
@@ -78,8 +101,8 @@ public sealed class InputScript
                     break;
                 case InputVerb.Set:
                     Expect(parts, 4, source, n);
-                    if (!target.StartsWith("axis:", StringComparison.Ordinal) || target.Length == 5)
-                        throw new InputScriptException(source, n, $"'set' needs an axis:<name> target, not '{target}'");
+                    if (!(target.StartsWith("axis:", StringComparison.Ordinal) && target.Length > 5) && !IsStick(target))
+                        throw new InputScriptException(source, n, $"'set' needs an axis:<name> or stick:<LeftX|LeftY|RightX|RightY> target, not '{target}'");
                     if (!float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !float.IsFinite(value))
                         throw new InputScriptException(source, n, $"'{parts[3]}' is not a number");
                     break;
@@ -90,10 +113,30 @@ public sealed class InputScript
                 case InputVerb.Dump:
                     Expect(parts, 3, source, n);
                     break;
+                case InputVerb.Point:
+                    Expect(parts, 4, source, n);
+                    if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !float.IsFinite(value)
+                        || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out value2) || !float.IsFinite(value2))
+                        throw new InputScriptException(source, n, $"'point' takes two numbers, found '{parts[2]} {parts[3]}'");
+                    target = "pointer";
+                    break;
+                case InputVerb.Bind:
+                    Expect(parts, 4, source, n);
+                    bindText = parts[3];
+                    if (target == "mode")
+                    {
+                        if (bindText is not ("keyboard" or "touch"))
+                            throw new InputScriptException(source, n, $"'bind mode' takes keyboard or touch, not '{bindText}'");
+                    }
+                    else if (!ActionBinding.TryParse(target, bindText, out _))
+                    {
+                        throw new InputScriptException(source, n, $"'{bindText}' is not <key>,<key>,<pad button>");
+                    }
+                    break;
             }
-            events.Add(new InputEvent(t, verb, target, value, n));
+            events.Add(new InputEvent(t, verb, target, value, n, value2, bindText));
         }
-        return new InputScript(source, events);
+        return new InputScript(source, events, frames);
     }
 
     /// <summary>"op:SelectLevel:3" split into its operation and argument.</summary>
@@ -122,8 +165,19 @@ public sealed class InputScript
             return;
         }
         if (target.StartsWith("button:", StringComparison.Ordinal) && target.Length > 7) return;
-        throw new InputScriptException(source, line, $"'{target}' is neither key:<name> nor button:<name>");
+        if (target == "pointer") return;
+        if (target.StartsWith("pad:", StringComparison.Ordinal))
+        {
+            if (!TryParsePad(target[4..], out _)) throw new InputScriptException(source, line, $"unknown gamepad button '{target[4..]}'");
+            return;
+        }
+        throw new InputScriptException(source, line, $"'{target}' is neither key:<name> nor button:<name> (nor pad:<name> or pointer)");
     }
+
+    private static bool IsStick(string target) => target is "stick:LeftX" or "stick:LeftY" or "stick:RightX" or "stick:RightY";
+
+    public static bool TryParsePad(string name, out PadButton button) =>
+        Enum.TryParse(name, ignoreCase: true, out button) && button != PadButton.None && Enum.IsDefined(button);
 
     public static bool TryParseKey(string name, out Key key)
     {

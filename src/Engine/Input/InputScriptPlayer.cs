@@ -25,14 +25,31 @@ public sealed class InputScriptPlayer
 
     public bool Finished => _next >= _script.Events.Count;
 
+    public InputScript Script => _script;
+
+    /// <summary>Each event as it is applied (phase 1), so a recorder can carry scripted input into its recording.</summary>
+    public event Action<InputEvent>? Applied;
+
+    /// <summary>
+    /// The length of frame <paramref name="frameIndex"/> (0-based) as the script recorded it, or null past
+    /// the recorded frames or for a script without any: hosts replay these instead of their own clock.
+    /// </summary>
+    public float? FrameTime(long frameIndex) =>
+        frameIndex >= 0 && frameIndex < _script.FrameTimes.Count ? _script.FrameTimes[(int)frameIndex] : null;
+
     private void Apply()
     {
         var now = _engine.Clock.UnscaledTime;
         while (_next < _script.Events.Count && _script.Events[_next].Seconds <= now + 1e-6)
         {
-            Apply(_script.Events[_next++]);
+            var e = _script.Events[_next++];
+            Apply(e);
+            Applied?.Invoke(e);
         }
     }
+
+    /// <summary>Stick axes in the order <see cref="InputSystem.InjectStick"/> numbers them.</summary>
+    public static readonly string[] StickAxes = { "stick:LeftX", "stick:LeftY", "stick:RightX", "stick:RightY" };
 
     private void Apply(InputEvent e)
     {
@@ -46,6 +63,15 @@ public sealed class InputScriptPlayer
                     InputScript.TryParseKey(e.Target[4..], out var key);
                     input.InjectKey(key, down);
                 }
+                else if (e.Target.StartsWith("pad:", StringComparison.Ordinal))
+                {
+                    InputScript.TryParsePad(e.Target[4..], out var pad);
+                    input.InjectPad(pad, down);
+                }
+                else if (e.Target == "pointer")
+                {
+                    input.InjectPointerHeld(down);
+                }
                 else
                 {
                     var name = e.Target["button:".Length..];
@@ -53,8 +79,19 @@ public sealed class InputScriptPlayer
                     else input.Virtual.Release(name);
                 }
                 break;
+            case InputVerb.Set when e.Target.StartsWith("stick:", StringComparison.Ordinal):
+                input.InjectStick(Array.IndexOf(StickAxes, e.Target), e.Value);
+                break;
             case InputVerb.Set:
                 input.InjectAxis(e.Target["axis:".Length..], e.Value);
+                break;
+            case InputVerb.Point:
+                input.InjectPointer(new System.Numerics.Vector2(e.Value, e.Value2));
+                break;
+            case InputVerb.Bind:
+                var controls = input.Controls;
+                if (e.Target == "mode") controls.Mode = e.Text == "touch" ? ControlMode.Touch : ControlMode.Keyboard;
+                else if (ActionBinding.TryParse(e.Target, e.Text, out var binding)) controls.Bindings.Set(binding);
                 break;
             case InputVerb.Click:
                 var button = FindButton(_engine, e.Target);

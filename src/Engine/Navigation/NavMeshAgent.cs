@@ -10,7 +10,7 @@ namespace Skysling.Engine.Navigation;
 /// need to wait for its Awake). A disabled agent keeps its position, does not move and answers no query
 /// that needs the mesh.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Component, IDumpExtras
 {
     /// <summary>Top speed in m/s.</summary>
     public float Speed = 3.5f;
@@ -122,6 +122,17 @@ public sealed class NavMeshAgent : Component
             if (Path.CornerList.Count < 2) return _pending ? float.PositiveInfinity : 0f;
             return PathRemaining();
         }
+    }
+
+    void IDumpExtras.WriteDumpExtras(Diagnostics.DumpExtras extras)
+    {
+        // Read the stored state only: the public getters warn when disabled and may place the agent.
+        extras.Add("destination", _hasDestination ? _destination : (Vector3?)null);
+        extras.Add("pathPending", _pending);
+        extras.Add("hasPath", Path.CornerList.Count >= 2);
+        extras.Add("remainingDistance", Path.CornerList.Count >= 2 ? PathRemaining() : _pending ? float.PositiveInfinity : 0f);
+        extras.Add("isStopped", IsStopped);
+        extras.Add("velocity", _velocity);
     }
 
     internal float PathRemaining()

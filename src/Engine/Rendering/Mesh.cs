@@ -4,7 +4,8 @@ namespace Skysling.Engine.Rendering;
 
 /// <summary>
 /// What a mesh renderer draws: a unit primitive (scaled by the object's transform) or generated
-/// triangles. Primitives are sized 1 (a box of 1x1x1, a sphere of diameter 1, a capsule 1 wide and 2 tall).
+/// triangles. Primitives are sized 1 (a box of 1x1x1, a sphere of diameter 1, a capsule and a cylinder 1 wide
+/// and 2 tall, a plane of 1x1 facing up). Generated triangles are in object space, clockwise seen from outside.
 /// </summary>
 public sealed class Mesh
 {

@@ -19,8 +19,11 @@ public abstract class Widget : Component
 
     public Vector2 Size = new(200, 60);
 
-    /// <summary>Tint; its alpha fades the widget.</summary>
+    /// <summary>Tint of this widget alone; a clear colour makes an invisible container whose children still show.</summary>
     public Color Color = Color.White;
+
+    /// <summary>Fades this widget and everything under it (panels fading in and out as a whole).</summary>
+    public float Alpha = 1f;
 
     /// <summary>Whether the pointer can hit this widget (labels let clicks through by default).</summary>
     public virtual bool BlocksPointer => true;

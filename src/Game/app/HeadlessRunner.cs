@@ -31,13 +31,16 @@ public static class HeadlessRunner
             using (session)
             {
                 var dt = options.FixedDt ?? DefaultFrame;
-                session.Engine.Clock.ForcedFrameTime = dt;
+                var recorder = options.RecordPath is null ? null : new Engine.Input.InputRecorder(session.Engine, session.ScriptPlayer);
                 while (true)
                 {
+                    // A recording replays with the frame lengths it was made with; past them, the usual frame.
+                    session.Engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(session.Engine.Clock.FrameCount) ?? dt;
                     session.Engine.Step(dt);
                     if (session.ShouldQuit) break;
                 }
                 session.End();
+                recorder?.Save(options.RecordPath!);
             }
         }
         finally

@@ -15,6 +15,7 @@ public static class GameSceneList
         list.Add(GameplayScene.Name, GameplayScene.Build);
         list.Add(MovementTestScene.Name, _ => MovementTestScene.Build());
         list.Add("PoseViewer", PoseViewerScene.Build);
+        list.Add(RenderBenchScene.Name, RenderBenchScene.Build);
         return list;
     }
 }

@@ -196,6 +196,22 @@ public class StateDumpTests
     }
 
     [Fact]
+    public void NavigationAgent_ShowsItsDestinationAndRemainingDistance()
+    {
+        using var f = new EngineFixture();
+        Navigation.NavTestWorld.Install(f.Engine, Navigation.NavTestWorld.Bake());
+        var agent = Navigation.NavTestWorld.Agent(new System.Numerics.Vector3(-10f, 0f, 0f));
+        agent.SetDestination(new System.Numerics.Vector3(10f, 0f, 0f));
+        f.Step();
+
+        using var d = DumpReader.Of(f.Engine);
+        var x = d.Component(agent.Owner.Transform.Path, nameof(Skysling.Engine.Navigation.NavMeshAgent)).GetProperty("extras");
+        Assert.Equal(10f, x.GetProperty("destination")[0].GetSingle(), 2);
+        Assert.True(x.GetProperty("hasPath").GetBoolean());
+        Assert.InRange(x.GetProperty("remainingDistance").GetSingle(), 19f, 20.5f);
+    }
+
+    [Fact]
     public void Dumping_ReadsFieldsNotGetters_AndChangesNothing()
     {
         using var f = new EngineFixture();

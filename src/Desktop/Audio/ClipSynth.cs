@@ -1,0 +1,77 @@
+namespace Skysling.Desktop.Audio;
+
+/// <summary>
+/// Makes the game's sounds from noise and tones at start-up (there are no sound files). A clip's
+/// recipe is chosen from words in its name, so "Punch2" and "punch_heavy" both sound like blows.
+/// </summary>
+internal static class ClipSynth
+{
+    public const int SampleRate = 22050;
+
+    /// <summary>The clips made at start-up; other names are made on first use.</summary>
+    public static readonly string[] Known =
+    {
+        "footstep", "punch", "kick", "swing", "rope", "webshot", "pain", "gunshot", "explosion", "click", "coin",
+    };
+
+    public static short[] Make(string name, int seed = 1)
+    {
+        var n = name.ToLowerInvariant();
+        var rng = new Random(seed + StableHash(n));
+        if (n.Contains("step") || n.Contains("foot")) return Render(0.09f, rng, (t, r) => Noise(r) * Env(t, 0.002f, 0.07f) * 0.5f, lowpass: 0.25f);
+        if (n.Contains("punch") || n.Contains("hit")) return Render(0.18f, rng, (t, r) => (Noise(r) * 0.7f + Sine(90f - t * 200f, t) * 0.8f) * Env(t, 0.002f, 0.14f), lowpass: 0.35f);
+        if (n.Contains("kick")) return Render(0.22f, rng, (t, r) => (Noise(r) * 0.4f + Sine(70f - t * 120f, t)) * Env(t, 0.003f, 0.18f), lowpass: 0.3f);
+        if (n.Contains("swing") || n.Contains("whoosh")) return Render(0.45f, rng, (t, r) => Noise(r) * MathF.Sin(MathF.PI * t / 0.45f) * 0.45f, lowpass: 0.08f);
+        if (n.Contains("rope")) return Render(0.3f, rng, (t, r) => (Noise(r) * 0.4f + Sine(900f - t * 1800f, t) * 0.3f) * Env(t, 0.005f, 0.25f), lowpass: 0.2f);
+        if (n.Contains("web") || n.Contains("shoot")) return Render(0.25f, rng, (t, r) => (Sine(1400f - t * 3600f, t) * 0.5f + Noise(r) * 0.3f) * Env(t, 0.002f, 0.2f), lowpass: 0.5f);
+        if (n.Contains("pain") || n.Contains("grunt") || n.Contains("hurt"))
+            return Render(0.35f, rng, (t, r) => (Saw(150f - t * 90f, t) * 0.5f + Noise(r) * 0.1f) * Env(t, 0.02f, 0.3f), lowpass: 0.15f);
+        if (n.Contains("gun") || n.Contains("shot")) return Render(0.3f, rng, (t, r) => (Noise(r) + Sine(120f, t) * 0.5f) * Env(t, 0.001f, 0.22f), lowpass: 0.45f);
+        if (n.Contains("explo") || n.Contains("blast")) return Render(1.2f, rng, (t, r) => (Noise(r) + Sine(45f - t * 20f, t) * 0.6f) * Env(t, 0.005f, 1.1f), lowpass: 0.06f);
+        if (n.Contains("click") || n.Contains("button") || n.Contains("ui")) return Render(0.06f, rng, (t, r) => Sine(1800f, t) * Env(t, 0.001f, 0.05f) * 0.6f, lowpass: 1f);
+        if (n.Contains("coin") || n.Contains("jingle") || n.Contains("reward"))
+            return Render(0.5f, rng, (t, r) => (Sine(t < 0.09f ? 1318f : 1760f, t) + Sine(t < 0.09f ? 2637f : 3520f, t) * 0.3f) * Env(t < 0.09f ? t : t - 0.09f, 0.002f, 0.35f) * 0.5f, lowpass: 1f);
+        return Render(0.15f, rng, (t, r) => Sine(660f, t) * Env(t, 0.005f, 0.12f) * 0.5f, lowpass: 1f);
+    }
+
+    private static int StableHash(string s)
+    {
+        var h = 17;
+        foreach (var ch in s) h = h * 31 + ch;
+        return h & 0x7FFF;
+    }
+
+    private static short[] Render(float seconds, Random rng, Func<float, Random, float> wave, float lowpass)
+    {
+        var count = (int)(seconds * SampleRate);
+        var data = new short[count];
+        var y = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)SampleRate;
+            var x = wave(t, rng);
+            // One-pole low-pass: turns white noise into thuds and whooshes.
+            y += (x - y) * lowpass;
+            data[i] = (short)(Math.Clamp(y, -1f, 1f) * 28000f);
+        }
+        return data;
+    }
+
+    private static float Noise(Random r) => (float)(r.NextDouble() * 2.0 - 1.0);
+
+    private static float Sine(float freq, float t) => MathF.Sin(MathF.Tau * MathF.Max(freq, 20f) * t);
+
+    private static float Saw(float freq, float t)
+    {
+        var p = t * MathF.Max(freq, 20f);
+        return 2f * (p - MathF.Floor(p + 0.5f));
+    }
+
+    /// <summary>Fast attack, exponential-ish decay to silence at <paramref name="decay"/> seconds.</summary>
+    private static float Env(float t, float attack, float decay)
+    {
+        if (t < attack) return t / attack;
+        var k = 1f - (t - attack) / MathF.Max(decay, 1e-3f);
+        return k <= 0f ? 0f : k * k;
+    }
+}

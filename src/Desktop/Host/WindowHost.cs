@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Skysling.Desktop.Audio;
+using Skysling.Desktop.Input;
+using Skysling.Desktop.Rendering;
+using Skysling.Desktop.UI;
+using Skysling.Engine.Audio;
+using Skysling.Engine.Core;
+using Color = Raylib_cs.Color;
+using Skysling.Engine.Input;
+using Skysling.Engine.Storage;
+using Skysling.Game.App;
+
+namespace Skysling.Desktop.Host;
+
+/// <summary>
+/// Runs the game in a window: a resizable "Skysling" window with the 1280x720 canvas scaled into it,
+/// vsync and a frame cap, F1 controls, F11 fullscreen, F12 screenshots, the command line's screenshot,
+/// input script and recording, and a clean exit when the window closes or the game quits.
+/// </summary>
+internal static class WindowHost
+{
+    private const string Hint = "F1  Controls     F11  Fullscreen     F12  Screenshot";
+
+    public static int Run(LaunchOptions options)
+    {
+        if (!DisplayCheck.Available())
+        {
+            Console.Error.WriteLine(DisplayCheck.Message);
+            return 1;
+        }
+        GameSession session;
+        try
+        {
+            session = GameSession.Create(options);
+        }
+        catch (LaunchOptionsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        using (session)
+        {
+            return RunWindow(session, options);
+        }
+    }
+
+    private static int RunWindow(GameSession session, LaunchOptions options)
+    {
+        var engine = session.Engine;
+        var uncapped = Environment.GetEnvironmentVariable("SKYSLING_UNCAPPED") == "1";
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(1280, 720, "Skysling");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.Message);
+            return 1;
+        }
+        Raylib.SetWindowMinSize(640, 360);
+        // Escape belongs to the game (it pauses); only closing the window ends the run.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!uncapped)
+        {
+            var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(hz is >= 30 and <= 360 ? hz : 60);
+        }
+
+        var fonts = new FontSet();
+        var renderer = new SceneRenderer();
+        var audio = new RaylibAudio();
+        try
+        {
+            engine.Log.Info(fonts.Source is null ? "ui: no TrueType sans-serif font found; using raylib's font" : $"ui: font {fonts.Source}");
+            if (!renderer.ShaderOk) engine.Log.Warn("renderer: the scene shader did not compile; drawing flat colours");
+            if (!audio.Ready) engine.Log.Info("audio: no sound device; the game runs silent");
+            var audioSystem = engine.GetSystem<AudioSystem>();
+            audioSystem.Backend = audio;
+
+            var optionsPath = ControlOptions.PathBeside(engine.Store.Path);
+            var controlOptions = ControlOptions.Load(optionsPath, engine.Log.Write);
+            void Apply()
+            {
+                audioSystem.MasterVolume = controlOptions.MasterVolume;
+                controlOptions.ApplyTo(engine.Input.Controls);
+            }
+            Apply();
+            var panel = new ControlsPanel(fonts, controlOptions, () =>
+            {
+                controlOptions.Save(optionsPath, engine.Log.Write);
+                Apply();
+            });
+            var device = new DesktopDevice();
+            engine.Input.AddDevice(device);
+            engine.ButtonClicked += _ => audioSystem.Play(AudioClip.Get("click"), 0.7f);
+            var recorder = options.RecordPath is null ? null : new InputRecorder(engine, session.ScriptPlayer);
+            var ui = new UiRenderer(fonts);
+            var stats = new FrameStats();
+            var drawWatch = new Stopwatch();
+            var shotAt = options.ScreenshotAt ?? 1.0;
+            var shotTaken = false;
+            var f12 = false;
+            double drawMs = 0;
+            double presentMs = 0;
+
+            engine.Draw = () =>
+            {
+                drawWatch.Restart();
+                var w = Raylib.GetScreenWidth();
+                var h = Raylib.GetScreenHeight();
+                var view = CanvasView.Fit(w, h);
+                Raylib.BeginDrawing();
+                try
+                {
+                    renderer.Draw(engine, w, h);
+                    ui.Draw(engine, view);
+                    panel.Draw(view);
+                    DrawHint(fonts, view, engine.Clock.UnscaledTime);
+                    if (options.ScreenshotPath is not null && !shotTaken && engine.Clock.UnscaledTime + GameClock.TimeEpsilon >= shotAt)
+                    {
+                        shotTaken = true;
+                        Screenshot(options.ScreenshotPath, engine.Log);
+                    }
+                    if (f12)
+                    {
+                        f12 = false;
+                        Screenshot(UserFolders.Stamped("screenshot", ".png"), engine.Log);
+                    }
+                }
+                finally
+                {
+                    drawMs = drawWatch.Elapsed.TotalMilliseconds;
+                    Raylib.EndDrawing();
+                    presentMs = drawWatch.Elapsed.TotalMilliseconds - drawMs;
+                }
+            };
+
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) f12 = true;
+                if (Raylib.IsKeyPressed(KeyboardKey.F1)) panel.Open = !panel.Open;
+                if (Raylib.IsKeyPressed(KeyboardKey.F9) && StateDumps.WriteToUserFolder(engine) is { } dump) engine.Log.Info($"state dump saved to {dump}");
+                var view = CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                panel.Update(view);
+                device.Enabled = !panel.Open;
+                device.View = view;
+                engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(engine.Clock.FrameCount) ?? options.FixedDt;
+                var stepStart = Stopwatch.GetTimestamp();
+                engine.Step(Raylib.GetFrameTime());
+                stats.Frame(drawMs, presentMs, Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds, renderer.DrawCalls, renderer.Triangles);
+                if (session.ShouldQuit) break;
+            }
+            if (options.ScreenshotPath is not null && !shotTaken)
+                engine.Log.Warn($"--screenshot: the run ended before {shotAt:0.##} s; no screenshot was taken");
+            session.End();
+            if (recorder is not null && options.RecordPath is not null)
+            {
+                recorder.Save(options.RecordPath);
+                engine.Log.Info($"recorded {recorder.Frames} frames to {options.RecordPath}");
+            }
+            stats.Write(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        finally
+        {
+            engine.Draw = null;
+            audio.Dispose();
+            renderer.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void Screenshot(string path, EngineLog log)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // The UI is still queued in raylib's batch; draw it so the picture shows what the player sees.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) log.Info($"screenshot saved to {full}");
+        else log.Error($"screenshot could not be written to {full}");
+    }
+
+    private static void DrawHint(FontSet fonts, CanvasView view, double time)
+    {
+        if (time > 8) return;
+        var a = (float)Math.Clamp(8 - time, 0, 1);
+        var size = 16 * view.Scale;
+        var m = Raylib.MeasureTextEx(fonts.Regular, Hint, size, 0.5f);
+        var p = view.ToScreen(640, 700) - new Vector2(m.X / 2, m.Y);
+        var bg = new Rectangle(p.X - 14 * view.Scale, p.Y - 5 * view.Scale, m.X + 28 * view.Scale, m.Y + 10 * view.Scale);
+        Raylib.DrawRectangleRounded(bg, 1f, 8, new Color(10, 14, 24, (int)(150 * a)));
+        Raylib.DrawTextEx(fonts.Regular, Hint, p, size, 0.5f, new Color(235, 240, 250, (int)(230 * a)));
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Skysling.Desktop.Rendering;
+
+/// <summary>
+/// Shapes gathered into as few vertex chunks as raylib's 16-bit indices allow, transformed on the CPU
+/// into raylib space. Static scenery is gathered once; moving things are gathered again each frame.
+/// </summary>
+internal sealed class GeometryBatch
+{
+    private const int MaxVertices = 65000;
+    private const int MaxIndices = 196000;
+    private readonly List<VertexData> _chunks = new();
+    private int _used;
+
+    public IReadOnlyList<VertexData> Chunks => _chunks;
+
+    public int ChunkCount => _used;
+
+    public int VertexCount { get; private set; }
+
+    public void Clear()
+    {
+        foreach (var c in _chunks) c.Clear();
+        _used = 0;
+        VertexCount = 0;
+    }
+
+    public VertexData Room(int vertices, int indices)
+    {
+        if (_used == 0 || _chunks[_used - 1].VertexCount + vertices > MaxVertices || _chunks[_used - 1].IndexCount + indices > MaxIndices)
+        {
+            if (_used == _chunks.Count) _chunks.Add(new VertexData());
+            _used++;
+        }
+        var chunk = _chunks[_used - 1];
+        chunk.Reserve(vertices, indices);
+        VertexCount += vertices;
+        return chunk;
+    }
+
+    /// <summary>Adds <paramref name="shape"/> placed by an engine-space matrix whose scale is <paramref name="scale"/>.</summary>
+    public void Add(ShapeGeometry shape, in Matrix4x4 localToWorld, Vector3 scale, in VertexData.Surface surface)
+    {
+        var inv = new Vector3(1f / Sq(scale.X), 1f / Sq(scale.Y), 1f / Sq(scale.Z));
+        var chunk = Room(shape.Positions.Length, shape.Indices.Length);
+        var b = chunk.VertexCount;
+        var pos = shape.Positions;
+        var nor = shape.Normals;
+        for (var i = 0; i < pos.Length; i++)
+        {
+            var p = Vector3.Transform(pos[i], localToWorld);
+            var n = Vector3.TransformNormal(nor[i] * inv, localToWorld);
+            var len = n.Length();
+            if (len > 1e-8f) n /= len;
+            chunk.AddVertex(Coords.Point(p), Coords.Direction(n), surface);
+        }
+        var idx = shape.Indices;
+        // Negative scale mirrors the shape, so its triangles turn the other way.
+        var flip = scale.X * scale.Y * scale.Z < 0;
+        for (var i = 0; i + 2 < idx.Length; i += 3)
+        {
+            if (flip) chunk.AddTriangle(b + idx[i], b + idx[i + 2], b + idx[i + 1]);
+            else chunk.AddTriangle(b + idx[i], b + idx[i + 1], b + idx[i + 2]);
+        }
+    }
+
+    private static float Sq(float v) => MathF.Max(v * v, 1e-8f);
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skysling.Desktop.Rendering;
+
+/// <summary>
+/// The scene's one shader: sun and sky-tinted ambient, procedural facade windows, stripes, checker,
+/// road and grass patterns, emission, and distance fog matching the horizon.
+/// </summary>
+internal sealed class SceneShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        out vec3 wPos;
+        out vec3 wNormal;
+        out vec4 col;
+        out vec2 pat;
+        out vec2 glow;
+        out vec4 patCol;
+        void main() {
+            wPos = vertexPosition;
+            wNormal = vertexNormal;
+            col = vertexColor;
+            pat = vertexTexCoord;
+            glow = vertexTexCoord2;
+            patCol = vertexTangent;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 wPos;
+        in vec3 wNormal;
+        in vec4 col;
+        in vec2 pat;
+        in vec2 glow;
+        in vec4 patCol;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        uniform vec3 camPos;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+        void main() {
+            vec3 n = normalize(wNormal);
+            vec3 base = col.rgb;
+            float emit = glow.x;
+            int id = int(pat.x + 0.5);
+            float sc = max(pat.y, 0.0001);
+            if (id == 1 && abs(n.y) < 0.5) {
+                // Facade: one window per cell, a few lit warm, the rest reflecting the sky.
+                float u = (abs(n.x) > abs(n.z) ? wPos.z : wPos.x) * sc;
+                vec2 uv = vec2(u, wPos.y * sc);
+                vec2 cell = fract(uv);
+                vec2 cid = floor(uv) + floor(vec2(wPos.x, wPos.z) * 0.05) * 17.0;
+                float win = step(0.2, cell.x) * step(cell.x, 0.8) * step(0.28, cell.y) * step(cell.y, 0.86);
+                win *= step(1.2, wPos.y);
+                float h = hash(cid);
+                float lit = step(0.82, h);
+                vec3 glass = mix(patCol.rgb, patCol.rgb * 1.5 + vec3(0.08, 0.1, 0.14) * (1.0 - cell.y), 0.5);
+                glass = mix(glass, vec3(1.0, 0.86, 0.55), lit);
+                base = mix(base, glass, win);
+                emit = max(emit, win * lit * 0.55);
+                // A darker ledge every floor breaks up the walls.
+                base *= 1.0 - 0.12 * step(0.94, cell.y);
+            } else if (id == 2) {
+                base = mix(base, patCol.rgb, step(0.5, fract(wPos.y * sc)));
+            } else if (id == 3) {
+                vec2 c = floor(vec2(wPos.x, wPos.z) * sc);
+                base = mix(base, patCol.rgb, mod(c.x + c.y, 2.0));
+            } else if (id == 4) {
+                // Road: asphalt grain with a dashed centre line along the longer axis.
+                float grain = hash(floor(vec2(wPos.x, wPos.z) * 4.0)) * 0.06;
+                base = base * (0.94 + grain);
+                float along = abs(n.y) > 0.5 ? wPos.x : wPos.y;
+                vec2 local = fract(vec2(wPos.x, wPos.z) * sc);
+                float line = step(abs(local.y - 0.5), 0.025) * step(0.5, fract(wPos.x * 0.25));
+                base = mix(base, patCol.rgb, line);
+            } else if (id == 5) {
+                float g = hash(floor(vec2(wPos.x, wPos.z) * 1.5)) * 0.12 + hash(floor(vec2(wPos.x, wPos.z) * 0.2)) * 0.1;
+                base = base * (0.88 + g);
+            }
+            vec3 lit;
+            if (glow.y > 0.5) {
+                lit = base;
+            } else {
+                float diff = max(dot(n, -sunDir), 0.0);
+                float sky = 0.7 + 0.3 * n.y;
+                // Cheap contact darkening where walls meet the street.
+                float ao = 0.72 + 0.28 * clamp(wPos.y / 2.5, 0.0, 1.0);
+                if (n.y > 0.5) ao = 1.0;
+                lit = base * (ambient * sky * ao + sunColor * diff);
+                lit = mix(lit, base, emit);
+            }
+            float d = length(wPos - camPos);
+            float f = fogRange.z > 0.5 ? clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+            finalColor = vec4(mix(lit, fogColor, f * f * (3.0 - 2.0 * f)), col.a);
+        }
+        """;
+
+    private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _camPos;
+
+    public SceneShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _camPos = Raylib.GetShaderLocation(Shader, "camPos");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    public Material Material;
+
+    public bool IsValid => Shader.Id > 0 && _sunDir >= 0;
+
+    public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector3 fogRange, Vector3 camPos)
+    {
+        Raylib.SetShaderValue(Shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _camPos, camPos, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Raylib_cs;
+using Skysling.Desktop.Rendering;
+using Skysling.Engine.Core;
+using Skysling.Engine.Input;
+using Skysling.Engine.UI;
+using EngineColor = Skysling.Engine.Core.Color;
+using EngineImage = Skysling.Engine.UI.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Skysling.Desktop.UI;
+
+/// <summary>Draws the canvas widgets over the 3D view in canvas order, and the on-screen controls in touch mode.</summary>
+internal sealed class UiRenderer
+{
+    private readonly FontSet _fonts;
+    private readonly List<Widget> _widgets = new();
+    private readonly List<string> _lines = new();
+
+    public UiRenderer(FontSet fonts) => _fonts = fonts;
+
+    public void Draw(GameEngine engine, CanvasView view)
+    {
+        WidgetOrder.Collect(engine, _widgets);
+        var showControls = engine.Input.Controls.ShowOnScreen;
+        foreach (var w in _widgets)
+        {
+            if (!w.IsActiveAndEnabled) continue;
+            var alpha = Alpha(w);
+            if (alpha <= 0.003f) continue;
+            switch (w)
+            {
+                case Button b: DrawButton(b, view, alpha); break;
+                case EngineImage i: DrawImage(i, view, alpha); break;
+                case Label l: DrawLabel(l, view, alpha); break;
+                case Slider s: DrawSlider(s, view, alpha); break;
+                case OnScreenJoystick j when showControls: DrawJoystick(j, view, alpha); break;
+                case OnScreenButton ob when showControls: DrawControlButton(ob, view, alpha); break;
+            }
+        }
+    }
+
+    /// <summary>A widget's own tint, times the group fade of it and every widget above it.</summary>
+    private static float Alpha(Widget w)
+    {
+        var a = w.Color.A * w.Alpha;
+        for (var p = w.Transform.Parent; p is not null; p = p.Parent)
+        {
+            if (p.Owner.GetComponent<Widget>() is { } pw) a *= pw.Alpha;
+        }
+        return a;
+    }
+
+    private static Rectangle ToScreen(UIRect r, CanvasView v)
+    {
+        var p = v.ToScreen(r.X, r.Y);
+        return new Rectangle(p.X, p.Y, r.Width * v.Scale, r.Height * v.Scale);
+    }
+
+    private static RlColor C(EngineColor c, float alpha = 1f) => SceneRenderer.ToRl(c with { A = c.A * alpha });
+
+    private static float Roundness(Rectangle r, float radius)
+    {
+        var m = MathF.Min(r.Width, r.Height);
+        return m <= 0 ? 0 : Math.Clamp(radius * 2f / m, 0f, 1f);
+    }
+
+    private static void Panel(Rectangle r, float radius, RlColor color, CanvasView v, bool shadow)
+    {
+        var rad = radius * v.Scale;
+        if (shadow && color.A > 120 && r.Width > 24 && r.Height > 24)
+        {
+            var s = new Rectangle(r.X, r.Y + 4 * v.Scale, r.Width, r.Height);
+            Raylib.DrawRectangleRounded(s, Roundness(s, rad), 8, new RlColor(0, 0, 0, (int)(color.A * 0.28f)));
+        }
+        if (rad < 0.5f) Raylib.DrawRectangleRec(r, color);
+        else Raylib.DrawRectangleRounded(r, Roundness(r, rad), 8, color);
+    }
+
+    private void DrawImage(EngineImage img, CanvasView v, float alpha)
+    {
+        var r = ToScreen(img.Rect, v);
+        var color = C(img.Color, alpha / MathF.Max(img.Color.A, 1e-4f));
+        if (img.Picture.Length > 0)
+        {
+            Pictures.Draw(img.Picture, r, color, img.FillMethod == FillMethod.Radial ? img.FillAmount : 1f);
+            return;
+        }
+        var fill = img.FillAmount;
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                if (fill <= 0f) return;
+                Panel(new Rectangle(r.X, r.Y, r.Width * fill, r.Height), img.CornerRadius, color, v, false);
+                break;
+            case FillMethod.Vertical:
+                if (fill <= 0f) return;
+                Panel(new Rectangle(r.X, r.Y + r.Height * (1 - fill), r.Width, r.Height * fill), img.CornerRadius, color, v, false);
+                break;
+            case FillMethod.Radial:
+                var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                Raylib.DrawCircleSector(centre, MathF.Min(r.Width, r.Height) / 2, -90, -90 + 360 * fill, 48, color);
+                break;
+            default:
+                Panel(r, img.CornerRadius, color, v, shadow: img.Size.X > 80 && img.Size.Y > 50);
+                break;
+        }
+    }
+
+    private void DrawButton(Button b, CanvasView v, float alpha)
+    {
+        if (b.Invisible) return;
+        var face = !b.Interactable ? b.DisabledColor : b.Pressed ? b.PressedColor : b.Hovered ? b.HoverColor : b.NormalColor;
+        var r = ToScreen(b.Rect, v);
+        var rad = b.CornerRadius * v.Scale;
+        var lift = b.Pressed ? 1f : 4f;
+        var shadow = new Rectangle(r.X, r.Y + lift * v.Scale, r.Width, r.Height);
+        Raylib.DrawRectangleRounded(shadow, Roundness(shadow, rad), 8, new RlColor(0, 0, 0, (int)(90 * alpha * face.A)));
+        if (b.Pressed) r = r with { Y = r.Y + 2 * v.Scale };
+        var faceColor = C(face, alpha / MathF.Max(b.Color.A, 1e-4f) * b.Color.A);
+        Raylib.DrawRectangleRounded(r, Roundness(r, rad), 8, faceColor);
+        // A soft sheen on the upper half reads as a raised, clickable face.
+        var top = new Rectangle(r.X + 2 * v.Scale, r.Y + 2 * v.Scale, r.Width - 4 * v.Scale, r.Height * 0.45f);
+        Raylib.DrawRectangleRounded(top, Roundness(top, rad), 8, new RlColor(255, 255, 255, (int)((b.Hovered ? 46 : 28) * alpha)));
+        if (b.Hovered && b.Interactable)
+            Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, rad), 8, 2f * v.Scale, new RlColor(255, 255, 255, (int)(150 * alpha)));
+        if (b.Picture.Length > 0)
+        {
+            var inset = MathF.Min(r.Width, r.Height) * 0.2f;
+            var icon = new Rectangle(r.X + (r.Width - (r.Height - 2 * inset)) / 2, r.Y + inset, r.Height - 2 * inset, r.Height - 2 * inset);
+            Pictures.Draw(b.Picture, icon, new RlColor(255, 255, 255, (int)(255 * alpha)), 1f);
+        }
+    }
+
+    private void DrawSlider(Slider s, CanvasView v, float alpha)
+    {
+        var r = ToScreen(s.Rect, v);
+        var rad = r.Height / 2 / v.Scale;
+        Panel(r, rad, C(s.BackColor, alpha), v, false);
+        var fill = s.Normalized;
+        if (fill > 0f)
+        {
+            var inset = MathF.Min(3f * v.Scale, r.Height * 0.2f);
+            var inner = new Rectangle(r.X + inset, r.Y + inset, MathF.Max(r.Height - 2 * inset, (r.Width - 2 * inset) * fill), r.Height - 2 * inset);
+            Panel(inner, rad, C(s.FillColor, alpha), v, false);
+        }
+        if (s.Interactable)
+        {
+            var knob = new Vector2(r.X + r.Width * fill, r.Y + r.Height / 2);
+            Raylib.DrawCircleV(knob + new Vector2(0, 2 * v.Scale), r.Height * 0.75f, new RlColor(0, 0, 0, (int)(70 * alpha)));
+            Raylib.DrawCircleV(knob, r.Height * 0.75f, new RlColor(245, 247, 250, (int)(255 * alpha)));
+        }
+    }
+
+    private void DrawLabel(Label l, CanvasView v, float alpha)
+    {
+        if (string.IsNullOrEmpty(l.Text)) return;
+        var font = l.Bold ? _fonts.Bold : _fonts.Regular;
+        var size = l.FontSize * v.Scale;
+        var spacing = size * 0.02f;
+        var r = ToScreen(l.Rect, v);
+        Wrap(font, l.Text, size, spacing, l.Wrap ? r.Width : float.MaxValue);
+        var lineHeight = size * 1.18f;
+        var total = _lines.Count * lineHeight;
+        var y = r.Y + (r.Height - total) / 2f + (lineHeight - size) / 2f;
+        var color = C(l.Color, alpha / MathF.Max(l.Color.A, 1e-4f));
+        var outline = l.Outline.A > 0 ? C(l.Outline, alpha) : new RlColor(0, 0, 0, 0);
+        foreach (var line in _lines)
+        {
+            var w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            var x = l.Alignment switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.X + r.Width - w,
+                _ => r.X + (r.Width - w) / 2f,
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (outline.A > 0)
+            {
+                var o = MathF.Max(1f, size * 0.06f);
+                for (var k = 0; k < 8; k++)
+                {
+                    var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
+                    Raylib.DrawTextEx(font, line, pos + new Vector2(cos, sin) * o, size, spacing, outline);
+                }
+            }
+            else if (size >= 22f)
+            {
+                // A faint drop shadow keeps large text readable over a busy city.
+                Raylib.DrawTextEx(font, line, pos + new Vector2(0, MathF.Max(1f, size * 0.05f)), size, spacing, new RlColor(0, 0, 0, (int)(color.A * 0.35f)));
+            }
+            Raylib.DrawTextEx(font, line, pos, size, spacing, color);
+            if (l.Bold && !_fonts.HasBold) Raylib.DrawTextEx(font, line, pos + new Vector2(1, 0), size, spacing, color);
+            y += lineHeight;
+        }
+    }
+
+    private void Wrap(Font font, string text, float size, float spacing, float width)
+    {
+        _lines.Clear();
+        foreach (var para in text.Split('\n'))
+        {
+            var words = para.Split(' ');
+            var line = "";
+            foreach (var word in words)
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, spacing).X > width)
+                {
+                    _lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+            _lines.Add(line);
+        }
+    }
+
+    private void DrawJoystick(OnScreenJoystick j, CanvasView v, float alpha)
+    {
+        var r = ToScreen(j.Rect, v);
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var radius = MathF.Min(r.Width, r.Height) / 2;
+        var a = alpha;
+        Raylib.DrawCircleV(centre, radius, new RlColor(20, 26, 40, (int)(90 * a)));
+        Raylib.DrawRing(centre, radius - 3 * v.Scale, radius, 0, 360, 48, new RlColor(255, 255, 255, (int)(150 * a)));
+        for (var k = 0; k < 4; k++)
+        {
+            var (sin, cos) = MathF.SinCos(k * MathF.PI / 2f);
+            var tip = centre + new Vector2(cos, sin) * (radius - 16 * v.Scale);
+            var back = centre + new Vector2(cos, sin) * (radius - 28 * v.Scale);
+            var side = new Vector2(-sin, cos) * 8 * v.Scale;
+            Raylib.DrawTriangle(tip, back + side, back - side, new RlColor(255, 255, 255, (int)(110 * a)));
+            Raylib.DrawTriangle(tip, back - side, back + side, new RlColor(255, 255, 255, (int)(110 * a)));
+        }
+        var knob = centre + new Vector2(j.Value.X, -j.Value.Y) * radius * 0.55f;
+        var kr = radius * 0.4f;
+        Raylib.DrawCircleV(knob + new Vector2(0, 3 * v.Scale), kr, new RlColor(0, 0, 0, (int)(60 * a)));
+        Raylib.DrawCircleV(knob, kr, new RlColor(235, 240, 250, (int)((j.Value == Vector2.Zero ? 150 : 210) * a)));
+        Raylib.DrawRing(knob, kr * 0.72f, kr * 0.8f, 0, 360, 36, new RlColor(80, 110, 160, (int)(120 * a)));
+    }
+
+    private void DrawControlButton(OnScreenButton b, CanvasView v, float alpha)
+    {
+        var r = ToScreen(b.Rect, v);
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var radius = MathF.Min(r.Width, r.Height) / 2;
+        var held = b.IsHeld;
+        Raylib.DrawCircleV(centre + new Vector2(0, 3 * v.Scale), radius, new RlColor(0, 0, 0, (int)(60 * alpha)));
+        Raylib.DrawCircleV(centre, held ? radius * 0.94f : radius, held ? new RlColor(90, 160, 255, (int)(200 * alpha)) : new RlColor(20, 26, 40, (int)(110 * alpha)));
+        Raylib.DrawRing(centre, radius - 3 * v.Scale, radius, 0, 360, 48, new RlColor(255, 255, 255, (int)(170 * alpha)));
+        var caption = b.Caption.Length > 0 ? b.Caption : b.ButtonName;
+        var size = MathF.Min(radius * 0.42f, 26f * v.Scale);
+        var m = Raylib.MeasureTextEx(_fonts.Bold, caption, size, 1f);
+        if (m.X > radius * 1.7f)
+        {
+            size *= radius * 1.7f / m.X;
+            m = Raylib.MeasureTextEx(_fonts.Bold, caption, size, 1f);
+        }
+        Raylib.DrawTextEx(_fonts.Bold, caption, centre - m / 2, size, 1f, new RlColor(255, 255, 255, (int)(235 * alpha)));
+    }
+}

@@ -1,0 +1,31 @@
+namespace Skysling.Engine.Input;
+
+/// <summary>
+/// What presses one action of the on-screen package (a virtual button, or one direction of a joystick):
+/// up to two keys and a gamepad button. Written "Space,None,South" in options files and scripts.
+/// </summary>
+public sealed record ActionBinding(string Action, Key Key, Key AltKey, PadButton Pad)
+{
+    public bool IsHeld(InputSystem input) =>
+        (Key != Key.None && input.GetKey(Key)) || (AltKey != Key.None && input.GetKey(AltKey)) || (Pad != PadButton.None && input.GetPad(Pad));
+
+    public string Text => $"{Key},{AltKey},{Pad}";
+
+    public static bool TryParse(string action, string text, out ActionBinding binding)
+    {
+        binding = new ActionBinding(action, Key.None, Key.None, PadButton.None);
+        var parts = text.Split(',');
+        if (parts.Length != 3) return false;
+        if (!ParseKey(parts[0], out var k1) || !ParseKey(parts[1], out var k2)) return false;
+        var pad = PadButton.None;
+        if (parts[2] != "None" && !InputScript.TryParsePad(parts[2], out pad)) return false;
+        binding = new ActionBinding(action, k1, k2, pad);
+        return true;
+    }
+
+    private static bool ParseKey(string s, out Key key)
+    {
+        key = Key.None;
+        return s == "None" || InputScript.TryParseKey(s, out key);
+    }
+}

@@ -1,0 +1,85 @@
+using Skysling.Game.Scenes;
+
+namespace Skysling.Desktop.Tests;
+
+/// <summary>
+/// The real executable in a window under a virtual screen: every scene draws a picture that is not a
+/// flat fill, the world is not mirrored, and without a display the player gets one clear line.
+/// </summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("skysling-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    public static TheoryData<string> Scenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var e in GameSceneList.Create().Entries) data.Add(e.Name);
+        return data;
+    }
+
+    private PngPixels Shoot(string scene, params string[] extra)
+    {
+        var shot = Path.Combine(_dir, scene + ".png");
+        var args = new List<string> { "--scene", scene, "--screenshot", shot, "--screenshot-at", "1", "--quit-after", "1.5", "--settings", Path.Combine(_dir, "settings.json") };
+        args.AddRange(extra);
+        var r = GameProcess.Run(args);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.True(File.Exists(shot), $"no screenshot\n{r.Stdout}\n{r.Stderr}");
+        return PngPixels.Load(shot);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Scenes))]
+    public void EveryScene_DrawsAPictureThatIsNotBlank(string scene)
+    {
+        Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
+        var png = Shoot(scene);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        var counts = new Dictionary<int, int>();
+        for (var y = 0; y < png.Height; y += 3)
+        {
+            for (var x = 0; x < png.Width; x += 3)
+            {
+                var (r, g, b) = png.At(x, y);
+                var key = (r << 16) | (g << 8) | b;
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+        }
+        var total = counts.Values.Sum();
+        Assert.True(counts.Count >= 24, $"{scene}: only {counts.Count} distinct colours");
+        Assert.True(counts.Values.Max() < total * 0.9, $"{scene}: one colour covers {counts.Values.Max() * 100 / total}% of the picture");
+    }
+
+    [SkippableFact]
+    public void AnObjectOnPlusX_AppearsOnTheRight_OfACameraLookingAlongPlusZ()
+    {
+        Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
+        var png = Shoot(RenderBenchScene.Name, "--level", "0");
+        long redX = 0, redN = 0, blueX = 0, blueN = 0;
+        for (var y = 0; y < png.Height; y += 2)
+        {
+            for (var x = 0; x < png.Width; x += 2)
+            {
+                var (r, g, b) = png.At(x, y);
+                if (r > 180 && g < 80 && b < 80) { redX += x; redN++; }
+                if (b > 180 && r < 80 && g < 80) { blueX += x; blueN++; }
+            }
+        }
+        Assert.True(redN > 100 && blueN > 100, $"boxes not found (red {redN}, blue {blueN})");
+        Assert.True(redX / redN > 640 && blueX / blueN < 640, $"red box at x={redX / redN}, blue at x={blueX / blueN}");
+    }
+
+    [Fact]
+    public void WithoutADisplay_TheWindowRunSaysSoInOneLine_AndExitsWithOne()
+    {
+        var r = GameProcess.Run(new[] { "--settings", Path.Combine(_dir, "settings.json") }, GameProcess.NoDisplay);
+        Assert.Equal(1, r.ExitCode);
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("--headless", lines[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", r.Stdout + r.Stderr, StringComparison.Ordinal);
+    }
+}
