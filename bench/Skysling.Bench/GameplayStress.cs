@@ -15,10 +15,11 @@ using Skysling.Game.State;
 namespace Skysling.Bench;
 
 /// <summary>
-/// "stress gameplay [SCRIPT]": level 0 of the gameplay scene played headless by its input script
+/// "stress gameplay [SCRIPT] [--warm-dump]": level 0 of the gameplay scene played headless by its input script
 /// (tests/input/level0.txt by default) at 50 frames a second. Reports the scene load with its
 /// navigation bake, a re-bake alone, the engine and game time of each frame while the level is in
-/// play (objective confirmed until the success panel), and the state dump of the scene in play.
+/// play (objective confirmed until the success panel), and the state dump of the scene in play
+/// (--warm-dump first dumps a one-object scene, so the first gameplay dump shows the type look-ups alone).
 /// </summary>
 public static class GameplayStress
 {
@@ -36,7 +37,19 @@ public static class GameplayStress
 
     private static int Run(string[] args)
     {
-        var script = InputScript.Load(args.Length > 0 ? args[0] : DefaultScript());
+        var path = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
+        var script = InputScript.Load(path ?? DefaultScript());
+        if (args.Contains("--warm-dump"))
+        {
+            // Separates the dump writer's own start-up from the first look at the game's component types.
+            using var warm = new GameEngine(log: new EngineLog { ToStandardOutput = false });
+            using var warmScope = warm.MakeCurrent();
+            new SceneObject("Probe").AddComponent<Skysling.Engine.UI.Label>();
+            warm.StepFrames(2, Dt);
+            var w = Stopwatch.StartNew();
+            StateDump.ToBytes(warm);
+            Console.WriteLine($"warm-up dump of a one-object scene: {w.Elapsed.TotalMilliseconds:F1} ms");
+        }
         for (var round = 0; round < 3; round++)
         {
             // The first round runs partly unoptimised code; the later ones are what a session sees.
