@@ -2,13 +2,13 @@ using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
+using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
 using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Platform.Cameras;
 using Skysling.Game.Platform.CityKit;
-using Skysling.Game.Platform.Touch;
 
 namespace Skysling.Game.Hero;
 
@@ -36,7 +36,7 @@ public static class HeroFactory
         FollowCamera Follow,
         OnScreenJoystick WalkJoystick,
         OnScreenJoystick CrawlJoystick,
-        TouchPad TouchPad,
+        CameraTouchPad TouchPad,
         GameControl GameControl);
 
     /// <summary>The hero object alone (no camera, joysticks or control object).</summary>
@@ -124,10 +124,10 @@ public static class HeroFactory
         orbit.YMaxLimit = motor.Ymax_Limit_Standard;
         orbit.TargetOffset = new Vector3(0f, motor.YOffset_Standard, 0f);
 
-        var walk = OnScreenJoystick.Create("WalkJoystick", "HorizontalJoystick", "VerticalJoystick", new Vector2(170f, 560f));
-        var crawl = OnScreenJoystick.Create("CrawlJoystick", "HCrawlJoystick", "VCrawlJoystick", new Vector2(170f, 560f));
+        var walk = Joystick("WalkJoystick", "HorizontalJoystick", "VerticalJoystick");
+        var crawl = Joystick("CrawlJoystick", "HCrawlJoystick", "VCrawlJoystick");
         crawl.Hide();
-        var pad = TouchPad.Create();
+        var pad = new SceneObject("StandardTochPad").AddComponent<CameraTouchPad>();
         orbit.Pad = pad;
 
         motor.Cam = orbit;
@@ -137,5 +137,14 @@ public static class HeroFactory
 
         return new HeroSetup(hero, motor, hero.GetComponent<ThirdPersonUserControl>()!, camera, orbit,
             camera.GetComponent<FollowCamera>()!, walk, crawl, pad, control);
+    }
+
+    /// <summary>An on-screen joystick writing the two named axes, in the walk joystick's place at the bottom left.</summary>
+    private static OnScreenJoystick Joystick(string name, string horizontalAxis, string verticalAxis)
+    {
+        var j = new SceneObject(name).AddComponent<OnScreenJoystick>();
+        j.HorizontalAxis = horizontalAxis;
+        j.VerticalAxis = verticalAxis;
+        return j;
     }
 }

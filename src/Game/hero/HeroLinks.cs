@@ -3,13 +3,12 @@ using Skysling.Engine.Core;
 namespace Skysling.Game.Hero;
 
 /// <summary>
-/// The motor's calls into components that other parts of the game provide: the level director,
-/// the web rope and the hero's combat components. They are reached by class and operation name so
-/// the motor works (and is tested) in scenes that do not carry them.
+/// The motor's calls into components that do not exist yet: the web rope and the hero's combat
+/// components. They are reached by class and operation name so the motor works (and is tested) in
+/// scenes that do not carry them. The level director is called directly.
 /// </summary>
 internal static class HeroLinks
 {
-    public const string LevelDirectorClass = "My_Game_Manager";
     public const string WebRopeClass = "SpiderRope";
     public const string ReactionClass = "EnemyReactionController";
     public const string FightControllerClass = "PlayerFightController";
@@ -17,9 +16,6 @@ internal static class HeroLinks
     private static Component? _rope;
     private static GameEngine? _ropeEngine;
     private static long _ropeSearchFrame = long.MinValue;
-
-    /// <summary>Reports the level as failed to the level director, if the scene has one.</summary>
-    public static bool ReportFailed() => Call(FindByClass(LevelDirectorClass), "Failed");
 
     /// <summary>
     /// Asks the web rope to give its building the tag "Building" again. The ground check asks every

@@ -2,11 +2,12 @@ using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
+using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
+using Skysling.Game.Mission;
 using Skysling.Game.Platform.Cameras;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
-using Skysling.Game.Platform.Touch;
 
 namespace Skysling.Game.Hero;
 
@@ -96,7 +97,7 @@ public sealed partial class ThirdPersonCharacter : Component
     public LayerMask CrawlerGround;
     public OnScreenJoystick? WalkJoystick;
     public OnScreenJoystick? CrawlJoystick;
-    public TouchPad? StandardTochPad;
+    public CameraTouchPad? StandardTochPad;
     public OrbitCamera? Cam;
     public float Ymin_Limit_crawler;
     public float Ymax_Limit_crawler;
@@ -345,7 +346,9 @@ public sealed partial class ThirdPersonCharacter : Component
         HeroLinks.RemoveByClass(Owner, HeroLinks.FightControllerClass);
         Destroy(GetComponent<ThirdPersonUserControl>());
         Destroy(this);
-        if (!HeroLinks.ReportFailed()) Engine.Log.Warn("hero died with no level director in the scene");
+        var director = My_Game_Manager.Instance;
+        if (director is null) Engine.Log.Warn("hero died with no level director in the scene");
+        else director.Failed();
     }
 
     /// <summary>Starts a swing; bound to a control or an animation event.</summary>

@@ -22,15 +22,34 @@ public sealed class ThirdPersonUserControl : Component
     internal float h;
     internal float v;
 
+    private RenderCamera? _camera;
+
     protected override void Start()
     {
         var main = RenderCamera.Main;
-        if (main is not null) m_Cam = main.Transform;
+        if (main is not null) UseCamera(main);
         else Engine.Log.Warn("Warning: no main camera found. Third person character needs a Camera tagged \"MainCamera\", for camera-relative controls.");
         m_Character = GetComponent<ThirdPersonCharacter>();
     }
 
     protected override void Update() => ReadFrame();
+
+    private void UseCamera(RenderCamera camera)
+    {
+        _camera = camera;
+        m_Cam = camera.Transform;
+    }
+
+    /// <summary>
+    /// A scene may open with a cut scene whose camera is the main one when this component starts;
+    /// once that camera hands back, movement must follow the camera the player sees again.
+    /// </summary>
+    private void FollowMainCamera()
+    {
+        if (_camera is null || (_camera.IsAlive() && _camera.IsActiveAndEnabled)) return;
+        var main = RenderCamera.Main;
+        if (main is not null) UseCamera(main);
+    }
 
     protected override void FixedUpdate() => Step();
 
@@ -47,7 +66,8 @@ public sealed class ThirdPersonUserControl : Component
             switch (control.ControlMode)
             {
                 case GameControl.KeyboardMode:
-                    m_Jump = input.GetButtonDown("Jump");
+                    // The engine's own button, or the player's binding for it (the options may move it off Space).
+                    m_Jump = input.GetButtonDown("Jump") || pad.GetButtonDown("Jump");
                     break;
                 case GameControl.TouchMode:
                     if (character.m_IsGrounded)
@@ -83,7 +103,8 @@ public sealed class ThirdPersonUserControl : Component
                 v = input.GetAxis("Vertical");
                 break;
         }
-        var crouch = input.GetKey(Key.C);
+        // C by default; the binding of "Crouch" presses the virtual button, whatever key the player chose.
+        var crouch = input.GetKey(Key.C) || pad.GetButton("Crouch");
         var sprint = pad.GetButton("Sprint");
 
         switch (character!.CameraMode)
@@ -92,6 +113,7 @@ public sealed class ThirdPersonUserControl : Component
                 m_Move = sprint ? new Vector3(0f, 0f, 1f) : new Vector3(h, 0f, v * 0.75f);
                 break;
             case CharacterCameraMode.Adventure:
+                FollowMainCamera();
                 if (m_Cam.IsAlive())
                 {
                     var f = m_Cam!.Forward;

@@ -15,20 +15,24 @@ public static class LevelCatalog
 
     public static LevelData Get(int index) => All[index];
 
+    /// <summary>Roof height of the low block on level 0's route, as the seeded city builds it.</summary>
+    public const float LowBlockRoof = 13.49f;
+
     private static LevelData[] Make() => new[]
     {
         new LevelData
         {
             Index = 0,
             Title = "First Steps",
-            Story = "Your first night in the city. Sprint up Central Avenue through the three glowing markers, then find the old boxing gym where a coach is waiting to test you.",
-            MissionLine = "Reach the markers on Central Avenue",
+            Story = "Your first night in the city. Sprint up Central Avenue, leap onto the low block on the right, crawl up its wall and over the roof edge, cross the roof, drop to the street behind it and find the old boxing gym where a coach is waiting to test you.",
+            MissionLine = "Avenue, rooftop, then the gym",
             Spawn = new Vector3(0, 0, -100),
+            // The low block is the 13.5-unit building east of the avenue between z -78.5 and -64 (city seed 1207).
             Chain = new[]
             {
                 new DestinationSpec(new Vector3(0, 0, -84)),
-                new DestinationSpec(new Vector3(0, 0, -68)),
-                new DestinationSpec(new Vector3(0, 0, -52)) { ChangeMaterial = true },
+                new DestinationSpec(new Vector3(18, LowBlockRoof, -75.5f)),
+                new DestinationSpec(new Vector3(23.3f, 0, -56)) { ChangeMaterial = true },
             },
             CutScene = Conversation(),
             CutSceneFinish = nameof(My_Game_Manager.nextbtninConversation),
@@ -156,8 +160,9 @@ public static class LevelCatalog
         return new[]
         {
             new CutShot(hero + new Vector3(4, 2, 6), hero + new Vector3(3, 1.5f, 5), hero, hero, 5f, "Coach (radio): So you're the one swinging around my city."),
-            new CutShot(hero + new Vector3(-3, 6, -6), hero + new Vector3(-2, 10, 10), hero, new Vector3(0, 2, -52), 5f, "Coach: Run the avenue. Hit every marker. Don't stop."),
-            new CutShot(new Vector3(8, 18, -70), new Vector3(6, 12, -58), new Vector3(0, 1, -52), new Vector3(0, 1, -52), 5f, "Coach: Then meet me at the gym. We'll see what you're made of."),
+            new CutShot(hero + new Vector3(-3, 6, -6), hero + new Vector3(-2, 10, 10), hero, new Vector3(0, 2, -84), 5f, "Coach: Run the avenue. Hit the marker. Don't stop."),
+            new CutShot(new Vector3(-6, 10, -86), new Vector3(2, 22, -82), new Vector3(9, 8, -72), new Vector3(18, 13.5f, -75.5f), 5f, "Coach: That low block on the right? Jump at its wall, crawl up and over. Roofs are your streets now."),
+            new CutShot(new Vector3(30, 24, -80), new Vector3(28, 12, -48), new Vector3(18, 13, -72), new Vector3(23.3f, 1, -56), 5f, "Coach: Then drop down behind it and meet me at the gym. We'll see what you're made of."),
         };
     }
 }

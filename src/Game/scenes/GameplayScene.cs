@@ -1,34 +1,44 @@
 using System.Numerics;
 using Skysling.Engine.Core;
+using Skysling.Engine.Navigation;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.Scenes;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.City;
+using Skysling.Game.State;
 
 namespace Skysling.Game.Scenes;
 
 /// <summary>
 /// The gameplay scene: one city serving every level. The hero comes first (so the motor's single
-/// instance finds him), then the camera, the city, the eight level roots, cut scenes, the power
+/// instance finds him) with his controls and the orbit camera, then the city, the eight level roots, cut scenes, the power
 /// pick-up, the overlay and panels, and the level director wired to all of them.
 /// </summary>
 public static class GameplayScene
 {
     public const string Name = "Gameplay";
 
+    /// <summary>Navigation sampling cell of the city, metres.</summary>
+    public const float NavCellSize = 0.5f;
+
     public static void Build(Scene scene)
     {
-        var hero = HeroSetup.CreateHero();
-        var cam = HeroSetup.CreateCamera(hero);
+        var heroSetup = HeroSetup.CreateHero(GlobalScripts.CurrLevelIndex);
+        var hero = heroSetup.Hero;
+        var cam = heroSetup.Camera.GetComponent<Camera>()!;
         BuildSky();
         CityBuilder.Build();
+        // Systems come into being on first request; asking now makes sure the navigation system is there
+        // to bake the city's mesh when the scene is activated, before any walker needs it. Half-metre
+        // cells are fine enough for streets and alleys metres wide and bake four times quicker.
+        GameEngine.Current.GetSystem<NavigationSystem>().BuildSettings = new NavMeshBuildSettings { CellSize = NavCellSize };
 
         var directorObject = new SceneObject("GameManager");
         var director = directorObject.AddComponent<My_Game_Manager>();
-        var ui = GameplayUi.Build(director, hero);
+        var ui = GameplayUi.Build(director, heroSetup);
         var levels = LevelContent.Build(director, cam, ui, hero);
-        var stage = PowerStage.Build(new Vector3(4.5f, 0, -50), ui.Canvas);
+        var stage = PowerStage.Build(new Vector3(24f, 0, -52), ui.Canvas);
 
         director.Levels = levels.Roots;
         director.PlayerCam = cam;

@@ -98,7 +98,7 @@ public sealed class HeroInputTests
     {
         using var g = new HeroGround(Open, mode: CharacterCameraMode.Standard, controlMode: GameControl.TouchMode, settle: false);
         g.Engine.Input.InjectAxis("Vertical", 1f);
-        g.Pad.SetAxis("VerticalJoystick", 0.4f);
+        g.Engine.Input.InjectAxis("VerticalJoystick", 0.4f);
         g.Step();
         Assert.Equal(0.4f * 0.75f, g.Control.m_Move.Z, 3);
 

@@ -4,6 +4,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Game.Hero;
+using Skysling.Game.Mission;
 using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Tests.Hero;
@@ -157,26 +158,31 @@ public sealed class HeroMotorTests
     }
 
     [Fact]
-    public void OnDeath_RemovesControlAndCombat_AndReportsFailure()
+    public void OnDeath_RemovesControlAndCombat_AndFailsTheLevel()
     {
-        using var g = new HeroGround(Open);
-        var director = new SceneObject("Director").AddComponent<My_Game_Manager>();
-        g.Setup.Hero.AddComponent<EnemyReactionController>();
-        g.Setup.Hero.AddComponent<PlayerFightController>();
-        g.Step();
+        // The gameplay scene, so the death reaches the real level director.
+        using var f = new Mission.GameplayFixture(0);
+        Assert.True(f.Click(nameof(My_Game_Manager.OnObjectiveOk)));
+        f.Step(10);
+        var hero = f.Director.MainPlayer!;
+        var motor = hero.GetComponent<ThirdPersonCharacter>()!;
+        hero.AddComponent<EnemyReactionController>();
+        hero.AddComponent<PlayerFightController>();
+        f.Step();
 
-        g.Setup.Hero.SendNotice("OnDeath");
-        g.Step();
+        hero.SendNotice("OnDeath");
+        f.Step();
 
-        var hero = g.Setup.Hero;
-        Assert.Equal(1, director.Failures);
-        Assert.True(g.Motor.dead);
+        Assert.True(f.Director.FailPanel!.ActiveSelf);
+        Assert.False(f.Director.UIObjects!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(motor.dead);
         Assert.Null(hero.GetComponent<ThirdPersonCharacter>());
         Assert.Null(hero.GetComponent<ThirdPersonUserControl>());
         Assert.Null(hero.GetComponent<EnemyReactionController>());
         Assert.Null(hero.GetComponent<PlayerFightController>());
-        Assert.NotNull(hero.GetComponent<Engine.Animation.Animator>());
-        Assert.True(g.State.IsName("KB_MidKO_Back"));
+        var animator = hero.GetComponent<Engine.Animation.Animator>()!;
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("KB_MidKO_Back"));
     }
 
     [Fact]
@@ -193,13 +199,6 @@ public sealed class HeroMotorTests
 }
 
 /// <summary>Stand-ins carrying the class names the motor reaches by name.</summary>
-internal sealed class My_Game_Manager : Component
-{
-    public int Failures;
-
-    public void Failed() => Failures++;
-}
-
 internal sealed class EnemyReactionController : Component;
 
 internal sealed class PlayerFightController : Component;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skysling.Engine.Input;
 using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Tests.Hero;
@@ -50,9 +51,9 @@ public sealed class OrbitCameraTests
         g.Pad.SetAxis("LookHorizontal", 0f);
         Assert.Equal(10 * 0.02f * orbit.StickSpeed, orbit.XAngle, 1);
 
-        g.Pad.SetAxis("TouchPadX", 0.4f);
+        g.Engine.Input.InjectAxis("TouchPadX", 0.4f);
         g.Step();
-        g.Pad.SetAxis("TouchPadX", 0f);
+        g.Engine.Input.InjectAxis("TouchPadX", 0f);
         Assert.Equal(30f + 0.4f * orbit.PadSensitivity, orbit.XAngle, 1);
 
         orbit.Enabled = false;
@@ -60,5 +61,29 @@ public sealed class OrbitCameraTests
         g.Pad.SetAxis("LookHorizontal", 1f);
         g.Step(5);
         Assert.Equal(at, g.Setup.Camera.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(ControlMode.Keyboard, 40f * 0.25f)]
+    [InlineData(ControlMode.Touch, 0f)]
+    public void MouseDragOverTheView_TurnsTheCamera_OnlyInKeyboardMode(ControlMode mode, float turned)
+    {
+        using var g = new HeroGround(new Vector3(0f, 0f, -20f), settle: false);
+        // No pad in the way of the pointer in touch mode: only the mouse path is measured.
+        g.Setup.TouchPad.Hide();
+        g.Engine.Input.Controls.Mode = mode;
+        var orbit = g.Setup.Orbit;
+        orbit.XAngle = 0f;
+        var input = g.Engine.Input;
+        input.InjectPointer(new Vector2(400f, 300f));
+        input.InjectPointerHeld(true);
+        g.Step();
+        input.InjectPointer(new Vector2(420f, 300f));
+        g.Step();
+        input.InjectPointer(new Vector2(440f, 300f));
+        g.Step();
+        input.InjectPointerHeld(false);
+        g.Step();
+        Assert.Equal(turned, orbit.XAngle, 2);
     }
 }

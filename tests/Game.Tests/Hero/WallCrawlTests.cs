@@ -43,28 +43,28 @@ public sealed class WallCrawlTests
         using var g = new HeroGround(BeforeWall, yaw: -90f);
         var orbit = g.Setup.Orbit;
         orbit.TargetOffset = new Vector3(0.7f, 1.5f, 0.2f);
-        g.Pad.SetAxis("HorizontalJoystick", 0.8f);
+        g.Engine.Input.InjectAxis("HorizontalJoystick", 0.8f);
 
         g.TapJump();
         Assert.Equal(g.Motor.Ymin_Limit_crawler, orbit.YMinLimit);
         Assert.Equal(g.Motor.Ymax_Limit_crawler, orbit.YMaxLimit);
         Assert.Equal(new Vector3(0.7f, g.Motor.YOffset_crawler, 0.7f), orbit.TargetOffset);
-        Assert.False(g.Setup.WalkJoystick.Shown);
+        Assert.False(g.Setup.WalkJoystick.Owner.ActiveSelf);
         Assert.Equal(0f, g.Pad.GetAxis("HorizontalJoystick"));
-        Assert.True(g.Setup.CrawlJoystick.Shown);
+        Assert.True(g.Setup.CrawlJoystick.Owner.ActiveSelf);
 
         g.Setup.TouchPad.Hide();
-        g.Pad.SetAxis("VCrawlJoystick", 0.3f);
+        g.Engine.Input.InjectAxis("VCrawlJoystick", 0.3f);
         orbit.TargetOffset = new Vector3(0.4f, 9f, 0f);
         g.Motor.CheckForWallClimb(true);
         Assert.Equal(CharacterCameraMode.Standard, g.Motor.CameraMode);
         Assert.Equal(g.Motor.Ymin_Limit_Standard, orbit.YMinLimit);
         Assert.Equal(g.Motor.Ymax_Limit_Standard, orbit.YMaxLimit);
         Assert.Equal(new Vector3(0.4f, g.Motor.YOffset_Standard, 0.4f), orbit.TargetOffset);
-        Assert.True(g.Setup.WalkJoystick.Shown);
-        Assert.False(g.Setup.CrawlJoystick.Shown);
+        Assert.True(g.Setup.WalkJoystick.Owner.ActiveSelf);
+        Assert.False(g.Setup.CrawlJoystick.Owner.ActiveSelf);
         Assert.Equal(0f, g.Pad.GetAxis("VCrawlJoystick"));
-        Assert.True(g.Setup.TouchPad.Shown);
+        Assert.True(g.Setup.TouchPad.Owner.ActiveSelf);
         Assert.Equal(0f, g.Hero.EulerAngles.X, 3);
         Assert.Equal(0f, g.Hero.EulerAngles.Z, 3);
     }
@@ -109,9 +109,9 @@ public sealed class WallCrawlTests
         using var g = new HeroGround(start);
         g.TapJump();
         Assert.Equal(CharacterCameraMode.Crawller, g.Motor.CameraMode);
-        g.Pad.SetAxis("VCrawlJoystick", 1f);
+        g.Engine.Input.InjectAxis("VCrawlJoystick", 1f);
         Assert.True(g.Engine.StepUntil(() => g.Motor.CameraMode == CharacterCameraMode.Standard, 600), $"still crawling at {g.Hero.Position}");
-        g.Pad.SetAxis("VCrawlJoystick", 0f);
+        g.Engine.Input.InjectAxis("VCrawlJoystick", 0f);
         g.Step(60);
         Assert.True(g.Hero.Position.Y > MovementTestScene.BuildingHeight - 0.5f, $"at {g.Hero.Position}, mode {g.Motor.CameraMode}");
         Assert.True(g.Motor.m_IsGrounded);
@@ -130,6 +130,6 @@ public sealed class WallCrawlTests
         g.Motor.m_IsGrounded = false;
         g.Motor.backtoground();
         Assert.Equal(CharacterCameraMode.Standard, g.Motor.CameraMode);
-        Assert.True(g.Setup.WalkJoystick.Shown);
+        Assert.True(g.Setup.WalkJoystick.Owner.ActiveSelf);
     }
 }

@@ -1,4 +1,5 @@
 using Skysling.Engine.Core;
+using Skysling.Engine.Rendering;
 using Skysling.Game.Hero;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;
@@ -40,14 +41,18 @@ public sealed class DirectorTests
     {
         using var f = new GameplayFixture(1);
         Assert.False(f.Director.ObjectivePanel!.ActiveSelf);
+        Assert.NotSame(f.Director.PlayerCam, Camera.Main);
         Assert.True(f.Click(nameof(CutScenePlayer.Skip)));
         f.Step();
         Assert.True(f.Director.ObjectivePanel.ActiveSelf);
+        Assert.Same(f.Director.PlayerCam, Camera.Main);
         Assert.True(f.Click(nameof(My_Game_Manager.OnObjectiveOk)));
         f.Step();
         Assert.False(f.Director.CutScene[1]!.ActiveSelf);
         Assert.True(f.Director.Levels[1]!.ActiveSelf);
         AssertPlacedAt(LevelCatalog.Get(1).Spawn, f.Director.MainPlayer!);
+        // The hero started while the cut scene's camera was the main one: he must walk by the orbit camera now.
+        Assert.Same(f.Director.PlayerCam!.Transform, f.Director.MainPlayer!.GetComponent<ThirdPersonUserControl>()!.m_Cam);
     }
 
     [Fact]

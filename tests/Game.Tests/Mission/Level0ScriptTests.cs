@@ -13,7 +13,9 @@ public sealed class Level0ScriptTests
         return Path.Combine(dir!.FullName, "tests", "input", "level0.txt");
     }
 
-    [Fact(Skip = "needs the hero motor (branch hero) and physics contacts (branch physics): the run to the markers is made by the real motor")]
+    // Each marker shows only once the one before is reached and the second sits on the low block's roof,
+    // so a paid success means the hero ran the avenue, crawled up the wall and over the roof edge.
+    [Fact]
     public void Level0Script_PlaysToTheSuccessPanel_PaysAndUnlocks()
     {
         var settings = Path.Combine(Path.GetTempPath(), $"skysling-level0-{Guid.NewGuid():N}.json");

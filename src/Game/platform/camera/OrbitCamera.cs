@@ -1,14 +1,15 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
-using Skysling.Game.Platform.Touch;
+using Skysling.Engine.Input;
 
 namespace Skysling.Game.Platform.Cameras;
 
 /// <summary>
 /// Orbits the camera's object around a target. Drags on the camera touch pad and the gamepad's
 /// right stick (both written into virtual axes by the host) turn it; the vertical angle stays
-/// within <see cref="YMinLimit"/>..<see cref="YMaxLimit"/>. Everything is read afresh in each
+/// within <see cref="YMinLimit"/>..<see cref="YMaxLimit"/>. In keyboard mode, where the pad is hidden,
+/// a mouse drag over the view turns it instead. Everything is read afresh in each
 /// LateUpdate (after animation), so limits and offset written by game logic apply on the next one.
 /// When a building lies between the target and the camera the camera moves in front of it rather
 /// than through it, and eases back out once the view is clear.
@@ -34,13 +35,19 @@ public sealed class OrbitCamera : Component
     public float YMinLimit = -20f;
     public float YMaxLimit = 80f;
 
-    /// <summary>Degrees per canvas unit dragged on the touch pad.</summary>
-    public float PadSensitivity = 0.25f;
+    /// <summary>Degrees per unit of the touch pad's axes (the pad writes each frame's drag, scaled, to them).</summary>
+    public float PadSensitivity = 5f;
+
+    /// <summary>
+    /// Degrees per canvas unit of a mouse drag over the view in keyboard mode, where the on-screen
+    /// pad is hidden and takes no pointer.
+    /// </summary>
+    public float MouseDragSensitivity = 0.25f;
 
     /// <summary>Degrees per second at full right-stick deflection.</summary>
     public float StickSpeed = 150f;
 
-    public TouchPad? Pad;
+    public CameraTouchPad? Pad;
     public string PadAxisX = "TouchPadX";
     public string PadAxisY = "TouchPadY";
     public string StickAxisX = "LookHorizontal";
@@ -55,6 +62,8 @@ public sealed class OrbitCamera : Component
     public float ReturnSpeed = 6f;
 
     private float _currentDistance = -1f;
+    private bool _mouseDragging;
+    private Vector2 _lastPointer;
 
     /// <summary>The distance in use after obstruction, for tests and the debug overlay.</summary>
     public float CurrentDistance => _currentDistance < 0f ? Distance : _currentDistance;
@@ -84,14 +93,38 @@ public sealed class OrbitCamera : Component
         var dy = -input.GetAxis(StickAxisY) * StickSpeed * dt;
         if (padShown)
         {
-            dx += input.GetAxis(Pad?.HorizontalAxis ?? PadAxisX) * PadSensitivity;
-            dy += input.GetAxis(Pad?.VerticalAxis ?? PadAxisY) * PadSensitivity;
+            dx += input.GetAxis(Pad?.XAxis ?? PadAxisX) * PadSensitivity;
+            dy += input.GetAxis(Pad?.YAxis ?? PadAxisY) * PadSensitivity;
         }
+        var drag = MouseDrag(Engine.Input);
+        dx += drag.X * MouseDragSensitivity;
+        dy -= drag.Y * MouseDragSensitivity;
         XAngle = Rotations.Wrap180(XAngle + dx);
         var lo = MathF.Min(YMinLimit, YMaxLimit);
         var hi = MathF.Max(YMinLimit, YMaxLimit);
         YAngle = Math.Clamp(YAngle + dy, lo, hi);
         Place(dt);
+    }
+
+    /// <summary>This frame's drag of a mouse that went down over the view (not over a widget), in keyboard mode only.</summary>
+    private Vector2 MouseDrag(InputSystem input)
+    {
+        if (input.Controls.ShowOnScreen || !input.PointerHeld)
+        {
+            _mouseDragging = false;
+            return default;
+        }
+        var p = input.PointerPosition;
+        if (input.PointerDown)
+        {
+            _mouseDragging = !input.Controls.PointerOverUI;
+            _lastPointer = p;
+            return default;
+        }
+        if (!_mouseDragging) return default;
+        var d = p - _lastPointer;
+        _lastPointer = p;
+        return d;
     }
 
     /// <summary>Puts the camera on its orbit for the current angles, pulled in where something blocks the view.</summary>

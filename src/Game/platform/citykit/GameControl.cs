@@ -1,4 +1,5 @@
 using Skysling.Engine.Core;
+using InputMode = Skysling.Engine.Input.ControlMode;
 
 namespace Skysling.Game.Platform.CityKit;
 
@@ -34,7 +35,21 @@ public sealed class GameControl : Component
         }
     }
 
+    /// <summary>
+    /// Whether the mode follows the player's options, i.e. the engine's on-screen control mode, read
+    /// each frame (the options panel may switch it mid-level). Off: the mode is whatever was set.
+    /// </summary>
+    public bool FollowsOptions;
+
     protected override void Awake() => _current ??= this;
+
+    protected override void Update()
+    {
+        if (FollowsOptions) FollowOptions();
+    }
+
+    /// <summary>Takes the mode from the engine's on-screen controls now.</summary>
+    public void FollowOptions() => ControlMode = Engine.Input.Controls.Mode == InputMode.Touch ? TouchMode : KeyboardMode;
 
     /// <summary>Builds the scene's control object.</summary>
     public static GameControl Create(int controlMode = KeyboardMode)

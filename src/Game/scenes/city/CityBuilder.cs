@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skysling.Engine.Core;
+using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
 using Skysling.Game.App;
@@ -10,7 +11,8 @@ namespace Skysling.Game.Scenes.City;
 /// <summary>
 /// Builds the city: ground, roads with lane markings, sidewalks, and blocks of buildings of varied
 /// heights. Every building is a solid box on the Building layer, tagged "Building", so the hero can
-/// climb any face; a seed makes the skyline the same on every run.
+/// climb any face; a seed makes the skyline the same on every run. The ground is the navigation
+/// mesh's walkable surface and every building an obstacle, so the scene bakes its mesh when it starts.
 /// </summary>
 public static class CityBuilder
 {
@@ -49,6 +51,8 @@ public static class CityBuilder
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, 1f, size);
+        // Streets, sidewalks and alleys are all this one slab: walkers get the whole of it, minus the buildings.
+        ground.AddComponent<NavMeshSurfaceSource>().Size = box.Size;
         var look = new SceneObject("GroundSurface", ground.Transform);
         look.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         look.Transform.LocalScale = new Vector3(size, 1f, size);
@@ -110,6 +114,9 @@ public static class CityBuilder
         var box = b.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0, size.Y / 2f, 0);
+        var obstacle = b.AddComponent<NavMeshObstacleSource>();
+        obstacle.Center = box.Center;
+        obstacle.Size = size;
         var look = new SceneObject("Facade", b.Transform);
         look.Transform.LocalPosition = new Vector3(0, size.Y / 2f, 0);
         look.Transform.LocalScale = size;

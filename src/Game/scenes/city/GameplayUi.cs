@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.UI;
+using Skysling.Game.Ads;
+using Skysling.Game.Hero;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Minimap;
 
@@ -9,15 +11,6 @@ namespace Skysling.Game.Scenes.City;
 /// <summary>The gameplay overlay and panels: what the director shows and hides.</summary>
 public sealed class GameplayUi
 {
-    public const string ControlsList =
-        "W A S D / left stick — run\n" +
-        "Shift (hold) — sprint\n" +
-        "Space — jump (jump at a wall to climb it)\n" +
-        "Q — roll\n" +
-        "Mouse drag / right stick — look around\n" +
-        "C (hold) — crouch\n" +
-        "Esc — pause";
-
     public SceneObject Canvas = null!;
     public SceneObject UIObjects = null!;
     public SceneObject Map = null!;
@@ -33,7 +26,7 @@ public sealed class GameplayUi
     public Label LoadingPercentage = null!;
     public Missions MissionLines = null!;
 
-    public static GameplayUi Build(My_Game_Manager director, SceneObject hero)
+    public static GameplayUi Build(My_Game_Manager director, HeroFactory.HeroSetup hero)
     {
         var ui = new GameplayUi();
         ui.Canvas = new SceneObject("Canvas");
@@ -48,14 +41,18 @@ public sealed class GameplayUi
         return ui;
     }
 
-    private void BuildOverlay(My_Game_Manager director, Transform canvas, SceneObject hero)
+    private void BuildOverlay(My_Game_Manager director, Transform canvas, HeroFactory.HeroSetup hero)
     {
         // Hidden until the objective is confirmed; the director brings it in.
         UIObjects = new SceneObject("UIObjects", canvas);
         var t = UIObjects.Transform;
         Ui.Button(director, nameof(My_Game_Manager.Dia_Paused), t, "II", new Vector2(-24, 24), new Vector2(64, 64), Anchor.TopRight);
-        var controls = OnScreenControls.Build(t);
-        PowerControls = OnScreenControls.BuildPowers(t, controls);
+        // The hero's joysticks and camera pad go with the overlay: hidden with it on every panel.
+        hero.WalkJoystick.Transform.SetParent(t);
+        hero.CrawlJoystick.Transform.SetParent(t);
+        hero.TouchPad.Transform.SetParent(t);
+        ActionButtons.Build(t);
+        PowerControls = ActionButtons.BuildPowers(t);
 
         var line = Ui.Text("MissionLine", t, "", new Vector2(24, 24), new Vector2(620, 40), 26f, Anchor.TopLeft, bold: true);
         line.Alignment = TextAlign.Left;
@@ -75,7 +72,7 @@ public sealed class GameplayUi
         map.Anchor = Anchor.TopRight;
         map.Offset = new Vector2(-24, 100);
         map.Size = new Vector2(220, 220);
-        map.Target = hero.Transform;
+        map.Target = hero.Hero.Transform;
         UIObjects.SetActive(false);
     }
 
@@ -91,6 +88,7 @@ public sealed class GameplayUi
     private void BuildSuccess(My_Game_Manager director, Transform canvas)
     {
         SuccessPanel = Ui.Panel("SuccessPanel", canvas, new Vector2(760, 440), active: false);
+        AddEndOfLevelAds(SuccessPanel);
         var t = SuccessPanel.Transform;
         Ui.Text("Title", t, "MISSION COMPLETE", new Vector2(0, 30), new Vector2(640, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
         var coins = SuccessPanel.AddComponent<SuccessCoins>();
@@ -104,6 +102,7 @@ public sealed class GameplayUi
     private void BuildFail(My_Game_Manager director, Transform canvas)
     {
         FailPanel = Ui.Panel("FailPanel", canvas, new Vector2(700, 380), active: false);
+        AddEndOfLevelAds(FailPanel);
         var t = FailPanel.Transform;
         Ui.Text("Title", t, "MISSION FAILED", new Vector2(0, 40), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Color.FromHex(0xE84A4A);
         Ui.Text("Hint", t, "The city still needs you.", new Vector2(0, -10), new Vector2(600, 40), 28f);
@@ -111,13 +110,26 @@ public sealed class GameplayUi
         Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(130, -30), null, Anchor.Bottom);
     }
 
+    /// <summary>
+    /// The level is over when these panels open: the interstitial is asked for (shown if one is loaded,
+    /// else loaded for next time), and the small banner shows below the panel while it is up.
+    /// </summary>
+    private static void AddEndOfLevelAds(SceneObject panel)
+    {
+        panel.AddComponent<small_banner>();
+        panel.AddComponent<interstitial>();
+    }
+
     private void BuildPause(My_Game_Manager director, Transform canvas)
     {
         PausePanel = Ui.Panel("PausePanel", canvas, new Vector2(820, 560), active: false);
+        // Play is stopped behind the pause panel: the small banner may show there, never over the level.
+        PausePanel.AddComponent<small_banner>();
         var t = PausePanel.Transform;
         Ui.Text("Title", t, "PAUSED", new Vector2(0, 24), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
-        var list = Ui.Text("Controls", t, ControlsList, new Vector2(0, -20), new Vector2(700, 260), 24f);
+        var list = Ui.Text("Controls", t, "", new Vector2(0, -20), new Vector2(700, 260), 24f);
         list.Alignment = TextAlign.Left;
+        PausePanel.AddComponent<ControlsList>().Text = list;
         Ui.Button(director, nameof(My_Game_Manager.ResumeBtn), t, "Resume", new Vector2(-240, -30), null, Anchor.Bottom);
         Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Restart", new Vector2(0, -30), null, Anchor.Bottom);
         Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(240, -30), null, Anchor.Bottom);
@@ -126,6 +138,7 @@ public sealed class GameplayUi
     private void BuildLoading(Transform canvas)
     {
         LoadingPanel = Ui.FullScreen("LoadingPanel", canvas, Color.FromHex(0x0B1220), active: false);
+        LoadingPanel.AddComponent<small_banner>();
         var t = LoadingPanel.Transform;
         Ui.Text("Title", t, "LOADING", new Vector2(0, -60), new Vector2(600, 60), 44f, bold: true);
         var bar = new SceneObject("LoadingBar", t);

@@ -1,26 +1,30 @@
 using System.Numerics;
 using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
 using Skysling.Game.Hero;
+using Skysling.Game.Levels;
 using Skysling.Game.Platform.Minimap;
 
 namespace Skysling.Game.Scenes.City;
 
-/// <summary>The hero and the gameplay camera of the city.</summary>
+/// <summary>
+/// The web hero of the city with his controls and the gameplay camera (orbit rig on, follow rig off).
+/// Built before anything else in the scene so the motor's single instance is him.
+/// </summary>
 public static class HeroSetup
 {
-    public static SceneObject CreateHero()
+    /// <summary>
+    /// The hero standing on the chosen level's spawn (the director puts him there again when the
+    /// objective is confirmed), so he is on the ground while the objective panel is up.
+    /// </summary>
+    public static HeroFactory.HeroSetup CreateHero(int level)
     {
-        var hero = new SceneObject("Player") { Tag = "Player" };
-        hero.AddComponent<Rigidbody>();
-        var capsule = hero.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0, 1f, 0);
-        capsule.Height = 1.8f;
-        capsule.Radius = 0.35f;
-        hero.AddComponent<ThirdPersonCharacter>();
-        AddMarker(hero);
-        return hero;
+        var spawn = level >= 0 && level < LevelCatalog.Count ? LevelCatalog.Get(level) : null;
+        var setup = HeroFactory.CreateWithControls(spawn?.Spawn ?? Vector3.Zero, spawn?.SpawnYaw ?? 0f);
+        setup.GameControl.FollowsOptions = true;
+        setup.GameControl.FollowOptions();
+        AddMarker(setup.Hero);
+        return setup;
     }
 
     public static void AddMarker(SceneObject hero)
@@ -28,12 +32,5 @@ public static class HeroSetup
         var m = hero.AddComponent<MinimapMarker>();
         m.Kind = MinimapMarkerKind.Player;
         m.Color = Color.FromHex(0x3FA9F5);
-    }
-
-    public static Camera CreateCamera(SceneObject hero)
-    {
-        var o = new SceneObject("PlayerCamera") { Tag = Tags.MainCamera };
-        o.Transform.Position = hero.Transform.Position + new Vector3(0, 3, -6);
-        return o.AddComponent<Camera>();
     }
 }

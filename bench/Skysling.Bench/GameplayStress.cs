@@ -1,0 +1,126 @@
+using System.Buffers;
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Skysling.Engine.Core;
+using Skysling.Engine.Diagnostics;
+using Skysling.Engine.Input;
+using Skysling.Engine.Navigation;
+using Skysling.Engine.Scenes;
+using Skysling.Engine.Storage;
+using Skysling.Game.App;
+using Skysling.Game.Mission;
+using Skysling.Game.Scenes;
+using Skysling.Game.State;
+
+namespace Skysling.Bench;
+
+/// <summary>
+/// "stress gameplay [SCRIPT] [--warm-dump]": level 0 of the gameplay scene played headless by its input script
+/// (tests/input/level0.txt by default) at 50 frames a second. Reports the scene load with its
+/// navigation bake, a re-bake alone, the engine and game time of each frame while the level is in
+/// play (objective confirmed until the success panel), and the state dump of the scene in play
+/// (--warm-dump first dumps a one-object scene, so the first gameplay dump shows the type look-ups alone).
+/// </summary>
+public static class GameplayStress
+{
+    private const float Dt = 0.02f;
+
+    [ModuleInitializer]
+    internal static void Register() => StressRuns.Register("gameplay", Run);
+
+    private static string DefaultScript()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tests", "input", "level0.txt"))) dir = dir.Parent;
+        return dir is null ? "tests/input/level0.txt" : Path.Combine(dir.FullName, "tests", "input", "level0.txt");
+    }
+
+    private static int Run(string[] args)
+    {
+        var path = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
+        var script = InputScript.Load(path ?? DefaultScript());
+        if (args.Contains("--warm-dump"))
+        {
+            // Separates the dump writer's own start-up from the first look at the game's component types.
+            using var warm = new GameEngine(log: new EngineLog { ToStandardOutput = false });
+            using var warmScope = warm.MakeCurrent();
+            new SceneObject("Probe").AddComponent<Skysling.Engine.UI.Label>();
+            warm.StepFrames(2, Dt);
+            var w = Stopwatch.StartNew();
+            StateDump.ToBytes(warm);
+            Console.WriteLine($"warm-up dump of a one-object scene: {w.Elapsed.TotalMilliseconds:F1} ms");
+        }
+        for (var round = 0; round < 3; round++)
+        {
+            // The first round runs partly unoptimised code; the later ones are what a session sees.
+            Console.WriteLine($"round {round + 1}");
+            PlayOnce(script);
+        }
+        return 0;
+    }
+
+    private static void PlayOnce(InputScript script)
+    {
+        GameLayers.Define();
+        GameStartup.Run();
+        GlobalScripts.CurrLevelIndex = 0;
+        var store = SettingsStore.InMemory();
+        store.SetInt("Mission1", 1);
+        var engine = new GameEngine(store, new EngineLog { ToStandardOutput = false });
+        using var scope = engine.MakeCurrent();
+        using var _ = engine;
+        engine.Clock.ForcedFrameTime = Dt;
+        var list = new SceneList();
+        list.Add("MainMenu", _ => new SceneObject("Menu"));
+        list.Add(GameplayScene.Name, GameplayScene.Build);
+        engine.Scenes.List = list;
+        var player = new InputScriptPlayer(engine, script);
+
+        var sw = Stopwatch.StartNew();
+        engine.Scenes.LoadNow(GameplayScene.Name);
+        var load = sw.Elapsed.TotalMilliseconds;
+        sw.Restart();
+        engine.Step(Dt);
+        var first = sw.Elapsed.TotalMilliseconds;
+        var nav = engine.GetSystem<NavigationSystem>();
+        sw.Restart();
+        var mesh = nav.Rebake();
+        var bake = sw.Elapsed.TotalMilliseconds;
+
+        var inPlay = new List<double>();
+        double dumpMs = -1;
+        var dumpBytes = 0;
+        var buffer = new ArrayBufferWriter<byte>(16 << 20);
+        var frames = 0;
+        while (frames < 40 * 50)
+        {
+            var director = My_Game_Manager.Instance;
+            var playing = director is not null && director.UIObjects!.ActiveSelf || director?.getpowerThings[0]?.ActiveSelf == true;
+            sw.Restart();
+            engine.Step(Dt);
+            var ms = sw.Elapsed.TotalMilliseconds;
+            frames++;
+            if (playing) inPlay.Add(ms);
+            if (dumpMs < 0 && engine.Clock.UnscaledTime >= 10.0)
+            {
+                sw.Restart();
+                StateDump.Write(engine, buffer);
+                dumpMs = sw.Elapsed.TotalMilliseconds;
+                dumpBytes = buffer.WrittenCount;
+            }
+            if (director is not null && director.SuccessPanel!.ActiveSelf) break;
+        }
+        var success = My_Game_Manager.Instance?.SuccessPanel?.ActiveSelf == true;
+        var objects = engine.Scenes.ActiveScene.Roots.Sum(Count);
+        inPlay.Sort();
+        var mean = inPlay.Count == 0 ? 0 : inPlay.Average();
+        Console.WriteLine($"  scene load {load:F0} ms (build, navigation bake), first frame {first:F0} ms; re-bake alone {bake:F0} ms, {mesh?.PolygonCount ?? 0} polygons; {objects} objects");
+        Console.WriteLine($"  level 0 {(success ? "won" : "NOT won")} after {frames * Dt:F1} s; {inPlay.Count} frames in play: mean {mean:F3} ms, median {Pct(inPlay, 0.5):F3}, p95 {Pct(inPlay, 0.95):F3}, max {Pct(inPlay, 1):F3} ms");
+        Console.WriteLine($"  state dump in play: {dumpMs:F1} ms, {dumpBytes / 1024} KiB");
+    }
+
+    private static int Count(SceneObject o) => 1 + o.Transform.Children.Sum(c => Count(c.Owner));
+
+    private static double Pct(List<double> sorted, double p) =>
+        sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(p * (sorted.Count - 1)))];
+}

@@ -1,0 +1,94 @@
+using Skysling.Engine.Core;
+using Skysling.Engine.Input;
+using Skysling.Game.Hero;
+using Skysling.Game.Mission;
+using Skysling.Game.Platform.CityKit;
+
+namespace Skysling.Game.Tests.Mission;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class OverlayTests
+{
+    private static IEnumerable<T> Under<T>(SceneObject root) where T : Component
+    {
+        foreach (var c in root.Components.OfType<T>()) yield return c;
+        foreach (var child in root.Transform.Children)
+        {
+            foreach (var c in Under<T>(child.Owner)) yield return c;
+        }
+    }
+
+    [Fact]
+    public void Overlay_CarriesTheOnScreenPackage_UnderTheNamesTheHeroReads()
+    {
+        using var f = new GameplayFixture(1);
+        var overlay = f.Director.UIObjects!;
+        var sticks = Under<OnScreenJoystick>(overlay).Select(j => (j.HorizontalAxis, j.VerticalAxis)).ToList();
+        Assert.Equal(new[] { ("HorizontalJoystick", "VerticalJoystick"), ("HCrawlJoystick", "VCrawlJoystick") }, sticks);
+        var pad = Assert.Single(Under<CameraTouchPad>(overlay));
+        Assert.Equal(("TouchPadX", "TouchPadY"), (pad.XAxis, pad.YAxis));
+        var buttons = Under<OnScreenButton>(overlay).Select(b => b.ButtonName).ToHashSet();
+        Assert.Superset(new HashSet<string> { "Jump", "Roll", "Sprint", "Punch", "Kick", "combo", "WebThrow" }, buttons);
+
+        // The hero's motor shows and hides the very widgets of the overlay.
+        var motor = f.Director.MainPlayer!.GetComponent<ThirdPersonCharacter>()!;
+        Assert.Same(overlay, motor.WalkJoystick!.Owner.Transform.Parent!.Owner);
+        Assert.Same(pad, motor.StandardTochPad);
+    }
+
+    [Theory]
+    [InlineData(ControlMode.Touch, GameControl.TouchMode)]
+    [InlineData(ControlMode.Keyboard, GameControl.KeyboardMode)]
+    public void HeroControlMode_FollowsTheOptions(ControlMode options, int expected)
+    {
+        using var f = new GameplayFixture(0);
+        f.Engine.Input.Controls.Mode = options;
+        f.Step();
+        Assert.Equal(expected, GameControl.Current!.ControlMode);
+    }
+
+    [Fact]
+    public void TouchMode_WalkJoystickRunsTheHero_AndTheJumpButtonJumps()
+    {
+        using var f = new GameplayFixture(0);
+        f.Engine.Input.Controls.Mode = ControlMode.Touch;
+        f.Click(nameof(My_Game_Manager.OnObjectiveOk));
+        f.Click(nameof(CutScenePlayer.Skip));
+        f.Seconds(0.5f);
+        var hero = f.Director.MainPlayer!.Transform;
+        var start = hero.Position;
+        f.Engine.Input.InjectAxis("VerticalJoystick", 1f);
+        f.Seconds(2f);
+        Assert.True(hero.Position.Z - start.Z > 4f, $"hero went from {start} to {hero.Position}");
+
+        // The on-screen Jump button holds the virtual button "Jump"; in touch mode the hero jumps on it.
+        f.Engine.Input.Virtual.Press("Jump");
+        f.Step();
+        f.Engine.Input.Virtual.Release("Jump");
+        f.Seconds(0.3f);
+        Assert.True(hero.Position.Y > 0.5f, $"no jump: hero at {hero.Position}");
+    }
+
+    [Fact]
+    public void ReboundJump_IsListedOnThePausePanel_AndJumpsInKeyboardMode()
+    {
+        using var f = new GameplayFixture(0);
+        f.Engine.Input.Controls.Mode = ControlMode.Keyboard;
+        f.Engine.Input.Controls.Bindings.Set(new ActionBinding("Jump", Key.F, Key.None, PadButton.South));
+        f.Click(nameof(My_Game_Manager.OnObjectiveOk));
+        f.Click(nameof(CutScenePlayer.Skip));
+        f.Seconds(0.5f);
+
+        f.Director.Dia_Paused();
+        var list = f.Find("Controls").GetComponent<Skysling.Engine.UI.Label>()!.Text;
+        Assert.Contains("F / pad South — jump", list, StringComparison.Ordinal);
+        f.Director.ResumeBtn();
+
+        var hero = f.Director.MainPlayer!.Transform;
+        f.Engine.Input.InjectKey(Key.F, true);
+        f.Step();
+        f.Engine.Input.InjectKey(Key.F, false);
+        f.Seconds(0.3f);
+        Assert.True(hero.Position.Y > 0.5f, $"no jump: hero at {hero.Position}");
+    }
+}
