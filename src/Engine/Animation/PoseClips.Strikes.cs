@@ -29,14 +29,14 @@ public static partial class PoseClips
     private static float Gather(float t) => Bump(0f, 0.14f, 0.16f, 0.34f, t);
 
     private static PoseClip Strike(string name, float length, Action<Pose, float, float, float> blow, bool mirror = false) =>
-        new(name, (p, t) =>
+        new PoseClip(name, (p, t) =>
         {
             Guard(p, t);
             p.Additive = true;
             blow(p, Reach(t), Gather(t), t);
             p.Additive = false;
             if (mirror) p.Mirror();
-        }, length, loop: false);
+        }, length, loop: false).WithGrounding(ClipGrounding.Planted);
 
     private static void RightJabMove(Pose p, float k, float g, float t)
     {
