@@ -72,6 +72,7 @@ internal static class PoseGround
         low = Point(elbow, 0.045f, low);
         var laRot = uaRot * Rot(p, shoulder + 2);
         var wrist = elbow + Vector3.Transform(new Vector3(0f, -0.26f, 0f), laRot);
+        low = Point(wrist, 0.045f, low);
         var handRot = laRot * Rot(p, shoulder + 3);
         return Point(wrist + Vector3.Transform(new Vector3(0f, -0.09f, 0f), handRot), 0.045f, low);
     }

@@ -19,7 +19,7 @@ public sealed class PoseViewer : Component
     public readonly record struct Entry(string Controller, int Layer, string State, float Seconds, string? Sweep, float SweepFrom, float SweepTo);
 
     /// <summary>Normalised times the strip freezes a one-shot state at.</summary>
-    public static readonly float[] StripTimesOnce = { 0f, 0.15f, 0.35f, 0.6f, 0.9f };
+    public static readonly float[] StripTimesOnce = { 0f, 0.15f, 0.3f, 0.45f, 0.75f };
 
     /// <summary>Normalised times the strip freezes a looping state at.</summary>
     public static readonly float[] StripTimesLoop = { 0f, 0.2f, 0.4f, 0.6f, 0.8f };
@@ -201,7 +201,8 @@ public sealed class PoseViewer : Component
         var single = Build(style, Vector3.Zero, 0f);
         var strip = new List<Animator>();
         for (var i = 0; i < StripLength; i++)
-            strip.Add(Build(style, new Vector3((i - (StripLength - 1) * 0.5f) * StripSpacing, 0f, 0f), -40f));
+            // The camera looks down -Z, so +X is on the left of the screen: the strip runs from +X to read left to right.
+            strip.Add(Build(style, new Vector3(((StripLength - 1) * 0.5f - i) * StripSpacing, 0f, 0f), -40f));
         set = (single, strip);
         _figures[style.Name] = set;
         return set;
