@@ -20,6 +20,9 @@ internal static class PoseGround
         var low = Point(hips, 0.09f, float.MaxValue);
         low = Leg(p, hips, hipsRot, -0.1f, HumanBone.LeftUpperLeg, low);
         low = Leg(p, hips, hipsRot, 0.1f, HumanBone.RightUpperLeg, low);
+        // With the hips upright nothing above them reaches below the feet; skipping the trunk keeps crowds cheap.
+        var h = p.Euler[(int)HumanBone.Hips];
+        if (MathF.Abs(h.X) < 40f && MathF.Abs(h.Z) < 40f) return low;
         var spineRot = hipsRot * Rot(p, HumanBone.Spine);
         var spine = hips + Vector3.Transform(new Vector3(0f, 0.1f, 0f), hipsRot);
         low = Point(spine, 0.12f, low);
