@@ -31,11 +31,15 @@ internal static class PhysicsCityStress
         Console.WriteLine($"  single-threaded:               mean {st.Mean:F3} ms/frame, p95 {st.P95:F3}, physics step alone mean {st.PhysicsMean:F3} ms");
         Console.WriteLine($"  multithreaded (deterministic): mean {mt.Mean:F3} ms/frame, p95 {mt.P95:F3}, physics step alone mean {mt.PhysicsMean:F3} ms");
         Console.WriteLine($"  same poses single vs multi: {st.Hash == mt.Hash} ({st.Hash:X16})");
-        Console.WriteLine($"  10,000 ray casts: {st.RayMs:F2} ms ({st.RayHits} hits); bare Jitter tree ray casts: {st.RawRayMs:F2} ms");
+                // Each world measures its rays once its code is warm; the second is the steadier figure.
+        foreach (var (name, r) in new[] { ("first world", st), ("second world", mt) })
+        {
+            Console.WriteLine($"  10,000 ray casts ({name}): {r.RayMs:F2} ms ({r.RayHits} hits); through Jitter's tree as before: {r.JitterRayMs:F2} ms; bare Jitter tree: {r.RawRayMs:F2} ms");
+        }
         return 0;
     }
 
-    private sealed record Result(double Mean, double P95, double PhysicsMean, ulong Hash, double RayMs, double RawRayMs, int RayHits);
+    private sealed record Result(double Mean, double P95, double PhysicsMean, ulong Hash, double RayMs, double JitterRayMs, double RawRayMs, int RayHits);
 
     private sealed class Walker : Component
     {
@@ -139,9 +143,10 @@ internal static class PhysicsCityStress
 
         var rays = new Random(99);
         var hits = 0;
-        for (var round = 0; round < 2; round++)
+        for (var round = 0; round < 6; round++)
         {
-            // The first round only warms the code up (tiered compilation); the second is timed.
+            // The first rounds only warm the code up (tiered compilation takes a few hundred
+            // thousand calls to settle on this machine); the last is timed.
             rays = new Random(99);
             hits = 0;
             sw.Restart();
@@ -154,7 +159,17 @@ internal static class PhysicsCityStress
             }
         }
         var rayMs = sw.Elapsed.TotalMilliseconds;
-        // The same rays through Jitter's tree with no filters at all: the floor for this design.
+        // The same rays through Jitter's own tree and shape tests (the previous way), and through
+        // that tree with no filters at all.
+        rays = new Random(99);
+        sw.Restart();
+        for (var i = 0; i < 10_000; i++)
+        {
+            var origin = new Vector3(rays.NextSingle() * 2f * half - half, 1.5f, rays.NextSingle() * 2f * half - half);
+            var a = rays.NextSingle() * MathF.Tau;
+            sys.RaycastReference(origin, new Vector3(MathF.Sin(a), -0.05f, MathF.Cos(a)), out _, 100f, Physics.DefaultMask, QueryTriggers.Ignore);
+        }
+        var jitterMs = sw.Elapsed.TotalMilliseconds;
         rays = new Random(99);
         sw.Restart();
         for (var i = 0; i < 10_000; i++)
@@ -166,6 +181,6 @@ internal static class PhysicsCityStress
         }
         var rawMs = sw.Elapsed.TotalMilliseconds;
         engine.Dispose();
-        return new Result(times.Average(), times[(int)(steps * 0.95)], physics.Average(), hash, rayMs, rawMs, hits);
+        return new Result(times.Average(), times[(int)(steps * 0.95)], physics.Average(), hash, rayMs, jitterMs, rawMs, hits);
     }
 }

@@ -39,6 +39,9 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 Center3 => _center;
 
+    /// <summary>Half sizes of the box as the physics world has it.</summary>
+    internal Vector3 WorldHalfSize => _box is null ? Vector3.Zero : (Vector3)_box.Size * 0.5f;
+
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 scale, bool onBody)
     {
         _box = new BoxShape(Dimensions(scale));

@@ -59,6 +59,9 @@ public sealed class CapsuleCollider : Collider
 
     internal override Vector3 Center3 => _center;
 
+    /// <summary>Radius and half the straight part, as the physics world has them.</summary>
+    internal (float Radius, float Half) WorldSize => _capsule is null ? (0f, 0f) : (_capsule.Radius, _capsule.Length * 0.5f);
+
     // Jitter's capsule runs along its local Y.
     internal override Quaternion ShapeRotation => _direction switch
     {

@@ -35,10 +35,18 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    private TriangleMesh? _mesh;
+    private MeshQuery? _query;
+
     internal override Vector3 Center3 => Vector3.Zero;
+
+    /// <summary>Ray lookup over the static mesh now in the world (null on a body, which collides as a hull).</summary>
+    internal MeshQuery? Query => _mesh is null ? null : _query ??= new MeshQuery(_mesh);
 
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 scale, bool onBody)
     {
+        _mesh = null;
+        _query = null;
         if (_vertices.Length == 0) return;
         var scaled = new JVector[_vertices.Length];
         for (var i = 0; i < scaled.Length; i++) scaled[i] = _vertices[i] * scale;
@@ -49,6 +57,7 @@ public sealed class MeshCollider : Collider
         }
         if (_triangles.Length < 3) return;
         var mesh = new TriangleMesh(scaled, _triangles.AsSpan(0, _triangles.Length / 3 * 3), ignoreDegenerated: true);
+        _mesh = mesh;
         into.AddRange(TriangleShape.CreateAllShapes(mesh));
     }
 

@@ -115,7 +115,8 @@ public sealed partial class PhysicsSystem
     private static Vector3 VelocityOf(Collider c, bool beforeStep)
     {
         if (c.Bound is not { Body: { } body } rb) return Vector3.Zero;
-        return beforeStep ? rb.PreStepVelocity : body.Velocity;
+        if (!beforeStep) return body.Velocity;
+        return rb.ApproachSteps > 0 && rb.ApproachVelocity.LengthSquared() > rb.PreStepVelocity.LengthSquared() ? rb.ApproachVelocity : rb.PreStepVelocity;
     }
 
     private void DetectTriggers()

@@ -6,9 +6,10 @@ using Jitter2.LinearMath;
 
 namespace Skysling.Engine.Physics;
 
-// Queries see the world as the last step (or the last flush) left it. Jitter reports a ray or sweep
-// that starts inside a shape as a hit at distance 0 with no normal; such hits are skipped, so a ray
-// from inside a collider does not hit that collider. Max distances are inclusive: a ray exactly as
+// Queries see the world as the last step (or the last flush) left it. Rays go through our own
+// index (PhysicsSystem.QueryIndex); sweeps and overlaps through Jitter's tree, which reports a sweep
+// that starts inside a shape as a hit at distance 0 with no normal; such hits are skipped. Either
+// way a query from inside a collider does not hit that collider. Max distances are inclusive: a ray exactly as
 // long as the way to a surface hits it.
 public sealed partial class PhysicsSystem
 {
@@ -20,11 +21,18 @@ public sealed partial class PhysicsSystem
         Flush();
         var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
         if (dir == Vector3.Zero || !(maxDistance >= 0f)) return false;
-        bool Pre(IDynamicTreeProxy p) => Accept(p, layerMask, triggers);
-        static bool Post(DynamicTree.RayCastResult r) => r.Lambda > 0f || r.Normal != JVector.Zero;
-        var ok = World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), Pre, Post, out var proxy, out var normal, out var lambda);
-        if (!ok || proxy is not RigidBodyShape s || ColliderOf(s) is not { } c) return false;
-        hit = new RaycastHit { Point = origin + dir * lambda, Normal = Vector3.Normalize(normal), Distance = lambda, Collider = c };
+        RefreshQueryIndex();
+        var inv = QueryTree.Inverse(dir);
+        var limit = Limit(maxDistance);
+        var s = new ClosestRay(_staticIndex.Entries, origin, dir, layerMask, triggers);
+        _staticIndex.Tree.Ray(origin, inv, ref limit, ref s);
+        var b = new ClosestRay(_bodyIndex.Entries, origin, dir, layerMask, triggers);
+        _bodyIndex.Tree.Ray(origin, inv, ref limit, ref b);
+        // The body tree searched with the static hit as its limit, so any hit there is nearer.
+        var (found, t, n, c) = b.Best >= 0 ? (true, b.T, b.Normal, _bodyIndex.Entries[b.Best].Collider)
+            : s.Best >= 0 ? (true, s.T, s.Normal, _staticIndex.Entries[s.Best].Collider) : (false, 0f, Vector3.Zero, null!);
+        if (!found) return false;
+        hit = new RaycastHit { Point = origin + dir * t, Normal = n, Distance = t, Collider = c };
         return true;
     }
 
@@ -33,20 +41,16 @@ public sealed partial class PhysicsSystem
         Flush();
         var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
         if (dir == Vector3.Zero || !(maxDistance >= 0f)) return [];
-        var best = new Dictionary<Collider, RaycastHit>();
-        bool Pre(IDynamicTreeProxy p) => Accept(p, layerMask, triggers);
-        bool Post(DynamicTree.RayCastResult r)
-        {
-            if (r.Lambda <= 0f && r.Normal == JVector.Zero) return false;
-            if (r.Entity is RigidBodyShape s && ColliderOf(s) is { } c && (!best.TryGetValue(c, out var h) || r.Lambda < h.Distance))
-            {
-                best[c] = new RaycastHit { Point = origin + dir * r.Lambda, Normal = Vector3.Normalize(r.Normal), Distance = r.Lambda, Collider = c };
-            }
-            // Rejecting every hit keeps the search going over the whole length.
-            return false;
-        }
-        World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), Pre, Post, out _, out _, out _);
-        var list = best.Values.ToArray();
+        RefreshQueryIndex();
+        var inv = QueryTree.Inverse(dir);
+        var hits = new List<RaycastHit>();
+        // One entry per collider, each reporting its nearest hit; the limit never shrinks.
+        var limit = Limit(maxDistance);
+        var s = new AllRays(_staticIndex.Entries, origin, dir, layerMask, triggers, hits);
+        _staticIndex.Tree.Ray(origin, inv, ref limit, ref s);
+        var b = new AllRays(_bodyIndex.Entries, origin, dir, layerMask, triggers, hits);
+        _bodyIndex.Tree.Ray(origin, inv, ref limit, ref b);
+        var list = hits.ToArray();
         Array.Sort(list, static (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.Id.CompareTo(y.Collider.Id));
         return list;
     }

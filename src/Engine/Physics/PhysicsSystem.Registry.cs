@@ -232,6 +232,7 @@ public sealed partial class PhysicsSystem
         c.Body = body;
         c.Bound = bound;
         c.Registered = true;
+        QueryIndexChanged(c, setChanged: true);
         foreach (var s in c.Shapes) _byShape[s.ShapeId] = c;
         if (c.IsTrigger) _triggers.Add(c);
         if (c.Material is { } mat)
@@ -246,6 +247,7 @@ public sealed partial class PhysicsSystem
     private void ResizeInPlace(Collider c)
     {
         c.ShapeChanged = false;
+        QueryIndexChanged(c, setChanged: true);
         var body = c.Body!;
         if (c.Bound is { } bound)
         {
@@ -269,6 +271,7 @@ public sealed partial class PhysicsSystem
     private void DropCollider(Collider c, bool bodyGoing)
     {
         foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
+        QueryIndexChanged(c, setChanged: true);
         if (c.Bound is null)
         {
             if (c.Body is { IsValid: true } b) World.Remove(b);
@@ -340,9 +343,12 @@ public sealed partial class PhysicsSystem
             body.AffectedByGravity = false;
             if (wasKinematic)
             {
-                // Coming out of animation, a body keeps the motion it had; the transform is now ours to write.
-                rb.LastPosition = rb.Transform.Position;
-                rb.LastRotation = rb.Transform.Rotation;
+                // Coming out of animation a body keeps the motion it had. Its last pose is where the
+                // body itself is, not the transform: a pose written since the last step (a teleport
+                // made while kinematic, or the animator's latest frame) is then still carried out.
+                var bodyRot = (Quaternion)body.Orientation;
+                rb.LastPosition = (Vector3)body.Position - Vector3.Transform(rb.CenterOfMass, bodyRot);
+                rb.LastRotation = bodyRot;
             }
         }
         var allowed = MotionAxes.Linear | MotionAxes.Angular;

@@ -10,6 +10,11 @@ public sealed partial class PhysicsSystem
     private const float MovedSq = 1e-8f;
     private const float TurnedDot = 1f - 1e-7f;
 
+    /// <summary>Travel in one step past which a body is swept (3 m/s at 50 Hz): slower, it sinks less than the resting depth allows.</summary>
+    private const float SweepTravel = 0.06f;
+
+    private const int ApproachMemory = 10;
+
     private void PushTransforms(float dt)
     {
         for (var i = 0; i < _statics.Count; i++)
@@ -18,9 +23,10 @@ public sealed partial class PhysicsSystem
             var t = c.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
-            if (!Moved(pos, rot, c.LastPosition, c.LastRotation)) continue;
+            if (!Written(pos, rot, c.LastPosition, c.LastRotation)) continue;
             c.LastPosition = pos;
             c.LastRotation = rot;
+            QueryIndexChanged(c, setChanged: false);
             c.Body!.Position = pos + Vector3.Transform(c.Center3 * t.LossyScale, rot);
             c.Body.Orientation = rot * c.ShapeRotation;
         }
@@ -37,7 +43,7 @@ public sealed partial class PhysicsSystem
             if (rb.IsKinematic) DriveKinematic(body, target, rot, dt);
             else
             {
-                if (Moved(pos, rot, rb.LastPosition, rb.LastRotation))
+                if (Written(pos, rot, rb.LastPosition, rb.LastRotation))
                 {
                     body.Position = target;
                     body.Orientation = rot;
@@ -54,6 +60,7 @@ public sealed partial class PhysicsSystem
                     d.Velocity += Freeze(g, rb.Constraints, linear: true);
                 }
             }
+            SetSweeping(rb, body, dt);
             rb.LastPosition = pos;
             rb.LastRotation = rot;
             rb.PendingLinear = rb.PendingAngular = Vector3.Zero;
@@ -61,6 +68,26 @@ public sealed partial class PhysicsSystem
             rb.PreStepVelocity = body.Velocity;
             UpdateChildShapes(rb);
         }
+    }
+
+    /// <summary>
+    /// A body landing hard would otherwise sink by up to one step of travel (30-50 cm after a fall of
+    /// ten metres) and be pushed out only over the next steps, long enough for a ground check to miss
+    /// the ground. Sweeping costs, so a discrete body is swept only while it moves fast.
+    /// </summary>
+    private static void SetSweeping(Rigidbody rb, RigidBody body, float dt)
+    {
+        var sweep = !rb.IsKinematic && (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous
+            || ((Vector3)body.Velocity).LengthSquared() * dt * dt > SweepTravel * SweepTravel);
+        if (body.EnableCcd != sweep) body.EnableCcd = sweep;
+        // A swept body is stopped by a predicted contact short of the surface and touches it a few
+        // steps later at a crawl; its impact is reported with the speed it came in at.
+        if (sweep)
+        {
+            rb.ApproachVelocity = body.Velocity;
+            rb.ApproachSteps = ApproachMemory;
+        }
+        else if (rb.ApproachSteps > 0) rb.ApproachSteps--;
     }
 
     private static void DriveKinematic(RigidBody body, Vector3 target, Quaternion rot, float dt)
@@ -140,6 +167,11 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    // The last pose is what we wrote into the transform and read back, so any write by code, however
+    // small (a heading turned a hundredth of a degree a step), shows as a difference; no threshold.
+    private static bool Written(Vector3 pos, Quaternion rot, Vector3 lastPos, Quaternion lastRot) => pos != lastPos || rot != lastRot;
+
+    // Limb poses are worked out afresh each step and carry rounding noise, so tiny changes are ignored.
     private static bool Moved(Vector3 pos, Quaternion rot, Vector3 lastPos, Quaternion lastRot) =>
         Vector3.DistanceSquared(pos, lastPos) > MovedSq || MathF.Abs(Quaternion.Dot(rot, lastRot)) < TurnedDot;
 }

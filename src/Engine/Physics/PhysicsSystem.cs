@@ -102,6 +102,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         PushTransforms(dt);
         World.Step(dt, Multithreaded);
         StepCount++;
+        BodiesMoved();
         PullTransforms();
         DetectContacts();
         DetectTriggers();

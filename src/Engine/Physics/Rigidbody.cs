@@ -21,6 +21,7 @@ public sealed class Rigidbody : Component, IDumpExtras
     private float _drag;
     private float _angularDrag = 0.05f;
     private bool _detectCollisions = true;
+    private CollisionDetectionMode _collisionDetectionMode;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -43,6 +44,10 @@ public sealed class Rigidbody : Component, IDumpExtras
 
     /// <summary>Velocity just before the current step: what an impact's relative velocity is made of.</summary>
     internal Vector3 PreStepVelocity;
+
+    /// <summary>Velocity before the last swept step, for a few steps after: the speed a fast body came in at.</summary>
+    internal Vector3 ApproachVelocity;
+    internal int ApproachSteps;
     internal int Depth;
 
     /// <summary>Kilograms; inertia follows the shapes of the colliders.</summary>
@@ -138,6 +143,13 @@ public sealed class Rigidbody : Component, IDumpExtras
     {
         get => _detectCollisions;
         set => _detectCollisions = value;
+    }
+
+    /// <summary>Read at the start of every physics step.</summary>
+    public CollisionDetectionMode CollisionDetectionMode
+    {
+        get => _collisionDetectionMode;
+        set => _collisionDetectionMode = value;
     }
 
     /// <summary>World position of the object as the physics world has it.</summary>

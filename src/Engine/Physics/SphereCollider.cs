@@ -32,6 +32,8 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 Center3 => _center;
 
+    internal float WorldRadius => _sphere?.Radius ?? 0f;
+
     internal float ScaledRadius(Vector3 scale) => MathF.Max(_radius * MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z)), 1e-3f);
 
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 scale, bool onBody)

@@ -54,6 +54,9 @@ public sealed class GameSession : IDisposable
         var store = SettingsStore.Open(SettingsStore.ResolvePath(options.SettingsPath), log.Write);
         var engine = new GameEngine(store, log);
         engine.Clock.ForcedFrameTime = options.FixedDt;
+        // A window run has the machine to itself: the multithreaded solver holds the step budget in a big
+        // city and gives the same poses. Headless runs stay single-threaded, as tests run many engines side by side.
+        if (!options.Headless) engine.GetSystem<Skysling.Engine.Physics.PhysicsSystem>().Multithreaded = true;
         engine.Scenes.List = list;
         GlobalScripts.CurrLevelIndex = options.Level ?? 1;
         var player = script is null ? null : new InputScriptPlayer(engine, script);

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Skysling.Engine.Physics;
+
+// The same ray queries answered by Jitter's own tree and shape tests: slower, but the yardstick our
+// index is checked against (tests compare the two on random scenes; the city stress run times both).
+public sealed partial class PhysicsSystem
+{
+    internal bool RaycastReference(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
+    {
+        hit = default;
+        Flush();
+        var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
+        if (dir == Vector3.Zero || !(maxDistance >= 0f)) return false;
+        bool Pre(IDynamicTreeProxy p) => Accept(p, layerMask, triggers);
+        static bool Post(DynamicTree.RayCastResult r) => r.Lambda > 0f || r.Normal != JVector.Zero;
+        var ok = World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), Pre, Post, out var proxy, out var normal, out var lambda);
+        if (!ok || proxy is not RigidBodyShape s || ColliderOf(s) is not { } c) return false;
+        hit = new RaycastHit { Point = origin + dir * lambda, Normal = Vector3.Normalize(normal), Distance = lambda, Collider = c };
+        return true;
+    }
+
+    internal RaycastHit[] RaycastAllReference(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers)
+    {
+        Flush();
+        var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
+        if (dir == Vector3.Zero || !(maxDistance >= 0f)) return [];
+        var best = new Dictionary<Collider, RaycastHit>();
+        bool Pre(IDynamicTreeProxy p) => Accept(p, layerMask, triggers);
+        bool Post(DynamicTree.RayCastResult r)
+        {
+            if (r.Lambda <= 0f && r.Normal == JVector.Zero) return false;
+            if (r.Entity is RigidBodyShape s && ColliderOf(s) is { } c && (!best.TryGetValue(c, out var h) || r.Lambda < h.Distance))
+            {
+                best[c] = new RaycastHit { Point = origin + dir * r.Lambda, Normal = Vector3.Normalize(r.Normal), Distance = r.Lambda, Collider = c };
+            }
+            // Rejecting every hit keeps the search going over the whole length.
+            return false;
+        }
+        World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), Pre, Post, out _, out _, out _);
+        var list = best.Values.ToArray();
+        Array.Sort(list, static (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.Id.CompareTo(y.Collider.Id));
+        return list;
+    }
+}
