@@ -15,6 +15,10 @@ public sealed class HumanoidRig : Component
     private readonly RigBone?[] _rigBones = new RigBone?[Pose.BoneCount];
     private readonly List<RigBone> _list = new();
     private Vector3 _hipsRest;
+    private float _scale = 1f;
+
+    /// <summary>Height of the figure clips are written for; a pose's hip offsets scale with the rig's height over it.</summary>
+    public const float ReferenceHeight = 1.81f;
 
     public RigStyle Style { get; private set; } = new();
 
@@ -55,7 +59,8 @@ public sealed class HumanoidRig : Component
 
     private void BuildBones(Transform root, RigStyle st)
     {
-        var s = st.Height / 1.81f;
+        var s = st.Height / ReferenceHeight;
+        _scale = s;
         var b = st.Bulk;
         var sw = st.ShoulderWidth;
         var hs = st.HeadSize;
@@ -128,7 +133,7 @@ public sealed class HumanoidRig : Component
         if (!IsHumanoid) return;
         var n = Math.Min(rotations.Length, Pose.BoneCount);
         for (var i = 0; i < n; i++) _bones[i]!.LocalRotation = rotations[i];
-        _bones[0]!.LocalPosition = _hipsRest + hipsOffset;
+        _bones[0]!.LocalPosition = _hipsRest + hipsOffset * _scale;
     }
 
     /// <summary>Back to the rest pose.</summary>

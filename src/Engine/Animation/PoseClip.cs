@@ -29,6 +29,15 @@ public sealed class PoseClip : Motion
 
     public float RootTurnDegrees;
 
+    /// <summary>How the sampled pose is set on the ground (see <see cref="ClipGrounding"/>).</summary>
+    public ClipGrounding Grounding { get; private set; }
+
+    public PoseClip WithGrounding(ClipGrounding grounding)
+    {
+        Grounding = grounding;
+        return this;
+    }
+
     public PoseClip WithRoot(Vector3 velocity, float turnDegreesPerSecond = 0f)
     {
         RootVelocityLocal = velocity;
@@ -47,12 +56,14 @@ public sealed class PoseClip : Motion
     {
         into.Clear();
         _sample(into, t);
+        PoseGround.Apply(into, Grounding);
     }
 
     internal override void Sample(Pose into, float t, AnimatorParameterValues parameters, PoseScratch scratch)
     {
         into.Clear();
         _sample(into, t);
+        PoseGround.Apply(into, Grounding);
     }
 
     internal override Vector3 RootVelocity(float t, AnimatorParameterValues parameters) =>

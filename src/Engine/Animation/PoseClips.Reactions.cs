@@ -6,7 +6,7 @@ public static partial class PoseClips
     public readonly record struct Recoil(float HeadNod, float HeadTurn, float HeadTilt, float Fold, float Twist, float Lean, float Step, float Knees);
 
     /// <summary>A hit reaction: the body snaps to the recoil fast and recovers to guard.</summary>
-    public static PoseClip Reaction(string name, Recoil r, float length = 0.7f) => new(name, (p, t) =>
+    public static PoseClip Reaction(string name, Recoil r, float length = 0.7f) => new PoseClip(name, (p, t) =>
     {
         var k = Bump(0f, 0.12f, 0.3f, 1f, t);
         Guard(p, t);
@@ -17,7 +17,7 @@ public static partial class PoseClips
         p.Knee(Side.Left, r.Knees * k).Knee(Side.Right, r.Knees * k).Leg(Side.Left, r.Knees * 0.6f * k).Leg(Side.Right, r.Knees * 0.6f * k);
         p.Lift(-r.Knees * 0.003f * k, -r.Step * k);
         p.Additive = false;
-    }, length, loop: false);
+    }, length, loop: false).WithGrounding(ClipGrounding.Planted);
 
     /// <summary>Recoil for each kind of blow, by the blow's name.</summary>
     public static Recoil RecoilFor(string blow) => blow switch

@@ -29,14 +29,14 @@ public static partial class PoseClips
     private static float Gather(float t) => Bump(0f, 0.14f, 0.16f, 0.34f, t);
 
     private static PoseClip Strike(string name, float length, Action<Pose, float, float, float> blow, bool mirror = false) =>
-        new(name, (p, t) =>
+        new PoseClip(name, (p, t) =>
         {
             Guard(p, t);
             p.Additive = true;
             blow(p, Reach(t), Gather(t), t);
             p.Additive = false;
             if (mirror) p.Mirror();
-        }, length, loop: false);
+        }, length, loop: false).WithGrounding(ClipGrounding.Planted);
 
     private static void RightJabMove(Pose p, float k, float g, float t)
     {
@@ -47,21 +47,23 @@ public static partial class PoseClips
     private static void RightCrossMove(Pose p, float k, float g, float t)
     {
         p.Arm(Side.Right, 58f * k - 10f * g, -15f * k, -15f * k).Elbow(Side.Right, -125f * k + 15f * g);
-        p.Hips(0f, -30f * k + 6f * g).Spine(6f * k, -15f * k).Chest(4f * k, -22f * k).Head(0f, 25f * k);
+        p.Hips(0f, -30f * k + 6f * g).Spine(6f * k, -6f * k).Chest(4f * k, -8f * k).Head(0f, 25f * k);
         p.Leg(Side.Right, 0f, 0f, -25f * k).Knee(Side.Right, 10f * k).Foot(Side.Right, 20f * k);
         p.Lift(0f, 0.12f * k);
     }
 
     private static void RightHookMove(Pose p, float k, float g, float t)
     {
-        p.Arm(Side.Right, 45f * k, 60f * k + 10f * g, 30f * k).Elbow(Side.Right, -40f * k);
-        p.Hips(0f, -25f * k + 10f * g).Spine(4f * k, -25f * k + 12f * g).Chest(0f, -35f * k + 15f * g, -6f * k).Head(0f, 20f * k);
+        // Elbow up at shoulder height, forearm level: the fist sweeps across in front of the face, not up past it.
+        p.Arm(Side.Right, -25f * k, 60f * k + 10f * g, 35f * k).Elbow(Side.Right, -35f * k);
+        p.Hips(0f, -25f * k + 10f * g).Spine(4f * k, -15f * k + 12f * g).Chest(0f, -20f * k + 15f * g, -6f * k).Head(0f, 20f * k);
         p.Leg(Side.Right, 0f, 0f, -20f * k).Foot(Side.Right, 15f * k);
     }
 
     private static void RightUppercutMove(Pose p, float k, float g, float t)
     {
-        p.Arm(Side.Right, 75f * k - 30f * g, -15f * k, 0f).Elbow(Side.Right, -35f * k + 10f * g);
+        // The fist drives up to chin height with the elbow still bent, never above the head.
+        p.Arm(Side.Right, 40f * k - 30f * g, -15f * k, 0f).Elbow(Side.Right, -10f * k + 10f * g);
         p.Lift(-0.12f * g + 0.06f * k).Spine(18f * g - 12f * k, -12f * k).Chest(10f * g - 10f * k, -15f * k).Head(-20f * k);
         p.Knee(Side.Left, 35f * g - 10f * k).Knee(Side.Right, 35f * g - 10f * k).Foot(Side.Right, 25f * k);
     }
@@ -76,8 +78,8 @@ public static partial class PoseClips
 
     private static void RightHighKickMove(Pose p, float k, float g, float t)
     {
-        p.Leg(Side.Right, 115f * k + 40f * g, 5f * k, 0f).Knee(Side.Right, -22f * k + 60f * g).Foot(Side.Right, 30f * k);
-        p.Spine(-18f * k, 5f * k).Chest(-8f * k).Head(14f * k);
+        p.Leg(Side.Right, 130f * k + 40f * g, 5f * k, 0f).Knee(Side.Right, -22f * k + 60f * g).Foot(Side.Right, 30f * k);
+        p.Spine(-24f * k, 5f * k).Chest(-10f * k).Head(18f * k);
         p.Arm(Side.Right, -20f * k, 30f * k).Arm(Side.Left, 10f * k, 25f * k).Elbow(Side.Left, -40f * k);
         p.Knee(Side.Left, 10f * k + 15f * g).Foot(Side.Left, -10f * k).Lift(0.03f * k);
     }
@@ -85,15 +87,15 @@ public static partial class PoseClips
     private static void RightStraightKickMove(Pose p, float k, float g, float t)
     {
         // Chamber the knee high first, then push the sole straight out at the belly.
-        p.Leg(Side.Right, 85f * k + 95f * g).Knee(Side.Right, 100f * g - 22f * (1f - g) * k).Foot(Side.Right, -20f * k);
-        p.Spine(-10f * k).Chest(-5f * k).Head(8f * k).Hips(0f, -15f * k);
+        p.Leg(Side.Right, 110f * k + 70f * g).Knee(Side.Right, 100f * g - 22f * (1f - g) * k).Foot(Side.Right, -20f * k);
+        p.Spine(-20f * k).Chest(-8f * k).Head(14f * k).Hips(0f, -15f * k);
         p.Arm(Side.Right, -15f * k, 10f * k).Knee(Side.Left, 12f * k).Lift(0f, -0.05f * k);
     }
 
     /// <summary>Roundhouse at head height: hips turned over, shin whipping round, trunk leaning away.</summary>
     private static void RightHeadKickMove(Pose p, float k, float g, float t)
     {
-        p.Hips(0f, -60f * k, 15f * k).Leg(Side.Right, 70f * k + 30f * g, 75f * k, 25f * k).Knee(Side.Right, -22f * k + 90f * g).Foot(Side.Right, 35f * k);
+        p.Hips(0f, -60f * k, 30f * k).Leg(Side.Right, 70f * k + 30f * g, 95f * k, 25f * k).Knee(Side.Right, -22f * k + 90f * g).Foot(Side.Right, 35f * k);
         p.Spine(0f, 20f * k, -25f * k).Chest(0f, 15f * k, -15f * k).Head(0f, -10f * k, 20f * k);
         p.Arm(Side.Right, -25f * k, 20f * k).Arm(Side.Left, 10f * k, 30f * k);
         p.Leg(Side.Left, 0f, 0f, 45f * k).Knee(Side.Left, 12f * k).Lift(0.03f * k);

@@ -63,13 +63,13 @@ public static partial class PoseClips
 
     public static readonly PoseClip HammerIdle = new("HammerIdle", static (p, t) => HammerGuard(p, t), length: 2.5f);
 
-    private static PoseClip HammerMove(string name, float length, Action<Pose, float, float, float> move) => new(name, (p, t) =>
+    private static PoseClip HammerMove(string name, float length, Action<Pose, float, float, float> move) => new PoseClip(name, (p, t) =>
     {
         HammerGuard(p, t);
         p.Additive = true;
         move(p, Bump(0.25f, 0.45f, 0.55f, 0.9f, t), Bump(0f, 0.22f, 0.25f, 0.45f, t), t);
         p.Additive = false;
-    }, length, loop: false);
+    }, length, loop: false).WithGrounding(ClipGrounding.Planted);
 
     /// <summary>Wide forehand sweep from right to left.</summary>
     public static readonly PoseClip Melee1 = HammerMove("Melee 1", 0.9f, static (p, k, g, t) =>

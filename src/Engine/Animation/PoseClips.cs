@@ -11,6 +11,19 @@ public static partial class PoseClips
 {
     private const float Tau = MathF.PI * 2f;
 
+    /// <summary>Which clips stand on the ground and which may leave it; the rest are airborne or hanging.</summary>
+    static PoseClips()
+    {
+        foreach (var c in new[]
+                 {
+                     Idle, Walk, WalkBack, TurnInPlace, CrouchIdle, CrouchWalk, Land, Roll, CrawlIdle, CrawlForward, CrawlBack, CrawlTurn,
+                     KnockOutBack, KnockOutHighLeft, Dying, FightIdle, Combo, GunIdle, GunAim, GunFire, OfficerGun, GunWalk, GunHit,
+                     HammerIdle, HammerThrow, HammerThrowFollow, HammerCall, HammerCatch, Plank, PushUp,
+                 })
+            c.WithGrounding(ClipGrounding.Planted);
+        foreach (var c in new[] { Run, Sprint, GunRun }) c.WithGrounding(ClipGrounding.NoSink);
+    }
+
     private static float Sin(float t) => MathF.Sin(Tau * t);
 
     private static float Cos(float t) => MathF.Cos(Tau * t);

@@ -17,19 +17,12 @@ public static class PoseViewerScene
 
         var eye = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         eye.AddComponent<Camera>();
-        // Three-quarter view from the front-right, so kicks and turns read in depth.
-        eye.Transform.Position = new Vector3(2.6f, 1.7f, 3.6f);
-        eye.Transform.LookAt(new Vector3(0f, 0.95f, 0f));
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         var ground = new SceneObject("Ground");
         ground.Transform.LocalScale = new Vector3(12f, 1f, 12f);
         MeshRenderer.Add(ground, Mesh.Plane, new Material { Color = Color.FromHex(0x6A7A6A) }, isStatic: true);
-
-        var figure = new SceneObject("Figure");
-        HumanoidRig.Build(figure, RigStyle.WebHero);
-        var figureAnimator = figure.AddComponent<Animator>();
 
         // Doors and buttons pose their own transform: a hinged panel stands in for both.
         var prop = new SceneObject("Prop");
@@ -41,14 +34,22 @@ public static class PoseViewerScene
         var label = new SceneObject("Caption").AddComponent<Label>();
         label.Anchor = Anchor.Top;
         label.Offset = new Vector2(0f, 20f);
-        label.Size = new Vector2(1200f, 50f);
-        label.FontSize = 30f;
+        label.Size = new Vector2(1260f, 44f);
+        label.FontSize = 26f;
         label.Outline = Color.Black;
+        label.Bold = true;
+        var keys = new SceneObject("Keys").AddComponent<Label>();
+        keys.Anchor = Anchor.Bottom;
+        keys.Offset = new Vector2(0f, -64f);
+        keys.Size = new Vector2(1240f, 34f);
+        keys.FontSize = 20f;
+        keys.Outline = Color.Black;
 
         var viewer = new SceneObject("PoseViewer").AddComponent<PoseViewer>();
-        viewer.Figure = figureAnimator;
         viewer.Prop = propAnimator;
         viewer.Caption = label;
+        viewer.Keys = keys;
+        viewer.Eye = eye.Transform;
         viewer.Collect();
     }
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Skysling.Engine.Animation;
+using Skysling.Engine.Core;
+
+namespace Skysling.Engine.Tests.Animation;
+
+/// <summary>Poses a rig with a clip at a normalised time and checks the shapes players read actions by.</summary>
+public sealed class PoseClipShapeTests : IDisposable
+{
+    private readonly EngineFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
+
+    private static HumanoidRig Posed(PoseClip clip, float t, RigStyle? style = null)
+    {
+        var rig = HumanoidRig.Build(new SceneObject("Figure"), style ?? RigStyle.WebHero);
+        var pose = new Pose();
+        clip.Evaluate(pose, t);
+        var rot = new Quaternion[Pose.BoneCount];
+        for (var i = 0; i < Pose.BoneCount; i++) rot[i] = Animator.EulerToQuaternion(pose.Euler[i]);
+        rig.Apply(rot, pose.HipsOffset);
+        return rig;
+    }
+
+    private static float Lowest(HumanoidRig rig) =>
+        rig.Bones.Where(b => b.Bone is not null)
+            .Min(b => b.Shape == BoneShape.Sphere ? b.Center.Y - b.Radius : MathF.Min(b.Transform.Position.Y, b.Tip.Y) - b.Radius);
+
+    public static TheoryData<string> PlantedClips() => new()
+    {
+        "Idle", "Walk", "CrouchIdle", "CrouchWalk", "Land", "Roll", "FightIdle", "Right_Jab", "Right_Hook", "Head_Right_Kick",
+        "Right_Kick_Straight", "KB_MidKO_Back", "KB_HighKO_L", "Dying", "GunAim", "Melee 2", "Hammer Punch", "PushUp", "CrawlForward",
+    };
+
+    [Theory]
+    [MemberData(nameof(PlantedClips))]
+    public void PlantedClips_TouchTheGround_WithoutSinkingThroughIt(string name)
+    {
+        var clip = (PoseClip)typeof(PoseClips).GetFields().Select(f => f.GetValue(null)).OfType<PoseClip>().First(c => c.Name == name);
+        foreach (var style in new[] { RigStyle.WebHero, RigStyle.Brawler, RigStyle.Pedestrian(5) })
+            for (var t = 0f; t <= 1f; t += 0.125f)
+            {
+                // Heavier builds have thicker limbs than the proportions clips are grounded on: a little more give.
+                var low = Lowest(Posed(clip, t, style));
+                Assert.True(low > -0.03f - 0.06f * (style.Bulk - 1f) - 0.01f && low < 0.04f, $"{name} on {style.Name} at {t}: lowest point {low:0.000}");
+            }
+    }
+
+    [Theory]
+    [InlineData("Right_Jab", HumanBone.RightHand, 0.6f)]
+    [InlineData("Left_Jab", HumanBone.LeftHand, 0.6f)]
+    [InlineData("Right_Cross", HumanBone.RightHand, 0.65f)]
+    public void Punches_ReachOutInFront_AtTheStrike(string name, HumanBone hand, float reach)
+    {
+        var clip = typeof(PoseClips).GetFields().Select(f => f.GetValue(null)).OfType<PoseClip>().First(c => c.Name == name);
+        Assert.True(Posed(clip, 0f).GetRigBone(hand)!.Tip.Z < reach - 0.2f, "the guard already reaches out");
+        var tip = Posed(clip, 0.42f).GetRigBone(hand)!.Tip;
+        Assert.True(tip.Z > reach && tip.Y is > 1.2f and < 1.6f, $"{name}: fist at {tip}");
+    }
+
+    [Theory]
+    [InlineData("Right_Kick_Straight", HumanBone.RightFoot, 0.85f)]
+    [InlineData("Right_Kick_High", HumanBone.RightFoot, 1.1f)]
+    [InlineData("Head_Right_Kick", HumanBone.RightFoot, 1.3f)]
+    [InlineData("Head_Left_Kick", HumanBone.LeftFoot, 1.3f)]
+    public void Kicks_LiftTheFoot_AtTheStrike(string name, HumanBone foot, float height)
+    {
+        var clip = typeof(PoseClips).GetFields().Select(f => f.GetValue(null)).OfType<PoseClip>().First(c => c.Name == name);
+        Assert.True(Posed(clip, 0f).GetRigBone(foot)!.Transform.Position.Y < 0.25f);
+        var ankle = Posed(clip, 0.42f).GetRigBone(foot)!.Transform.Position;
+        Assert.True(ankle.Y > height, $"{name}: ankle at {ankle}");
+    }
+
+    [Fact]
+    public void Hook_SwingsALevelForearm_NotAnUpwardFist()
+    {
+        var rig = Posed(PoseClips.RightHook, 0.42f);
+        var elbow = rig.GetRigBone(HumanBone.RightLowerArm)!.Transform.Position;
+        var fist = rig.GetRigBone(HumanBone.RightHand)!.Tip;
+        Assert.True(MathF.Abs(fist.Y - elbow.Y) < 0.15f && elbow.Y > 1.3f, $"elbow {elbow}, fist {fist}");
+        Assert.True(fist.X < elbow.X - 0.15f, "the fist comes across the body");
+    }
+}
