@@ -11,7 +11,8 @@ public sealed class ControlOptions
 {
     public float MasterVolume = 0.8f;
 
-    public ControlMode Mode = ControlMode.Touch;
+    // A desktop player has a keyboard; the on-screen controls are one switch away in the controls panel.
+    public ControlMode Mode = ControlMode.Keyboard;
 
     public ControlBindings Bindings { get; } = new();
 
