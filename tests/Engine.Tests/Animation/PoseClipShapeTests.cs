@@ -80,4 +80,36 @@ public sealed class PoseClipShapeTests : IDisposable
         Assert.True(MathF.Abs(fist.Y - elbow.Y) < 0.15f && elbow.Y > 1.3f, $"elbow {elbow}, fist {fist}");
         Assert.True(fist.X < elbow.X - 0.15f, "the fist comes across the body");
     }
+
+    private static PoseClip Clip(string name) => typeof(PoseClips).GetFields().Select(f => f.GetValue(null)).OfType<PoseClip>().First(c => c.Name == name);
+
+    private static float HipsHeight(PoseClip clip, float t) => Posed(clip, t).GetRigBone(HumanBone.Hips)!.Transform.Position.Y;
+
+    [Theory]
+    [InlineData("Walk", false)]
+    [InlineData("Run", true)]
+    [InlineData("Sprint", true)]
+    public void Gaits_BounceAsTheyAreCarried_WithTheArmsAgainstTheLegs(string name, bool run)
+    {
+        // Right leg ahead at 0.25 (the split), legs passing at 0.5.
+        var clip = Clip(name);
+        var passing = HipsHeight(clip, 0.5f);
+        if (run)
+        {
+            // A runner sinks into the stance knee as the legs pass and is highest in the flight at the split.
+            Assert.True(HipsHeight(clip, 0.25f) > passing + 0.03f, $"{name}: split {HipsHeight(clip, 0.25f):0.000}, passing {passing:0.000}");
+            Assert.True(Lowest(Posed(clip, 0.25f)) > 0.03f, $"{name}: both feet leave the ground in the flight");
+            Assert.True(Lowest(Posed(clip, 0.5f)) < 0.01f, $"{name}: the stance foot is on the ground");
+            Assert.True(Posed(clip, 0.5f).GetRigBone(HumanBone.RightLowerLeg)!.Transform.LocalRotation.X > 0.15f, "the stance knee gives");
+        }
+        else
+        {
+            // A walker vaults over the straight stance leg: highest as the legs pass, lower where they split.
+            var split = (HipsHeight(clip, 0.25f) + HipsHeight(clip, 0.375f)) * 0.5f;
+            Assert.True(passing > split + 0.01f, $"{name}: split {split:0.000}, passing {passing:0.000}");
+        }
+        var rig = Posed(clip, 0.25f);
+        Assert.True(rig.GetRigBone(HumanBone.RightFoot)!.Transform.Position.Z > rig.GetRigBone(HumanBone.LeftFoot)!.Transform.Position.Z + 0.3f);
+        Assert.True(rig.GetRigBone(HumanBone.LeftHand)!.Tip.Z > rig.GetRigBone(HumanBone.RightHand)!.Tip.Z + (run ? 0.5f : 0.3f), $"{name}: the arms swing against the legs");
+    }
 }
