@@ -179,4 +179,14 @@ public sealed class PoseClipShapeTests : IDisposable
         }
         Assert.True(Step(join) < 8f, $"the join at {join} jumps {Step(join):0.0} degrees (or cm) in one frame");
     }
+
+    [Fact]
+    public void Swing_HangsTheBodyFromTheGrippingHand()
+    {
+        var hands = Enumerable.Range(0, 8).Select(i => Posed(PoseClips.Swing, i / 8f).GetRigBone(HumanBone.RightHand)!.Tip).ToList();
+        var feet = Enumerable.Range(0, 8).Select(i => Posed(PoseClips.Swing, i / 8f).GetRigBone(HumanBone.LeftFoot)!.Transform.Position.Z).ToList();
+        // The hand on the line barely moves while the legs sweep to and fro beneath it.
+        Assert.True(hands.Max(h => h.Z) - hands.Min(h => h.Z) < 0.2f, $"hand Z from {hands.Min(h => h.Z):0.00} to {hands.Max(h => h.Z):0.00}");
+        Assert.True(feet.Max() - feet.Min() > 0.6f, $"feet Z from {feet.Min():0.00} to {feet.Max():0.00}");
+    }
 }
