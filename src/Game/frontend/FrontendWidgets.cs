@@ -70,7 +70,9 @@ public static class FrontendWidgets
         if (face is { } f)
         {
             button.NormalColor = f;
-            button.HoverColor = Color.Lerp(f, Color.White, 0.2f);
+            // Dark card faces lift toward the night blue; lightening them to white reads as greyed out.
+            var dark = 0.3f * f.R + 0.59f * f.G + 0.11f * f.B < 0.2f;
+            button.HoverColor = dark ? Color.Lerp(f, FrontendPalette.Haze, 0.6f) with { A = f.A } : Color.Lerp(f, Color.White, 0.2f);
             button.PressedColor = Color.Lerp(f, Color.Black, 0.25f);
         }
         button.Bind(target, operation, argument);

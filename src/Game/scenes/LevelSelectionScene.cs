@@ -41,7 +41,7 @@ public static class LevelSelectionScene
         Text("ModeName", story.Transform, "STORY MODE", Anchor.Top, new Vector2(0, 60), new Vector2(480, 70), 56, FrontendPalette.Text, bold: true);
         Text("ModeText", story.Transform, "Eight missions across the city. Clear one to unlock the next and earn 100 coins.",
             Anchor.Top, new Vector2(0, 140), new Vector2(440, 90), 24, FrontendPalette.SubText);
-        Text("ModeGo", story.Transform, "TAP TO PLAY", Anchor.Bottom, new Vector2(0, -26), new Vector2(300, 36), 26, FrontendPalette.Gold, bold: true);
+        Text("ModeGo", story.Transform, "START", Anchor.Bottom, new Vector2(0, -26), new Vector2(300, 36), 26, FrontendPalette.Gold, bold: true);
         var modesBack = new SceneObject(nameof(ModesSelection.Back_on_Modes), modes.Transform);
         var modesBackButton = ButtonOn(modesBack, modesBack.AddComponent<ModesSelection>(), nameof(ModesSelection.Back_on_Modes), "BACK", Anchor.BottomLeft,
             new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36);
