@@ -15,6 +15,10 @@ public sealed partial class PhysicsSystem
 {
     private const float Slack = 1e-4f;
 
+    private DynamicTree.SweepCastFilterPre? _sweepFilter;
+    private int _sweepMask;
+    private QueryTriggers _sweepTriggers;
+
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
     {
         hit = default;
@@ -62,10 +66,14 @@ public sealed partial class PhysicsSystem
         Flush();
         var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
         if (dir == Vector3.Zero || !(maxDistance >= 0f)) return false;
-        bool Pre(IDynamicTreeProxy p) => Accept(p, layerMask, triggers);
         static bool Post(DynamicTree.SweepCastResult r) => r.Lambda > 0f;
         JVector o = origin, d = dir;
-        var ok = World.DynamicTree.SweepCastSphere(MathF.Max(radius, 1e-4f), o, d, Limit(maxDistance), Pre, Post,
+        // The filter is one delegate made once, reading the query's mask from fields: the camera and the hero
+        // sweep every step, and a capturing lambda would be a fresh closure each time.
+        _sweepFilter ??= p => Accept(p, _sweepMask, _sweepTriggers);
+        _sweepMask = layerMask;
+        _sweepTriggers = triggers;
+        var ok = World.DynamicTree.SweepCastSphere(MathF.Max(radius, 1e-4f), o, d, Limit(maxDistance), _sweepFilter, Post,
             out var proxy, out var pointA, out _, out var normal, out var lambda);
         if (!ok || proxy is not RigidBodyShape s || ColliderOf(s) is not { } c) return false;
         // Jitter's sweep normal points from the swept sphere toward the target.
