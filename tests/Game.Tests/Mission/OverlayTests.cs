@@ -80,8 +80,9 @@ public sealed class OverlayTests
         f.Seconds(0.5f);
 
         f.Director.Dia_Paused();
-        var list = f.Find("Controls").GetComponent<Skysling.Engine.UI.Label>()!.Text;
-        Assert.Contains("F / pad South — jump", list, StringComparison.Ordinal);
+        var rows = f.Find("Controls").GetComponent<Skysling.Game.Scenes.City.ControlsList>()!.Rows;
+        var jump = Assert.Single(rows, r => r.Action.Text.StartsWith("jump", StringComparison.Ordinal));
+        Assert.Equal("F / pad South", jump.Keys.Text);
         f.Director.ResumeBtn();
 
         var hero = f.Director.MainPlayer!.Transform;
