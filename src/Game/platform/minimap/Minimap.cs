@@ -25,6 +25,9 @@ public sealed class Minimap : Widget
 
     public IReadOnlyList<MinimapBlip> Blips => _blips;
 
+    /// <summary>Only shown, never touched: a drag that starts on the map turns the camera as anywhere else on the pad.</summary>
+    public override bool BlocksPointer => false;
+
     protected override void LateUpdate() => Refresh();
 
     /// <summary>Rebuilds the blips from the markers now.</summary>

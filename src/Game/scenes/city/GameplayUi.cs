@@ -46,11 +46,12 @@ public sealed class GameplayUi
         // Hidden until the objective is confirmed; the director brings it in.
         UIObjects = new SceneObject("UIObjects", canvas);
         var t = UIObjects.Transform;
-        Ui.Button(director, nameof(My_Game_Manager.Dia_Paused), t, "II", new Vector2(-24, 24), new Vector2(64, 64), Anchor.TopRight);
-        // The hero's joysticks and camera pad go with the overlay: hidden with it on every panel.
+        // The hero's joysticks and camera pad go with the overlay: hidden with it on every panel. The pad
+        // comes first so that everything after it (pause button, action buttons) is above it for the pointer.
+        hero.TouchPad.Transform.SetParent(t);
         hero.WalkJoystick.Transform.SetParent(t);
         hero.CrawlJoystick.Transform.SetParent(t);
-        hero.TouchPad.Transform.SetParent(t);
+        Ui.Button(director, nameof(My_Game_Manager.Dia_Paused), t, "II", new Vector2(-24, 24), new Vector2(64, 64), Anchor.TopRight);
         ActionButtons.Build(t);
         PowerControls = ActionButtons.BuildPowers(t);
 
