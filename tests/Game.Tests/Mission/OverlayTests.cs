@@ -114,7 +114,7 @@ public sealed class OverlayTests
         // Every round button and the walk joystick keep clear of each other, the map, the pause button and the mission line.
         var line = f.Find("MissionLine").GetComponent<Skysling.Engine.UI.Label>()!;
         var walk = f.Director.MainPlayer!.GetComponent<ThirdPersonCharacter>()!.WalkJoystick!;
-        var boxes = Under<OnScreenButton>(f.Director.UIObjects).Select(b => (b.ButtonName, b.Rect)).ToList();
+        var boxes = Under<OnScreenButton>(f.Director.UIObjects!).Select(b => (b.ButtonName, b.Rect)).ToList();
         boxes.Add(("walk", walk.Rect));
         boxes.Add(("map", map.Rect));
         boxes.Add(("pause", pause.Rect));
