@@ -31,6 +31,16 @@ internal static class PhysicsCityStress
         Console.WriteLine($"  single-threaded:               mean {st.Mean:F3} ms/frame, p95 {st.P95:F3}, physics step alone mean {st.PhysicsMean:F3} ms");
         Console.WriteLine($"  multithreaded (deterministic): mean {mt.Mean:F3} ms/frame, p95 {mt.P95:F3}, physics step alone mean {mt.PhysicsMean:F3} ms");
         Console.WriteLine($"  same poses single vs multi: {st.Hash == mt.Hash} ({st.Hash:X16})");
+        foreach (var (name, r) in new[] { ("single", st), ("multi", mt) })
+        {
+            var parts = string.Join(", ", StepProfile.Parts.Select((p, k) => $"{p} {r.Profile.Milliseconds[k] / r.Profile.Steps:F3}"));
+            Console.WriteLine($"  {name} per step, ms: {parts}");
+            var bytes = string.Join(", ", StepProfile.Parts.Select((p, k) => $"{p} {r.Profile.Bytes[k] / r.Profile.Steps}"));
+            Console.WriteLine($"  {name} bytes allocated per step: {bytes}");
+            var jitter = string.Join(", ", Enum.GetValues<Jitter2.World.Timings>().Where(t => t != Jitter2.World.Timings.Last)
+                .Select(t => $"{t} {r.Profile.Jitter[(int)t] / r.Profile.Steps:F3}"));
+            Console.WriteLine($"  {name} inside Jitter's step, ms: {jitter}");
+        }
                 // Each world measures its rays once its code is warm; the second is the steadier figure.
         foreach (var (name, r) in new[] { ("first world", st), ("second world", mt) })
         {
@@ -39,7 +49,7 @@ internal static class PhysicsCityStress
         return 0;
     }
 
-    private sealed record Result(double Mean, double P95, double PhysicsMean, ulong Hash, double RayMs, double JitterRayMs, double RawRayMs, int RayHits);
+    private sealed record Result(double Mean, double P95, double PhysicsMean, ulong Hash, double RayMs, double JitterRayMs, double RawRayMs, int RayHits, StepProfile Profile);
 
     private sealed class Walker : Component
     {
@@ -123,12 +133,15 @@ internal static class PhysicsCityStress
         var probe = new Stopwatch();
         engine.AddSystem(new Probe(99, () => probe.Restart()));
         engine.AddSystem(new Probe(101, () => physics.Add(probe.Elapsed.TotalMilliseconds)));
+        var profile = new StepProfile();
+        sys.Profile = profile;
         for (var i = 0; i < steps; i++)
         {
             sw.Restart();
             engine.Step(0.02f);
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
+        sys.Profile = null;
         Array.Sort(times);
 
         ulong hash = 1469598103934665603UL;
@@ -181,6 +194,6 @@ internal static class PhysicsCityStress
         }
         var rawMs = sw.Elapsed.TotalMilliseconds;
         engine.Dispose();
-        return new Result(times.Average(), times[(int)(steps * 0.95)], physics.Average(), hash, rayMs, jitterMs, rawMs, hits);
+        return new Result(times.Average(), times[(int)(steps * 0.95)], physics.Average(), hash, rayMs, jitterMs, rawMs, hits, profile);
     }
 }

@@ -30,6 +30,9 @@ public abstract class Collider : Component
 
     internal readonly List<RigidBodyShape> Shapes = new();
 
+    /// <summary>Which contact hooks the components around this collider have (kept by <see cref="CallbackHooks.Listens"/>).</summary>
+    internal CallbackHooks.ListenerCache Listeners = new() { Kinds = -1 };
+
     /// <summary>Static colliders: the transform pose last pushed to the world, to notice code moving them.</summary>
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;

@@ -88,7 +88,7 @@ public sealed partial class PhysicsSystem
             b.Count = 0;
             foreach (var rb in _bodies)
             {
-                var cols = _bodyColliders[rb];
+                var cols = rb.Colliders!;
                 b.Reserve(b.Count + cols.Count);
                 foreach (var c in cols) AddEntry(b, c);
             }

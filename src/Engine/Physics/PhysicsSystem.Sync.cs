@@ -118,7 +118,7 @@ public sealed partial class PhysicsSystem
     /// <summary>Colliders on child objects (limbs on bones) follow their objects, which may be animated relative to the body.</summary>
     private void UpdateChildShapes(Rigidbody rb)
     {
-        var cols = _bodyColliders[rb];
+        var cols = rb.Colliders!;
         for (var i = 0; i < cols.Count; i++)
         {
             var c = cols[i];
