@@ -217,6 +217,7 @@ public sealed partial class PhysicsSystem
             c.LastPosition = t.Position;
             c.LastRotation = rot;
             _statics.Add(c);
+            _staticPosesStale = true;
         }
         else
         {
@@ -276,6 +277,7 @@ public sealed partial class PhysicsSystem
         {
             if (c.Body is { IsValid: true } b) World.Remove(b);
             _statics.Remove(c);
+            _staticPosesStale = true;
         }
         else
         {

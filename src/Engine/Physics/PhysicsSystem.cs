@@ -104,24 +104,24 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         Flush();
         p?.Mark(0);
         PushTransforms(dt);
-        p?.Mark(1);
+        p?.Mark(2);
         World.Step(dt, Multithreaded);
         StepCount++;
         if (p is not null)
         {
-            p.Mark(2);
+            p.Mark(3);
             var jt = World.DebugTimings;
             for (var k = 0; k < jt.Length && k < p.Jitter.Length; k++) p.Jitter[k] += jt[k];
         }
         BodiesMoved();
         PullTransforms();
-        p?.Mark(3);
-        DetectContacts();
         p?.Mark(4);
-        DetectTriggers();
+        DetectContacts();
         p?.Mark(5);
-        DeliverEvents();
+        DetectTriggers();
         p?.Mark(6);
+        DeliverEvents();
+        p?.Mark(7);
     }
 
     /// <summary>When set (benchmarks), each step adds the time of its parts here.</summary>

@@ -5,7 +5,7 @@ namespace Skysling.Engine.Physics;
 /// <summary>Time spent in each part of the physics step, summed over steps (for benchmarks; never read by game logic).</summary>
 internal sealed class StepProfile
 {
-    public static readonly string[] Parts = ["flush", "push transforms", "Jitter step", "pull transforms", "contacts", "triggers", "callbacks"];
+    public static readonly string[] Parts = ["flush", "push statics", "push bodies", "Jitter step", "pull transforms", "contacts", "triggers", "callbacks"];
 
     private long _last;
     private long _lastBytes;
