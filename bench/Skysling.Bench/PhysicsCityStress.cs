@@ -40,6 +40,7 @@ internal static class PhysicsCityStress
             var jitter = string.Join(", ", Enum.GetValues<Jitter2.World.Timings>().Where(t => t != Jitter2.World.Timings.Last)
                 .Select(t => $"{t} {r.Profile.Jitter[(int)t] / r.Profile.Steps:F3}"));
             Console.WriteLine($"  {name} inside Jitter's step, ms: {jitter}");
+            Console.WriteLine($"  {name} first ray after a step (brings the body index up to date): {r.FirstRayMs:F3} ms, {r.FirstRayBytes} bytes");
         }
                 // Each world measures its rays once its code is warm; the second is the steadier figure.
         foreach (var (name, r) in new[] { ("first world", st), ("second world", mt) })
@@ -49,7 +50,7 @@ internal static class PhysicsCityStress
         return 0;
     }
 
-    private sealed record Result(double Mean, double P95, double PhysicsMean, ulong Hash, double RayMs, double JitterRayMs, double RawRayMs, int RayHits, StepProfile Profile);
+    private sealed record Result(double Mean, double P95, double PhysicsMean, ulong Hash, double RayMs, double JitterRayMs, double RawRayMs, int RayHits, StepProfile Profile, double FirstRayMs, long FirstRayBytes);
 
     private sealed class Walker : Component
     {
@@ -142,6 +143,19 @@ internal static class PhysicsCityStress
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         sys.Profile = null;
+
+        // The first query after a step brings the body index up to date (gameplay asks every frame).
+        var firstRay = 0.0;
+        var firstBytes = 0L;
+        for (var i = 0; i < 100; i++)
+        {
+            engine.Step(0.02f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitX, out _, 10f);
+            firstRay += sw.Elapsed.TotalMilliseconds;
+            firstBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         Array.Sort(times);
 
         ulong hash = 1469598103934665603UL;
@@ -194,6 +208,6 @@ internal static class PhysicsCityStress
         }
         var rawMs = sw.Elapsed.TotalMilliseconds;
         engine.Dispose();
-        return new Result(times.Average(), times[(int)(steps * 0.95)], physics.Average(), hash, rayMs, jitterMs, rawMs, hits, profile);
+        return new Result(times.Average(), times[(int)(steps * 0.95)], physics.Average(), hash, rayMs, jitterMs, rawMs, hits, profile, firstRay / 100, firstBytes / 100);
     }
 }

@@ -135,15 +135,7 @@ internal sealed class QueryTree
             return;
         }
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        var span = _order.AsSpan(start, count);
-        var min = _min;
-        var max = _max;
-        span.Sort((a, b) =>
-        {
-            var ca = min[a][axis] + max[a][axis];
-            var cb = min[b][axis] + max[b][axis];
-            return ca != cb ? ca.CompareTo(cb) : a.CompareTo(b);
-        });
+        _order.AsSpan(start, count).Sort(new ByCentre(_min, _max, axis));
         var left = _nodeCount;
         _nodeCount += 2;
         node.First = left;
@@ -151,6 +143,16 @@ internal sealed class QueryTree
         var half = count / 2;
         Split(left, start, half);
         Split(left + 1, start + half, count - half);
+    }
+
+    private readonly struct ByCentre(Vector3[] min, Vector3[] max, int axis) : IComparer<int>
+    {
+        public int Compare(int a, int b)
+        {
+            var ca = min[a][axis] + max[a][axis];
+            var cb = min[b][axis] + max[b][axis];
+            return ca != cb ? ca.CompareTo(cb) : a.CompareTo(b);
+        }
     }
 
     /// <summary>
