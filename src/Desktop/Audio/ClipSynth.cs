@@ -12,13 +12,25 @@ internal static class ClipSynth
     public static readonly string[] Known =
     {
         "footstep", "punch", "kick", "swing", "rope", "webshot", "pain", "gunshot", "explosion", "click", "coin",
+        "jump", "land", "roll", "wallgrab", "success_fanfare", "fail_sting",
     };
+
+    private static readonly float[] Rising = { 523.3f, 659.3f, 784f, 1046.5f };
+    private static readonly float[] Falling = { 392f, 370f, 349.2f, 329.6f };
 
     public static short[] Make(string name, int seed = 1)
     {
         var n = name.ToLowerInvariant();
         var rng = new Random(seed + StableHash(n));
         if (n.Contains("step") || n.Contains("foot")) return Render(0.09f, rng, (t, r) => Noise(r) * Env(t, 0.002f, 0.07f) * 0.5f, lowpass: 0.25f);
+        // The hero's body: a short breath of air on take-off, a padded thud on landing, cloth on a roll, palms on a wall.
+        if (n.Contains("jump")) return Render(0.16f, rng, (t, r) => (Noise(r) * 0.5f + Sine(220f + t * 900f, t) * 0.25f) * Env(t, 0.01f, 0.14f), lowpass: 0.12f);
+        if (n.Contains("land")) return Render(0.22f, rng, (t, r) => (Noise(r) * 0.6f + Sine(80f - t * 150f, t) * 0.9f) * Env(t, 0.002f, 0.2f), lowpass: 0.18f);
+        if (n.Contains("roll")) return Render(0.4f, rng, (t, r) => Noise(r) * MathF.Sin(MathF.PI * t / 0.4f) * 0.55f, lowpass: 0.05f);
+        if (n.Contains("wallgrab") || n.Contains("grab")) return Render(0.12f, rng, (t, r) => (Noise(r) * 0.8f + Sine(180f, t) * 0.3f) * Env(t, 0.001f, 0.1f), lowpass: 0.45f);
+        // End of a level: a bright rising arpeggio for a success, a slow falling one for a failure.
+        if (n.Contains("success") || n.Contains("fanfare")) return Render(1.1f, rng, (t, r) => Arpeggio(Rising, 0.11f, t, bright: true), lowpass: 0.9f);
+        if (n.Contains("fail") || n.Contains("sting")) return Render(1.3f, rng, (t, r) => Arpeggio(Falling, 0.22f, t, bright: false), lowpass: 0.25f);
         if (n.Contains("punch") || n.Contains("hit")) return Render(0.18f, rng, (t, r) => (Noise(r) * 0.7f + Sine(90f - t * 200f, t) * 0.8f) * Env(t, 0.002f, 0.14f), lowpass: 0.35f);
         if (n.Contains("kick")) return Render(0.22f, rng, (t, r) => (Noise(r) * 0.4f + Sine(70f - t * 120f, t)) * Env(t, 0.003f, 0.18f), lowpass: 0.3f);
         if (n.Contains("swing") || n.Contains("whoosh")) return Render(0.45f, rng, (t, r) => Noise(r) * MathF.Sin(MathF.PI * t / 0.45f) * 0.45f, lowpass: 0.08f);
@@ -65,6 +77,18 @@ internal static class ClipSynth
     {
         var p = t * MathF.Max(freq, 20f);
         return 2f * (p - MathF.Floor(p + 0.5f));
+    }
+
+    /// <summary>Notes one after another, <paramref name="step"/> seconds apart; the last one rings out.</summary>
+    private static float Arpeggio(float[] notes, float step, float t, bool bright)
+    {
+        var i = Math.Min((int)(t / step), notes.Length - 1);
+        var local = t - i * step;
+        var last = i == notes.Length - 1;
+        var env = Env(local, 0.004f, last ? 0.9f : step * 1.6f);
+        var f = notes[i];
+        var tone = bright ? Sine(f, t) + Sine(f * 2f, t) * 0.25f : Saw(f, t) * 0.6f + Sine(f * 0.5f, t) * 0.4f;
+        return tone * env * 0.45f;
     }
 
     /// <summary>Fast attack, exponential-ish decay to silence at <paramref name="decay"/> seconds.</summary>

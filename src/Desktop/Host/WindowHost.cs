@@ -94,6 +94,7 @@ internal static class WindowHost
             var device = new DesktopDevice();
             engine.Input.AddDevice(device);
             engine.ButtonClicked += _ => audioSystem.Play(AudioClip.Get("click"), 0.7f);
+            engine.Input.Controls.Focus.Moved += _ => audioSystem.Play(AudioClip.Get("ui_focus"), 0.35f);
             var recorder = options.RecordPath is null ? null : new InputRecorder(engine, session.ScriptPlayer);
             var ui = new UiRenderer(fonts);
             var stats = new FrameStats();
@@ -193,7 +194,8 @@ internal static class WindowHost
         var a = (float)Math.Clamp(8 - time, 0, 1);
         var size = 16 * view.Scale;
         var m = Raylib.MeasureTextEx(fonts.Regular, Hint, size, 0.5f);
-        var p = view.ToScreen(640, 700) - new Vector2(m.X / 2, m.Y);
+        // Along the top edge: the bottom is where banners and the pages' back and next buttons sit.
+        var p = view.ToScreen(640, 12) - new Vector2(m.X / 2, 0);
         var bg = new Rectangle(p.X - 14 * view.Scale, p.Y - 5 * view.Scale, m.X + 28 * view.Scale, m.Y + 10 * view.Scale);
         Raylib.DrawRectangleRounded(bg, 1f, 8, new Color(10, 14, 24, (int)(150 * a)));
         Raylib.DrawTextEx(fonts.Regular, Hint, p, size, 0.5f, new Color(235, 240, 250, (int)(230 * a)));

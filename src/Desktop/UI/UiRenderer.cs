@@ -34,16 +34,33 @@ internal sealed class UiRenderer
                 case EngineImage i: DrawImage(i, view, alpha); break;
                 case Label l: DrawLabel(l, view, alpha); break;
                 case Slider s: DrawSlider(s, view, alpha); break;
+                case Skysling.Game.Platform.Minimap.Minimap m: MinimapDrawer.Draw(m, view, alpha); break;
                 case OnScreenJoystick j when showControls: DrawJoystick(j, view, alpha); break;
                 case OnScreenButton ob when showControls: DrawControlButton(ob, view, alpha); break;
             }
         }
+        DrawFocus(engine.Input.Controls.Focus, view, (float)engine.Clock.UnscaledTime);
+    }
+
+    /// <summary>A gold ring that breathes around the button the keyboard or pad would click.</summary>
+    private static void DrawFocus(UiFocus focus, CanvasView v, float time)
+    {
+        if (!focus.Visible || focus.Current is not { } b || !b.IsAlive() || !b.IsActiveAndEnabled) return;
+        var pulse = 0.5f + 0.5f * MathF.Sin(time * 5f);
+        var grow = (4f + 2f * pulse) * v.Scale;
+        var r = ToScreen(b.Rect, v);
+        r = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+        var rad = (b.CornerRadius + 5f) * v.Scale;
+        var gold = new RlColor(255, 201, 60, (int)(190 + 65 * pulse));
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, rad), 10, 4f * v.Scale, gold);
     }
 
     /// <summary>A widget's own tint, times the group fade of it and every widget above it.</summary>
     private static float Alpha(Widget w)
     {
         var a = w.Color.A * w.Alpha;
+        // A button that cannot be pressed shows its caption faded, so it reads as off, not as hovered.
+        if (w is Label && w.Transform.Parent?.Owner.GetComponent<Button>() is { Interactable: false }) a *= 0.4f;
         for (var p = w.Transform.Parent; p is not null; p = p.Parent)
         {
             if (p.Owner.GetComponent<Widget>() is { } pw) a *= pw.Alpha;
@@ -110,7 +127,8 @@ internal sealed class UiRenderer
     private void DrawButton(Button b, CanvasView v, float alpha)
     {
         if (b.Invisible) return;
-        var face = !b.Interactable ? b.DisabledColor : b.Pressed ? b.PressedColor : b.Hovered ? b.HoverColor : b.NormalColor;
+        var hovered = b.Hovered || (b.Engine.Input.Controls.Focus is { Visible: true } f && f.Current == b);
+        var face = !b.Interactable ? b.DisabledColor : b.Pressed ? b.PressedColor : hovered ? b.HoverColor : b.NormalColor;
         var r = ToScreen(b.Rect, v);
         var rad = b.CornerRadius * v.Scale;
         var lift = b.Pressed ? 1f : 4f;
@@ -121,8 +139,8 @@ internal sealed class UiRenderer
         Raylib.DrawRectangleRounded(r, Roundness(r, rad), 8, faceColor);
         // A soft sheen on the upper half reads as a raised, clickable face.
         var top = new Rectangle(r.X + 2 * v.Scale, r.Y + 2 * v.Scale, r.Width - 4 * v.Scale, r.Height * 0.45f);
-        Raylib.DrawRectangleRounded(top, Roundness(top, rad), 8, new RlColor(255, 255, 255, (int)((b.Hovered ? 46 : 28) * alpha)));
-        if (b.Hovered && b.Interactable)
+        Raylib.DrawRectangleRounded(top, Roundness(top, rad), 8, new RlColor(255, 255, 255, (int)((hovered ? 46 : 28) * alpha)));
+        if (hovered && b.Interactable)
             Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, rad), 8, 2f * v.Scale, new RlColor(255, 255, 255, (int)(150 * alpha)));
         if (b.Picture.Length > 0)
         {

@@ -58,6 +58,12 @@ public sealed partial class Animator
         var weight = li == 0 ? 1f : layer.Weight;
         if (curHas) cur.Motion!.Sample(a, Phase(cur, l.Time), _values!, scratch);
         if (prevHas) prev!.Motion!.Sample(b, Phase(prev, l.PreviousTime), _values!, scratch);
+        else if (curHas && prev is not null && cur.EntryStance is { } stance)
+        {
+            // Fading in over nothing: start from the state's stance rather than from the layers below.
+            stance.Sample(b, 0f, _values!, scratch);
+            prevHas = true;
+        }
         Pose src;
         if (curHas && prevHas)
         {

@@ -38,6 +38,19 @@ public sealed class AnimatorState
 
     public float TurnRate = 90f;
 
+    /// <summary>
+    /// The stance this state fades in from when its layer had nothing playing (a strike on an action layer
+    /// over idle): the cross-fade then starts on this pose at the layer's full weight instead of on the layers
+    /// below, so the wind-up reads from the first frame. Sampled at its own start on each posing (phase 6).
+    /// </summary>
+    public Motion? EntryStance;
+
+    public AnimatorState FromStance(Motion stance)
+    {
+        EntryStance = stance;
+        return this;
+    }
+
     public List<AnimationEvent> Events { get; } = new();
 
     public List<AnimatorTransition> Transitions { get; } = new();

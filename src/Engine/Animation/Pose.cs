@@ -53,6 +53,13 @@ public sealed class Pose
         PropOffset += other.PropOffset * weight;
     }
 
+    /// <summary>Keeps <paramref name="keep"/> of this pose and takes the rest from <paramref name="from"/> (joins inside a clip).</summary>
+    public void BlendFrom(Pose from, float keep)
+    {
+        for (var i = 0; i < BoneCount; i++) Euler[i] = Vector3.Lerp(from.Euler[i], Euler[i], keep);
+        HipsOffset = Vector3.Lerp(from.HipsOffset, HipsOffset, keep);
+    }
+
     public void ZeroForSum()
     {
         Array.Clear(Euler);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skysling.Engine.Core;
 
 namespace Skysling.Engine.Animation;
 
@@ -60,7 +61,11 @@ public static partial class PoseClips
     public static readonly PoseClip Swing = new PoseClip("Swing", static (p, t) =>
     {
         var s = Sin(t);
-        p.Hips(-25f * s).Spine(-5f).Chest(-8f).Head(-15f + 8f * s);
+        // The body swings under the hand on the line, not about its own hips: move the hips against the
+        // tilt so the gripping hand (about 1.05 above them) stays put.
+        var tilt = -25f * s * Rotations.Deg2Rad;
+        p.Hips(-25f * s).Lift(1.05f * (1f - MathF.Cos(tilt)), -1.05f * MathF.Sin(tilt));
+        p.Spine(-5f).Chest(-8f).Head(-15f + 8f * s);
         p.Arm(Side.Right, 165f, 10f).Elbow(Side.Right, 10f).Hand(Side.Right, 0f);
         p.Arm(Side.Left, 40f - 30f * s, 50f).Elbow(Side.Left, 45f);
         p.Leg(Side.Left, 30f + 25f * s, 4f).Leg(Side.Right, 20f + 25f * s, 4f).Knee(Side.Left, 50f - 20f * s).Knee(Side.Right, 35f - 20f * s);

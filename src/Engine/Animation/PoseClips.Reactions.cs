@@ -2,42 +2,81 @@ namespace Skysling.Engine.Animation;
 
 public static partial class PoseClips
 {
-    /// <summary>How a body gives under a blow: head snap, trunk fold and twist, a stagger step.</summary>
-    public readonly record struct Recoil(float HeadNod, float HeadTurn, float HeadTilt, float Fold, float Twist, float Lean, float Step, float Knees);
+    /// <summary>
+    /// How a body gives under a blow, as amounts of four distinct movements: the head snapped round to one
+    /// side (<see cref="Side"/> +1 turns the face to the hit one's right, what a blow from the attacker's right
+    /// does), the head thrown back, the trunk doubled over, and a stagger backwards on a stepping leg.
+    /// </summary>
+    public readonly record struct Recoil(float Side, float Snap, float Back, float Fold, float Stagger);
 
-    /// <summary>A hit reaction: the body snaps to the recoil fast and recovers to guard.</summary>
+    /// <summary>
+    /// A hit reaction over the guard: the body reaches its extreme within two frames at 30 fps, holds it for
+    /// a few more so it reads, and recovers to guard; the arms lag the head a little.
+    /// </summary>
     public static PoseClip Reaction(string name, Recoil r, float length = 0.7f) => new PoseClip(name, (p, t) =>
     {
-        var k = Bump(0f, 0.12f, 0.3f, 1f, t);
+        var k = Bump(0f, 0.1f, 0.3f, 1f, t);
+        var arms = Bump(0.03f, 0.16f, 0.35f, 1f, t);
+        var step = Bump(0.05f, 0.28f, 0.45f, 1f, t);
+        var s = r.Side;
         Guard(p, t);
         p.Additive = true;
-        p.Head(r.HeadNod * k, r.HeadTurn * k, r.HeadTilt * k).Neck(r.HeadNod * 0.4f * k, r.HeadTurn * 0.3f * k);
-        p.Spine(r.Fold * k, r.Twist * k, r.Lean * k).Chest(r.Fold * 0.6f * k, r.Twist * 0.6f * k, r.Lean * 0.5f * k);
-        p.Arm(Side.Left, -20f * k, 25f * k).Arm(Side.Right, -20f * k, 25f * k).Elbow(Side.Left, -40f * k).Elbow(Side.Right, -40f * k);
-        p.Knee(Side.Left, r.Knees * k).Knee(Side.Right, r.Knees * k).Leg(Side.Left, r.Knees * 0.6f * k).Leg(Side.Right, r.Knees * 0.6f * k);
-        p.Lift(-r.Knees * 0.003f * k, -r.Step * k);
+        // Side snap: face and trunk wrenched away from the blow, weight onto the leg on that side, the guard knocked open.
+        var snap = r.Snap * k;
+        p.Head(-8f * snap, 42f * s * snap, 22f * s * snap).Neck(-4f * snap, 14f * s * snap);
+        p.Chest(-3f * snap, 16f * s * snap, 10f * s * snap).Spine(0f, 8f * s * snap, 6f * s * snap);
+        var open = r.Snap * arms;
+        p.Arm(Side.Left, -15f * open, (s < 0f ? 40f : 15f) * open).Arm(Side.Right, -15f * open, (s > 0f ? 40f : 15f) * open);
+        p.Elbow(Side.Left, -35f * open).Elbow(Side.Right, -35f * open);
+        p.Knee(Side.Left, 12f * snap).Knee(Side.Right, 12f * snap).Lift(-0.02f * snap, -0.04f * snap, 0.07f * s * snap);
+        // Thrown back: chin up, chest opening, arms lifting out of the guard.
+        var back = r.Back * k;
+        p.Head(-38f * back, 6f * s * back).Neck(-14f * back).Chest(-12f * back).Spine(-8f * back);
+        p.Arm(Side.Left, 10f * r.Back * arms, 25f * r.Back * arms).Arm(Side.Right, 10f * r.Back * arms, 25f * r.Back * arms);
+        p.Lift(0f, -0.06f * back);
+        // Doubled over: trunk folds forward round the belly, forearms drop to cover it, knees give, hips go back.
+        var fold = r.Fold * k;
+        p.Spine(34f * fold, 6f * s * fold).Chest(26f * fold).Neck(8f * fold).Head(6f * fold);
+        var cover = r.Fold * arms;
+        p.Arm(Side.Left, -22f * cover, -6f * cover).Arm(Side.Right, -22f * cover, -6f * cover).Elbow(Side.Left, -25f * cover).Elbow(Side.Right, -25f * cover);
+        p.Leg(Side.Left, 18f * fold).Leg(Side.Right, 18f * fold).Knee(Side.Left, 32f * fold).Knee(Side.Right, 32f * fold);
+        p.Lift(-0.05f * fold, -0.1f * fold);
+        // Stagger: trunk rocked back, the rear leg steps back to catch it, arms flung wide for balance.
+        var stagger = r.Stagger * step;
+        var rocked = r.Stagger * k;
+        p.Spine(-14f * rocked).Chest(-10f * rocked).Head(14f * rocked);
+        p.Leg(Side.Right, -28f * stagger, 4f * stagger).Knee(Side.Right, 22f * stagger).Foot(Side.Right, 15f * stagger);
+        p.Leg(Side.Left, 14f * stagger).Knee(Side.Left, 24f * stagger);
+        var wide = r.Stagger * arms;
+        p.Arm(Side.Left, 5f * wide, 50f * wide).Arm(Side.Right, 5f * wide, 50f * wide).Elbow(Side.Left, -55f * wide).Elbow(Side.Right, -55f * wide);
+        p.Lift(-0.04f * stagger, -0.32f * stagger);
         p.Additive = false;
     }, length, loop: false).WithGrounding(ClipGrounding.Planted);
 
-    /// <summary>Recoil for each kind of blow, by the blow's name.</summary>
+    /// <summary>
+    /// How each kind of blow moves the one it lands on: head blows snap the head away from the hand that
+    /// threw them, uppercuts throw it back, jabs and crosses dig into the body and double it over, kicks
+    /// stagger it back (head kicks wrench it round as well).
+    /// </summary>
     public static Recoil RecoilFor(string blow) => blow switch
     {
-        "Head_Right_Punch" => new(-25f, -30f, -15f, -5f, -10f, -6f, 0.15f, 10f),
-        "Head_Left_Punch" => new(-25f, 30f, 15f, -5f, 10f, 6f, 0.15f, 10f),
-        "Head_Right_Kick" => new(-10f, -45f, -35f, 0f, -20f, -25f, 0.35f, 25f),
-        "Head_Left_Kick" => new(-10f, 45f, 35f, 0f, 20f, 25f, 0.35f, 25f),
-        "Left_Jab" => new(-22f, 8f, 0f, -4f, 0f, 0f, 0.08f, 5f),
-        "Right_Jab" => new(-22f, -8f, 0f, -4f, 0f, 0f, 0.08f, 5f),
-        "Right_Hook" => new(-5f, -50f, -20f, 5f, -25f, -10f, 0.1f, 12f),
-        "Left_Hook" => new(-5f, 50f, 20f, 5f, 25f, 10f, 0.1f, 12f),
-        "Right_Cross" => new(-30f, -20f, 0f, -8f, -12f, 0f, 0.2f, 10f),
-        "Left_Cross" => new(-30f, 20f, 0f, -8f, 12f, 0f, 0.2f, 10f),
-        "Right_Uppercut" => new(-45f, -10f, 0f, -15f, -5f, 0f, 0.15f, -10f),
-        "Left_Uppercut" => new(-45f, 10f, 0f, -15f, 5f, 0f, 0.15f, -10f),
-        "Right_Kick_High" => new(-20f, -15f, -10f, -15f, -10f, -15f, 0.3f, 15f),
-        "Right_Kick_Straight" => new(25f, 0f, 0f, 40f, 0f, 0f, 0.4f, 35f),
-        "Combo" => new(-35f, 25f, 20f, 30f, 20f, 10f, 0.5f, 40f),
-        _ => new(-18f, 0f, 0f, -6f, 0f, 0f, 0.1f, 8f),
+        "Head_Right_Punch" => new(1f, 1f, 0.25f, 0f, 0.1f),
+        "Head_Left_Punch" => new(-1f, 1f, 0.25f, 0f, 0.1f),
+        "Right_Hook" => new(1f, 1.25f, 0f, 0.1f, 0f),
+        "Left_Hook" => new(-1f, 1.25f, 0f, 0.1f, 0f),
+        "Right_Uppercut" => new(1f, 0.2f, 1.2f, 0f, 0.15f),
+        "Left_Uppercut" => new(-1f, 0.2f, 1.2f, 0f, 0.15f),
+        "Left_Jab" => new(-1f, 0f, 0.1f, 0.65f, 0f),
+        "Right_Jab" => new(1f, 0f, 0.1f, 0.65f, 0f),
+        "Right_Cross" => new(1f, 0f, 0f, 1.05f, 0.15f),
+        "Left_Cross" => new(-1f, 0f, 0f, 1.05f, 0.15f),
+        "Right_Kick_High" => new(1f, 0.15f, 0.55f, 0f, 1f),
+        "Right_Kick_Straight" => new(1f, 0f, 0f, 0.8f, 1f),
+        "Head_Right_Kick" => new(1f, 1.4f, 0f, 0f, 0.8f),
+        "Head_Left_Kick" => new(-1f, 1.4f, 0f, 0f, 0.8f),
+        "Combo" => new(1f, 0.7f, 0f, 0.5f, 1.25f),
+        // A light blow high on the front: the head nods back and the weight rocks onto the heels.
+        _ => new(0f, 0f, 0.6f, 0f, 0.25f),
     };
 
     /// <summary>The stock reaction, a light blow high on the front.</summary>

@@ -116,13 +116,24 @@ public static partial class PoseClips
     public static readonly PoseClip HeadRightKick = Strike("Head_Right_Kick", 1f, RightHeadKickMove);
     public static readonly PoseClip HeadLeftKick = Strike("Head_Left_Kick", 1f, RightHeadKickMove, mirror: true);
 
-    /// <summary>Jab, cross, hook, then a head kick, one after another.</summary>
+    [ThreadStatic] private static Pose? _joinScratch;
+
+    private static readonly PoseClip[] ComboBlows = { LeftJab, RightCross, LeftHook, HeadRightKick };
+
+    /// <summary>
+    /// Jab, cross, hook, then a head kick, one after another. Each blow takes over from where the last one
+    /// finished, easing out of its end pose over the first third of its own time (the mirrored blows stand
+    /// the other foot forward, so their stances differ).
+    /// </summary>
     public static readonly PoseClip Combo = new("Combo", static (p, t) =>
     {
-        var part = Math.Min((int)(t * 4f), 3);
-        var local = t * 4f - part;
-        var clip = part switch { 0 => LeftJab, 1 => RightCross, 2 => LeftHook, _ => HeadRightKick };
-        clip.Evaluate(p, local);
+        var part = Math.Clamp((int)(t * 4f), 0, 3);
+        var local = Math.Clamp(t * 4f - part, 0f, 1f);
+        ComboBlows[part].Evaluate(p, local);
+        if (part == 0 || local >= 0.3f) return;
+        var from = _joinScratch ??= new Pose();
+        ComboBlows[part - 1].Evaluate(from, 1f);
+        p.BlendFrom(from, Smooth(0f, 0.3f, local));
     }, length: 2.4f, loop: false);
 
     /// <summary>Web shot: right arm cocked back, then flung forward with the wrist snapped (the shot leaves at 0.6).</summary>

@@ -41,13 +41,13 @@ public static partial class PoseClips
     /// <summary>Walking with the pistol held low.</summary>
     public static readonly PoseClip GunWalk = new PoseClip("GunWalk", static (p, t) =>
     {
-        Gait(p, t, 26f, 40f, 14f, 0.03f, 3f, 20f);
+        Gait(p, t, 26f, 40f, 14f, 0f, 3f, 20f);
         p.Arm(Side.Right, 25f, 10f).Elbow(Side.Right, 35f);
     }, length: 1.05f).WithRoot(new Vector3(0f, 0f, 1.7f));
 
     public static readonly PoseClip GunRun = new PoseClip("GunRun", static (p, t) =>
     {
-        Gait(p, t, 44f, 85f, 30f, 0.07f, 10f, 80f);
+        Gait(p, t, 44f, 85f, 30f, 0.04f, 10f, 80f);
         p.Arm(Side.Right, 40f, 12f).Elbow(Side.Right, 70f);
     }, length: 0.7f).WithRoot(new Vector3(0f, 0f, 4f));
 

@@ -17,6 +17,8 @@ public sealed class OnScreenControls
     private readonly List<Widget> _widgets = new();
     private readonly Dictionary<string, bool> _bindingHeld = new(StringComparer.Ordinal);
     private Widget? _captured;
+    private Vector2 _lastPointer = new(float.NaN);
+    private Vector2 _lastStick;
 
     internal OnScreenControls(GameEngine engine, InputSystem input)
     {
@@ -40,11 +42,15 @@ public sealed class OnScreenControls
     /// <summary>Whether the pointer is over a widget that takes it (so a host can ignore the click for the 3D view).</summary>
     public bool PointerOverUI { get; private set; }
 
+    /// <summary>Keyboard and gamepad focus of the topmost page's buttons, moved in phase 1 after the pointer.</summary>
+    public UiFocus Focus { get; } = new();
+
     internal void Update()
     {
         WidgetOrder.Collect(_engine, _widgets);
         UpdateBindings();
         RoutePointer();
+        RouteFocus();
         foreach (var w in _widgets)
         {
             switch (w)
@@ -152,6 +158,33 @@ public sealed class OnScreenControls
                 finally { DeliveringPointerClick = false; }
             }
         }
+    }
+
+    /// <summary>Arrows, the d-pad and a flick of the left stick move the focus; Enter or the pad's south button clicks; Escape or east cancels.</summary>
+    private void RouteFocus()
+    {
+        Focus.Refresh(_widgets);
+        var p = _input.PointerPosition;
+        if (p != _lastPointer && !float.IsNaN(_lastPointer.X)) Focus.PointerMoved(HitTest(p) as Button);
+        _lastPointer = p;
+        var stick = _input.Stick(0);
+        var flick = Vector2.Zero;
+        if (MathF.Abs(stick.X) > 0.6f && MathF.Abs(_lastStick.X) <= 0.6f) flick.X = MathF.Sign(stick.X);
+        if (MathF.Abs(stick.Y) > 0.6f && MathF.Abs(_lastStick.Y) <= 0.6f) flick.Y = -MathF.Sign(stick.Y);
+        _lastStick = stick;
+        if (!Focus.Navigable) return;
+        if (_input.GetKeyDown(Key.Escape) || _input.GetPadDown(PadButton.East))
+        {
+            Focus.Cancel();
+            return;
+        }
+        var dir = flick;
+        if (_input.GetKeyDown(Key.Up) || _input.GetPadDown(PadButton.DpadUp)) dir = new Vector2(0, -1);
+        else if (_input.GetKeyDown(Key.Down) || _input.GetPadDown(PadButton.DpadDown)) dir = new Vector2(0, 1);
+        else if (_input.GetKeyDown(Key.Left) || _input.GetPadDown(PadButton.DpadLeft)) dir = new Vector2(-1, 0);
+        else if (_input.GetKeyDown(Key.Right) || _input.GetPadDown(PadButton.DpadRight)) dir = new Vector2(1, 0);
+        if (dir != Vector2.Zero) Focus.Navigate(dir);
+        else if (_input.GetKeyDown(Key.Enter) || _input.GetPadDown(PadButton.South)) Focus.Submit();
     }
 
     private void ReleaseCapture()

@@ -16,7 +16,7 @@ public sealed class Button : Widget, IDumpExtras
     public Color NormalColor = Color.FromHex(0x2F80ED);
     public Color HoverColor = Color.FromHex(0x5A9BF0);
     public Color PressedColor = Color.FromHex(0x1C5FC0);
-    public Color DisabledColor = Color.FromHex(0x5C6370, 0.8f);
+    public Color DisabledColor = Color.FromHex(0x2A2F3A, 0.7f);
 
     /// <summary>Name of a picture drawn on the button instead of a plain face; empty for none.</summary>
     public string Picture = "";
@@ -30,6 +30,9 @@ public sealed class Button : Widget, IDumpExtras
 
     /// <summary>Hidden from the pointer and drawing, but clickable by bound keys (keyboard shortcuts).</summary>
     public bool Invisible;
+
+    /// <summary>Escape and the pad's east button click it while it is on the topmost page (back, close, no).</summary>
+    public bool Cancel;
 
     public event Action? Clicked;
 
@@ -52,6 +55,7 @@ public sealed class Button : Widget, IDumpExtras
     void IDumpExtras.WriteDumpExtras(DumpExtras extras)
     {
         extras.Add("interactable", Interactable);
+        if (Cancel) extras.Add("cancel", true);
         extras.Add("binding", Binding?.ToString());
         extras.Add("bindingTarget", Binding?.Target);
     }

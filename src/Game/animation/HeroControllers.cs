@@ -52,7 +52,10 @@ public static class HeroControllers
     private static void AddFightLayers(AnimatorController c)
     {
         AddEmptyLayer(c, "Actions", BoneMask.All, BlowNames.All.Select(n => (n, (Motion)ActionClip(n))));
-        c.Layers[AnimatorNames.HeroActionLayer].Find("Empty")!.To("Combo").If("Combo").Fade(0.1f);
+        var actions = c.Layers[AnimatorNames.HeroActionLayer];
+        // Blows come in over whatever the hero is doing below: they rise from the fighting stance, not from idle.
+        foreach (var n in BlowNames.All) actions.Find(n)!.FromStance(PoseClips.FightIdle);
+        actions.Find("Empty")!.To("Combo").If("Combo").Fade(0.1f);
         AddReactionLayer(c);
         AddEmptyLayer(c, "WebThrow", BoneMask.UpperBody, new[] { (AnimatorNames.WebThrowState, (Motion)PoseClips.WebThrow) }, 0.2f);
     }

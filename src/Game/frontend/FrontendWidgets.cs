@@ -70,7 +70,9 @@ public static class FrontendWidgets
         if (face is { } f)
         {
             button.NormalColor = f;
-            button.HoverColor = Color.Lerp(f, Color.White, 0.2f);
+            // Dark card faces lift toward the night blue; lightening them to white reads as greyed out.
+            var dark = 0.3f * f.R + 0.59f * f.G + 0.11f * f.B < 0.2f;
+            button.HoverColor = dark ? Color.Lerp(f, FrontendPalette.Haze, 0.6f) with { A = f.A } : Color.Lerp(f, Color.White, 0.2f);
             button.PressedColor = Color.Lerp(f, Color.Black, 0.25f);
         }
         button.Bind(target, operation, argument);
@@ -92,7 +94,8 @@ public static class FrontendWidgets
     public static void Skyline(Transform parent, int seed)
     {
         var random = new Random(seed);
-        Panel("Moon", parent, Anchor.TopRight, new Vector2(-170, 70), new Vector2(110, 110), Color.FromHex(0xF4EBD0, 0.9f), 55f);
+        // High in the corner, clear of the pages' titles and button rows.
+        Panel("Moon", parent, Anchor.TopRight, new Vector2(-150, 36), new Vector2(96, 96), Color.FromHex(0xF4EBD0, 0.9f), 48f).RaycastTarget = false;
         Panel("Glow", parent, Anchor.Bottom, new Vector2(0, 0), new Vector2(1280, 260), Color.FromHex(0x3A2A5C, 0.45f), 0f);
         var x = -20f;
         var i = 0;
@@ -121,16 +124,16 @@ public static class FrontendWidgets
         var panel = Layer("LoadingPanel", null, FrontendPalette.Night);
         Panel("Band", panel.Transform, Anchor.Center, new Vector2(0, -40), new Vector2(1280, 300), FrontendPalette.Dusk.WithAlpha(0.6f), 0f).RaycastTarget = false;
         Skyline(panel.Transform, 77);
-        Text("Title", panel.Transform, "LOADING", Anchor.Top, new Vector2(-120, 150), new Vector2(640, 80), 64, FrontendPalette.Gold, bold: true);
-        Text("Heading", panel.Transform, heading, Anchor.Top, new Vector2(-120, 232), new Vector2(640, 40), 30, FrontendPalette.Text);
-        Text("Tip", panel.Transform, tip, Anchor.Center, new Vector2(-120, 30), new Vector2(720, 80), 24, FrontendPalette.SubText);
+        Text("Title", panel.Transform, "LOADING", Anchor.Top, new Vector2(0, 150), new Vector2(640, 80), 64, FrontendPalette.Gold, bold: true);
+        Text("Heading", panel.Transform, heading, Anchor.Top, new Vector2(0, 232), new Vector2(640, 40), 30, FrontendPalette.Text);
+        Text("Tip", panel.Transform, tip, Anchor.Center, new Vector2(0, 30), new Vector2(720, 80), 24, FrontendPalette.SubText);
         var barObj = new SceneObject("LoadingBar", panel.Transform);
         var bar = barObj.AddComponent<Slider>();
         bar.Anchor = Anchor.Bottom;
         bar.Offset = new Vector2(0, -150);
         bar.Size = new Vector2(820, 30);
         bar.FillColor = FrontendPalette.Hero;
-        bar.BackColor = Color.FromHex(0x0A0F1C, 0.92f);
+        bar.BackColor = Color.FromHex(0x0A0F1C);
         bar.Value = 0f;
         var percent = Text("LoadingPercentage", panel.Transform, "0%", Anchor.Bottom, new Vector2(0, -190), new Vector2(200, 40), 30, FrontendPalette.Text, bold: true);
         panel.Owner.SetActive(false);

@@ -81,6 +81,10 @@ public static class HeroFactory
         motor.footsSoundActive = true;
         motor.m_FootstepSounds = FootstepClips.Select(n => new AudioClip(n, 0.15f)).ToArray();
         motor.SwingSound = new AudioClip("whoosh", 0.5f);
+        motor.JumpSound = AudioClip.Get("jump");
+        motor.LandSound = AudioClip.Get("land");
+        motor.RollSound = AudioClip.Get("roll");
+        motor.WallGrabSound = AudioClip.Get("wallgrab");
         motor.Ymin_Limit_Standard = -20f;
         motor.Ymax_Limit_Standard = 70f;
         motor.YOffset_Standard = 1.5f;

@@ -30,6 +30,9 @@ public sealed partial class ThirdPersonCharacter
         else a.SetFloat("Turn", m_TurnAmount, DampTime, dt);
         a.SetBool("swing", Swing);
         if (Roll) a.SetTrigger("Roll");
+        // One sound a press, however many physics steps the press spans.
+        if (Roll && !_rollSounded && m_IsGrounded) m_AudioSource?.PlayOneShot(RollSound);
+        _rollSounded = Roll;
 
         // The leg that leads in the run cycle decides which foot the jump pose pushes off from.
         var cycle = a.GetCurrentAnimatorStateInfo(0).NormalizedTime + m_RunCycleLegOffset;

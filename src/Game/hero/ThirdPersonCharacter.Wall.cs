@@ -47,6 +47,7 @@ public sealed partial class ThirdPersonCharacter
     public void JumpToWall(Vector3 point, Vector3 normal)
     {
         jumping = true;
+        m_AudioSource?.PlayOneShot(WallGrabSound);
         if (m_Rigidbody is not null) m_Rigidbody.IsKinematic = true;
         var dstPos = point + normal * (distGround + 0.5f);
         var forward = Vector3.Cross(Transform.Right, normal);

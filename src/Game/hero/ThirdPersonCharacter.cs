@@ -110,6 +110,18 @@ public sealed partial class ThirdPersonCharacter : Component
 
     public AudioClip? SwingSound;
 
+    /// <summary>Take-off, touch-down (louder the harder the fall), roll and the slap of the hands on a wall.</summary>
+    public AudioClip? JumpSound;
+    public AudioClip? LandSound;
+    public AudioClip? RollSound;
+    public AudioClip? WallGrabSound;
+
+    /// <summary>Falling speed below which touching down is just a step, not a landing.</summary>
+    public const float LandingSpeed = 2.5f;
+
+    private float _fallSpeed;
+    private bool _rollSounded;
+
     /// <summary>Seed of the footstep clip choice, so runs repeat.</summary>
     public int FootstepSeed = 7;
 
@@ -188,6 +200,8 @@ public sealed partial class ThirdPersonCharacter : Component
 
         if (m_IsGrounded) HandleGroundedMovement(crouch, jump);
         else HandleAirborneMovement();
+        // Grounded counts from a little above the ground, so a fall may still be on its way in.
+        if (m_Rigidbody is not null) CatchTheGround(m_Rigidbody);
 
         _headroomClearThisStep = false;
         ScaleCapsuleForCrouching(crouch);
@@ -228,10 +242,13 @@ public sealed partial class ThirdPersonCharacter : Component
 
     private void CheckGroundStatus()
     {
-        var origin = Transform.Position + Vector3.UnitY * 0.1f;
+        var origin = Transform.Position + Vector3.UnitY * GroundRayLift;
         if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, m_GroundCheckDistance, GroundLayer))
         {
             m_GroundNormal = hit.Normal;
+            if (!m_IsGrounded && _fallSpeed > LandingSpeed)
+                m_AudioSource?.PlayOneShot(LandSound, Math.Clamp(_fallSpeed / 15f, 0.35f, 1f));
+            _fallSpeed = 0f;
             m_IsGrounded = true;
             if (Groundhit is not null)
             {
@@ -249,6 +266,8 @@ public sealed partial class ThirdPersonCharacter : Component
 
         m_IsGrounded = false;
         m_GroundNormal = Vector3.UnitY;
+        // The contact zeroes the speed on the step he touches down: the fastest fall is kept instead.
+        if (m_Rigidbody is not null) _fallSpeed = MathF.Max(_fallSpeed, -m_Rigidbody.Velocity.Y);
         if (m_Animator is null) return;
         if (m_Animator.GetCurrentAnimatorStateInfo(0).IsName("swing"))
         {
@@ -267,6 +286,7 @@ public sealed partial class ThirdPersonCharacter : Component
         if (!m_Animator.GetCurrentAnimatorStateInfo(0).IsName("Grounded")) return;
         var v = m_Rigidbody.Velocity;
         m_Rigidbody.Velocity = new Vector3(v.X, m_JumpPower, v.Z);
+        m_AudioSource?.PlayOneShot(JumpSound);
         m_IsGrounded = false;
         m_Animator.ApplyRootMotion = false;
         m_GroundCheckDistance = 0.1f;
@@ -285,6 +305,26 @@ public sealed partial class ThirdPersonCharacter : Component
         // ray would never find the ground again from there.
         m_GroundCheckDistance = m_Rigidbody.Velocity.Y < RisingSpeed ? m_OrigGroundCheckDistance : 0.01f;
     }
+
+    /// <summary>
+    /// A fast fall covers more than a step's worth of ground in one physics step: the body would end
+    /// the step sunk into the street, and the contact pushes it back up over several steps (the ground
+    /// ray, starting just above the feet, misses meanwhile). The fall is slowed to reach the surface
+    /// exactly at the end of the step instead, so he lands on it.
+    /// </summary>
+    private void CatchTheGround(Rigidbody body)
+    {
+        var v = body.Velocity;
+        var dt = Time.DeltaTime;
+        if (v.Y >= 0f || dt <= 0f) return;
+        var origin = Transform.Position + Vector3.UnitY * GroundRayLift;
+        if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, GroundRayLift - v.Y * dt, GroundLayer)) return;
+        var gap = MathF.Max(hit.Distance - GroundRayLift, 0f);
+        body.Velocity = v with { Y = -gap / dt };
+    }
+
+    /// <summary>Height above the feet the ground rays start from.</summary>
+    private const float GroundRayLift = 0.1f;
 
     private void ScaleCapsuleForCrouching(bool crouch)
     {

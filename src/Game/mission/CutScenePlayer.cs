@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.UI;
 
@@ -27,6 +28,12 @@ public sealed class CutScenePlayer : Component
 
     /// <summary>Whether the cut scene hides its own object at the end (conversations do; opening cut scenes are hidden by the director).</summary>
     public bool HideWhenDone;
+
+    /// <summary>What a shot may not look through: the camera is drawn in towards what it looks at instead.</summary>
+    public LayerMask CollisionMask = LayerMask.Nothing;
+
+    /// <summary>Closest the camera is drawn in to what it looks at; nearer hits are the look point's own building.</summary>
+    public const float MinClearance = 2f;
 
     private int _shot;
     private float _elapsed;
@@ -94,14 +101,27 @@ public sealed class CutScenePlayer : Component
         if (ShotCamera is not null)
         {
             var cam = ShotCamera.Transform;
-            cam.Position = Vector3.Lerp(shot.From, shot.To, s);
-            cam.LookAt(Vector3.Lerp(shot.LookFrom, shot.LookTo, s));
+            var look = Vector3.Lerp(shot.LookFrom, shot.LookTo, s);
+            cam.Position = Unblocked(look, Vector3.Lerp(shot.From, shot.To, s));
+            cam.LookAt(look);
         }
         if (Caption is not null)
         {
             var shown = Math.Min(shot.Caption.Length, (int)(_elapsed / CaptionInterval) + 1);
             Caption.Text = shot.Caption[..shown];
         }
+    }
+
+    /// <summary>The camera position on the line from the look point out to the wanted one, in front of the first building in the way.</summary>
+    private Vector3 Unblocked(Vector3 look, Vector3 wanted)
+    {
+        if (CollisionMask.Value == 0) return wanted;
+        var d = wanted - look;
+        var length = d.Length();
+        if (length <= MinClearance) return wanted;
+        var dir = d / length;
+        if (!Physics.SphereCast(look, 0.4f, dir, out var hit, length, CollisionMask, QueryTriggers.Ignore)) return wanted;
+        return hit.Distance < MinClearance ? wanted : look + dir * hit.Distance;
     }
 
     private void Finish()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Rendering;
@@ -22,6 +23,8 @@ public sealed class My_Game_Manager : Component
     public const float FadeSeconds = 4f;
     public const float CutSceneDelay = 2f;
     public const int JumpPowerAfterFirstLevel = 80;
+    public const string SuccessJingle = "success_fanfare";
+    public const string FailJingle = "fail_sting";
 
     public SceneObject?[] Levels = Array.Empty<SceneObject?>();
     public Camera? PlayerCam;
@@ -198,11 +201,13 @@ public sealed class My_Game_Manager : Component
 
     private void SuccessSteps()
     {
+        // Paid before the panel opens: the panel shows the new total as it comes up.
+        ApplyUnlock(Engine);
         SuccessPanel!.SetActive(true);
         UIObjects!.SetActive(false);
         Map!.SetActive(false);
         Levels[currentlevel]!.SetActive(false);
-        ApplyUnlock(Engine);
+        Audio.Play(AudioClip.Get(SuccessJingle));
         Time.TimeScale = 0f;
     }
 
@@ -221,6 +226,7 @@ public sealed class My_Game_Manager : Component
         FailPanel!.SetActive(true);
         Levels[currentlevel]!.SetActive(false);
         UIObjects!.SetActive(false);
+        Audio.Play(AudioClip.Get(FailJingle));
         Time.TimeScale = 0f;
     }
 

@@ -41,10 +41,11 @@ public static class LevelSelectionScene
         Text("ModeName", story.Transform, "STORY MODE", Anchor.Top, new Vector2(0, 60), new Vector2(480, 70), 56, FrontendPalette.Text, bold: true);
         Text("ModeText", story.Transform, "Eight missions across the city. Clear one to unlock the next and earn 100 coins.",
             Anchor.Top, new Vector2(0, 140), new Vector2(440, 90), 24, FrontendPalette.SubText);
-        Text("ModeGo", story.Transform, "TAP TO PLAY", Anchor.Bottom, new Vector2(0, -26), new Vector2(300, 36), 26, FrontendPalette.Gold, bold: true);
+        Text("ModeGo", story.Transform, "START", Anchor.Bottom, new Vector2(0, -26), new Vector2(300, 36), 26, FrontendPalette.Gold, bold: true);
         var modesBack = new SceneObject(nameof(ModesSelection.Back_on_Modes), modes.Transform);
-        ButtonOn(modesBack, modesBack.AddComponent<ModesSelection>(), nameof(ModesSelection.Back_on_Modes), "BACK", Anchor.BottomLeft,
+        var modesBackButton = ButtonOn(modesBack, modesBack.AddComponent<ModesSelection>(), nameof(ModesSelection.Back_on_Modes), "BACK", Anchor.BottomLeft,
             new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36);
+        modesBackButton.Cancel = true;
 
         var levelPanel = Layer("LevelPanel", null, Color.Clear, blocks: false);
         levelPanel.Owner.AddComponent<small_banner>();
@@ -53,7 +54,7 @@ public static class LevelSelectionScene
         var levels = new SceneObject[LevelCount];
         for (var n = 0; n < LevelCount; n++) levels[n] = LevelButton(selection, levelPanel.Transform, n);
         var next = Button(selection, nameof(LevelSelection.Next_on_Levels), "NEXT", levelPanel.Transform, Anchor.BottomRight, new Vector2(-40, -30), new Vector2(250, 84), FrontendPalette.Hero, 40);
-        Button(selection, nameof(LevelSelection.Back_On_Level), "BACK", levelPanel.Transform, Anchor.BottomLeft, new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36);
+        Button(selection, nameof(LevelSelection.Back_On_Level), "BACK", levelPanel.Transform, Anchor.BottomLeft, new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36).Cancel = true;
         levelPanel.Owner.SetActive(false);
 
         var loading = LoadingScreen("Next: the city", "Tip: reach the glowing marker to move the mission on.");
@@ -88,7 +89,8 @@ public static class LevelSelectionScene
         Text("Number", caption.Transform, number, Anchor.Top, new Vector2(0, 14), new Vector2(200, 80), 72, FrontendPalette.Text, bold: true);
         Text("LevelName", caption.Transform, LevelTitles[index].ToUpperInvariant(), Anchor.Bottom, new Vector2(0, -20), new Vector2(200, 30), 20, FrontendPalette.SubText, bold: true);
 
-        var lockMark = Panel("Lock", button.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, FrontendPalette.Locked, 18f);
+        // Opaque, so the number and name under it do not show through as a smudge.
+        var lockMark = Panel("Lock", button.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, FrontendPalette.Locked.WithAlpha(1f), 18f);
         lockMark.RaycastTarget = false;
         var shackle = Panel("Shackle", lockMark.Transform, Anchor.Center, new Vector2(0, -26), new Vector2(46, 46), Color.FromHex(0xB8C2D6), 23f);
         Panel("ShackleHole", shackle.Transform, Anchor.Center, new Vector2(0, 6), new Vector2(26, 34), FrontendPalette.Locked.WithAlpha(1f), 13f);

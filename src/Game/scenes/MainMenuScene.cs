@@ -37,7 +37,8 @@ public static class MainMenuScene
         Button(menu, nameof(MyMainMenu.RateUS), "RATE US", page.Transform, Anchor.Center, new Vector2(-345, 170), row, FrontendPalette.CardEdge, 26);
         Button(menu, nameof(MyMainMenu.MoreApps), "MORE GAMES", page.Transform, Anchor.Center, new Vector2(-115, 170), row, FrontendPalette.CardEdge, 26);
         Button(menu, nameof(MyMainMenu.Privacy), "PRIVACY", page.Transform, Anchor.Center, new Vector2(115, 170), row, FrontendPalette.CardEdge, 26);
-        Button(menu, nameof(MyMainMenu.Exit), "EXIT", page.Transform, Anchor.Center, new Vector2(345, 170), row, FrontendPalette.HeroDark, 26);
+        // Escape on the menu asks to leave; on the question it answers no.
+        Button(menu, nameof(MyMainMenu.Exit), "EXIT", page.Transform, Anchor.Center, new Vector2(345, 170), row, FrontendPalette.HeroDark, 26).Cancel = true;
 
         var exit = Layer("Exit_Panel", null, FrontendPalette.Dim);
         exit.Owner.AddComponent<Rectangle_Panel>();
@@ -46,7 +47,7 @@ public static class MainMenuScene
         Text("Question", dialog.Transform, "Leave Skysling?", Anchor.Top, new Vector2(0, 40), new Vector2(500, 60), 44, FrontendPalette.Text, bold: true);
         Text("Note", dialog.Transform, "Your progress is saved on this device.", Anchor.Top, new Vector2(0, 108), new Vector2(500, 40), 24, FrontendPalette.SubText);
         Button(menu, nameof(MyMainMenu.Exit_Yes), "YES", dialog.Transform, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(220, 70), FrontendPalette.HeroDark, 32);
-        Button(menu, nameof(MyMainMenu.Exit_No), "NO", dialog.Transform, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(220, 70), FrontendPalette.Sky, 32);
+        Button(menu, nameof(MyMainMenu.Exit_No), "NO", dialog.Transform, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(220, 70), FrontendPalette.Sky, 32).Cancel = true;
         exit.Owner.SetActive(false);
 
         var loading = LoadingScreen("Next: choose your hero", "Tip: every hero can take on every mission.");

@@ -57,7 +57,7 @@ public static class PlayerSelectionScene
         var left = Button(selection, nameof(PlayerSelection.Left_Pressed), "<", page.Transform, Anchor.Center, new Vector2(-30, 0), new Vector2(84, 124), FrontendPalette.Card, 64);
         var right = Button(selection, nameof(PlayerSelection.Right_Pressed), ">", page.Transform, Anchor.Center, new Vector2(440, 0), new Vector2(84, 124), FrontendPalette.Card, 64);
         var next = Button(selection, nameof(PlayerSelection.OnNext), "NEXT", page.Transform, Anchor.BottomRight, new Vector2(-40, -30), new Vector2(250, 84), FrontendPalette.Hero, 40);
-        Button(selection, nameof(PlayerSelection.OnBack), "BACK", page.Transform, Anchor.BottomLeft, new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36);
+        Button(selection, nameof(PlayerSelection.OnBack), "BACK", page.Transform, Anchor.BottomLeft, new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36).Cancel = true;
 
         var loading = LoadingScreen("Next: pick a mission", "Tip: the marked level is the newest one you have unlocked.");
         loading.Panel.AddComponent<Rectangle_Panel>();

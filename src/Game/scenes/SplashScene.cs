@@ -35,7 +35,19 @@ public static class SplashScene
         Skyline(picture.Transform, 11);
         Text("Title", picture.Transform, "SKYSLING", Anchor.Top, new Vector2(0, 150), new Vector2(900, 150), 132, FrontendPalette.Hero, bold: true).Outline = Color.Black;
         Text("Subtitle", picture.Transform, "SWING  -  FIGHT  -  SAVE THE CITY", Anchor.Top, new Vector2(0, 300), new Vector2(900, 50), 32, FrontendPalette.Gold, bold: true);
-        Text("Hint", picture.Transform, "Getting the city ready...", Anchor.Bottom, new Vector2(0, -110), new Vector2(600, 40), 24, FrontendPalette.SubText);
+        Text("Hint", picture.Transform, "Getting the city ready...", Anchor.Bottom, new Vector2(0, -132), new Vector2(600, 40), 24, FrontendPalette.SubText);
+        // The seven-second wait shows its progress, like every other wait of the game.
+        var bar = new SceneObject("SplashBar", picture.Transform).AddComponent<Slider>();
+        bar.Anchor = Anchor.Bottom;
+        bar.Offset = new Vector2(0, -108);
+        bar.Size = new Vector2(560, 20);
+        bar.FillColor = FrontendPalette.Hero;
+        bar.BackColor = Color.FromHex(0x0A0F1C);
+        var percent = Text("SplashPercentage", picture.Transform, "0%", Anchor.Bottom, new Vector2(340, -102), new Vector2(100, 32), 22, FrontendPalette.Text, bold: true, align: TextAlign.Left);
+        var progress = picture.Owner.AddComponent<SplashProgress>();
+        progress.Splash = splash;
+        progress.Bar = bar;
+        progress.Percentage = percent;
         picture.Owner.AddComponent<pahla_small_banner>();
         picture.Owner.SetActive(false);
 

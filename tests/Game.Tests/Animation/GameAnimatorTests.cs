@@ -120,6 +120,22 @@ public sealed class GameAnimatorTests : IDisposable
         Assert.True(a.Transform.Position.Z > 3f, $"{a.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(AnimatorNames.ThirdPerson, "Right_Jab")]
+    [InlineData(AnimatorNames.ThirdPerson, "Combo")]
+    [InlineData(AnimatorNames.WebHeroFlight, "Head_Right_Kick")]
+    public void Hero_BlowOverIdle_RisesFromTheFightingStance(string controller, string blow)
+    {
+        var a = Figure(controller);
+        _engine.StepFrames(3);
+        var hand = a.GetBoneTransform(HumanBone.LeftHand)!;
+        var idle = hand.Position.Y;
+        a.CrossFade(blow, 0.15f, AnimatorNames.HeroActionLayer);
+        a.Advance(0.001f);
+        // Fists up by the chin from the first frame, not hanging at the sides while the layer fades in.
+        Assert.True(hand.Position.Y > idle + 0.3f && hand.Position.Y > 1.2f, $"left hand at {hand.Position.Y:0.00} (at rest {idle:0.00})");
+    }
+
     [Fact]
     public void Hero_JumpAndLand_GoThroughAirborne_BackToGrounded()
     {

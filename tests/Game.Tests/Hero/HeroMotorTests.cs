@@ -83,6 +83,39 @@ public sealed class HeroMotorTests
     }
 
     [Fact]
+    public void ActionSounds_JumpLandAndRoll_EachPlayOncePerAction()
+    {
+        using var g = new HeroGround(Open);
+        var audio = g.Engine.GetSystem<AudioSystem>();
+        int Count(string clip) => audio.Played.Count(p => p.Clip == clip);
+        g.Step(10);
+        Assert.Equal(0, Count("land"));
+
+        g.TapJump();
+        Assert.Equal(1, Count("jump"));
+        // He lands on the ground, not in it: a hard landing neither sinks him nor lets go of the ground again.
+        var lowest = float.MaxValue;
+        var touchedDown = false;
+        for (var i = 0; i < 150; i++)
+        {
+            g.Step();
+            lowest = MathF.Min(lowest, g.Hero.Position.Y);
+            if (g.Motor.m_IsGrounded) touchedDown = true;
+            else Assert.False(touchedDown, $"left the ground again {i} steps after the jump");
+        }
+        Assert.True(touchedDown);
+        Assert.True(lowest > -0.05f, $"sank to {lowest:0.000}");
+        Assert.Equal(1, Count("land"));
+
+        g.Pad.Press("Roll");
+        g.Step(3);
+        g.Pad.Release("Roll");
+        g.Step(3);
+        Assert.Equal(1, Count("roll"));
+        Assert.Equal(1, Count("jump"));
+    }
+
+    [Fact]
     public void Crouch_UnderLowCeiling_HeldUntilHeadroomIsClear()
     {
         using var g = new HeroGround(MovementTestScene.UnderCeiling + new Vector3(0f, 0f, -8f));

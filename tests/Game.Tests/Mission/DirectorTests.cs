@@ -1,8 +1,10 @@
+using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;
 using Skysling.Game.Hero;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;
+using Skysling.Game.Scenes.City;
 using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.Mission;
@@ -113,6 +115,9 @@ public sealed class DirectorTests
         Assert.Equal(level + 1, GlobalScripts.CurrLevelIndex);
         Assert.Equal(expectedMission1, f.Store.GetInt("Mission1"));
         Assert.Equal(coins, f.Store.GetInt("Total_Currency"));
+        // The panel shows the total after this level's pay, and the jingle plays with it.
+        Assert.Equal($"Total: {coins}", f.Director.SuccessPanel.GetComponent<SuccessCoins>()!.Total!.Text);
+        Assert.Single(f.Engine.GetSystem<AudioSystem>().Played, p => p.Clip == My_Game_Manager.SuccessJingle);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(level, f.Director.currentlevel);
     }
@@ -130,6 +135,7 @@ public sealed class DirectorTests
         f.Seconds(3f);
         Assert.Equal(100, f.Store.GetInt("Total_Currency"));
         Assert.Equal(7, GlobalScripts.CurrLevelIndex);
+        Assert.Single(f.Engine.GetSystem<AudioSystem>().Played, p => p.Clip == My_Game_Manager.SuccessJingle);
     }
 
     [Fact]
@@ -175,6 +181,7 @@ public sealed class DirectorTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(0, GlobalScripts.CurrLevelIndex);
         Assert.Empty(f.Store.Values);
+        Assert.Single(f.Engine.GetSystem<AudioSystem>().Played, p => p.Clip == My_Game_Manager.FailJingle);
         Assert.True(f.Click(nameof(My_Game_Manager.RestartBtn)));
         f.Step();
         Assert.Equal(1f, Time.TimeScale);

@@ -23,8 +23,9 @@ internal static class HouseAdWidgets
         else
         {
             Badge(root);
-            Text(root, ad.Headline, Anchor.TopLeft, new Vector2(52, 8), new Vector2(box.X - 190, 30), 24, ad.Accent, bold: true, align: TextAlign.Left);
-            Text(root, ad.Tagline, Anchor.BottomLeft, new Vector2(52, -8), new Vector2(box.X - 190, 28), 15, Color.White, align: TextAlign.Left);
+            // Two lines of tagline fit under the headline, inside the strip.
+            Text(root, ad.Headline, Anchor.TopLeft, new Vector2(52, 6), new Vector2(box.X - 190, 28), 22, ad.Accent, bold: true, align: TextAlign.Left);
+            Text(root, ad.Tagline, Anchor.BottomLeft, new Vector2(52, -3), new Vector2(box.X - 190, 36), 14, Color.White, align: TextAlign.Left);
             Chip(root, ad, Anchor.Right, new Vector2(-14, 0), new Vector2(112, 44));
         }
         return root;
@@ -64,6 +65,7 @@ internal static class HouseAdWidgets
         button.PressedColor = Color.FromHex(0x111111, 0.9f);
         button.SortOrder = AdLayout.SortOrder + 11;
         button.Bind(canvas, nameof(HouseAdCanvas.CloseAd));
+        button.Cancel = true;
         Text(close, "X", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 30, Color.White, bold: true, sort: AdLayout.SortOrder + 11);
         return root;
     }

@@ -48,10 +48,25 @@ public sealed class Minimap : Widget
             var dx = p.X - centre.X;
             var dz = p.Z - centre.Z;
             var reach = WorldRadius + MathF.Max(m.Footprint.X, m.Footprint.Y);
-            if (MathF.Abs(dx) > reach || MathF.Abs(dz) > reach) continue;
+            var far = MathF.Abs(dx) > reach || MathF.Abs(dz) > reach;
+            if (far && m.Kind != MinimapMarkerKind.Objective) continue;
             var at = new Vector2(0.5f + dx * scale, 0.5f - dz * scale);
+            // Where to go next matters most when it is far: an objective out of range sits on the
+            // rim in its direction, so the map still points the way.
+            if (m.Kind == MinimapMarkerKind.Objective) at = OnRim(at);
             var size = m.Kind == MinimapMarkerKind.Building ? m.Footprint * scale : new Vector2(0.04f);
             _blips.Add(new MinimapBlip(m.Kind, at, size, m.Transform.EulerAngles.Y, m.Color));
         }
+    }
+
+    /// <summary>Inset from the map's edge of an objective held on the rim, in map units.</summary>
+    public const float RimInset = 0.06f;
+
+    private static Vector2 OnRim(Vector2 at)
+    {
+        var d = at - new Vector2(0.5f);
+        var m = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        var edge = 0.5f - RimInset;
+        return m <= edge ? at : new Vector2(0.5f) + d * (edge / m);
     }
 }

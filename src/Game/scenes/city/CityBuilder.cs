@@ -123,6 +123,7 @@ public static class CityBuilder
         MeshRenderer.Add(look, Mesh.Box, new Material(facade, SurfacePattern.Windows) { PatternScale = 0.3f, PatternColor = Color.FromHex(0x1E2A3A) }, isStatic: true);
         var mark = b.AddComponent<MinimapMarker>();
         mark.Kind = MinimapMarkerKind.Building;
+        mark.Color = Color.FromHex(0x55657C);
         mark.Footprint = new Vector2(size.X, size.Z);
         return b;
     }

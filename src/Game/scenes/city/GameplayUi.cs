@@ -82,6 +82,8 @@ public sealed class GameplayUi
         var t = ObjectivePanel.Transform;
         Ui.Text("Title", t, "OBJECTIVE", new Vector2(0, 30), new Vector2(600, 50), 40f, Anchor.Top, bold: true).Color = Ui.Accent;
         MissionText = Ui.Text("Mission_Text", t, "", new Vector2(0, -10), new Vector2(660, 220), 28f);
+        // Typed in letter by letter: a fixed left edge keeps the words still as the line grows.
+        MissionText.Alignment = TextAlign.Left;
         Ui.Button(director, nameof(My_Game_Manager.OnObjectiveOk), t, "OK", new Vector2(0, -30), null, Anchor.Bottom);
     }
 
@@ -93,6 +95,10 @@ public sealed class GameplayUi
         Ui.Text("Title", t, "MISSION COMPLETE", new Vector2(0, 30), new Vector2(640, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
         var coins = SuccessPanel.AddComponent<SuccessCoins>();
         coins.Earned = Ui.Text("Earned", t, "", new Vector2(0, -30), new Vector2(500, 50), 36f, bold: true);
+        var coin = new SceneObject("CoinIcon", t).AddComponent<Image>();
+        coin.Picture = "coin";
+        coin.Size = new Vector2(46, 46);
+        coin.Offset = new Vector2(-140, -30);
         coins.Total = Ui.Text("Total", t, "", new Vector2(0, 25), new Vector2(500, 40), 26f);
         Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Replay", new Vector2(-240, -30), null, Anchor.Bottom);
         Ui.Button(director, nameof(My_Game_Manager.BtnNext), t, "Next", new Vector2(0, -30), null, Anchor.Bottom);

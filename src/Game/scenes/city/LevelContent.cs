@@ -166,8 +166,12 @@ public sealed class LevelContent
         player.HideWhilePlaying = new SceneObject?[] { ui.UIObjects };
         player.FinishOperation = finish;
         player.HideWhenDone = hideWhenDone;
-        var bar = Ui.Panel("CaptionBar", root.Transform, new Vector2(1100, 120), active: true, Color.Black.WithAlpha(0.6f), Anchor.Bottom, new Vector2(0, -30));
-        var caption = Ui.Text("Caption", bar.Transform, "", Vector2.Zero, new Vector2(1040, 100), 30f, bold: true);
+        player.CollisionMask = LayerMask.Of(GameLayers.Building);
+        // Clear of the window's key hint along the bottom edge; the caption types from a fixed left
+        // edge (a centred line would slide sideways with every letter) and leaves room for Next.
+        var bar = Ui.Panel("CaptionBar", root.Transform, new Vector2(1100, 120), active: true, Color.Black.WithAlpha(0.6f), Anchor.Bottom, new Vector2(0, -60));
+        var caption = Ui.Text("Caption", bar.Transform, "", new Vector2(conversation ? -80 : 0, 0), new Vector2(conversation ? 880 : 1040, 100), 30f, bold: true);
+        caption.Alignment = TextAlign.Left;
         player.Caption = caption;
         Ui.Button(player, nameof(CutScenePlayer.Skip), root.Transform, "Skip", new Vector2(-24, 24), new Vector2(140, 54), Anchor.TopRight);
         if (conversation) Ui.Button(player, nameof(CutScenePlayer.Next), bar.Transform, "Next", new Vector2(-16, -16), new Vector2(130, 48), Anchor.BottomRight);
