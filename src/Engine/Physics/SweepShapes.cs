@@ -16,36 +16,42 @@ internal static class SweepShapes
         t = 0f;
         normal = point = default;
         if (Vector3.DistanceSquared(o, Vector3.Clamp(o, -e, e)) <= r * r) return false;
-        // The box grown by r is the union of three boxes grown along one axis each and of twelve
-        // capsules around the edges (their end spheres make the rounded corners).
-        var found = false;
-        var best = maxT;
+        // Enter the box grown by r on every side; where the entry point lies outside the box on two
+        // axes it is near an edge, on three near a corner, and the rounded edge decides instead.
+        var inv = QueryTree.Inverse(d);
+        var t1 = (-e - new Vector3(r) - o) * inv;
+        var t2 = (e + new Vector3(r) - o) * inv;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        var tNear = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        var tFar = MathF.Min(hi.X, MathF.Min(hi.Y, hi.Z));
+        if (tNear > tFar || tNear > maxT) return false;
+        var q = o + d * tNear;
+        int below = 0, above = 0;
         for (var axis = 0; axis < 3; axis++)
         {
-            var grown = e;
-            grown[axis] += r;
-            if (RayShapes.Box(o, d, grown, best, out var tb, out _))
-            {
-                found = true;
-                best = tb;
-            }
+            if (q[axis] < -e[axis]) below |= 1 << axis;
+            else if (q[axis] > e[axis]) above |= 1 << axis;
         }
-        for (var axis = 0; axis < 3; axis++)
+        var outside = below | above;
+        var found = true;
+        var best = tNear;
+        if (outside == 7)
         {
-            for (var k = 0; k < 4; k++)
+            found = false;
+            best = maxT;
+            for (var axis = 0; axis < 3; axis++)
             {
-                var a = e;
-                a[(axis + 1) % 3] *= (k & 1) == 0 ? 1f : -1f;
-                a[(axis + 2) % 3] *= (k & 2) == 0 ? 1f : -1f;
-                var b = a;
-                a[axis] = -e[axis];
-                b[axis] = e[axis];
-                if (Segment(o, d, a, b, r, best, out var ts))
+                if (Segment(o, d, Corner(e, above), Corner(e, above ^ (1 << axis)), r, best, out var ts))
                 {
                     found = true;
                     best = ts;
                 }
             }
+        }
+        else if ((outside & (outside - 1)) != 0)
+        {
+            found = Segment(o, d, Corner(e, below ^ 7), Corner(e, above), r, maxT, out best);
         }
         if (!found) return false;
         t = best;
@@ -54,6 +60,10 @@ internal static class SweepShapes
         normal = SurfaceNormal(p - point, -d);
         return true;
     }
+
+    // The corner of the box with +e on the axes whose bits are set, −e on the others.
+    private static Vector3 Corner(Vector3 e, int bits) =>
+        new((bits & 1) != 0 ? e.X : -e.X, (bits & 2) != 0 ? e.Y : -e.Y, (bits & 4) != 0 ? e.Z : -e.Z);
 
     public static bool Sphere(Vector3 o, Vector3 d, float radius, float r, float maxT, out float t, out Vector3 normal, out Vector3 point)
     {
