@@ -17,8 +17,8 @@ namespace Skysling.Bench;
 /// <summary>
 /// "stress gameplay [SCRIPT] [--warm-dump]": level 0 of the gameplay scene played headless by its input script
 /// (tests/input/level0.txt by default) at 50 frames a second. Reports the scene load with its
-/// navigation bake, a re-bake alone, the engine and game time of each frame while the level is in
-/// play (objective confirmed until the success panel), and the state dump of the scene in play
+/// navigation bake, a re-bake alone, the engine and game time and the allocated bytes of each frame while
+/// the level is in play (objective confirmed until the success panel), and the state dump of the scene in play
 /// (--warm-dump first dumps a one-object scene, so the first gameplay dump shows the type look-ups alone).
 /// </summary>
 public static class GameplayStress
@@ -88,6 +88,7 @@ public static class GameplayStress
         var bake = sw.Elapsed.TotalMilliseconds;
 
         var inPlay = new List<double>();
+        var allocInPlay = new List<long>();
         double dumpMs = -1;
         var dumpBytes = 0;
         var buffer = new ArrayBufferWriter<byte>(16 << 20);
@@ -96,11 +97,17 @@ public static class GameplayStress
         {
             var director = My_Game_Manager.Instance;
             var playing = director is not null && director.UIObjects!.ActiveSelf || director?.getpowerThings[0]?.ActiveSelf == true;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             engine.Step(Dt);
             var ms = sw.Elapsed.TotalMilliseconds;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             frames++;
-            if (playing) inPlay.Add(ms);
+            if (playing)
+            {
+                inPlay.Add(ms);
+                allocInPlay.Add(allocated);
+            }
             if (dumpMs < 0 && engine.Clock.UnscaledTime >= 10.0)
             {
                 sw.Restart();
@@ -116,6 +123,8 @@ public static class GameplayStress
         var mean = inPlay.Count == 0 ? 0 : inPlay.Average();
         Console.WriteLine($"  scene load {load:F0} ms (build, navigation bake), first frame {first:F0} ms; re-bake alone {bake:F0} ms, {mesh?.PolygonCount ?? 0} polygons; {objects} objects");
         Console.WriteLine($"  level 0 {(success ? "won" : "NOT won")} after {frames * Dt:F1} s; {inPlay.Count} frames in play: mean {mean:F3} ms, median {Pct(inPlay, 0.5):F3}, p95 {Pct(inPlay, 0.95):F3}, max {Pct(inPlay, 1):F3} ms");
+        allocInPlay.Sort();
+        Console.WriteLine($"  allocated per frame in play (this thread): mean {(allocInPlay.Count == 0 ? 0 : allocInPlay.Average()):F0} B, median {(allocInPlay.Count == 0 ? 0 : allocInPlay[allocInPlay.Count / 2])} B, max {(allocInPlay.Count == 0 ? 0 : allocInPlay[^1])} B");
         Console.WriteLine($"  state dump in play: {dumpMs:F1} ms, {dumpBytes / 1024} KiB");
     }
 

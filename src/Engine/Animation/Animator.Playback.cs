@@ -265,24 +265,25 @@ public sealed partial class Animator
 
     private void DeliverRootMotion()
     {
-        var handled = false;
-        foreach (var c in Owner.Components)
+        // Runs every frame for every animator: the handlers are taken by index into a reused list (a handler
+        // may add or remove components, so the run goes over a copy), never through a fresh array.
+        var components = Owner.Components;
+        var handlers = _moveHandlers ?? new List<Component>();
+        _moveHandlers = null;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!c.Hooks.AnimatorMove) continue;
-            handled = true;
-            break;
+            if (components[i].Hooks.AnimatorMove) handlers.Add(components[i]);
         }
-        if (!handled)
+        if (handlers.Count == 0) ApplyBuiltinRootMotion();
+        for (var i = 0; i < handlers.Count; i++)
         {
-            ApplyBuiltinRootMotion();
-            return;
-        }
-        foreach (var c in Owner.Components.ToArray())
-        {
-            if (!c.Hooks.AnimatorMove || !c.IsActiveAndEnabled) continue;
+            var c = handlers[i];
+            if (!c.IsActiveAndEnabled) continue;
             try { c.RunOnAnimatorMove(); }
             catch (Exception e) { Engine.ReportFailure(c, "OnAnimatorMove", e); }
         }
+        handlers.Clear();
+        _moveHandlers = handlers;
     }
 
     /// <summary>Moves and turns the object by this frame's root motion (what happens when no handler takes it).</summary>

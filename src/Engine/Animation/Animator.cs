@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skysling.Engine.Core;
+using Skysling.Engine.Diagnostics;
 
 namespace Skysling.Engine.Animation;
 
@@ -17,6 +18,10 @@ public sealed partial class Animator : Component
     private LayerRuntime[] _layers = Array.Empty<LayerRuntime>();
     private HumanoidRig? _rig;
     private HashSet<string>? _warned;
+
+    /// <summary>Scratch for the root-motion handlers of one frame; empty between frames.</summary>
+    [DumpIgnore]
+    private List<Component>? _moveHandlers;
 
     internal bool Registered;
 

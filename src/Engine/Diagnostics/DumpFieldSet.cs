@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 using Skysling.Engine.Core;
 
@@ -37,44 +36,22 @@ internal sealed class DumpFieldSet
                 perLevel[i].Add((name, f));
             }
         }
-        var fields = new List<(string, Func<object, object?>)>();
-        for (var i = levels.Count - 1; i >= 0; i--)
-        {
-            foreach (var (name, f) in perLevel[i]) fields.Add((name, Getter(f)));
-        }
+        var fields = new List<(string, FieldInfo)>();
+        for (var i = levels.Count - 1; i >= 0; i--) fields.AddRange(perLevel[i]);
         Fields = fields.ToArray();
         HasExtras = typeof(IDumpExtras).IsAssignableFrom(type);
     }
 
-    public (string Name, Func<object, object?> Read)[] Fields { get; }
+    /// <summary>
+    /// The fields with the names they are shown under. They are read with plain reflection: a dump reads each
+    /// field once, and compiling a reader per field cost a fresh process more than all the reads of a dump of
+    /// the gameplay scene (the first dump is the one a bug report or a --dump-state run gets).
+    /// </summary>
+    public (string Name, FieldInfo Field)[] Fields { get; }
 
     public bool HasExtras { get; }
 
     public static DumpFieldSet For(Type type) => Cache.GetOrAdd(type, static t => new DumpFieldSet(t));
-
-    /// <summary>
-    /// A compiled read of one field. Reflection's own field read starts slow and only speeds up after many
-    /// calls, so a one-off dump at the end of a run would pay its slowest path on every field.
-    /// </summary>
-    internal static Func<object, object?> Getter(FieldInfo f)
-    {
-        if (!RuntimeFeature.IsDynamicCodeCompiled) return f.GetValue;
-        var method = new DynamicMethod("dump_" + f.Name, typeof(object), new[] { typeof(object) }, typeof(DumpFieldSet).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        if (f.IsStatic)
-        {
-            il.Emit(OpCodes.Ldsfld, f);
-        }
-        else
-        {
-            il.Emit(OpCodes.Ldarg_0);
-            il.Emit(f.DeclaringType!.IsValueType ? OpCodes.Unbox : OpCodes.Castclass, f.DeclaringType);
-            il.Emit(OpCodes.Ldfld, f);
-        }
-        if (f.FieldType.IsValueType) il.Emit(OpCodes.Box, f.FieldType);
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Func<object, object?>>();
-    }
 
     /// <summary>
     /// The name a reader knows the field by: an auto-property's backing field is shown under the property's

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using Skysling.Engine.Core;
@@ -36,7 +35,6 @@ internal static class DumpValues
     private static bool IsReference(Type t) =>
         typeof(Component).IsAssignableFrom(t) || t == typeof(SceneObject) || t == typeof(Transform);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Write(Utf8JsonWriter w, object? value)
     {
         switch (value)
@@ -76,7 +74,6 @@ internal static class DumpValues
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Path(Utf8JsonWriter w, Transform? t)
     {
         if (t is null) w.WriteNullValue();
@@ -91,7 +88,6 @@ internal static class DumpValues
         w.WriteEndArray();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Floats(Utf8JsonWriter w, float a, float b, float c)
     {
         w.WriteStartArray();
@@ -101,7 +97,6 @@ internal static class DumpValues
         w.WriteEndArray();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Floats(Utf8JsonWriter w, float a, float b, float c, float d)
     {
         w.WriteStartArray();
@@ -113,7 +108,6 @@ internal static class DumpValues
     }
 
     /// <summary>JSON has no NaN or infinity; a broken value still has to show up, so it goes in as text.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Number(Utf8JsonWriter w, float f)
     {
         // Negative zero (an angle wrapped from a hair below zero) reads as plain 0.
@@ -128,7 +122,6 @@ internal static class DumpValues
     }
 
     /// <summary>The JSON writer refuses half a surrogate pair; a dump must not fail over one bad character.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static string Clean(string s)
     {
         foreach (var ch in s)

@@ -1,12 +1,15 @@
 using System.Buffers;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Skysling.Engine.Core;
 using Skysling.Engine.Scenes;
 
 namespace Skysling.Engine.Diagnostics;
 
-/// <summary>One dump being written: the document's sections in order, objects depth first.</summary>
+/// <summary>
+/// One dump being written: the document's sections in order, objects depth first. The writing code is left
+/// to the runtime's tiered compilation on purpose: the dump that matters most is the first one in a fresh
+/// process, and compiling it fully optimised up front cost that dump more than it saved.
+/// </summary>
 internal sealed class StateDumpWriter
 {
     public const int Format = 1;
@@ -100,7 +103,6 @@ internal sealed class StateDumpWriter
     /// Each object goes in as one compact line of the indented document: a reader can grep or diff dumps by
     /// object, and the file stays a fraction of its fully indented size.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteObject(SceneObject obj, string? parentPath)
     {
         var path = parentPath is null ? obj.Name : parentPath + "/" + obj.Name;
@@ -134,7 +136,6 @@ internal sealed class StateDumpWriter
         foreach (var child in t.Children) WriteObject(child.Owner, path);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteComponent(Utf8JsonWriter o, Component c)
     {
         var set = DumpFieldSet.For(c.GetType());
@@ -143,10 +144,10 @@ internal sealed class StateDumpWriter
         o.WriteBoolean("enabled", c.Enabled);
         if (c.DestroyPending) o.WriteBoolean("destroyPending", true);
         o.WriteStartObject("fields");
-        foreach (var (name, read) in set.Fields)
+        foreach (var (name, field) in set.Fields)
         {
             o.WritePropertyName(name);
-            DumpValues.Write(o, read(c));
+            DumpValues.Write(o, field.GetValue(c));
         }
         o.WriteEndObject();
         if (set.HasExtras) WriteExtras(o, (IDumpExtras)c);

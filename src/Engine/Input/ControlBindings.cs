@@ -26,7 +26,15 @@ public sealed class ControlBindings
 
     public static bool IsDirection(string action) => action is MoveUp or MoveDown or MoveLeft or MoveRight;
 
-    public ActionBinding? Find(string action) => _list.Find(b => b.Action == action);
+    /// <summary>The binding of <paramref name="action"/>, or null. Read several times a frame, so it allocates nothing.</summary>
+    public ActionBinding? Find(string action)
+    {
+        foreach (var b in _list)
+        {
+            if (b.Action == action) return b;
+        }
+        return null;
+    }
 
     /// <summary>Replaces the binding of its action, or adds the action at the end.</summary>
     public void Set(ActionBinding binding)

@@ -16,6 +16,7 @@ public sealed class OnScreenControls
     private readonly InputSystem _input;
     private readonly List<Widget> _widgets = new();
     private readonly Dictionary<string, bool> _bindingHeld = new(StringComparer.Ordinal);
+    private readonly List<string> _released = new();
     private Widget? _captured;
     private Vector2 _lastPointer = new(float.NaN);
     private Vector2 _lastStick;
@@ -63,8 +64,11 @@ public sealed class OnScreenControls
 
     private void UpdateBindings()
     {
-        foreach (var b in Bindings.Buttons)
+        var all = Bindings.All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var b = all[i];
+            if (ControlBindings.IsDirection(b.Action)) continue;
             var held = b.IsHeld(_input);
             _bindingHeld.TryGetValue(b.Action, out var was);
             if (held == was) continue;
@@ -73,13 +77,15 @@ public sealed class OnScreenControls
             else _input.Virtual.Release(b.Action);
         }
         // An action rebound away from the table must not stay held.
-        foreach (var (action, held) in _bindingHeld.ToArray())
+        _released.Clear();
+        foreach (var (action, held) in _bindingHeld)
         {
-            if (held && Bindings.Find(action) is null)
-            {
-                _bindingHeld[action] = false;
-                _input.Virtual.Release(action);
-            }
+            if (held && Bindings.Find(action) is null) _released.Add(action);
+        }
+        foreach (var action in _released)
+        {
+            _bindingHeld[action] = false;
+            _input.Virtual.Release(action);
         }
     }
 

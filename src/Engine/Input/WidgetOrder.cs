@@ -1,4 +1,5 @@
 using Skysling.Engine.Core;
+using Skysling.Engine.Scenes;
 using Skysling.Engine.UI;
 
 namespace Skysling.Engine.Input;
@@ -10,26 +11,54 @@ namespace Skysling.Engine.Input;
 /// </summary>
 public static class WidgetOrder
 {
+    /// <summary>
+    /// Refills <paramref name="into"/> (phase 1 for the pointer, the draw for the screen). It runs every frame,
+    /// so it walks by index and sorts in place: nothing is allocated once the list has its capacity.
+    /// </summary>
     public static void Collect(GameEngine engine, List<Widget> into)
     {
         into.Clear();
-        foreach (var scene in engine.Scenes.SearchOrder())
-        {
-            foreach (var root in scene.Roots) Walk(root, into);
-        }
-        if (into.Count < 2 || into.All(w => w.SortOrder == into[0].SortOrder)) return;
-        var sorted = into.Select((w, i) => (w, i)).OrderBy(t => t.w.SortOrder).ThenBy(t => t.i).Select(t => t.w).ToList();
-        into.Clear();
-        into.AddRange(sorted);
+        // The scenes' search order: the active scene, then the objects kept across scenes.
+        Walk(engine.Scenes.ActiveScene, into);
+        Walk(engine.Scenes.Kept, into);
+        SortStable(into);
+    }
+
+    private static void Walk(Scene scene, List<Widget> into)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Walk(roots[i], into);
     }
 
     private static void Walk(SceneObject obj, List<Widget> into)
     {
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Widget w && w.Enabled) into.Add(w);
+            if (components[i] is Widget w && w.Enabled) into.Add(w);
         }
-        foreach (var child in obj.Transform.Children) Walk(child.Owner, into);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, into);
+    }
+
+    /// <summary>
+    /// Insertion sort by sort order: stable, in place, and linear when the orders are already in order,
+    /// which is the usual case (most canvases use one sort order, a few overlays a higher one).
+    /// </summary>
+    private static void SortStable(List<Widget> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var w = list[i];
+            var j = i - 1;
+            if (list[j].SortOrder <= w.SortOrder) continue;
+            while (j >= 0 && list[j].SortOrder > w.SortOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = w;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Diagnostics;
 
@@ -21,6 +22,19 @@ public sealed class Label : Widget, IDumpExtras
     public Color Outline = Color.Clear;
 
     public override bool BlocksPointer => false;
+
+    /// <summary>A new label object; the builders of every screen make their texts through here.</summary>
+    public static Label Create(string name, Transform? parent, string text, Anchor anchor, Vector2 offset, Vector2 size, float fontSize,
+        Color color, bool bold = false, TextAlign align = TextAlign.Center)
+    {
+        var label = Create<Label>(name, parent, anchor, offset, size);
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Bold = bold;
+        label.Alignment = align;
+        return label;
+    }
 
     void IDumpExtras.WriteDumpExtras(DumpExtras extras) => extras.Add("text", Text);
 }

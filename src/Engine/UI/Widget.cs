@@ -47,6 +47,16 @@ public abstract class Widget : Component
         }
     }
 
+    /// <summary>A new object named <paramref name="name"/> under <paramref name="parent"/>, carrying a widget placed by anchor, offset and size.</summary>
+    public static T Create<T>(string name, Transform? parent, Anchor anchor, Vector2 offset, Vector2 size) where T : Widget, new()
+    {
+        var widget = new SceneObject(name, parent).AddComponent<T>();
+        widget.Anchor = anchor;
+        widget.Offset = offset;
+        widget.Size = size;
+        return widget;
+    }
+
     /// <summary>Draw order: parents before children, siblings in order; the canvas sort order on top of that.</summary>
     public int SortOrder;
 }

@@ -17,11 +17,7 @@ public static class FrontendWidgets
 
     public static Image Panel(string name, Transform? parent, Anchor anchor, Vector2 offset, Vector2 size, Color color, float corner = 8f)
     {
-        var obj = new SceneObject(name, parent);
-        var image = obj.AddComponent<Image>();
-        image.Anchor = anchor;
-        image.Offset = offset;
-        image.Size = size;
+        var image = Widget.Create<Image>(name, parent, anchor, offset, size);
         image.Color = color;
         image.CornerRadius = corner;
         return image;
@@ -38,17 +34,7 @@ public static class FrontendWidgets
     public static Label Text(string name, Transform? parent, string text, Anchor anchor, Vector2 offset, Vector2 size, float fontSize,
         Color? color = null, bool bold = false, TextAlign align = TextAlign.Center)
     {
-        var obj = new SceneObject(name, parent);
-        var label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.Anchor = anchor;
-        label.Offset = offset;
-        label.Size = size;
-        label.FontSize = fontSize;
-        label.Color = color ?? FrontendPalette.Text;
-        label.Bold = bold;
-        label.Alignment = align;
-        return label;
+        return Label.Create(name, parent, text, anchor, offset, size, fontSize, color ?? FrontendPalette.Text, bold, align);
     }
 
     /// <summary>A button with a caption, its object named after <paramref name="operation"/> unless a name is given.</summary>

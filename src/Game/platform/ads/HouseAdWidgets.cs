@@ -99,16 +99,7 @@ internal static class HouseAdWidgets
     private static void Text(SceneObject parent, string text, Anchor anchor, Vector2 offset, Vector2 size, float fontSize, Color color,
         bool bold = false, TextAlign align = TextAlign.Center, int sort = AdLayout.SortOrder)
     {
-        var obj = new SceneObject("Text", parent.Transform);
-        var label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.Anchor = anchor;
-        label.Offset = offset;
-        label.Size = size;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Bold = bold;
-        label.Alignment = align;
+        var label = Label.Create("Text", parent.Transform, text, anchor, offset, size, fontSize, color, bold, align);
         label.SortOrder = sort;
     }
 }

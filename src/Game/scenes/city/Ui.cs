@@ -12,15 +12,11 @@ internal static class Ui
 
     public static SceneObject Panel(string name, Transform? parent, Vector2 size, bool active, Color? color = null, Anchor anchor = Anchor.Center, Vector2 offset = default)
     {
-        var o = new SceneObject(name, parent);
-        var img = o.AddComponent<Image>();
-        img.Anchor = anchor;
-        img.Size = size;
-        img.Offset = offset;
+        var img = Widget.Create<Image>(name, parent, anchor, offset, size);
         img.Color = color ?? PanelColor;
         img.CornerRadius = 18f;
-        o.SetActive(active);
-        return o;
+        img.Owner.SetActive(active);
+        return img.Owner;
     }
 
     public static SceneObject FullScreen(string name, Transform? parent, Color color, bool active)
@@ -36,15 +32,7 @@ internal static class Ui
 
     public static Label Text(string name, Transform parent, string text, Vector2 offset, Vector2 size, float fontSize = 28f, Anchor anchor = Anchor.Center, bool bold = false)
     {
-        var o = new SceneObject(name, parent);
-        var l = o.AddComponent<Label>();
-        l.Text = text;
-        l.Anchor = anchor;
-        l.Offset = offset;
-        l.Size = size;
-        l.FontSize = fontSize;
-        l.Bold = bold;
-        return l;
+        return Label.Create(name, parent, text, anchor, offset, size, fontSize, Color.White, bold);
     }
 
     public static Button Button(Component target, string operation, Transform parent, string caption, Vector2 offset, Vector2? size = null, Anchor anchor = Anchor.Center)
