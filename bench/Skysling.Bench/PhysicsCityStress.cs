@@ -9,7 +9,8 @@ namespace Skysling.Bench;
 /// <summary>
 /// "physics-city": 2,000 static buildings, 300 walking capsules and 50 falling crates stepped at
 /// 50 Hz, single-threaded and then with the deterministic multithreaded solver (targets: 3 ms per
-/// step), then 10,000 ray casts through the city (target: 20 ms). Args: [steps] (default 500).
+/// step), then 10,000 ray casts through the city (target: 20 ms) and 10,000 sphere casts. Each
+/// step is broken down into our own parts and Jitter's. Args: [steps] (default 500).
 /// </summary>
 internal static class PhysicsCityStress
 {
@@ -31,15 +32,27 @@ internal static class PhysicsCityStress
         Console.WriteLine($"  single-threaded:               mean {st.Mean:F3} ms/frame, p95 {st.P95:F3}, physics step alone mean {st.PhysicsMean:F3} ms");
         Console.WriteLine($"  multithreaded (deterministic): mean {mt.Mean:F3} ms/frame, p95 {mt.P95:F3}, physics step alone mean {mt.PhysicsMean:F3} ms");
         Console.WriteLine($"  same poses single vs multi: {st.Hash == mt.Hash} ({st.Hash:X16})");
+        foreach (var (name, r) in new[] { ("single", st), ("multi", mt) })
+        {
+            var parts = string.Join(", ", StepProfile.Parts.Select((p, k) => $"{p} {r.Profile.Milliseconds[k] / r.Profile.Steps:F3}"));
+            Console.WriteLine($"  {name} per step, ms: {parts}");
+            var bytes = string.Join(", ", StepProfile.Parts.Select((p, k) => $"{p} {r.Profile.Bytes[k] / r.Profile.Steps}"));
+            Console.WriteLine($"  {name} bytes allocated per step: {bytes}");
+            var jitter = string.Join(", ", Enum.GetValues<Jitter2.World.Timings>().Where(t => t != Jitter2.World.Timings.Last)
+                .Select(t => $"{t} {r.Profile.Jitter[(int)t] / r.Profile.Steps:F3}"));
+            Console.WriteLine($"  {name} inside Jitter's step, ms: {jitter}");
+            Console.WriteLine($"  {name} first ray after a step (brings the body index up to date): {r.FirstRayMs:F3} ms, {r.FirstRayBytes} bytes");
+        }
                 // Each world measures its rays once its code is warm; the second is the steadier figure.
         foreach (var (name, r) in new[] { ("first world", st), ("second world", mt) })
         {
             Console.WriteLine($"  10,000 ray casts ({name}): {r.RayMs:F2} ms ({r.RayHits} hits); through Jitter's tree as before: {r.JitterRayMs:F2} ms; bare Jitter tree: {r.RawRayMs:F2} ms");
+            Console.WriteLine($"  10,000 sphere casts of 0.3 over 20 m ({name}): {r.SweepMs:F2} ms; through Jitter's tree as before: {r.JitterSweepMs:F2} ms");
         }
         return 0;
     }
 
-    private sealed record Result(double Mean, double P95, double PhysicsMean, ulong Hash, double RayMs, double JitterRayMs, double RawRayMs, int RayHits);
+    private sealed record Result(double Mean, double P95, double PhysicsMean, ulong Hash, double RayMs, double JitterRayMs, double RawRayMs, int RayHits, StepProfile Profile, double FirstRayMs, long FirstRayBytes, double SweepMs, double JitterSweepMs);
 
     private sealed class Walker : Component
     {
@@ -123,11 +136,27 @@ internal static class PhysicsCityStress
         var probe = new Stopwatch();
         engine.AddSystem(new Probe(99, () => probe.Restart()));
         engine.AddSystem(new Probe(101, () => physics.Add(probe.Elapsed.TotalMilliseconds)));
+        var profile = new StepProfile();
+        sys.Profile = profile;
         for (var i = 0; i < steps; i++)
         {
             sw.Restart();
             engine.Step(0.02f);
             times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        sys.Profile = null;
+
+        // The first query after a step brings the body index up to date (gameplay asks every frame).
+        var firstRay = 0.0;
+        var firstBytes = 0L;
+        for (var i = 0; i < 100; i++)
+        {
+            engine.Step(0.02f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitX, out _, 10f);
+            firstRay += sw.Elapsed.TotalMilliseconds;
+            firstBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Array.Sort(times);
 
@@ -180,7 +209,26 @@ internal static class PhysicsCityStress
             sys.World.DynamicTree.RayCast(origin, dir, 100f, null, null, out _, out _, out _);
         }
         var rawMs = sw.Elapsed.TotalMilliseconds;
+        // 10,000 sphere casts (a camera's or a head check's radius) on our index and through Jitter's tree.
+        var sweepMs = new double[2];
+        for (var way = 0; way < 2; way++)
+        {
+            for (var round = 0; round < 3; round++)
+            {
+                rays = new Random(99);
+                sw.Restart();
+                for (var i = 0; i < 10_000; i++)
+                {
+                    var origin = new Vector3(rays.NextSingle() * 2f * half - half, 1.5f, rays.NextSingle() * 2f * half - half);
+                    var a = rays.NextSingle() * MathF.Tau;
+                    var dir = new Vector3(MathF.Sin(a), -0.05f, MathF.Cos(a));
+                    if (way == 0) sys.SphereCast(origin, 0.3f, dir, out _, 20f, Physics.DefaultMask, QueryTriggers.Ignore);
+                    else sys.SphereCastReference(origin, 0.3f, dir, out _, 20f, Physics.DefaultMask, QueryTriggers.Ignore);
+                }
+                sweepMs[way] = sw.Elapsed.TotalMilliseconds;
+            }
+        }
         engine.Dispose();
-        return new Result(times.Average(), times[(int)(steps * 0.95)], physics.Average(), hash, rayMs, jitterMs, rawMs, hits);
+        return new Result(times.Average(), times[(int)(steps * 0.95)], physics.Average(), hash, rayMs, jitterMs, rawMs, hits, profile, firstRay / 100, firstBytes / 100, sweepMs[0], sweepMs[1]);
     }
 }

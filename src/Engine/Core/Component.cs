@@ -81,6 +81,9 @@ public abstract class Component
     /// <summary>Right after the component joined its object, long before Awake: lets engine parts (physics) see it at once.</summary>
     internal virtual void OnAttached() { }
 
+    /// <summary>Right after this object or one of its parents was moved under another parent (engine parts that bind up the hierarchy: physics).</summary>
+    internal virtual void OnParentChanged() { }
+
     /// <summary>Once, before anything else, when the object is first active (phase 3 or on activation).</summary>
     protected virtual void Awake() { }
 

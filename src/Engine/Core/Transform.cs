@@ -164,6 +164,14 @@ public sealed class Transform
             Position = pos;
         }
         Owner.OnHierarchyActiveMaybeChanged(wasActive);
+        NotifyParentChanged();
+    }
+
+    private void NotifyParentChanged()
+    {
+        var comps = Owner.Components;
+        for (var i = 0; i < comps.Count; i++) comps[i].OnParentChanged();
+        for (var i = 0; i < _children.Count; i++) _children[i].NotifyParentChanged();
     }
 
     /// <summary>Moves this object to position <paramref name="index"/> among its siblings.</summary>

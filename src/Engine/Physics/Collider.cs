@@ -30,6 +30,9 @@ public abstract class Collider : Component
 
     internal readonly List<RigidBodyShape> Shapes = new();
 
+    /// <summary>Which contact hooks the components around this collider have (kept by <see cref="CallbackHooks.Listens"/>).</summary>
+    internal CallbackHooks.ListenerCache Listeners = new() { Kinds = -1 };
+
     /// <summary>Static colliders: the transform pose last pushed to the world, to notice code moving them.</summary>
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;
@@ -58,7 +61,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The nearest rigid body on this object or up its parents.</summary>
-    public Rigidbody? AttachedRigidbody => Registered ? Bound : Owner.GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody => Registered && !Queued ? Bound : Owner.GetComponentInParent<Rigidbody>();
 
     /// <summary>World box around the collider as the physics world sees it now.</summary>
     public Bounds Bounds
@@ -121,6 +124,12 @@ public abstract class Collider : Component
     {
         IsAttached = true;
         System.MarkDirty(this);
+    }
+
+    // Moved into or out of a body's hierarchy: the next flush binds it to the nearest body above (or makes it static).
+    internal override void OnParentChanged()
+    {
+        if (IsAttached && !IsDestroyed) System.MarkDirty(this);
     }
 
     protected override void OnEnable() => System.MarkDirty(this);

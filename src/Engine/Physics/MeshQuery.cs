@@ -62,6 +62,59 @@ internal sealed class MeshQuery
         return v.Found;
     }
 
+    /// <summary>
+    /// Nearest triangle a sphere of radius <paramref name="r"/> meets moving along unit
+    /// <paramref name="d"/>, seen from both sides; triangles it already touches at the start are
+    /// passed over (each is a shape of its own in the physics world). Results in the mesh frame.
+    /// </summary>
+    public bool Sweep(Vector3 o, Vector3 d, float r, float maxT, out float t, out Vector3 normal, out Vector3 point)
+    {
+        var v = new SweepVisitor(this, o, d, r);
+        var limit = maxT;
+        _tree.Ray(o, QueryTree.Inverse(d), ref limit, ref v, r);
+        t = v.T;
+        normal = v.Normal;
+        point = v.Point;
+        return v.Found;
+    }
+
+    /// <summary>Whether any triangle touches the sphere (mesh frame).</summary>
+    public bool Overlaps(Vector3 c, float r)
+    {
+        var v = new OverlapVisitor(this, c, r);
+        _tree.Overlap(c - new Vector3(r), c + new Vector3(r), ref v);
+        return v.Found;
+    }
+
+    private struct SweepVisitor(MeshQuery m, Vector3 o, Vector3 d, float r) : IRayVisitor
+    {
+        public bool Found;
+        public float T;
+        public Vector3 Normal;
+        public Vector3 Point;
+
+        public void Visit(int i, ref float maxT)
+        {
+            if (!SweepShapes.Triangle(o, d, m._a[i], m._b[i], m._c[i], m._n[i], r, maxT, out var t, out var n, out var p)) return;
+            Found = true;
+            T = t;
+            Normal = n;
+            Point = p;
+            maxT = t;
+        }
+    }
+
+    private struct OverlapVisitor(MeshQuery m, Vector3 c, float r) : IBoxVisitor
+    {
+        public bool Found;
+
+        public void Visit(int i)
+        {
+            if (Found) return;
+            Found = Vector3.DistanceSquared(c, SweepShapes.ClosestOnTriangle(c, m._a[i], m._b[i], m._c[i])) <= r * r;
+        }
+    }
+
     private struct Visitor(MeshQuery m, Vector3 o, Vector3 d) : IRayVisitor
     {
         public bool Found;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -9,15 +10,17 @@ namespace Skysling.Engine.Physics;
 
 // Contacts are tracked per collider pair (a mesh touching a capsule with three triangles is one
 // contact), by diffing the world's contact list after each step: enter once, stay every step,
-// exit once. Triggers never reach the solver; their overlaps are found with queries from each
+// exit once. One table holds the pairs; each remembers the step it was last seen in and the step
+// it began in, so the diff needs a single lookup per contact. Triggers never reach the solver; their overlaps are found with queries from each
 // trigger, which also covers pairs with no dynamic body (a trigger against a kinematic character).
 public sealed partial class PhysicsSystem
 {
-    private Dictionary<long, PairState> _pairs = new();
-    private Dictionary<long, PairState> _pairsNext = new();
+    private readonly Dictionary<long, PairState> _pairs = new();
+    private long _contactStamp;
     private Dictionary<long, PairState> _overlaps = new();
     private Dictionary<long, PairState> _overlapsNext = new();
     private List<ContactEvent> _events = new();
+    private List<ContactEvent> _eventsSpare = new();
     private List<ContactEvent> _endedEvents = new();
     private List<ContactEvent> _endedSpare = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
@@ -31,13 +34,15 @@ public sealed partial class PhysicsSystem
         public List<(Vector3 Point, Vector3 NormalAtoB, float Separation)>? Points;
         public bool ListenA;
         public bool ListenB;
+        public long Seen;
+        public long Born;
     }
 
     private readonly record struct ContactEvent(Collider Self, SceneObject? SelfBody, Collider Other, int Phase, Collision? Collision);
 
     private void DetectContacts()
     {
-        _pairsNext.Clear();
+        var stamp = ++_contactStamp;
         var contacts = World.RawData.Contacts;
         for (var i = 0; i < contacts.Length; i++)
         {
@@ -45,30 +50,30 @@ public sealed partial class PhysicsSystem
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!_byShape.TryGetValue(cd.Key.Key1, out var c1) || !_byShape.TryGetValue(cd.Key.Key2, out var c2) || c1 == c2) continue;
             var (a, b) = c1.Id < c2.Id ? (c1, c2) : (c2, c1);
-            var key = PairKey(a.Id, b.Id);
-            if (!_pairsNext.TryGetValue(key, out var pair))
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, PairKey(a.Id, b.Id), out _);
+            var pair = slot ??= new PairState(a, b) { Born = stamp };
+            if (pair.Seen != stamp)
             {
-                pair = _pairs.GetValueOrDefault(key) ?? new PairState(a, b);
+                pair.Seen = stamp;
                 pair.Points?.Clear();
-                pair.ListenA = CallbackHooks.AnyListener(a.Owner, pair.BodyA, CallbackHooks.Collision);
-                pair.ListenB = CallbackHooks.AnyListener(b.Owner, pair.BodyB, CallbackHooks.Collision);
-                _pairsNext[key] = pair;
+                pair.ListenA = CallbackHooks.Listens(a, pair.BodyA, CallbackHooks.Collision);
+                pair.ListenB = CallbackHooks.Listens(b, pair.BodyB, CallbackHooks.Collision);
             }
             if (pair.ListenA || pair.ListenB) AddPoints(pair, ref cd);
         }
 
-        foreach (var (key, pair) in _pairsNext)
+        // Enters and stays go out before exits, as a body stepping from one collider onto the next expects.
+        foreach (var pair in _pairs.Values)
         {
-            var phase = _pairs.ContainsKey(key) ? 1 : 0;
-            Emit(pair, phase);
+            if (pair.Seen == stamp) Emit(pair, pair.Born == stamp ? 0 : 1);
         }
         foreach (var (key, pair) in _pairs)
         {
-            if (_pairsNext.ContainsKey(key)) continue;
+            if (pair.Seen == stamp) continue;
             pair.Points?.Clear();
             Emit(pair, 2);
+            _pairs.Remove(key);
         }
-        (_pairs, _pairsNext) = (_pairsNext, _pairs);
     }
 
     private static void AddPoints(PairState pair, ref ContactData cd)
@@ -130,7 +135,7 @@ public sealed partial class PhysicsSystem
                 World.DynamicTree.Query(_candidates, s.WorldBoundingBox);
                 foreach (var proxy in _candidates)
                 {
-                    if (proxy is not RigidBodyShape o || o == s || !_byShape.TryGetValue(o.ShapeId, out var other)) continue;
+                    if (proxy is not RigidBodyShape o || o == s || ColliderOf(o) is not { } other) continue;
                     if (other == t || other.Body == t.Body) continue;
                     // Two colliders with no rigid body between them never report.
                     if (t.Bound is null && other.Bound is null) continue;
@@ -141,8 +146,8 @@ public sealed partial class PhysicsSystem
                     if (!NarrowPhase.Overlap(s, o, da.Orientation, db.Orientation, da.Position, db.Position)) continue;
                     var (a, b) = t.Id < other.Id ? (t, other) : (other, t);
                     var pair = _overlaps.GetValueOrDefault(key) ?? new PairState(a, b);
-                    pair.ListenA = CallbackHooks.AnyListener(a.Owner, pair.BodyA, CallbackHooks.Trigger);
-                    pair.ListenB = CallbackHooks.AnyListener(b.Owner, pair.BodyB, CallbackHooks.Trigger);
+                    pair.ListenA = CallbackHooks.Listens(a, pair.BodyA, CallbackHooks.Trigger);
+                    pair.ListenB = CallbackHooks.Listens(b, pair.BodyB, CallbackHooks.Trigger);
                     _overlapsNext[key] = pair;
                 }
             }
@@ -193,11 +198,13 @@ public sealed partial class PhysicsSystem
         var ended = _endedEvents;
         _endedEvents = _endedSpare;
         var events = _events;
-        _events = new List<ContactEvent>(events.Count);
+        _events = _eventsSpare;
         foreach (var e in ended) Deliver(e);
         ended.Clear();
         _endedSpare = ended;
         foreach (var e in events) Deliver(e);
+        events.Clear();
+        _eventsSpare = events;
     }
 
     private void Deliver(in ContactEvent e)

@@ -4,10 +4,11 @@ using Jitter2.LinearMath;
 
 namespace Skysling.Engine.Physics;
 
-// Our own lookup for ray queries, one entry per collider (a mesh is one entry with its own triangle
+// Our own lookup for queries, one entry per collider (a mesh is one entry with its own triangle
 // tree): static colliders in one tree, rebuilt only when the set changes and refitted when one of
-// them moves; colliders on bodies in a second, small tree rebuilt at the first query after a step
-// or a change. Poses come from the physics world, so queries see what the last step left.
+// them moves; colliders on bodies in a second, small tree refitted at the first query after a step
+// (gameplay queries every frame) and built afresh when its set changes or every so many refits,
+// before bodies wandering about have stretched its boxes much. Poses come from the physics world, so queries see what the last step left.
 public sealed partial class PhysicsSystem
 {
     private enum QueryKind : byte
@@ -40,6 +41,7 @@ public sealed partial class PhysicsSystem
         public readonly QueryTree Tree = new();
         public bool SetChanged = true;
         public bool Moved;
+        public int Refits;
 
         public void Reserve(int n)
         {
@@ -50,6 +52,8 @@ public sealed partial class PhysicsSystem
             Array.Resize(ref Max, cap);
         }
     }
+
+    private const int BodyRefitsPerBuild = 25;
 
     private readonly QuerySet _staticIndex = new();
     private readonly QuerySet _bodyIndex = new();
@@ -81,14 +85,19 @@ public sealed partial class PhysicsSystem
         }
         s.SetChanged = s.Moved = false;
 
-        // Bodies move every step, so their small tree is simply built again.
         var b = _bodyIndex;
-        if (b.SetChanged || b.Moved)
+        if (b.Moved && !b.SetChanged && ++b.Refits < BodyRefitsPerBuild)
         {
+            for (var i = 0; i < b.Count; i++) PoseEntry(b, i);
+            b.Tree.Refit();
+        }
+        else if (b.SetChanged || b.Moved)
+        {
+            b.Refits = 0;
             b.Count = 0;
             foreach (var rb in _bodies)
             {
-                var cols = _bodyColliders[rb];
+                var cols = rb.Colliders!;
                 b.Reserve(b.Count + cols.Count);
                 foreach (var c in cols) AddEntry(b, c);
             }

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Skysling.Engine.Physics;
 
-// The same ray queries answered by Jitter's own tree and shape tests: slower, but the yardstick our
+// The same ray, sweep and overlap queries answered by Jitter's own tree and shape tests: slower, but the yardstick our
 // index is checked against (tests compare the two on random scenes; the city stress run times both).
 public sealed partial class PhysicsSystem
 {
@@ -44,5 +45,46 @@ public sealed partial class PhysicsSystem
         var list = best.Values.ToArray();
         Array.Sort(list, static (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.Id.CompareTo(y.Collider.Id));
         return list;
+    }
+
+    // Jitter reports a sweep that starts inside a shape as a hit at distance 0 with no normal; such hits are skipped.
+    internal bool SphereCastReference(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
+    {
+        hit = default;
+        Flush();
+        var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
+        if (dir == Vector3.Zero || !(maxDistance >= 0f)) return false;
+        bool Pre(IDynamicTreeProxy p) => Accept(p, layerMask, triggers);
+        static bool Post(DynamicTree.SweepCastResult r) => r.Lambda > 0f;
+        JVector o = origin, d = dir;
+        var ok = World.DynamicTree.SweepCastSphere(MathF.Max(radius, 1e-4f), o, d, Limit(maxDistance), Pre, Post,
+            out var proxy, out var pointA, out _, out var normal, out var lambda);
+        if (!ok || proxy is not RigidBodyShape s || ColliderOf(s) is not { } c) return false;
+        // Jitter's sweep normal points from the swept sphere toward the target.
+        var n = -(Vector3)normal;
+        hit = new RaycastHit { Point = (Vector3)pointA + dir * lambda, Normal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : -dir, Distance = lambda, Collider = c };
+        return true;
+    }
+
+    internal Collider[] OverlapSphereReference(Vector3 center, float radius, int layerMask, QueryTriggers triggers)
+    {
+        Flush();
+        var found = new List<Collider>();
+        var seen = new HashSet<Collider>();
+        var r = MathF.Max(radius, 0f);
+        var candidates = new List<IDynamicTreeProxy>();
+        World.DynamicTree.Query(candidates, new JBoundingBox(center - new Vector3(r), center + new Vector3(r)));
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(r, 1e-4f));
+        JVector c0 = center;
+        var identity = JQuaternion.Identity;
+        foreach (var p in candidates)
+        {
+            if (!Accept(p, layerMask, triggers) || p is not RigidBodyShape s || ColliderOf(s) is not { } c || seen.Contains(c)) continue;
+            ref RigidBodyData d = ref s.RigidBody.Data;
+            if (!NarrowPhase.Overlap(sphere, s, identity, d.Orientation, c0, d.Position)) continue;
+            seen.Add(c);
+            found.Add(c);
+        }
+        return found.ToArray();
     }
 }

@@ -20,7 +20,6 @@ public sealed partial class PhysicsSystem
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<CharacterJoint> _joints = new();
-    private readonly Dictionary<Rigidbody, List<Collider>> _bodyColliders = new();
     private bool _flushing;
 
     internal void MarkDirty(Collider c)
@@ -113,7 +112,7 @@ public sealed partial class PhysicsSystem
         rb.LastPosition = t.Position;
         rb.LastRotation = rot;
         _bodies.Add(rb);
-        _bodyColliders[rb] = new List<Collider>();
+        rb.Colliders = new List<Collider>();
         ApplyMotion(rb);
         ApplyDamping(rb);
         ApplyMass(rb);
@@ -133,8 +132,9 @@ public sealed partial class PhysicsSystem
     private void RemoveBody(Rigidbody rb)
     {
         var body = rb.Body!;
-        if (_bodyColliders.Remove(rb, out var cols))
+        if (rb.Colliders is { } cols)
         {
+            rb.Colliders = null;
             foreach (var c in cols.ToArray())
             {
                 DropCollider(c, bodyGoing: true);
@@ -217,6 +217,7 @@ public sealed partial class PhysicsSystem
             c.LastPosition = t.Position;
             c.LastRotation = rot;
             _statics.Add(c);
+            _staticPosesStale = true;
         }
         else
         {
@@ -227,7 +228,7 @@ public sealed partial class PhysicsSystem
             c.LastPosition = pos;
             c.LastRotation = rot;
             if (c.Shapes.Count > 0) body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
-            _bodyColliders[bound].Add(c);
+            bound.Colliders!.Add(c);
         }
         c.Body = body;
         c.Bound = bound;
@@ -276,6 +277,7 @@ public sealed partial class PhysicsSystem
         {
             if (c.Body is { IsValid: true } b) World.Remove(b);
             _statics.Remove(c);
+            _staticPosesStale = true;
         }
         else
         {
@@ -285,7 +287,7 @@ public sealed partial class PhysicsSystem
                 ApplyMass(c.Bound);
                 b.SetActivationState(true);
             }
-            if (_bodyColliders.TryGetValue(c.Bound, out var list)) list.Remove(c);
+            c.Bound.Colliders?.Remove(c);
         }
         if (c.IsTrigger || _triggers.Contains(c)) _triggers.Remove(c);
         EndContactsOf(c);

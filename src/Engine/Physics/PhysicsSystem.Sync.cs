@@ -15,22 +15,39 @@ public sealed partial class PhysicsSystem
 
     private const int ApproachMemory = 10;
 
+    // Every static collider's transform is looked at each step (nothing else tells us code moved
+    // one); a flat array of transforms and last poses keeps that to one object read per collider.
+    private struct StaticPose
+    {
+        public Transform Transform;
+        public Collider Collider;
+        public Vector3 Position;
+        public Quaternion Rotation;
+    }
+
+    private StaticPose[] _staticPoses = [];
+    private bool _staticPosesStale = true;
+
     private void PushTransforms(float dt)
     {
+        if (_staticPosesStale) GatherStaticPoses();
+        var poses = _staticPoses;
         for (var i = 0; i < _statics.Count; i++)
         {
-            var c = _statics[i];
-            var t = c.Transform;
+            ref var e = ref poses[i];
+            var t = e.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
-            if (!Written(pos, rot, c.LastPosition, c.LastRotation)) continue;
-            c.LastPosition = pos;
-            c.LastRotation = rot;
+            if (!Written(pos, rot, e.Position, e.Rotation)) continue;
+            var c = e.Collider;
+            e.Position = c.LastPosition = pos;
+            e.Rotation = c.LastRotation = rot;
             QueryIndexChanged(c, setChanged: false);
             c.Body!.Position = pos + Vector3.Transform(c.Center3 * t.LossyScale, rot);
             c.Body.Orientation = rot * c.ShapeRotation;
         }
 
+        Profile?.Mark(1);
         SortByDepth();
         var g = Gravity * dt;
         foreach (var rb in _bodies)
@@ -68,6 +85,19 @@ public sealed partial class PhysicsSystem
             rb.PreStepVelocity = body.Velocity;
             UpdateChildShapes(rb);
         }
+    }
+
+    private void GatherStaticPoses()
+    {
+        _staticPosesStale = false;
+        if (_staticPoses.Length < _statics.Count) _staticPoses = new StaticPose[Math.Max(_statics.Count, _staticPoses.Length * 2)];
+        for (var i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            _staticPoses[i] = new StaticPose { Transform = c.Transform, Collider = c, Position = c.LastPosition, Rotation = c.LastRotation };
+        }
+        // Let go of colliders that have left.
+        Array.Clear(_staticPoses, _statics.Count, _staticPoses.Length - _statics.Count);
     }
 
     /// <summary>
@@ -118,7 +148,7 @@ public sealed partial class PhysicsSystem
     /// <summary>Colliders on child objects (limbs on bones) follow their objects, which may be animated relative to the body.</summary>
     private void UpdateChildShapes(Rigidbody rb)
     {
-        var cols = _bodyColliders[rb];
+        var cols = rb.Colliders!;
         for (var i = 0; i < cols.Count; i++)
         {
             var c = cols[i];

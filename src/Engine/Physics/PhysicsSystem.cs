@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Skysling.Engine.Core;
 
 namespace Skysling.Engine.Physics;
@@ -98,20 +99,48 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     public override void OnFixedStep(float dt)
     {
+        var p = Profile;
+        p?.Begin();
         Flush();
+        p?.Mark(0);
         PushTransforms(dt);
+        p?.Mark(2);
         World.Step(dt, Multithreaded);
         StepCount++;
+        if (p is not null)
+        {
+            p.Mark(3);
+            var jt = World.DebugTimings;
+            for (var k = 0; k < jt.Length && k < p.Jitter.Length; k++) p.Jitter[k] += jt[k];
+        }
         BodiesMoved();
         PullTransforms();
+        p?.Mark(4);
         DetectContacts();
+        p?.Mark(5);
         DetectTriggers();
+        p?.Mark(6);
         DeliverEvents();
+        p?.Mark(7);
     }
+
+    /// <summary>When set (benchmarks), each step adds the time of its parts here.</summary>
+    internal StepProfile? Profile { get; set; }
 
     public void Dispose() => World.Dispose();
 
-    internal Collider? ColliderOf(RigidBodyShape shape) => _byShape.GetValueOrDefault(shape.ShapeId);
+    internal Collider? ColliderOf(RigidBodyShape shape) => ColliderOn(shape.RigidBody, shape.ShapeId);
+
+    /// <summary>
+    /// The collider a shape of <paramref name="body"/> belongs to. A static body carries one collider
+    /// and most rigid bodies carry one too, so the shape table is looked at only for the rest.
+    /// </summary>
+    internal Collider? ColliderOn(RigidBody? body, ulong shapeId) => body?.Tag switch
+    {
+        Collider c => c,
+        Rigidbody { Colliders: { Count: 1 } only } => only[0],
+        _ => _byShape.GetValueOrDefault(shapeId),
+    };
 
     internal bool MayTouch(Collider a, Collider b)
     {

@@ -135,15 +135,7 @@ internal sealed class QueryTree
             return;
         }
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        var span = _order.AsSpan(start, count);
-        var min = _min;
-        var max = _max;
-        span.Sort((a, b) =>
-        {
-            var ca = min[a][axis] + max[a][axis];
-            var cb = min[b][axis] + max[b][axis];
-            return ca != cb ? ca.CompareTo(cb) : a.CompareTo(b);
-        });
+        _order.AsSpan(start, count).Sort(new ByCentre(_min, _max, axis));
         var left = _nodeCount;
         _nodeCount += 2;
         node.First = left;
@@ -153,12 +145,26 @@ internal sealed class QueryTree
         Split(left + 1, start + half, count - half);
     }
 
-    /// <summary>Walks the items a ray may hit within <paramref name="maxT"/>, nearest boxes first.</summary>
-    public void Ray<T>(Vector3 origin, Vector3 invDir, ref float maxT, ref T visitor) where T : struct, IRayVisitor
+    private readonly struct ByCentre(Vector3[] min, Vector3[] max, int axis) : IComparer<int>
+    {
+        public int Compare(int a, int b)
+        {
+            var ca = min[a][axis] + max[a][axis];
+            var cb = min[b][axis] + max[b][axis];
+            return ca != cb ? ca.CompareTo(cb) : a.CompareTo(b);
+        }
+    }
+
+    /// <summary>
+    /// Walks the items a ray may hit within <paramref name="maxT"/>, nearest boxes first; with
+    /// <paramref name="grow"/> every box counts that much bigger on each side (a swept sphere).
+    /// </summary>
+    public void Ray<T>(Vector3 origin, Vector3 invDir, ref float maxT, ref T visitor, float grow = 0f) where T : struct, IRayVisitor
     {
         for (var k = 0; k < _largeCount; k++) visitor.Visit(_large[k], ref maxT);
         if (_nodeCount == 0) return;
-        if (!Slab(in _nodes[0], origin, invDir, maxT, out _)) return;
+        var g = new Vector3(grow);
+        if (!Slab(in _nodes[0], origin, invDir, maxT, g, out _)) return;
         var stack = _stack;
         var top = 0;
         stack[top++] = 0;
@@ -171,8 +177,8 @@ internal sealed class QueryTree
                 continue;
             }
             var a = node.First;
-            var hitA = Slab(in _nodes[a], origin, invDir, maxT, out var ta);
-            var hitB = Slab(in _nodes[a + 1], origin, invDir, maxT, out var tb);
+            var hitA = Slab(in _nodes[a], origin, invDir, maxT, g, out var ta);
+            var hitB = Slab(in _nodes[a + 1], origin, invDir, maxT, g, out var tb);
             if (top + 2 > stack.Length) Array.Resize(ref _stack, stack.Length * 2);
             stack = _stack;
             if (hitA && hitB)
@@ -233,10 +239,10 @@ internal sealed class QueryTree
 
     private static float Inv(float v) => MathF.Abs(v) < 1e-20f ? (v < 0f ? -1e20f : 1e20f) : 1f / v;
 
-    private static bool Slab(in Node n, Vector3 o, Vector3 inv, float maxT, out float tNear)
+    private static bool Slab(in Node n, Vector3 o, Vector3 inv, float maxT, Vector3 grow, out float tNear)
     {
-        var t1 = (n.Min - o) * inv;
-        var t2 = (n.Max - o) * inv;
+        var t1 = (n.Min - grow - o) * inv;
+        var t2 = (n.Max + grow - o) * inv;
         var lo = Vector3.Min(t1, t2);
         var hi = Vector3.Max(t1, t2);
         tNear = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));

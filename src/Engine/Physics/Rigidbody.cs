@@ -26,6 +26,9 @@ public sealed class Rigidbody : Component, IDumpExtras
     private Vector3 _angularVelocity;
 
     internal RigidBody? Body;
+
+    /// <summary>Colliders now carried by <see cref="Body"/> (null while the body is out of the world).</summary>
+    internal List<Collider>? Colliders;
     internal bool Queued;
     internal bool Registered => Body is not null;
     internal bool IsAttached;

@@ -34,6 +34,28 @@ public class ContactTests
     }
 
     [Fact]
+    public void AListenerAddedDuringAContact_HearsItsExit_OnTheColliderOrOnTheBodysObject()
+    {
+        using var f = new EngineFixture();
+        PhysicsScene.Ground();
+        var hero = PhysicsScene.Hero(new Vector3(0, 0.5f, 0));
+        var ball = PhysicsScene.Ball("ball", new Vector3(5, 0.5f, 0));
+        // The ball's collider on a child: its body's object hears it too.
+        var shell = new SceneObject("shell");
+        shell.Transform.SetParent(ball.Transform, keepWorldPose: false);
+        shell.AddComponent<SphereCollider>().Radius = 0.25f;
+        f.Step(60);
+        var heroLog = hero.Owner.AddComponent<ContactLog>();
+        var ballLog = ball.Owner.AddComponent<ContactLog>();
+        f.Step(5);
+        hero.Transform.Position = new Vector3(0, 5, 0);
+        ball.Transform.Position = new Vector3(5, 5, 0);
+        f.Step(3);
+        Assert.Equal(new[] { "exit Ground/Untagged" }, heroLog.Events);
+        Assert.Equal(new[] { "exit Ground/Untagged", "exit Ground/Untagged" }, ballLog.Events);
+    }
+
+    [Fact]
     public void ChildColliders_ReportToTheirOwnObjectAndToTheirBodysObject()
     {
         using var f = new EngineFixture();

@@ -5,7 +5,7 @@ using P = Skysling.Engine.Physics.Physics;
 
 namespace Skysling.Engine.Tests.Physics;
 
-/// <summary>Our ray index against the physics world's own ray tests, on seeded random scenes.</summary>
+/// <summary>Our query index against the physics world's own ray, sweep and overlap tests, on seeded random scenes.</summary>
 public class QueryIndexTests
 {
     private static List<Collider> RandomScene(Random rng)
@@ -141,6 +141,62 @@ public class QueryIndexTests
         foreach (var cap in all.OfType<CapsuleCollider>()) cap.Height *= 0.5f;
         f.Step(1);
         CompareRays(sys, rng, 200);
+    }
+
+    private static void CompareSweeps(PhysicsSystem sys, Random rng, int casts)
+    {
+        var masks = new int[] { P.DefaultMask, LayerMask.Of(8), LayerMask.Everything };
+        for (var i = 0; i < casts; i++)
+        {
+            var origin = new Vector3(rng.NextSingle() * 30f - 15f, rng.NextSingle() * 10f - 2f, rng.NextSingle() * 30f - 15f);
+            var dir = new Vector3(rng.NextSingle() * 2f - 1f, rng.NextSingle() * 2f - 1f, rng.NextSingle() * 2f - 1f);
+            var radius = 0.05f + rng.NextSingle() * 1.2f;
+            var length = rng.Next(4) == 0 ? float.PositiveInfinity : rng.NextSingle() * 25f;
+            var mask = masks[rng.Next(masks.Length)];
+            var triggers = rng.Next(2) == 0 ? QueryTriggers.Ignore : QueryTriggers.Collide;
+            var what = $"sweep {i} of {radius} from {origin} along {dir}";
+            var want = sys.SphereCastReference(origin, radius, dir, out var wantHit, length, mask, triggers) && wantHit.Distance < Far;
+            var got = sys.SphereCast(origin, radius, dir, out var gotHit, length, mask, triggers);
+            var grazing = want != got && Grazes(want ? wantHit : gotHit, dir);
+            Assert.True(want == got || grazing, $"{what}: expected hit {want} ({(want ? wantHit.Collider.Name : "")} at {wantHit.Distance}), got {got} ({(got ? gotHit.Collider.Name : "")} at {gotHit.Distance})");
+            if (want && got && !Grazes(wantHit, dir) && !Grazes(gotHit, dir))
+            {
+                Assert.True(MathF.Abs(wantHit.Distance - gotHit.Distance) < 2e-3f, $"{what}: distance {wantHit.Distance} vs {gotHit.Distance}");
+                if (MathF.Abs(wantHit.Distance - gotHit.Distance) > 1e-5f || wantHit.Collider == gotHit.Collider)
+                {
+                    Assert.Same(wantHit.Collider, gotHit.Collider);
+                    Assert.True(Vector3.Dot(wantHit.Normal, gotHit.Normal) > 0.99f, $"{what}: normal {wantHit.Normal} vs {gotHit.Normal}");
+                    Assert.True(Vector3.Distance(wantHit.Point, gotHit.Point) < 0.01f, $"{what}: point {wantHit.Point} vs {gotHit.Point}");
+                }
+            }
+
+            // Colliders whose answer flips within a hair of the radius may differ.
+            var center = origin + Vector3.Normalize(dir) * rng.NextSingle() * 5f;
+            var wantSet = sys.OverlapSphereReference(center, radius, mask, triggers).ToHashSet();
+            var gotSet = sys.OverlapSphere(center, radius, mask, triggers).ToHashSet();
+            var sure = sys.OverlapSphere(center, radius * 0.999f - 1e-3f, mask, triggers).ToHashSet();
+            var maybe = sys.OverlapSphere(center, radius * 1.001f + 1e-3f, mask, triggers).ToHashSet();
+            Assert.Equal(gotSet.Count, sys.OverlapSphere(center, radius, mask, triggers).Length);
+            Assert.Empty(wantSet.Except(maybe).Select(c => c.Name));
+            Assert.Empty(sure.Except(wantSet).Select(c => c.Name));
+            Assert.True(sure.IsSubsetOf(gotSet) && gotSet.IsSubsetOf(maybe), $"overlap {i}: not monotonic in the radius");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void SphereCastsAndOverlaps_MatchThePhysicsWorld_OnRandomScenes(int seed)
+    {
+        using var f = new EngineFixture();
+        var rng = new Random(seed * 7 + 1);
+        var all = RandomScene(rng);
+        var sys = f.Engine.GetSystem<PhysicsSystem>();
+        CompareSweeps(sys, rng, 300);
+        foreach (var rb in all.Select(c => c.AttachedRigidbody).OfType<Rigidbody>()) rb.Velocity = new Vector3(1f, 0.5f, -2f);
+        f.Step(10);
+        CompareSweeps(sys, rng, 300);
     }
 
     [Fact]

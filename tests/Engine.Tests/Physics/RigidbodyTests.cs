@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
+using P = Skysling.Engine.Physics.Physics;
 
 namespace Skysling.Engine.Tests.Physics;
 
@@ -107,6 +108,53 @@ public class RigidbodyTests
         Assert.Equal(1f, plow.Position.X, 0.02f);
         Assert.True(crate.Transform.Position.X > 1.2f, $"crate pushed to {crate.Transform.Position.X}");
         Assert.Equal(0.6f, plow.Transform.Position.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void ReparentedCollider_BindsToTheNearestBodyAbove_OrBecomesStatic()
+    {
+        using var f = new EngineFixture();
+        Rigidbody Cart(string name, Vector3 at, Vector3 velocity)
+        {
+            var rb = PhysicsScene.Box(name, at, new Vector3(1f, 0.5f, 1f));
+            rb.UseGravity = false;
+            rb.Velocity = velocity;
+            return rb;
+        }
+        var east = Cart("east", new Vector3(0, 5, 0), new Vector3(2, 0, 0));
+        var north = Cart("north", new Vector3(0, 5, 20), new Vector3(0, 0, 2));
+        // A crate whose collider sits on a child object: moving the crate moves that collider too.
+        var crate = new SceneObject("crate");
+        crate.Transform.Position = new Vector3(0, 6, 0);
+        var lid = new SceneObject("lid");
+        lid.Transform.SetParent(crate.Transform, keepWorldPose: false);
+        var box = lid.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.4f);
+        bool HitsAt(Vector3 p) => P.Raycast(p + Vector3.UnitY * 3f, -Vector3.UnitY, out var h, 5f) && h.Collider == box;
+        f.Step(5);
+        Assert.Null(box.AttachedRigidbody);
+
+        crate.Transform.SetParent(east.Transform);
+        Assert.Same(east, box.AttachedRigidbody);
+        f.Step(25);
+        Assert.True(HitsAt(east.Transform.Position + Vector3.UnitY), "rides the east cart");
+        Assert.Equal(1f, lid.Transform.Position.Y - east.Transform.Position.Y, 1e-3f);
+
+        // Keeping its world pose, it now rides the other cart from where it was.
+        crate.Transform.SetParent(north.Transform);
+        var offset = lid.Transform.Position - north.Transform.Position;
+        f.Step(25);
+        Assert.Same(north, box.AttachedRigidbody);
+        Assert.True(HitsAt(north.Transform.Position + offset), "rides the north cart");
+        Assert.DoesNotContain(box, P.OverlapSphere(east.Transform.Position + Vector3.UnitY, 0.5f));
+
+        crate.Transform.SetParent(null);
+        var left = lid.Transform.Position;
+        f.Step(25);
+        Assert.Null(box.AttachedRigidbody);
+        Assert.Equal(left, lid.Transform.Position);
+        Assert.True(HitsAt(left), "stays where it was dropped");
+        Assert.False(HitsAt(north.Transform.Position + offset));
     }
 
     [Fact]
