@@ -13,13 +13,16 @@ internal static class MinimapDrawer
         var p = v.ToScreen(map.Rect.X, map.Rect.Y);
         var r = new Rectangle(p.X, p.Y, map.Rect.Width * v.Scale, map.Rect.Height * v.Scale);
         var rad = 0.12f;
+        // Walked by index: a foreach over the read-only list would box its enumerator, three times a frame.
+        var blips = map.Blips;
         Raylib.DrawRectangleRounded(r with { Y = r.Y + 4 * v.Scale }, rad, 8, new RlColor(0, 0, 0, (int)(70 * alpha)));
         Raylib.DrawRectangleRounded(r, rad, 8, Rl(map.Background, alpha));
 
         // Footprints near the edge are cut at the frame, not drawn over the city.
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-        foreach (var b in map.Blips)
+        for (var i = 0; i < blips.Count; i++)
         {
+            var b = blips[i];
             if (b.Kind != MinimapMarkerKind.Building) continue;
             var w = b.Size.X * r.Width;
             var h = b.Size.Y * r.Height;
@@ -27,8 +30,9 @@ internal static class MinimapDrawer
             Raylib.DrawRectangleRec(new Rectangle(c.X - w / 2, c.Y - h / 2, w, h), Rl(b.Color, alpha * 0.9f));
         }
         var pulse = 0.5f + 0.5f * MathF.Sin((float)Raylib.GetTime() * 5f);
-        foreach (var b in map.Blips)
+        for (var i = 0; i < blips.Count; i++)
         {
+            var b = blips[i];
             var c = At(b.Position, r);
             var size = MathF.Max(b.Size.X * r.Width, 6f * v.Scale);
             switch (b.Kind)
@@ -49,8 +53,9 @@ internal static class MinimapDrawer
         Raylib.EndScissorMode();
 
         // The hero goes last so nothing hides where he is.
-        foreach (var b in map.Blips)
+        for (var i = 0; i < blips.Count; i++)
         {
+            var b = blips[i];
             if (b.Kind != MinimapMarkerKind.Player) continue;
             var c = At(b.Position, r);
             var s = 9f * v.Scale;

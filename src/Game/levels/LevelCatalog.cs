@@ -146,11 +146,15 @@ public static class LevelCatalog
         },
     };
 
-    /// <summary>An opening: a high pass towards the target, then a low sweep past it.</summary>
+    /// <summary>
+    /// An opening: a high pass over the rooftops towards the target, then a sweep down the street to it at
+    /// first-floor height. Both look above the ground point (the marker stands on it), so the frame holds the
+    /// buildings and the skyline round the objective rather than the asphalt at its foot.
+    /// </summary>
     private static CutShot[] FlyOver(Vector3 target, string first, string second) => new[]
     {
-        new CutShot(target + new Vector3(-70, 60, -70), target + new Vector3(-30, 35, -40), target, target, 4f, first),
-        new CutShot(target + new Vector3(-20, 8, -25), target + new Vector3(20, 10, -20), target + new Vector3(0, 3, 0), target + new Vector3(0, 5, 0), 4f, second),
+        new CutShot(target + new Vector3(-40, 50, -80), target + new Vector3(-18, 36, -50), target + new Vector3(0, 14, 24), target + new Vector3(0, 6, 4), 4f, first),
+        new CutShot(target + new Vector3(-5, 15, -34), target + new Vector3(4, 11, -18), target + new Vector3(0, 7, 6), target + new Vector3(0, 5, 4), 4f, second),
     };
 
     // The coach's talk on level 0, shown after OK; its last Next hands the controls back.

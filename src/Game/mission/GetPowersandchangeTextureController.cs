@@ -24,6 +24,10 @@ public sealed class GetPowersandchangeTextureController : Component
     public float indexfiller = 0.25f;
     public AudioClip? PainClip;
     public bool once;
+    private TimedCall? _unlock;
+
+    /// <summary>Seconds of scaled game time until the punishment button takes a press again; 0 when it does.</summary>
+    public float LockRemaining => _unlock is { IsPending: true } u ? MathF.Max(0f, (float)(u.Due - Time.GameTime)) : 0f;
 
     /// <summary>The punishment button's press.</summary>
     public void PunishBtn()
@@ -33,7 +37,7 @@ public sealed class GetPowersandchangeTextureController : Component
         GetComponent<AudioSource>()!.PlayOneShot(PainClip);
         PunishmentButton!.Interactable = false;
         MaterialchangeParticles!.SetActive(true);
-        Invoke(nameof(booloff), LockSeconds);
+        _unlock = Invoke(nameof(booloff), LockSeconds);
     }
 
     private void booloff()

@@ -80,8 +80,9 @@ public sealed class OverlayTests
         f.Seconds(0.5f);
 
         f.Director.Dia_Paused();
-        var list = f.Find("Controls").GetComponent<Skysling.Engine.UI.Label>()!.Text;
-        Assert.Contains("F / pad South — jump", list, StringComparison.Ordinal);
+        var rows = f.Find("Controls").GetComponent<Skysling.Game.Scenes.City.ControlsList>()!.Rows;
+        var jump = Assert.Single(rows, r => r.Action.Text.StartsWith("jump", StringComparison.Ordinal));
+        Assert.Equal("F / pad South", jump.Keys.Text);
         f.Director.ResumeBtn();
 
         var hero = f.Director.MainPlayer!.Transform;
@@ -90,5 +91,44 @@ public sealed class OverlayTests
         f.Engine.Input.InjectKey(Key.F, false);
         f.Seconds(0.3f);
         Assert.True(hero.Position.Y > 0.5f, $"no jump: hero at {hero.Position}");
+    }
+
+    [Fact]
+    public void TouchLayout_ControlsApart_PauseTakesItsPress_MapLetsCameraDragsThrough()
+    {
+        using var f = new GameplayFixture(0);
+        f.Engine.Input.Controls.Mode = ControlMode.Touch;
+        f.Click(nameof(My_Game_Manager.OnObjectiveOk));
+        f.Click(nameof(CutScenePlayer.Skip));
+        f.Director.PowerControlsActive(true);
+        f.Step();
+        var controls = f.Engine.Input.Controls;
+        static System.Numerics.Vector2 Centre(Skysling.Engine.UI.Widget w) => new(w.Rect.CenterX, w.Rect.CenterY);
+
+        var pause = f.Find(nameof(My_Game_Manager.Dia_Paused)).GetComponent<Skysling.Engine.UI.Button>()!;
+        var hitPause = controls.HitTest(Centre(pause));
+        Assert.True(ReferenceEquals(pause, hitPause), $"{hitPause?.Owner.Name} {hitPause?.GetType().Name} {pause.Rect}");
+        var map = f.Find("Map").GetComponent<Skysling.Game.Platform.Minimap.Minimap>()!;
+        Assert.IsType<CameraTouchPad>(controls.HitTest(Centre(map)));
+
+        // Every round button and the walk joystick keep clear of each other, the map, the pause button and the mission line.
+        var line = f.Find("MissionLine").GetComponent<Skysling.Engine.UI.Label>()!;
+        var walk = f.Director.MainPlayer!.GetComponent<ThirdPersonCharacter>()!.WalkJoystick!;
+        var boxes = Under<OnScreenButton>(f.Director.UIObjects!).Select(b => (b.ButtonName, b.Rect)).ToList();
+        boxes.Add(("walk", walk.Rect));
+        boxes.Add(("map", map.Rect));
+        boxes.Add(("pause", pause.Rect));
+        boxes.Add(("line", line.Rect));
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var r = boxes[i].Rect;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= 1280 && r.Y + r.Height <= 720, $"{boxes[i].ButtonName} off screen: {r}");
+            for (var k = i + 1; k < boxes.Count; k++)
+            {
+                var o = boxes[k].Rect;
+                var overlap = r.X < o.X + o.Width && o.X < r.X + r.Width && r.Y < o.Y + o.Height && o.Y < r.Y + r.Height;
+                Assert.False(overlap, $"{boxes[i].ButtonName} {r} overlaps {boxes[k].ButtonName} {o}");
+            }
+        }
     }
 }

@@ -37,10 +37,24 @@ public sealed class PowerPickupTests
         Assert.True(c.MaterialchangeParticles!.ActiveSelf);
         Assert.Contains(f.Engine.GetSystem<AudioSystem>().Played, s => s.Clip == c.PainClip!.Name);
         Assert.False(c.PunishmentButton.Click());
-        f.Seconds(2.98f);
+
+        // The wait is shown on the panel: the pie empties and the whole seconds left count down.
+        var ring = f.Find("CooldownRing");
+        var pie = f.Find("CooldownPie").GetComponent<Image>()!;
+        var seconds = f.Find("CooldownSeconds").GetComponent<Label>()!;
+        f.Step();
+        Assert.True(ring.ActiveSelf);
+        Assert.Equal("3", seconds.Text);
+        f.Seconds(1.5f);
+        Assert.InRange(pie.FillAmount, 0.45f, 0.52f);
+        Assert.Equal("2", seconds.Text);
+        f.Seconds(1.46f);
+        Assert.Equal("1", seconds.Text);
         Assert.False(c.PunishmentButton.Interactable);
         f.Step();
         Assert.True(c.PunishmentButton.Interactable);
+        f.Step();
+        Assert.False(ring.ActiveSelf);
         Assert.False(c._anim.GetBool("DoPushUp"));
         Assert.False(c.MaterialchangeParticles.ActiveSelf);
         Assert.Equal(0.25f, c.FillerBarPunishment.FillAmount);

@@ -25,6 +25,9 @@ public sealed class Minimap : Widget
 
     public IReadOnlyList<MinimapBlip> Blips => _blips;
 
+    /// <summary>Only shown, never touched: a drag that starts on the map turns the camera as anywhere else on the pad.</summary>
+    public override bool BlocksPointer => false;
+
     protected override void LateUpdate() => Refresh();
 
     /// <summary>Rebuilds the blips from the markers now.</summary>
@@ -38,7 +41,8 @@ public sealed class Minimap : Widget
         if (_markers.Count == 0 || Engine.Clock.FrameCount % RescanFrames == 0)
         {
             _markers.Clear();
-            _markers.AddRange(Engine.FindAll<MinimapMarker>(includeInactive: true));
+            Gather(Engine.Scenes.ActiveScene.Roots);
+            Gather(Engine.Scenes.Kept.Roots);
         }
         var scale = 0.5f / WorldRadius;
         foreach (var m in _markers)
@@ -57,6 +61,24 @@ public sealed class Minimap : Widget
             var size = m.Kind == MinimapMarkerKind.Building ? m.Footprint * scale : new Vector2(0.04f);
             _blips.Add(new MinimapBlip(m.Kind, at, size, m.Transform.EulerAngles.Y, m.Color));
         }
+    }
+
+    // The same search as finding every marker in the scenes, walked by index into the one list the map
+    // keeps, so a rescan allocates nothing (a fresh search built a list per object, every 30 frames).
+    private void Gather(IReadOnlyList<SceneObject> roots)
+    {
+        for (var i = 0; i < roots.Count; i++) Gather(roots[i]);
+    }
+
+    private void Gather(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MinimapMarker m && !m.IsDestroyed) _markers.Add(m);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Gather(children[i].Owner);
     }
 
     /// <summary>Inset from the map's edge of an objective held on the rim, in map units.</summary>

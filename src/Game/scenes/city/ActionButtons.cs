@@ -24,10 +24,13 @@ public static class ActionButtons
     {
         var names = new[] { "Punch", "Kick", "combo", "WebThrow" };
         var captions = new[] { "PUNCH", "KICK", "COMBO", "WEB" };
+        // A cluster around Jump within the thumb's reach: the strikes on the bottom row beside Roll, combo
+        // and web in a second row above them, rather than a line running to the middle of the screen.
+        var offsets = new[] { new Vector2(-300, -40), new Vector2(-410, -40), new Vector2(-180, -175), new Vector2(-300, -160) };
         var result = new SceneObject?[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
-            result[i] = Round(overlay, names[i], captions[i], new Vector2(-310 - i * 100, -40), 88).Owner;
+            result[i] = Round(overlay, names[i], captions[i], offsets[i], 88).Owner;
         }
         return result;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.UI;
@@ -5,19 +6,59 @@ using Skysling.Engine.UI;
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>
-/// The pause panel's list of controls, written from the player's current bindings each time the panel
-/// opens, so a binding changed in the options is the one listed.
+/// The pause panel's list of controls in two columns (keys, action), written from the player's current
+/// bindings each time the panel opens, so a binding changed in the options is the one listed.
 /// </summary>
 public sealed class ControlsList : Component
 {
-    public Label? Text;
+    private const float RowHeight = 34f;
+    private const float KeysWidth = 470f;
+    private const float ActionWidth = 400f;
+    private const float Gap = 30f;
+
+    private readonly List<(Label Keys, Label Action)> _rows = new();
+
+    /// <summary>The rows as laid out, top to bottom: the keys label and the action label of each.</summary>
+    public IReadOnlyList<(Label Keys, Label Action)> Rows => _rows;
+
+    /// <summary>
+    /// A list object named "Controls" under <paramref name="parent"/>, centred on <paramref name="offset"/>,
+    /// with one row per entry of <see cref="Describe"/>.
+    /// </summary>
+    public static ControlsList Build(Transform parent, Vector2 offset)
+    {
+        var count = Describe(new ControlBindings()).Count;
+        var width = KeysWidth + Gap + ActionWidth;
+        var box = Widget.Create<Image>("Controls", parent, Anchor.Center, offset, new Vector2(width, RowHeight * count));
+        box.Color = Color.Clear;
+        var list = box.Owner.AddComponent<ControlsList>();
+        for (var i = 0; i < count; i++)
+        {
+            var y = i * RowHeight;
+            // Keys right-aligned against the gap, actions left-aligned from it: both columns line up on the gap.
+            var keys = Label.Create("Keys" + i, box.Transform, "", Anchor.TopLeft, new Vector2(0, y), new Vector2(KeysWidth, RowHeight), 22f,
+                Ui.Accent, bold: true, align: TextAlign.Right);
+            var action = Label.Create("Action" + i, box.Transform, "", Anchor.TopLeft, new Vector2(KeysWidth + Gap, y), new Vector2(ActionWidth, RowHeight), 22f,
+                Color.White, align: TextAlign.Left);
+            keys.Wrap = false;
+            action.Wrap = false;
+            list._rows.Add((keys, action));
+        }
+        return list;
+    }
 
     protected override void OnEnable()
     {
-        if (Text is not null) Text.Text = Describe(Engine.Input.Controls.Bindings);
+        var entries = Describe(Engine.Input.Controls.Bindings);
+        for (var i = 0; i < _rows.Count && i < entries.Count; i++)
+        {
+            _rows[i].Keys.Text = entries[i].Keys;
+            _rows[i].Action.Text = entries[i].Action;
+        }
     }
 
-    public static string Describe(ControlBindings bindings)
+    /// <summary>The rows of the list for these bindings: the keys and pad buttons, and what they do.</summary>
+    public static IReadOnlyList<(string Keys, string Action)> Describe(ControlBindings bindings)
     {
         string Keys(string action)
         {
@@ -30,13 +71,15 @@ public sealed class ControlsList : Component
         }
         string Move() => string.Join(" ", new[] { ControlBindings.MoveUp, ControlBindings.MoveLeft, ControlBindings.MoveDown, ControlBindings.MoveRight }
             .Select(a => bindings.Find(a)?.Key ?? Key.None).Where(k => k != Key.None));
-        return
-            $"{Move()} / left stick — run (and crawl on a wall)\n" +
-            $"{Keys("Sprint")} (hold) — sprint\n" +
-            $"{Keys("Jump")} — jump (jump at a wall to climb it, again to let go)\n" +
-            $"{Keys("Roll")} — roll\n" +
-            $"{Keys("Crouch")} (hold) — crouch\n" +
-            "Mouse drag / right stick — look around\n" +
-            "Esc — pause";
+        return new[]
+        {
+            ($"{Move()} / left stick", "run (crawl on a wall)"),
+            (Keys("Sprint"), "sprint (hold)"),
+            (Keys("Jump"), "jump (at a wall: climb, again: let go)"),
+            (Keys("Roll"), "roll"),
+            (Keys("Crouch"), "crouch (hold)"),
+            ("Mouse drag / right stick", "look around"),
+            ("Esc", "pause"),
+        };
     }
 }

@@ -46,11 +46,12 @@ public sealed class GameplayUi
         // Hidden until the objective is confirmed; the director brings it in.
         UIObjects = new SceneObject("UIObjects", canvas);
         var t = UIObjects.Transform;
-        Ui.Button(director, nameof(My_Game_Manager.Dia_Paused), t, "II", new Vector2(-24, 24), new Vector2(64, 64), Anchor.TopRight);
-        // The hero's joysticks and camera pad go with the overlay: hidden with it on every panel.
+        // The hero's joysticks and camera pad go with the overlay: hidden with it on every panel. The pad
+        // comes first so that everything after it (pause button, action buttons) is above it for the pointer.
+        hero.TouchPad.Transform.SetParent(t);
         hero.WalkJoystick.Transform.SetParent(t);
         hero.CrawlJoystick.Transform.SetParent(t);
-        hero.TouchPad.Transform.SetParent(t);
+        Ui.Button(director, nameof(My_Game_Manager.Dia_Paused), t, "II", new Vector2(-24, 24), new Vector2(64, 64), Anchor.TopRight);
         ActionButtons.Build(t);
         PowerControls = ActionButtons.BuildPowers(t);
 
@@ -128,14 +129,12 @@ public sealed class GameplayUi
 
     private void BuildPause(My_Game_Manager director, Transform canvas)
     {
-        PausePanel = Ui.Panel("PausePanel", canvas, new Vector2(820, 560), active: false);
+        PausePanel = Ui.Panel("PausePanel", canvas, new Vector2(960, 560), active: false);
         // Play is stopped behind the pause panel: the small banner may show there, never over the level.
         PausePanel.AddComponent<small_banner>();
         var t = PausePanel.Transform;
         Ui.Text("Title", t, "PAUSED", new Vector2(0, 24), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
-        var list = Ui.Text("Controls", t, "", new Vector2(0, -20), new Vector2(700, 260), 24f);
-        list.Alignment = TextAlign.Left;
-        PausePanel.AddComponent<ControlsList>().Text = list;
+        ControlsList.Build(t, new Vector2(0, -20));
         Ui.Button(director, nameof(My_Game_Manager.ResumeBtn), t, "Resume", new Vector2(-240, -30), null, Anchor.Bottom);
         Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Restart", new Vector2(0, -30), null, Anchor.Bottom);
         Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(240, -30), null, Anchor.Bottom);

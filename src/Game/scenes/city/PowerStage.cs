@@ -85,9 +85,33 @@ public static class PowerStage
         controller.indexfiller = FillPerPress;
         controller.PainClip = new AudioClip("pain_grunt", 0.5f);
         controller.PunishmentButton = Ui.Button(controller, nameof(GetPowersandchangeTextureController.PunishBtn), panel.Transform, "PUSH UP", new Vector2(0, -16), new Vector2(240, 60), Anchor.Bottom);
+        AddCooldown(panel, controller);
 
         stage.SetActive(false);
         panel.SetActive(false);
         return new SceneObject?[] { stage, panel };
+    }
+
+    /// <summary>The lock's countdown: a pie with the seconds left, beside the button's right edge.</summary>
+    private static void AddCooldown(SceneObject panel, GetPowersandchangeTextureController controller)
+    {
+        var ring = Widget.Create<Image>("CooldownRing", panel.Transform, Anchor.Bottom, new Vector2(160, -20), new Vector2(52, 52));
+        ring.Color = Color.FromHex(0x1B2233);
+        ring.FillMethod = FillMethod.Radial;
+        ring.FillAmount = 1f;
+        var pie = Widget.Create<Image>("CooldownPie", ring.Transform, Anchor.Center, Vector2.Zero, new Vector2(52, 52));
+        pie.Color = Color.FromHex(0xB46CFF);
+        pie.FillMethod = FillMethod.Radial;
+        var hole = Widget.Create<Image>("CooldownHole", pie.Transform, Anchor.Center, Vector2.Zero, new Vector2(38, 38));
+        hole.Color = Color.FromHex(0x101826);
+        hole.FillMethod = FillMethod.Radial;
+        hole.FillAmount = 1f;
+        var count = Label.Create("CooldownSeconds", pie.Transform, "", Anchor.Center, Vector2.Zero, new Vector2(38, 38), 24f, Color.White, bold: true);
+        var view = panel.AddComponent<PunishCooldown>();
+        view.Controller = controller;
+        view.Ring = ring.Owner;
+        view.Pie = pie;
+        view.Count = count;
+        ring.Owner.SetActive(false);
     }
 }
