@@ -51,12 +51,15 @@ public static partial class PoseClips
         p.Arm(Side.Right, 40f, 12f).Elbow(Side.Right, 70f);
     }, length: 0.7f).WithRoot(new Vector3(0f, 0f, 4f));
 
-    /// <summary>The hammer held ready across the body in the right hand.</summary>
+    /// <summary>
+    /// The hammer held ready in the right hand at the chest, its head out beside the shoulder: held in front of
+    /// the face it covered the head and read as a salute.
+    /// </summary>
     internal static void HammerGuard(Pose p, float t)
     {
         var b = Sin(t) * 0.5f;
         p.Hips(0f, 15f).Lift(-0.05f).Spine(5f, -5f).Chest(3f, -6f).Head(-6f);
-        p.Arm(Side.Right, 35f + b, 25f, 20f).Elbow(Side.Right, 80f).Hand(Side.Right, 20f);
+        p.Arm(Side.Right, 25f + b, 40f, 20f).Elbow(Side.Right, 75f).Hand(Side.Right, -15f);
         p.Arm(Side.Left, 30f, 25f).Elbow(Side.Left, 70f);
         p.Leg(Side.Left, 18f, 10f).Knee(Side.Left, 18f).Leg(Side.Right, -15f, 10f).Knee(Side.Right, 20f);
     }
@@ -85,10 +88,13 @@ public static partial class PoseClips
         p.Spine(-15f * g + 30f * k).Chest(-10f * g + 15f * k).Head(10f * k).Lift(-0.12f * k).Knee(Side.Left, 25f * k).Knee(Side.Right, 25f * k);
     });
 
-    /// <summary>Backhand rising swing from the left hip up past the right shoulder.</summary>
+    /// <summary>
+    /// Backhand rising swing from the left hip up past the right shoulder. The wind-up opens the elbow so the
+    /// hammer really drops to the hip; kept bent it stayed at the shoulder and the swing had no wind-up.
+    /// </summary>
     public static readonly PoseClip Melee3 = HammerMove("Melee 3", 0.95f, static (p, k, g, t) =>
     {
-        p.Arm(Side.Right, -10f * g + 110f * k, -50f * g + 50f * k, 30f * g).Elbow(Side.Right, 30f * g - 70f * k);
+        p.Arm(Side.Right, -20f * g + 110f * k, -50f * g + 50f * k, 30f * g).Elbow(Side.Right, -55f * g - 70f * k);
         p.Hips(0f, -30f * g + 40f * k).Spine(10f * g - 10f * k, -25f * g + 30f * k).Chest(0f, -20f * g + 25f * k, 10f * k).Head(-15f * k);
     });
 
