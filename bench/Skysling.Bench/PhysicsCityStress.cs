@@ -38,8 +38,7 @@ internal static class PhysicsCityStress
             Console.WriteLine($"  {name} per step, ms: {parts}");
             var bytes = string.Join(", ", StepProfile.Parts.Select((p, k) => $"{p} {r.Profile.Bytes[k] / r.Profile.Steps}"));
             Console.WriteLine($"  {name} bytes allocated per step: {bytes}");
-            var jitter = string.Join(", ", Enum.GetValues<Jitter2.World.Timings>().Where(t => t != Jitter2.World.Timings.Last)
-                .Select(t => $"{t} {r.Profile.Jitter[(int)t] / r.Profile.Steps:F3}"));
+            var jitter = r.Profile.JitterSummary();
             Console.WriteLine($"  {name} inside Jitter's step, ms: {jitter}");
             Console.WriteLine($"  {name} first ray after a step (brings the body index up to date): {r.FirstRayMs:F3} ms, {r.FirstRayBytes} bytes");
         }

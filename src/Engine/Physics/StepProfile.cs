@@ -20,6 +20,11 @@ internal sealed class StepProfile
 
     public int Steps { get; private set; }
 
+    /// <summary>Jitter's timings per step as "name ms" pairs, so readers outside this folder need no Jitter type.</summary>
+    public string JitterSummary() => string.Join(", ",
+        Enum.GetValues<Jitter2.World.Timings>().Where(t => t != Jitter2.World.Timings.Last)
+            .Select(t => $"{t} {Jitter[(int)t] / Math.Max(1, Steps):F3}"));
+
     public void Begin()
     {
         Steps++;
