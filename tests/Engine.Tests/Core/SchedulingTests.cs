@@ -55,6 +55,34 @@ public class SchedulingTests
         Assert.Equal(expectedFires, t.Fired.Count);
     }
 
+    private sealed class Sleeper : Component
+    {
+        public int Woke;
+
+        public IEnumerator Nap()
+        {
+            yield return Wait.Seconds(1f);
+            Woke++;
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 49, 0)]
+    [InlineData(1f, 50, 1)]
+    [InlineData(0f, 1000, 0)]
+    [InlineData(0.2f, 249, 0)]
+    [InlineData(0.2f, 250, 1)]
+    public void RoutineWaitingSeconds_CountsScaledTime(float scale, int frames, int expectedWakes)
+    {
+        using var f = new EngineFixture();
+        var s = new SceneObject("s").AddComponent<Sleeper>();
+        f.Step();
+        f.Engine.Clock.TimeScale = scale;
+        s.StartRoutine(s.Nap());
+        f.Step(frames);
+        Assert.Equal(expectedWakes, s.Woke);
+    }
+
     [Fact]
     public void TimedCall_CanBeCancelled_ByHandleOrName_AndReachesPrivateOperations()
     {

@@ -89,6 +89,31 @@ public class SceneLoadTests
         protected override void OnDestroy() => Destroyed++;
     }
 
+    private sealed class Traveller : Component
+    {
+        public string? ArrivedIn;
+
+        public System.Collections.IEnumerator Go()
+        {
+            yield return Engine.Scenes.LoadSceneAsync("MainMenu");
+            ArrivedIn = Engine.Scenes.ActiveScene.Name;
+        }
+    }
+
+    [Fact]
+    public void Routine_WaitingOnAnAsyncLoad_ResumesOnceTheNewSceneIsActive()
+    {
+        using var f = WithScenes(loadSeconds: 0.3f);
+        var t = new SceneObject("traveller").AddComponent<Traveller>();
+        f.Engine.Scenes.KeepAcrossScenes(t.Owner);
+        f.Step();
+        t.StartRoutine(t.Go());
+        f.Step(10);
+        Assert.Null(t.ArrivedIn);
+        f.Step(10);
+        Assert.Equal("MainMenu", t.ArrivedIn);
+    }
+
     [Fact]
     public void KeptObjects_SurviveSceneChanges_AndAreStillFound()
     {
