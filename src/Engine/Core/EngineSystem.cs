@@ -26,6 +26,9 @@ public abstract class EngineSystem
     /// <summary>Phase 8, after destructions took effect.</summary>
     public virtual void OnEndFrame() { }
 
+    /// <summary>After the previous scene was torn down and before the next one is built (per-scene state resets here).</summary>
+    public virtual void OnSceneTearDown(Scenes.Scene old) { }
+
     /// <summary>After a scene replaced the previous one and its objects were built.</summary>
     public virtual void OnSceneActivated(Scenes.Scene scene) { }
 }

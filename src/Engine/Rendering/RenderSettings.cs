@@ -2,7 +2,7 @@ using Skysling.Engine.Core;
 
 namespace Skysling.Engine.Rendering;
 
-/// <summary>Per-scene look: ambient light, fog and sky colours. Reset with each scene.</summary>
+/// <summary>Per-scene look: ambient light, fog and sky colours. Back to the defaults before each scene is built, so a scene builder may set them.</summary>
 public sealed class RenderSettings : EngineSystem
 {
     public Color Ambient = new(0.45f, 0.48f, 0.55f);
@@ -16,7 +16,7 @@ public sealed class RenderSettings : EngineSystem
     /// <summary>Draw navigation meshes and agent paths over the scene (debug overlay).</summary>
     public bool DebugNavigation;
 
-    public override void OnSceneActivated(Scenes.Scene scene)
+    public override void OnSceneTearDown(Scenes.Scene old)
     {
         var fresh = new RenderSettings();
         Ambient = fresh.Ambient;

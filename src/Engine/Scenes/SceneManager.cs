@@ -110,6 +110,11 @@ public sealed class SceneManager
     {
         var old = ActiveScene;
         foreach (var root in old.Roots.ToArray()) _engine.DestroyNow(root);
+        foreach (var s in _engine.Systems)
+        {
+            try { s.OnSceneTearDown(old); }
+            catch (Exception e) { _engine.Log.Error($"{s.GetType().Name} scene teardown failed: {GameEngine.Describe(e)}"); }
+        }
         ActiveScene = new Scene(entry.Name, buildIndex);
         try
         {

@@ -115,6 +115,22 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void RenderSettings_SetByASceneBuilder_Hold_AndTheNextSceneStartsFromTheDefaults()
+    {
+        using var f = new EngineFixture();
+        var look = f.Engine.GetSystem<Skysling.Engine.Rendering.RenderSettings>();
+        var defaultFogEnd = look.FogEnd;
+        f.Engine.Scenes.List = new SceneList()
+            .Add("Dusk", _ => GameEngine.Current.GetSystem<Skysling.Engine.Rendering.RenderSettings>().FogEnd = 99f)
+            .Add("Plain", _ => new SceneObject("x"));
+        f.Engine.Scenes.LoadNow("Dusk");
+        Assert.Equal(99f, look.FogEnd);
+        f.Engine.Scenes.LoadScene("Plain");
+        f.Step();
+        Assert.Equal(defaultFogEnd, look.FogEnd);
+    }
+
+    [Fact]
     public void KeptObjects_SurviveSceneChanges_AndAreStillFound()
     {
         using var f = WithScenes();

@@ -3,7 +3,7 @@ using Skysling.Engine.Rendering;
 
 namespace Skysling.Game.Scenes.City;
 
-/// <summary>The city's dusk sky and fog, applied when the scene starts (the render settings reset with every scene).</summary>
+/// <summary>The city's dusk sky and fog, applied when the scene wakes.</summary>
 public sealed class SkyLook : Component
 {
     protected override void Awake()
