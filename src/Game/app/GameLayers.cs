@@ -17,6 +17,12 @@ public static class GameLayers
     public const int Trigger = 16;
     public const int Props = 17;
 
+    // The fighters' striking limbs and the web shots get layers of their own so the collision matrix can
+    // keep a blow from touching the body that throws it.
+    public const int HeroLimb = 18;
+    public const int EnemyLimb = 19;
+    public const int WebShot = 20;
+
     public static void Define()
     {
         Layers.Define(UI, "UI");
@@ -30,5 +36,8 @@ public static class GameLayers
         Layers.Define(Projectile, "Projectile");
         Layers.Define(Trigger, "Trigger");
         Layers.Define(Props, "Props");
+        Layers.Define(HeroLimb, "HeroLimb");
+        Layers.Define(EnemyLimb, "EnemyLimb");
+        Layers.Define(WebShot, "WebShot");
     }
 }
