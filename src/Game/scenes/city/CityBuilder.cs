@@ -28,7 +28,7 @@ public static class CityBuilder
     /// <summary>The city under a root object named "City"; returns the root.</summary>
     public static SceneObject Build(int seed = DefaultSeed)
     {
-        var rng = new Random(seed);
+        var rng = CityStreams.For(seed, CityFeature.Buildings);
         var root = new SceneObject("City");
         BuildGround(root);
         BuildStreets(root);
