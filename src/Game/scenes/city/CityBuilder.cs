@@ -38,6 +38,7 @@ public static class CityBuilder
     {
         Landmarks.Reserve(plan);
         var root = new SceneObject("City");
+        var scenery = root.AddComponent<SceneryBatch>();
         BuildGround(root);
         BuildStreets(root);
         var buildings = new SceneObject("Buildings", root.Transform);
@@ -55,6 +56,7 @@ public static class CityBuilder
         StreetDressing.Build(root, plan, seed);
         Landmarks.Build(root, seed);
         Waterfront.Build(root, seed);
+        scenery.Bake();
         return root;
     }
 
@@ -112,13 +114,13 @@ public static class CityBuilder
     private static void Crossings(SceneObject parent, Vector3 at, Material paint)
     {
         var from = CityLayout.RoadWidth / 2f + 1.4f;
-        for (var s = -4; s <= 4; s++)
+        for (var s = -3; s <= 3; s++)
         {
-            var across = s * 1.05f;
+            var across = s * 1.3f;
             foreach (var side in new[] { -1f, 1f })
             {
-                CityPieces.Decal(parent, "Zebra", at + new Vector3(across, 0.03f, side * from), new Vector2(0.55f, 2.4f), paint);
-                CityPieces.Decal(parent, "Zebra", at + new Vector3(side * from, 0.031f, across), new Vector2(2.4f, 0.55f), paint);
+                CityPieces.Decal(parent, "Zebra", at + new Vector3(across, 0.03f, side * from), new Vector2(0.7f, 2.4f), paint);
+                CityPieces.Decal(parent, "Zebra", at + new Vector3(side * from, 0.031f, across), new Vector2(2.4f, 0.7f), paint);
             }
         }
     }

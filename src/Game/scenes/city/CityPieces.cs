@@ -23,31 +23,40 @@ public static class CityPieces
         Climbable,
     }
 
-    /// <summary>A shape with its centre at <paramref name="centre"/> and the given full size (a cylinder's size is width, height, depth).</summary>
-    public static SceneObject Add(SceneObject parent, string name, Mesh mesh, Vector3 centre, Vector3 size, Material material, Solid solid = Solid.None, float yaw = 0f)
+    /// <summary>
+    /// A shape with its centre at <paramref name="centre"/> and the given full size (a cylinder's size is
+    /// width, height, depth). Under a <see cref="SceneryBatch"/> the look joins the batch and only the
+    /// collider, if any, is an object of its own.
+    /// </summary>
+    public static void Add(SceneObject parent, string name, Mesh mesh, Vector3 centre, Vector3 size, Material material, Solid solid = Solid.None, float yaw = 0f)
     {
-        var o = new SceneObject(name, parent.Transform);
-        o.Transform.Position = centre;
-        if (yaw != 0f) o.Transform.EulerAngles = new Vector3(0, yaw, 0);
-        // The primitives are a unit box and a cylinder two units tall.
-        o.Transform.LocalScale = mesh == Mesh.Cylinder || mesh == Mesh.Capsule ? size with { Y = size.Y / 2f } : size;
-        var r = MeshRenderer.Add(o, mesh, material, isStatic: true);
-        r.CastShadows = false;
-        if (solid == Solid.None) return o;
-        // The collider sits on a child without the scale, so its size reads in world units.
-        var body = new SceneObject(name + "Collider", o.Transform);
-        body.Transform.LocalScale = new Vector3(1f / o.Transform.LocalScale.X, 1f / o.Transform.LocalScale.Y, 1f / o.Transform.LocalScale.Z);
-        body.Layer = solid == Solid.Climbable ? GameLayers.Building : GameLayers.Props;
-        if (solid == Solid.Climbable) body.Tag = CityBuilder.BuildingTag;
+        var batch = SceneryBatch.Above(parent);
+        if (batch is not null) batch.Add(mesh, centre, size, yaw, material, farSeen: solid == Solid.Climbable);
+        else
+        {
+            var o = new SceneObject(name, parent.Transform);
+            o.Transform.Position = centre;
+            if (yaw != 0f) o.Transform.EulerAngles = new Vector3(0, yaw, 0);
+            // The primitives are a unit box and a cylinder two units tall.
+            o.Transform.LocalScale = mesh == Mesh.Cylinder || mesh == Mesh.Capsule ? size with { Y = size.Y / 2f } : size;
+            MeshRenderer.Add(o, mesh, material, isStatic: true).CastShadows = false;
+        }
+        if (solid == Solid.None) return;
+        var body = new SceneObject(name, parent.Transform)
+        {
+            Layer = solid == Solid.Climbable ? GameLayers.Building : GameLayers.Props,
+            Tag = solid == Solid.Climbable ? CityBuilder.BuildingTag : Tags.Untagged,
+        };
+        body.Transform.Position = centre;
+        if (yaw != 0f) body.Transform.EulerAngles = new Vector3(0, yaw, 0);
         body.AddComponent<BoxCollider>().Size = size;
-        return o;
     }
 
-    public static SceneObject Box(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material, Solid solid = Solid.None, float yaw = 0f) =>
+    public static void Box(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material, Solid solid = Solid.None, float yaw = 0f) =>
         Add(parent, name, Mesh.Box, centre, size, material, solid, yaw);
 
     /// <summary>A flat plane laid on the ground at height <paramref name="y"/>.</summary>
-    public static SceneObject Decal(SceneObject parent, string name, Vector3 centre, Vector2 size, Material material, float yaw = 0f) =>
+    public static void Decal(SceneObject parent, string name, Vector3 centre, Vector2 size, Material material, float yaw = 0f) =>
         Add(parent, name, Mesh.Plane, centre, new Vector3(size.X, 1f, size.Y), material, Solid.None, yaw);
 
     /// <summary>A surface that lights itself: lamp glass, lit signs, light on the pavement.</summary>

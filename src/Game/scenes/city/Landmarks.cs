@@ -88,7 +88,7 @@ public static class Landmarks
         CityPieces.Box(g, "GymCanopy", new Vector3(door.X, 3.1f, front - 1.2f), new Vector3(5f, 0.2f, 2.4f), new Material(Color.FromHex(0xB02020)));
         CityPieces.Box(g, "GymDoor", new Vector3(door.X, 1.25f, front - 0.02f), new Vector3(2.4f, 2.5f, 0.1f), CityPieces.Glow(Color.FromHex(0xFFC680), 0.6f));
         foreach (var dx in new[] { -0.5f, 0.5f })
-            CityPieces.Add(g, "Glove", Mesh.Sphere, new Vector3(door.X + dx, 4.2f, front - 2.1f), new Vector3(0.6f, 0.7f, 0.5f), new Material(Color.FromHex(0xD42A22)));
+            CityPieces.Add(g, "Glove", LowPoly.Blob, new Vector3(door.X + dx, 4.2f, front - 2.1f), new Vector3(0.6f, 0.7f, 0.5f), new Material(Color.FromHex(0xD42A22)));
     }
 
     private static void Shops(SceneObject parent)
@@ -98,7 +98,7 @@ public static class Landmarks
         var s = Mark(parent, EastStreetShops, at);
         var pole = new Material(Color.FromHex(0x30343A));
         foreach (var dx in new[] { -6.6f, 6.6f })
-            CityPieces.Add(s, "ArchPole", Mesh.Cylinder, at + new Vector3(dx, 3.5f, 0), new Vector3(0.35f, 7f, 0.35f), pole, Solid.Prop);
+            CityPieces.Add(s, "ArchPole", LowPoly.Post, at + new Vector3(dx, 3.5f, 0), new Vector3(0.35f, 7f, 0.35f), pole, Solid.Prop);
         CityPieces.Box(s, "ArchSign", at + new Vector3(0, 7.2f, 0), new Vector3(13.6f, 1.4f, 0.3f), CityPieces.Glow(Color.FromHex(0x27E0C8)));
         CityPieces.Box(s, "ArchTrim", at + new Vector3(0, 6.35f, 0), new Vector3(13.6f, 0.2f, 0.32f), CityPieces.Glow(Color.FromHex(0xFF4FA0)));
         for (var k = 0; k < 4; k++)
@@ -117,7 +117,8 @@ public static class Landmarks
         var s = Mark(parent, WestStreetSchool, gate);
         CityBuilder.AddBuilding(s, foot, size, Color.FromHex(0x9C5A3C), "SchoolBuilding", windowScale: 0.22f);
         // A clock over the entrance and a flag on the roof: nothing else on the street has either.
-        CityPieces.Add(s, "SchoolClock", Mesh.Cylinder, gate + new Vector3(0.1f, 8.6f, 0), new Vector3(2.2f, 0.15f, 2.2f), CityPieces.Glow(Color.FromHex(0xF4F0DC), 0.8f)).Transform.EulerAngles = new Vector3(0, 0, 90);
+        CityPieces.Box(s, "SchoolClock", gate + new Vector3(0.1f, 8.6f, 0), new Vector3(0.15f, 2.2f, 2.2f), CityPieces.Glow(Color.FromHex(0xF4F0DC), 0.8f));
+        CityPieces.Box(s, "ClockHands", gate + new Vector3(0.2f, 8.9f, 0), new Vector3(0.05f, 0.7f, 0.12f), new Material(Color.FromHex(0x202020)));
         CityPieces.Box(s, "SchoolPorch", gate + new Vector3(0.8f, 3f, 0), new Vector3(1.6f, 0.25f, 5f), new Material(Color.FromHex(0xE8E0CC)));
         CityPieces.Add(s, "FlagPole", Mesh.Cylinder, new Vector3(foot.X, size.Y + 4f, foot.Z), new Vector3(0.15f, 8f, 0.15f), new Material(Color.FromHex(0xCCCCCC)));
         CityPieces.Box(s, "Flag", new Vector3(foot.X + 1.1f, size.Y + 7f, foot.Z), new Vector3(2f, 1.2f, 0.05f), new Material(Color.FromHex(0x2A6FD8)));
@@ -136,8 +137,8 @@ public static class Landmarks
         {
             var a = k / 6f * MathF.Tau;
             var p = at + new Vector3(MathF.Cos(a) * 6f, 0, MathF.Sin(a) * 8f);
-            CityPieces.Add(b, "BendLamp", Mesh.Cylinder, p + new Vector3(0, 1.8f, 0), new Vector3(0.18f, 3.6f, 0.18f), pole, Solid.Prop);
-            CityPieces.Add(b, "BendLampGlobe", Mesh.Sphere, p + new Vector3(0, 3.8f, 0), new Vector3(0.6f, 0.6f, 0.6f), CityPieces.Glow(Color.FromHex(0xFFF0C8)));
+            CityPieces.Add(b, "BendLamp", LowPoly.Post, p + new Vector3(0, 1.8f, 0), new Vector3(0.18f, 3.6f, 0.18f), pole, Solid.Prop);
+            CityPieces.Add(b, "BendLampGlobe", LowPoly.Blob, p + new Vector3(0, 3.8f, 0), new Vector3(0.6f, 0.6f, 0.6f), CityPieces.Glow(Color.FromHex(0xFFF0C8)));
         }
     }
 
@@ -162,8 +163,8 @@ public static class Landmarks
                 CityPieces.Box(t, "Flames", front + new Vector3(0.06f, y + 1.2f, 6.2f), new Vector3(0.1f, 1.6f, 1.4f), fire);
             }
         }
-        CityPieces.Add(t, "Smoke", Mesh.Sphere, new Vector3(foot.X + 3f, size.Y + 3f, foot.Z + 2f), new Vector3(8f, 5f, 7f), new Material(Color.FromHex(0x2A2624)));
-        CityPieces.Add(t, "Smoke", Mesh.Sphere, new Vector3(foot.X + 5f, size.Y + 7f, foot.Z + 4f), new Vector3(6f, 4f, 6f), new Material(Color.FromHex(0x35302C)));
+        CityPieces.Add(t, "Smoke", LowPoly.Blob, new Vector3(foot.X + 3f, size.Y + 3f, foot.Z + 2f), new Vector3(8f, 5f, 7f), new Material(Color.FromHex(0x2A2624)));
+        CityPieces.Add(t, "Smoke", LowPoly.Blob, new Vector3(foot.X + 5f, size.Y + 7f, foot.Z + 4f), new Vector3(6f, 4f, 6f), new Material(Color.FromHex(0x35302C)));
     }
 
     private static void StAnnes(SceneObject parent)
@@ -234,7 +235,7 @@ public static class Landmarks
             foreach (var (dx, dz) in new[] { (-0.8f, -0.8f), (0.8f, -0.8f), (-0.8f, 0.8f), (0.8f, 0.8f) })
                 CityPieces.Box(p, "PostLeg", at + new Vector3(dx, 4.5f, dz), new Vector3(0.2f, 9f, 0.2f), wood, Solid.Climbable);
             CityPieces.Box(p, "PostDeck", at + new Vector3(0, 9.1f, 0), new Vector3(2.2f, 0.2f, 2.2f), wood, Solid.Climbable);
-            CityPieces.Add(p, "Flare", Mesh.Sphere, at + new Vector3(0, 9.8f, 0), new Vector3(0.7f, 0.9f, 0.7f), CityPieces.Glow(Color.FromHex(0xFF2A1A)));
+            CityPieces.Add(p, "Flare", LowPoly.Blob, at + new Vector3(0, 9.8f, 0), new Vector3(0.7f, 0.9f, 0.7f), CityPieces.Glow(Color.FromHex(0xFF2A1A)));
         }
     }
 

@@ -75,7 +75,7 @@ public sealed class RoofDressing
         {
             // Tall roofs carry an antenna with a red light for aircraft.
             var at = Spot(0.85f, 0.15f);
-            CityPieces.Add(roof, "Antenna", Mesh.Cylinder, at + new Vector3(0, 4f, 0), new Vector3(0.18f, 8f, 0.18f), _metal);
+            CityPieces.Add(roof, "Antenna", LowPoly.Post, at + new Vector3(0, 4f, 0), new Vector3(0.18f, 8f, 0.18f), _metal);
             CityPieces.Box(roof, "AntennaLight", at + new Vector3(0, 8.1f, 0), new Vector3(0.4f, 0.4f, 0.4f), _beacon);
         }
     }

@@ -91,13 +91,13 @@ public static class StreetDressing
 
     private static void Lamp(SceneObject parent, Kit kit, Vector3 at, Vector3 towardRoad)
     {
-        CityPieces.Add(parent, "StreetLamp", Mesh.Cylinder, at + new Vector3(0, 3f, 0), new Vector3(0.22f, 6f, 0.22f), kit.Pole, CityPieces.Solid.Prop);
+        CityPieces.Add(parent, "StreetLamp", LowPoly.Post, at + new Vector3(0, 3f, 0), new Vector3(0.22f, 6f, 0.22f), kit.Pole, CityPieces.Solid.Prop);
         CityPieces.Box(parent, "LampArm", at + towardRoad * 0.7f + new Vector3(0, 5.95f, 0), new Vector3(0.12f, 0.12f, 0.12f) + Abs(towardRoad) * 1.4f, kit.Pole);
         CityPieces.Box(parent, "LampHead", at + towardRoad * 1.35f + new Vector3(0, 5.8f, 0), new Vector3(0.7f, 0.22f, 0.7f), kit.Lamp);
         // The light the lamp throws: a bright core and a dimmer rim on the pavement and the road's edge.
         var pool = at + towardRoad * 1.35f;
-        CityPieces.Add(parent, "LampPool", Mesh.Cylinder, pool + new Vector3(0, 0.035f, 0), new Vector3(7.5f, 0.01f, 7.5f), kit.PoolOuter);
-        CityPieces.Add(parent, "LampPool", Mesh.Cylinder, pool + new Vector3(0, 0.045f, 0), new Vector3(3.8f, 0.01f, 3.8f), kit.PoolInner);
+        CityPieces.Add(parent, "LampPool", LowPoly.Disc, pool + new Vector3(0, 0.035f, 0), new Vector3(7.5f, 1f, 7.5f), kit.PoolOuter);
+        CityPieces.Add(parent, "LampPool", LowPoly.Disc, pool + new Vector3(0, 0.045f, 0), new Vector3(3.8f, 1f, 3.8f), kit.PoolInner);
     }
 
     private static void Tree(SceneObject parent, Kit kit, Vector3 at, Random rng)
@@ -105,8 +105,8 @@ public static class StreetDressing
         var height = 2.4f + (float)rng.NextDouble() * 1.2f;
         var crown = 2.6f + (float)rng.NextDouble() * 1.4f;
         CityPieces.Decal(parent, "TreePit", at + new Vector3(0, 0.04f, 0), new Vector2(1.4f, 1.4f), kit.Pit);
-        CityPieces.Add(parent, "TreeTrunk", Mesh.Cylinder, at + new Vector3(0, height / 2f, 0), new Vector3(0.35f, height, 0.35f), kit.Trunk, CityPieces.Solid.Prop);
-        CityPieces.Add(parent, "TreeCrown", Mesh.Sphere, at + new Vector3(0, height + crown * 0.35f, 0), new Vector3(crown, crown * 0.9f, crown), kit.Leaves);
+        CityPieces.Add(parent, "TreeTrunk", LowPoly.Post, at + new Vector3(0, height / 2f, 0), new Vector3(0.35f, height, 0.35f), kit.Trunk, CityPieces.Solid.Prop);
+        CityPieces.Add(parent, "TreeCrown", LowPoly.Blob, at + new Vector3(0, height + crown * 0.35f, 0), new Vector3(crown, crown * 0.9f, crown), kit.Leaves);
     }
 
     private static void Bench(SceneObject parent, Kit kit, Vector3 at, float yaw)
@@ -116,8 +116,8 @@ public static class StreetDressing
 
     private static void Hydrant(SceneObject parent, Kit kit, Vector3 at)
     {
-        CityPieces.Add(parent, "Hydrant", Mesh.Cylinder, at + new Vector3(0, 0.4f, 0), new Vector3(0.35f, 0.8f, 0.35f), kit.Hydrant, CityPieces.Solid.Prop);
-        CityPieces.Add(parent, "HydrantCap", Mesh.Sphere, at + new Vector3(0, 0.82f, 0), new Vector3(0.3f, 0.2f, 0.3f), kit.Hydrant);
+        CityPieces.Add(parent, "Hydrant", LowPoly.Post, at + new Vector3(0, 0.4f, 0), new Vector3(0.35f, 0.8f, 0.35f), kit.Hydrant, CityPieces.Solid.Prop);
+        CityPieces.Add(parent, "HydrantCap", LowPoly.Blob, at + new Vector3(0, 0.82f, 0), new Vector3(0.3f, 0.2f, 0.3f), kit.Hydrant);
     }
 
     private static void BusStop(SceneObject parent, Kit kit, Vector3 at, float yaw, float side)

@@ -38,7 +38,7 @@ public static class Waterfront
                 CityPieces.Box(edge, "QuayWall", At(0, e + 0.5f, (WaterLevel - 1f) / 2f + 0.02f), Size(length + 2f, -WaterLevel + 1f, 1f), quay);
                 CityPieces.Box(edge, "Railing", At(0, e - 0.5f, 1.05f), Size(length, 0.08f, 0.08f), rail);
                 CityPieces.Box(edge, "Railing", At(0, e - 0.5f, 0.55f), Size(length, 0.06f, 0.06f), rail);
-                for (var s = -e; s <= e; s += 4f)
+                for (var s = -e; s <= e; s += 7f)
                     CityPieces.Box(edge, "RailPost", At(s, e - 0.5f, 0.55f), Size(0.1f, 1.1f, 0.1f), rail);
                 var wall = new SceneObject("CityEdge", edge.Transform) { Layer = Layers.IgnoreRaycast };
                 wall.Transform.Position = At(0, BarrierLine + 0.5f, BarrierHeight / 2f - 2f);
