@@ -92,7 +92,8 @@ internal sealed class StaticScenery : IDisposable
         var to = centre - camPos;
         var d = to.Length();
         if (d <= radius) return true;
-        if (d - radius > farthest) return false;
+        // The nearest point of the tile's box, not its bounding sphere, decides whether it is too far.
+        if (Vector3.Distance(Vector3.Clamp(camPos, tile.Min, tile.Max), camPos) > farthest) return false;
         var angle = MathF.Acos(Math.Clamp(Vector3.Dot(to / d, forward), -1f, 1f));
         return angle - MathF.Asin(Math.Clamp(radius / d, 0f, 1f)) < corner;
     }

@@ -11,13 +11,13 @@ namespace Skysling.Game.Scenes.City;
 public static class LowPoly
 {
     /// <summary>A flat disc facing up, one unit across.</summary>
-    public static readonly Mesh Disc = MakeDisc(8);
+    public static readonly Mesh Disc = MakeDisc(10);
 
     /// <summary>An upright prism, one unit across and tall.</summary>
-    public static readonly Mesh Post = MakePrism(6);
+    public static readonly Mesh Post = MakePrism(5);
 
     /// <summary>A rounder prism for the few large round pieces (tanks, masts).</summary>
-    public static readonly Mesh Round = MakePrism(12);
+    public static readonly Mesh Round = MakePrism(9);
 
     /// <summary>A rounded lump for tree crowns and globes.</summary>
     public static readonly Mesh Blob = MakeBlob(6);

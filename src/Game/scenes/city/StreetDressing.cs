@@ -23,8 +23,8 @@ public static class StreetDressing
     {
         public readonly Material Pole = new(Color.FromHex(0x2E3338));
         public readonly Material Lamp = CityPieces.Glow(Color.FromHex(0xFFE2A8));
-        public readonly Material PoolInner = CityPieces.Glow(Color.FromHex(0xB89868), 0.55f);
-        public readonly Material PoolOuter = CityPieces.Glow(Color.FromHex(0x7A6A52), 0.35f);
+        public readonly Material PoolInner = CityPieces.Glow(Color.FromHex(0x8A7A5E), 0.45f);
+        public readonly Material PoolOuter = CityPieces.Glow(Color.FromHex(0x4E483E), 0.3f);
         public readonly Material Trunk = new(Color.FromHex(0x4A3626));
         public readonly Material Leaves = new(Color.FromHex(0x2F5A34), SurfacePattern.Grass);
         public readonly Material Pit = new(Color.FromHex(0x2A241E));
