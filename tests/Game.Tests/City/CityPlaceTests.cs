@@ -114,7 +114,7 @@ public sealed class CityPlaceTests
         using var f = new GameplayFixture(0);
         var dir = new Vector3(dx, 0, dz);
         var start = dir * 168f + new Vector3(0, height, 0);
-        var ball = new SceneObject("Thrown");
+        var ball = new SceneObject("Thrown") { Layer = GameLayers.Player };
         ball.Transform.Position = start;
         ball.AddComponent<SphereCollider>().Radius = 0.4f;
         var body = ball.AddComponent<Rigidbody>();
