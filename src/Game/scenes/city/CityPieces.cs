@@ -28,10 +28,10 @@ public static class CityPieces
     /// width, height, depth). Under a <see cref="SceneryBatch"/> the look joins the batch and only the
     /// collider, if any, is an object of its own.
     /// </summary>
-    public static void Add(SceneObject parent, string name, Mesh mesh, Vector3 centre, Vector3 size, Material material, Solid solid = Solid.None, float yaw = 0f)
+    public static void Add(SceneObject parent, string name, Mesh mesh, Vector3 centre, Vector3 size, Material material, Solid solid = Solid.None, float yaw = 0f, bool horizon = false)
     {
         var batch = SceneryBatch.Above(parent);
-        if (batch is not null) batch.Add(mesh, centre, size, yaw, material, farSeen: solid == Solid.Climbable);
+        if (batch is not null) batch.Add(mesh, centre, size, yaw, material, farSeen: solid == Solid.Climbable, horizon: horizon);
         else
         {
             var o = new SceneObject(name, parent.Transform);
@@ -52,8 +52,8 @@ public static class CityPieces
         body.AddComponent<BoxCollider>().Size = size;
     }
 
-    public static void Box(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material, Solid solid = Solid.None, float yaw = 0f) =>
-        Add(parent, name, Mesh.Box, centre, size, material, solid, yaw);
+    public static void Box(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material, Solid solid = Solid.None, float yaw = 0f, bool horizon = false) =>
+        Add(parent, name, Mesh.Box, centre, size, material, solid, yaw, horizon);
 
     /// <summary>A flat plane laid on the ground at height <paramref name="y"/>.</summary>
     public static void Decal(SceneObject parent, string name, Vector3 centre, Vector2 size, Material material, float yaw = 0f) =>

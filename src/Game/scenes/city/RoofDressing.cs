@@ -47,9 +47,9 @@ public sealed class RoofDressing
         var door = Spot(roll[0] * 0.3f, roll[1] * 0.3f);
         CityPieces.Box(roof, "RoofDoor", door + new Vector3(0, 1.3f, 0), new Vector3(2.4f, 2.6f, 2.4f), _door, CityPieces.Solid.Climbable);
         CityPieces.Box(roof, "DoorLeaf", door + new Vector3(0, 1.05f, 1.21f), new Vector3(0.9f, 2f, 0.04f), CityPieces.Glow(Color.FromHex(0xFFD89A), 0.35f));
-        // Two or three air conditioning boxes side by side.
+        // One or two air conditioning boxes side by side.
         var ac = Spot(0.6f + roll[2] * 0.35f, roll[3] * 0.4f);
-        var units = 2 + (int)(roll[4] * 2f);
+        var units = 1 + (int)(roll[4] * 2f);
         for (var k = 0; k < units; k++)
             CityPieces.Box(roof, "AirCon", ac + new Vector3(k * 1.8f - units * 0.9f, 0.55f, 0), new Vector3(1.5f, 1.1f, 1.2f), _metal, CityPieces.Solid.Prop);
         if (size.Y > 18f && roll[5] < 0.45f)

@@ -37,10 +37,16 @@ public sealed class SceneryBatch : Component
     /// <summary>How far off a small piece (a lamp, a bench, a box on a roof) is still drawn; past it the fog has all but swallowed it.</summary>
     public const float DetailDistance = 65f;
 
+    /// <summary>How far off the rest of the dressing is drawn: beyond it the fog leaves only the buildings' outlines.</summary>
+    public const float MidDistance = 230f;
+
     /// <summary>Pieces no bigger than this across, or no taller than <see cref="DetailHeight"/>, count as small detail.</summary>
     public const float DetailSize = 3.5f;
 
     public const float DetailHeight = 1.2f;
+
+    /// <summary>Posts and poles no thicker than this are detail however tall.</summary>
+    public const float DetailThickness = 0.6f;
 
     private readonly Dictionary<(Look, int, int, bool, bool), List<Part>> _parts = new();
 
@@ -60,8 +66,8 @@ public sealed class SceneryBatch : Component
         return null;
     }
 
-    /// <summary>Adds a shape of the given world size (a cylinder's too), turned by <paramref name="yaw"/> degrees about its centre; <paramref name="farSeen"/> keeps a small piece drawn at any distance.</summary>
-    public void Add(Mesh mesh, Vector3 centre, Vector3 size, float yaw, Material material, bool farSeen = false)
+    /// <summary>Adds a shape of the given world size (a cylinder's too), turned by <paramref name="yaw"/> degrees about its centre; <paramref name="farSeen"/> draws a small piece as far as the big ones, <paramref name="horizon"/> at any distance (the far shore).</summary>
+    public void Add(Mesh mesh, Vector3 centre, Vector3 size, float yaw, Material material, bool farSeen = false, bool horizon = false)
     {
         var shape = mesh.Shape switch
         {
@@ -73,9 +79,9 @@ public sealed class SceneryBatch : Component
         };
         var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(centre);
         // Flat and little things are detail; what the hero can climb or rope to is seen from afar.
-        var small = !farSeen && (size.Y <= DetailHeight || MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= DetailSize);
+        var small = !farSeen && (size.Y <= DetailHeight || MathF.Max(size.X, size.Z) <= DetailThickness || MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= DetailSize);
         var key = (Look.Of(material), (int)MathF.Floor(centre.X / TileSize), (int)MathF.Floor(centre.Z / TileSize), small, shape.Normals is not null);
-        var reach = small ? DetailDistance : 0f;
+        var reach = horizon ? 0f : small ? DetailDistance : MidDistance;
         if (!_parts.TryGetValue(key, out var list)) _parts[key] = list = new List<Part> { new(material.Clone()) { DrawDistance = reach } };
         var part = list[^1];
         if (part.Indices.Count + shape.Indices.Length > MaxIndices) list.Add(part = new Part(material.Clone()) { DrawDistance = reach });

@@ -23,8 +23,7 @@ public static class StreetDressing
     {
         public readonly Material Pole = new(Color.FromHex(0x2E3338));
         public readonly Material Lamp = CityPieces.Glow(Color.FromHex(0xFFE2A8));
-        public readonly Material PoolInner = CityPieces.Glow(Color.FromHex(0x8A7A5E), 0.45f);
-        public readonly Material PoolOuter = CityPieces.Glow(Color.FromHex(0x4E483E), 0.3f);
+        public readonly Material Pool = CityPieces.Glow(Color.FromHex(0x6E6250), 0.4f);
         public readonly Material Trunk = new(Color.FromHex(0x4A3626));
         public readonly Material Leaves = new(Color.FromHex(0x2F5A34), SurfacePattern.Grass);
         public readonly Material Pit = new(Color.FromHex(0x2A241E));
@@ -94,10 +93,9 @@ public static class StreetDressing
         CityPieces.Add(parent, "StreetLamp", LowPoly.Post, at + new Vector3(0, 3f, 0), new Vector3(0.22f, 6f, 0.22f), kit.Pole, CityPieces.Solid.Prop);
         CityPieces.Box(parent, "LampArm", at + towardRoad * 0.7f + new Vector3(0, 5.95f, 0), new Vector3(0.12f, 0.12f, 0.12f) + Abs(towardRoad) * 1.4f, kit.Pole);
         CityPieces.Box(parent, "LampHead", at + towardRoad * 1.35f + new Vector3(0, 5.8f, 0), new Vector3(0.7f, 0.22f, 0.7f), kit.Lamp);
-        // The light the lamp throws: a bright core and a dimmer rim on the pavement and the road's edge.
-        var pool = at + towardRoad * 1.35f;
-        CityPieces.Add(parent, "LampPool", LowPoly.Disc, pool + new Vector3(0, 0.035f, 0), new Vector3(7.5f, 1f, 7.5f), kit.PoolOuter);
-        CityPieces.Add(parent, "LampPool", LowPoly.Disc, pool + new Vector3(0, 0.045f, 0), new Vector3(3.8f, 1f, 3.8f), kit.PoolInner);
+        // The light the lamp throws on the pavement and the road's edge: one disc, so the street under
+        // the camera is not painted twice over.
+        CityPieces.Add(parent, "LampPool", LowPoly.Disc, at + towardRoad * 1.35f + new Vector3(0, 0.04f, 0), new Vector3(6f, 1f, 6f), kit.Pool);
     }
 
     private static void Tree(SceneObject parent, Kit kit, Vector3 at, Random rng)
@@ -135,8 +133,9 @@ public static class StreetDressing
         CityPieces.Box(parent, "ParkedCar", at + new Vector3(0, 0.65f, 0), new Vector3(1.8f, 0.7f, 4.2f), body, CityPieces.Solid.Prop, yaw);
         CityPieces.Box(parent, "Cabin", at + new Vector3(0, 1.25f, 0), new Vector3(1.6f, 0.55f, 2.2f), kit.Windscreen, yaw: yaw);
         var r = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0, 0);
-        foreach (var (x, z) in new[] { (-0.85f, 1.3f), (0.85f, 1.3f), (-0.85f, -1.3f), (0.85f, -1.3f) })
-            CityPieces.Box(parent, "Wheel", at + Vector3.Transform(new Vector3(x, 0.32f, z), r), new Vector3(0.25f, 0.64f, 0.64f), kit.Tyre, yaw: yaw);
+        // One dark block per axle shows both its wheels below the body.
+        foreach (var z in new[] { 1.3f, -1.3f })
+            CityPieces.Box(parent, "Wheels", at + Vector3.Transform(new Vector3(0, 0.32f, z), r), new Vector3(1.85f, 0.64f, 0.64f), kit.Tyre, yaw: yaw);
         foreach (var x in new[] { -0.6f, 0.6f })
             CityPieces.Box(parent, "Headlight", at + Vector3.Transform(new Vector3(x, 0.7f, 2.11f), r), new Vector3(0.35f, 0.15f, 0.04f), kit.Headlight, yaw: yaw);
     }

@@ -62,8 +62,8 @@ public static class Waterfront
         var band = outer - FarShore;
         foreach (var side in new[] { -1f, 1f })
         {
-            CityPieces.Decal(shore, "Shore", new Vector3(0, 0.2f, side * (FarShore + band / 2f)), new Vector2(outer * 2f, band), land);
-            CityPieces.Decal(shore, "Shore", new Vector3(side * (FarShore + band / 2f), 0.21f, 0), new Vector2(band, FarShore * 2f), land);
+            CityPieces.Add(shore, "Shore", Mesh.Plane, new Vector3(0, 0.2f, side * (FarShore + band / 2f)), new Vector3(outer * 2f, 1f, band), land, horizon: true);
+            CityPieces.Add(shore, "Shore", Mesh.Plane, new Vector3(side * (FarShore + band / 2f), 0.21f, 0), new Vector3(band, 1f, FarShore * 2f), land, horizon: true);
         }
         Color[] tones = { Color.FromHex(0x3A4150), Color.FromHex(0x2E3440), Color.FromHex(0x4A4E58), Color.FromHex(0x343A46) };
         for (var k = 0; k < 96; k++)
@@ -76,7 +76,7 @@ public static class Waterfront
             // Placed on the square band, not a circle, so the towers stand on the shore planes.
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             var onSquare = dir / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y)) * dist;
-            CityPieces.Box(shore, "FarTower", new Vector3(onSquare.X, h / 2f, onSquare.Y), new Vector3(w, h, w), new Material(tone, SurfacePattern.Windows) { PatternScale = 0.25f });
+            CityPieces.Box(shore, "FarTower", new Vector3(onSquare.X, h / 2f, onSquare.Y), new Vector3(w, h, w), new Material(tone, SurfacePattern.Windows) { PatternScale = 0.25f }, horizon: true);
         }
     }
 }
