@@ -52,7 +52,10 @@ internal static class MinimapDrawer
                     Raylib.DrawPoly(c, 4, d, 0, Rl(b.Color, alpha));
                     if (b.Label.Length == 0) break;
                     var text = 13f * v.Scale;
-                    var at = c + new Vector2(d + 3f * v.Scale, -text / 2f);
+                    var width = Raylib.MeasureTextEx(fonts.Bold, b.Label, text, 0.5f).X;
+                    // Near the right edge the name goes to the left of its diamond, so it is not cut off.
+                    var right = c.X + d + 3f * v.Scale + width < r.X + r.Width - 4f * v.Scale;
+                    var at = c + new Vector2(right ? d + 3f * v.Scale : -d - 3f * v.Scale - width, -text / 2f);
                     Raylib.DrawTextEx(fonts.Bold, b.Label, at + new Vector2(v.Scale, v.Scale), text, 0.5f, dark);
                     Raylib.DrawTextEx(fonts.Bold, b.Label, at, text, 0.5f, Rl(b.Color, alpha));
                     break;

@@ -35,10 +35,10 @@ public sealed class SceneryBatch : Component
     private const float TileSize = CityLayout.Pitch;
 
     /// <summary>How far off a small piece (a lamp, a bench, a box on a roof) is still drawn; past it the fog has all but swallowed it.</summary>
-    public const float DetailDistance = 65f;
+    public const float DetailDistance = 58f;
 
     /// <summary>How far off the rest of the dressing is drawn: beyond it the fog leaves only the buildings' outlines.</summary>
-    public const float MidDistance = 230f;
+    public const float MidDistance = 190f;
 
     /// <summary>Pieces no bigger than this across, or no taller than <see cref="DetailHeight"/>, count as small detail.</summary>
     public const float DetailSize = 3.5f;

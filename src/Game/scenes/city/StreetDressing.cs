@@ -23,7 +23,7 @@ public static class StreetDressing
     {
         public readonly Material Pole = new(Color.FromHex(0x2E3338));
         public readonly Material Lamp = CityPieces.Glow(Color.FromHex(0xFFE2A8));
-        public readonly Material Pool = CityPieces.Glow(Color.FromHex(0x6E6250), 0.4f);
+        public readonly Material Pool = CityPieces.Glow(Color.FromHex(0xB09070), 0.42f);
         public readonly Material Trunk = new(Color.FromHex(0x4A3626));
         public readonly Material Leaves = new(Color.FromHex(0x2F5A34), SurfacePattern.Grass);
         public readonly Material Pit = new(Color.FromHex(0x2A241E));
