@@ -132,4 +132,32 @@ public sealed class WallCrawlTests
         Assert.Equal(CharacterCameraMode.Standard, g.Motor.CameraMode);
         Assert.True(g.Setup.WalkJoystick.Owner.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(-1f, 0.6f)]
+    [InlineData(-0.4f, -1f)]
+    public void CrawlingDownTheWall_EndsOnTheStreet_Walking(float down, float turn)
+    {
+        using var g = new HeroGround(BeforeWall, yaw: -90f);
+        g.TapJump();
+        Assert.Equal(CharacterCameraMode.Crawller, g.Motor.CameraMode);
+        g.Engine.Input.InjectAxis("VCrawlJoystick", down);
+        g.Engine.Input.InjectAxis("HCrawlJoystick", turn);
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 500; i++)
+        {
+            g.Step();
+            lowest = Math.Min(lowest, g.Hero.Position.Y);
+        }
+        g.Engine.Input.InjectAxis("VCrawlJoystick", 0f);
+        g.Engine.Input.InjectAxis("HCrawlJoystick", 0f);
+        g.Step(100);
+        lowest = Math.Min(lowest, g.Hero.Position.Y);
+        Assert.Equal(CharacterCameraMode.Standard, g.Motor.CameraMode);
+        Assert.True(g.Motor.m_IsGrounded, $"not grounded at {g.Hero.Position}");
+        Assert.True(lowest > -0.3f, $"went down to y {lowest}");
+        Assert.True(Math.Abs(g.Hero.Position.Y) < 0.3f, $"at {g.Hero.Position}");
+        Assert.True(Vector3.Dot(g.Hero.Up, Vector3.UnitY) > 0.999f);
+    }
 }
