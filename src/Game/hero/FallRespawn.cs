@@ -84,7 +84,7 @@ public sealed class FallRespawn : Component
         if (motor is not null) motor.PutBackOnGround(spot);
         else Transform.Position = spot;
         Respawns++;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"hero fell to y {fell.Y:0.#}; put back on the street at ({spot.X:0.#}, {spot.Z:0.#})"));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"hero fell to ({fell.X:0.#}, {fell.Y:0.#}, {fell.Z:0.#}); put back on the street at ({spot.X:0.#}, {spot.Z:0.#})"));
     }
 
     private void SetVeil(float alpha)
