@@ -11,13 +11,15 @@ internal static class MessageWindow
 {
     public const float DefaultSeconds = 8f;
 
-    public static void Show(string message, float seconds)
+    /// <param name="screenshotPath">The command line's --screenshot: the message window is what this run shows.</param>
+    public static void Show(string message, float seconds, string? screenshotPath = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(720, 240, "Skysling");
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetTargetFPS(30);
-        var lines = Wrap(message, 60);
+        var fonts = new UI.FontSet();
+        var lines = Wrap(message, 64);
         var start = Raylib.GetTime();
         while (!Raylib.WindowShouldClose() && Raylib.GetTime() - start < seconds)
         {
@@ -27,12 +29,22 @@ internal static class MessageWindow
             var y = 40f;
             foreach (var line in lines)
             {
-                Raylib.DrawTextEx(Raylib.GetFontDefault(), line, new Vector2(32, y), 20, 2, new Color(235, 240, 250, 255));
+                Raylib.DrawTextEx(fonts.Regular, line, new Vector2(32, y), 20, 0.5f, new Color(235, 240, 250, 255));
                 y += 28;
             }
-            Raylib.DrawTextEx(Raylib.GetFontDefault(), "Press any key to close", new Vector2(32, 240 - 44), 18, 2, new Color(150, 160, 185, 255));
+            Raylib.DrawTextEx(fonts.Regular, "Press any key to close", new Vector2(32, 240 - 44), 17, 0.5f, new Color(150, 160, 185, 255));
+            if (screenshotPath is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(image, Path.GetFullPath(screenshotPath));
+                Raylib.UnloadImage(image);
+                screenshotPath = null;
+            }
             Raylib.EndDrawing();
         }
+        // Fonts live on the window's GL context: they go before it does.
+        fonts.Dispose();
         Raylib.CloseWindow();
     }
 

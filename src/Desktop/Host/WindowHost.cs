@@ -43,7 +43,7 @@ internal static class WindowHost
         catch (SettingsInUseException e)
         {
             Console.Error.WriteLine(e.Message);
-            MessageWindow.Show(e.Message, options.QuitAfter ?? MessageWindow.DefaultSeconds);
+            MessageWindow.Show(e.Message, options.QuitAfter ?? MessageWindow.DefaultSeconds, options.ScreenshotPath);
             return 2;
         }
         using (session)
