@@ -76,8 +76,17 @@ public static class OutputPath
         var probe = Path.Combine(dir, $".skysling-probe-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}");
         try
         {
-            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
-            File.Delete(probe);
+            try
+            {
+                // One byte, flushed: an empty file still fits on a full disk.
+                using var fs = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                fs.WriteByte(0);
+                fs.Flush(flushToDisk: true);
+            }
+            finally
+            {
+                if (File.Exists(probe)) File.Delete(probe);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

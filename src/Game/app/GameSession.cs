@@ -43,6 +43,7 @@ public sealed class GameSession : IDisposable
         CheckOutput("--log", options.LogPath, guarded);
         CheckOutput("--record", options.RecordPath, guarded);
         CheckOutput("--dump-state", options.DumpStatePath, guarded);
+        CheckOutput("--screenshot", options.ScreenshotPath, guarded);
         if (options.LogPath is not null) log.OpenFile(options.LogPath);
 
         InputScript? script = null;

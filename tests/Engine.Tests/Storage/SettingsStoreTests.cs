@@ -96,7 +96,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void SymlinkedStore_StaysALinkToTheSameFile_AndAPlantedTemporaryLinkIsNotFollowed()
+    public void SymlinkedStore_StaysALinkToTheSameFile_AndPlantedTemporaryNamesAreNoObstacle()
     {
         var realDir = Directory.CreateDirectory(Path.Combine(_dir, "real")).FullName;
         var real = Path.Combine(realDir, "settings.json");
@@ -105,7 +105,7 @@ public sealed class SettingsStoreTests : IDisposable
         var victim = Path.Combine(_dir, "victim.txt");
         File.WriteAllText(victim, "keep");
         File.CreateSymbolicLink(FilePath + ".tmp", victim);
-        File.CreateSymbolicLink(real + ".tmp", victim);
+        Directory.CreateDirectory(real + ".tmp");
 
         SettingsStore.Open(FilePath, _log.Add).SetInt("agree", 1);
         Assert.NotNull(new FileInfo(FilePath).LinkTarget);

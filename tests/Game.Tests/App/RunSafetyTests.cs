@@ -85,4 +85,20 @@ public sealed class RunSafetyTests : IDisposable
         Assert.Contains(_log.Lines, l => l.Contains("state dump could not be written", StringComparison.Ordinal) && l.Contains("never written over", StringComparison.Ordinal));
         Assert.True(File.Exists(In("fine.json")));
     }
+
+    [Fact]
+    public void RecordingThatCannotBeWrittenAtTheEnd_IsAFailure_NotAStackTrace()
+    {
+        var record = In("rec.txt");
+        using var session = GameSession.Create(LaunchOptions.Parse(new[] { "--headless", "--settings", In("settings.json"), "--record", record }), _log);
+        var recorder = new Skysling.Engine.Input.InputRecorder(session.Engine, session.ScriptPlayer);
+        session.Engine.StepFrames(3, 0.02f);
+        // The place was fine at start; by the end something else took the name.
+        Directory.CreateDirectory(record);
+        Assert.False(HeadlessRunner.SaveRecording(recorder, record));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Directory.Delete(record);
+        Assert.True(HeadlessRunner.SaveRecording(recorder, record));
+        Assert.Contains("frame", File.ReadAllText(record), StringComparison.Ordinal);
+    }
 }
