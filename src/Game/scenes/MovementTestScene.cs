@@ -44,8 +44,11 @@ public static class MovementTestScene
         return setup;
     }
 
-    /// <summary>Half the ground's side, less a margin: the open rim where a lost hero is put back.</summary>
-    private const float SafeRim = 78f;
+    /// <summary>
+    /// Half the ground's side, less a margin: the open rim where a lost hero is put back, far enough in
+    /// that a player still holding the direction he fell in gets a few seconds before the edge again.
+    /// </summary>
+    public const float SafeRim = 70f;
 
     /// <summary>The ground has no streets: a lost hero is put back at the nearest point of its open rim, clear of every prop.</summary>
     public static FallRespawn AddFallRespawn(SceneObject hero)

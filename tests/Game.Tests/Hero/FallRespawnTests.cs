@@ -26,7 +26,7 @@ public sealed class FallRespawnTests
         Assert.True(g.Hero.Position.Y < -50f);
         Assert.True(g.Engine.StepUntil(() => net.Respawns == 1, 100));
         Assert.True(veil.Color.A > 0.9f, $"veil alpha {veil.Color.A} when he was moved");
-        Assert.Equal(new Vector3(78f, 0f, 5f), g.Hero.Position with { Y = 0f });
+        Assert.Equal(new Vector3(MovementTestScene.SafeRim, 0f, 5f), g.Hero.Position with { Y = 0f });
         Assert.Equal(CharacterCameraMode.Standard, g.Motor.CameraMode);
         Assert.Equal(Vector3.Zero, g.Setup.Hero.GetComponent<Rigidbody>()!.Velocity);
 
