@@ -54,6 +54,7 @@ public sealed class RunSafetyTests : IDisposable
     [InlineData("--record", "{dir}/a/b/c/rec.txt")]
     [InlineData("--dump-state", "{dir}/settings.json")]
     [InlineData("--dump-state", "{dir}/options.json")]
+    [InlineData("--dump-state", "{dir}/settings.json/end.json")]
     [InlineData("--log", "{dir}/settings.json")]
     [InlineData("--log", "{dir}/deep/er/log.txt")]
     public void UnwritableOrProtectedOutput_ExitsTwo_BeforeTheRun_AndTheStoreIsKept(string option, string path)
