@@ -23,6 +23,9 @@ public sealed class SettingsLock : IDisposable
     public static SettingsLock? TryAcquire(string settingsPath)
     {
         var target = AtomicFile.FinalTarget(Path.GetFullPath(settingsPath));
+        // A device or folder given as the store is refused before anything is made beside it (in /dev, say).
+        if (SafeFile.Kind(target) is FileKind.Directory or FileKind.Special)
+            throw new UnsafeFileException($"{settingsPath} is not a regular file (a folder, device, pipe or socket)");
         var path = target + ".lock";
         if (SafeFile.Kind(path) is FileKind.Directory or FileKind.Special)
             throw new UnsafeFileException($"{path} is not a regular file, so the settings store cannot be locked");

@@ -119,7 +119,11 @@ public sealed class GameSession : IDisposable
         {
             held = SettingsLock.TryAcquire(settingsPath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or UnsafeFileException)
+        catch (UnsafeFileException e)
+        {
+            throw new LaunchOptionsException($"--settings: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LaunchOptionsException($"--settings: the settings store {settingsPath} cannot be used ({e.Message})");
         }

@@ -157,5 +157,7 @@ public sealed class SettingsStoreTests : IDisposable
         }
         using var again = SettingsLock.TryAcquire(FilePath);
         Assert.NotNull(again);
+        Assert.Throws<UnsafeFileException>(() => SettingsLock.TryAcquire("/dev/null"));
+        Assert.False(File.Exists("/dev/null.lock"));
     }
 }

@@ -41,6 +41,8 @@ public sealed class RunSafetyTests : IDisposable
     {
         Assert.Equal(2, Run("--settings", "/dev/null"));
         Assert.True(File.Exists("/dev/null"));
+        Assert.False(File.Exists("/dev/null.lock"));
+        Assert.Equal(2, Run("--settings", In("s.json"), "--input", "/dev/zero"));
         var fifo = In("fifo.json");
         using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)) mk.WaitForExit();
         Assert.Equal(2, Run("--settings", fifo));
