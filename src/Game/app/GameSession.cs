@@ -1,5 +1,6 @@
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
+using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;
@@ -61,6 +62,20 @@ public sealed class GameSession : IDisposable
         GameLayers.Define();
         GameStartup.Run();
         var settingsLock = AcquireLock(settingsPath);
+        try
+        {
+            return Start(options, log, settingsPath, settingsLock, list, first, script);
+        }
+        catch
+        {
+            // A run that never started must not keep the store from the next one.
+            settingsLock.Dispose();
+            throw;
+        }
+    }
+
+    private static GameSession Start(LaunchOptions options, EngineLog log, string settingsPath, SettingsLock settingsLock, SceneList list, int first, InputScript? script)
+    {
         SettingsStore store;
         try
         {
@@ -68,7 +83,6 @@ public sealed class GameSession : IDisposable
         }
         catch (UnsafeFileException e)
         {
-            settingsLock.Dispose();
             throw new LaunchOptionsException($"--settings: {e.Message}");
         }
         var engine = new GameEngine(store, log);
