@@ -19,6 +19,8 @@ public class InputScriptTests
     [InlineData("1 press pad:south", 1, "unknown gamepad button 'south'")]
     [InlineData("1 press pad:South,East", 1, "unknown gamepad button 'South,East'")]
     [InlineData("1 press pad:2", 1, "unknown gamepad button '2'")]
+    [InlineData("1 bind Jump 32,65,1", 1, "'32,65,1' is not <key>,<key>,<pad button>")]
+    [InlineData("1 bind Jump space,None,South", 1, "'space,None,South' is not <key>,<key>,<pad button>")]
     [InlineData("1 press mouse:left", 1, "neither key:<name> nor button:<name>")]
     [InlineData("1 set axis:Horizontal", 1, "takes 2 arguments")]
     [InlineData("1 set axis:Horizontal fast", 1, "not a number")]
