@@ -250,7 +250,11 @@ public sealed class Rigidbody : Component, IDumpExtras
     {
         IsAttached = true;
         System.MarkDirty(this);
+        // Bodies move only in fixed steps; drawing them blended between steps keeps them smooth at any frame rate.
+        Owner.Engine.GetSystem<PoseSmoothing>().Track(Transform);
     }
+
+    protected override void OnDestroy() => Owner.Engine.GetSystem<PoseSmoothing>().Untrack(Transform);
 
     protected override void OnEnable() => System.MarkDirty(this);
 
