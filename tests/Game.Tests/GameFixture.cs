@@ -1,5 +1,6 @@
 using Skysling.Engine.Core;
 using Skysling.Engine.Scenes;
+using Skysling.Game.App;
 using Skysling.Game.State;
 
 namespace Skysling.Game.Tests;
@@ -14,6 +15,7 @@ public sealed class GameFixture : IDisposable
         GlobalScripts.CurrLevelIndex = 1;
         Engine = new GameEngine(log: new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();
+        GameCollisions.Apply();
         if (scenes is not null) Engine.Scenes.List = scenes;
     }
 
