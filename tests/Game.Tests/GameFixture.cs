@@ -13,6 +13,7 @@ public sealed class GameFixture : IDisposable
     public GameFixture(SceneList? scenes = null)
     {
         GlobalScripts.CurrLevelIndex = 1;
+        GameActions.Define();
         Engine = new GameEngine(log: new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();
         GameCollisions.Apply();
