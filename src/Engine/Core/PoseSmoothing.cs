@@ -110,16 +110,20 @@ public sealed class PoseSmoothing : EngineSystem
         public Vector3 DrawnPosition;
         public Quaternion DrawnRotation;
 
+        /// <summary>Moved outside the steps this frame: under a tracked parent, it is drawn carried by that parent.</summary>
+        public bool Following;
+
         public void Resolve(Transform t, GameClock clock)
         {
             if (Stamp == clock.FrameCount) return;
             Stamp = clock.FrameCount;
             var p = t.Position;
             var r = t.Rotation;
-            if (p != Position || r != Rotation)
+            Following = p != Position || r != Rotation;
+            if (Following)
             {
-                // Moved by code outside the steps (a respawn, a door turned in Update): drawn where it is,
-                // and the next step sweeps from there.
+                // Moved by code outside the steps (a respawn, a door turned in Update, a kinematic hit box
+                // riding an animated bone): drawn where it is, and the next step sweeps from there.
                 PrevPosition = Position = p;
                 PrevRotation = Rotation = r;
             }

@@ -116,15 +116,24 @@ public sealed class Transform
 
     private PoseSmoothing.Record? DrawnRoot(out Transform? root)
     {
+        // A tracked object that moved with its parent rather than in a step (a kinematic body on a bone)
+        // is carried by the nearest tracked ancestor, so it stays where its parent is drawn.
+        PoseSmoothing.Record? following = null;
+        Transform? followingRoot = null;
         for (var t = this; t is not null; t = t.Parent)
         {
             if (t.Smooth is not { } s) continue;
             s.Resolve(t, Owner.Engine.Clock);
+            if (s.Following)
+            {
+                if (following is null) (following, followingRoot) = (s, t);
+                continue;
+            }
             root = t;
             return s;
         }
-        root = null;
-        return null;
+        root = followingRoot;
+        return following;
     }
 
     private static Vector3 DrawnPoint(Transform root, PoseSmoothing.Record s, Vector3 world) =>

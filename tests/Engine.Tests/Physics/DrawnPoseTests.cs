@@ -9,8 +9,16 @@ public class DrawnPoseTests
 {
     private const float Frame = 1f / 60f;
 
-    /// <summary>A gravity-free body gliding along X, with a child offset to its side.</summary>
-    private static (Rigidbody Body, Transform Child) Glider()
+    /// <summary>Moves its object against its parent every frame, as an animated bone moves a hit box.</summary>
+    private sealed class Bob : Component
+    {
+        private int _frame;
+
+        protected override void Update() => Transform.LocalPosition = new Vector3(0, 0.1f * MathF.Sin(++_frame), 1f);
+    }
+
+    /// <summary>A gravity-free body gliding along X, with a child offset to its side (with a kinematic body of its own, like a hit box).</summary>
+    private static (Rigidbody Body, Transform Child) Glider(bool kinematicChild = false)
     {
         var body = PhysicsScene.Ball("glider", new Vector3(0, 5, 0));
         body.UseGravity = false;
@@ -18,14 +26,23 @@ public class DrawnPoseTests
         body.Velocity = new Vector3(3f, 0, 0);
         var child = new SceneObject("marker", body.Transform).Transform;
         child.LocalPosition = new Vector3(0, 0, 1f);
+        if (kinematicChild)
+        {
+            child.Owner.AddComponent<SphereCollider>().Radius = 0.1f;
+            child.Owner.AddComponent<Rigidbody>().IsKinematic = true;
+            child.Owner.AddComponent<Bob>();
+            Skysling.Engine.Physics.Physics.IgnoreCollision(body.GetComponent<SphereCollider>()!, child.Owner.GetComponent<SphereCollider>()!);
+        }
         return (body, child);
     }
 
-    [Fact]
-    public void DrawnPose_BlendsBetweenSteps_AndCarriesChildren()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DrawnPose_BlendsBetweenSteps_AndCarriesChildren(bool kinematicChild)
     {
         using var f = new EngineFixture();
-        var (body, child) = Glider();
+        var (body, child) = Glider(kinematicChild);
         f.Step(30, Frame);
         var t = body.Transform;
         for (var i = 0; i < 12; i++)
@@ -35,7 +52,7 @@ public class DrawnPoseTests
             var moved = t.DrawnPosition.X - before.X;
             // 3 units a second over a 60th: 0.05 every frame, though steps come five in six frames.
             Assert.InRange(moved, 0.04f, 0.06f);
-            Assert.Equal(t.DrawnPosition + new Vector3(0, 0, 1f), child.DrawnPosition, new Vec3Tolerance(1e-4f));
+            Assert.Equal(t.DrawnPosition + child.LocalPosition, child.DrawnPosition, new Vec3Tolerance(1e-4f));
             Assert.Equal(child.DrawnPosition, child.DrawnLocalToWorld.Translation, new Vec3Tolerance(1e-4f));
             // Drawn poses lag the simulation by less than one step.
             Assert.InRange(t.Position.X - t.DrawnPosition.X, -1e-4f, 3f * GameClock.FixedStep + 1e-4f);
