@@ -14,6 +14,8 @@ namespace Skysling.Engine.Core;
 /// <see cref="IReusable.OnReuse"/> and OnEnable inside Get. Either way the spawner sets fields after Get
 /// and must not call methods that assume Awake ran this life.
 /// </para>
+/// <para>Get and Return may be called in any phase but inside the physics step itself (FixedUpdate, Update,
+/// contact callbacks, routines are all fine).</para>
 /// </summary>
 public sealed class ObjectPool
 {

@@ -26,7 +26,10 @@ public sealed class PoseSmoothing : EngineSystem
     /// <summary>How many objects are tracked now (for dumps and tests).</summary>
     public int TrackedCount => _tracked.Count;
 
-    /// <summary>Starts drawing <paramref name="t"/> blended between fixed steps (rigid bodies do this when attached).</summary>
+    /// <summary>
+    /// Starts drawing <paramref name="t"/> blended between fixed steps (rigid bodies do this when attached); any
+    /// phase. Its first step after this is drawn where it ends, not swept from where it was tracked.
+    /// </summary>
     public void Track(Transform t)
     {
         if (t.Smooth is not null) return;
@@ -36,7 +39,7 @@ public sealed class PoseSmoothing : EngineSystem
         _tracked.Add(t);
     }
 
-    /// <summary>Stops blending <paramref name="t"/>; it is drawn at its simulated pose again.</summary>
+    /// <summary>Stops blending <paramref name="t"/>; it is drawn at its simulated pose again from the next read. Any phase.</summary>
     public void Untrack(Transform t)
     {
         if (t.Smooth is null) return;
@@ -44,7 +47,11 @@ public sealed class PoseSmoothing : EngineSystem
         _tracked.Remove(t);
     }
 
-    /// <summary>Draws <paramref name="t"/> at its simulated pose from now on, without sweeping from where it was (after a teleport).</summary>
+    /// <summary>
+    /// Draws <paramref name="t"/> at its simulated pose from now on, without sweeping from where it was. Moves
+    /// made outside the steps are noticed on their own; call this after a move made inside a step (a respawn
+    /// from FixedUpdate or a contact callback) or when reusing an object. Any phase.
+    /// </summary>
     public static void Snap(Transform t)
     {
         if (t.Smooth is not { } s) return;
@@ -54,6 +61,7 @@ public sealed class PoseSmoothing : EngineSystem
         s.Fresh = true;
     }
 
+    /// <summary>Phase 4, after the physics step and its callbacks: the pose each tracked object ended the step in.</summary>
     public override void OnFixedStep(float dt)
     {
         for (var i = _tracked.Count - 1; i >= 0; i--)
