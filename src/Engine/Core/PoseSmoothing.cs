@@ -112,7 +112,7 @@ public sealed class PoseSmoothing : EngineSystem
         public Vector3 Position;
         public Quaternion Rotation;
 
-        // The blend is worked out once per frame, on first use.
+        // The blend is worked out on the first read of a frame.
         public long Stamp;
         public bool Fresh;
         public Vector3 DrawnPosition;
@@ -123,10 +123,11 @@ public sealed class PoseSmoothing : EngineSystem
 
         public void Resolve(Transform t, GameClock clock)
         {
-            if (Stamp == clock.FrameCount) return;
-            Stamp = clock.FrameCount;
             var p = t.Position;
             var r = t.Rotation;
+            // Once per frame, unless code moved it since the last read this frame.
+            if (Stamp == clock.FrameCount && p == Position && r == Rotation) return;
+            Stamp = clock.FrameCount;
             Following = p != Position || r != Rotation;
             if (Following)
             {

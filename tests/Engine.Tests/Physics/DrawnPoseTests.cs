@@ -66,7 +66,9 @@ public class DrawnPoseTests
         var (body, _) = Glider();
         f.Step(30, Frame);
         var t = body.Transform;
-        // A short hop, under the jump distance: still not swept, because code (not a step) moved it.
+        _ = t.DrawnPosition;
+        // A short hop, under the jump distance: still not swept, because code (not a step) moved it; and read
+        // again in the same frame, the drawn pose is not the one worked out before the hop.
         t.Position = t.Position + new Vector3(0, 0, 2f);
         Assert.Equal(t.Position, t.DrawnPosition);
         var z = t.Position.Z;
