@@ -3,22 +3,24 @@ using System.Numerics;
 namespace Skysling.Game.Tests.Hero;
 
 /// <summary>
-/// The hero running at 60 frames a second while physics steps at 50: what is drawn must move every frame by
+/// The hero running at 60 or 144 frames a second while physics steps at 50: what is drawn must move every frame by
 /// about the same amount (no frozen frame, no double step), in normal time and in slow motion, while the
 /// transform the game reads keeps the stepped pose.
 /// </summary>
 public class DrawnMotionTests
 {
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.2f)]
-    public void RunningHero_IsDrawnMovingEvenlyEveryFrame(float timeScale)
+    [InlineData(1f, 60)]
+    [InlineData(0.2f, 60)]
+    [InlineData(1f, 144)]
+    public void RunningHero_IsDrawnMovingEvenlyEveryFrame(float timeScale, int fps)
     {
+        var frameTime = 1f / fps;
         using var g = new HeroGround(new Vector3(0f, 0.1f, -40f));
         g.Engine.Input.InjectAxis("Vertical", 1f);
-        g.Step(100, 1f / 60f);
+        g.Step(100, frameTime);
         g.Engine.Clock.TimeScale = timeScale;
-        g.Step(12, 1f / 60f);
+        g.Step(12, frameTime);
 
         var hips = g.Hero.FindDeep("Hips") ?? g.Hero.GetChild(0);
         var drawn = new List<float>();
@@ -32,7 +34,7 @@ public class DrawnMotionTests
         var lastOffset = lastDrawn - cam.DrawnPosition;
         for (var frame = 0; frame < 60; frame++)
         {
-            g.Step(1, 1f / 60f);
+            g.Step(1, frameTime);
             var d = g.Hero.DrawnPosition;
             var h = hips.DrawnLocalToWorld.Translation;
             var offset = d - cam.DrawnPosition;
@@ -44,9 +46,10 @@ public class DrawnMotionTests
         }
 
         // The simulation itself still stands still on frames without a step: the smoothing is drawing only.
-        Assert.True(simulatedStill >= (timeScale < 1f ? 40 : 8), $"the simulated pose stood still on only {simulatedStill} of 60 frames");
+        var stepsPerFrame = timeScale * frameTime / 0.02f;
+        Assert.True(simulatedStill >= (int)(60 * (1f - stepsPerFrame)) - 2, $"the simulated pose stood still on only {simulatedStill} of 60 frames");
         var mean = drawn.Average();
-        Assert.True(mean > 0.01f * timeScale, $"the hero hardly moved ({mean} a frame)");
+        Assert.True(mean > 0.5f * timeScale * frameTime, $"the hero hardly moved ({mean} a frame)");
         foreach (var (name, series) in new[] { ("body", drawn), ("hips", drawnHips) })
         {
             var min = series.Min();
