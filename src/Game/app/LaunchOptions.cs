@@ -26,7 +26,7 @@ public sealed class LaunchOptions
     public const int MaxLevel = Levels.LevelCatalog.Count - 1;
 
     public const string Usage =
-        "usage: Skysling [--headless] [--fixed-dt SECONDS] [--quit-after SECONDS] [--scene NAME|INDEX] [--level N]\n" +
+        "usage: Skysling [--headless] [--fixed-dt 0.001..0.1] [--quit-after SECONDS] [--scene NAME|INDEX] [--level 0..7]\n" +
         "                [--settings PATH] [--log PATH] [--input FILE] [--record FILE] [--dump-state PATH]\n" +
         "                [--screenshot PATH [--screenshot-at SECONDS]]";
 
