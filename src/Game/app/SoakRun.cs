@@ -17,7 +17,7 @@ public static class SoakRun
     /// <summary>What one soak saw.</summary>
     public sealed record Figures(
         string Scene, float GameSeconds, double WallSeconds, float LowestHeroY, float LongestUnderStreet,
-        int Respawns, float Travelled, float SecondsOnWalls)
+        int Respawns, float Travelled, float SecondsOnWalls, IReadOnlyList<Vector3> Falls)
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"{Scene}: {GameSeconds:0} s of game time in {WallSeconds:0.0} s wall, lowest hero y {LowestHeroY:0.00}, longest under the street {LongestUnderStreet:0.00} s, respawns {Respawns}, travelled {Travelled:0} units, {SecondsOnWalls:0} s on walls");
@@ -48,6 +48,7 @@ public static class SoakRun
         var travelled = 0f;
         var onWalls = 0f;
         var respawns = 0;
+        var falls = new List<Vector3>();
         Vector3? last = null;
         ThirdPersonCharacter? motor = null;
         var frames = (int)MathF.Round(seconds / Frame);
@@ -65,9 +66,13 @@ public static class SoakRun
             lowest = Math.Min(lowest, at.Y);
             under = at.Y < UnderStreet ? under + Frame : 0f;
             longestUnder = Math.Max(longestUnder, under);
-            respawns = motor.GetComponent<FallRespawn>()?.Respawns ?? respawns;
+            if (motor.GetComponent<FallRespawn>() is { } net && net.Respawns > respawns)
+            {
+                respawns = net.Respawns;
+                falls.Add(net.Falls[^1]);
+            }
         }
-        return new Figures(scene, seconds, wall.Elapsed.TotalSeconds, lowest, longestUnder, respawns, travelled, onWalls);
+        return new Figures(scene, seconds, wall.Elapsed.TotalSeconds, lowest, longestUnder, respawns, travelled, onWalls, falls);
     }
 
     /// <summary>A script of held and tapped keys and swung axes, one change every fraction of a second.</summary>

@@ -33,6 +33,9 @@ public sealed class FallRespawn : Component
     /// <summary>How often the hero was put back this run.</summary>
     public int Respawns { get; private set; }
 
+    /// <summary>Where each fall was caught, in order (for soaks and bug reports: a catch inside the map is a hole in it).</summary>
+    public List<Vector3> Falls { get; } = new();
+
     protected override void Start()
     {
         // Its own layer above every panel, made when the scene has its canvases, so nothing draws over it.
@@ -84,6 +87,7 @@ public sealed class FallRespawn : Component
         if (motor is not null) motor.PutBackOnGround(spot);
         else Transform.Position = spot;
         Respawns++;
+        Falls.Add(fell);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"hero fell to ({fell.X:0.#}, {fell.Y:0.#}, {fell.Z:0.#}); put back on the street at ({spot.X:0.#}, {spot.Z:0.#})"));
     }
 

@@ -1,4 +1,5 @@
 using Skysling.Game.App;
+using Skysling.Game.Scenes.City;
 using Xunit.Abstractions;
 
 namespace Skysling.Game.Tests.Hero;
@@ -22,14 +23,17 @@ public sealed class RandomInputSoakTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Theory]
-    [InlineData("Gameplay", 0, 1401)]
-    [InlineData("MovementTest", 0, 1402)]
-    public void RandomPlay_NeverLeavesTheHeroUnderTheStreet(string scene, int level, int seed)
+    [InlineData("Gameplay", 0, 1401, CityLayout.HalfExtent)]
+    [InlineData("MovementTest", 0, 1402, 80f)]
+    public void RandomPlay_NeverLeavesTheHeroUnderTheStreet(string scene, int level, int seed, float groundHalfSide)
     {
         var f = SoakRun.Run(scene, level, seed, GameSeconds, _dir);
         output.WriteLine(f.ToString());
         Assert.True(f.LongestUnderStreet < LongestAllowedUnderStreet, $"the hero stayed under the street for {f.LongestUnderStreet:0.0} s ({f})");
         Assert.True(f.LowestHeroY > -80f, $"the hero fell to y {f.LowestHeroY:0.0} ({f})");
+        // Off the edge of the map is the net's job; a fall caught over the map went through its floor.
+        foreach (var fall in f.Falls)
+            Assert.True(Math.Max(Math.Abs(fall.X), Math.Abs(fall.Z)) > groundHalfSide, $"the hero fell through the floor at {fall} ({f})");
         // A soak whose hero stands still, or never climbs, proves nothing.
         Assert.True(f.Travelled > 200f && f.SecondsOnWalls > 1f, $"the hero hardly played ({f})");
     }
