@@ -64,6 +64,10 @@ public sealed class ControlBindings
         new ActionBinding("Kick", Key.K, Key.None, PadButton.North),
         new ActionBinding("combo", Key.L, Key.None, PadButton.RightShoulder),
         new ActionBinding("WebThrow", Key.E, Key.None, PadButton.RightTrigger),
+        // The rope under the index finger beside the movement keys; aiming is the camera's centre.
+        new ActionBinding("Rope", Key.F, Key.None, PadButton.LeftTrigger),
+        new ActionBinding("ToGround", Key.G, Key.None, PadButton.RightStickPress),
+        new ActionBinding("NextBuilding", Key.R, Key.None, PadButton.Select),
         new ActionBinding("hit1", Key.J, Key.None, PadButton.West),
         new ActionBinding("hit2", Key.K, Key.None, PadButton.North),
         new ActionBinding("hit3", Key.L, Key.None, PadButton.RightShoulder),

@@ -25,7 +25,7 @@ public sealed partial class ThirdPersonCharacter
     public const float SwingGrip = 2f;
 
     /// <summary>The fastest a released swing may throw him, so a long fast arc does not fling him across the city.</summary>
-    public const float MaxReleaseSpeed = 35f;
+    public const float MaxReleaseSpeed = 25f;
 
     // Up-forward directions tried for the anchor, as (yaw off the heading, elevation) in degrees. The
     // sides come first: a rope fixed to a building beside the street carries him along it, one fixed
