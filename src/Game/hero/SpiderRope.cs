@@ -20,7 +20,6 @@ public sealed class SpiderRope : Component
 {
     public const float Range = 800f;
     public const float FlightStep = 6f;
-    public const string StandardControllerName = "ThirdPersonAnimatorController";
 
     /// <summary>Aim targets and landing surfaces carry this tag; a surface landed on loses it until the hero is back on the ground.</summary>
     public const string BuildingTag = "Building";
@@ -34,6 +33,9 @@ public sealed class SpiderRope : Component
     public LineRenderer? trail;
     public Transform? handpos;
     public AnimatorController? overridee;
+
+    /// <summary>Resource name of the hero's standard controller, loaded again whenever the rope gives him back.</summary>
+    public string StandardController = "ThirdPersonAnimatorController";
     internal bool once;
 
     /// <summary>The hero reached a building by rope and has not been sent back to the ground.</summary>
@@ -269,8 +271,8 @@ public sealed class SpiderRope : Component
     {
         var animator = HeroAnimator;
         if (animator is null) return;
-        var standard = AnimatorController.Load(StandardControllerName);
-        if (standard is null) Engine.Log.Warn($"SpiderRope: no animator controller resource \"{StandardControllerName}\"; the hero's animator is left without one");
+        var standard = AnimatorController.Load(StandardController);
+        if (standard is null) Engine.Log.Warn($"SpiderRope: no animator controller resource \"{StandardController}\"; the hero's animator is left without one");
         animator.Controller = standard;
     }
 
