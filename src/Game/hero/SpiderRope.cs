@@ -143,7 +143,10 @@ public sealed class SpiderRope : Component
         player.GetComponent<AudioSource>()?.PlayOneShot(ShotSound);
     }
 
-    protected override void Update()
+    protected override void Update() => FlightFrame();
+
+    /// <summary>One frame of the flight (or, with none, the web line kept hidden).</summary>
+    internal void FlightFrame()
     {
         if (!once)
         {

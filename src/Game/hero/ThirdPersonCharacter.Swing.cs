@@ -99,7 +99,7 @@ public sealed partial class ThirdPersonCharacter
     private static Vector3 Grip(Vector3 pivot) => pivot + Vector3.UnitY * SwingGrip;
 
     /// <summary>Once a frame in "swing": keeps the grip on the rope's sphere and takes out the speed that would stretch it.</summary>
-    private void SwingAlongRope()
+    internal void SwingAlongRope()
     {
         _swingSeen = true;
         var grip = Grip(Transform.Position);
