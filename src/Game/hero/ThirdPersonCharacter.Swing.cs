@@ -116,6 +116,8 @@ public sealed partial class ThirdPersonCharacter
                 if (away > 0f) m_Rigidbody.Velocity = v - outward * away;
             }
         }
+        // The hand moved with him: the line's lower end follows it now, not a frame late.
+        if (Rope is not null && RefRopeOrigin.IsAlive()) Rope.SetPosition(1, RefRopeOrigin!.Position);
         var dt = Time.DeltaTime;
         if (dt > 0f) _swingVelocity = (Transform.Position - _lastSwingPosition) / dt;
         _lastSwingPosition = Transform.Position;

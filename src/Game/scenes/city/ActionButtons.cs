@@ -43,9 +43,10 @@ public static class ActionButtons
     /// </summary>
     public static void BuildRope(Transform overlay, SpiderRopeControls controls)
     {
-        Round(overlay, SpiderRopeControls.RopeButton, "ROPE", new Vector2(-40, -330), 100);
-        controls.GroundControl = Round(overlay, SpiderRopeControls.GroundButton, "GROUND", new Vector2(-165, -320), 84).Owner;
-        controls.NextBuildingControl = Round(overlay, SpiderRopeControls.NextBuildingButton, "NEXT", new Vector2(-280, -290), 84).Owner;
+        // Below the minimap (its bottom edge is 320 from the top of the canvas) and above Run.
+        Round(overlay, SpiderRopeControls.RopeButton, "ROPE", new Vector2(-40, -298), 96);
+        controls.GroundControl = Round(overlay, SpiderRopeControls.GroundButton, "GROUND", new Vector2(-158, -300), 84).Owner;
+        controls.NextBuildingControl = Round(overlay, SpiderRopeControls.NextBuildingButton, "NEXT", new Vector2(-272, -262), 84).Owner;
         controls.ClimbUpControl = Round(overlay, SpiderRopeControls.ClimbUpButton, "CLIMB", new Vector2(40, -50), 84, Anchor.Left).Owner;
         controls.ClimbDownControl = Round(overlay, SpiderRopeControls.ClimbDownButton, "DOWN", new Vector2(40, 50), 84, Anchor.Left).Owner;
         foreach (var c in new[] { controls.GroundControl, controls.NextBuildingControl, controls.ClimbUpControl, controls.ClimbDownControl }) c.SetActive(false);
