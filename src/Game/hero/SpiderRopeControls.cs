@@ -1,5 +1,6 @@
 using Skysling.Engine.Core;
 using Skysling.Engine.UI;
+using Skysling.Game.App;
 
 namespace Skysling.Game.Hero;
 
@@ -10,9 +11,9 @@ namespace Skysling.Game.Hero;
 /// </summary>
 public sealed class SpiderRopeControls : Component
 {
-    public const string RopeButton = "Rope";
-    public const string GroundButton = "ToGround";
-    public const string NextBuildingButton = "NextBuilding";
+    public const string RopeButton = GameActions.Rope;
+    public const string GroundButton = GameActions.ToGround;
+    public const string NextBuildingButton = GameActions.NextBuilding;
     public const string ClimbUpButton = "ClimbUp";
     public const string ClimbDownButton = "ClimbDown";
 
