@@ -47,8 +47,8 @@ public static class ActionButtons
         Round(overlay, SpiderRopeControls.RopeButton, "ROPE", new Vector2(-40, -298), 96);
         controls.GroundControl = Round(overlay, SpiderRopeControls.GroundButton, "GROUND", new Vector2(-158, -300), 84).Owner;
         controls.NextBuildingControl = Round(overlay, SpiderRopeControls.NextBuildingButton, "NEXT", new Vector2(-272, -262), 84).Owner;
-        controls.ClimbUpControl = Round(overlay, SpiderRopeControls.ClimbUpButton, "CLIMB", new Vector2(40, -50), 84, Anchor.Left).Owner;
-        controls.ClimbDownControl = Round(overlay, SpiderRopeControls.ClimbDownButton, "DOWN", new Vector2(40, 50), 84, Anchor.Left).Owner;
+        controls.ClimbUpControl = Round(overlay, SpiderRopeControls.ClimbUpButton, "CLIMB", new Vector2(40, -110), 84, Anchor.Left).Owner;
+        controls.ClimbDownControl = Round(overlay, SpiderRopeControls.ClimbDownButton, "DOWN", new Vector2(40, -10), 84, Anchor.Left).Owner;
         foreach (var c in new[] { controls.GroundControl, controls.NextBuildingControl, controls.ClimbUpControl, controls.ClimbDownControl }) c.SetActive(false);
     }
 
