@@ -177,6 +177,7 @@ public static class HeroFactory
         rope.overridee = AnimatorController.Load(AnimatorNames.WebHeroFlight);
         rope.ShotSound = AudioClip.Get("rope");
         rope.LandSound = AudioClip.Get("wallgrab");
+        rope.LetGoSound = AudioClip.Get("jump");
 
         var controls = hero.AddComponent<SpiderRopeControls>();
         controls.Rope = rope;

@@ -46,9 +46,10 @@ public sealed class SpiderRope : Component
 
     private static SpiderRope? _Instance;
 
-    /// <summary>The thwip of the shot and the slap of the landing.</summary>
+    /// <summary>The thwip of the shot, the slap of the landing and the push-off of letting go of a building.</summary>
     public AudioClip? ShotSound;
     public AudioClip? LandSound;
+    public AudioClip? LetGoSound;
 
     public bool Flying => once;
 
@@ -226,6 +227,7 @@ public sealed class SpiderRope : Component
         var motor = ThirdPersonCharacter.Instance;
         if (motor is null) Engine.Log.Warn("SpiderRope: no hero motor in the scene (back to ground)");
         else motor.backtoground();
+        if (onbuilding || ropecheck || once) player?.GetComponent<AudioSource>()?.PlayOneShot(LetGoSound);
         onbuilding = false;
         ropecheck = false;
         once = false;
@@ -243,6 +245,7 @@ public sealed class SpiderRope : Component
         }
         var motor = ThirdPersonCharacter.Instance;
         if (motor is not null) motor.isGrounded = true;
+        player?.GetComponent<AudioSource>()?.PlayOneShot(LetGoSound);
         Invoke(nameof(RetagBuilding), 5f);
     }
 

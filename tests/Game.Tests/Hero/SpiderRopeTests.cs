@@ -293,6 +293,40 @@ public sealed class SpiderRopeTests
     }
 
     [Fact]
+    public void ShotFromTheWallHeClingsTo_LandsOnTheNextBuilding()
+    {
+        using var g = AimedAtBuilding();
+        var rope = g.Setup.Rope;
+        Enter(g, RopeState.OnBuilding);
+        Assert.True(g.Setup.Hero.GetComponent<Rigidbody>()!.IsKinematic);
+        var next = Box("NextTower", new Vector3(-30f, 10f, 20f), new Vector3(4f, 20f, 4f), SpiderRope.BuildingTag);
+        PointCamera(g, new Vector3(0f, 5f, 20f), new Vector3(-30f, 5f, 20f));
+        g.Step();
+
+        rope.rayhit();
+        Assert.True(rope.ropecheck);
+        Assert.True(g.Engine.StepUntil(() => !rope.ropecheck, 30), "the second flight never landed");
+
+        Assert.Same(next, rope.building);
+        Assert.Equal(Tags.Untagged, next.Tag);
+        Assert.Equal(CharacterCameraMode.Crawller, g.Motor.CameraMode);
+        Assert.False(Sunk(g, next.GetComponent<BoxCollider>()!), $"at {g.Hero.Position}, inside the tower");
+    }
+
+    /// <summary>Whether the hero's capsule (its two end spheres and middle, a little thinned) reaches into <paramref name="other"/>.</summary>
+    private static bool Sunk(HeroGround g, Collider other)
+    {
+        var capsule = g.Setup.Hero.GetComponent<CapsuleCollider>()!;
+        var centre = g.Hero.TransformPoint(capsule.Center);
+        var half = capsule.Height / 2f - capsule.Radius;
+        foreach (var t in new[] { -1f, 0f, 1f })
+        {
+            if (Physics.OverlapSphere(centre + g.Hero.Up * (t * half), capsule.Radius * 0.8f).Contains(other)) return true;
+        }
+        return false;
+    }
+
+    [Fact]
     public void MissingReferences_EndTheirStepWithOneWarning()
     {
         using var g = AimedAtBuilding();
