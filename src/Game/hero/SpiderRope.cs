@@ -180,7 +180,10 @@ public sealed class SpiderRope : Component
         RestoreStandardController();
         var motor = ThirdPersonCharacter.Instance;
         if (motor is null) { Engine.Log.Warn("SpiderRope: no hero motor in the scene (landing)"); return; }
+        var wasCrawling = motor.CameraMode == CharacterCameraMode.Crawller;
         motor.CheckForWallClimb(true);
+        // The wall step snapped him off the wall only if it took him into the crawl from walking.
+        var snapped = !wasCrawling && motor.CameraMode == CharacterCameraMode.Crawller;
         motor.CameraMode = CharacterCameraMode.Crawller;
         var body = Body;
         if (body is not null)
@@ -188,9 +191,9 @@ public sealed class SpiderRope : Component
             body.UseGravity = false;
             body.IsKinematic = true;
         }
-        // When the wall ray missed, the hero is left where the flight put him: on the hit point, half
-        // inside the building. He is set on its surface instead.
-        if (player is not null && motor.CameraMode == CharacterCameraMode.Crawller) PutOnSurface(player.Transform, collision);
+        // Without the snap, the hero is left where the flight put him: on the hit point, half inside
+        // the building. He is set on its surface instead.
+        if (player is not null && !snapped) PutOnSurface(player.Transform, collision);
         collision.Owner.Tag = Tags.Untagged;
         once = false;
         ropecheck = false;

@@ -142,7 +142,7 @@ public sealed class SpiderRopeTests
         Assert.True(g.Setup.Orbit.Enabled);
         // On the wall, facing up it, off the face rather than inside the building.
         Assert.True(Vector3.Dot(g.Hero.Up, -Vector3.UnitZ) > 0.99f, $"up {g.Hero.Up}");
-        Assert.True(g.Hero.Position.Z <= MovementTestScene.BuildingFrontZ - 0.49f, $"at {g.Hero.Position}");
+        Assert.Equal(MovementTestScene.BuildingFrontZ - (g.Motor.distGround + 0.5f), g.Hero.Position.Z, 2);
     }
 
     [Fact]
