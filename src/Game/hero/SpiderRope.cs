@@ -173,6 +173,12 @@ public sealed class SpiderRope : Component
         trail.CapVertices = 90;
     }
 
+    /// <summary>The web line leaves the hand where it is drawn (between physics steps), not where it is simulated.</summary>
+    protected override void LateUpdate()
+    {
+        if (once && trail is not null && trail.Enabled && handpos.IsAlive()) trail.SetPosition(0, handpos!.DrawnPosition);
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.Owner.CompareTag(BuildingTag) || !ropecheck) return;

@@ -74,6 +74,15 @@ public sealed partial class ThirdPersonCharacter
         _swingVelocity = m_Rigidbody?.Velocity ?? Vector3.Zero;
     }
 
+    /// <summary>
+    /// The line is drawn where the hand is drawn: the body is shown blended between physics steps, and a
+    /// line ending at the simulated hand would hang off his forearm.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (Rope is not null && Rope.Owner.ActiveSelf && RefRopeOrigin.IsAlive()) Rope.SetPosition(1, RefRopeOrigin!.DrawnPosition);
+    }
+
     /// <summary>A point on a building up and ahead of the hero, high enough above him to hang from.</summary>
     internal bool PickSwingAnchor(out Vector3 anchor)
     {
@@ -116,8 +125,6 @@ public sealed partial class ThirdPersonCharacter
                 if (away > 0f) m_Rigidbody.Velocity = v - outward * away;
             }
         }
-        // The hand moved with him: the line's lower end follows it now, not a frame late.
-        if (Rope is not null && RefRopeOrigin.IsAlive()) Rope.SetPosition(1, RefRopeOrigin!.Position);
         var dt = Time.DeltaTime;
         if (dt > 0f) _swingVelocity = (Transform.Position - _lastSwingPosition) / dt;
         _lastSwingPosition = Transform.Position;
