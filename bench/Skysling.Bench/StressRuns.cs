@@ -7,6 +7,7 @@ public static partial class StressRuns
     {
         ["frameloop"] = FrameLoopBench.Stress,
         ["hero"] = HeroMotorBench.Stress,
+        ["rope"] = RopeBench.Stress,
         ["soak"] = SoakStress.Stress,
     };
 
