@@ -75,7 +75,7 @@ public static class SoakRun
         return new Figures(scene, seconds, wall.Elapsed.TotalSeconds, lowest, longestUnder, respawns, travelled, onWalls, falls);
     }
 
-    /// <summary>A script of held and tapped keys and swung axes, one change every fraction of a second.</summary>
+    /// <summary>A script of held and tapped keys (moves, jumps, rope) and swung axes, one change every fraction of a second.</summary>
     public static string RandomScript(int seed, float seconds)
     {
         var rng = new Random(seed);
@@ -86,7 +86,8 @@ public static class SoakRun
         Line(1.5, "click op:Skip");
         string[] held = ["W", "A", "S", "D", "LeftShift", "C"];
         var down = new bool[held.Length];
-        string[] taps = ["Space", "Space", "Space", "Q"];
+        // Jump most, then roll and the rope: fly to a building, back to the ground, on to the next one.
+        string[] taps = ["Space", "Space", "Space", "Q", "F", "F", "G", "R"];
         string[] axes = ["VCrawlJoystick", "HCrawlJoystick", "LookHorizontal", "LookVertical"];
         for (var t = 2.0; t < seconds; t += 0.1 + rng.NextDouble() * 0.9)
         {
@@ -99,8 +100,11 @@ public static class SoakRun
                     break;
                 case 1:
                     var tap = taps[rng.Next(taps.Length)];
+                    // Now and then a long hold: Space held in the air is the swing.
+                    var hold = rng.Next(4) == 0 ? 0.3 + rng.NextDouble() * 1.2 : 0.06;
                     Line(t, $"press key:{tap}");
-                    Line(t + 0.06, $"release key:{tap}");
+                    Line(t + hold, $"release key:{tap}");
+                    t += hold;
                     break;
                 default:
                     var axis = axes[rng.Next(axes.Length)];

@@ -83,6 +83,9 @@ public sealed class FallRespawn : Component
         var fell = Transform.Position;
         var street = NearestStreet?.Invoke(fell) ?? fell;
         var spot = new Vector3(street.X, GroundHeight + 0.05f, street.Z);
+        // A rope still out (flying to a building, hanging from one) would pull him back to where it holds.
+        var rope = GetComponent<SpiderRope>();
+        if (rope is not null && (rope.Flying || rope.onbuilding || rope.ropecheck)) rope.Backtoground();
         var motor = GetComponent<ThirdPersonCharacter>();
         if (motor is not null) motor.PutBackOnGround(spot);
         else Transform.Position = spot;

@@ -11,6 +11,7 @@ public sealed partial class ThirdPersonCharacter
     /// </summary>
     public void PutBackOnGround(Vector3 position)
     {
+        if (_swinging) EndSwing(keepMomentum: false);
         if (CameraMode == CharacterCameraMode.Crawller) LeaveWall();
         jumping = false;
         myNormal = Vector3.UnitY;
