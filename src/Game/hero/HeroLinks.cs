@@ -10,7 +10,6 @@ namespace Skysling.Game.Hero;
 internal static class HeroLinks
 {
     public const string WebRopeClass = "SpiderRope";
-    public const string ReactionClass = "EnemyReactionController";
     public const string FightControllerClass = "PlayerFightController";
 
     private static Component? _rope;
