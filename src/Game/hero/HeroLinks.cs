@@ -3,14 +3,13 @@ using Skysling.Engine.Core;
 namespace Skysling.Game.Hero;
 
 /// <summary>
-/// The motor's calls into components that do not exist yet: the web rope and the hero's combat
-/// components. They are reached by class and operation name so the motor works (and is tested) in
-/// scenes that do not carry them. The level director is called directly.
+/// The motor's calls into components that do not exist yet: the web rope. It is reached by class and
+/// operation name so the motor works (and is tested) in scenes that do not carry it. The level director
+/// and the hero's combat components are called directly.
 /// </summary>
 internal static class HeroLinks
 {
     public const string WebRopeClass = "SpiderRope";
-    public const string FightControllerClass = "PlayerFightController";
 
     private static Component? _rope;
     private static GameEngine? _ropeEngine;
@@ -38,15 +37,6 @@ internal static class HeroLinks
             if (_rope is null) return;
         }
         Call(_rope, "RetagBuilding");
-    }
-
-    /// <summary>Removes the components of <paramref name="owner"/> whose class is <paramref name="className"/>.</summary>
-    public static void RemoveByClass(SceneObject owner, string className)
-    {
-        foreach (var c in owner.Components.ToArray())
-        {
-            if (c.GetType().Name == className) Component.Destroy(c);
-        }
     }
 
     /// <summary>The first live component of the named class in the running scene.</summary>

@@ -387,7 +387,7 @@ public sealed partial class ThirdPersonCharacter : Component
         m_Animator?.CrossFade("KB_MidKO_Back", 0f);
         dead = true;
         Destroy(GetComponent<EnemyReactionController>());
-        HeroLinks.RemoveByClass(Owner, HeroLinks.FightControllerClass);
+        Destroy(GetComponent<PlayerFightController>());
         Destroy(GetComponent<ThirdPersonUserControl>());
         Destroy(this);
         var director = My_Game_Manager.Instance;

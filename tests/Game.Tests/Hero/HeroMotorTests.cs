@@ -200,7 +200,7 @@ public sealed class HeroMotorTests
         var hero = f.Director.MainPlayer!;
         var motor = hero.GetComponent<ThirdPersonCharacter>()!;
         hero.AddComponent<Game.Combat.EnemyReactionController>();
-        hero.AddComponent<PlayerFightController>();
+        hero.AddComponent<Game.Combat.PlayerFightController>();
         f.Step();
 
         // Repeated notices in one frame (further hits on a spent hero) fail the level once.
@@ -216,7 +216,7 @@ public sealed class HeroMotorTests
         Assert.Null(hero.GetComponent<ThirdPersonCharacter>());
         Assert.Null(hero.GetComponent<ThirdPersonUserControl>());
         Assert.Null(hero.GetComponent<Game.Combat.EnemyReactionController>());
-        Assert.Null(hero.GetComponent<PlayerFightController>());
+        Assert.Null(hero.GetComponent<Game.Combat.PlayerFightController>());
         var animator = hero.GetComponent<Engine.Animation.Animator>()!;
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("KB_MidKO_Back"));
     }
@@ -233,6 +233,3 @@ public sealed class HeroMotorTests
         Assert.Same(other.GetComponent<ThirdPersonCharacter>(), ThirdPersonCharacter.Instance);
     }
 }
-
-/// <summary>Stand-in carrying the class name the motor reaches by name.</summary>
-internal sealed class PlayerFightController : Component;

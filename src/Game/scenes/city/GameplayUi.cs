@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.UI;
 using Skysling.Game.Ads;
+using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Minimap;
@@ -58,6 +59,7 @@ public sealed class GameplayUi
         var line = Ui.Text("MissionLine", t, "", new Vector2(24, 24), new Vector2(620, 40), 26f, Anchor.TopLeft, bold: true);
         line.Alignment = TextAlign.Left;
         line.Outline = Color.Black;
+        if (hero.Hero.GetComponent<HealthManager>() is { } health) health.HealthBar = HealthBarUi.Build(t, new Vector2(24, 70));
         MissionLines = UIObjects.Transform.Parent!.Owner.AddComponent<Missions>();
         MissionLines.missionTextMesh = line;
 
