@@ -86,8 +86,6 @@ public sealed class PlayerFightController : Component
     {
         ThisAnimator = GetComponent<Animator>();
         ERC = GetComponent<EnemyReactionController>();
-        if (HitTypes is null || HitTypes.Length < 8)
-            Warn(1, $"{Owner.Name}: PlayerFightController.HitTypes has {HitTypes?.Length ?? 0} entries; punches need 4 and kicks 8");
     }
 
     protected override void Update()
@@ -103,6 +101,7 @@ public sealed class PlayerFightController : Component
         if (!ReferenceEquals(CurrentState, NoneState)) return;
         var table = HitTypes ?? Array.Empty<HitAction>();
         var n = table.Length;
+        if (n < 8) Warn(1, $"{Owner.Name}: PlayerFightController.HitTypes has {n} entries; punches need 4 and kicks 8");
         var pad = Engine.Input.Virtual;
         var a = -1;
         if (pad.GetButton(PunchButton)) a = Draw(0, n - 4);
