@@ -148,7 +148,7 @@ internal static class WindowHost
                 panel.Update(view);
                 device.Enabled = !panel.Open;
                 device.View = view;
-                CaptureMouse(engine, device, !panel.Open && session.ScriptPlayer is null);
+                CaptureMouse(engine, device, panel.Open, scripted: session.ScriptPlayer is not null);
                 engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(engine.Clock.FrameCount) ?? options.FixedDt;
                 var stepStart = Stopwatch.GetTimestamp();
                 engine.Step(Raylib.GetFrameTime());
@@ -178,18 +178,19 @@ internal static class WindowHost
 
     /// <summary>
     /// Holds the cursor (hidden, movement read as look) while the game wants it, the window has the focus and
-    /// nothing of the host is over the game; a script run never captures, so replays do not depend on focus.
+    /// the controls panel is closed. A script run never holds the real cursor: the script says when the mouse
+    /// counts as captured (a recording wrote it down), so replays do not depend on the window's focus.
     /// </summary>
-    private static void CaptureMouse(GameEngine engine, DesktopDevice device, bool allowed)
+    private static void CaptureMouse(GameEngine engine, DesktopDevice device, bool panelOpen, bool scripted)
     {
-        var capture = allowed && engine.Input.WantsMouseCapture && Raylib.IsWindowFocused();
+        var capture = !scripted && !panelOpen && engine.Input.WantsMouseCapture && Raylib.IsWindowFocused();
         if (capture != device.Captured)
         {
             if (capture) Raylib.DisableCursor();
             else Raylib.EnableCursor();
             device.Captured = capture;
         }
-        engine.Input.MouseCaptured = capture;
+        if (!scripted) engine.Input.MouseCaptured = capture;
     }
 
     private static void Screenshot(string path, EngineLog log)
