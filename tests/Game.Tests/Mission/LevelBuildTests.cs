@@ -10,10 +10,14 @@ namespace Skysling.Game.Tests.Mission;
 public sealed class LevelBuildTests
 {
     // References left empty on purpose: the end of a chain has no next point, only the drop point of a
-    // rescue shows the hospital scene, a point finds the director itself when it starts, and only a
-    // figure that holds a prop has a prop target.
+    // rescue shows the hospital scene, a point finds the director itself when it starts, only a figure
+    // that holds a prop has a prop target, a damage manager's bar may be left out, and the live web shot
+    // and the roped building are filled in play.
     private static readonly HashSet<string> Optional = new()
     {
+        "DamageManager.HealthBar",
+        "PlayerFightController.bullet",
+        "SpiderRope.building",
         "DestinationPoint.Next_Destination",
         "DestinationPoint.HospitalCutScene",
         "DestinationPoint.Manager",
