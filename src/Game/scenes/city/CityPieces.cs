@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skysling.Engine.Core;
+using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
 using Skysling.Game.App;
@@ -50,6 +51,8 @@ public static class CityPieces
         body.Transform.Position = centre;
         if (yaw != 0f) body.Transform.EulerAngles = new Vector3(0, yaw, 0);
         body.AddComponent<BoxCollider>().Size = size;
+        // Walkers path round it; pieces up on the roofs stand clear of the street and the bake ignores them.
+        if (centre.Y - size.Y / 2f < 0.5f) body.AddComponent<NavMeshObstacleSource>().Size = size;
     }
 
     public static void Box(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material, Solid solid = Solid.None, float yaw = 0f, bool horizon = false) =>
