@@ -55,7 +55,7 @@ public sealed class CityPlaceTests
     }
 
     [Fact]
-    public void StreetProps_StandInTheWay_AndNoneBlocksALevelRoute()
+    public void StreetProps_StandInTheWayOfRunnersAndWalkers_AndNoneBlocksALevelRoute()
     {
         using var f = new GameplayFixture(0);
         var props = LayerMask.Of(GameLayers.Props).Value;
@@ -68,6 +68,8 @@ public sealed class CityPlaceTests
             var side = at + new Vector3(3f, 0, 0.01f);
             Assert.True(Physics.Raycast(side, Vector3.Normalize(at - side), out var hit, 4f, props), $"{kind} has no collider");
             Assert.Same(prop, hit.Collider.Owner);
+            // Walkers go round it rather than into it.
+            Assert.False(NavMesh.SamplePosition(prop.Transform.Position with { Y = 0f }, out _, 0.1f, NavMeshArea.AllAreas), $"walkers would walk through the {kind}");
         }
         foreach (var level in LevelCatalog.All)
         {
