@@ -4,6 +4,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.UI;
+using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;
@@ -130,15 +131,13 @@ public sealed class LevelContent
         zone.Center = new Vector3(0, 1.5f, 0);
         var door = new SceneObject("Door", frame.Transform);
         var animator = door.AddComponent<Animator>();
-        animator.Controller = MissionControllers.Door();
-        var hinge = door.AddComponent<DoorHinge>();
-        hinge.Animator = animator;
-        hinge.FollowsOpenFlag = spec.OpensWhileNear;
+        animator.Controller = spec.OpensWhileNear ? PropControllers.HomeDoor() : PropControllers.Door();
+        // Hinged on its right edge, so the opening swing carries the leaf to the frame's back.
         var pivot = new SceneObject("Hinge", door.Transform);
-        pivot.Transform.LocalPosition = new Vector3(-1.1f, 0, 0);
-        hinge.Leaf = pivot.Transform;
+        pivot.Transform.LocalPosition = new Vector3(1.1f, 0, 0);
+        animator.PropTarget = pivot.Transform;
         var leaf = new SceneObject("Leaf", pivot.Transform);
-        leaf.Transform.LocalPosition = new Vector3(1.1f, 1.25f, 0);
+        leaf.Transform.LocalPosition = new Vector3(-1.1f, 1.25f, 0);
         leaf.Transform.LocalScale = new Vector3(2.2f, 2.5f, 0.15f);
         MeshRenderer.Add(leaf, Mesh.Box, new Material(spec.OpensWhileNear ? Color.FromHex(0x7A4B2A) : Color.FromHex(0x5C6370)));
         if (spec.OpensWhileNear)
