@@ -16,6 +16,7 @@ public static class GameSceneList
         list.Add(MovementTestScene.Name, _ => MovementTestScene.Build());
         list.Add("PoseViewer", PoseViewerScene.Build);
         list.Add(RenderBenchScene.Name, RenderBenchScene.Build);
+        list.Add(SurfaceWalkScene.Name, SurfaceWalkScene.Build);
         return list;
     }
 }
