@@ -60,7 +60,9 @@ public static class SurfaceWalkScene
         const float t = 1f;
         var span = RoomHalf * 2f + t * 2f;
         Slab("Floor", new Vector3(0f, -t / 2f, 0f), new Vector3(span, t, span), Color.FromHex(0x56657A), SurfacePattern.Checker, 0.5f);
-        Slab("Ceiling", new Vector3(0f, RoomHeight + t / 2f, 0f), new Vector3(span, t, span), Color.FromHex(0x5B4E72), SurfacePattern.Checker, 0.5f);
+        // The sun lights the room from above; the ceiling glows a little so a walker upside down still sees where he walks.
+        Slab("Ceiling", new Vector3(0f, RoomHeight + t / 2f, 0f), new Vector3(span, t, span), Color.FromHex(0x5B4E72), SurfacePattern.Checker, 0.5f,
+            emission: Color.FromHex(0x6A5C86, 0.55f));
         Slab("WallEast", new Vector3(RoomHalf + t / 2f, RoomHeight / 2f, 0f), new Vector3(t, RoomHeight, span), Color.FromHex(0x8A9BB0), SurfacePattern.Stripes, 0.5f);
         Slab("WallWest", new Vector3(-RoomHalf - t / 2f, RoomHeight / 2f, 0f), new Vector3(t, RoomHeight, span), Color.FromHex(0x8A9BB0), SurfacePattern.Stripes, 0.5f);
         Slab("WallNorth", new Vector3(0f, RoomHeight / 2f, RoomHalf + t / 2f), new Vector3(span, RoomHeight, t), Color.FromHex(0x7A8CA3), SurfacePattern.Windows, 0.33f);
@@ -106,12 +108,15 @@ public static class SurfaceWalkScene
         return walker;
     }
 
-    private static void Slab(string name, Vector3 center, Vector3 size, Color color, SurfacePattern pattern, float patternScale, Quaternion? rotation = null)
+    private static void Slab(string name, Vector3 center, Vector3 size, Color color, SurfacePattern pattern, float patternScale, Quaternion? rotation = null,
+        Color? emission = null)
     {
         var o = new SceneObject(name);
         o.Transform.SetPositionAndRotation(center, rotation ?? Quaternion.Identity);
         o.Transform.LocalScale = size;
         o.AddComponent<BoxCollider>();
-        MeshRenderer.Add(o, Mesh.Box, new Material(color, pattern) { PatternScale = patternScale }, isStatic: true);
+        var material = new Material(color, pattern) { PatternScale = patternScale };
+        if (emission is { } glow) material.Emission = glow;
+        MeshRenderer.Add(o, Mesh.Box, material, isStatic: true);
     }
 }

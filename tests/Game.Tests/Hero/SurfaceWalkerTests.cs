@@ -3,6 +3,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Game.Hero;
+using Skysling.Game.Platform.Cameras;
 using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Tests.Hero;
@@ -161,5 +162,23 @@ public sealed class SurfaceWalkerTests : IDisposable
         Assert.Single(_f.LogLines, l => l.Contains(warning, StringComparison.Ordinal));
         Assert.True(w.Transform.Position.Z > 0.3f || MathF.Abs(w.Transform.Position.X) > 0.3f, $"did not walk: {w.Transform.Position}");
         Assert.True(w.Transform.EulerAngles.Y > 10f, "did not turn");
+    }
+
+    [Fact]
+    public void TheToolScene_LoadsAfterTheOtherTools_AndItsCameraStandsBehindTheWalkerOnHisUp()
+    {
+        var list = GameSceneList.Create();
+        Assert.Equal(list.IndexOf(RenderBenchScene.Name) + 1, list.IndexOf(SurfaceWalkScene.Name));
+        _f.Engine.Scenes.List = list;
+        _f.Engine.Scenes.LoadNow(SurfaceWalkScene.Name);
+        _f.Engine.Input.InjectAxis("Vertical", 1f);
+        _f.Step(60, Dt);
+
+        var w = _f.Engine.FindAll<QM_CharController>().Single();
+        var cam = _f.Engine.FindAll<UpFollowCamera>().Single();
+        Assert.True(w.Transform.Position.X > SurfaceWalkScene.Start.X + 5f, $"the walker did not walk: {w.Transform.Position}");
+        Assert.True(Vector3.Dot(cam.Transform.Up, w.Transform.Up) > 0.9f);
+        Assert.True(Vector3.Dot(cam.Transform.Position - w.Transform.Position, w.Transform.Forward) < 0f, "the camera is not behind the walker");
+        Assert.DoesNotContain(_f.LogLines, l => l.StartsWith("warning", StringComparison.Ordinal) || l.StartsWith("error", StringComparison.Ordinal));
     }
 }
