@@ -42,6 +42,12 @@ public sealed class InputSystem
     /// <summary>The on-screen package and the pointer's routing to UI widgets; runs every frame in phase 1.</summary>
     public OnScreenControls Controls { get; }
 
+    /// <summary>The player's options in force (the session loads them from the options file; defaults otherwise).</summary>
+    public ControlOptions Options { get; set; } = new();
+
+    /// <summary>Where <see cref="Options"/> are saved; null keeps them in memory.</summary>
+    public string? OptionsPath { get; set; }
+
     public VirtualInput Virtual { get; } = new();
 
     /// <summary>Things to run at the start of each frame's input phase (the script player).</summary>

@@ -99,6 +99,10 @@ public sealed class OrbitCamera : Component
         var drag = MouseDrag(Engine.Input);
         dx += drag.X * MouseDragSensitivity;
         dy -= drag.Y * MouseDragSensitivity;
+        // The player's look options apply to every way of turning the camera.
+        var options = Engine.Input.Options;
+        dx *= options.MouseSensitivity;
+        dy *= options.InvertMouseY ? -options.MouseSensitivity : options.MouseSensitivity;
         XAngle = Rotations.Wrap180(XAngle + dx);
         var lo = MathF.Min(YMinLimit, YMaxLimit);
         var hi = MathF.Max(YMinLimit, YMaxLimit);
