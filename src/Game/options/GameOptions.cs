@@ -21,9 +21,12 @@ public static class GameOptions
             if (save) options.Save(path, engine.Log.Write);
             Apply(engine, options);
         };
-        var menu = OptionsMenu.Ensure(engine);
-        if (menu.GetComponent<GameMusic>() is null) menu.Owner.AddComponent<GameMusic>();
-        return menu;
+        using (engine.MakeCurrent())
+        {
+            var menu = OptionsMenu.Ensure(engine);
+            if (menu.GetComponent<GameMusic>() is null) menu.Owner.AddComponent<GameMusic>();
+            return menu;
+        }
     }
 
     /// <summary>Volumes into the audio layer, bindings and mode into the on-screen package.</summary>

@@ -22,7 +22,7 @@ internal static class OptionsPage
     private static readonly Color CardColor = Color.FromHex(0x101A30, 0.98f);
 
     private const float CardWidth = 1180f;
-    private const float CardHeight = 660f;
+    private const float CardHeight = 640f;
 
     /// <summary>Where a column of rows sits on the card: label and control edges, first row and spacing.</summary>
     private sealed record Column(Transform Parent, float LabelX, float LabelWidth, float ControlX, float Top, float Pitch, float FontSize, float SliderWidth);
@@ -34,7 +34,8 @@ internal static class OptionsPage
         var menu = root.AddComponent<OptionsMenu>();
 
         var page = Layer("OptionsPage", root.Transform, FrontendPalette.Dim);
-        var card = Panel("OptionsCard", page.Transform, Anchor.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), CardColor, 22f);
+        // Below the window's key hint along the top edge.
+        var card = Panel("OptionsCard", page.Transform, Anchor.Center, new Vector2(0, 20), new Vector2(CardWidth, CardHeight), CardColor, 22f);
         Panel("Stripe", card.Transform, Anchor.Top, Vector2.Zero, new Vector2(CardWidth, 8), FrontendPalette.Hero, 4f);
         var c = card.Transform;
         Text("Title", c, "OPTIONS", Anchor.Top, new Vector2(0, 18), new Vector2(500, 52), 42, FrontendPalette.Gold, bold: true);
@@ -46,13 +47,15 @@ internal static class OptionsPage
             var b = Button(menu, nameof(OptionsMenu.SelectTab), OptionsMenu.TabNames[i].ToUpperInvariant(), c, Anchor.TopLeft,
                 new Vector2(tabsLeft + i * (tabWidth + tabGap), 80), new Vector2(tabWidth, 52), TabOff, 22, argument: i, name: "Tab" + OptionsMenu.TabNames[i]);
             menu.TabButtons[i] = b;
-            var tab = new SceneObject("Tab." + OptionsMenu.TabNames[i], c);
-            menu.TabPages[i] = tab;
+            // A widget of the card's size, so the rows lay out against the card and not the canvas.
+            var tab = Panel("Tab." + OptionsMenu.TabNames[i], c, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color.Clear, 0f);
+            tab.RaycastTarget = false;
+            menu.TabPages[i] = tab.Owner;
         }
 
         var wide = (Transform t) => new Column(t, 170, 420, 610, 180, 68, 26, 240);
         BuildAudio(menu, wide(menu.TabPages[0]!.Transform));
-        BuildControls(menu, new Column(menu.TabPages[1]!.Transform, 36, 250, 290, 168, 60, 21, 150));
+        BuildControls(menu, new Column(menu.TabPages[1]!.Transform, 36, 224, 262, 152, 60, 21, 150));
         BuildVideo(menu, wide(menu.TabPages[2]!.Transform) with { Top = 166, Pitch = 62 });
         BuildCity(menu, wide(menu.TabPages[3]!.Transform));
         BuildAccessibility(menu, wide(menu.TabPages[4]!.Transform) with { Top = 166, Pitch = 66 });
@@ -91,11 +94,11 @@ internal static class OptionsPage
             FrontendPalette.SubText, align: TextAlign.Left);
 
         // The bindings table on the right half of the card.
-        const float left = 690f;
-        const float cellWidth = 150f;
-        const float actionWidth = 150f;
-        const float top = 166f;
-        const float pitch = 25f;
+        const float left = 670f;
+        const float cellWidth = 124f;
+        const float actionWidth = 124f;
+        const float top = 150f;
+        const float pitch = 24f;
         string[] heads = { "Key", "Second key", "Gamepad" };
         for (var c = 0; c < 3; c++)
         {
@@ -111,7 +114,7 @@ internal static class OptionsPage
             for (var c = 0; c < 3; c++)
             {
                 var column = c;
-                var (button, caption) = LooseButton(col.Parent, $"Bind.{action}.{c}", "", new Vector2(left + actionWidth + c * (cellWidth + 4), ry), new Vector2(cellWidth, 22), 15);
+                var (button, caption) = LooseButton(col.Parent, $"Bind.{action}.{c}", "", new Vector2(left + actionWidth + c * (cellWidth + 4), ry), new Vector2(cellWidth, 22), 14);
                 button.CornerRadius = 6f;
                 button.Clicked += () => m.StartListening(action, column);
                 m.Refreshers.Add(() =>
