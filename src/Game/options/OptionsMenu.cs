@@ -74,6 +74,7 @@ public sealed class OptionsMenu : Component
             Page!.SetActive(true);
         }
         SelectTab((int)tab);
+        if (TabButtons[(int)CurrentTab] is { } current) Engine.Input.Controls.Focus.Prefer(current);
     }
 
     /// <summary>The BACK button and Escape: closes the page and lets play go on at the pace it had.</summary>

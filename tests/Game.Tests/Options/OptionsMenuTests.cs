@@ -57,6 +57,12 @@ public sealed class OptionsMenuTests : IDisposable
         Press(f.Engine, Key.F1);
         Assert.True(menu.IsOpen);
         Assert.Equal(OptionsTab.Controls, menu.CurrentTab);
+        // A keyboard player starts on the tab shown and steps right to the next one.
+        Press(f.Engine, Key.Down);
+        Assert.Equal("TabControls", f.Engine.Input.Controls.Focus.Current?.Owner.Name);
+        Press(f.Engine, Key.Right);
+        Press(f.Engine, Key.Enter);
+        Assert.Equal(OptionsTab.Video, menu.CurrentTab);
         var t = f.Engine.Clock.GameTime;
         f.Step(30);
         Assert.Equal(t, f.Engine.Clock.GameTime);
