@@ -57,9 +57,6 @@ public sealed class ControlOptions
     /// <summary>Entries of the file this build does not know, written back unchanged so a newer build's options survive.</summary>
     public Dictionary<string, JsonElement> UnknownKeys { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Bindings for actions this build does not have, kept for the same reason.</summary>
-    public Dictionary<string, string> UnknownBindings { get; } = new(StringComparer.Ordinal);
-
     /// <summary>
     /// Raised by <see cref="NotifyChanged"/> after the player changed something: the hosts re-apply the
     /// options, and save them when the argument is true (not on every frame of a slider drag).

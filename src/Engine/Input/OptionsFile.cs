@@ -119,10 +119,6 @@ public static class OptionsFile
             w.WriteBoolean("ropeAimAssist", o.RopeAimAssist);
             w.WriteStartObject("bindings");
             foreach (var b in o.Bindings.All) w.WriteString(b.Action, b.Text);
-            foreach (var (action, text) in o.UnknownBindings)
-            {
-                if (o.Bindings.Find(action) is null) w.WriteString(action, text);
-            }
             w.WriteEndObject();
             foreach (var (key, value) in o.UnknownKeys)
             {
@@ -209,23 +205,17 @@ public static class OptionsFile
 
         private void Bindings(ControlOptions o, JsonElement bindings)
         {
-            var defaults = new ControlBindings();
             foreach (var p in bindings.EnumerateObject())
             {
-                var known = defaults.Find(p.Name) is not null;
+                // Bindings for actions this build does not define are kept too: the bindings list carries them.
                 if (p.Value.ValueKind == JsonValueKind.String && ActionBinding.TryParse(p.Name, p.Value.GetString()!, out var binding))
                 {
-                    if (known) o.Bindings.Set(binding);
-                    else o.UnknownBindings[p.Name] = p.Value.GetString()!;
+                    o.Bindings.Set(binding);
                     continue;
                 }
-                if (known)
-                {
-                    // A repeated action may have set it already; a bad later entry means the default.
-                    o.Bindings.Set(defaults.Find(p.Name)!);
-                    _log?.Invoke($"warning: options file {_path}: binding for '{p.Name}' is not <key>,<key>,<pad button> with exact names; kept the default");
-                }
-                else if (p.Value.ValueKind == JsonValueKind.String) o.UnknownBindings[p.Name] = p.Value.GetString()!;
+                // A repeated action may have set it already; a bad later entry means the default.
+                if (o.Bindings.Actions.Find(p.Name) is { } action) o.Bindings.Set(action.DefaultBinding);
+                _log?.Invoke($"warning: options file {_path}: binding for '{p.Name}' is not <key>,<key>,<pad button> with exact names; kept the default");
             }
         }
 

@@ -262,17 +262,5 @@ internal static class OptionsPage
     private static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 
     /// <summary>What the player reads for an action of the bindings.</summary>
-    public static string ActionLabel(string action) => action switch
-    {
-        ControlBindings.MoveUp => "Move forward",
-        ControlBindings.MoveDown => "Move back",
-        ControlBindings.MoveLeft => "Move left",
-        ControlBindings.MoveRight => "Move right",
-        "combo" => "Combo",
-        "WebThrow" => "Web shot",
-        "hit1" => "Hammer hit 1",
-        "hit2" => "Hammer hit 2",
-        "hit3" => "Hammer hit 3",
-        _ => action,
-    };
+    public static string ActionLabel(string action) => ControlActions.Shared.LabelOf(action);
 }

@@ -43,7 +43,7 @@ public sealed class OptionsFileTests : IDisposable
 
         var back = ControlOptions.Load(PathOf(), _log.Add);
         Assert.Equal(Encoding.UTF8.GetString(OptionsFile.Serialise(o)), Encoding.UTF8.GetString(OptionsFile.Serialise(back)));
-        Assert.Equal("G,None,North", back.UnknownBindings["Grapple"]);
+        Assert.Equal(Key.G, back.Bindings.Find("Grapple")!.Key);
         using var expected = System.Text.Json.JsonDocument.Parse("""{"nested":[1,2]}""");
         Assert.True(System.Text.Json.JsonElement.DeepEquals(expected.RootElement, back.UnknownKeys["fromANewerBuild"]));
         Assert.Equal(Key.K, back.Bindings.Find("Jump")!.Key);
@@ -136,10 +136,10 @@ public sealed class OptionsFileTests : IDisposable
     [InlineData("A, None, South")]
     public void BindingsTakeOnlyExactNames_AnythingElseKeepsTheDefault(string text)
     {
-        var o = LoadText("{\"bindings\":{\"Jump\":\"" + text + "\",\"Roll\":\"R,None,East\"}}");
-        Assert.Equal(new ControlBindings().Find("Jump"), o.Bindings.Find("Jump"));
-        Assert.Equal(Key.R, o.Bindings.Find("Roll")!.Key);
-        Assert.Contains("Jump", Assert.Single(_log));
+        var o = LoadText("{\"bindings\":{\"MoveUp\":\"" + text + "\",\"MoveDown\":\"R,None,East\"}}");
+        Assert.Equal(new ControlBindings().Find(ControlBindings.MoveUp), o.Bindings.Find(ControlBindings.MoveUp));
+        Assert.Equal(Key.R, o.Bindings.Find(ControlBindings.MoveDown)!.Key);
+        Assert.Contains("MoveUp", Assert.Single(_log));
     }
 
     [Fact]
