@@ -33,14 +33,17 @@ internal sealed class FrameStats
         _shownUpdate += (Math.Max(0, update) - _shownUpdate) * k;
     }
 
-    /// <summary>The F3 overlay in the top-left corner: frames per second, frame, update and draw times.</summary>
+    /// <summary>
+    /// The F3 overlay in the bottom-left corner (clear of titles, coins, the minimap and the banners):
+    /// frames per second, frame, update and draw times.
+    /// </summary>
     public void DrawOverlay(FontSet fonts, CanvasView view)
     {
         var text = string.Create(CultureInfo.InvariantCulture,
             $"{1000.0 / Math.Max(0.01, _shownFrame):0} fps   frame {_shownFrame:0.0} ms   update {_shownUpdate:0.0} ms   draw {_shownDraw:0.0} ms");
         var size = 18 * view.Scale;
         var m = Raylib.MeasureTextEx(fonts.Regular, text, size, 0.5f);
-        var p = view.ToScreen(14, 100);
+        var p = view.ToScreen(14, 0) with { Y = view.ToScreen(0, 720 - 12).Y - m.Y };
         Raylib.DrawRectangleRounded(new Rectangle(p.X - 8 * view.Scale, p.Y - 5 * view.Scale, m.X + 16 * view.Scale, m.Y + 10 * view.Scale), 0.4f, 6, new Color(8, 12, 22, 200));
         Raylib.DrawTextEx(fonts.Regular, text, p, size, 0.5f, new Color(170, 255, 190, 255));
     }
