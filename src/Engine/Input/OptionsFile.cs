@@ -71,6 +71,8 @@ public static class OptionsFile
         if (path is null) return;
         var bytes = Serialise(o);
         var full = Path.GetFullPath(path);
+        // A linked options file stays a link: the file it points to is replaced, in its own folder.
+        if (new FileInfo(full).LinkTarget is not null && new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true) is { } target) full = target.FullName;
         var dir = Path.GetDirectoryName(full) ?? ".";
         var tmp = Path.Combine(dir, $".options.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp");
         try

@@ -1,3 +1,4 @@
+using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.UI;
@@ -216,6 +217,7 @@ public sealed class OptionsMenu : Component
         if (next is null) return;
         Options.Bindings.Set(next);
         StopListening();
+        Engine.GetSystem<AudioSystem>().Play(AudioClip.Get("click"), 0.7f);
         Changed();
     }
 

@@ -165,4 +165,17 @@ public sealed class OptionsFileTests : IDisposable
         File.CreateSymbolicLink(link, "/dev/zero");
         Assert.NotNull(OptionsFile.Refusal(link));
     }
+
+    [Fact]
+    public void SavingThroughALink_ReplacesTheLinkedFile_AndKeepsTheLink()
+    {
+        var real = Directory.CreateDirectory(PathOf("elsewhere")).FullName;
+        var target = Path.Combine(real, "mine.json");
+        File.WriteAllText(target, "{}");
+        File.CreateSymbolicLink(PathOf(), target);
+        new ControlOptions { MusicVolume = 0.25f }.Save(PathOf(), _log.Add);
+        Assert.NotNull(new FileInfo(PathOf()).LinkTarget);
+        Assert.Equal(0.25f, ControlOptions.Load(target).MusicVolume);
+        Assert.Empty(_log);
+    }
 }

@@ -330,4 +330,17 @@ public sealed class OptionsMenuTests : IDisposable
         Assert.Equal(0.25f, mashed, 3);
         Assert.Equal(mashed, Fill(hold: true), 2);
     }
+
+    [Theory]
+    [InlineData(true, 5f, 3f, 3f)]
+    [InlineData(true, 10f, 5f, 5f)]
+    [InlineData(true, 10f, 12f, 0f)]
+    [InlineData(false, 5f, 3f, 0f)]
+    public void RopeAimAssist_TurnsOntoTheNearestEdgeWithinItsAngle_OnlyWhenOn(bool on, float edgeA, float edgeB, float expected)
+    {
+        static Vector3 At(float degrees) => new Vector3(MathF.Sin(degrees * MathF.PI / 180f), 0f, MathF.Cos(degrees * MathF.PI / 180f)) * 20f;
+        var aim = RopeAimAssist.Snap(new ControlOptions { RopeAimAssist = on }, Vector3.Zero, Vector3.UnitZ * 2f, new[] { At(edgeA), At(edgeB) });
+        Assert.Equal(expected, MathF.Atan2(aim.X, aim.Z) * 180f / MathF.PI, 2);
+        Assert.Equal(2f, aim.Length(), 3);
+    }
 }
