@@ -79,7 +79,7 @@ public sealed class ControlOptions
 
     public void Save(string? path, Action<string>? log = null) => OptionsFile.Save(this, path, log);
 
-    /// <summary>Puts these options into an engine's input (bindings, mode and dead zone).</summary>
+    /// <summary>Puts these options into an engine's input: the bindings and the control mode (the host applies the stick dead zone).</summary>
     public void ApplyTo(OnScreenControls controls)
     {
         controls.Mode = Mode;

@@ -25,7 +25,6 @@ public sealed class OptionsMenu : Component
     internal readonly SceneObject?[] TabPages = new SceneObject?[TabCount];
     internal readonly Button?[] TabButtons = new Button?[TabCount];
     internal readonly List<Action> Refreshers = new();
-    internal readonly List<(Slider Slider, Action<float> Set)> Sliders = new();
 
     internal const int TabCount = 5;
     internal static readonly string[] TabNames = { "Audio", "Controls", "Video", "City", "Accessibility" };
@@ -33,7 +32,8 @@ public sealed class OptionsMenu : Component
     private float _scaleBefore = 1f;
     private long _closedFrame = -1;
     private long _listenFrom;
-    private Slider? _dragging;
+    private bool _refreshing;
+    private bool _dragUnsaved;
 
     public OptionsTab CurrentTab { get; private set; }
 
@@ -155,7 +155,25 @@ public sealed class OptionsMenu : Component
 
     internal void Refresh()
     {
-        foreach (var r in Refreshers) r();
+        // Showing a value on a slider raises its change event; that is not the player moving it.
+        _refreshing = true;
+        try
+        {
+            foreach (var r in Refreshers) r();
+        }
+        finally
+        {
+            _refreshing = false;
+        }
+    }
+
+    /// <summary>A slider was dragged to <paramref name="value"/>: applied at once, saved when the drag ends.</summary>
+    internal void SliderMoved(Action<float> set, float value)
+    {
+        if (_refreshing) return;
+        set(value);
+        _dragUnsaved = true;
+        Changed(save: false);
     }
 
     protected override void Update()
@@ -177,7 +195,11 @@ public sealed class OptionsMenu : Component
             else Show(OptionsTab.Controls);
             return;
         }
-        if (IsOpen) DragSliders(input);
+        if (_dragUnsaved && !input.PointerHeld)
+        {
+            _dragUnsaved = false;
+            Changed();
+        }
     }
 
     private void Listen(string action, int column)
@@ -219,37 +241,5 @@ public sealed class OptionsMenu : Component
         StopListening();
         Engine.GetSystem<AudioSystem>().Play(AudioClip.Get("click"), 0.7f);
         Changed();
-    }
-
-    private void DragSliders(InputSystem input)
-    {
-        if (!input.PointerHeld)
-        {
-            // Saved once, when the drag ends.
-            if (_dragging is not null) Changed();
-            _dragging = null;
-            return;
-        }
-        var p = input.PointerPosition;
-        if (input.PointerDown)
-        {
-            _dragging = null;
-            foreach (var (s, _) in Sliders)
-            {
-                if (!s.IsActiveAndEnabled) continue;
-                var r = s.Rect;
-                if (p.X >= r.X - 8 && p.X <= r.Right + 8 && p.Y >= r.Y - 14 && p.Y <= r.Bottom + 14) _dragging = s;
-            }
-        }
-        if (_dragging is null) return;
-        var rect = _dragging.Rect;
-        var t = Math.Clamp((p.X - rect.X) / MathF.Max(1f, rect.Width), 0f, 1f);
-        var value = _dragging.MinValue + t * (_dragging.MaxValue - _dragging.MinValue);
-        foreach (var (s, set) in Sliders)
-        {
-            if (s != _dragging) continue;
-            set(value);
-            Changed(save: false);
-        }
     }
 }

@@ -175,8 +175,9 @@ internal static class OptionsPage
         var sliderObj = new SceneObject(name, col.Parent);
         var slider = sliderObj.AddComponent<Slider>();
         slider.Anchor = Anchor.TopLeft;
-        slider.Offset = new Vector2(x + 66, y + 17);
-        slider.Size = new Vector2(col.SliderWidth, 14);
+        slider.Offset = new Vector2(x + 66, y + 15);
+        slider.Size = new Vector2(col.SliderWidth, 18);
+        slider.Interactable = true;
         slider.MinValue = min;
         slider.MaxValue = max;
         slider.FillColor = FrontendPalette.Sky;
@@ -187,7 +188,7 @@ internal static class OptionsPage
         float Snap(float v) => Math.Clamp(min + MathF.Round((v - min) / step) * step, min, max);
         down.Clicked += () => { set(m.Options, Snap(get(m.Options) - step)); m.Changed(); };
         up.Clicked += () => { set(m.Options, Snap(get(m.Options) + step)); m.Changed(); };
-        m.Sliders.Add((slider, v => set(m.Options, Snap(v))));
+        slider.ValueChanged += v => m.SliderMoved(o => set(m.Options, Snap(o)), v);
         m.Refreshers.Add(() =>
         {
             slider.Value = get(m.Options);
