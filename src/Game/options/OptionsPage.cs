@@ -175,14 +175,14 @@ internal static class OptionsPage
         var sliderObj = new SceneObject(name, col.Parent);
         var slider = sliderObj.AddComponent<Slider>();
         slider.Anchor = Anchor.TopLeft;
-        slider.Offset = new Vector2(x + 66, y + 15);
+        slider.Offset = new Vector2(x + 70, y + 15);
         slider.Size = new Vector2(col.SliderWidth, 18);
         slider.Interactable = true;
         slider.MinValue = min;
         slider.MaxValue = max;
         slider.FillColor = FrontendPalette.Sky;
-        var (up, _) = LooseButton(col.Parent, name + "+", "+", new Vector2(x + 80 + col.SliderWidth, y), new Vector2(52, 48), 30);
-        var value = Text("Value." + name, col.Parent, "", Anchor.TopLeft, new Vector2(x + 144 + col.SliderWidth, y), new Vector2(100, 48), col.FontSize, FrontendPalette.Gold, bold: true,
+        var (up, _) = LooseButton(col.Parent, name + "+", "+", new Vector2(x + 92 + col.SliderWidth, y), new Vector2(52, 48), 30);
+        var value = Text("Value." + name, col.Parent, "", Anchor.TopLeft, new Vector2(x + 156 + col.SliderWidth, y), new Vector2(90, 48), col.FontSize, FrontendPalette.Gold, bold: true,
             align: TextAlign.Left);
         // Steps land on whole steps from the bottom of the range, so ten presses of + go from 0 % to 100 %.
         float Snap(float v) => Math.Clamp(min + MathF.Round((v - min) / step) * step, min, max);
