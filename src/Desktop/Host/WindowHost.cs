@@ -40,6 +40,12 @@ internal static class WindowHost
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        catch (SettingsInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            MessageWindow.Show(e.Message, options.QuitAfter ?? MessageWindow.DefaultSeconds, options.ScreenshotPath);
+            return 2;
+        }
         using (session)
         {
             return RunWindow(session, options);
@@ -62,6 +68,7 @@ internal static class WindowHost
         // Escape belongs to the game (it pauses); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        var exitCode = 0;
         var fonts = new FontSet();
         var renderer = new SceneRenderer();
         var audio = new RaylibAudio();
@@ -151,8 +158,8 @@ internal static class WindowHost
             session.End();
             if (recorder is not null && options.RecordPath is not null)
             {
-                recorder.Save(options.RecordPath);
-                engine.Log.Info($"recorded {recorder.Frames} frames to {options.RecordPath}");
+                if (!HeadlessRunner.SaveRecording(recorder, options.RecordPath)) exitCode = 1;
+                else engine.Log.Info($"recorded {recorder.Frames} frames to {options.RecordPath}");
             }
             stats.Write(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
@@ -164,7 +171,7 @@ internal static class WindowHost
             fonts.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return exitCode;
     }
 
     private static void Screenshot(string path, EngineLog log)

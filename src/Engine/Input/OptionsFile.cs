@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
 using Skysling.Engine.Storage;
 
@@ -18,11 +16,11 @@ public static class OptionsFile
     public static string? Refusal(string? path)
     {
         if (path is null) return null;
-        return RegularFile.Kind(path) switch
+        return SafeFile.Kind(path) switch
         {
             FileKind.Directory => $"options file {path} is a folder, not a file",
             FileKind.Special => $"options file {path} is not a regular file (a device, pipe or socket)",
-            FileKind.Regular when new FileInfo(path).Length > RegularFile.MaxBytes => $"options file {path} is larger than {RegularFile.MaxBytes / 1024} KiB; it is not a file of this game",
+            FileKind.Regular when new FileInfo(path).Length > SafeFile.MaxBytes => $"options file {path} is larger than {SafeFile.MaxBytes / 1024} KiB; it is not a file of this game",
             _ => null,
         };
     }
@@ -30,7 +28,7 @@ public static class OptionsFile
     public static ControlOptions Load(string? path, Action<string>? log = null)
     {
         var o = new ControlOptions();
-        if (path is null || RegularFile.Kind(path) == FileKind.Missing) return o;
+        if (path is null || SafeFile.Kind(path) == FileKind.Missing) return o;
         if (Refusal(path) is { } refused)
         {
             // Never read or move a device or a huge file: start-up refuses these before it gets here.
@@ -40,9 +38,9 @@ public static class OptionsFile
         string text;
         try
         {
-            text = RegularFile.ReadText(path);
+            text = SafeFile.ReadText(path) ?? "";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or UnsafeFileException)
         {
             log?.Invoke($"warning: options file {path} could not be read ({e.Message}); using default options");
             return o;
@@ -69,28 +67,16 @@ public static class OptionsFile
     public static void Save(ControlOptions o, string? path, Action<string>? log = null)
     {
         if (path is null) return;
-        var bytes = Serialise(o);
-        var full = Path.GetFullPath(path);
-        // A linked options file stays a link: the file it points to is replaced, in its own folder.
-        if (new FileInfo(full).LinkTarget is not null && new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true) is { } target) full = target.FullName;
-        var dir = Path.GetDirectoryName(full) ?? ".";
-        var tmp = Path.Combine(dir, $".options.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp");
         try
         {
-            if (Refusal(full) is { } refused) throw new IOException(refused);
-            Directory.CreateDirectory(dir);
-            // A fresh name created exclusively: a planted link or a second game never shares it.
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, full, overwrite: true);
+            // The settings store makes the folder on its first write; the options may be written first.
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // A fresh temporary name per write, created exclusively, and a linked file stays a link.
+            AtomicFile.Write(path, Serialise(o));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or UnsafeFileException)
         {
-            try { File.Delete(tmp); }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             log?.Invoke($"error: options could not be saved to {path} ({e.Message})");
         }
     }

@@ -3,43 +3,17 @@ using Skysling.Engine.Core;
 namespace Skysling.Game.Hero;
 
 /// <summary>
-/// The motor's calls into components that do not exist yet: the web rope and the hero's combat
-/// components. They are reached by class and operation name so the motor works (and is tested) in
-/// scenes that do not carry them. The level director is called directly.
+/// The motor's calls into the web rope and into the hero's combat components. The combat ones are
+/// reached by class and operation name so the motor works (and is tested) in scenes that do not carry
+/// them. The web rope and the level director are called directly.
 /// </summary>
 internal static class HeroLinks
 {
-    public const string WebRopeClass = "SpiderRope";
     public const string ReactionClass = "EnemyReactionController";
     public const string FightControllerClass = "PlayerFightController";
 
-    private static Component? _rope;
-    private static GameEngine? _ropeEngine;
-    private static long _ropeSearchFrame = long.MinValue;
-
-    /// <summary>
-    /// Asks the web rope to give its building the tag "Building" again. The ground check asks every
-    /// physics step, so a scene without a rope is searched at most once a second, not every step.
-    /// </summary>
-    public static void RetagBuilding()
-    {
-        var engine = GameEngine.Current;
-        if (_ropeEngine != engine)
-        {
-            _ropeEngine = engine;
-            _rope = null;
-            _ropeSearchFrame = long.MinValue;
-        }
-        if (!_rope.IsAlive())
-        {
-            var frame = engine.Clock.FrameCount;
-            if (frame - _ropeSearchFrame < 50 && _ropeSearchFrame != long.MinValue) return;
-            _ropeSearchFrame = frame;
-            _rope = FindByClass(WebRopeClass);
-            if (_rope is null) return;
-        }
-        Call(_rope, "RetagBuilding");
-    }
+    /// <summary>Asks the web rope, if the scene has one, to give its building the tag "Building" again.</summary>
+    public static void RetagBuilding() => SpiderRope.Instance?.RetagBuilding();
 
     /// <summary>Removes the components of <paramref name="owner"/> whose class is <paramref name="className"/>.</summary>
     public static void RemoveByClass(SceneObject owner, string className)
@@ -85,18 +59,5 @@ internal static class HeroLinks
             if (found is not null) return found;
         }
         return null;
-    }
-
-    private static bool Call(Component? target, string operation)
-    {
-        if (!target.IsAlive()) return false;
-        var op = OperationRegistry.Find(target!.GetType(), operation);
-        if (op is null)
-        {
-            target.Engine.Log.Error($"{target.GetType().Name} has no operation '{operation}'");
-            return false;
-        }
-        op.Invoke(target, null);
-        return true;
     }
 }

@@ -332,15 +332,18 @@ public sealed class OptionsMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 5f, 3f, 3f)]
-    [InlineData(true, 10f, 5f, 5f)]
-    [InlineData(true, 10f, 12f, 0f)]
-    [InlineData(false, 5f, 3f, 0f)]
-    public void RopeAimAssist_TurnsOntoTheNearestEdgeWithinItsAngle_OnlyWhenOn(bool on, float edgeA, float edgeB, float expected)
+    [InlineData(false, 8f, false)]
+    [InlineData(true, 8f, true)]
+    [InlineData(true, 9.5f, false)]
+    public void RopeAimAssist_TakesABuildingJustBesideTheMarker_OnlyWhenOn(bool on, float besideX, bool aims)
     {
-        static Vector3 At(float degrees) => new Vector3(MathF.Sin(degrees * MathF.PI / 180f), 0f, MathF.Cos(degrees * MathF.PI / 180f)) * 20f;
-        var aim = RopeAimAssist.Snap(new ControlOptions { RopeAimAssist = on }, Vector3.Zero, Vector3.UnitZ * 2f, new[] { At(edgeA), At(edgeB) });
-        Assert.Equal(expected, MathF.Atan2(aim.X, aim.Z) * 180f / MathF.PI, 2);
-        Assert.Equal(2f, aim.Length(), 3);
+        // The building's side edge is at x = 6, 25 units ahead: x = 8 is about 4 degrees off it, x = 9.5 about 7.
+        using var g = new Hero.HeroGround(new Vector3(0f, 0f, 10f));
+        g.Engine.Input.Options.RopeAimAssist = on;
+        g.Setup.Orbit.Enabled = false;
+        g.Setup.Camera.Transform.Position = new Vector3(0f, 3f, 5f);
+        g.Setup.Camera.Transform.LookAt(new Vector3(besideX, 3f, 30f));
+        Assert.Equal(aims, g.Setup.Rope.Aim(out var hit));
+        if (aims) Assert.Equal("Building", hit.Collider.Owner.Name);
     }
 }
