@@ -11,6 +11,7 @@ using Color = Raylib_cs.Color;
 using Skysling.Engine.Input;
 using Skysling.Engine.Storage;
 using Skysling.Game.App;
+using Skysling.Game.Options;
 
 namespace Skysling.Desktop.Host;
 
@@ -146,6 +147,7 @@ internal static class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F9) && StateDumps.WriteToUserFolder(engine) is { } dump) engine.Log.Info($"state dump saved to {dump}");
                 var view = CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 device.View = view;
+                CaptureMouse(engine, device, OptionsMenu.Find(engine)?.IsOpen == true, scripted: session.ScriptPlayer is not null);
                 engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(engine.Clock.FrameCount) ?? options.FixedDt;
                 var stepStart = Stopwatch.GetTimestamp();
                 engine.Step(Raylib.GetFrameTime());
@@ -172,6 +174,23 @@ internal static class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Holds the cursor (hidden, movement read as look) while the game wants it, the window has the focus and
+    /// the options page is closed. A script run never holds the real cursor: the script says when the mouse
+    /// counts as captured (a recording wrote it down), so replays do not depend on the window's focus.
+    /// </summary>
+    private static void CaptureMouse(GameEngine engine, DesktopDevice device, bool optionsOpen, bool scripted)
+    {
+        var capture = !scripted && !optionsOpen && engine.Input.WantsMouseCapture && Raylib.IsWindowFocused();
+        if (capture != device.Captured)
+        {
+            if (capture) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            device.Captured = capture;
+        }
+        if (!scripted) engine.Input.MouseCaptured = capture;
     }
 
     private static void Screenshot(string path, EngineLog log)

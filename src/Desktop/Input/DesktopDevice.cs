@@ -6,7 +6,7 @@ using Skysling.Engine.Input;
 namespace Skysling.Desktop.Input;
 
 /// <summary>Keyboard, mouse and the first gamepad, read from raylib once per frame in phase 1.</summary>
-internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevice
+internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevice, IMouseLookDevice
 {
     /// <summary>How far a stick must move before it counts (the player's option), as a share of its travel.</summary>
     public float DeadZone { get; set; } = 0.18f;
@@ -26,6 +26,11 @@ internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevi
 
 
     public CanvasView View { get; set; } = CanvasView.Fit(1280, 720);
+
+    /// <summary>The host holds the cursor: movement is look, and the left button is no pointer press.</summary>
+    public bool Captured { get; set; }
+
+    public Vector2 MouseDelta => Captured ? Raylib.GetMouseDelta() : Vector2.Zero;
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -90,5 +95,6 @@ internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevi
 
     public Vector2 PointerPosition => View.ToCanvas(Raylib.GetMousePosition());
 
-    public bool PointerHeld => Raylib.IsMouseButtonDown(MouseButton.Left);
+    // A captured mouse looks and strikes; it does not press widgets.
+    public bool PointerHeld => !Captured && Raylib.IsMouseButtonDown(MouseButton.Left);
 }

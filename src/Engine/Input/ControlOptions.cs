@@ -25,9 +25,10 @@ public sealed class ControlOptions
     public float EffectsVolume = 1f;
     public float MusicVolume = 0.5f;
 
-    /// <summary>Multiplies every way of turning the camera with the mouse or the look stick.</summary>
+    /// <summary>Multiplies every way of turning the camera: the captured mouse, the look stick, the touch pad and the drag.</summary>
     public float MouseSensitivity = 1f;
 
+    /// <summary>Mouse (and stick) up looks down, flight-stick style.</summary>
     public bool InvertMouseY;
 
     /// <summary>How far a gamepad stick must move (0..1 of its travel) before it counts.</summary>
@@ -40,6 +41,7 @@ public sealed class ControlOptions
     public bool VSync = true;
     public int FrameCap;
     public float FieldOfView = 60f;
+    /// <summary>Whether blows that land shake the camera a little.</summary>
     public bool CameraShake = true;
     public bool ShowFrameStats;
 

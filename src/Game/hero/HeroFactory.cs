@@ -8,6 +8,7 @@ using Skysling.Engine.Rendering;
 using Skysling.Engine.UI;
 using Skysling.Game.Animation;
 using Skysling.Game.App;
+using Skysling.Game.Combat;
 using Skysling.Game.Platform.Cameras;
 using Skysling.Game.Platform.CityKit;
 
@@ -15,7 +16,8 @@ namespace Skysling.Game.Hero;
 
 /// <summary>
 /// Builds the web hero: rig, rigid body with rotation frozen, capsule, the box the wall logic
-/// measures, animator with the standard controller, audio source, motor and input. Build the hero
+/// measures, animator with the standard controller, audio source, motor, input and his fight
+/// (fists, feet, web shots, reactions, health). Build the hero
 /// before any pedestrian so the motor's single instance finds him.
 /// </summary>
 public static class HeroFactory
@@ -112,6 +114,7 @@ public static class HeroFactory
         motor.SwingAnchorLayers = LayerMask.Of(GameLayers.Building);
 
         hero.AddComponent<ThirdPersonUserControl>();
+        HeroCombat.Add(hero);
         return hero;
     }
 

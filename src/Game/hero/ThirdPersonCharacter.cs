@@ -5,6 +5,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
+using Skysling.Game.Combat;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Cameras;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
@@ -382,10 +383,13 @@ public sealed partial class ThirdPersonCharacter : Component
     /// <summary>Knocked out: no more control; the level director hears of the failure.</summary>
     public void OnDeath()
     {
+        // Health sends its death notice again on every further hit, and projectiles reach this through the
+        // damage manager too: the level fails once.
+        if (dead) return;
         m_Animator?.CrossFade("KB_MidKO_Back", 0f);
         dead = true;
-        HeroLinks.RemoveByClass(Owner, HeroLinks.ReactionClass);
-        HeroLinks.RemoveByClass(Owner, HeroLinks.FightControllerClass);
+        Destroy(GetComponent<EnemyReactionController>());
+        Destroy(GetComponent<PlayerFightController>());
         Destroy(GetComponent<ThirdPersonUserControl>());
         Destroy(this);
         var director = My_Game_Manager.Instance;

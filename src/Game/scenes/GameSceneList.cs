@@ -17,6 +17,7 @@ public static class GameSceneList
         Add(list, MovementTestScene.Name, _ => MovementTestScene.Build());
         Add(list, "PoseViewer", PoseViewerScene.Build);
         Add(list, RenderBenchScene.Name, RenderBenchScene.Build);
+        Add(list, CombatTestScene.Name, _ => CombatTestScene.Build());
         return list;
     }
 

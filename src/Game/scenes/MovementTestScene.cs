@@ -98,7 +98,7 @@ public static class MovementTestScene
         Block("Platform", RampFoot + new Vector3(3f, 1.5f, 12f + 4f), new Vector3(12f, 3f, 8f), GameLayers.Props, Color.FromHex(0x9A8E7A));
     }
 
-    private static SceneObject Block(string name, Vector3 center, Vector3 size, int layer, Color color, SurfacePattern pattern = SurfacePattern.None, float patternScale = 1f, Quaternion? rotation = null)
+    internal static SceneObject Block(string name, Vector3 center, Vector3 size, int layer, Color color, SurfacePattern pattern = SurfacePattern.None, float patternScale = 1f, Quaternion? rotation = null)
     {
         var obj = new SceneObject(name) { Layer = layer };
         obj.Transform.SetPositionAndRotation(center, rotation ?? Quaternion.Identity);
