@@ -55,7 +55,7 @@ internal static class OptionsPage
 
         var wide = (Transform t) => new Column(t, 170, 420, 610, 180, 68, 26, 240);
         BuildAudio(menu, wide(menu.TabPages[0]!.Transform));
-        BuildControls(menu, new Column(menu.TabPages[1]!.Transform, 36, 224, 262, 152, 60, 21, 150));
+        BuildControls(menu, new Column(menu.TabPages[1]!.Transform, 36, 200, 250, 150, 58, 21, 140));
         BuildVideo(menu, wide(menu.TabPages[2]!.Transform) with { Top = 166, Pitch = 62 });
         BuildCity(menu, wide(menu.TabPages[3]!.Transform));
         BuildAccessibility(menu, wide(menu.TabPages[4]!.Transform) with { Top = 166, Pitch = 66 });
@@ -83,38 +83,49 @@ internal static class OptionsPage
 
     private static void BuildControls(OptionsMenu m, Column col)
     {
+        // Two columns of look and control options along the top, the bindings table in two halves below.
         var y = col.Top;
+        var right = col with { LabelX = 620, ControlX = 860 };
+        var yRight = col.Top;
         SliderRow(m, col, ref y, "MouseSensitivity", "Look sensitivity", o => o.MouseSensitivity, (o, v) => o.MouseSensitivity = v,
             ControlOptions.MinSensitivity, ControlOptions.MaxSensitivity, 0.1f, v => v.ToString("0.0", CultureInfo.InvariantCulture) + "x");
-        ToggleRow(m, col, ref y, "InvertMouseY", "Invert look up/down", o => o.InvertMouseY, (o, v) => o.InvertMouseY = v);
+        ToggleRow(m, right, ref yRight, "InvertMouseY", "Invert look up/down", o => o.InvertMouseY, (o, v) => o.InvertMouseY = v);
         SliderRow(m, col, ref y, "StickDeadZone", "Stick dead zone", o => o.StickDeadZone, (o, v) => o.StickDeadZone = v, 0f, ControlOptions.MaxDeadZone, 0.02f, Percent);
-        ChoiceRow(m, col, ref y, "ControlMode", "Controls shown", new[] { "Keyboard only", "On-screen" },
+        ChoiceRow(m, right, ref yRight, "ControlMode", "Controls shown", new[] { "Keyboard only", "On-screen" },
             () => m.Options.Mode == ControlMode.Touch ? 1 : 0, i => m.Options.Mode = i == 1 ? ControlMode.Touch : ControlMode.Keyboard);
-        Text("BindingsHint", col.Parent, "Click a binding, then press the new key or pad button.", Anchor.TopLeft, new Vector2(col.LabelX, y + 8), new Vector2(600, 60), 18,
-            FrontendPalette.SubText, align: TextAlign.Left);
 
-        // The bindings table on the right half of the card.
-        const float left = 670f;
-        const float cellWidth = 124f;
-        const float actionWidth = 124f;
-        const float top = 150f;
-        const float pitch = 24f;
-        string[] heads = { "Key", "Second key", "Gamepad" };
-        for (var c = 0; c < 3; c++)
-        {
-            Text("Head" + c, col.Parent, heads[c], Anchor.TopLeft, new Vector2(left + actionWidth + c * (cellWidth + 4), top - 2), new Vector2(cellWidth, 22), 16,
-                FrontendPalette.SubText, bold: true);
-        }
+        const float cellWidth = 118f;
+        const float actionWidth = 168f;
+        const float halfWidth = actionWidth + 3 * (cellWidth + 4);
+        const float bottom = 546f;
+        var top = y + 6;
+        Text("BindingsHint", col.Parent, "Bindings: click one, then press the new key or pad button.", Anchor.TopLeft, new Vector2(col.LabelX, top), new Vector2(700, 26), 18,
+            FrontendPalette.SubText, align: TextAlign.Left);
+        top += 30;
         var all = m.Options.Bindings.All.Select(b => b.Action).ToArray();
+        var perHalf = (all.Length + 1) / 2;
+        var pitch = MathF.Min(27f, (bottom - top - 22f) / Math.Max(1, perHalf));
+        var rowHeight = pitch - 3f;
+        string[] heads = { "Key", "Second key", "Gamepad" };
+        for (var half = 0; half < 2; half++)
+        {
+            var left = col.LabelX + half * (halfWidth + 36f);
+            for (var c = 0; c < 3; c++)
+            {
+                Text($"Head{half}.{c}", col.Parent, heads[c], Anchor.TopLeft, new Vector2(left + actionWidth + c * (cellWidth + 4), top), new Vector2(cellWidth, 20), 15,
+                    FrontendPalette.SubText, bold: true);
+            }
+        }
         for (var row = 0; row < all.Length; row++)
         {
             var action = all[row];
-            var ry = top + 24 + row * pitch;
-            Text("Action." + action, col.Parent, ActionLabel(action), Anchor.TopLeft, new Vector2(left, ry), new Vector2(actionWidth - 8, 22), 16, align: TextAlign.Left);
+            var left = col.LabelX + (row / perHalf) * (halfWidth + 36f);
+            var ry = top + 22 + (row % perHalf) * pitch;
+            Text("Action." + action, col.Parent, ActionLabel(action), Anchor.TopLeft, new Vector2(left, ry), new Vector2(actionWidth - 6, rowHeight), 15, align: TextAlign.Left);
             for (var c = 0; c < 3; c++)
             {
                 var column = c;
-                var (button, caption) = LooseButton(col.Parent, $"Bind.{action}.{c}", "", new Vector2(left + actionWidth + c * (cellWidth + 4), ry), new Vector2(cellWidth, 22), 14);
+                var (button, caption) = LooseButton(col.Parent, $"Bind.{action}.{c}", "", new Vector2(left + actionWidth + c * (cellWidth + 4), ry), new Vector2(cellWidth, rowHeight), 14);
                 button.CornerRadius = 6f;
                 button.Clicked += () => m.StartListening(action, column);
                 m.Refreshers.Add(() =>
