@@ -170,6 +170,7 @@ public sealed class LevelContent
         // edge (a centred line would slide sideways with every letter) and leaves room for Next.
         var bar = Ui.Panel("CaptionBar", root.Transform, new Vector2(1100, 120), active: true, Color.Black.WithAlpha(0.6f), Anchor.Bottom, new Vector2(0, -60));
         var caption = Ui.Text("Caption", bar.Transform, "", new Vector2(conversation ? -80 : 0, 0), new Vector2(conversation ? 880 : 1040, 100), 30f, bold: true);
+        Skysling.Game.Options.SubtitleScale.On(caption);
         caption.Alignment = TextAlign.Left;
         player.Caption = caption;
         Ui.Button(player, nameof(CutScenePlayer.Skip), root.Transform, "Skip", new Vector2(-24, 24), new Vector2(140, 54), Anchor.TopRight);
