@@ -103,7 +103,7 @@ public sealed class CityPlaceTests
         Assert.Same(prop, hit.Collider.Owner);
         Assert.Equal(prop.Transform.Position.Y + top.Size.Y / 2f, hit.Point.Y, 2);
         Assert.True(hit.Point.Y > 2f, "a roof prop's top stands above the hero's head on the roof");
-        Assert.Equal(CityBuilder.BuildingTag, prop.Tag);
+        Assert.Equal(GameTags.Building, prop.Tag);
         Assert.Equal(GameLayers.Building, prop.Layer);
     }
 

@@ -10,6 +10,7 @@ public static class MainCamera
     {
         var obj = new SceneObject(name) { Tag = Tags.MainCamera };
         obj.AddComponent<Skysling.Engine.Rendering.Camera>();
+        obj.AddComponent<FieldOfViewOption>();
         var orbit = obj.AddComponent<OrbitCamera>();
         orbit.Target = target;
         // Street furniture (lamp posts, benches, parked cars) is left out: a thin post passing between

@@ -46,7 +46,7 @@ public static class CityPieces
         var body = new SceneObject(name, parent.Transform)
         {
             Layer = solid == Solid.Climbable ? GameLayers.Building : GameLayers.Props,
-            Tag = solid == Solid.Climbable ? CityBuilder.BuildingTag : Tags.Untagged,
+            Tag = solid == Solid.Climbable ? GameTags.Building : Tags.Untagged,
         };
         body.Transform.Position = centre;
         if (yaw != 0f) body.Transform.EulerAngles = new Vector3(0, yaw, 0);
