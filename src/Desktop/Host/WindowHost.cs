@@ -80,6 +80,7 @@ internal static class WindowHost
 
             var optionsPath = ControlOptions.PathBeside(engine.Store.Path);
             var controlOptions = ControlOptions.Load(optionsPath, engine.Log.Write);
+            engine.Input.Options = controlOptions;
             void Apply()
             {
                 audioSystem.MasterVolume = controlOptions.MasterVolume;
@@ -147,6 +148,7 @@ internal static class WindowHost
                 panel.Update(view);
                 device.Enabled = !panel.Open;
                 device.View = view;
+                CaptureMouse(engine, device, !panel.Open && session.ScriptPlayer is null);
                 engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(engine.Clock.FrameCount) ?? options.FixedDt;
                 var stepStart = Stopwatch.GetTimestamp();
                 engine.Step(Raylib.GetFrameTime());
@@ -172,6 +174,22 @@ internal static class WindowHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Holds the cursor (hidden, movement read as look) while the game wants it, the window has the focus and
+    /// nothing of the host is over the game; a script run never captures, so replays do not depend on focus.
+    /// </summary>
+    private static void CaptureMouse(GameEngine engine, DesktopDevice device, bool allowed)
+    {
+        var capture = allowed && engine.Input.WantsMouseCapture && Raylib.IsWindowFocused();
+        if (capture != device.Captured)
+        {
+            if (capture) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            device.Captured = capture;
+        }
+        engine.Input.MouseCaptured = capture;
     }
 
     private static void Screenshot(string path, EngineLog log)

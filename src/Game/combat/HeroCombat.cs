@@ -76,6 +76,7 @@ public static class HeroCombat
         fight.WebHitName = WebAction;
         fight.WebPrefab = WebShot.Template;
         fight.WebBulletWaitTime = WebCoolDown;
+        fight.WebThrowClip = AudioClip.Get("webshot");
         fight.RightHand = Limb(animator, HumanBone.RightHand, "RightHandHit", spark);
         fight.LeftHand = Limb(animator, HumanBone.LeftHand, "LeftHandHit", spark);
         fight.RightFoot = Limb(animator, HumanBone.RightFoot, "RightFootHit", spark);

@@ -1,4 +1,5 @@
 using Skysling.Engine.Animation;
+using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 
@@ -73,6 +74,9 @@ public sealed class PlayerFightController : Component
 
     /// <summary>Seed of the punch and kick draws, set by the scene so runs repeat.</summary>
     public int Seed = 31;
+
+    /// <summary>Heard from the hero when the shot leaves his hand; may be empty.</summary>
+    public AudioClip? WebThrowClip;
 
     /// <summary>A shot that touches nothing is gone after this many seconds instead of flying on forever.</summary>
     public float WebShotLifetime = 4f;
@@ -203,6 +207,7 @@ public sealed class PlayerFightController : Component
             return;
         }
         bullet = Instantiate(WebPrefab, hand.Position, System.Numerics.Quaternion.Identity);
+        if (WebThrowClip is not null) GetComponent<AudioSource>()?.PlayOneShot(WebThrowClip);
         if (WebShotLifetime > 0f) Destroy(bullet, WebShotLifetime);
         var body = bullet.GetComponent<Rigidbody>();
         if (body is null)
