@@ -1,0 +1,42 @@
+using Skysling.Engine.Animation;
+using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
+
+namespace Skysling.Game.Combat.Enemies;
+
+/// <summary>
+/// The bones of a ragdoll body: kinematic and carried by the animation while the animator plays, limp
+/// under physics (held together by their joints) while it is off. Whoever switches the animator off
+/// (a knock-down, a blast, a death) lets the body fall; switching it back on stands the bones up again.
+/// </summary>
+public sealed class RagdollBody : Component
+{
+    /// <summary>The body's animator; while it is missing or off the bones are limp.</summary>
+    public Animator? Animator;
+
+    /// <summary>The simulated bones, hip first.</summary>
+    public Rigidbody[] Bones = Array.Empty<Rigidbody>();
+
+    /// <summary>Whether the bones are under physics now.</summary>
+    public bool Limp { get; private set; }
+
+    /// <summary>Times the body went limp, for dumps and tests.</summary>
+    public int Falls;
+
+    /// <summary>Puts the bones under physics at once (so a blast in the same call can push them) or back under the animation.</summary>
+    public void SetLimp(bool limp)
+    {
+        if (Limp == limp) return;
+        Limp = limp;
+        if (limp) Falls++;
+        foreach (var bone in Bones)
+        {
+            if (!bone.IsAlive()) continue;
+            bone.IsKinematic = !limp;
+            if (limp) bone.WakeUp();
+        }
+    }
+
+    // Before each physics step: the animator's switch decides, whoever flipped it.
+    protected override void FixedUpdate() => SetLimp(Animator is null || !Animator.IsAlive() || !Animator.Enabled);
+}
