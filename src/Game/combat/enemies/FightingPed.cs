@@ -25,6 +25,12 @@ public class FightingPed : Component
     public const float RemoveAfter = 5f;
     public const float WebAfter = 1.5f;
 
+    /// <summary>
+    /// An agent counts as arrived a hair past its stopping distance (float error on the path's length), so
+    /// reach allows the same: a fighter that walked up to the hero must be able to hit him.
+    /// </summary>
+    public const float ArrivalTolerance = 1e-3f;
+
     protected Animator? animator;
 
     /// <summary>The fighter's navigation agent; its stopping distance is the fighter's reach.</summary>
@@ -120,7 +126,7 @@ public class FightingPed : Component
         }
 
         var stopping = navAgent?.StoppingDistance ?? 0f;
-        if (distance <= stopping)
+        if (distance <= stopping + ArrivalTolerance)
         {
             UpdateRotation(dt);
             animator?.SetFloat("speed", 0f);

@@ -22,8 +22,11 @@ public static class StreetFighters
     /// <summary>Three blows, or one web shot.</summary>
     public const int Health = 150;
 
-    /// <summary>The agent's stopping distance, which is also the fighter's reach: his fists land at this range.</summary>
-    public const float Reach = 1.05f;
+    /// <summary>
+    /// The agent's stopping distance, which is also the fighter's reach: at this range his guard is clear of
+    /// the hero's body and his straight punches, hooks and kicks land (the uppercuts rise and only graze).
+    /// </summary>
+    public const float Reach = 0.8f;
 
     public const float ChaseFrom = 12f;
     public const float PunchRate = 1.6f;
