@@ -23,6 +23,9 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     public const float EffectDelay = 2f;
     public const float BodyRemoval = 3f;
 
+    /// <summary>Seconds a fallen body is down before it can count as at rest; it starts its fall slowly.</summary>
+    public const float SettleTime = 0.6f;
+
     public int forwardHash;
     public int turnHash;
 
@@ -90,6 +93,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     private SphereCollider? _handCollider;
     private RagdollBody? _ragdoll;
     private bool _counted;
+    private float _downFor;
 
     Animator? IBlastKnockDown.BlastAnimator => m_animator;
 
@@ -121,7 +125,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         FeedAnimator(dt);
         if (follow && Target is not null && agent is { Enabled: true }) agent.SetDestination(Target.Position);
         if (followAgent) Stand(d, dt);
-        else Lie();
+        else Lie(dt);
     }
 
     private void FeedAnimator(float dt)
@@ -152,11 +156,15 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         follow = true;
     }
 
-    private void Lie()
+    private void Lie(float dt)
     {
         if (Pelvis is null) return;
         var hip = Pelvis.Position;
         Transform.Position = new Vector3(hip.X, iniPoint.Y, hip.Z);
+        // The body leaves its feet at a crawl: without a moment to fall it would count as resting at once
+        // and stand up before it had landed.
+        _downFor += dt;
+        if (_downFor < SettleTime) return;
         if (_pelvisBody is null || !_pelvisBody.IsAlive() || _pelvisBody.Speed >= RestSpeed) return;
         if (StandFx_Ref.IsAlive()) return;
         // Without an effect to wait on, one stand-up at a time: a stale one would lift a brawler knocked down again.
@@ -179,6 +187,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     /// <summary>Knocks the brawler down without damage.</summary>
     public void getDamage()
     {
+        if (followAgent) _downFor = 0f;
         if (m_animator is not null) m_animator.Enabled = false;
         _ragdoll?.SetLimp(true);
         follow = false;
@@ -225,13 +234,12 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     /// <summary>Death notice from the mover's health component.</summary>
     public void OnDeath()
     {
-        // One count per brawler, however many notices the hits of one frame send.
+        // One death per brawler, however many notices the hits of one frame send: a second would count
+        // again and spawn a second death effect over the first.
         var health = GetComponent<HealthManager>();
-        if (health is not null ? health.ClaimDeath() : !_counted)
-        {
-            _counted = true;
-            KillCount.BrawlerKilled(this);
-        }
+        if (health is not null ? !health.ClaimDeath() : _counted) return;
+        _counted = true;
+        KillCount.BrawlerKilled(this);
         Engine.Log.Info("characterAIOnDeath killscheckcall");
         if (m_animator is not null) m_animator.Enabled = false;
         _ragdoll?.SetLimp(true);

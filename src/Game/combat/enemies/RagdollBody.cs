@@ -20,6 +20,15 @@ public sealed class RagdollBody : Component
     /// <summary>Whether the bones are under physics now.</summary>
     public bool Limp { get; private set; }
 
+    /// <summary>
+    /// Speed, m/s, at which the upper body is sent reeling backward as it goes limp: a figure standing
+    /// straight would otherwise balance on its stiff legs for ever.
+    /// </summary>
+    public float Stagger = 1.5f;
+
+    /// <summary>How many bones from the hip up (spine, chest, head) reel back; the rest follow through their joints.</summary>
+    public int StaggerBones = 4;
+
     /// <summary>Times the body went limp, for dumps and tests.</summary>
     public int Falls;
 
@@ -29,11 +38,15 @@ public sealed class RagdollBody : Component
         if (Limp == limp) return;
         Limp = limp;
         if (limp) Falls++;
-        foreach (var bone in Bones)
+        var back = -Transform.Forward * Stagger;
+        for (var i = 0; i < Bones.Length; i++)
         {
+            var bone = Bones[i];
             if (!bone.IsAlive()) continue;
             bone.IsKinematic = !limp;
-            if (limp) bone.WakeUp();
+            if (!limp) continue;
+            bone.WakeUp();
+            if (i > 0 && i < StaggerBones) bone.AddForce(back * i / (StaggerBones - 1f), ForceMode.VelocityChange);
         }
     }
 
