@@ -44,6 +44,7 @@ public static class CombatStress
         using var scope = engine.MakeCurrent();
         GameLayers.Define();
         GameActions.Define();
+        GameCollisions.Apply();
         GameAnimators.RegisterAll();
         new SceneObject("Ground") { Layer = GameLayers.Ground }.AddComponent<BoxCollider>().Transform.LocalScale = new Vector3(200f, 0.2f, 200f);
 

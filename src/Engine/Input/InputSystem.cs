@@ -75,6 +75,9 @@ public sealed class InputSystem
     /// <summary>This frame's movement of the captured mouse, in window pixels (y down); zero while not captured.</summary>
     public Vector2 MouseDelta { get; private set; }
 
+    /// <summary>The devices' part of <see cref="MouseDelta"/> this frame (what a recorder writes down).</summary>
+    public Vector2 DeviceMouseDelta { get; private set; }
+
     /// <summary>Adds movement to the next frame's <see cref="MouseDelta"/> (scripts and tests).</summary>
     public void InjectMouseDelta(Vector2 delta) => _injectedMouseDelta += delta;
 
@@ -128,6 +131,9 @@ public sealed class InputSystem
     public bool GetButtonDown(string name) =>
         GetButton(name) && !(_previous.Contains(Key.Space) || _padPrevious.Contains(PadButton.South) || _prevJump);
 
+    public bool GetButtonUp(string name) =>
+        name == "Jump" && !GetButton(name) && (_previous.Contains(Key.Space) || _padPrevious.Contains(PadButton.South) || _prevJump);
+
     public void InjectKey(Key key, bool down)
     {
         if (down) _injectedKeys.Add(key);
@@ -173,8 +179,7 @@ public sealed class InputSystem
         _prevJump = _jumpDevice;
         _jumpDevice = false;
         _devicePointerHeld = false;
-        var mouse = _injectedMouseDelta;
-        _injectedMouseDelta = Vector2.Zero;
+        var deviceMouse = Vector2.Zero;
         foreach (var d in _devices)
         {
             d.CollectKeys(_deviceKeys);
@@ -188,14 +193,16 @@ public sealed class InputSystem
                     if (s.LengthSquared() > _deviceSticks[i].LengthSquared()) _deviceSticks[i] = s;
                 }
             }
-            if (d is IMouseLookDevice look && MouseCaptured) mouse += look.MouseDelta;
+            if (d is IMouseLookDevice look && MouseCaptured) deviceMouse += look.MouseDelta;
             if (d is IPointerDevice pointer)
             {
                 _devicePointer = pointer.PointerPosition;
                 _devicePointerHeld |= pointer.PointerHeld;
             }
         }
-        MouseDelta = MouseCaptured ? mouse : Vector2.Zero;
+        DeviceMouseDelta = deviceMouse;
+        MouseDelta = MouseCaptured ? deviceMouse + _injectedMouseDelta : Vector2.Zero;
+        _injectedMouseDelta = Vector2.Zero;
         foreach (var k in _injectedKeys) _held.Add(k);
         foreach (var k in _deviceKeys) _held.Add(k);
         foreach (var b in _injectedPad) _padHeld.Add(b);

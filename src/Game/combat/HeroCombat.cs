@@ -66,7 +66,6 @@ public static class HeroCombat
     /// <summary>Adds the fight to a hero built by the hero factory (rig and animator in place).</summary>
     public static PlayerFightController Add(SceneObject hero)
     {
-        CombatLayers.Apply();
         var animator = hero.GetComponent<Animator>();
         var spark = HitSpark.Create(hero.Name + "HitSpark", Color.FromHex(0xFFF1B8));
 

@@ -78,10 +78,8 @@ public sealed class PlayerFightController : Component
     /// <summary>Heard from the hero when the shot leaves his hand; may be empty.</summary>
     public AudioClip? WebThrowClip;
 
-    /// <summary>A shot that touches nothing is gone after this many seconds instead of flying on forever.</summary>
-    public float WebShotLifetime = 4f;
-
     private Random? _random;
+    private ObjectPool? _webPool;
     private int _warned;
 
     protected override void Awake() => CurrentState = NoneState;
@@ -114,7 +112,7 @@ public sealed class PlayerFightController : Component
 
         if (WebBulletWait && pad.GetButtonDown(WebButton))
         {
-            if (bullet.IsAlive()) Destroy(bullet);
+            RemoveShot(bullet);
             a = WebHitName;
             WebBulletWait = false;
         }
@@ -206,9 +204,11 @@ public sealed class PlayerFightController : Component
             Warn(4, $"{Owner.Name}: PlayerFightController.ThisAnimator has no right-hand bone; no web shot thrown");
             return;
         }
-        bullet = Instantiate(WebPrefab, hand.Position, System.Numerics.Quaternion.Identity);
+        // Shots are thrown every second or so for the whole level: reuse them rather than build each one.
+        if (_webPool is null || _webPool.Template != WebPrefab) _webPool = new ObjectPool(WebPrefab, maxIdle: 2);
+        bullet = _webPool.Get(hand.Position, System.Numerics.Quaternion.Identity);
+        if (bullet.GetComponent<WebHitBox>() is { } box) box.Pool = _webPool;
         if (WebThrowClip is not null) GetComponent<AudioSource>()?.PlayOneShot(WebThrowClip);
-        if (WebShotLifetime > 0f) Destroy(bullet, WebShotLifetime);
         var body = bullet.GetComponent<Rigidbody>();
         if (body is null)
         {
@@ -216,6 +216,14 @@ public sealed class PlayerFightController : Component
             return;
         }
         body.AddForce(Transform.Forward * WebForce);
+    }
+
+    /// <summary>The previous shot leaves when a new throw starts: at most one web shot is out at a time.</summary>
+    private static void RemoveShot(SceneObject? shot)
+    {
+        if (!shot.IsAlive() || !shot!.ActiveSelf) return;
+        if (shot.GetComponent<WebHitBox>() is { } box) box.Spend();
+        else Destroy(shot);
     }
 
     /// <summary>Arms the limb of <paramref name="action"/> by the limb table; false when a limb it needs is missing or has no hit box.</summary>
