@@ -39,7 +39,7 @@ public static class CombatTestScene
     public static readonly Vector3[] Thugs = { new(-3f, 0f, 19f), new(0f, 0f, 20.5f), new(3f, 0f, 19f) };
 
     /// <summary>The brawlers wait off to either side of the thugs.</summary>
-    public static readonly Vector3[] Brawlers = { new(-15f, 0f, 17f), new(15f, 0f, 17f) };
+    public static readonly Vector3[] Brawlers = { new(-9f, 0f, 17f), new(9f, 0f, 17f) };
     public static readonly Vector3 CrateRing = new(8f, 0f, 6f);
 
     public static Template Blast { get; } = BlastTemplate.Create("TrainingBlast", radius: 5f, pushForce: 900f, delay: 0.3f,

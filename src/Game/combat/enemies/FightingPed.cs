@@ -26,10 +26,11 @@ public class FightingPed : Component
     public const float WebAfter = 1.5f;
 
     /// <summary>
-    /// An agent counts as arrived a hair past its stopping distance (float error on the path's length), so
-    /// reach allows the same: a fighter that walked up to the hero must be able to hit him.
+    /// An agent comes to rest a little past its stopping distance (float error on the path's length, and
+    /// neighbours nudging it as they keep apart), so reach allows that much: a fighter that walked up to the
+    /// hero must be able to hit him.
     /// </summary>
-    public const float ArrivalTolerance = 1e-3f;
+    public const float ArrivalTolerance = 0.02f;
 
     protected Animator? animator;
 

@@ -55,7 +55,6 @@ public static class RagdollBrawlers
 
     public static Parts Create(string name, Vector3 at, float yaw, Transform? hero, int seed)
     {
-        CombatLayers.Apply();
         GameAnimators.RegisterAll();
         var rotation = Rotations.FromEuler(0f, yaw, 0f);
 

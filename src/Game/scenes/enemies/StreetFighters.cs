@@ -37,7 +37,6 @@ public static class StreetFighters
     /// <summary>A street fighter at <paramref name="at"/> facing <paramref name="yaw"/>, hunting <paramref name="hero"/> (set later if null).</summary>
     public static SceneObject Create(string name, Vector3 at, float yaw, Transform? hero, int seed)
     {
-        CombatLayers.Apply();
         GameAnimators.RegisterAll();
         var o = new SceneObject(name) { Layer = GameLayers.Enemy };
         o.Transform.SetPositionAndRotation(at, Rotations.FromEuler(0f, yaw, 0f));

@@ -44,7 +44,8 @@ public sealed class StreetFighterTests
     [Theory]
     [InlineData(0.5f, true)]
     [InlineData(StreetFighters.Reach, true)]
-    [InlineData(StreetFighters.Reach + 0.01f, false)]
+    [InlineData(StreetFighters.Reach + FightingPed.ArrivalTolerance, true)]
+    [InlineData(StreetFighters.Reach + FightingPed.ArrivalTolerance + 0.01f, false)]
     public void Reach_CountsUpToTheStoppingDistance(float away, bool inReach)
     {
         using var f = new EnemyFixture(hero: new Vector3(0f, 0f, away));
