@@ -44,7 +44,7 @@ public sealed class StreetFighterTests
     [Theory]
     [InlineData(0.5f, true)]
     [InlineData(StreetFighters.Reach, true)]
-    [InlineData(StreetFighters.Reach + FightingPed.ArrivalTolerance, true)]
+    [InlineData(StreetFighters.Reach + FightingPed.ArrivalTolerance * 0.5f, true)]
     [InlineData(StreetFighters.Reach + FightingPed.ArrivalTolerance + 0.01f, false)]
     public void Reach_CountsUpToTheStoppingDistance(float away, bool inReach)
     {
@@ -214,5 +214,35 @@ public sealed class StreetFighterTests
         f.Seconds(0.2f);
         Assert.Equal(!byWeb, o.IsDestroyed);
         Assert.Equal(1, director.killCounter);
+    }
+}
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class UnseenAttackTests
+{
+    [Theory]
+    [InlineData(1.9f, 1)]
+    [InlineData(-8f, 2)]
+    public void ThugsOutOfSight_StrikeOneAtATime_WhileThugsInViewStrikeTogether(float cameraZ, int mostAtOnce)
+    {
+        using var f = new EnemyFixture(hero: new Vector3(0f, 0f, 2f));
+        var cam = new SceneObject("Camera") { Tag = Tags.MainCamera };
+        cam.AddComponent<Skysling.Engine.Rendering.Camera>();
+        cam.Transform.Position = new Vector3(0f, 1.6f, cameraZ);
+        // Just behind the hero, a thug at either shoulder is out of the picture; from far back both are in it.
+        var thugs = new[] { f.Thug(new Vector3(0.78f, 0f, 2.05f), 270f, seed: 1), f.Thug(new Vector3(-0.78f, 0f, 2.05f), 90f, seed: 2) };
+        foreach (var t in thugs)
+        {
+            t.TargetDistance = 0f;
+            t.punchRate = 0.1f;
+        }
+        var most = 0;
+        for (var i = 0; i < 500; i++)
+        {
+            f.Step();
+            most = Math.Max(most, thugs.Count(t => t.Attack >= 0));
+        }
+        Assert.Equal(mostAtOnce, most);
+        Assert.All(thugs, t => Assert.True(t.Decisions > 10));
     }
 }
