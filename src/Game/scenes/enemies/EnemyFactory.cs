@@ -1,0 +1,25 @@
+using Skysling.Engine.Core;
+
+namespace Skysling.Game.Scenes.Enemies;
+
+/// <summary>
+/// The melee enemies as templates, for spawners (waves, level content): instantiate one at a pose and it
+/// hunts the hero of the running scene (the object tagged "Player" when it is built). A brawler's template
+/// builds its mover; the body is a second object the mover carries and removes with itself.
+/// </summary>
+public static class EnemyFactory
+{
+    public static Template StreetFighter { get; } = new("StreetFighter", () =>
+    {
+        var n = EnemySpawns.Next();
+        return StreetFighters.Create("StreetFighter" + n, default, 0f, Hero(), seed: 1000 + n);
+    });
+
+    public static Template RagdollBrawler { get; } = new("RagdollBrawler", () =>
+    {
+        var n = EnemySpawns.Next();
+        return RagdollBrawlers.Create("RagdollBrawler" + n, default, 0f, Hero(), seed: 2000 + n).Mover;
+    });
+
+    private static Transform? Hero() => GameEngine.Current.FindObjectsWithTag("Player").FirstOrDefault()?.Transform;
+}
