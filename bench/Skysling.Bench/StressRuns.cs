@@ -7,6 +7,7 @@ public static partial class StressRuns
     {
         ["frameloop"] = FrameLoopBench.Stress,
         ["hero"] = HeroMotorBench.Stress,
+        ["rope"] = RopeBench.Stress,
     };
 
     public static int Run(string[] args)

@@ -3,41 +3,13 @@ using Skysling.Engine.Core;
 namespace Skysling.Game.Hero;
 
 /// <summary>
-/// The motor's calls into components that do not exist yet: the web rope. It is reached by class and
-/// operation name so the motor works (and is tested) in scenes that do not carry it. The level director
-/// and the hero's combat components are called directly.
+/// The motor's call into the web rope. The level director and the hero's combat components are called
+/// directly.
 /// </summary>
 internal static class HeroLinks
 {
-    public const string WebRopeClass = "SpiderRope";
-
-    private static Component? _rope;
-    private static GameEngine? _ropeEngine;
-    private static long _ropeSearchFrame = long.MinValue;
-
-    /// <summary>
-    /// Asks the web rope to give its building the tag "Building" again. The ground check asks every
-    /// physics step, so a scene without a rope is searched at most once a second, not every step.
-    /// </summary>
-    public static void RetagBuilding()
-    {
-        var engine = GameEngine.Current;
-        if (_ropeEngine != engine)
-        {
-            _ropeEngine = engine;
-            _rope = null;
-            _ropeSearchFrame = long.MinValue;
-        }
-        if (!_rope.IsAlive())
-        {
-            var frame = engine.Clock.FrameCount;
-            if (frame - _ropeSearchFrame < 50 && _ropeSearchFrame != long.MinValue) return;
-            _ropeSearchFrame = frame;
-            _rope = FindByClass(WebRopeClass);
-            if (_rope is null) return;
-        }
-        Call(_rope, "RetagBuilding");
-    }
+    /// <summary>Asks the web rope, if the scene has one, to give its building the tag "Building" again.</summary>
+    public static void RetagBuilding() => SpiderRope.Instance?.RetagBuilding();
 
     /// <summary>The first live component of the named class in the running scene.</summary>
     public static Component? FindByClass(string className)
@@ -74,18 +46,5 @@ internal static class HeroLinks
             if (found is not null) return found;
         }
         return null;
-    }
-
-    private static bool Call(Component? target, string operation)
-    {
-        if (!target.IsAlive()) return false;
-        var op = OperationRegistry.Find(target!.GetType(), operation);
-        if (op is null)
-        {
-            target.Engine.Log.Error($"{target.GetType().Name} has no operation '{operation}'");
-            return false;
-        }
-        op.Invoke(target, null);
-        return true;
     }
 }

@@ -82,6 +82,10 @@ public sealed class ControlsList : Component
             (Keys("Kick"), "kick (hold to keep kicking)"),
             (Keys("combo"), "combination move"),
             (Keys("WebThrow"), "web shot"),
+            (Keys("Rope"), "web rope to the building under the marker"),
+            (Keys("ToGround"), "rope: back to the ground"),
+            (Keys("NextBuilding"), "rope: drop off to go to the next building"),
+            ($"{Keys("Jump")} (hold)", "in the air, after letting go once: swing"),
             ("Mouse / right stick", "look around"),
             ("Esc", "pause"),
         };
