@@ -61,7 +61,7 @@ public sealed class GameplayUi
         var line = Ui.Text("MissionLine", t, "", new Vector2(24, 24), new Vector2(620, 40), 26f, Anchor.TopLeft, bold: true);
         line.Alignment = TextAlign.Left;
         line.Outline = Color.Black;
-        if (hero.Hero.GetComponent<HealthManager>() is { } health) health.HealthBar = HealthBarUi.Build(t, new Vector2(24, 70));
+        HealthBarUi.BuildFor(t, hero.Hero, new Vector2(24, 70));
         MissionLines = UIObjects.Transform.Parent!.Owner.AddComponent<Missions>();
         MissionLines.missionTextMesh = line;
 
