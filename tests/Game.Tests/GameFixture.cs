@@ -14,7 +14,7 @@ public sealed class GameFixture : IDisposable
     {
         GlobalScripts.CurrLevelIndex = 1;
         // The walkers' one shared switch starts off in a fresh process; a test must not inherit another's.
-        Combat.NavMeshMovement.canMove = false;
+        Skysling.Game.Combat.NavMeshMovement.canMove = false;
         GameActions.Define();
         Engine = new GameEngine(log: new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();
