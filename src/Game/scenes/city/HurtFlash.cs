@@ -15,6 +15,12 @@ public sealed class HurtFlash : Component
 
     public static readonly Color EdgeColor = Color.FromHex(0xE01818);
 
+    /// <summary>Width of each glow band in canvas units, widest first.</summary>
+    private static readonly float[] Bands = { 64f, 36f, 14f };
+
+    /// <summary>Alpha of each band at the moment of a hit; stacked they reach about 0.5 at the edge.</summary>
+    public const float BandAlpha = 0.2f;
+
     public DamageManager? Source;
 
     /// <summary>Hits shown since the scene started (for dumps and tests).</summary>
@@ -30,14 +36,16 @@ public sealed class HurtFlash : Component
         var root = new SceneObject("HurtFlash", parent);
         var flash = root.AddComponent<HurtFlash>();
         flash.Source = source;
-        const float thick = 56f;
-        flash._edges = new[]
+        // Nested strips, each narrower one on top of the wider: a glow that is deepest at the very edge.
+        var edges = new List<Image>();
+        foreach (var thick in Bands)
         {
-            Edge(root, "Top", Anchor.Top, new Vector2(Widget.CanvasWidth, thick)),
-            Edge(root, "Bottom", Anchor.Bottom, new Vector2(Widget.CanvasWidth, thick)),
-            Edge(root, "Left", Anchor.Left, new Vector2(thick, Widget.CanvasHeight)),
-            Edge(root, "Right", Anchor.Right, new Vector2(thick, Widget.CanvasHeight)),
-        };
+            edges.Add(Edge(root, "Top", Anchor.Top, new Vector2(Widget.CanvasWidth, thick)));
+            edges.Add(Edge(root, "Bottom", Anchor.Bottom, new Vector2(Widget.CanvasWidth, thick)));
+            edges.Add(Edge(root, "Left", Anchor.Left, new Vector2(thick, Widget.CanvasHeight)));
+            edges.Add(Edge(root, "Right", Anchor.Right, new Vector2(thick, Widget.CanvasHeight)));
+        }
+        flash._edges = edges.ToArray();
         return flash;
     }
 
@@ -74,14 +82,14 @@ public sealed class HurtFlash : Component
     {
         Flashes++;
         _left = FadeTime;
-        Show(0.55f);
+        Show(BandAlpha);
     }
 
     protected override void Update()
     {
         if (_left <= 0f) return;
         _left -= Time.UnscaledDeltaTime;
-        Show(_left > 0f ? 0.55f * _left / FadeTime : 0f);
+        Show(_left > 0f ? BandAlpha * _left / FadeTime : 0f);
     }
 
     private void Show(float alpha)
