@@ -73,13 +73,14 @@ public static class LevelCatalog
             Chain = new[] { new DestinationEntry(new Vector3(-54, 0, -40)) },
             // Three of one gang rush the hero while two gunmen of the other hold the street towards the school.
             EnemyPace = 1.6f,
+            GunmanPace = 1.8f,
             Enemies = new[]
             {
                 Thug(-56, -80), Thug(-52, -78), Thug(-54, -74),
-                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(-50, 0, -58), 180),
-                new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(-58, 0, -52), 180)
+                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(-54, 0, -57), 180),
+                new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(-56, 0, -48), 180)
                 {
-                    Patrol = new[] { new Vector3(-58, 0, -52), new Vector3(-58, 0, -46), new Vector3(-51, 0, -46), new Vector3(-51, 0, -52) },
+                    Patrol = new[] { new Vector3(-56, 0, -48), new Vector3(-56, 0, -42), new Vector3(-51, 0, -42), new Vector3(-51, 0, -48) },
                 },
             },
             CutScene = FlyOver(new Vector3(-54, 0, -40), "The street falls quiet.", "Sirens at last. The police take it from here."),
@@ -155,6 +156,7 @@ public static class LevelCatalog
             Chain = new[] { new DestinationEntry(new Vector3(108, 0, -54)) },
             // Four on the quay in front of the warehouse doors, a lookout and an enforcer behind them.
             EnemyPace = 1.3f,
+            GunmanPace = 1.5f,
             Enemies = new[]
             {
                 Thug(106, -82), Thug(110, -80), Thug(104, -76), Thug(112, -74),
@@ -178,6 +180,7 @@ public static class LevelCatalog
             Spawn = new Vector3(0, 0, 20),
             // A lookout guards the second post; his friends on the corner of the first.
             EnemyPace = 1.3f,
+            GunmanPace = 1.5f,
             Enemies = new[]
             {
                 Thug(-4, 60), Thug(4, 62),
@@ -207,6 +210,7 @@ public static class LevelCatalog
             Chain = new[] { new DestinationEntry(new Vector3(0, 0, 108)) },
             // Thugs in two waves up the street, a brawler, gunmen at the crossing and the boss at his door.
             EnemyPace = 1.1f,
+            GunmanPace = 1.2f,
             Enemies = new[]
             {
                 Thug(-3, 86), Thug(3, 88), Thug(0, 92),

@@ -47,6 +47,9 @@ public sealed class LevelData
     /// <summary>Seconds between a thug's attack decisions: shorter on later levels.</summary>
     public float EnemyPace { get; init; } = 1.6f;
 
+    /// <summary>Seconds between a lookout's shots (an enforcer fires at twice this): shorter on later levels.</summary>
+    public float GunmanPace { get; init; } = 1.2f;
+
     public TimeOfDay Time { get; init; } = TimeOfDay.Night;
 
     /// <summary>Names of the city's landmarks the story sends the hero to; each must exist in the city.</summary>

@@ -49,6 +49,7 @@ public sealed class LevelContent
             enemies.Entries = data.Enemies;
             enemies.Hero = hero;
             enemies.Pace = data.EnemyPace;
+            enemies.GunPace = data.GunmanPace;
             root.SetActive(false);
             content.Roots[i] = root;
             content.Spawns[i] = spawn;

@@ -1,6 +1,7 @@
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Game.Levels;
+using Skysling.Game.Scenes.Combat;
 using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Scenes.City;
@@ -21,6 +22,9 @@ public sealed class LevelEnemies : Component
 
     /// <summary>Seconds between a thug's attack decisions on this level.</summary>
     public float Pace = StreetFighters.PunchRate;
+
+    /// <summary>Seconds between a lookout's shots on this level.</summary>
+    public float GunPace = GunmanFactory.StandingInterval;
 
     /// <summary>Entries built (for dumps and tests).</summary>
     public int Built;
@@ -47,7 +51,7 @@ public sealed class LevelEnemies : Component
                 continue;
             }
             // Seeds by level and entry: a replayed level draws the same punches and kicks.
-            var roots = EnemyRoster.Create(entry, $"L{Level}{entry.Kind}{i}", Hero, 1000 * (Level + 1) + i, Pace);
+            var roots = EnemyRoster.Create(entry, $"L{Level}{entry.Kind}{i}", Hero, 1000 * (Level + 1) + i, Pace, GunPace);
             if (roots is null)
             {
                 Engine.Log.Error($"level {Level}, enemy entry {i}: there is no enemy of kind {(int)entry.Kind}; the entry is left out");

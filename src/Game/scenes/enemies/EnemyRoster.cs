@@ -6,6 +6,7 @@ using Skysling.Engine.UI;
 using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Levels;
+using Skysling.Game.Platform.Weapons;
 using Skysling.Game.Scenes.Combat;
 
 namespace Skysling.Game.Scenes.Enemies;
@@ -33,7 +34,7 @@ public static class EnemyRoster
     /// The scene roots of one enemy (a brawler is a mover and a body; a patrolling gunman also has his
     /// route), or null when the entry names a kind there is no builder for.
     /// </summary>
-    public static SceneObject[]? Create(EnemySpawn entry, string name, SceneObject hero, int seed, float pace)
+    public static SceneObject[]? Create(EnemySpawn entry, string name, SceneObject hero, int seed, float pace, float gunPace)
     {
         switch (entry.Kind)
         {
@@ -51,11 +52,17 @@ public static class EnemyRoster
                 return new[] { parts.Mover, parts.Body };
             }
             case EnemyKind.StandingGunman:
-                return new[] { GunmanFactory.CreateStanding(name, entry.Position, entry.Facing, hero, seed) };
+            {
+                var o = GunmanFactory.CreateStanding(name, entry.Position, entry.Facing, hero, seed);
+                if (o.GetComponentInChildren<WeaponLauncher>() is { } gun) gun.FireInterval = gunPace;
+                return new[] { o };
+            }
             case EnemyKind.ChasingGunman:
             {
                 var route = entry.Patrol.Length > 0 ? GunmanFactory.Route(name + "Beat", entry.Patrol) : null;
                 var o = GunmanFactory.CreateChasing(name, entry.Position, entry.Facing, hero, route, seed);
+                // One shot per "Fire": the trigger's timer sets his pace.
+                o.GetComponent<ShooterControler>()!.firerate = gunPace * 2f;
                 return route is null ? new[] { o } : new[] { o, route.Owner };
             }
             default:
