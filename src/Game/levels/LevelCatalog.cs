@@ -72,7 +72,7 @@ public static class LevelCatalog
             Spawn = new Vector3(-54, 0, -100),
             Chain = new[] { new DestinationEntry(new Vector3(-54, 0, -40)) },
             // Three of one gang rush the hero while two gunmen of the other hold the street towards the school.
-            EnemyPace = 1.6f,
+            EnemyPace = 1.7f,
             GunmanPace = 1.8f,
             Enemies = new[]
             {
@@ -154,16 +154,16 @@ public static class LevelCatalog
             EnemiesToKill = 6,
             Spawn = new Vector3(108, 0, -100),
             Chain = new[] { new DestinationEntry(new Vector3(108, 0, -54)) },
-            // Four on the quay in front of the warehouse doors, a lookout and an enforcer behind them.
-            EnemyPace = 1.3f,
+            // Two pairs on the quay in front of the warehouse doors, a lookout and an enforcer behind them.
+            EnemyPace = 1.6f,
             GunmanPace = 1.5f,
             Enemies = new[]
             {
-                Thug(106, -82), Thug(110, -80), Thug(104, -76), Thug(112, -74),
-                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(105, 0, -60), 180),
-                new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(111, 0, -58), 180)
+                Thug(106, -82), Thug(110, -80), Thug(105, -69), Thug(111, -70),
+                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(108, 0, -56), 180),
+                new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(111, 0, -47), 180)
                 {
-                    Patrol = new[] { new Vector3(111, 0, -58), new Vector3(111, 0, -50), new Vector3(105, 0, -50) },
+                    Patrol = new[] { new Vector3(111, 0, -47), new Vector3(111, 0, -41), new Vector3(105, 0, -41) },
                 },
             },
             CutScene = FlyOver(new Vector3(108, 0, -54), "The harbour, after midnight.", "Crates move in the dark."),
@@ -179,7 +179,7 @@ public static class LevelCatalog
             MissionLine = "Reach the lookout posts",
             Spawn = new Vector3(0, 0, 20),
             // A lookout guards the second post; his friends on the corner of the first.
-            EnemyPace = 1.3f,
+            EnemyPace = 1.6f,
             GunmanPace = 1.5f,
             Enemies = new[]
             {
@@ -209,7 +209,7 @@ public static class LevelCatalog
             Spawn = new Vector3(0, 0, 70),
             Chain = new[] { new DestinationEntry(new Vector3(0, 0, 108)) },
             // Thugs in two waves up the street, a brawler, gunmen at the crossing and the boss at his door.
-            EnemyPace = 1.1f,
+            EnemyPace = 1.5f,
             GunmanPace = 1.2f,
             Enemies = new[]
             {

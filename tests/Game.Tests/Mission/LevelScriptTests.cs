@@ -33,6 +33,7 @@ public sealed class LevelScriptTests : IDisposable
     {
         { 1, 25f },
         { 2, 48f },
+        { 5, 57f },
     };
 
     [Theory]
