@@ -32,7 +32,7 @@ public sealed class LevelScriptTests : IDisposable
     public static TheoryData<int, float> Levels() => new()
     {
         { 1, 25f },
-        { 2, 48f },
+        { 2, 50f },
         { 5, 57f },
     };
 
