@@ -205,18 +205,17 @@ public static class LevelCatalog
             MissionLine = "Defeat the boss and his crew",
             // The crew of eight and the boss himself.
             EnemiesToKill = 9,
-            BrawlersCount = true,
             Spawn = new Vector3(0, 0, 70),
             Chain = new[] { new DestinationEntry(new Vector3(0, 0, 108)) },
-            // Thugs in two waves up the street, a brawler, gunmen at the crossing and the boss at his door.
+            // Thugs in waves up the street, an enforcer at the crossing, a lookout and the boss at his door.
             EnemyPace = 1.5f,
-            GunmanPace = 1.2f,
+            GunmanPace = 1.4f,
             Enemies = new[]
             {
                 Thug(-3, 86), Thug(3, 88), Thug(0, 92),
                 Thug(-4, 100), Thug(4, 102),
-                new EnemySpawn(EnemyKind.Brawler, new Vector3(0, 0, 106), 180),
-                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(-5, 0, 112), 180),
+                Thug(0, 106),
+                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(-4, 0, 124), 180),
                 new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(5, 0, 114), 180)
                 {
                     Patrol = new[] { new Vector3(5, 0, 114), new Vector3(5, 0, 120), new Vector3(-4, 0, 120) },

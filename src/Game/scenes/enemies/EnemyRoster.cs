@@ -17,8 +17,8 @@ namespace Skysling.Game.Scenes.Enemies;
 /// </summary>
 public static class EnemyRoster
 {
-    /// <summary>Nine blows that land (three more are blocked), or four web shots that get through.</summary>
-    public const int BossHealth = 450;
+    /// <summary>Eight blows that land (every third besides is blocked), or four web shots that get through.</summary>
+    public const int BossHealth = 400;
 
     /// <summary>The boss: taller and broader than his men, white suit, red shirt, bald head.</summary>
     public static RigStyle BossLook { get; } = new()
