@@ -17,10 +17,14 @@ public sealed class UnseenAttack : EngineSystem
     /// <summary>The unseen attacker now striking, if any.</summary>
     public Component? Holder { get; private set; }
 
-    /// <summary>Whether a thug standing at <paramref name="position"/> is in front of the main camera, within its view.</summary>
-    public static bool InView(Vector3 position)
+    private Camera? _camera;
+
+    /// <summary>Whether a thug standing at <paramref name="position"/> is in front of the main camera, within its view (always, without a camera).</summary>
+    public bool InView(Vector3 position)
     {
-        var cam = Camera.Main;
+        // Looked up again only when the one we had is gone or switched off: the search is a scene walk.
+        if (!_camera.IsAlive() || !_camera!.Enabled) _camera = Camera.Main;
+        var cam = _camera;
         if (cam is null) return true;
         var t = cam.Transform;
         var to = position + new Vector3(0f, 1f, 0f) - t.Position;
