@@ -246,3 +246,30 @@ public sealed class UnseenAttackTests
         Assert.All(thugs, t => Assert.True(t.Decisions > 10));
     }
 }
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class OverheadHealthBarTests
+{
+    [Fact]
+    public void Bar_AppearsOnceHurt_ShrinksWithHealth_AndGoesWhenSpent()
+    {
+        using var f = new EnemyFixture();
+        var thug = f.Thug(Vector3.Zero);
+        thug.Target = null;
+        var bar = thug.Owner.GetComponentInChildren<OverheadHealthBar>()!;
+        var health = thug.GetComponent<HealthManager>()!;
+        f.Step(2);
+        Assert.False(bar.Shown!.ActiveSelf);
+        // The health component's image never reaches the overlay.
+        Assert.False(bar.Bar!.IsActiveAndEnabled);
+
+        health.OnHit(50);
+        f.Step();
+        Assert.True(bar.Shown.ActiveSelf);
+        Assert.Equal(OverheadHealthBar.Width * 2f / 3f, bar.Fill!.LocalScale.X, 3);
+
+        health.OnHit(100);
+        f.Step();
+        Assert.False(bar.Shown.ActiveSelf);
+    }
+}
