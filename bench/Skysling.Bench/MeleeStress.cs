@@ -18,7 +18,7 @@ namespace Skysling.Bench;
 /// "stress melee [SECONDS]": 20 street fighters and 10 ragdoll brawlers chasing and fighting the web hero
 /// on the gameplay city for 60 s of game time, two brawlers knocked down at any time. The enemy logic
 /// components are switched off for the engine and run by the loop, so their stopwatch sees them alone;
-/// the physics step (with the ragdolls) is read from the physics profile; the whole frame (navigation,
+/// navigation is timed inside its system; the physics step (with the ragdolls) is read from the physics profile; the whole frame (navigation,
 /// animation and everything else included) is timed too. Allocation is counted over each whole frame.
 /// </summary>
 public static class MeleeStress
@@ -83,7 +83,9 @@ public static class MeleeStress
         var physics = engine.GetSystem<PhysicsSystem>();
         var profile = new StepProfile();
         physics.Profile = profile;
+        nav.Timed = true;
         var frames = (int)MathF.Round(seconds / Dt);
+        var navigation = new double[frames];
         var warm = (int)MathF.Round(10f / Dt);
         var logic = new double[frames];
         var frame = new double[frames];
@@ -103,6 +105,7 @@ public static class MeleeStress
                 knocked += 2;
             }
             var physBefore = profile.Milliseconds.Sum();
+            var navBefore = nav.Ticks;
             var before = GC.GetAllocatedBytesForCurrentThread();
             whole.Restart();
             sw.Reset();
@@ -125,6 +128,7 @@ public static class MeleeStress
             logic[n] = sw.Elapsed.TotalMilliseconds;
             frame[n] = whole.Elapsed.TotalMilliseconds;
             phys[n] = profile.Milliseconds.Sum() - physBefore;
+            navigation[n] = (nav.Ticks - navBefore) * 1000.0 / Stopwatch.Frequency;
             allocated += after - before;
             logicAllocated += l1 - l0 + (l3 - l2);
         }
@@ -132,7 +136,10 @@ public static class MeleeStress
         var inReach = fighters.Count(f => f.canPunch);
         var decisions = fighters.Sum(f => f.Decisions);
         Console.WriteLine($"melee: {Fighters} street fighters and {Brawlers} brawlers (2 ragdolled at a time) on the gameplay city, {seconds:0} s of game time ({frames} frames)");
-        Report("enemy logic (fighters, reactions, brawlers, bars)", logic, "target with navigation <= 1 ms");
+        Report("enemy logic (fighters, reactions, brawlers, bars)", logic, "");
+        Report("navigation (paths and agents)", navigation, "");
+        var both = logic.Zip(navigation, (a, b) => a + b).ToArray();
+        Report("enemy logic plus navigation", both, "target <= 1 ms");
         Report("physics step with the ragdolls", phys, "target <= 3 ms");
         Report("whole frame (navigation, animation, everything)", frame, "");
         Console.WriteLine($"  allocated: {allocated / frames} bytes per frame on average over the whole frame; by the enemy logic alone {logicAllocated / frames} bytes per frame");

@@ -140,7 +140,8 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     {
         ThisRagdol?.SetPositionAndRotation(Transform.Position, Transform.Rotation);
         if (d >= AlertArea) return;
-        if (d <= (agent?.StoppingDistance ?? 0f))
+        // As for street fighters: an agent at rest may stand a hair past its stopping distance.
+        if (d <= (agent?.StoppingDistance ?? 0f) + FightingPed.ArrivalTolerance)
         {
             if (attcktime > AttackInterval)
             {
