@@ -17,10 +17,10 @@ namespace Skysling.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly SceneShader _shader = new();
-    private readonly GeometryBatch _static = new();
+    private readonly StaticScenery _scenery = new();
+    private readonly List<MeshRenderer> _staticRenderers = new();
     private readonly GeometryBatch _dynamic = new();
     private readonly GeometryBatch _transparent = new();
-    private readonly List<GpuMesh> _staticGpu = new();
     private readonly List<GpuMesh> _dynamicGpu = new();
     private readonly List<GpuMesh> _transparentGpu = new();
     private readonly List<Component> _components = new();
@@ -79,7 +79,10 @@ internal sealed class SceneRenderer : IDisposable
             new Vector3(fog.R, fog.G, fog.B),
             new Vector3(settings.FogStart, MathF.Min(settings.FogEnd, cam.FarClip), settings.Fog ? 1f : 0f),
             Coords.Point(camPos));
-        DrawBatch(_staticGpu, null);
+        var far = MathF.Min(cam.FarClip, settings.Fog ? settings.FogEnd : cam.FarClip);
+        var (calls, tris) = _scenery.Draw(_shader.Material, camPos, forward, cam.FieldOfView, width / (float)Math.Max(height, 1), far);
+        DrawCalls += calls;
+        Triangles += tris;
         DrawBatch(_dynamicGpu, _dynamic);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -120,6 +123,59 @@ internal sealed class SceneRenderer : IDisposable
         var band = (int)(height * 0.06f);
         if (horizon > -band && horizon < height + band)
             Raylib.DrawRectangleGradientV(0, (int)horizon - band, width, band, ToRl(s.SkyHorizon.WithAlpha(0f)), ToRl(fog));
+        DrawStarsAndMoon(s, cam, forward, width, height, half);
+    }
+
+    // Stars and the moon sit at infinity: projected from their directions, before any scenery is drawn.
+    private static void DrawStarsAndMoon(RenderSettings s, EngineCamera cam, Vector3 forward, int width, int height, float halfFov)
+    {
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        var focal = height / 2f / MathF.Tan(halfFov);
+        bool Project(Vector3 dir, out Vector2 at)
+        {
+            var z = Vector3.Dot(dir, forward);
+            at = default;
+            if (z <= 0.05f) return false;
+            at = new Vector2(width / 2f + Vector3.Dot(dir, right) / z * focal, height / 2f - Vector3.Dot(dir, up) / z * focal);
+            return at.X > -60 && at.X < width + 60 && at.Y > -60 && at.Y < height + 60;
+        }
+        if (s.Stars > 0f)
+        {
+            var alpha = (byte)Math.Clamp(s.Stars * 200f, 0f, 255f);
+            for (var i = 0; i < StarCount; i++)
+            {
+                if (Project(StarDirections[i], out var p)) Raylib.DrawPixelV(p, new Raylib_cs.Color((byte)235, (byte)238, (byte)255, (byte)(alpha * StarBrightness[i])));
+            }
+        }
+        if (s.MoonDirection.LengthSquared() > 0f && Project(Vector3.Normalize(s.MoonDirection), out var moon))
+        {
+            var r = height * 0.035f;
+            Raylib.DrawCircleV(moon, r * 3f, ToRl(s.MoonColor.WithAlpha(0.06f)));
+            Raylib.DrawCircleV(moon, r * 1.6f, ToRl(s.MoonColor.WithAlpha(0.12f)));
+            Raylib.DrawCircleV(moon, r, ToRl(s.MoonColor));
+            // A few darker seas so it reads as the moon, not a lamp.
+            Raylib.DrawCircleV(moon + new Vector2(-r * 0.3f, -r * 0.2f), r * 0.28f, ToRl(EngineColor.Lerp(s.MoonColor, EngineColor.Black, 0.14f)));
+            Raylib.DrawCircleV(moon + new Vector2(r * 0.25f, r * 0.3f), r * 0.2f, ToRl(EngineColor.Lerp(s.MoonColor, EngineColor.Black, 0.12f)));
+        }
+    }
+
+    private const int StarCount = 260;
+    private static readonly Vector3[] StarDirections = new Vector3[StarCount];
+    private static readonly float[] StarBrightness = new float[StarCount];
+
+    static SceneRenderer()
+    {
+        // A fixed sky: the same stars every night, all above the horizon's haze.
+        var rng = new Random(4242);
+        for (var i = 0; i < StarCount; i++)
+        {
+            var yaw = (float)rng.NextDouble() * MathF.Tau;
+            var rise = 0.12f + (float)rng.NextDouble() * 1.4f;
+            var (sy, cy) = MathF.SinCos(rise);
+            StarDirections[i] = new Vector3(MathF.Cos(yaw) * cy, sy, MathF.Sin(yaw) * cy);
+            StarBrightness[i] = 0.35f + (float)rng.NextDouble() * 0.65f;
+        }
     }
 
     public static Raylib_cs.Color ToRl(EngineColor c) =>
@@ -148,21 +204,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         if ((count, sum, mix) == _staticKey) return;
         _staticKey = (count, sum, mix);
-        _static.Clear();
+        _staticRenderers.Clear();
         foreach (var c in _components)
         {
-            if (c is not MeshRenderer { Static: true } r || !r.Enabled) continue;
-            var t = r.Transform;
-            _static.Add(Geometry(r.Mesh), t.LocalToWorld, t.LossyScale, new VertexData.Surface(r.Material));
+            if (c is MeshRenderer { Static: true } r && r.Enabled) _staticRenderers.Add(r);
         }
-        foreach (var g in _staticGpu) g.Dispose();
-        _staticGpu.Clear();
-        for (var i = 0; i < _static.ChunkCount; i++)
-        {
-            var g = new GpuMesh(dynamic: false);
-            g.Fill(_static.Chunks[i]);
-            _staticGpu.Add(g);
-        }
+        _scenery.Rebuild(_staticRenderers, Geometry);
     }
 
     private void GatherDynamic(Vector3 camPos)
@@ -329,7 +376,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var g in _staticGpu) g.Dispose();
+        _scenery.Dispose();
         foreach (var g in _dynamicGpu) g.Dispose();
         foreach (var g in _transparentGpu) g.Dispose();
         _shader.Dispose();

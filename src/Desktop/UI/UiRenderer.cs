@@ -34,7 +34,7 @@ internal sealed class UiRenderer
                 case EngineImage i: DrawImage(i, view, alpha); break;
                 case Label l: DrawLabel(l, view, alpha); break;
                 case Slider s: DrawSlider(s, view, alpha); break;
-                case Skysling.Game.Platform.Minimap.Minimap m: MinimapDrawer.Draw(m, view, alpha); break;
+                case Skysling.Game.Platform.Minimap.Minimap m: MinimapDrawer.Draw(m, view, alpha, _fonts); break;
                 case OnScreenJoystick j when showControls: DrawJoystick(j, view, alpha); break;
                 case OnScreenButton ob when showControls: DrawControlButton(ob, view, alpha); break;
             }

@@ -59,7 +59,7 @@ public sealed class Minimap : Widget
             // rim in its direction, so the map still points the way.
             if (m.Kind == MinimapMarkerKind.Objective) at = OnRim(at);
             var size = m.Kind == MinimapMarkerKind.Building ? m.Footprint * scale : new Vector2(0.04f);
-            _blips.Add(new MinimapBlip(m.Kind, at, size, m.Transform.EulerAngles.Y, m.Color));
+            _blips.Add(new MinimapBlip(m.Kind, at, size, m.Transform.EulerAngles.Y, m.Color, m.Label));
         }
     }
 
