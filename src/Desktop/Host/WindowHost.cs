@@ -104,6 +104,7 @@ internal static class WindowHost
             var f12 = false;
             double drawMs = 0;
             double presentMs = 0;
+            long sceneBytes = 0;
 
             engine.Draw = () =>
             {
@@ -114,7 +115,9 @@ internal static class WindowHost
                 Raylib.BeginDrawing();
                 try
                 {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
                     renderer.Draw(engine, w, h);
+                    sceneBytes = GC.GetAllocatedBytesForCurrentThread() - before;
                     ui.Draw(engine, view);
                     panel.Draw(view);
                     DrawHint(fonts, view, engine.Clock.UnscaledTime);
@@ -149,8 +152,10 @@ internal static class WindowHost
                 device.View = view;
                 engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(engine.Clock.FrameCount) ?? options.FixedDt;
                 var stepStart = Stopwatch.GetTimestamp();
+                var frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step(Raylib.GetFrameTime());
-                stats.Frame(drawMs, presentMs, Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds, renderer.DrawCalls, renderer.Triangles);
+                stats.Frame(drawMs, presentMs, Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds, renderer.DrawCalls, renderer.Triangles,
+                    GC.GetAllocatedBytesForCurrentThread() - frameStartBytes, sceneBytes);
                 if (session.ShouldQuit) break;
             }
             if (options.ScreenshotPath is not null && !shotTaken)
