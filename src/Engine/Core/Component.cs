@@ -160,6 +160,8 @@ public abstract class Component
 
     public List<T> GetComponents<T>() where T : class => Owner.GetComponents<T>();
 
+    public void GetComponents<T>(List<T> into) where T : class => Owner.GetComponents(into);
+
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentInChildren<T>(includeInactive);
 
     public T? GetComponentInParent<T>() where T : class => Owner.GetComponentInParent<T>();

@@ -94,11 +94,17 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-        {
-            if (c is T t && !c.IsDestroyed) list.Add(t);
-        }
+        GetComponents(list);
         return list;
+    }
+
+    /// <summary>Appends this object's components of type T to a list the caller owns (not cleared first).</summary>
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T t && !_components[i].IsDestroyed) into.Add(t);
+        }
     }
 
     /// <summary>First component of type T on this object or below it, depth first; inactive children are skipped unless asked for.</summary>
@@ -118,18 +124,17 @@ public sealed class SceneObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        CollectInChildren(list, includeInactive);
+        GetComponentsInChildren(list, includeInactive);
         return list;
     }
 
-    private void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    /// <summary>Appends the components of type T on this object and below it, depth first, to a list the caller owns.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        foreach (var c in _components)
-        {
-            if (c is T t && !c.IsDestroyed) into.Add(t);
-        }
-        foreach (var child in Transform.Children) child.Owner.CollectInChildren(into, includeInactive);
+        GetComponents(into);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Owner.GetComponentsInChildren(into, includeInactive);
     }
 
     /// <summary>First component of type T on this object or up its parents.</summary>

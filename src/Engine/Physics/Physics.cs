@@ -52,6 +52,10 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         World.OverlapSphere(center, radius, layerMask, triggers);
 
+    /// <summary>Appends every collider touching or inside the sphere to a list the caller owns and reuses; returns how many.</summary>
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        World.OverlapSphere(center, radius, results, layerMask, triggers);
+
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => World.GetIgnoreCollision(a, b);
