@@ -7,12 +7,18 @@ using EngineCamera = Skysling.Engine.Rendering.Camera;
 using EngineColor = Skysling.Engine.Core.Color;
 using EngineMaterial = Skysling.Engine.Rendering.Material;
 using EngineMesh = Skysling.Engine.Rendering.Mesh;
+using EngineTransform = Skysling.Engine.Core.Transform;
 
 namespace Skysling.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's rendering data through the main camera: sky, batched static scenery, moving
 /// shapes and rigs re-batched each frame, soft blob shadows, rope lines and particles.
+/// <para>
+/// Moving things outside the view are dropped before their vertices are transformed, and a far figure is
+/// drawn as two capsules instead of its sixteen bones. What to draw comes from the engine's live sets,
+/// so a frame allocates nothing.
+/// </para>
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -23,8 +29,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<GpuMesh> _staticGpu = new();
     private readonly List<GpuMesh> _dynamicGpu = new();
     private readonly List<GpuMesh> _transparentGpu = new();
-    private readonly List<Component> _components = new();
     private readonly List<ShapeDraw> _shapes = new();
+    private Live? _live;
+    private ViewFrustum _view;
     private readonly Dictionary<EngineMesh, (int Version, ShapeGeometry Geometry)> _custom = new();
     private (int Count, long Sum, long Mix) _staticKey = (-1, 0, 0);
 
@@ -50,10 +57,10 @@ internal sealed class SceneRenderer : IDisposable
         var up = cam.Transform.Up;
         DrawSky(settings, cam, forward, width, height);
 
-        _components.Clear();
-        _components.AddRange(engine.FindAll<Component>());
-        GatherStatic();
-        GatherDynamic(camPos);
+        if (_live?.Engine != engine) _live = new Live(engine);
+        _view = new ViewFrustum(camPos, forward, up, cam.FieldOfView, width / (float)Math.Max(height, 1), cam.NearClip, cam.FarClip);
+        GatherStatic(_live);
+        GatherDynamic(_live, camPos);
 
         var rlCam = new Camera3D
         {
@@ -65,7 +72,7 @@ internal sealed class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(rlCam);
-        var light = engine.FindFirst<Light>();
+        var light = _live.Lights.First;
         var sunDir = light is null ? Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f)) : light.Transform.Forward;
         var sun = light is null ? new EngineColor(1f, 0.96f, 0.88f) : light.Color;
         var intensity = light?.Intensity ?? 1f;
@@ -132,13 +139,13 @@ internal sealed class SceneRenderer : IDisposable
         return g;
     }
 
-    private void GatherStatic()
+    private void GatherStatic(Live live)
     {
         var count = 0;
         long sum = 0, mix = 17;
-        foreach (var c in _components)
+        foreach (var r in live.Meshes)
         {
-            if (c is not MeshRenderer { Static: true } r || !r.Enabled) continue;
+            if (!r.Static) continue;
             count++;
             var id = r.Owner.Id;
             sum += id;
@@ -147,11 +154,11 @@ internal sealed class SceneRenderer : IDisposable
         if ((count, sum, mix) == _staticKey) return;
         _staticKey = (count, sum, mix);
         _static.Clear();
-        foreach (var c in _components)
+        foreach (var r in live.Meshes)
         {
-            if (c is not MeshRenderer { Static: true } r || !r.Enabled) continue;
+            if (!r.Static) continue;
             var t = r.Transform;
-            _static.Add(Geometry(r.Mesh), t.LocalToWorld, t.LossyScale, new VertexData.Surface(r.Material));
+            _static.Add(Geometry(r.Mesh), WorldMatrix(t), t.LossyScale, new VertexData.Surface(r.Material));
         }
         foreach (var g in _staticGpu) g.Dispose();
         _staticGpu.Clear();
@@ -163,66 +170,99 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void GatherDynamic(Vector3 camPos)
+    private void GatherDynamic(Live live, Vector3 camPos)
     {
         _dynamic.Clear();
         _transparent.Clear();
-        foreach (var c in _components)
+        foreach (var r in live.Meshes)
         {
-            switch (c)
-            {
-                case MeshRenderer { Static: false } r when r.Enabled:
-                {
-                    var t = r.Transform;
-                    var scale = t.LossyScale;
-                    var alpha = r.Material.Color.A;
-                    var target = alpha < 0.99f ? _transparent : _dynamic;
-                    var world = t.LocalToWorld;
-                    var geometry = r.Mesh.Shape == PrimitiveShape.Custom
-                        ? Geometry(r.Mesh)
-                        : ShapeGeometry.For(r.Mesh.Shape, ShapeGeometry.DetailFor(MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), Vector3.Distance(world.Translation, camPos)));
-                    target.Add(geometry, world, scale, new VertexData.Surface(r.Material));
-                    if (r.CastShadows && r.Mesh.Shape != PrimitiveShape.Plane && (t.Parent is null || t.Parent.Owner.GetComponent<MeshRenderer>() is null))
-                        AddShadow(t.Position, MathF.Max(scale.X, scale.Z) * 0.6f);
-                    break;
-                }
-                case IShapeSource source when c.Enabled:
-                {
-                    _shapes.Clear();
-                    source.CollectShapes(_shapes);
-                    foreach (var s in _shapes)
-                    {
-                        var detail = ShapeGeometry.DetailFor(MathF.Max(s.Scale.X, MathF.Max(s.Scale.Y, s.Scale.Z)), Vector3.Distance(s.LocalToWorld.Translation, camPos));
-                        _dynamic.Add(ShapeGeometry.For(s.Shape, detail), s.LocalToWorld, s.Scale, new VertexData.Surface(s.Material));
-                    }
-                    if (_shapes.Count > 0) AddShadow(c.Transform.Position, 0.45f);
-                    break;
-                }
-                case HumanoidRig rig when rig.Enabled:
-                    AddRig(rig, camPos);
-                    break;
-                case LineRenderer line when line.Enabled:
-                    AddLine(line, camPos);
-                    break;
-                case ParticleEffect fx when fx.Enabled:
-                    AddParticles(fx, camPos);
-                    break;
-            }
+            if (!r.Static) AddMesh(r, camPos);
         }
+        foreach (var source in live.ShapeSources)
+        {
+            if (source is not Component c) continue;
+            _shapes.Clear();
+            source.CollectShapes(_shapes);
+            var drawn = false;
+            foreach (var s in _shapes)
+            {
+                var size = MathF.Max(s.Scale.X, MathF.Max(s.Scale.Y, s.Scale.Z));
+                var at = s.LocalToWorld.Translation;
+                if (!_view.MaySee(at, size)) continue;
+                drawn = true;
+                var detail = ShapeGeometry.DetailFor(size, Vector3.Distance(at, camPos));
+                _dynamic.Add(ShapeGeometry.For(s.Shape, detail), s.LocalToWorld, s.Scale, new VertexData.Surface(s.Material));
+            }
+            if (drawn) AddShadow(WorldPose(c.Transform).Position, 0.45f);
+        }
+        foreach (var rig in live.Rigs) AddRig(rig, camPos);
+        foreach (var line in live.Lines) AddLine(line, camPos);
+        foreach (var fx in live.Particles) AddParticles(fx, camPos);
     }
 
-    /// <summary>Each bone as a shaded capsule, box or sphere spanning origin to tip, from its pose at draw time.</summary>
+    private void AddMesh(MeshRenderer r, Vector3 camPos)
+    {
+        var t = r.Transform;
+        var scale = t.LossyScale;
+        var world = WorldMatrix(t);
+        var size = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var custom = r.Mesh.Shape == PrimitiveShape.Custom;
+        var geometry = custom ? Geometry(r.Mesh) : null;
+        // Unit primitives fit in a sphere of radius 1 around their origin; a generated mesh measures its own.
+        if (!_view.MaySee(world.Translation, size * (geometry?.Reach ?? 1f))) return;
+        var alpha = r.Material.Color.A;
+        var target = alpha < 0.99f ? _transparent : _dynamic;
+        geometry ??= ShapeGeometry.For(r.Mesh.Shape, ShapeGeometry.DetailFor(size, Vector3.Distance(world.Translation, camPos)));
+        target.Add(geometry, world, scale, new VertexData.Surface(r.Material));
+        if (r.CastShadows && r.Mesh.Shape != PrimitiveShape.Plane && (t.Parent is null || t.Parent.Owner.GetComponent<MeshRenderer>() is null))
+            AddShadow(world.Translation, MathF.Max(scale.X, scale.Z) * 0.6f);
+    }
+
+    /// <summary>
+    /// Where the renderer reads an object's pose in the world: every moving thing is placed from here, so a
+    /// change in how poses are read for drawing is made in this one spot.
+    /// </summary>
+    private static (Vector3 Position, Quaternion Rotation) WorldPose(EngineTransform t) => (t.Position, t.Rotation);
+
+    private static Matrix4x4 WorldMatrix(EngineTransform t)
+    {
+        var (position, rotation) = WorldPose(t);
+        return Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+    }
+
+    /// <summary>Beyond this distance a figure covers a few dozen pixels and is drawn as legs and body only.</summary>
+    internal const float FarFigureDistance = 55f;
+
+    /// <summary>
+    /// Each bone as a shaded capsule, box or sphere spanning origin to tip, from its pose at draw time; a
+    /// figure far off as two capsules that follow its hips, feet and head, so a crouch or a fall still reads.
+    /// </summary>
     private void AddRig(HumanoidRig rig, Vector3 camPos)
     {
         var bones = rig.Bones;
         if (bones.Count == 0) return;
-        var detail = ShapeGeometry.DetailFor(1.8f, Vector3.Distance(rig.Transform.Position, camPos));
-        foreach (var b in bones)
+        var root = WorldPose(rig.Transform).Position;
+        var distance = Vector3.Distance(root, camPos);
+        var drawn = distance > FarFigureDistance && rig.IsHumanoid ? AddFarFigure(rig) : AddBones(rig, distance);
+        if (drawn) AddShadow(root, 0.45f);
+    }
+
+    private bool AddBones(HumanoidRig rig, float distance)
+    {
+        var bones = rig.Bones;
+        var detail = ShapeGeometry.DetailFor(1.8f, distance);
+        var drawn = false;
+        for (var i = 0; i < bones.Count; i++)
         {
+            var b = bones[i];
             if (!b.Transform.Owner.ActiveInHierarchy) continue;
             var r = MathF.Max(b.Radius, 0.01f);
             var len = MathF.Max(b.Length, 0.01f);
-            var rot = Quaternion.Concatenate(Rotations.FromToRotation(Vector3.UnitY, b.Direction), b.Transform.Rotation);
+            var (position, rotation) = WorldPose(b.Transform);
+            var centre = position + Vector3.Transform(b.Direction * (b.Length * 0.5f), rotation);
+            if (!_view.MaySee(centre, len * 0.5f + r + b.Width)) continue;
+            drawn = true;
+            var rot = Quaternion.Concatenate(Rotations.FromToRotation(Vector3.UnitY, b.Direction), rotation);
             var scale = b.Shape switch
             {
                 BoneShape.Box => new Vector3(MathF.Max(b.Width, 0.01f), len, 2f * r),
@@ -230,10 +270,39 @@ internal sealed class SceneRenderer : IDisposable
                 _ => new Vector3(2f * r, MathF.Max(len + r, 2f * r) / 2f, 2f * r),
             };
             var shape = b.Shape switch { BoneShape.Box => PrimitiveShape.Box, BoneShape.Sphere => PrimitiveShape.Sphere, _ => PrimitiveShape.Capsule };
-            var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(b.Center);
+            var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
             _dynamic.Add(ShapeGeometry.For(shape, detail), m, scale, new VertexData.Surface(b.Color, unlit: false));
         }
-        AddShadow(rig.Transform.Position, 0.45f);
+        return drawn;
+    }
+
+    private bool AddFarFigure(HumanoidRig rig)
+    {
+        var hips = rig.GetRigBone(HumanBone.Hips);
+        var head = rig.GetRigBone(HumanBone.Head);
+        var left = rig.GetRigBone(HumanBone.LeftFoot);
+        var right = rig.GetRigBone(HumanBone.RightFoot);
+        if (hips is null || head is null || left is null || right is null) return false;
+        var hipsAt = WorldPose(hips.Transform).Position;
+        var feet = (WorldPose(left.Transform).Position + WorldPose(right.Transform).Position) * 0.5f;
+        var (headAt, headRotation) = WorldPose(head.Transform);
+        var top = headAt + Vector3.Transform(head.Direction * head.Length, headRotation);
+        var width = rig.Style.Height * 0.14f * rig.Style.Bulk;
+        if (!_view.MaySee((feet + top) * 0.5f, Vector3.Distance(feet, top) * 0.5f + width)) return false;
+        AddCapsule(feet, hipsAt, width * 0.8f, hips.Color);
+        AddCapsule(hipsAt, top, width, rig.GetRigBone(HumanBone.Chest)?.Color ?? hips.Color);
+        return true;
+    }
+
+    /// <summary>A low-detail capsule of <paramref name="width"/> whose ends are <paramref name="from"/> and <paramref name="to"/>.</summary>
+    private void AddCapsule(Vector3 from, Vector3 to, float width, EngineColor color)
+    {
+        var axis = to - from;
+        var length = axis.Length();
+        var rot = length > 1e-4f ? Rotations.FromToRotation(Vector3.UnitY, axis / length) : Quaternion.Identity;
+        var scale = new Vector3(width, MathF.Max(length, width) / 2f, width);
+        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+        _dynamic.Add(ShapeGeometry.For(PrimitiveShape.Capsule, 2), m, scale, new VertexData.Surface(color, unlit: false));
     }
 
     /// <summary>A soft dark disc on the ground under a moving thing: cheap contact shadows for the software renderer.</summary>
@@ -284,14 +353,17 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (line.CapVertices > 0)
         {
-            foreach (var end in new[] { pts[0], pts[^1] })
-            {
-                var view = Vector3.Normalize(camPos - end + new Vector3(0, 1e-4f, 0));
-                var u = Vector3.Normalize(Vector3.Cross(view, Vector3.UnitY + new Vector3(1e-3f, 0, 0)));
-                var v = Vector3.Cross(u, view);
-                AddDiscTo(_dynamic, end, u, v, half, surface, Math.Max(6, line.CapVertices * 2));
-            }
+            AddCap(pts[0], camPos, half, surface, line.CapVertices);
+            AddCap(pts[^1], camPos, half, surface, line.CapVertices);
         }
+    }
+
+    private void AddCap(Vector3 end, Vector3 camPos, float half, in VertexData.Surface surface, int capVertices)
+    {
+        var view = Vector3.Normalize(camPos - end + new Vector3(0, 1e-4f, 0));
+        var u = Vector3.Normalize(Vector3.Cross(view, Vector3.UnitY + new Vector3(1e-3f, 0, 0)));
+        var v = Vector3.Cross(u, view);
+        AddDiscTo(_dynamic, end, u, v, half, surface, Math.Max(6, capVertices * 2));
     }
 
     private static void AddDiscTo(GeometryBatch batch, Vector3 centre, Vector3 u, Vector3 v, float radius, in VertexData.Surface surface, int segments)
@@ -309,8 +381,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private void AddParticles(ParticleEffect fx, Vector3 camPos)
     {
-        foreach (var p in fx.Particles)
+        var particles = fx.Particles;
+        for (var i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
+            if (!_view.MaySee(p.Position, p.Size)) continue;
             var view = camPos - p.Position;
             if (view.LengthSquared() < 1e-6f) continue;
             view = Vector3.Normalize(view);
@@ -319,6 +394,18 @@ internal sealed class SceneRenderer : IDisposable
             var v = Vector3.Cross(u, view);
             AddDisc(p.Position, u, v, p.Size, p.Color, 8);
         }
+    }
+
+    /// <summary>The engine's live sets the renderer reads, asked for once per engine.</summary>
+    private sealed class Live(GameEngine engine)
+    {
+        public GameEngine Engine { get; } = engine;
+        public LiveSet<MeshRenderer> Meshes { get; } = engine.Live<MeshRenderer>();
+        public LiveSet<IShapeSource> ShapeSources { get; } = engine.Live<IShapeSource>();
+        public LiveSet<HumanoidRig> Rigs { get; } = engine.Live<HumanoidRig>();
+        public LiveSet<LineRenderer> Lines { get; } = engine.Live<LineRenderer>();
+        public LiveSet<ParticleEffect> Particles { get; } = engine.Live<ParticleEffect>();
+        public LiveSet<Light> Lights { get; } = engine.Live<Light>();
     }
 
     public void Dispose()

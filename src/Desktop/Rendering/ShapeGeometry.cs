@@ -15,7 +15,11 @@ internal sealed class ShapeGeometry
         Normals = normals;
         Indices = indices;
         FixWinding();
+        foreach (var p in positions) Reach = MathF.Max(Reach, p.Length());
     }
+
+    /// <summary>Radius around the shape's origin that holds every vertex (unit primitives: at most 1).</summary>
+    public float Reach { get; }
 
     public Vector3[] Positions { get; }
 
