@@ -34,6 +34,8 @@ internal static class CrowdStress
             else counts.Add(int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture));
         }
         if (counts.Count == 0) counts.AddRange(new[] { 100, 300, 1000 });
+        // A small unreported crowd first, so the measured ones run optimised code.
+        Measure(100, 150);
         var ok = true;
         foreach (var n in counts)
         {
@@ -52,14 +54,16 @@ internal static class CrowdStress
         using var scope = engine.MakeCurrent();
         MovementTestScene.BuildGround();
         // A square crowd about a metre and a half apart in the open corner of the ground, clear of the walls.
+        // The first one comes with the control object and the camera, as in play; they all read the same input.
         var side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        var heroes = new List<SceneObject>();
         for (var i = 0; i < count; i++)
         {
             var at = new Vector3(-70f + i % side * 1.4f, 0f, -10f + i / side * 1.4f);
-            HeroFactory.Create(at, yaw: 90f);
+            heroes.Add(i == 0 ? HeroFactory.CreateWithControls(at, yaw: 90f).Hero : HeroFactory.Create(at, yaw: 90f));
         }
-        engine.Input.Virtual.Press("Sprint");
         engine.StepFrames(50, Dt);
+        var start = heroes.Select(h => h.Transform.Position).ToArray();
 
         var sw = new Stopwatch();
         long bytes = 0;
@@ -75,6 +79,9 @@ internal static class CrowdStress
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         var frameMs = sw.Elapsed.TotalMilliseconds / frames;
+        // A crowd that stands still would measure nothing: every character must have walked.
+        var still = heroes.Where((h, i) => Vector3.Distance(h.Transform.Position, start[i]) < 0.5f * frames * Dt).Count();
+        if (still > 0) Console.WriteLine($"crowd {count}: {still} characters did not walk");
         return (frameMs * 1000.0 / count, frameMs, (double)bytes / frames);
     }
 }

@@ -61,6 +61,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            _owner?.Engine.NoteStructureChanged();
             if (_owner is not null && !IsDestroyed) _owner.Engine.Refresh(this);
         }
     }

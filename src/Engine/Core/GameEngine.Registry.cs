@@ -5,6 +5,8 @@ public sealed partial class GameEngine
     private readonly Dictionary<Type, ILiveSet> _liveSets = new();
     private readonly Dictionary<Type, ILiveSet[]> _liveSetsByComponentType = new();
 
+    internal Input.WidgetOrder.Walked CanvasWalk { get; } = new();
+
     /// <summary>
     /// The live components of type <typeparamref name="T"/> (a class or an interface). The first request for a
     /// type builds its set from the scenes; from then on the engine keeps it, so callers hold on to it and read
@@ -49,9 +51,19 @@ public sealed partial class GameEngine
         return sets;
     }
 
+    /// <summary>
+    /// Counts every change of what a walk of the scenes would find: objects made, moved, reordered, switched
+    /// on or off or destroyed, components added, enabled, woken or removed. A reader that walks the scenes
+    /// (the canvas order of widgets) walks again only when it moved.
+    /// </summary>
+    internal long StructureVersion { get; private set; }
+
+    internal void NoteStructureChanged() => StructureVersion++;
+
     /// <summary>Called wherever <see cref="Component.Live"/> changes.</summary>
     private void NoteLive(Component c, bool live)
     {
+        StructureVersion++;
         if (_liveSets.Count == 0) return;
         foreach (var s in LiveSetsFor(c))
         {

@@ -59,6 +59,7 @@ public sealed class SceneObject
     public void SetActive(bool active)
     {
         if (IsDestroyed || _activeSelf == active) return;
+        Engine.NoteStructureChanged();
         var was = ActiveInHierarchy;
         _activeSelf = active;
         OnHierarchyActiveMaybeChanged(was);
@@ -72,6 +73,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
         component.Attach(this);
         _components.Add(component);
+        Engine.NoteStructureChanged();
         Engine.OnComponentAdded(component);
         return component;
     }
@@ -170,17 +172,23 @@ public sealed class SceneObject
 
     public override string ToString() => Transform.Path;
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        Engine.NoteStructureChanged();
+        _components.Remove(c);
+    }
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
     internal void DetachFromRoots()
     {
+        Engine.NoteStructureChanged();
         if (Transform.Parent is null) Scene?.RemoveRoot(this);
     }
 
     internal void AttachToRoots(Scene? scene)
     {
+        Engine.NoteStructureChanged();
         Scene = scene ?? Scene ?? Engine.Scenes.SceneForNewObjects;
         Scene.AddRoot(this);
     }
@@ -195,6 +203,7 @@ public sealed class SceneObject
     /// <summary>Moves a root object into another scene (used to keep objects across scene changes).</summary>
     internal void MoveToScene(Scene scene)
     {
+        Engine.NoteStructureChanged();
         if (Transform.Parent is not null) Transform.SetParent(null);
         Scene?.RemoveRoot(this);
         AdoptScene(scene);

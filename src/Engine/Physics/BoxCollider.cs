@@ -15,6 +15,7 @@ public sealed class BoxCollider : Collider
         get => _center;
         set
         {
+            if (_center == value) return;
             _center = value;
             Rebuild();
         }
@@ -25,7 +26,9 @@ public sealed class BoxCollider : Collider
         get => _size;
         set
         {
-            _size = Vector3.Abs(value);
+            var size = Vector3.Abs(value);
+            if (_size == size) return;
+            _size = size;
             Rebuild();
         }
     }

@@ -55,6 +55,7 @@ public abstract class Collider : Component
         get => _material;
         set
         {
+            if (ReferenceEquals(_material, value)) return;
             _material = value;
             Rebuild();
         }

@@ -248,7 +248,8 @@ public sealed partial class PhysicsSystem
     private void ResizeInPlace(Collider c)
     {
         c.ShapeChanged = false;
-        QueryIndexChanged(c, setChanged: true);
+        // Same collider, same entry: the query index refits with the new size instead of rebuilding.
+        QueryIndexChanged(c, setChanged: false);
         var body = c.Body!;
         if (c.Bound is { } bound)
         {

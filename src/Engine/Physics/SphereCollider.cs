@@ -15,6 +15,7 @@ public sealed class SphereCollider : Collider
         get => _center;
         set
         {
+            if (_center == value) return;
             _center = value;
             Rebuild();
         }
@@ -25,7 +26,9 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
-            _radius = MathF.Abs(value);
+            var r = MathF.Abs(value);
+            if (_radius == r) return;
+            _radius = r;
             Rebuild();
         }
     }
