@@ -24,8 +24,8 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly SceneShader _shader = new();
     private readonly GeometryBatch _static = new();
-    private readonly GeometryBatch _dynamic = new();
-    private readonly GeometryBatch _transparent = new();
+    private readonly GeometryBatch _dynamic = new(refilledEachFrame: true);
+    private readonly GeometryBatch _transparent = new(refilledEachFrame: true);
     private readonly List<GpuMesh> _staticGpu = new();
     private readonly List<GpuMesh> _dynamicGpu = new();
     private readonly List<GpuMesh> _transparentGpu = new();
