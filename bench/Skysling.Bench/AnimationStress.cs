@@ -34,7 +34,7 @@ public static class AnimationStress
             {
                 var o = new SceneObject("Figure" + i);
                 o.Transform.Position = new System.Numerics.Vector3(i % 20 * 2f, 0f, i / 20 * 2f);
-                HumanoidRig.Build(o, RigStyle.Pedestrian(i));
+                HumanoidRig.Build(o, RigStyles.Pedestrian(i));
                 var a = o.AddComponent<Animator>();
                 a.Controller = controller;
                 a.ApplyRootMotion = true;

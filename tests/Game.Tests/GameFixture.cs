@@ -1,5 +1,6 @@
 using Skysling.Engine.Core;
 using Skysling.Engine.Scenes;
+using Skysling.Game.App;
 using Skysling.Game.State;
 
 namespace Skysling.Game.Tests;
@@ -12,6 +13,7 @@ public sealed class GameFixture : IDisposable
     public GameFixture(SceneList? scenes = null)
     {
         GlobalScripts.CurrLevelIndex = 1;
+        GameActions.Define();
         Engine = new GameEngine(log: new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();
         if (scenes is not null) Engine.Scenes.List = scenes;

@@ -149,7 +149,7 @@ internal sealed class ControlsPanel
         {
             var b = all[i];
             var y = Cell(i, 0).Y;
-            Text(Pretty(b.Action), Box.X + 40, y + 2, 18, new Color(230, 235, 245, 255), v);
+            Text(_options.Bindings.Actions.LabelOf(b.Action), Box.X + 40, y + 2, 18, new Color(230, 235, 245, 255), v);
             string[] vals = { b.Key.ToString(), b.AltKey.ToString(), b.Pad.ToString() };
             for (var col = 0; col < 3; col++)
             {
@@ -184,18 +184,4 @@ internal sealed class ControlsPanel
         var ms = Raylib.MeasureTextEx(_fonts.Bold, label, size, 0.5f);
         Raylib.DrawTextEx(_fonts.Bold, label, new Vector2(sr.X + (sr.Width - ms.X) / 2, sr.Y + (sr.Height - ms.Y) / 2), size, 0.5f, Color.White);
     }
-
-    private static string Pretty(string action) => action switch
-    {
-        ControlBindings.MoveUp => "Move forward",
-        ControlBindings.MoveDown => "Move back",
-        ControlBindings.MoveLeft => "Move left",
-        ControlBindings.MoveRight => "Move right",
-        "combo" => "Combo",
-        "WebThrow" => "Web shot",
-        "hit1" => "Hammer hit 1",
-        "hit2" => "Hammer hit 2",
-        "hit3" => "Hammer hit 3",
-        _ => action,
-    };
 }

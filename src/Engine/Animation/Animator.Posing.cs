@@ -137,7 +137,7 @@ public sealed partial class Animator
     private static float Phase(AnimatorState s, float time) => s.Loop ? time - MathF.Floor(time) : Math.Clamp(time, 0f, 1f);
 
     /// <summary>The engine's Euler rotation (yaw · pitch · roll) in one go, without three axis-angle products.</summary>
-    internal static Quaternion EulerToQuaternion(Vector3 degrees)
+    public static Quaternion EulerToQuaternion(Vector3 degrees)
     {
         if (degrees == Vector3.Zero) return Quaternion.Identity;
         var h = Rotations.Deg2Rad * 0.5f;

@@ -90,28 +90,22 @@ public sealed class HumanoidRig : Component
                 new Vector3(0f, -0.44f * s, 0f), down, 0.42f * s, 0.06f * s * b, 0f, st.Legs, BoneShape.Capsule);
             Add(side == Side.Left ? HumanBone.LeftFoot : HumanBone.RightFoot, ll,
                 new Vector3(0f, -0.42f * s, 0f), Vector3.UnitZ, 0.22f * s, 0.04f * s, 0.1f * s * b, st.Feet, BoneShape.Box);
-            if (side == Side.Right && st.Prop != HeldProp.None) AddProp(hand, st, s);
+            if (side == Side.Right && st.Prop is { } prop) AddProp(hand, prop, st.PropColor, s);
         }
     }
 
-    private void AddProp(Transform hand, RigStyle st, float s)
+    private void AddProp(Transform hand, HandProp shape, Color color, float s)
     {
-        var prop = new SceneObject(st.Prop.ToString(), hand);
-        if (st.Prop == HeldProp.Hammer)
+        Transform? first = null;
+        foreach (var part in shape.Parts)
         {
-            // Handle in the fist, head pointing forward past the knuckles.
-            prop.Transform.LocalPosition = new Vector3(0f, -0.07f * s, -0.12f * s);
-            PropBone = new RigBone(null, prop.Transform, Vector3.UnitZ, 0.45f * s, 0.035f * s, 0.035f * s, st.PropColor, BoneShape.Capsule);
-            _list.Add(PropBone);
-            var head = new SceneObject("HammerHead", prop.Transform);
-            head.Transform.LocalPosition = new Vector3(0f, 0f, 0.38f * s);
-            _list.Add(new RigBone(null, head.Transform, Vector3.UnitZ, 0.14f * s, 0.08f * s, 0.26f * s, st.PropColor, BoneShape.Box));
-        }
-        else
-        {
-            prop.Transform.LocalPosition = new Vector3(0f, -0.08f * s, 0f);
-            PropBone = new RigBone(null, prop.Transform, Vector3.UnitZ, 0.2f * s, 0.025f * s, 0.04f * s, st.PropColor, BoneShape.Box);
-            _list.Add(PropBone);
+            var o = new SceneObject(part.Name, first ?? hand);
+            o.Transform.LocalPosition = part.Offset * s;
+            var rb = new RigBone(null, o.Transform, part.Direction, part.Length * s, part.Radius * s, part.Width * s, color, part.Shape);
+            _list.Add(rb);
+            if (first is not null) continue;
+            first = o.Transform;
+            PropBone = rb;
         }
     }
 

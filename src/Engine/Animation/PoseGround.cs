@@ -8,7 +8,7 @@ namespace Skysling.Engine.Animation;
 /// Clips written by hand drift through the floor as knees bend and hips turn; this lets them be corrected
 /// after sampling instead of tuned by eye.
 /// </summary>
-internal static class PoseGround
+public static class PoseGround
 {
     private static readonly Vector3 HipsRest = new(0f, 0.94f, 0f);
 

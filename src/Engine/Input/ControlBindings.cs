@@ -2,7 +2,7 @@ namespace Skysling.Engine.Input;
 
 /// <summary>
 /// The on-screen package's bindings: which keys and gamepad buttons press each virtual button and
-/// push the joysticks. The defaults suit a keyboard under the left hand and a standard pad.
+/// push the joysticks. Every action of the catalogue has its default until the player rebinds it.
 /// </summary>
 public sealed class ControlBindings
 {
@@ -11,25 +11,40 @@ public sealed class ControlBindings
     public const string MoveLeft = "MoveLeft";
     public const string MoveRight = "MoveRight";
 
-    private readonly List<ActionBinding> _list = new();
+    // The player's own bindings, including any for actions the catalogue does not (yet) know.
+    private readonly List<ActionBinding> _chosen = new();
+    private readonly List<ActionBinding> _merged = new();
+    private int _mergedVersion = -1;
+    private bool _dirty = true;
 
     public ControlBindings()
+        : this(ControlActions.Shared)
     {
-        foreach (var b in Defaults()) _list.Add(b);
     }
 
-    /// <summary>Every action in a fixed order (the controls panel lists them so).</summary>
-    public IReadOnlyList<ActionBinding> All => _list;
+    public ControlBindings(ControlActions actions) => Actions = actions;
+
+    public ControlActions Actions { get; }
+
+    /// <summary>Every action in a fixed order (the controls panel lists them so): the catalogue's, then any others the player bound.</summary>
+    public IReadOnlyList<ActionBinding> All
+    {
+        get
+        {
+            if (_dirty || _mergedVersion != Actions.Version) Merge();
+            return _merged;
+        }
+    }
 
     /// <summary>The actions that are virtual buttons (the rest push joysticks).</summary>
-    public IEnumerable<ActionBinding> Buttons => _list.Where(b => !IsDirection(b.Action));
+    public IEnumerable<ActionBinding> Buttons => All.Where(b => !IsDirection(b.Action));
 
     public static bool IsDirection(string action) => action is MoveUp or MoveDown or MoveLeft or MoveRight;
 
     /// <summary>The binding of <paramref name="action"/>, or null. Read several times a frame, so it allocates nothing.</summary>
     public ActionBinding? Find(string action)
     {
-        foreach (var b in _list)
+        foreach (var b in All)
         {
             if (b.Action == action) return b;
         }
@@ -39,33 +54,38 @@ public sealed class ControlBindings
     /// <summary>Replaces the binding of its action, or adds the action at the end.</summary>
     public void Set(ActionBinding binding)
     {
-        var i = _list.FindIndex(b => b.Action == binding.Action);
-        if (i >= 0) _list[i] = binding;
-        else _list.Add(binding);
+        var i = _chosen.FindIndex(b => b.Action == binding.Action);
+        if (i >= 0) _chosen[i] = binding;
+        else _chosen.Add(binding);
+        _dirty = true;
     }
 
     public void ResetToDefaults()
     {
-        _list.Clear();
-        _list.AddRange(Defaults());
+        _chosen.Clear();
+        _dirty = true;
     }
 
-    public static IEnumerable<ActionBinding> Defaults() => new[]
+    private void Merge()
     {
-        new ActionBinding(MoveUp, Key.W, Key.Up, PadButton.DpadUp),
-        new ActionBinding(MoveDown, Key.S, Key.Down, PadButton.DpadDown),
-        new ActionBinding(MoveLeft, Key.A, Key.Left, PadButton.DpadLeft),
-        new ActionBinding(MoveRight, Key.D, Key.Right, PadButton.DpadRight),
-        new ActionBinding("Jump", Key.Space, Key.None, PadButton.South),
-        new ActionBinding("Sprint", Key.LeftShift, Key.RightShift, PadButton.LeftShoulder),
-        new ActionBinding("Roll", Key.Q, Key.None, PadButton.East),
-        new ActionBinding("Crouch", Key.C, Key.None, PadButton.LeftStickPress),
-        new ActionBinding("Punch", Key.J, Key.None, PadButton.West),
-        new ActionBinding("Kick", Key.K, Key.None, PadButton.North),
-        new ActionBinding("combo", Key.L, Key.None, PadButton.RightShoulder),
-        new ActionBinding("WebThrow", Key.E, Key.None, PadButton.RightTrigger),
-        new ActionBinding("hit1", Key.J, Key.None, PadButton.West),
-        new ActionBinding("hit2", Key.K, Key.None, PadButton.North),
-        new ActionBinding("hit3", Key.L, Key.None, PadButton.RightShoulder),
-    };
+        var version = Actions.Version;
+        var actions = Actions.All;
+        _merged.Clear();
+        foreach (var a in actions) _merged.Add(Chosen(a.Name) ?? a.DefaultBinding);
+        foreach (var b in _chosen)
+        {
+            if (Actions.Find(b.Action) is null) _merged.Add(b);
+        }
+        _mergedVersion = version;
+        _dirty = false;
+    }
+
+    private ActionBinding? Chosen(string action)
+    {
+        foreach (var b in _chosen)
+        {
+            if (b.Action == action) return b;
+        }
+        return null;
+    }
 }

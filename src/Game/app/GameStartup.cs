@@ -3,7 +3,7 @@ using Skysling.Game.Animation;
 
 namespace Skysling.Game.App;
 
-/// <summary>One-time, process-wide registration the game needs before its first scene (animator controllers and the like).</summary>
+/// <summary>One-time, process-wide registration the game needs before its first scene (animator controllers, bindable actions and the like).</summary>
 public static class GameStartup
 {
     [DumpIgnore] private static bool _done;
@@ -16,6 +16,7 @@ public static class GameStartup
             if (_done) return;
             _done = true;
             GameAnimators.RegisterAll();
+            GameActions.Define();
             StateDumps.RegisterProcessState();
         }
     }

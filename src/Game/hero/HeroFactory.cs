@@ -45,7 +45,7 @@ public static class HeroFactory
         var hero = new SceneObject("WebHero") { Tag = "Player", Layer = GameLayers.Player };
         hero.Transform.SetPositionAndRotation(position, Rotations.FromEuler(0f, yaw, 0f));
 
-        HumanoidRig.Build(hero, RigStyle.WebHero);
+        HumanoidRig.Build(hero, RigStyles.WebHero);
 
         var body = hero.AddComponent<Rigidbody>();
         body.Mass = 1f;

@@ -5,6 +5,7 @@ using Skysling.Engine.Rendering;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.UI;
 using Skysling.Game.Ads;
+using Skysling.Game.Animation;
 using Skysling.Game.Frontend;
 using static Skysling.Game.Frontend.FrontendWidgets;
 
@@ -20,13 +21,13 @@ public static class PlayerSelectionScene
     private static readonly Hero[] Heroes =
     [
         new("SKYSLING", "The web hero", "Swings on web ropes, crawls up walls and wraps thugs in web.",
-            RigStyle.WebHero,
+            RigStyles.WebHero,
             0.7f, 0.9f, 0.6f, 0.85f),
         new("IRONMAUL", "The hammer hero", "Throws the hammer while time slows, then calls it back to hand.",
-            RigStyle.HammerHero,
+            RigStyles.HammerHero,
             0.95f, 0.5f, 0.95f, 0.55f),
         new("NIGHTSHADE", "The shadow runner", "Sprints across rooftops and strikes before anyone sees her coming.",
-            RigStyle.WebHero with
+            RigStyles.WebHero with
             {
                 Name = "ShadowRunner", Height = 1.72f, Bulk = 0.9f,
                 Head = Color.FromHex(0x2B1E4A), Torso = Color.FromHex(0x2B1E4A), Arms = Color.FromHex(0x141021), Hands = Color.FromHex(0x7CF2C8),

@@ -248,12 +248,12 @@ public sealed class PoseViewer : Component
 
     public static RigStyle StyleFor(string controller) => controller switch
     {
-        AnimatorNames.HammerHero => RigStyle.HammerHero,
-        AnimatorNames.StreetFighter => RigStyle.Thug,
-        AnimatorNames.RagdollBrawler => RigStyle.Brawler,
-        AnimatorNames.StandingGunman or AnimatorNames.ChasingGunman => RigStyle.Gunman,
-        AnimatorNames.Pedestrian => RigStyle.Pedestrian(3),
-        AnimatorNames.PushUp => RigStyle.Trainee,
-        _ => RigStyle.WebHero,
+        AnimatorNames.HammerHero => RigStyles.HammerHero,
+        AnimatorNames.StreetFighter => RigStyles.Thug,
+        AnimatorNames.RagdollBrawler => RigStyles.Brawler,
+        AnimatorNames.StandingGunman or AnimatorNames.ChasingGunman => RigStyles.Gunman,
+        AnimatorNames.Pedestrian => RigStyles.Pedestrian(3),
+        AnimatorNames.PushUp => RigStyles.Trainee,
+        _ => RigStyles.WebHero,
     };
 }

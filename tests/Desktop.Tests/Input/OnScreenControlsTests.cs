@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.UI;
+using Skysling.Game.App;
 
 namespace Skysling.Desktop.Tests.Input;
 
@@ -11,7 +12,11 @@ public sealed class OnScreenControlsTests : IDisposable
     private readonly GameEngine _engine = new(log: new EngineLog { ToStandardOutput = false, KeepLines = true });
     private readonly IDisposable _scope;
 
-    public OnScreenControlsTests() => _scope = _engine.MakeCurrent();
+    public OnScreenControlsTests()
+    {
+        GameActions.Define();
+        _scope = _engine.MakeCurrent();
+    }
 
     public void Dispose()
     {

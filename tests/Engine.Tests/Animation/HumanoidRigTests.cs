@@ -11,7 +11,7 @@ public sealed class HumanoidRigTests
     {
         using var f = new EngineFixture();
         var o = new SceneObject("Hero");
-        var rig = HumanoidRig.Build(o, RigStyle.WebHero);
+        var rig = HumanoidRig.Build(o, new RigStyle());
         var a = o.AddComponent<Animator>();
         foreach (var bone in Enum.GetValues<HumanBone>()) Assert.NotNull(a.GetBoneTransform(bone));
         Assert.Equal(Pose.BoneCount, rig.Bones.Count);
@@ -51,9 +51,33 @@ public sealed class HumanoidRigTests
     }
 
     [Fact]
-    public void PedestrianStyles_AreRepeatableBySeed()
+    public void HandProp_HangsOffTheRightHand_LaterPartsOffTheFirst_ScaledWithTheRig()
     {
-        Assert.Equal(RigStyle.Pedestrian(7), RigStyle.Pedestrian(7));
-        Assert.NotEqual(RigStyle.Pedestrian(7), RigStyle.Pedestrian(8));
+        using var f = new EngineFixture();
+        var prop = new HandProp("Club", new[]
+        {
+            new HandPropPart("Grip", new Vector3(0f, -0.1f, 0f), Vector3.UnitZ, 0.4f, 0.03f, 0.03f, BoneShape.Capsule),
+            new HandPropPart("Knob", new Vector3(0f, 0f, 0.4f), Vector3.UnitZ, 0.1f, 0.06f, 0.1f, BoneShape.Sphere),
+        });
+        var tall = HumanoidRig.ReferenceHeight * 2f;
+        var rig = HumanoidRig.Build(new SceneObject("Figure"), new RigStyle { Height = tall, Prop = prop });
+
+        Assert.Equal(Pose.BoneCount + 2, rig.Bones.Count);
+        var grip = rig.PropBone!;
+        var knob = rig.Bones[^1];
+        Assert.Equal("Grip", grip.Transform.Owner.Name);
+        Assert.Same(rig.GetBone(HumanBone.RightHand), grip.Transform.Parent);
+        Assert.Same(grip.Transform, knob.Transform.Parent);
+        Assert.Equal(0.8f, grip.Length, 4);
+        Assert.Equal(new Vector3(0f, 0f, 0.8f), knob.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void EmptyHand_HasNoPropBone()
+    {
+        using var f = new EngineFixture();
+        var rig = HumanoidRig.Build(new SceneObject("Figure"), new RigStyle());
+        Assert.Null(rig.PropBone);
+        Assert.Equal(Pose.BoneCount, rig.Bones.Count);
     }
 }

@@ -24,7 +24,7 @@ public sealed class GameAnimatorTests : IDisposable
     private static Animator Figure(string controller, RigStyle? style = null)
     {
         var o = new SceneObject(controller);
-        HumanoidRig.Build(o, style ?? RigStyle.WebHero);
+        HumanoidRig.Build(o, style ?? RigStyles.WebHero);
         var a = o.AddComponent<Animator>();
         a.Controller = AnimatorController.Load(controller);
         return a;
@@ -193,7 +193,7 @@ public sealed class GameAnimatorTests : IDisposable
     [Fact]
     public void HammerHero_AttackNumbers_PickSwingsThrowAndPunch_AndCatchEndsTheThrow()
     {
-        var a = Figure(AnimatorNames.HammerHero, RigStyle.HammerHero);
+        var a = Figure(AnimatorNames.HammerHero, RigStyles.HammerHero);
         _engine.Step();
         a.SetInteger("Attack", 2);
         _engine.Step();

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skysling.Engine.Animation;
 
-namespace Skysling.Engine.Animation;
+namespace Skysling.Game.Animation;
 
 public static partial class PoseClips
 {

@@ -1,4 +1,6 @@
-namespace Skysling.Engine.Animation;
+using Skysling.Engine.Animation;
+
+namespace Skysling.Game.Animation;
 
 public static partial class PoseClips
 {

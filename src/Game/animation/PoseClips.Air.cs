@@ -1,7 +1,8 @@
 using System.Numerics;
+using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 
-namespace Skysling.Engine.Animation;
+namespace Skysling.Game.Animation;
 
 public static partial class PoseClips
 {

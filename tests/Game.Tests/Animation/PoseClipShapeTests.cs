@@ -1,19 +1,21 @@
 using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
+using Skysling.Game.Animation;
 
-namespace Skysling.Engine.Tests.Animation;
+namespace Skysling.Game.Tests.Animation;
 
 /// <summary>Poses a rig with a clip at a normalised time and checks the shapes players read actions by.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class PoseClipShapeTests : IDisposable
 {
-    private readonly EngineFixture _fixture = new();
+    private readonly GameFixture _fixture = new();
 
     public void Dispose() => _fixture.Dispose();
 
     private static HumanoidRig Posed(PoseClip clip, float t, RigStyle? style = null)
     {
-        var rig = HumanoidRig.Build(new SceneObject("Figure"), style ?? RigStyle.WebHero);
+        var rig = HumanoidRig.Build(new SceneObject("Figure"), style ?? RigStyles.WebHero);
         var pose = new Pose();
         clip.Evaluate(pose, t);
         var rot = new Quaternion[Pose.BoneCount];
@@ -37,7 +39,7 @@ public sealed class PoseClipShapeTests : IDisposable
     public void PlantedClips_TouchTheGround_WithoutSinkingThroughIt(string name)
     {
         var clip = (PoseClip)typeof(PoseClips).GetFields().Select(f => f.GetValue(null)).OfType<PoseClip>().First(c => c.Name == name);
-        foreach (var style in new[] { RigStyle.WebHero, RigStyle.Brawler, RigStyle.Pedestrian(5) })
+        foreach (var style in new[] { RigStyles.WebHero, RigStyles.Brawler, RigStyles.Pedestrian(5) })
             for (var t = 0f; t <= 1f; t += 0.125f)
             {
                 // Heavier builds have thicker limbs than the proportions clips are grounded on: a little more give.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skysling.Engine.Animation;
 
-namespace Skysling.Engine.Animation;
+namespace Skysling.Game.Animation;
 
 /// <summary>
 /// The library of hand-written poses every controller plays. Locomotion cycles keep one convention: the

@@ -1,0 +1,37 @@
+using Skysling.Engine.Input;
+
+namespace Skysling.Game.App;
+
+/// <summary>The game's bindable actions with their controls-panel labels and default keys and pad buttons.</summary>
+public static class GameActions
+{
+    public const string Jump = "Jump";
+    public const string Sprint = "Sprint";
+    public const string Roll = "Roll";
+    public const string Crouch = "Crouch";
+    public const string Punch = "Punch";
+    public const string Kick = "Kick";
+    public const string Combo = "combo";
+    public const string WebThrow = "WebThrow";
+    public const string Hit1 = "hit1";
+    public const string Hit2 = "hit2";
+    public const string Hit3 = "hit3";
+
+    public static IReadOnlyList<ControlAction> All { get; } = new[]
+    {
+        new ControlAction(Jump, "Jump", Key.Space, Key.None, PadButton.South),
+        new ControlAction(Sprint, "Sprint", Key.LeftShift, Key.RightShift, PadButton.LeftShoulder),
+        new ControlAction(Roll, "Roll", Key.Q, Key.None, PadButton.East),
+        new ControlAction(Crouch, "Crouch", Key.C, Key.None, PadButton.LeftStickPress),
+        new ControlAction(Punch, "Punch", Key.J, Key.None, PadButton.West),
+        new ControlAction(Kick, "Kick", Key.K, Key.None, PadButton.North),
+        new ControlAction(Combo, "Combo", Key.L, Key.None, PadButton.RightShoulder),
+        new ControlAction(WebThrow, "Web shot", Key.E, Key.None, PadButton.RightTrigger),
+        new ControlAction(Hit1, "Hammer hit 1", Key.J, Key.None, PadButton.West),
+        new ControlAction(Hit2, "Hammer hit 2", Key.K, Key.None, PadButton.North),
+        new ControlAction(Hit3, "Hammer hit 3", Key.L, Key.None, PadButton.RightShoulder),
+    };
+
+    /// <summary>Hands the actions to the engine's shared catalogue; repeating it changes nothing.</summary>
+    public static void Define() => ControlActions.Shared.Define(All);
+}
