@@ -49,6 +49,24 @@ public sealed class LiveSet<T> : ILiveSet where T : class
         }
     }
 
+    /// <summary>
+    /// The live one a search of the scenes would meet first (active scene, then kept objects, depth first),
+    /// or null: what a single instance re-finds when its stored one is gone.
+    /// </summary>
+    public T? FirstInHierarchy
+    {
+        get
+        {
+            T? best = null;
+            for (var i = 0; i < _count; i++)
+            {
+                if (_items[i] is not { } item) continue;
+                if (best is null || HierarchyOrder.Compare((Component)(object)item, (Component)(object)best) < 0) best = item;
+            }
+            return best;
+        }
+    }
+
     bool ILiveSet.Accepts(Component c) => c is T;
 
     void ILiveSet.Add(Component c)

@@ -15,7 +15,11 @@ public sealed class BoxCollider : Collider
         get => _center;
         set
         {
-            if (_center == value) return;
+            if (_center == value)
+            {
+                Touch();
+                return;
+            }
             _center = value;
             Rebuild();
         }
@@ -27,7 +31,11 @@ public sealed class BoxCollider : Collider
         set
         {
             var size = Vector3.Abs(value);
-            if (_size == size) return;
+            if (_size == size)
+            {
+                Touch();
+                return;
+            }
             _size = size;
             Rebuild();
         }

@@ -22,7 +22,11 @@ public sealed class CapsuleCollider : Collider
         get => _center;
         set
         {
-            if (_center == value) return;
+            if (_center == value)
+            {
+                Touch();
+                return;
+            }
             _center = value;
             Rebuild();
         }
@@ -34,7 +38,11 @@ public sealed class CapsuleCollider : Collider
         set
         {
             var r = MathF.Abs(value);
-            if (_radius == r) return;
+            if (_radius == r)
+            {
+                Touch();
+                return;
+            }
             _radius = r;
             Rebuild();
         }
@@ -46,7 +54,11 @@ public sealed class CapsuleCollider : Collider
         set
         {
             var h = MathF.Abs(value);
-            if (_height == h) return;
+            if (_height == h)
+            {
+                Touch();
+                return;
+            }
             _height = h;
             Rebuild();
         }
@@ -59,7 +71,11 @@ public sealed class CapsuleCollider : Collider
         set
         {
             var d = Math.Clamp(value, 0, 2);
-            if (_direction == d) return;
+            if (_direction == d)
+            {
+                Touch();
+                return;
+            }
             _direction = d;
             Rebuild();
         }

@@ -15,7 +15,11 @@ public sealed class SphereCollider : Collider
         get => _center;
         set
         {
-            if (_center == value) return;
+            if (_center == value)
+            {
+                Touch();
+                return;
+            }
             _center = value;
             Rebuild();
         }
@@ -27,7 +31,11 @@ public sealed class SphereCollider : Collider
         set
         {
             var r = MathF.Abs(value);
-            if (_radius == r) return;
+            if (_radius == r)
+            {
+                Touch();
+                return;
+            }
             _radius = r;
             Rebuild();
         }

@@ -129,8 +129,8 @@ public sealed partial class ThirdPersonCharacter : Component
 
     /// <summary>
     /// The single motor: the first one in the scene, searched again whenever the stored one is empty,
-    /// destroyed or from an engine that is no longer running on this thread (in the engine's live set, so a
-    /// crowd asking costs no walk of the scene).
+    /// destroyed or from an engine that is no longer running on this thread (in the engine's live set first,
+    /// so a crowd asking costs no walk of the scene).
     /// </summary>
     public static ThirdPersonCharacter? Instance
     {
@@ -138,7 +138,7 @@ public sealed partial class ThirdPersonCharacter : Component
         {
             var engine = GameEngine.CurrentOrNull;
             if (engine is null) return null;
-            if (!_Instance.IsAlive() || _Instance!.Engine != engine) _Instance = engine.Live<ThirdPersonCharacter>().First;
+            if (!_Instance.IsAlive() || _Instance!.Engine != engine) _Instance = engine.Live<ThirdPersonCharacter>().FirstInHierarchy ?? engine.FindFirst<ThirdPersonCharacter>();
             return _Instance;
         }
     }

@@ -65,7 +65,7 @@ public sealed class My_Game_Manager : Component
         get
         {
             // A director of another engine (an earlier test, a disposed run) counts as gone too.
-            if (!_instance.IsAlive() || _instance!.Engine != GameEngine.CurrentOrNull) _instance = GameEngine.CurrentOrNull?.Live<My_Game_Manager>().First;
+            if (!_instance.IsAlive() || _instance!.Engine != GameEngine.CurrentOrNull) _instance = GameEngine.CurrentOrNull?.Live<My_Game_Manager>().FirstInHierarchy ?? FindFirst<My_Game_Manager>();
             return _instance;
         }
     }

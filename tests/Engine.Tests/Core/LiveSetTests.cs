@@ -188,4 +188,28 @@ public class LiveSetTests
         root.GetComponentsInChildren(found);
         Assert.Equal(child.GetComponents<Marker>().Concat(root.GetComponentsInChildren<Marker>()), found);
     }
+
+    [Fact]
+    public void FirstInHierarchy_IsWhatASearchOfTheScenesMeetsFirst_NotWhatWentLiveFirst()
+    {
+        using var f = new EngineFixture();
+        var root = new SceneObject("root");
+        var deep = new SceneObject("deep", new SceneObject("mid", root.Transform).Transform).AddComponent<Marker>();
+        var late = new SceneObject("late").AddComponent<Marker>();
+        var kept = new SceneObject("kept").AddComponent<Marker>();
+        f.Engine.Scenes.KeepAcrossScenes(kept.Owner);
+        var own = root.AddComponent<SubMarker>();
+        own.Enabled = false;
+        f.Step();
+        var set = f.Engine.Live<Marker>();
+        Assert.Same(deep, set.FirstInHierarchy);
+
+        own.Enabled = true; // went live last, but sits on the root above the others
+        Assert.Same(own, set.FirstInHierarchy);
+        Assert.Same(deep, set.First);
+        root.SetActive(false);
+        Assert.Same(late, set.FirstInHierarchy);
+        late.Enabled = false;
+        Assert.Same(kept, set.FirstInHierarchy);
+    }
 }
