@@ -284,17 +284,23 @@ internal sealed class SceneRenderer : IDisposable
         var right = rig.GetRigBone(HumanBone.RightFoot);
         if (hips is null || head is null || left is null || right is null) return false;
         var hipsAt = WorldPose(hips.Transform).Position;
-        var feet = (WorldPose(left.Transform).Position + WorldPose(right.Transform).Position) * 0.5f;
+        // The legs reach down to the lower foot: a running figure stands on its planted foot, a fallen one lies along the ground.
+        var l = WorldPose(left.Transform).Position;
+        var r = WorldPose(right.Transform).Position;
+        var feet = l.Y <= r.Y ? l : r;
         var (headAt, headRotation) = WorldPose(head.Transform);
         var top = headAt + Vector3.Transform(head.Direction * head.Length, headRotation);
-        var width = rig.Style.Height * 0.14f * rig.Style.Bulk;
-        if (!_view.MaySee((feet + top) * 0.5f, Vector3.Distance(feet, top) * 0.5f + width)) return false;
-        AddCapsule(feet, hipsAt, width * 0.8f, hips.Color);
-        AddCapsule(hipsAt, top, width, rig.GetRigBone(HumanBone.Chest)?.Color ?? hips.Color);
+        // As wide as the figure's chest and hips, so the silhouette keeps its size when it changes form.
+        var chest = rig.GetRigBone(HumanBone.Chest);
+        var body = MathF.Max(chest?.Width ?? hips.Width, 0.05f);
+        var legs = MathF.Max(hips.Width * 0.9f, 0.05f);
+        if (!_view.MaySee((feet + top) * 0.5f, Vector3.Distance(feet, top) * 0.5f + body)) return false;
+        AddCapsule(feet, hipsAt, legs, hips.Color);
+        AddCapsule(hipsAt, top, body, chest?.Color ?? hips.Color);
         return true;
     }
 
-    /// <summary>A low-detail capsule of <paramref name="width"/> whose ends are <paramref name="from"/> and <paramref name="to"/>.</summary>
+    /// <summary>A mid-detail capsule of <paramref name="width"/> whose ends are <paramref name="from"/> and <paramref name="to"/>.</summary>
     private void AddCapsule(Vector3 from, Vector3 to, float width, EngineColor color)
     {
         var axis = to - from;
@@ -302,7 +308,7 @@ internal sealed class SceneRenderer : IDisposable
         var rot = length > 1e-4f ? Rotations.FromToRotation(Vector3.UnitY, axis / length) : Quaternion.Identity;
         var scale = new Vector3(width, MathF.Max(length, width) / 2f, width);
         var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
-        _dynamic.Add(ShapeGeometry.For(PrimitiveShape.Capsule, 2), m, scale, new VertexData.Surface(color, unlit: false));
+        _dynamic.Add(ShapeGeometry.For(PrimitiveShape.Capsule, 1), m, scale, new VertexData.Surface(color, unlit: false));
     }
 
     /// <summary>A soft dark disc on the ground under a moving thing: cheap contact shadows for the software renderer.</summary>
