@@ -40,6 +40,12 @@ internal static class WindowHost
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        catch (SettingsInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            MessageWindow.Show(e.Message, options.QuitAfter ?? MessageWindow.DefaultSeconds, options.ScreenshotPath);
+            return 2;
+        }
         using (session)
         {
             return RunWindow(session, options);
@@ -67,6 +73,7 @@ internal static class WindowHost
             Raylib.SetTargetFPS(hz is >= 30 and <= 360 ? hz : 60);
         }
 
+        var exitCode = 0;
         var fonts = new FontSet();
         var renderer = new SceneRenderer();
         var audio = new RaylibAudio();
@@ -80,6 +87,7 @@ internal static class WindowHost
 
             var optionsPath = ControlOptions.PathBeside(engine.Store.Path);
             var controlOptions = ControlOptions.Load(optionsPath, engine.Log.Write);
+            engine.Input.Options = controlOptions;
             void Apply()
             {
                 audioSystem.MasterVolume = controlOptions.MasterVolume;
@@ -150,6 +158,7 @@ internal static class WindowHost
                 panel.Update(view);
                 device.Enabled = !panel.Open;
                 device.View = view;
+                CaptureMouse(engine, device, panel.Open, scripted: session.ScriptPlayer is not null);
                 engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(engine.Clock.FrameCount) ?? options.FixedDt;
                 var stepStart = Stopwatch.GetTimestamp();
                 var frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -163,8 +172,8 @@ internal static class WindowHost
             session.End();
             if (recorder is not null && options.RecordPath is not null)
             {
-                recorder.Save(options.RecordPath);
-                engine.Log.Info($"recorded {recorder.Frames} frames to {options.RecordPath}");
+                if (!HeadlessRunner.SaveRecording(recorder, options.RecordPath)) exitCode = 1;
+                else engine.Log.Info($"recorded {recorder.Frames} frames to {options.RecordPath}");
             }
             stats.Write(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
@@ -176,7 +185,24 @@ internal static class WindowHost
             fonts.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return exitCode;
+    }
+
+    /// <summary>
+    /// Holds the cursor (hidden, movement read as look) while the game wants it, the window has the focus and
+    /// the controls panel is closed. A script run never holds the real cursor: the script says when the mouse
+    /// counts as captured (a recording wrote it down), so replays do not depend on the window's focus.
+    /// </summary>
+    private static void CaptureMouse(GameEngine engine, DesktopDevice device, bool panelOpen, bool scripted)
+    {
+        var capture = !scripted && !panelOpen && engine.Input.WantsMouseCapture && Raylib.IsWindowFocused();
+        if (capture != device.Captured)
+        {
+            if (capture) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            device.Captured = capture;
+        }
+        if (!scripted) engine.Input.MouseCaptured = capture;
     }
 
     private static void Screenshot(string path, EngineLog log)

@@ -52,9 +52,10 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 32, 255));
             return;
         }
-        var camPos = cam.Transform.Position;
-        var forward = cam.Transform.Forward;
-        var up = cam.Transform.Up;
+        // Everything that moves is drawn at its pose blended between physics steps (the engine's drawn pose).
+        var (camPos, camRot) = WorldPose(cam.Transform);
+        var forward = Vector3.Transform(Vector3.UnitZ, camRot);
+        var up = Vector3.Transform(Vector3.UnitY, camRot);
         DrawSky(settings, cam, forward, width, height);
 
         if (_live?.Engine != engine) _live = new Live(engine);
@@ -183,15 +184,17 @@ internal sealed class SceneRenderer : IDisposable
             if (source is not Component c) continue;
             _shapes.Clear();
             source.CollectShapes(_shapes);
+            var correction = DrawCorrection(c.Transform);
             var drawn = false;
             foreach (var s in _shapes)
             {
                 var size = MathF.Max(s.Scale.X, MathF.Max(s.Scale.Y, s.Scale.Z));
-                var at = s.LocalToWorld.Translation;
+                var world = s.LocalToWorld * correction;
+                var at = world.Translation;
                 if (!_view.MaySee(at, size)) continue;
                 drawn = true;
                 var detail = ShapeGeometry.DetailFor(size, Vector3.Distance(at, camPos));
-                _dynamic.Add(ShapeGeometry.For(s.Shape, detail), s.LocalToWorld, s.Scale, new VertexData.Surface(s.Material));
+                _dynamic.Add(ShapeGeometry.For(s.Shape, detail), world, s.Scale, new VertexData.Surface(s.Material));
             }
             if (drawn) AddShadow(WorldPose(c.Transform).Position, 0.45f);
         }
@@ -219,10 +222,13 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Where the renderer reads an object's pose in the world: every moving thing is placed from here, so a
-    /// change in how poses are read for drawing is made in this one spot.
+    /// Where the renderer reads an object's pose in the world: every moving thing is placed from here (the pose
+    /// blended between physics steps), so a change in how poses are read for drawing is made in this one spot.
     /// </summary>
-    private static (Vector3 Position, Quaternion Rotation) WorldPose(EngineTransform t) => (t.Position, t.Rotation);
+    private static (Vector3 Position, Quaternion Rotation) WorldPose(EngineTransform t) => (t.DrawnPosition, t.DrawnRotation);
+
+    /// <summary>From an object's simulated pose to its drawn one, for shapes a component hands over in world space.</summary>
+    private static Matrix4x4 DrawCorrection(EngineTransform t) => t.DrawCorrection;
 
     private static Matrix4x4 WorldMatrix(EngineTransform t)
     {

@@ -15,6 +15,10 @@ public sealed partial class GameEngine : IDisposable
     [ThreadStatic] private static GameEngine? _current;
 
     private readonly List<EngineSystem> _systems = new();
+
+    // What the frame loop walks: replaced, never changed, when a system is added, so a system first asked
+    // for inside another system's phase (a sound from a trigger callback) joins from the next phase on.
+    private EngineSystem[] _running = Array.Empty<EngineSystem>();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     private long _nextObjectId;
 
@@ -97,6 +101,7 @@ public sealed partial class GameEngine : IDisposable
         _systemsByType[system.GetType()] = system;
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _running = _systems.ToArray();
     }
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
@@ -112,7 +117,7 @@ public sealed partial class GameEngine : IDisposable
 
         // 1. Input.
         Input.Sample();
-        foreach (var s in _systems) GuardSystem(s, "input", static (sys, _) => sys.OnInput(), 0f);
+        foreach (var s in _running) GuardSystem(s, "input", static (sys, _) => sys.OnInput(), 0f);
 
         // 2. A load whose activation is allowed and ready replaces the scene now.
         Scenes.ProcessAsyncLoads();
@@ -127,7 +132,7 @@ public sealed partial class GameEngine : IDisposable
             try
             {
                 RunList(_fixed, static c => c.RunFixedUpdate(), "FixedUpdate");
-                foreach (var s in _systems) GuardSystem(s, "fixed step", static (sys, dt) => sys.OnFixedStep(dt), GameClock.FixedStep);
+                foreach (var s in _running) GuardSystem(s, "fixed step", static (sys, dt) => sys.OnFixedStep(dt), GameClock.FixedStep);
                 Routines.NoteFixedStep();
             }
             finally
@@ -140,10 +145,10 @@ public sealed partial class GameEngine : IDisposable
         RunList(_update, static c => c.RunUpdate(), "Update");
         Scheduler.RunDue();
         Routines.RunFrame();
-        foreach (var s in _systems) GuardSystem(s, "after update", static (sys, dt) => sys.OnAfterUpdate(dt), Clock.FrameDelta);
+        foreach (var s in _running) GuardSystem(s, "after update", static (sys, dt) => sys.OnAfterUpdate(dt), Clock.FrameDelta);
 
         // 6. Animation and late update.
-        foreach (var s in _systems) GuardSystem(s, "animation", static (sys, dt) => sys.OnAnimate(dt), Clock.FrameDelta);
+        foreach (var s in _running) GuardSystem(s, "animation", static (sys, dt) => sys.OnAnimate(dt), Clock.FrameDelta);
         RunList(_late, static c => c.RunLateUpdate(), "LateUpdate");
 
         // 7. Draw.
@@ -157,7 +162,7 @@ public sealed partial class GameEngine : IDisposable
         ApplyDestructions();
         Scenes.ApplyPendingSyncLoad();
         Routines.RunEndOfFrame();
-        foreach (var s in _systems) GuardSystem(s, "end of frame", static (sys, _) => sys.OnEndFrame(), 0f);
+        foreach (var s in _running) GuardSystem(s, "end of frame", static (sys, _) => sys.OnEndFrame(), 0f);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>

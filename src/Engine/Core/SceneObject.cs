@@ -130,6 +130,8 @@ public sealed class SceneObject
         return list;
     }
 
+    internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class => GetComponentsInChildren(into, includeInactive);
+
     /// <summary>Appends the components of type T on this object and below it, depth first, to a list the caller owns.</summary>
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {

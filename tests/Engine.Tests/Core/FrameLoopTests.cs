@@ -124,4 +124,27 @@ public class FrameLoopTests
         f.Step();
         Assert.Equal(0, victim.Updates);
     }
+
+    private sealed class LateSystem : EngineSystem
+    {
+        public int Steps;
+        public override void OnFixedStep(float dt) => Steps++;
+    }
+
+    private sealed class AskingSystem : EngineSystem
+    {
+        public override void OnFixedStep(float dt) => Engine.GetSystem<LateSystem>();
+    }
+
+    [Fact]
+    public void SystemFirstAskedForInsideAnotherSystemsPhase_JoinsWithoutBreakingTheFrame()
+    {
+        using var f = new EngineFixture();
+        f.Engine.AddSystem(new AskingSystem());
+        f.Step(1, 0.04f);
+        var late = f.Engine.FindSystem<LateSystem>();
+        Assert.NotNull(late);
+        f.Step(1, 0.02f);
+        Assert.InRange(late!.Steps, 1, 3);
+    }
 }

@@ -199,21 +199,23 @@ public sealed class HeroMotorTests
         f.Step(10);
         var hero = f.Director.MainPlayer!;
         var motor = hero.GetComponent<ThirdPersonCharacter>()!;
-        hero.AddComponent<EnemyReactionController>();
-        hero.AddComponent<PlayerFightController>();
-        f.Step();
+        Assert.NotNull(hero.GetComponent<Game.Combat.EnemyReactionController>());
+        Assert.NotNull(hero.GetComponent<Game.Combat.PlayerFightController>());
 
+        // Repeated notices in one frame (further hits on a spent hero) fail the level once.
+        hero.SendNotice("OnDeath");
         hero.SendNotice("OnDeath");
         f.Step();
 
+        Assert.Single(f.Engine.GetSystem<AudioSystem>().Played, p => p.Clip == My_Game_Manager.FailJingle);
         Assert.True(f.Director.FailPanel!.ActiveSelf);
         Assert.False(f.Director.UIObjects!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(motor.dead);
         Assert.Null(hero.GetComponent<ThirdPersonCharacter>());
         Assert.Null(hero.GetComponent<ThirdPersonUserControl>());
-        Assert.Null(hero.GetComponent<EnemyReactionController>());
-        Assert.Null(hero.GetComponent<PlayerFightController>());
+        Assert.Null(hero.GetComponent<Game.Combat.EnemyReactionController>());
+        Assert.Null(hero.GetComponent<Game.Combat.PlayerFightController>());
         var animator = hero.GetComponent<Engine.Animation.Animator>()!;
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("KB_MidKO_Back"));
     }
@@ -230,8 +232,3 @@ public sealed class HeroMotorTests
         Assert.Same(other.GetComponent<ThirdPersonCharacter>(), ThirdPersonCharacter.Instance);
     }
 }
-
-/// <summary>Stand-ins carrying the class names the motor reaches by name.</summary>
-internal sealed class EnemyReactionController : Component;
-
-internal sealed class PlayerFightController : Component;

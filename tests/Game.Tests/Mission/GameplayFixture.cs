@@ -20,12 +20,13 @@ public sealed class GameplayFixture : IDisposable
     public GameplayFixture(int level, SettingsStore? store = null)
     {
         GameLayers.Define();
+        GameActions.Define();
         GlobalScripts.CurrLevelIndex = level;
         Engine = new GameEngine(store ?? SettingsStore.InMemory(), new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();
         var list = new SceneList();
         list.Add("MainMenu", _ => new SceneObject("Menu"));
-        list.Add(GameplayScene.Name, GameplayScene.Build);
+        GameSceneList.Add(list, GameplayScene.Name, GameplayScene.Build);
         Engine.Scenes.List = list;
         Engine.Scenes.LoadNow(GameplayScene.Name);
         Step();

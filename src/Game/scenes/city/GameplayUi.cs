@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.UI;
 using Skysling.Game.Ads;
+using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Minimap;
@@ -54,10 +55,13 @@ public sealed class GameplayUi
         Ui.Button(director, nameof(My_Game_Manager.Dia_Paused), t, "II", new Vector2(-24, 24), new Vector2(64, 64), Anchor.TopRight);
         ActionButtons.Build(t);
         PowerControls = ActionButtons.BuildPowers(t);
+        hero.Rope.targetPointer?.Transform.SetParent(t);
+        ActionButtons.BuildRope(t, hero.RopeControls);
 
         var line = Ui.Text("MissionLine", t, "", new Vector2(24, 24), new Vector2(620, 40), 26f, Anchor.TopLeft, bold: true);
         line.Alignment = TextAlign.Left;
         line.Outline = Color.Black;
+        if (hero.Hero.GetComponent<HealthManager>() is { } health) health.HealthBar = HealthBarUi.Build(t, new Vector2(24, 70));
         MissionLines = UIObjects.Transform.Parent!.Owner.AddComponent<Missions>();
         MissionLines.missionTextMesh = line;
 
@@ -129,12 +133,13 @@ public sealed class GameplayUi
 
     private void BuildPause(My_Game_Manager director, Transform canvas)
     {
-        PausePanel = Ui.Panel("PausePanel", canvas, new Vector2(960, 560), active: false);
+        // Tall enough for every control, short enough that its buttons stay above the bottom banner.
+        PausePanel = Ui.Panel("PausePanel", canvas, new Vector2(960, 620), active: false);
         // Play is stopped behind the pause panel: the small banner may show there, never over the level.
         PausePanel.AddComponent<small_banner>();
         var t = PausePanel.Transform;
         Ui.Text("Title", t, "PAUSED", new Vector2(0, 24), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
-        ControlsList.Build(t, new Vector2(0, -20));
+        ControlsList.Build(t, new Vector2(0, -10));
         Ui.Button(director, nameof(My_Game_Manager.ResumeBtn), t, "Resume", new Vector2(-240, -30), null, Anchor.Bottom);
         Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Restart", new Vector2(0, -30), null, Anchor.Bottom);
         Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(240, -30), null, Anchor.Bottom);

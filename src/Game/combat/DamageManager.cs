@@ -1,0 +1,91 @@
+using Skysling.Engine.Audio;
+using Skysling.Engine.Core;
+using Skysling.Engine.UI;
+using Skysling.Game.Hero;
+
+namespace Skysling.Game.Combat;
+
+/// <summary>
+/// Hit points against weapon projectiles, separate from <see cref="HealthManager"/>. The hero carries
+/// one: his death ends the level through the motor. Any other object heals whenever it is activated
+/// and, when it has a death <see cref="Effect"/>, leaves the scene in it.
+/// </summary>
+public sealed class DamageManager : Component
+{
+    public Image? HealthBar;
+
+    /// <summary>One is picked at random per hit; empty plays nothing.</summary>
+    public AudioClip[] HitSound = Array.Empty<AudioClip>();
+
+    /// <summary>The death effect. Without one, death means something only on the hero (his knock-out).</summary>
+    public Template? Effect;
+
+    public EffectRotations UseRotationOf;
+
+    public int HP = 100;
+
+    public int hp;
+
+    /// <summary>On a death with an effect: destroy the object (true) or only deactivate it.</summary>
+    public bool CanDestroy;
+
+    /// <summary>Seed of the hit-sound pick, set by the scene so runs repeat.</summary>
+    public int Seed = 23;
+
+    private Random? _random;
+
+    protected override void OnEnable()
+    {
+        // The hero keeps his wounds across deactivation; anything else comes back whole.
+        if (!CompareTag("Player")) hp = HP;
+        RefreshBar();
+    }
+
+    protected override void Start()
+    {
+        hp = HP;
+        RefreshBar();
+    }
+
+    /// <summary>A projectile hit. Ignored once the points are below zero; a hit at exactly zero still lands and dies again.</summary>
+    public void ApplyDamage(int damage)
+    {
+        if (hp < 0) return;
+        var sounds = HitSound;
+        if (sounds is not null && sounds.Length > 0)
+        {
+            _random ??= new Random(Seed);
+            Audio.PlayClipAtPoint(sounds[_random.Next(sounds.Length)], Transform.Position, 1f);
+        }
+        hp -= damage;
+        if (hp <= 0) Dead();
+        RefreshBar();
+    }
+
+    /// <summary>The death step, normally reached from <see cref="ApplyDamage"/>.</summary>
+    public void Dead()
+    {
+        if (Effect is not null)
+        {
+            switch (UseRotationOf)
+            {
+                case EffectRotations.Effect:
+                    var fx = Instantiate(Effect);
+                    fx.Transform.Position = Transform.Position;
+                    break;
+                case EffectRotations.Self:
+                    Instantiate(Effect, Transform.Position, Transform.Rotation);
+                    break;
+            }
+            if (CanDestroy) Destroy(Owner);
+            else Owner.SetActive(false);
+            return;
+        }
+        GetComponent<ThirdPersonCharacter>()?.OnDeath();
+    }
+
+    private void RefreshBar()
+    {
+        if (HealthBar is not null) HealthBar.FillAmount = (float)hp / HP;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Skysling.Engine.Animation;
+using Skysling.Engine.Audio;
+using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
+using Skysling.Engine.Rendering;
+using Skysling.Game.Animation;
+using Skysling.Game.App;
+
+namespace Skysling.Game.Combat;
+
+/// <summary>
+/// Makes the web hero a fighter: four disabled limb capsules with hit boxes on his hands and feet, the
+/// fight controller with its 15-entry action table and the web shot, his own reactions, health and a
+/// damage manager for projectiles.
+/// </summary>
+public static class HeroCombat
+{
+    /// <summary>The hero's hit points against blows (the damage manager keeps its own 100 against shots).</summary>
+    public const int HeroHealth = 400;
+
+    public const float WebCoolDown = 1f;
+
+    /// <summary>The number the fight controller uses for a web throw: outside every table index.</summary>
+    public const int WebAction = 99;
+
+    public static readonly string[] HitClips = { "punch_hit1", "punch_hit2", "kick_hit" };
+
+    /// <summary>
+    /// The action table. The choice rule draws punches from 0..11 and kicks from 6..13 and plays 14 for
+    /// the combo, so the pure punches sit at 0..5, the pure kicks at 12..13 and the shared middle holds
+    /// the heavy punches and the two head kicks: "Kick" still kicks half the time, "Punch" mostly punches.
+    /// </summary>
+    public static HitAction[] ActionTable() => new[]
+    {
+        new HitAction(Hits.Left_Jab, HitColliders.Left_Hand, "Left_Jab"),
+        new HitAction(Hits.Right_Jab, HitColliders.Right_Hand, "Right_Jab"),
+        new HitAction(Hits.Right_Hook, HitColliders.Right_Hand, "Right_Hook"),
+        new HitAction(Hits.Left_Hook, HitColliders.Left_Hand, "Left_Hook"),
+        new HitAction(Hits.Right_Cross, HitColliders.Right_Hand, "Right_Cross"),
+        new HitAction(Hits.Left_Cross, HitColliders.Left_Hand, "Left_Cross"),
+        new HitAction(Hits.Right_Uppercut, HitColliders.Right_Hand, "Right_Uppercut"),
+        new HitAction(Hits.Left_Uppercut, HitColliders.Left_Hand, "Left_Uppercut"),
+        new HitAction(Hits.Head_Right_Punch, HitColliders.Right_Hand, "Head_Right_Punch"),
+        new HitAction(Hits.Head_Left_Punch, HitColliders.Left_Hand, "Head_Left_Punch"),
+        new HitAction(Hits.Head_Right_Kick, HitColliders.Right_Foot, "Head_Right_Kick"),
+        new HitAction(Hits.Head_Left_Kick, HitColliders.Left_Foot, "Head_Left_Kick"),
+        new HitAction(Hits.Right_Kick_High, HitColliders.Right_Foot, "Right_Kick_High"),
+        new HitAction(Hits.Right_Kick_Straight, HitColliders.Right_Foot, "Right_Kick_Straight"),
+        new HitAction(Hits.Combo, HitColliders.combo, "Combo"),
+    };
+
+    /// <summary>A reaction for every blow kind, "Hit_" + its name, as the game's controllers hold them.</summary>
+    public static HitReaction[] ReactionTable(AudioClip? clip = null)
+    {
+        var kinds = Enum.GetValues<Hits>();
+        var table = new List<HitReaction>();
+        foreach (var k in kinds)
+        {
+            if (k == Hits.None) continue;
+            table.Add(new HitReaction(k, BlowNames.ReactionState(k.ToString()), clip));
+        }
+        return table.ToArray();
+    }
+
+    /// <summary>Adds the fight to a hero built by the hero factory (rig and animator in place).</summary>
+    public static PlayerFightController Add(SceneObject hero)
+    {
+        var animator = hero.GetComponent<Animator>();
+        var spark = HitSpark.Create(hero.Name + "HitSpark", Color.FromHex(0xFFF1B8));
+
+        var fight = hero.AddComponent<PlayerFightController>();
+        fight.HitTypes = ActionTable();
+        fight.webThrowStateName = AnimatorNames.WebThrowState;
+        fight.WebHitName = WebAction;
+        fight.WebPrefab = WebShot.Template;
+        fight.WebBulletWaitTime = WebCoolDown;
+        fight.WebThrowClip = AudioClip.Get("webshot");
+        fight.RightHand = Limb(animator, HumanBone.RightHand, "RightHandHit", spark);
+        fight.LeftHand = Limb(animator, HumanBone.LeftHand, "LeftHandHit", spark);
+        fight.RightFoot = Limb(animator, HumanBone.RightFoot, "RightFootHit", spark);
+        fight.LeftFoot = Limb(animator, HumanBone.LeftFoot, "LeftFootHit", spark);
+
+        var reactions = hero.AddComponent<EnemyReactionController>();
+        reactions.hitReactions = ReactionTable(AudioClip.Get("grunt"));
+        reactions.DefaultClip = AudioClip.Get("hurt");
+        reactions.ReactionLayer = AnimatorNames.HeroReactionLayer;
+
+        var health = hero.AddComponent<HealthManager>();
+        health.HP = HeroHealth;
+        health.clips = HitClips.Select(AudioClip.Get).ToArray();
+
+        hero.AddComponent<DamageManager>().HitSound = new[] { AudioClip.Get("pain") };
+        return fight;
+    }
+
+    /// <summary>A disabled trigger capsule riding on a bone, on the limb layer, with a hit box.</summary>
+    public static CapsuleCollider? Limb(Animator? animator, HumanBone bone, string name, SceneObject? spark, int layer = GameLayers.HeroLimb)
+    {
+        var at = animator?.GetBoneTransform(bone);
+        if (at is null) return null;
+        var o = new SceneObject(name, at) { Layer = layer };
+        var col = o.AddComponent<CapsuleCollider>();
+        // Fists and feet a little larger than drawn: a blow that visibly meets the body should count.
+        var foot = bone is HumanBone.LeftFoot or HumanBone.RightFoot;
+        col.Radius = foot ? 0.17f : 0.14f;
+        col.Height = foot ? 0.5f : 0.36f;
+        col.IsTrigger = true;
+        col.Enabled = false;
+        o.AddComponent<HitBox>().hitfx = spark;
+        return col;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
+using Skysling.Engine.Rendering;
+using Skysling.Game.App;
+
+namespace Skysling.Game.Combat;
+
+/// <summary>The web hero's web shot: a white blob on a light rigid body, a trigger with a <see cref="WebHitBox"/>, on its own layer.</summary>
+public static class WebShot
+{
+    public const string Name = "WebShot";
+
+    /// <summary>Light enough that the throw's push sends it at about 30 m/s.</summary>
+    public const float Mass = 2.5f;
+
+    public const float Radius = 0.22f;
+
+    public static Template Template { get; } = new(Name, Build);
+
+    private static SceneObject Build()
+    {
+        var o = new SceneObject(Name) { Layer = GameLayers.WebShot };
+        var body = o.AddComponent<Rigidbody>();
+        body.Mass = Mass;
+        // A shallow arc reads as a throw; full gravity drops it at the feet of anyone more than a few metres away.
+        body.UseGravity = false;
+        body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        var col = o.AddComponent<SphereCollider>();
+        col.Radius = Radius;
+        col.IsTrigger = true;
+        o.AddComponent<WebHitBox>();
+        o.Transform.LocalScale = Vector3.One;
+        var blob = new SceneObject("Blob", o.Transform);
+        blob.Transform.LocalScale = Vector3.One * (Radius * 2f);
+        MeshRenderer.Add(blob, Mesh.Sphere, new Material(Color.FromHex(0xF4F6F8)) { Emission = Color.FromHex(0x8090A0) });
+        var trail = o.AddComponent<ParticleEffect>();
+        trail.BurstCount = 0;
+        trail.EmitRate = 60f;
+        trail.Loop = true;
+        trail.Lifetime = 0.25f;
+        trail.Speed = 0.3f;
+        trail.Gravity = 0f;
+        trail.StartSize = 0.12f;
+        trail.EndSize = 0.02f;
+        trail.StartColor = Color.FromHex(0xF4F6F8);
+        trail.EndColor = Color.FromHex(0xF4F6F8).WithAlpha(0f);
+        return o;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Input;
+using Skysling.Engine.Physics;
+using Skysling.Engine.Rendering;
+using Skysling.Engine.UI;
+using Skysling.Game.App;
+using Skysling.Game.Combat;
+using Skysling.Game.Hero;
+using Skysling.Game.Scenes.City;
+using Skysling.Game.Scenes.Combat;
+
+namespace Skysling.Game.Scenes;
+
+/// <summary>
+/// The training ground: the hero at the origin facing +Z in a ring of three dummies (ahead, at his right
+/// and at his left shoulder, where his blows land), a wall to throw web at on his left, a ring of crates on his right and a blast on B, so
+/// every blow, reaction, web shot, cocoon and blast can be tried and watched. New kinds of opponent join
+/// in <see cref="BuildOpponents"/>.
+/// </summary>
+public static class CombatTestScene
+{
+    public const string Name = "CombatTest";
+
+    /// <summary>In reach of the straight blows from the spawn.</summary>
+    public static readonly Vector3 FrontDummy = new(0f, 0f, 0.85f);
+
+    /// <summary>At the hero's right shoulder, where the right round kick and the high kick swing.</summary>
+    public static readonly Vector3 RightDummy = new(1.15f, 0f, 0.35f);
+
+    /// <summary>At his left shoulder, for the left round kick.</summary>
+    public static readonly Vector3 LeftDummy = new(-1.15f, 0f, 0.35f);
+
+    public static readonly Vector3 WebWall = new(-9f, 2f, 6f);
+    public static readonly Vector3 CrateRing = new(8f, 0f, 6f);
+
+    public static Template Blast { get; } = BlastTemplate.Create("TrainingBlast", radius: 5f, pushForce: 900f, delay: 0.3f,
+        Explosions.forceDirections.Forward_Up, LayerMask.Of(Layers.Default, GameLayers.Props, GameLayers.Enemy, GameLayers.Ragdoll));
+
+    public static HeroFactory.HeroSetup Build()
+    {
+        BuildYard();
+        var setup = HeroFactory.CreateWithControls(Vector3.Zero);
+        BuildOpponents(setup.Hero.Transform);
+        var launcher = new SceneObject("BlastLauncher").AddComponent<BlastLauncher>();
+        launcher.Hero = setup.Hero.Transform;
+        launcher.Blast = Blast;
+        BuildOverlay(setup);
+        return setup;
+    }
+
+    /// <summary>
+    /// Everything the hero can fight. Each entry stands somewhere on the yard facing the spawn; the thugs,
+    /// brawlers and gunmen of the city are added here beside the dummies as they arrive.
+    /// </summary>
+    public static void BuildOpponents(Transform hero)
+    {
+        TrainingDummies.Create("Dummy1", FrontDummy, 180f, seed: 1);
+        TrainingDummies.Create("Dummy2", RightDummy, 250f, seed: 2);
+        TrainingDummies.Create("Dummy3", LeftDummy, 110f, seed: 3);
+    }
+
+    private static void BuildYard()
+    {
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>().Intensity = 1.1f;
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        MovementTestScene.Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), GameLayers.Ground, Color.FromHex(0x6A7268), SurfacePattern.Checker, patternScale: 0.5f);
+        // Sand under the dummies marks where to fight.
+        MovementTestScene.Block("Mat", new Vector3(0f, 0.01f, 3f), new Vector3(10f, 0.02f, 8f), GameLayers.Ground, Color.FromHex(0xB7A27A));
+        MovementTestScene.Block("WebWall", WebWall, new Vector3(0.6f, 4f, 10f), Layers.Default, Color.FromHex(0x9FA7B0), SurfacePattern.Stripes);
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var crate = MovementTestScene.Block("Crate" + (i + 1), CrateRing + new Vector3(MathF.Cos(angle) * 1.6f, 0.35f, MathF.Sin(angle) * 1.6f), new Vector3(0.7f, 0.7f, 0.7f), GameLayers.Props, Color.FromHex(0xA0703C), SurfacePattern.Stripes, patternScale: 2f);
+            crate.AddComponent<Rigidbody>().Mass = 4f;
+            foreach (var r in crate.GetComponents<MeshRenderer>()) r.Static = false;
+        }
+    }
+
+    private static void BuildOverlay(HeroFactory.HeroSetup hero)
+    {
+        var canvas = new SceneObject("Canvas");
+        var overlay = new SceneObject("UIObjects", canvas.Transform);
+        var t = overlay.Transform;
+        hero.TouchPad.Transform.SetParent(t);
+        hero.WalkJoystick.Transform.SetParent(t);
+        hero.CrawlJoystick.Transform.SetParent(t);
+        ActionButtons.Build(t);
+        ActionButtons.BuildPowers(t);
+        var blast = new SceneObject("BlastButton", t).AddComponent<OnScreenButton>();
+        blast.ButtonName = BlastLauncher.ButtonName;
+        blast.Caption = "BLAST";
+        blast.Offset = new Vector2(-410, -160);
+        blast.Size = new Vector2(80, 80);
+
+        var title = Ui.Text("Title", t, "TRAINING GROUND", new Vector2(24, 20), new Vector2(600, 40), 28f, Anchor.TopLeft, bold: true);
+        title.Alignment = TextAlign.Left;
+        title.Outline = Color.Black;
+        title.Color = Ui.Accent;
+        if (hero.Hero.GetComponent<HealthManager>() is { } health) health.HealthBar = HealthBarUi.Build(t, new Vector2(24, 70));
+        var help = Ui.Text("Help", t, "J punch   K kick   L combo   E web   B blast   Esc pause", new Vector2(24, 104), new Vector2(760, 32), 22f, Anchor.TopLeft);
+        help.Alignment = TextAlign.Left;
+        help.Outline = Color.Black;
+
+        var pause = canvas.AddComponent<TrainingPause>();
+        var panel = Ui.Panel("PausePanel", canvas.Transform, new Vector2(620, 300), active: false);
+        Ui.Text("Title", panel.Transform, "PAUSED", new Vector2(0, 30), new Vector2(500, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
+        Ui.Button(pause, nameof(TrainingPause.Resume), panel.Transform, "Resume", new Vector2(-130, -30), null, Anchor.Bottom);
+        Ui.Button(pause, nameof(TrainingPause.Menu), panel.Transform, "Menu", new Vector2(130, -30), null, Anchor.Bottom);
+        pause.Panel = panel;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Skysling.Engine.Animation;
+using Skysling.Engine.Audio;
+using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
+using Skysling.Engine.Rendering;
+using Skysling.Game.Animation;
+using Skysling.Game.App;
+using Skysling.Game.Combat;
+
+namespace Skysling.Game.Scenes.Combat;
+
+/// <summary>Training dummies: canvas-and-rope figures that react to every blow, fall when spent and stand up again.</summary>
+public static class TrainingDummies
+{
+    public const int Health = 500;
+
+    /// <summary>Sacking colours with rope-red hands, nothing like the fighters of the city.</summary>
+    public static RigStyle Look { get; } = new()
+    {
+        Name = "TrainingDummy",
+        Bulk = 1.15f,
+        Head = Color.FromHex(0xC9B48A),
+        Torso = Color.FromHex(0xB89C68),
+        Arms = Color.FromHex(0xA88C5A),
+        Hands = Color.FromHex(0x9A3B2E),
+        Pelvis = Color.FromHex(0x6B5A3A),
+        Legs = Color.FromHex(0x8C7448),
+        Feet = Color.FromHex(0x4A3A24),
+    };
+
+    public static SceneObject Create(string name, Vector3 at, float yaw, int seed)
+    {
+        GameAnimators.RegisterAll();
+        var o = new SceneObject(name) { Layer = GameLayers.Enemy };
+        o.Transform.SetPositionAndRotation(at, Rotations.FromEuler(0f, yaw, 0f));
+        HumanoidRig.Build(o, Look);
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = AnimatorController.Load(AnimatorNames.StreetFighter);
+        o.AddComponent<AudioSource>();
+        // Fixed in place: the blows knock the figure about in its animation, not across the yard.
+        o.AddComponent<Rigidbody>().IsKinematic = true;
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        capsule.Height = 1.8f;
+        // Stuffed wide: the sacking is bulkier than a man.
+        capsule.Radius = 0.4f;
+
+        var reactions = o.AddComponent<EnemyReactionController>();
+        reactions.hitReactions = HeroCombat.ReactionTable();
+        reactions.DefaultClip = AudioClip.Get("hurt_dummy");
+        reactions.ReactionLayer = AnimatorNames.FighterReactionLayer;
+
+        var health = o.AddComponent<HealthManager>();
+        health.HP = Health;
+        health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
+        health.Seed = seed;
+
+        var cocoon = Cocoon(animator.GetBoneTransform(HumanBone.Hips) ?? o.Transform);
+        o.AddComponent<WebActivation>().Web = cocoon;
+        var dummy = o.AddComponent<TrainingDummy>();
+        dummy.Cocoon = cocoon;
+        return o;
+    }
+
+    /// <summary>The web wrapping, on the hips so it lies down with the figure; inactive until a web kill.</summary>
+    private static SceneObject Cocoon(Transform hips)
+    {
+        var web = new SceneObject("WebCocoon", hips);
+        web.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        var silk = new Material(Color.FromHex(0xEEF1F4), SurfacePattern.Stripes) { PatternScale = 6f, PatternColor = Color.FromHex(0xC4CAD2), Emission = Color.FromHex(0x30343A) };
+        var body = new SceneObject("Silk", web.Transform);
+        body.Transform.LocalScale = new Vector3(0.78f, 1.9f, 0.66f);
+        MeshRenderer.Add(body, Mesh.Sphere, silk);
+        // A few loose strands across the wrap so it reads as web, not an egg.
+        for (var i = 0; i < 3; i++)
+        {
+            var band = new SceneObject("Strand", web.Transform);
+            band.Transform.LocalPosition = new Vector3(0f, -0.55f + i * 0.5f, 0f);
+            band.Transform.LocalEulerAngles = new Vector3(0f, i * 40f, 12f - i * 12f);
+            band.Transform.LocalScale = new Vector3(0.86f, 0.05f, 0.74f);
+            MeshRenderer.Add(band, Mesh.Cylinder, new Material(Color.FromHex(0xFFFFFF)) { Emission = Color.FromHex(0x50565E) });
+        }
+        web.SetActive(false);
+        return web;
+    }
+}

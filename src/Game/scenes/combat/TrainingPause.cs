@@ -1,0 +1,35 @@
+using Skysling.Engine.Core;
+using Skysling.Engine.Input;
+
+namespace Skysling.Game.Scenes.Combat;
+
+/// <summary>Esc on the training ground: stops time behind a small panel; Resume or Esc again plays on, Menu leaves.</summary>
+public sealed class TrainingPause : Component
+{
+    public SceneObject? Panel;
+
+    protected override void Update()
+    {
+        if (!Engine.Input.GetKeyDown(Key.Escape)) return;
+        if (Panel is not null && Panel.ActiveSelf) Resume();
+        else Pause();
+    }
+
+    public void Pause()
+    {
+        Panel?.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void Resume()
+    {
+        Panel?.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    public void Menu()
+    {
+        Time.TimeScale = 1f;
+        Engine.Scenes.LoadScene("MainMenu");
+    }
+}
