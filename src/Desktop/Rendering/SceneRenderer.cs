@@ -23,10 +23,9 @@ namespace Skysling.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly SceneShader _shader = new();
-    private readonly GeometryBatch _static = new();
+    private readonly StaticScenery _static = new();
     private readonly GeometryBatch _dynamic = new(refilledEachFrame: true);
     private readonly GeometryBatch _transparent = new(refilledEachFrame: true);
-    private readonly List<GpuMesh> _staticGpu = new();
     private readonly List<GpuMesh> _dynamicGpu = new();
     private readonly List<GpuMesh> _transparentGpu = new();
     private readonly List<ShapeDraw> _shapes = new();
@@ -85,7 +84,9 @@ internal sealed class SceneRenderer : IDisposable
             new Vector3(fog.R, fog.G, fog.B),
             new Vector3(settings.FogStart, MathF.Min(settings.FogEnd, cam.FarClip), settings.Fog ? 1f : 0f),
             Coords.Point(camPos));
-        DrawBatch(_staticGpu, null);
+        var (calls, triangles) = _static.Draw(_view, camPos, _shader.Material);
+        DrawCalls += calls;
+        Triangles += triangles;
         DrawBatch(_dynamicGpu, _dynamic);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -159,16 +160,14 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (!r.Static) continue;
             var t = r.Transform;
-            _static.Add(Geometry(r.Mesh), WorldMatrix(t), t.LossyScale, new VertexData.Surface(r.Material));
+            var scale = t.LossyScale;
+            var geometry = Geometry(r.Mesh);
+            var unit = r.Mesh.Shape == PrimitiveShape.Custom ? geometry.Reach : 1f;
+            var reach = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * unit;
+            var spread = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * unit;
+            _static.Add(geometry, WorldMatrix(t), scale, new VertexData.Surface(r.Material), reach, spread);
         }
-        foreach (var g in _staticGpu) g.Dispose();
-        _staticGpu.Clear();
-        for (var i = 0; i < _static.ChunkCount; i++)
-        {
-            var g = new GpuMesh(dynamic: false);
-            g.Fill(_static.Chunks[i]);
-            _staticGpu.Add(g);
-        }
+        _static.Upload();
     }
 
     private void GatherDynamic(Live live, Vector3 camPos)
@@ -422,7 +421,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var g in _staticGpu) g.Dispose();
+        _static.Dispose();
         foreach (var g in _dynamicGpu) g.Dispose();
         foreach (var g in _transparentGpu) g.Dispose();
         _shader.Dispose();
