@@ -46,6 +46,40 @@ internal static class ClipSynth
         return Render(0.15f, rng, (t, r) => Sine(660f, t) * Env(t, 0.005f, 0.12f) * 0.5f, lowpass: 1f);
     }
 
+    /// <summary>
+    /// A quiet music loop of whole bars, so playing it again as it ends keeps the beat: soft chords for
+    /// the front end ("frontend" in the name), a pulsing bass under them for play.
+    /// </summary>
+    public static short[] MakeMusic(string name)
+    {
+        var play = !name.Contains("frontend", StringComparison.OrdinalIgnoreCase);
+        // Four chords, two seconds each (A minor, F, C, G); the play loop is a little quicker and lower.
+        float[][] chords = { new[] { 220f, 261.6f, 329.6f }, new[] { 174.6f, 220f, 261.6f }, new[] { 130.8f, 196f, 261.6f }, new[] { 196f, 246.9f, 293.7f } };
+        var bar = play ? 1.6f : 2.4f;
+        var seconds = bar * chords.Length;
+        var rng = new Random(play ? 11 : 7);
+        return Render(seconds, rng, (t, r) =>
+        {
+            var i = Math.Min((int)(t / bar), chords.Length - 1);
+            var local = t - i * bar;
+            // Each chord swells in and fades before the next, so the seam of the loop is silent-soft.
+            var swell = MathF.Sin(MathF.PI * Math.Clamp(local / bar, 0f, 1f));
+            var pad = 0f;
+            foreach (var f in chords[i]) pad += Sine(f, t) + Sine(f * 1.003f, t) * 0.5f;
+            var v = pad * swell * 0.08f;
+            if (play)
+            {
+                // Eighth-note bass on the chord's root, an octave down.
+                var beat = bar / 8f;
+                var b = local % beat;
+                v += Sine(chords[i][0] * 0.5f, t) * Env(b, 0.005f, beat * 0.9f) * 0.22f;
+                // A soft tick of noise on every other eighth keeps the pace.
+                if ((int)(local / beat) % 2 == 1) v += Noise(r) * Env(b, 0.001f, 0.04f) * 0.05f;
+            }
+            return v;
+        }, lowpass: play ? 0.3f : 0.18f);
+    }
+
     private static int StableHash(string s)
     {
         var h = 17;

@@ -94,6 +94,8 @@ public sealed class My_Game_Manager : Component
     {
         // Esc toggles the pause panel while playing; it never opens over the other panels.
         if (!Engine.Input.GetKeyDown(Key.Escape)) return;
+        // The options page over play takes its own Escape (closing it, or cancelling a key capture).
+        if (Skysling.Game.Options.OptionsMenu.HoldsEscape(Engine)) return;
         if (PausePanel.IsAlive() && PausePanel!.ActiveSelf) ResumeBtn();
         else if (UIObjects.IsAlive() && UIObjects!.ActiveSelf) Dia_Paused();
     }

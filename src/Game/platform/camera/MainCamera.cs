@@ -10,6 +10,7 @@ public static class MainCamera
     {
         var obj = new SceneObject(name) { Tag = Tags.MainCamera };
         obj.AddComponent<Skysling.Engine.Rendering.Camera>();
+        obj.AddComponent<FieldOfViewOption>();
         var orbit = obj.AddComponent<OrbitCamera>();
         orbit.Target = target;
         orbit.CollisionMask = new LayerMask(LayerMask.DefaultRaycast.Value & ~(1 << GameLayers.Player) & ~(1 << GameLayers.Trigger));
