@@ -197,18 +197,18 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     }
 
     /// <summary>Damage and knock-down; blasts call it with 50. Ignored within 2 seconds of the last damaging hit.</summary>
-    public void getDamage(int Damage)
+    public void getDamage(int damage)
     {
         if (damageTook) return;
-        GetComponent<HealthManager>()?.OnHit(Damage);
+        GetComponent<HealthManager>()?.OnHit(damage);
         KnockDownHurt();
     }
 
     /// <summary>Damage with a hit effect spawned by the health component at a pose, and knock-down.</summary>
-    public void getDamage(int Damage, Template? fx, Vector3 pos, Quaternion rot)
+    public void getDamage(int damage, Template? fx, Vector3 pos, Quaternion rot)
     {
         if (damageTook) return;
-        GetComponent<HealthManager>()?.OnHit(Damage, fx, pos, rot);
+        GetComponent<HealthManager>()?.OnHit(damage, fx, pos, rot);
         KnockDownHurt();
     }
 
