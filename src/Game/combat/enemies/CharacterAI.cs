@@ -143,7 +143,8 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         // As for street fighters: an agent at rest may stand a hair past its stopping distance.
         if (d <= (agent?.StoppingDistance ?? 0f) + FightingPed.ArrivalTolerance)
         {
-            if (attcktime > AttackInterval)
+            // Out of the player's sight the swing waits (the timer stays ripe) while another unseen enemy strikes.
+            if (attcktime > AttackInterval && Engine.GetSystem<UnseenAttack>().TryAttack(this, Transform.Position))
             {
                 _random ??= new Random(Seed);
                 m_animator?.SetInteger("Attack", _random.Next(2));
@@ -183,6 +184,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     public void resetCol()
     {
         if (_handCollider is not null) _handCollider.Enabled = false;
+        Engine.FindSystem<UnseenAttack>()?.Release(this);
     }
 
     /// <summary>Knocks the brawler down without damage.</summary>

@@ -5,9 +5,10 @@ using Skysling.Engine.Rendering;
 namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>
-/// Keeps blows from out of sight fair: a thug the player cannot see (behind the camera or off the edge
-/// of the view) may start an attack only while no other unseen thug is attacking. Thugs in view attack
-/// freely. One per engine, reached through <see cref="GameEngine.GetSystem{T}"/>.
+/// Keeps blows from out of sight fair: an enemy the player cannot see (behind the camera or off the edge
+/// of the view) may start an attack only while no other unseen enemy is attacking. Enemies in view attack
+/// freely. One per engine, reached through <see cref="GameEngine.GetSystem{T}"/>; street fighters and
+/// brawlers share it.
 /// </summary>
 public sealed class UnseenAttack : EngineSystem
 {
