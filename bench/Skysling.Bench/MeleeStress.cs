@@ -45,6 +45,10 @@ public static class MeleeStress
         var centre = new Vector3(0f, 0f, 0f);
         if (nav.Mesh!.Sample(centre, out var hit, 50f, NavMeshArea.AllAreas)) centre = hit.Position;
         var hero = HeroFactory.Create(centre);
+        // The player's view from behind the hero, as in play: thugs beside and behind him are out of sight.
+        var cam = new SceneObject("Camera") { Tag = Tags.MainCamera };
+        cam.AddComponent<Skysling.Engine.Rendering.Camera>();
+        cam.Transform.SetPositionAndRotation(centre + new Vector3(0f, 2.5f, -4f), Rotations.FromEuler(15f, 0f, 0f));
         var heroHealth = hero.GetComponent<HealthManager>()!;
         heroHealth.HP = int.MaxValue / 2;
 
@@ -92,6 +96,7 @@ public static class MeleeStress
         var phys = new double[frames];
         long allocated = 0;
         long logicAllocated = 0;
+        var byGroup = new long[4];
         var sw = new Stopwatch();
         var whole = new Stopwatch();
         var knockEvery = (int)MathF.Round(3f / Dt);
@@ -118,7 +123,10 @@ public static class MeleeStress
             engine.Step(Dt);
             var l2 = GC.GetAllocatedBytesForCurrentThread();
             sw.Start();
-            foreach (var c in updates) c.RunUpdate();
+            foreach (var c in fighters) c.RunUpdate();
+            var lf = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var c in fighters) c.ERC!.RunUpdate();
+            var l25 = GC.GetAllocatedBytesForCurrentThread();
             foreach (var c in lates) c.RunLateUpdate();
             sw.Stop();
             var l3 = GC.GetAllocatedBytesForCurrentThread();
@@ -131,6 +139,13 @@ public static class MeleeStress
             navigation[n] = (nav.Ticks - navBefore) * 1000.0 / Stopwatch.Frequency;
             allocated += after - before;
             logicAllocated += l1 - l0 + (l3 - l2);
+            if (n >= 0)
+            {
+                byGroup[0] += l1 - l0;
+                byGroup[1] += lf - l2;
+                byGroup[3] += l25 - lf;
+                byGroup[2] += l3 - l25;
+            }
         }
 
         var inReach = fighters.Count(f => f.canPunch);
@@ -142,7 +157,7 @@ public static class MeleeStress
         Report("enemy logic plus navigation", both, "target <= 1 ms");
         Report("physics step with the ragdolls", phys, "target <= 3 ms");
         Report("whole frame (navigation, animation, everything)", frame, "");
-        Console.WriteLine($"  allocated: {allocated / frames} bytes per frame on average over the whole frame; by the enemy logic alone {logicAllocated / frames} bytes per frame");
+        Console.WriteLine($"  allocated: {allocated / frames} bytes per frame on average over the whole frame; by the enemy logic alone {logicAllocated / frames} bytes per frame (ragdoll watch {byGroup[0] / frames}, fighters {byGroup[1] / frames}, reactions {byGroup[3] / frames}, brawlers and bars {byGroup[2] / frames})");
         Console.WriteLine($"  fighters in reach at the end: {inReach} of {Fighters}; attack decisions: {decisions}; hero took {heroHealth.HP - heroHealth.hp} points; brawler knock-downs: {brawlers.Sum(b => b.Ragdoll.Falls)}, stand-ups: {brawlers.Sum(b => b.AI.StandUps)}");
         return 0;
     }

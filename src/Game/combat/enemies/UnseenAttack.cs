@@ -18,15 +18,24 @@ public sealed class UnseenAttack : EngineSystem
     /// <summary>The unseen attacker now striking, if any.</summary>
     public Component? Holder { get; private set; }
 
+    /// <summary>Frames between searches for a camera while the scene has none (the search walks the scene).</summary>
+    public const int CameraSearchInterval = 30;
+
     private Camera? _camera;
+    private long _searchedAt = long.MinValue;
 
     /// <summary>Whether a thug standing at <paramref name="position"/> is in front of the main camera, within its view (always, without a camera).</summary>
     public bool InView(Vector3 position)
     {
-        // Looked up again only when the one we had is gone or switched off: the search is a scene walk.
-        if (!_camera.IsAlive() || !_camera!.Enabled) _camera = Camera.Main;
+        // Looked up again only when the one we had is gone or switched off, and while there is none at most
+        // every few frames: the search walks the scene.
+        if ((!_camera.IsAlive() || !_camera!.Enabled) && Time.FrameCount - _searchedAt >= CameraSearchInterval)
+        {
+            _searchedAt = Time.FrameCount;
+            _camera = Camera.Main;
+        }
         var cam = _camera;
-        if (cam is null) return true;
+        if (cam is null || !cam.IsAlive() || !cam.Enabled) return true;
         var t = cam.Transform;
         var to = position + new Vector3(0f, 1f, 0f) - t.Position;
         var forward = t.Forward;
