@@ -48,7 +48,7 @@ public sealed class OverheadHealthBar : Component
     }
 
     private Camera? _camera;
-    private long _searchedAt = long.MinValue;
+    private long _searchedAt = -UnseenAttack.CameraSearchInterval;
 
     protected override void LateUpdate()
     {

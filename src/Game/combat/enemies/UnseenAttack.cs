@@ -22,7 +22,7 @@ public sealed class UnseenAttack : EngineSystem
     public const int CameraSearchInterval = 30;
 
     private Camera? _camera;
-    private long _searchedAt = long.MinValue;
+    private long _searchedAt = -CameraSearchInterval;
 
     /// <summary>Whether a thug standing at <paramref name="position"/> is in front of the main camera, within its view (always, without a camera).</summary>
     public bool InView(Vector3 position)
