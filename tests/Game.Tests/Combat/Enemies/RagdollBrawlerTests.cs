@@ -196,3 +196,24 @@ public sealed class BrawlerAttackTests
         Assert.Equal(0.6f, disarmedAt!.Value - armedAt.Value, 1);
     }
 }
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class BrawlerWebTests
+{
+    [Fact]
+    public void WebShot_OnABrawlerLimb_FellsHimLikeABlow()
+    {
+        using var f = new EnemyFixture();
+        var b = f.Brawler(Vector3.Zero);
+        f.Step(2);
+        var chest = b.Ragdoll.Bones[2].GetComponent<Collider>()!;
+        var shot = WebShot.Template.Instantiate(chest.Transform.Position + new Vector3(0f, 0.1f, -2f), Quaternion.Identity);
+        var web = shot.GetComponent<WebHitBox>()!;
+        f.Step();
+        shot.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 20f);
+        Assert.True(f.Engine.StepUntil(() => web.Spent, 60));
+        f.Step();
+        Assert.Equal(100, b.Mover.GetComponent<HealthManager>()!.hp);
+        Assert.True(b.Ragdoll.Limp);
+    }
+}
