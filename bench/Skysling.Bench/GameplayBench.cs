@@ -23,7 +23,7 @@ public class GameplayBench
         _engine = new GameEngine(log: new EngineLog { ToStandardOutput = false });
         _scope = _engine.MakeCurrent();
         var list = new SceneList();
-        list.Add(GameplayScene.Name, GameplayScene.Build);
+        GameSceneList.Add(list, GameplayScene.Name, GameplayScene.Build);
         _engine.Scenes.List = list;
         _engine.Scenes.LoadNow(GameplayScene.Name);
         _engine.Step(0.02f);

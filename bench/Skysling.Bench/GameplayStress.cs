@@ -72,7 +72,7 @@ public static class GameplayStress
         engine.Clock.ForcedFrameTime = Dt;
         var list = new SceneList();
         list.Add("MainMenu", _ => new SceneObject("Menu"));
-        list.Add(GameplayScene.Name, GameplayScene.Build);
+        GameSceneList.Add(list, GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.List = list;
         var player = new InputScriptPlayer(engine, script);
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
+using Skysling.Game.App;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;
 
@@ -27,6 +28,7 @@ public class HeroMotorBench
     {
         _engine = new GameEngine(log: new EngineLog { ToStandardOutput = false });
         _scope = _engine.MakeCurrent();
+        GameCollisions.Apply();
         var setup = MovementTestScene.Build();
         _controls.Add(setup.Control);
         for (var i = 1; i < Heroes; i++)

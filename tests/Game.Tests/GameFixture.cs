@@ -16,6 +16,7 @@ public sealed class GameFixture : IDisposable
         GameActions.Define();
         Engine = new GameEngine(log: new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();
+        GameCollisions.Apply();
         if (scenes is not null) Engine.Scenes.List = scenes;
     }
 

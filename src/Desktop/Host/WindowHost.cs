@@ -40,6 +40,12 @@ internal static class WindowHost
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        catch (SettingsInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            MessageWindow.Show(e.Message, options.QuitAfter ?? MessageWindow.DefaultSeconds, options.ScreenshotPath);
+            return 2;
+        }
         using (session)
         {
             return RunWindow(session, options);
@@ -67,6 +73,7 @@ internal static class WindowHost
             Raylib.SetTargetFPS(hz is >= 30 and <= 360 ? hz : 60);
         }
 
+        var exitCode = 0;
         var fonts = new FontSet();
         var renderer = new SceneRenderer();
         var audio = new RaylibAudio();
@@ -158,8 +165,8 @@ internal static class WindowHost
             session.End();
             if (recorder is not null && options.RecordPath is not null)
             {
-                recorder.Save(options.RecordPath);
-                engine.Log.Info($"recorded {recorder.Frames} frames to {options.RecordPath}");
+                if (!HeadlessRunner.SaveRecording(recorder, options.RecordPath)) exitCode = 1;
+                else engine.Log.Info($"recorded {recorder.Frames} frames to {options.RecordPath}");
             }
             stats.Write(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
@@ -171,7 +178,7 @@ internal static class WindowHost
             fonts.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return exitCode;
     }
 
     private static void Screenshot(string path, EngineLog log)

@@ -45,9 +45,11 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 32, 255));
             return;
         }
-        var camPos = cam.Transform.Position;
-        var forward = cam.Transform.Forward;
-        var up = cam.Transform.Up;
+        // Everything that moves is drawn at its pose blended between physics steps (the engine's drawn pose).
+        var camPos = cam.Transform.DrawnPosition;
+        var camRot = cam.Transform.DrawnRotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, camRot);
+        var up = Vector3.Transform(Vector3.UnitY, camRot);
         DrawSky(settings, cam, forward, width, height);
 
         _components.Clear();
@@ -177,25 +179,27 @@ internal sealed class SceneRenderer : IDisposable
                     var scale = t.LossyScale;
                     var alpha = r.Material.Color.A;
                     var target = alpha < 0.99f ? _transparent : _dynamic;
-                    var world = t.LocalToWorld;
+                    var world = t.DrawnLocalToWorld;
                     var geometry = r.Mesh.Shape == PrimitiveShape.Custom
                         ? Geometry(r.Mesh)
                         : ShapeGeometry.For(r.Mesh.Shape, ShapeGeometry.DetailFor(MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), Vector3.Distance(world.Translation, camPos)));
                     target.Add(geometry, world, scale, new VertexData.Surface(r.Material));
                     if (r.CastShadows && r.Mesh.Shape != PrimitiveShape.Plane && (t.Parent is null || t.Parent.Owner.GetComponent<MeshRenderer>() is null))
-                        AddShadow(t.Position, MathF.Max(scale.X, scale.Z) * 0.6f);
+                        AddShadow(world.Translation, MathF.Max(scale.X, scale.Z) * 0.6f);
                     break;
                 }
                 case IShapeSource source when c.Enabled:
                 {
                     _shapes.Clear();
                     source.CollectShapes(_shapes);
+                    var drawn = c.Transform.DrawCorrection;
                     foreach (var s in _shapes)
                     {
-                        var detail = ShapeGeometry.DetailFor(MathF.Max(s.Scale.X, MathF.Max(s.Scale.Y, s.Scale.Z)), Vector3.Distance(s.LocalToWorld.Translation, camPos));
-                        _dynamic.Add(ShapeGeometry.For(s.Shape, detail), s.LocalToWorld, s.Scale, new VertexData.Surface(s.Material));
+                        var world = s.LocalToWorld * drawn;
+                        var detail = ShapeGeometry.DetailFor(MathF.Max(s.Scale.X, MathF.Max(s.Scale.Y, s.Scale.Z)), Vector3.Distance(world.Translation, camPos));
+                        _dynamic.Add(ShapeGeometry.For(s.Shape, detail), world, s.Scale, new VertexData.Surface(s.Material));
                     }
-                    if (_shapes.Count > 0) AddShadow(c.Transform.Position, 0.45f);
+                    if (_shapes.Count > 0) AddShadow(c.Transform.DrawnPosition, 0.45f);
                     break;
                 }
                 case HumanoidRig rig when rig.Enabled:
@@ -216,7 +220,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         var bones = rig.Bones;
         if (bones.Count == 0) return;
-        var detail = ShapeGeometry.DetailFor(1.8f, Vector3.Distance(rig.Transform.Position, camPos));
+        var drawn = rig.Transform.DrawCorrection;
+        var at = rig.Transform.DrawnPosition;
+        var detail = ShapeGeometry.DetailFor(1.8f, Vector3.Distance(at, camPos));
         foreach (var b in bones)
         {
             if (!b.Transform.Owner.ActiveInHierarchy) continue;
@@ -230,10 +236,10 @@ internal sealed class SceneRenderer : IDisposable
                 _ => new Vector3(2f * r, MathF.Max(len + r, 2f * r) / 2f, 2f * r),
             };
             var shape = b.Shape switch { BoneShape.Box => PrimitiveShape.Box, BoneShape.Sphere => PrimitiveShape.Sphere, _ => PrimitiveShape.Capsule };
-            var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(b.Center);
+            var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(b.Center) * drawn;
             _dynamic.Add(ShapeGeometry.For(shape, detail), m, scale, new VertexData.Surface(b.Color, unlit: false));
         }
-        AddShadow(rig.Transform.Position, 0.45f);
+        AddShadow(at, 0.45f);
     }
 
     /// <summary>A soft dark disc on the ground under a moving thing: cheap contact shadows for the software renderer.</summary>

@@ -5,7 +5,7 @@ namespace Skysling.Desktop.UI;
 
 /// <summary>
 /// The pictures widgets can name, drawn from shapes (there are no image files): coin, heart, star,
-/// pause, play, back, home, restart, lock, gear, hero, web, hammer. Unknown names draw a plain panel.
+/// pause, play, back, home, restart, lock, gear, hero, web, reticle, hammer. Unknown names draw a plain panel.
 /// </summary>
 internal static class Pictures
 {
@@ -74,6 +74,19 @@ internal static class Pictures
                     Raylib.DrawLineEx(c, c + new Vector2(cos, sin) * s, MathF.Max(1.5f, s * 0.08f), white);
                 }
                 Raylib.DrawRingLines(c, s * 0.4f, s * 0.75f, 0, 360, 6, white);
+                break;
+            case "reticle":
+                // A ring with four ticks and a dot, dark-edged so it reads against sky and facades alike.
+                var shade = new Color(0, 0, 0, (int)(tint.A * 0.55f));
+                Raylib.DrawRing(c, s * 0.46f, s * 0.64f, 0, 360, 40, shade);
+                Raylib.DrawRing(c, s * 0.5f, s * 0.6f, 0, 360, 40, tint);
+                for (var k = 0; k < 4; k++)
+                {
+                    var (sin, cos) = MathF.SinCos(k * MathF.PI / 2);
+                    var d = new Vector2(cos, sin);
+                    Raylib.DrawLineEx(c + d * s * 0.68f, c + d * s, MathF.Max(2f, s * 0.09f), tint);
+                }
+                Raylib.DrawCircleV(c, MathF.Max(2f, s * 0.08f), tint);
                 break;
             case "hammer":
                 Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, s * 0.22f, s * 1.5f), new Vector2(s * 0.11f, s * 0.5f), 35, new Color(140, 100, 60, (int)tint.A));

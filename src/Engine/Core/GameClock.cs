@@ -63,6 +63,12 @@ public sealed class GameClock
         FrameCount++;
     }
 
+    /// <summary>
+    /// How far scaled time has run into the next fixed step, from 0 (a step just ended) toward 1; what
+    /// drawn poses blend by. Constant while the time scale is 0.
+    /// </summary>
+    public float FixedStepFraction => (float)Math.Clamp(_fixedOwed / FixedStep, 0.0, 1.0);
+
     /// <summary>Takes one owed fixed step if there is one; the slack keeps 0.02-second frames at one step each.</summary>
     internal bool TakeFixedStep()
     {

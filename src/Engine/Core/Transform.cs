@@ -81,6 +81,64 @@ public sealed class Transform
     public Matrix4x4 LocalToWorld =>
         Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
 
+    /// <summary>Set while <see cref="PoseSmoothing"/> blends this object's drawn pose.</summary>
+    internal PoseSmoothing.Record? Smooth;
+
+    /// <summary>
+    /// World position to draw this frame: blended between the last two physics steps when this object or an
+    /// ancestor is tracked by <see cref="PoseSmoothing"/>, else <see cref="Position"/>. For drawing and cameras
+    /// only; read it after the frame's fixed steps.
+    /// </summary>
+    public Vector3 DrawnPosition => DrawnRoot(out var root) is { } s ? DrawnPoint(root!, s, Position) : Position;
+
+    /// <summary>World rotation to draw this frame (see <see cref="DrawnPosition"/>).</summary>
+    public Quaternion DrawnRotation => DrawnRoot(out var root) is { } s
+        ? Quaternion.Normalize(s.DrawnRotation * Quaternion.Inverse(root!.Rotation) * Rotation)
+        : Rotation;
+
+    /// <summary>Local-to-world matrix to draw this frame (see <see cref="DrawnPosition"/>).</summary>
+    public Matrix4x4 DrawnLocalToWorld => LocalToWorld * DrawCorrection;
+
+    /// <summary>
+    /// What carries a pose computed from this object's simulated world pose to its drawn one
+    /// (identity when nothing above it is tracked); multiply a world matrix by it on the right.
+    /// </summary>
+    public Matrix4x4 DrawCorrection
+    {
+        get
+        {
+            if (DrawnRoot(out var root) is not { } s) return Matrix4x4.Identity;
+            var t = root!;
+            var turn = s.DrawnRotation * Quaternion.Inverse(t.Rotation);
+            return Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(s.DrawnPosition);
+        }
+    }
+
+    private PoseSmoothing.Record? DrawnRoot(out Transform? root)
+    {
+        // A tracked object that moved with its parent rather than in a step (a kinematic body on a bone)
+        // is carried by the nearest tracked ancestor, so it stays where its parent is drawn.
+        PoseSmoothing.Record? following = null;
+        Transform? followingRoot = null;
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (t.Smooth is not { } s) continue;
+            s.Resolve(t, Owner.Engine.Clock);
+            if (s.Following)
+            {
+                if (following is null) (following, followingRoot) = (s, t);
+                continue;
+            }
+            root = t;
+            return s;
+        }
+        root = followingRoot;
+        return following;
+    }
+
+    private static Vector3 DrawnPoint(Transform root, PoseSmoothing.Record s, Vector3 world) =>
+        s.DrawnPosition + Vector3.Transform(world - root.Position, s.DrawnRotation * Quaternion.Inverse(root.Rotation));
+
     public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world)

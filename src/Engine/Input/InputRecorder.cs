@@ -34,12 +34,9 @@ public sealed class InputRecorder
 
     public string Text => _text.ToString();
 
-    public void Save(string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, _text.ToString());
-    }
+    /// <summary>Writes the recording atomically, so a failed write never leaves half a script.</summary>
+    /// <exception cref="IOException">The file could not be written (also <see cref="UnauthorizedAccessException"/> or <see cref="Storage.UnsafeFileException"/>).</exception>
+    public void Save(string path) => Storage.AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(_text.ToString()));
 
     private static string F(double v) => v.ToString("R", CultureInfo.InvariantCulture);
 

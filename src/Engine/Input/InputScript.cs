@@ -33,14 +33,17 @@ public sealed class InputScript
     /// <summary>Recorded frame lengths in order; empty for a hand-written script.</summary>
     public IReadOnlyList<float> FrameTimes { get; }
 
+    /// <summary>Hours of recorded frames fit; a device or a runaway file does not.</summary>
+    public const int MaxScriptBytes = 64 << 20;
+
     public static InputScript Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Storage.SafeFile.ReadText(path, MaxScriptBytes) ?? throw new FileNotFoundException($"there is no file {path}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or Storage.UnsafeFileException)
         {
             throw new InputScriptException(path, 0, $"cannot read the input script ({e.Message})");
         }
@@ -176,12 +179,17 @@ public sealed class InputScript
 
     private static bool IsStick(string target) => target is "stick:LeftX" or "stick:LeftY" or "stick:RightX" or "stick:RightY";
 
-    public static bool TryParsePad(string name, out PadButton button) =>
-        Enum.TryParse(name, ignoreCase: true, out button) && button != PadButton.None && Enum.IsDefined(button);
+    // Exact names only: Enum.TryParse would also take "A,B" as a flag sum (pressing C), "32" as a number
+    // and any case, so a typo would press some other key.
+    private static readonly Dictionary<string, Key> KeysByName = Names<Key>(Key.None);
+    private static readonly Dictionary<string, PadButton> PadsByName = Names<PadButton>(PadButton.None);
 
-    public static bool TryParseKey(string name, out Key key)
-    {
-        if (name.Length == 1 && char.IsDigit(name[0])) name = "Alpha" + name;
-        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
-    }
+    private static Dictionary<string, T> Names<T>(T none) where T : struct, Enum =>
+        Enum.GetValues<T>().Where(v => !v.Equals(none)).ToDictionary(v => v.ToString(), v => v, StringComparer.Ordinal);
+
+    /// <summary>A gamepad button by its exact name (South, LeftShoulder...).</summary>
+    public static bool TryParsePad(string name, out PadButton button) => PadsByName.TryGetValue(name, out button);
+
+    /// <summary>A key by its exact name (Space, W, LeftShift, Alpha1...).</summary>
+    public static bool TryParseKey(string name, out Key key) => KeysByName.TryGetValue(name, out key);
 }

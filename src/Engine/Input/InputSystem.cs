@@ -106,6 +106,9 @@ public sealed class InputSystem
     public bool GetButtonDown(string name) =>
         GetButton(name) && !(_previous.Contains(Key.Space) || _padPrevious.Contains(PadButton.South) || _prevJump);
 
+    public bool GetButtonUp(string name) =>
+        name == "Jump" && !GetButton(name) && (_previous.Contains(Key.Space) || _padPrevious.Contains(PadButton.South) || _prevJump);
+
     public void InjectKey(Key key, bool down)
     {
         if (down) _injectedKeys.Add(key);

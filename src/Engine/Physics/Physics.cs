@@ -52,10 +52,18 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         World.OverlapSphere(center, radius, layerMask, triggers);
 
+    /// <summary>
+    /// Keeps two colliders from touching, for contacts and trigger overlaps (or lets them again); a pair touching
+    /// now lets go at once. Queries are not affected. Any phase outside the physics step itself.
+    /// </summary>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => World.GetIgnoreCollision(a, b);
 
+    /// <summary>
+    /// Turns contacts and trigger overlaps between two layers off (or on), both ways; pairs already touching keep
+    /// touching until they part, so set the matrix when a scene is built. Queries choose layers by their mask.
+    /// </summary>
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => World.IgnoreLayerCollision(a, b, ignore);
 
     public static bool GetIgnoreLayerCollision(int a, int b) => World.GetIgnoreLayerCollision(a, b);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Collision;
 using Skysling.Engine.Core;
 
 namespace Skysling.Engine.Physics;
@@ -87,12 +88,48 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         return (_layerCollides[a] & (1u << b)) == 0;
     }
 
-    /// <summary>Keeps two colliders from touching (or lets them again); takes effect in the next step.</summary>
+    /// <summary>
+    /// Keeps two colliders from touching (or lets them again), contacts and trigger overlaps alike; takes effect
+    /// in the next step. A pair touching now lets go at once (the world only asks about new pairs, and a
+    /// resting pair would otherwise hold on, asleep). Call it outside the physics step: from FixedUpdate,
+    /// Update or a contact callback.
+    /// </summary>
     public void IgnoreCollision(Collider a, Collider b, bool ignore)
     {
         var key = PairKey(IdOf(a), IdOf(b));
-        if (ignore) _ignoredColliders.Add(key);
+        if (ignore)
+        {
+            _ignoredColliders.Add(key);
+            DropContacts(a, b);
+        }
         else _ignoredColliders.Remove(key);
+    }
+
+    private readonly List<Arbiter> _dropped = new();
+
+    private void DropContacts(Collider a, Collider b)
+    {
+        if (a.Body is not { } ba || b.Body is not { } bb || ba == bb) return;
+        _dropped.Clear();
+        foreach (var arbiter in ba.Contacts)
+        {
+            ref ContactData cd = ref arbiter.Handle.Data;
+            if ((Carries(a, cd.Key.Key1) && Carries(b, cd.Key.Key2)) || (Carries(a, cd.Key.Key2) && Carries(b, cd.Key.Key1))) _dropped.Add(arbiter);
+        }
+        if (_dropped.Count == 0) return;
+        foreach (var arbiter in _dropped) World.Remove(arbiter);
+        _dropped.Clear();
+        if (ba.MotionType != MotionType.Static) ba.SetActivationState(true);
+        if (bb.MotionType != MotionType.Static) bb.SetActivationState(true);
+    }
+
+    private static bool Carries(Collider c, ulong shapeId)
+    {
+        foreach (var s in c.Shapes)
+        {
+            if (s.ShapeId == shapeId) return true;
+        }
+        return false;
     }
 
     public bool GetIgnoreCollision(Collider a, Collider b) => _ignoredColliders.Contains(PairKey(IdOf(a), IdOf(b)));

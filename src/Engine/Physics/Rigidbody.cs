@@ -12,7 +12,7 @@ namespace Skysling.Engine.Physics;
 /// step, driven by velocity so that it pushes dynamic bodies out of the way.
 /// Everything here works from the moment the component is attached, before its Awake.
 /// </summary>
-public sealed class Rigidbody : Component, IDumpExtras
+public sealed class Rigidbody : Component, IDumpExtras, IReusable
 {
     private float _mass = 1f;
     private bool _useGravity = true;
@@ -250,7 +250,21 @@ public sealed class Rigidbody : Component, IDumpExtras
     {
         IsAttached = true;
         System.MarkDirty(this);
+        // Bodies move only in fixed steps; drawing them blended between steps keeps them smooth at any frame rate.
+        Owner.Engine.GetSystem<PoseSmoothing>().Track(Transform);
     }
+
+    /// <summary>A pooled object's body starts its next use at rest, with no force left over from its last.</summary>
+    void IReusable.OnReuse()
+    {
+        Velocity = Vector3.Zero;
+        AngularVelocity = Vector3.Zero;
+        PendingLinear = Vector3.Zero;
+        PendingAngular = Vector3.Zero;
+        HasPending = false;
+    }
+
+    protected override void OnDestroy() => Owner.Engine.GetSystem<PoseSmoothing>().Untrack(Transform);
 
     protected override void OnEnable() => System.MarkDirty(this);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
 
 namespace Skysling.Engine.Rendering;
 
@@ -37,5 +38,16 @@ public sealed class Camera : Component
         var x = local.X / local.Z * f / aspect;
         var y = local.Y / local.Z * f;
         return new Vector3((x + 1f) * 0.5f * canvasWidth, (1f - y) * 0.5f * canvasHeight, local.Z);
+    }
+
+    /// <summary>The ray from the camera through a point of the canvas (the inverse of <see cref="WorldToCanvas"/>).</summary>
+    public Ray CanvasPointToRay(Vector2 canvas, float canvasWidth = 1280f, float canvasHeight = 720f)
+    {
+        var f = 1f / MathF.Tan(FieldOfView * Rotations.Deg2Rad / 2f);
+        var aspect = canvasWidth / canvasHeight;
+        var x = (canvas.X / canvasWidth * 2f - 1f) * aspect / f;
+        var y = (1f - canvas.Y / canvasHeight * 2f) / f;
+        var direction = Transform.TransformDirection(Vector3.Normalize(new Vector3(x, y, 1f)));
+        return new Ray(Transform.Position, direction);
     }
 }

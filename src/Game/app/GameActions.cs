@@ -13,6 +13,9 @@ public static class GameActions
     public const string Kick = "Kick";
     public const string Combo = "combo";
     public const string WebThrow = "WebThrow";
+    public const string Rope = "Rope";
+    public const string ToGround = "ToGround";
+    public const string NextBuilding = "NextBuilding";
     public const string Hit1 = "hit1";
     public const string Hit2 = "hit2";
     public const string Hit3 = "hit3";
@@ -27,6 +30,10 @@ public static class GameActions
         new ControlAction(Kick, "Kick", Key.K, Key.None, PadButton.North),
         new ControlAction(Combo, "Combo", Key.L, Key.None, PadButton.RightShoulder),
         new ControlAction(WebThrow, "Web shot", Key.E, Key.None, PadButton.RightTrigger),
+        // The rope under the index finger beside the movement keys; it aims at the screen's centre.
+        new ControlAction(Rope, "Web rope", Key.F, Key.None, PadButton.LeftTrigger),
+        new ControlAction(ToGround, "Back to the ground", Key.G, Key.None, PadButton.RightStickPress),
+        new ControlAction(NextBuilding, "Building to building", Key.R, Key.None, PadButton.Select),
         new ControlAction(Hit1, "Hammer hit 1", Key.J, Key.None, PadButton.West),
         new ControlAction(Hit2, "Hammer hit 2", Key.K, Key.None, PadButton.North),
         new ControlAction(Hit3, "Hammer hit 3", Key.L, Key.None, PadButton.RightShoulder),

@@ -105,13 +105,13 @@ public sealed class HealthManager : Component
     private void Die()
     {
         DeathNoticesSent++;
-        Owner.SendNotice(DeathNotices.OnDeath);
+        DeathNotices.Send(Owner, DeathNotices.OnDeath);
     }
 
     private void DieWeb()
     {
         DeathNoticesSent++;
-        Owner.SendNotice(DeathNotices.OnDeathWeb);
+        DeathNotices.Send(Owner, DeathNotices.OnDeathWeb);
     }
 
     private void RefreshBar()

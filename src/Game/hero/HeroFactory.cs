@@ -5,6 +5,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
+using Skysling.Engine.UI;
 using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Combat;
@@ -39,7 +40,9 @@ public static class HeroFactory
         OnScreenJoystick WalkJoystick,
         OnScreenJoystick CrawlJoystick,
         CameraTouchPad TouchPad,
-        GameControl GameControl);
+        GameControl GameControl,
+        SpiderRope Rope,
+        SpiderRopeControls RopeControls);
 
     /// <summary>The hero object alone (no camera, joysticks or control object).</summary>
     public static SceneObject Create(Vector3 position, float yaw = 0f, CharacterCameraMode mode = CharacterCameraMode.Adventure)
@@ -108,6 +111,7 @@ public static class HeroFactory
         var anchor = new SceneObject("SwingAnchor", hero.Transform);
         anchor.Transform.LocalPosition = new Vector3(0f, 14f, 9f);
         motor.RefRopeEnd = anchor.Transform;
+        motor.SwingAnchorLayers = LayerMask.Of(GameLayers.Building);
 
         hero.AddComponent<ThirdPersonUserControl>();
         HeroCombat.Add(hero);
@@ -142,8 +146,46 @@ public static class HeroFactory
         motor.CrawlJoystick = crawl;
         motor.StandardTochPad = pad;
 
+        var (rope, ropeControls) = AddWebRope(hero, camera.GetComponent<Camera>()!);
+
         return new HeroSetup(hero, motor, hero.GetComponent<ThirdPersonUserControl>()!, camera, orbit,
-            camera.GetComponent<FollowCamera>()!, walk, crawl, pad, control);
+            camera.GetComponent<FollowCamera>()!, walk, crawl, pad, control, rope, ropeControls);
+    }
+
+    /// <summary>
+    /// The web rope on the hero: the flight's web line from his right hand, the aim marker at the
+    /// screen centre (a scene may move it into its overlay) and the controls that fire it.
+    /// </summary>
+    private static (SpiderRope Rope, SpiderRopeControls Controls) AddWebRope(SceneObject hero, Camera camera)
+    {
+        var animator = hero.GetComponent<Animator>()!;
+        var lineObject = new SceneObject("WebLine");
+        var line = lineObject.AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.Width = 0.04f;
+        line.Color = Color.FromHex(0xF4F4F4);
+        line.Enabled = false;
+
+        var aim = Widget.Create<Image>("RopeAim", null, Anchor.Center, Vector2.Zero, new Vector2(56, 56));
+        aim.Picture = "reticle";
+        // The marker shows where the rope goes; clicks pass through it to the camera pad below.
+        aim.RaycastTarget = false;
+
+        var rope = hero.AddComponent<SpiderRope>();
+        rope.cam = camera;
+        rope.targetPointer = aim.Owner;
+        rope.player = hero;
+        rope.trail = line;
+        rope.handpos = animator.GetBoneTransform(HumanBone.RightHand) ?? hero.Transform;
+        rope.overridee = AnimatorController.Load(AnimatorNames.WebHeroFlight);
+        rope.ShotSound = AudioClip.Get("rope");
+        rope.LandSound = AudioClip.Get("wallgrab");
+        rope.LetGoSound = AudioClip.Get("jump");
+
+        var controls = hero.AddComponent<SpiderRopeControls>();
+        controls.Rope = rope;
+        controls.Reticle = aim;
+        return (rope, controls);
     }
 
     /// <summary>An on-screen joystick writing the two named axes, in the walk joystick's place at the bottom left.</summary>

@@ -50,6 +50,13 @@ public sealed partial class ThirdPersonCharacter
         var a = m_Animator;
         if (a is null) return;
         var state = a.GetCurrentAnimatorStateInfo(0);
+        if (state.IsName("swing") && _swinging)
+        {
+            a.ApplyRootMotion = true;
+            SwingAlongRope();
+            return;
+        }
+        if (_swinging) SwingStateLeft();
         if (state.IsName("swing") || state.IsName("stand_to_roll"))
         {
             // These clips carry the hero themselves, airborne or not.

@@ -95,7 +95,42 @@ public sealed partial class ThirdPersonCharacter
         var target = Rotations.LookRotation(forward, myNormal);
         Transform.Rotation = Quaternion.Lerp(Transform.Rotation, target, t);
 
-        Transform.Position += Transform.Forward * (input.GetAxis("VCrawlJoystick") * moveSpeed * dt);
+        var step = Transform.Forward * (input.GetAxis("VCrawlJoystick") * moveSpeed * dt);
+        if (step.Y < 0f && GroundUnder(Transform.Position, -step.Y, out var groundY) && Transform.Position.Y + step.Y <= groundY)
+        {
+            // The crawl moves by position, so nothing else stops it at the street: it ends there, on his feet.
+            var p = Transform.Position + step;
+            Transform.Position = new Vector3(p.X, groundY, p.Z);
+            LandFromWall();
+            return;
+        }
+        Transform.Position += step;
+    }
+
+    /// <summary>Height this far above which a floor under a crawling hero still counts as reached.</summary>
+    private const float CrawlFloorLift = 0.5f;
+
+    /// <summary>A walkable floor (facing mostly up) within <paramref name="drop"/> under <paramref name="at"/>.</summary>
+    private bool GroundUnder(Vector3 at, float drop, out float groundY)
+    {
+        groundY = 0f;
+        var origin = at + Vector3.UnitY * CrawlFloorLift;
+        if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, CrawlFloorLift + drop, GroundLayer, QueryTriggers.Ignore) || hit.Normal.Y < 0.7f)
+            return false;
+        groundY = hit.Point.Y;
+        return true;
+    }
+
+    /// <summary>The crawl met the floor: walking again, held by gravity, with no speed left over from the wall.</summary>
+    private void LandFromWall()
+    {
+        LeaveWall();
+        myNormal = Vector3.UnitY;
+        surfaceNormal = Vector3.UnitY;
+        if (m_Rigidbody is null) return;
+        m_Rigidbody.IsKinematic = false;
+        m_Rigidbody.UseGravity = true;
+        m_Rigidbody.Velocity = Vector3.Zero;
     }
 
     /// <summary>The leave-wall sequence: walking again, upright, with the walking controls and camera.</summary>

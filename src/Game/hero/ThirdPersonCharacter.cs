@@ -18,7 +18,8 @@ namespace Skysling.Game.Hero;
 /// a rigid body and a capsule collider on its object. <see cref="Move"/> runs once per physics step
 /// (called from the input component's FixedUpdate); the rope upkeep runs every frame in Update and
 /// the root motion arrives in phase 6 through OnAnimatorMove. The wall half is in
-/// ThirdPersonCharacter.Wall.cs, the animator feed and footsteps in ThirdPersonCharacter.Animation.cs.
+/// ThirdPersonCharacter.Wall.cs, the animator feed and footsteps in ThirdPersonCharacter.Animation.cs, the swing in
+/// ThirdPersonCharacter.Swing.cs.
 /// </summary>
 public sealed partial class ThirdPersonCharacter : Component
 {
@@ -376,6 +377,7 @@ public sealed partial class ThirdPersonCharacter : Component
             m_Rigidbody.UseGravity = true;
         }
         if (m_IsGrounded && Rope is not null) Rope.Owner.SetActive(false);
+        if (_swinging && m_IsGrounded) EndSwing(keepMomentum: false);
     }
 
     /// <summary>Knocked out: no more control; the level director hears of the failure.</summary>
@@ -393,18 +395,6 @@ public sealed partial class ThirdPersonCharacter : Component
         var director = My_Game_Manager.Instance;
         if (director is null) Engine.Log.Warn("hero died with no level director in the scene");
         else director.Failed();
-    }
-
-    /// <summary>Starts a swing; bound to a control or an animation event.</summary>
-    public void SwingFunctionality()
-    {
-        Swing = true;
-        if (m_IsGrounded) return;
-        m_Animator?.SetTrigger("swingTrigger");
-        if (Rope is null) return;
-        Rope.Owner.SetActive(true);
-        m_AudioSource?.PlayOneShot(SwingSound, 1f);
-        if (RefRopeEnd.IsAlive()) Rope.SetPosition(0, RefRopeEnd!.Position);
     }
 
     /// <summary>Bound to an animation event or button: holds "Combo" for two seconds.</summary>

@@ -61,27 +61,41 @@ public sealed class ThirdPersonUserControl : Component
         if (control is null || character is null) return;
         var input = Engine.Input;
         var pad = input.Virtual;
-        if (!m_Jump)
+        switch (control.ControlMode)
         {
-            switch (control.ControlMode)
-            {
-                case GameControl.KeyboardMode:
-                    // The engine's own button, or the player's binding for it (the options may move it off Space).
-                    m_Jump = input.GetButtonDown("Jump") || pad.GetButtonDown("Jump");
-                    break;
-                case GameControl.TouchMode:
-                    if (character.m_IsGrounded)
-                    {
-                        jumped = false;
-                        if (pad.GetButtonDown("Jump")) m_Jump = true;
-                    }
-                    // Holding jump swings only after one release in the air, so the take-off press does not.
-                    character.Swing = jumped && !character.m_IsGrounded && pad.GetButton("Jump");
-                    if (!jumped && pad.GetButtonUp("Jump")) jumped = true;
-                    break;
-            }
+            case GameControl.KeyboardMode:
+                // The engine's own button, or the player's binding for it (the options may move it off Space).
+                if (!m_Jump) m_Jump = input.GetButtonDown("Jump") || pad.GetButtonDown("Jump");
+                // Keyboard players swing by the touch rule too, from the same jump control.
+                SwingRule(character, input.GetButton("Jump") || pad.GetButton("Jump"), input.GetButtonUp("Jump") || pad.GetButtonUp("Jump"), writesEveryFrame: false);
+                break;
+            case GameControl.TouchMode:
+                if (!m_Jump)
+                {
+                    if (character.m_IsGrounded && pad.GetButtonDown("Jump")) m_Jump = true;
+                    SwingRule(character, pad.GetButton("Jump"), pad.GetButtonUp("Jump"), writesEveryFrame: true);
+                }
+                break;
         }
         character.Roll = pad.GetButtonDown("Roll");
+    }
+
+    private bool _swingHeld;
+
+    /// <summary>
+    /// Holding jump swings only after one release in the air, so the take-off press does not. The
+    /// moment the hold begins to count, the swing itself is started (rope, trigger, sound). On touch
+    /// controls the rule decides the motor's swing flag every frame; on the keyboard only its own
+    /// start and end do, so a swing begun some other way is left alone.
+    /// </summary>
+    private void SwingRule(ThirdPersonCharacter character, bool held, bool wentUp, bool writesEveryFrame)
+    {
+        if (character.m_IsGrounded) jumped = false;
+        var swing = jumped && !character.m_IsGrounded && held;
+        if (writesEveryFrame || swing != _swingHeld) character.Swing = swing;
+        if (swing && !_swingHeld) character.SwingFunctionality();
+        _swingHeld = swing;
+        if (!jumped && wentUp) jumped = true;
     }
 
     /// <summary>The per-physics-step work: builds the movement and hands it to the motor.</summary>

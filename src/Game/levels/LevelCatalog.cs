@@ -24,7 +24,7 @@ public static class LevelCatalog
         {
             Index = 0,
             Title = "First Steps",
-            Story = "Your first night in the city. Sprint up Central Avenue, leap onto the low block on the right, crawl up its wall and over the roof edge, cross the roof, drop to the street behind it and find the old boxing gym where a coach is waiting to test you.",
+            Story = "Your first night in the city. Sprint up Central Avenue and get onto the low block on the right: leap at its wall and crawl up, or aim at it and fire your web rope to fly there. Cross the roof, drop to the street behind it (hold Jump in the air to swing) and find the old boxing gym where a coach is waiting.",
             MissionLine = "Avenue, rooftop, then the gym",
             Spawn = new Vector3(0, 0, -100),
             // The low block is the 13.5-unit building east of the avenue between z -78.5 and -64 (city seed 1207).

@@ -1,4 +1,5 @@
 using Skysling.Engine.Scenes;
+using Skysling.Game.App;
 
 namespace Skysling.Game.Scenes;
 
@@ -8,15 +9,22 @@ public static class GameSceneList
     public static SceneList Create()
     {
         var list = new SceneList();
-        list.Add(SplashScene.Name, SplashScene.Build);
-        list.Add(MainMenuScene.Name, MainMenuScene.Build);
-        list.Add(PlayerSelectionScene.Name, PlayerSelectionScene.Build);
-        list.Add(LevelSelectionScene.Name, LevelSelectionScene.Build);
-        list.Add(GameplayScene.Name, GameplayScene.Build);
-        list.Add(MovementTestScene.Name, _ => MovementTestScene.Build());
-        list.Add("PoseViewer", PoseViewerScene.Build);
-        list.Add(RenderBenchScene.Name, RenderBenchScene.Build);
-        list.Add(CombatTestScene.Name, _ => CombatTestScene.Build());
+        Add(list, SplashScene.Name, SplashScene.Build);
+        Add(list, MainMenuScene.Name, MainMenuScene.Build);
+        Add(list, PlayerSelectionScene.Name, PlayerSelectionScene.Build);
+        Add(list, LevelSelectionScene.Name, LevelSelectionScene.Build);
+        Add(list, GameplayScene.Name, GameplayScene.Build);
+        Add(list, MovementTestScene.Name, _ => MovementTestScene.Build());
+        Add(list, "PoseViewer", PoseViewerScene.Build);
+        Add(list, RenderBenchScene.Name, RenderBenchScene.Build);
+        Add(list, CombatTestScene.Name, _ => CombatTestScene.Build());
         return list;
     }
+
+    /// <summary>A scene whose build first sets the game's collision matrix, so no scene runs on the engine's default.</summary>
+    public static void Add(SceneList list, string name, Action<Scene> build) => list.Add(name, scene =>
+    {
+        GameCollisions.Apply();
+        build(scene);
+    });
 }

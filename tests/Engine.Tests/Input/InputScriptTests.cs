@@ -11,6 +11,16 @@ public class InputScriptTests
     [InlineData("abc press key:W", 1, "not a time")]
     [InlineData("1 jump key:W", 1, "unknown verb 'jump'")]
     [InlineData("1 press key:Wq", 1, "unknown key 'Wq'")]
+    [InlineData("1 press key:A,B", 1, "unknown key 'A,B'")]
+    [InlineData("1 press key:32", 1, "unknown key '32'")]
+    [InlineData("1 press key:1", 1, "unknown key '1'")]
+    [InlineData("1 press key:space", 1, "unknown key 'space'")]
+    [InlineData("1 press key:None", 1, "unknown key 'None'")]
+    [InlineData("1 press pad:south", 1, "unknown gamepad button 'south'")]
+    [InlineData("1 press pad:South,East", 1, "unknown gamepad button 'South,East'")]
+    [InlineData("1 press pad:2", 1, "unknown gamepad button '2'")]
+    [InlineData("1 bind Jump 32,65,1", 1, "'32,65,1' is not <key>,<key>,<pad button>")]
+    [InlineData("1 bind Jump space,None,South", 1, "'space,None,South' is not <key>,<key>,<pad button>")]
     [InlineData("1 press mouse:left", 1, "neither key:<name> nor button:<name>")]
     [InlineData("1 set axis:Horizontal", 1, "takes 2 arguments")]
     [InlineData("1 set axis:Horizontal fast", 1, "not a number")]
@@ -29,7 +39,7 @@ public class InputScriptTests
     [Fact]
     public void CommentsAndBlankLines_AreIgnored_AndEventsParse()
     {
-        var s = InputScript.Parse("# walk\n0 press key:W   # forward\n\n0.5 set axis:Horizontal -0.5\n1 click op:SelectLevel:3\n1 release key:w\n");
+        var s = InputScript.Parse("# walk\n0 press key:W   # forward\n\n0.5 set axis:Horizontal -0.5\n1 click op:SelectLevel:3\n1 release key:Alpha1\n");
         Assert.Equal(4, s.Events.Count);
         Assert.Equal(new InputEvent(0.5, InputVerb.Set, "axis:Horizontal", -0.5f, 4), s.Events[1]);
         Assert.Equal(("SelectLevel", (int?)3), InputScript.ParseOp(s.Events[2].Target));

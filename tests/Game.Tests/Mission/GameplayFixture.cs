@@ -25,7 +25,7 @@ public sealed class GameplayFixture : IDisposable
         _scope = Engine.MakeCurrent();
         var list = new SceneList();
         list.Add("MainMenu", _ => new SceneObject("Menu"));
-        list.Add(GameplayScene.Name, GameplayScene.Build);
+        GameSceneList.Add(list, GameplayScene.Name, GameplayScene.Build);
         Engine.Scenes.List = list;
         Engine.Scenes.LoadNow(GameplayScene.Name);
         Step();

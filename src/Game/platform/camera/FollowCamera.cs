@@ -24,12 +24,15 @@ public sealed class FollowCamera : Component
     protected override void LateUpdate()
     {
         if (!Target.IsAlive()) return;
+        // The drawn pose, not the simulated one: following the body between physics steps keeps it still on screen.
         var t = Target!;
-        var flatForward = new Vector3(t.Forward.X, 0f, t.Forward.Z);
+        var at = t.DrawnPosition;
+        var forward = Vector3.Transform(Vector3.UnitZ, t.DrawnRotation);
+        var flatForward = new Vector3(forward.X, 0f, forward.Z);
         flatForward = flatForward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(flatForward);
-        var wanted = t.Position - flatForward * Distance + Vector3.UnitY * Height;
+        var wanted = at - flatForward * Distance + Vector3.UnitY * Height;
         var k = 1f - MathF.Exp(-Damping * Time.DeltaTime);
         Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
-        Transform.LookAt(t.Position + Vector3.UnitY * LookHeight);
+        Transform.LookAt(at + Vector3.UnitY * LookHeight);
     }
 }

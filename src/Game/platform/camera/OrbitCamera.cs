@@ -73,7 +73,7 @@ public sealed class OrbitCamera : Component
         // Taking over from another rig (the follow camera): start from where the camera stands so
         // the view does not jump.
         if (!Target.IsAlive() || _currentDistance < 0f) return;
-        var pivot = Target!.Position + TargetOffset;
+        var pivot = Target!.DrawnPosition + TargetOffset;
         var back = Transform.Position - pivot;
         var len = back.Length();
         if (len < 1e-3f) return;
@@ -127,12 +127,15 @@ public sealed class OrbitCamera : Component
         return d;
     }
 
-    /// <summary>Puts the camera on its orbit for the current angles, pulled in where something blocks the view.</summary>
+    /// <summary>
+    /// Puts the camera on its orbit for the current angles, pulled in where something blocks the view. It
+    /// orbits the target's drawn pose, so a body moving in physics steps stays still on screen.
+    /// </summary>
     public void Place(float dt)
     {
         if (!Target.IsAlive()) return;
         var rotation = Rotations.FromEuler(YAngle, XAngle, 0f);
-        var pivot = Target!.Position + TargetOffset;
+        var pivot = Target!.DrawnPosition + TargetOffset;
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
         var wanted = Distance;
         if (Physics.SphereCast(pivot, CollisionRadius, back, out var hit, Distance, CollisionMask, QueryTriggers.Ignore))

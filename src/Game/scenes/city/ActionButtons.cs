@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
+using Skysling.Engine.UI;
+using Skysling.Game.Hero;
 
 namespace Skysling.Game.Scenes.City;
 
@@ -35,9 +37,25 @@ public static class ActionButtons
         return result;
     }
 
-    private static OnScreenButton Round(Transform parent, string button, string caption, Vector2 offset, float size)
+    /// <summary>
+    /// The rope's buttons: the shot above Jump's column, back-to-ground and next-building beside it (shown
+    /// only while the rope holds the hero), and the climbs at the left edge, clear of the walk joystick.
+    /// </summary>
+    public static void BuildRope(Transform overlay, SpiderRopeControls controls)
+    {
+        // Below the minimap (its bottom edge is 320 from the top of the canvas) and above Run.
+        Round(overlay, SpiderRopeControls.RopeButton, "ROPE", new Vector2(-40, -298), 96);
+        controls.GroundControl = Round(overlay, SpiderRopeControls.GroundButton, "GROUND", new Vector2(-158, -300), 84).Owner;
+        controls.NextBuildingControl = Round(overlay, SpiderRopeControls.NextBuildingButton, "NEXT", new Vector2(-272, -262), 84).Owner;
+        controls.ClimbUpControl = Round(overlay, SpiderRopeControls.ClimbUpButton, "CLIMB", new Vector2(40, -110), 84, Anchor.Left).Owner;
+        controls.ClimbDownControl = Round(overlay, SpiderRopeControls.ClimbDownButton, "DOWN", new Vector2(40, -10), 84, Anchor.Left).Owner;
+        foreach (var c in new[] { controls.GroundControl, controls.NextBuildingControl, controls.ClimbUpControl, controls.ClimbDownControl }) c.SetActive(false);
+    }
+
+    private static OnScreenButton Round(Transform parent, string button, string caption, Vector2 offset, float size, Anchor anchor = Anchor.BottomRight)
     {
         var b = new SceneObject(button + "Button", parent).AddComponent<OnScreenButton>();
+        b.Anchor = anchor;
         b.ButtonName = button;
         b.Caption = caption;
         b.Offset = offset;

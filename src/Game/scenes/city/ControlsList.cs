@@ -78,6 +78,10 @@ public sealed class ControlsList : Component
             (Keys("Jump"), "jump (at a wall: climb, again: let go)"),
             (Keys("Roll"), "roll"),
             (Keys("Crouch"), "crouch (hold)"),
+            (Keys("Rope"), "web rope to the building under the marker"),
+            (Keys("ToGround"), "rope: back to the ground"),
+            (Keys("NextBuilding"), "rope: drop off to go to the next building"),
+            ($"{Keys("Jump")} (hold)", "in the air, after letting go once: swing"),
             ("Mouse drag / right stick", "look around"),
             ("Esc", "pause"),
         };

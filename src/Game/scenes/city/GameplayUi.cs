@@ -55,6 +55,8 @@ public sealed class GameplayUi
         Ui.Button(director, nameof(My_Game_Manager.Dia_Paused), t, "II", new Vector2(-24, 24), new Vector2(64, 64), Anchor.TopRight);
         ActionButtons.Build(t);
         PowerControls = ActionButtons.BuildPowers(t);
+        hero.Rope.targetPointer?.Transform.SetParent(t);
+        ActionButtons.BuildRope(t, hero.RopeControls);
 
         var line = Ui.Text("MissionLine", t, "", new Vector2(24, 24), new Vector2(620, 40), 26f, Anchor.TopLeft, bold: true);
         line.Alignment = TextAlign.Left;
