@@ -87,6 +87,7 @@ internal static class WindowHost
 
             var optionsPath = ControlOptions.PathBeside(engine.Store.Path);
             var controlOptions = ControlOptions.Load(optionsPath, engine.Log.Write);
+            engine.Input.Options = controlOptions;
             void Apply()
             {
                 audioSystem.MasterVolume = controlOptions.MasterVolume;
@@ -154,6 +155,7 @@ internal static class WindowHost
                 panel.Update(view);
                 device.Enabled = !panel.Open;
                 device.View = view;
+                CaptureMouse(engine, device, panel.Open, scripted: session.ScriptPlayer is not null);
                 engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(engine.Clock.FrameCount) ?? options.FixedDt;
                 var stepStart = Stopwatch.GetTimestamp();
                 engine.Step(Raylib.GetFrameTime());
@@ -179,6 +181,23 @@ internal static class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Holds the cursor (hidden, movement read as look) while the game wants it, the window has the focus and
+    /// the controls panel is closed. A script run never holds the real cursor: the script says when the mouse
+    /// counts as captured (a recording wrote it down), so replays do not depend on the window's focus.
+    /// </summary>
+    private static void CaptureMouse(GameEngine engine, DesktopDevice device, bool panelOpen, bool scripted)
+    {
+        var capture = !scripted && !panelOpen && engine.Input.WantsMouseCapture && Raylib.IsWindowFocused();
+        if (capture != device.Captured)
+        {
+            if (capture) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            device.Captured = capture;
+        }
+        if (!scripted) engine.Input.MouseCaptured = capture;
     }
 
     private static void Screenshot(string path, EngineLog log)

@@ -6,7 +6,7 @@ using Skysling.Engine.Input;
 namespace Skysling.Desktop.Input;
 
 /// <summary>Keyboard, mouse and the first gamepad, read from raylib once per frame in phase 1.</summary>
-internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevice
+internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevice, IMouseLookDevice
 {
     private const float DeadZone = 0.18f;
     private static readonly (Key Key, KeyboardKey Rl)[] KeyMap = BuildKeyMap();
@@ -27,6 +27,11 @@ internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevi
     public bool Enabled { get; set; } = true;
 
     public CanvasView View { get; set; } = CanvasView.Fit(1280, 720);
+
+    /// <summary>The host holds the cursor: movement is look, and the left button is no pointer press.</summary>
+    public bool Captured { get; set; }
+
+    public Vector2 MouseDelta => Enabled && Captured ? Raylib.GetMouseDelta() : Vector2.Zero;
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -92,5 +97,5 @@ internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevi
 
     public Vector2 PointerPosition => View.ToCanvas(Raylib.GetMousePosition());
 
-    public bool PointerHeld => Enabled && Raylib.IsMouseButtonDown(MouseButton.Left);
+    public bool PointerHeld => Enabled && !Captured && Raylib.IsMouseButtonDown(MouseButton.Left);
 }

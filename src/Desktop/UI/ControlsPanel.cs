@@ -150,7 +150,7 @@ internal sealed class ControlsPanel
             var b = all[i];
             var y = Cell(i, 0).Y;
             Text(_options.Bindings.Actions.LabelOf(b.Action), Box.X + 40, y + 2, 18, new Color(230, 235, 245, 255), v);
-            string[] vals = { b.Key.ToString(), b.AltKey.ToString(), b.Pad.ToString() };
+            string[] vals = { KeyNames.Display(b.Key), KeyNames.Display(b.AltKey), b.Pad.ToString() };
             for (var col = 0; col < 3; col++)
             {
                 var cell = Cell(i, col);

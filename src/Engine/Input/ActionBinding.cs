@@ -6,8 +6,11 @@ namespace Skysling.Engine.Input;
 /// </summary>
 public sealed record ActionBinding(string Action, Key Key, Key AltKey, PadButton Pad)
 {
-    public bool IsHeld(InputSystem input) =>
-        (Key != Key.None && input.GetKey(Key)) || (AltKey != Key.None && input.GetKey(AltKey)) || (Pad != PadButton.None && input.GetPad(Pad));
+    public bool IsHeld(InputSystem input) => Held(input, Key) || Held(input, AltKey) || (Pad != PadButton.None && input.GetPad(Pad));
+
+    // Mouse buttons strike only while the mouse is captured; otherwise they belong to the pointer and the UI.
+    private static bool Held(InputSystem input, Key key) =>
+        key != Key.None && (key is not (Key.Mouse0 or Key.Mouse1 or Key.Mouse2) || input.MouseCaptured) && input.GetKey(key);
 
     public string Text => $"{Key},{AltKey},{Pad}";
 

@@ -16,6 +16,15 @@ public sealed class ControlOptions
 
     public ControlBindings Bindings { get; } = new();
 
+    /// <summary>Scales how far the orbit camera turns per unit of captured mouse movement.</summary>
+    public float MouseSensitivity = 1f;
+
+    /// <summary>Mouse up looks down (flight-stick style).</summary>
+    public bool InvertMouseY;
+
+    /// <summary>Whether blows that land shake the camera a little.</summary>
+    public bool CameraShake = true;
+
     /// <summary>The options file for a settings file (null for a store kept in memory).</summary>
     public static string? PathBeside(string? settingsPath) =>
         settingsPath is null ? null : System.IO.Path.Combine(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(settingsPath)) ?? ".", "options.json");

@@ -15,6 +15,7 @@ public sealed class InputRecorder
     private readonly GameEngine _engine;
     private readonly StringBuilder _text = new();
     private readonly List<InputEvent> _scripted = new();
+    private bool _captured;
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<PadButton> _pad = new();
     private readonly float[] _sticks = new float[4];
@@ -76,6 +77,13 @@ public sealed class InputRecorder
             _sticks[i] = v;
             Line(t, $"set {InputScriptPlayer.StickAxes[i]} {F(v)}");
         }
+        // The mouse held by the window decides what its buttons do, and its movement turns the camera.
+        if (input.MouseCaptured != _captured)
+        {
+            _captured = input.MouseCaptured;
+            Line(t, $"bind capture {(_captured ? "on" : "off")}");
+        }
+        if (input.DeviceMouseDelta != Vector2.Zero) Line(t, $"look {F(input.DeviceMouseDelta.X)} {F(input.DeviceMouseDelta.Y)}");
         if (input.Devices.Any(d => d is IPointerDevice))
         {
             var p = input.DevicePointerPosition;
@@ -99,6 +107,7 @@ public sealed class InputRecorder
         InputVerb.Set => $"set {e.Target} {F(e.Value)}",
         InputVerb.Click => $"click {e.Target}",
         InputVerb.Point => $"point {F(e.Value)} {F(e.Value2)}",
+        InputVerb.Look => $"look {F(e.Value)} {F(e.Value2)}",
         InputVerb.Bind => $"bind {e.Target} {e.Text}",
         _ => $"dump {e.Target}",
     };

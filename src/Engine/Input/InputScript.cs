@@ -10,7 +10,8 @@ namespace Skysling.Engine.Input;
 /// <para>
 /// Recordings add device-level lines: <c>press</c>/<c>release</c> of <c>pad:&lt;PadButton&gt;</c> and of
 /// <c>pointer</c>; <c>set stick:LeftX|LeftY|RightX|RightY &lt;value&gt;</c>; <c>point &lt;x&gt; &lt;y&gt;</c> (canvas
-/// units); <c>bind &lt;action&gt; &lt;key&gt;,&lt;key&gt;,&lt;pad&gt;</c> and <c>bind mode keyboard|touch</c>; and
+/// units); <c>bind &lt;action&gt; &lt;key&gt;,&lt;key&gt;,&lt;pad&gt;</c>, <c>bind mode keyboard|touch</c> and
+/// <c>bind capture on|off</c> (the mouse held by the window); <c>look &lt;dx&gt; &lt;dy&gt;</c> (captured mouse movement); and
 /// <c>frame &lt;seconds&gt;</c>, the length of each frame in order, which a host replays instead of its own clock.
 /// </para>
 /// </summary>
@@ -90,7 +91,8 @@ public sealed class InputScript
                 "dump" => InputVerb.Dump,
                 "point" => InputVerb.Point,
                 "bind" => InputVerb.Bind,
-                _ => throw new InputScriptException(source, n, $"unknown verb '{parts[1]}' (press, release, set, click, dump, point, bind, frame)"),
+                "look" => InputVerb.Look,
+                _ => throw new InputScriptException(source, n, $"unknown verb '{parts[1]}' (press, release, set, click, dump, point, bind, look, frame)"),
             };
             var target = parts[2];
             var value = 0f;
@@ -116,12 +118,12 @@ public sealed class InputScript
                 case InputVerb.Dump:
                     Expect(parts, 3, source, n);
                     break;
-                case InputVerb.Point:
+                case InputVerb.Point or InputVerb.Look:
                     Expect(parts, 4, source, n);
                     if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !float.IsFinite(value)
                         || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out value2) || !float.IsFinite(value2))
-                        throw new InputScriptException(source, n, $"'point' takes two numbers, found '{parts[2]} {parts[3]}'");
-                    target = "pointer";
+                        throw new InputScriptException(source, n, $"'{parts[1]}' takes two numbers, found '{parts[2]} {parts[3]}'");
+                    target = verb == InputVerb.Point ? "pointer" : "mouse";
                     break;
                 case InputVerb.Bind:
                     Expect(parts, 4, source, n);
@@ -130,6 +132,11 @@ public sealed class InputScript
                     {
                         if (bindText is not ("keyboard" or "touch"))
                             throw new InputScriptException(source, n, $"'bind mode' takes keyboard or touch, not '{bindText}'");
+                    }
+                    else if (target == "capture")
+                    {
+                        if (bindText is not ("on" or "off"))
+                            throw new InputScriptException(source, n, $"'bind capture' takes on or off, not '{bindText}'");
                     }
                     else if (!ActionBinding.TryParse(target, bindText, out _))
                     {

@@ -88,9 +88,13 @@ public sealed class InputScriptPlayer
             case InputVerb.Point:
                 input.InjectPointer(new System.Numerics.Vector2(e.Value, e.Value2));
                 break;
+            case InputVerb.Look:
+                input.InjectMouseDelta(new System.Numerics.Vector2(e.Value, e.Value2));
+                break;
             case InputVerb.Bind:
                 var controls = input.Controls;
                 if (e.Target == "mode") controls.Mode = e.Text == "touch" ? ControlMode.Touch : ControlMode.Keyboard;
+                else if (e.Target == "capture") input.MouseCaptured = e.Text == "on";
                 else if (ActionBinding.TryParse(e.Target, e.Text, out var binding)) controls.Bindings.Set(binding);
                 break;
             case InputVerb.Click:

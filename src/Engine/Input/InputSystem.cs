@@ -32,6 +32,7 @@ public sealed class InputSystem
     private bool _pointerWasHeld;
     private bool _jumpDevice;
     private bool _prevJump;
+    private Vector2 _injectedMouseDelta;
 
     internal InputSystem(GameEngine engine)
     {
@@ -55,6 +56,30 @@ public sealed class InputSystem
     public List<Action> SampledHooks { get; } = new();
 
     public IReadOnlyList<IInputDevice> Devices => _devices;
+
+    /// <summary>The player's options as the host loaded them (defaults headless); game code reads sensitivity and switches here.</summary>
+    public ControlOptions Options { get; set; } = new();
+
+    /// <summary>
+    /// Set by the game every frame: play is running in keyboard mode with nothing over it, so the mouse
+    /// should be captured (cursor hidden, movement turning the camera, buttons striking).
+    /// </summary>
+    public bool WantsMouseCapture { get; set; }
+
+    /// <summary>
+    /// Set by the host: the cursor really is captured (wanted, and the window has the focus). While it is,
+    /// mouse buttons press the actions bound to them and the pointer takes no UI.
+    /// </summary>
+    public bool MouseCaptured { get; set; }
+
+    /// <summary>This frame's movement of the captured mouse, in window pixels (y down); zero while not captured.</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>The devices' part of <see cref="MouseDelta"/> this frame (what a recorder writes down).</summary>
+    public Vector2 DeviceMouseDelta { get; private set; }
+
+    /// <summary>Adds movement to the next frame's <see cref="MouseDelta"/> (scripts and tests).</summary>
+    public void InjectMouseDelta(Vector2 delta) => _injectedMouseDelta += delta;
 
     public void AddDevice(IInputDevice device) => _devices.Add(device);
 
@@ -154,6 +179,7 @@ public sealed class InputSystem
         _prevJump = _jumpDevice;
         _jumpDevice = false;
         _devicePointerHeld = false;
+        var deviceMouse = Vector2.Zero;
         foreach (var d in _devices)
         {
             d.CollectKeys(_deviceKeys);
@@ -167,12 +193,16 @@ public sealed class InputSystem
                     if (s.LengthSquared() > _deviceSticks[i].LengthSquared()) _deviceSticks[i] = s;
                 }
             }
+            if (d is IMouseLookDevice look && MouseCaptured) deviceMouse += look.MouseDelta;
             if (d is IPointerDevice pointer)
             {
                 _devicePointer = pointer.PointerPosition;
                 _devicePointerHeld |= pointer.PointerHeld;
             }
         }
+        DeviceMouseDelta = deviceMouse;
+        MouseDelta = MouseCaptured ? deviceMouse + _injectedMouseDelta : Vector2.Zero;
+        _injectedMouseDelta = Vector2.Zero;
         foreach (var k in _injectedKeys) _held.Add(k);
         foreach (var k in _deviceKeys) _held.Add(k);
         foreach (var b in _injectedPad) _padHeld.Add(b);

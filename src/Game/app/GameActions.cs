@@ -26,10 +26,10 @@ public static class GameActions
         new ControlAction(Sprint, "Sprint", Key.LeftShift, Key.RightShift, PadButton.LeftShoulder),
         new ControlAction(Roll, "Roll", Key.Q, Key.None, PadButton.East),
         new ControlAction(Crouch, "Crouch", Key.C, Key.None, PadButton.LeftStickPress),
-        new ControlAction(Punch, "Punch", Key.J, Key.None, PadButton.West),
+        new ControlAction(Punch, "Punch", Key.J, Key.Mouse0, PadButton.West),
         new ControlAction(Kick, "Kick", Key.K, Key.None, PadButton.North),
         new ControlAction(Combo, "Combo", Key.L, Key.None, PadButton.RightShoulder),
-        new ControlAction(WebThrow, "Web shot", Key.E, Key.None, PadButton.RightTrigger),
+        new ControlAction(WebThrow, "Web shot", Key.E, Key.Mouse1, PadButton.RightTrigger),
         // The rope under the index finger beside the movement keys; it aims at the screen's centre.
         new ControlAction(Rope, "Web rope", Key.F, Key.None, PadButton.LeftTrigger),
         new ControlAction(ToGround, "Back to the ground", Key.G, Key.None, PadButton.RightStickPress),

@@ -27,7 +27,9 @@ public static class GameCollisions
     {
         if (a == GameLayers.UI || b == GameLayers.UI) return false;
         if (a == GameLayers.Projectile && b == GameLayers.Projectile) return false;
-        if (Either(a, b, GameLayers.WebShot, out var other)) return other is not (GameLayers.Player or GameLayers.HeroLimb);
+        // A web shot is spent on the first thing it touches: never the hero, a fist, a trigger volume or another shot.
+        if (Either(a, b, GameLayers.WebShot, out var other))
+            return other is not (GameLayers.Player or GameLayers.HeroLimb or GameLayers.EnemyLimb or GameLayers.Trigger or GameLayers.WebShot);
         // A bullet or a thrown hammer hits anything but another of its kind; its shooter is kept apart by pair.
         if (Either(a, b, GameLayers.Projectile, out _)) return true;
         // Striking limbs only reach what they may strike, so a blow never shoves the body that throws it.

@@ -66,7 +66,6 @@ public static class HeroCombat
     /// <summary>Adds the fight to a hero built by the hero factory (rig and animator in place).</summary>
     public static PlayerFightController Add(SceneObject hero)
     {
-        CombatLayers.Apply();
         var animator = hero.GetComponent<Animator>();
         var spark = HitSpark.Create(hero.Name + "HitSpark", Color.FromHex(0xFFF1B8));
 
@@ -76,6 +75,7 @@ public static class HeroCombat
         fight.WebHitName = WebAction;
         fight.WebPrefab = WebShot.Template;
         fight.WebBulletWaitTime = WebCoolDown;
+        fight.WebThrowClip = AudioClip.Get("webshot");
         fight.RightHand = Limb(animator, HumanBone.RightHand, "RightHandHit", spark);
         fight.LeftHand = Limb(animator, HumanBone.LeftHand, "LeftHandHit", spark);
         fight.RightFoot = Limb(animator, HumanBone.RightFoot, "RightFootHit", spark);

@@ -1,4 +1,5 @@
 using Skysling.Engine.Animation;
+using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 
@@ -74,10 +75,11 @@ public sealed class PlayerFightController : Component
     /// <summary>Seed of the punch and kick draws, set by the scene so runs repeat.</summary>
     public int Seed = 31;
 
-    /// <summary>A shot that touches nothing is gone after this many seconds instead of flying on forever.</summary>
-    public float WebShotLifetime = 4f;
+    /// <summary>Heard from the hero when the shot leaves his hand; may be empty.</summary>
+    public AudioClip? WebThrowClip;
 
     private Random? _random;
+    private ObjectPool? _webPool;
     private int _warned;
 
     protected override void Awake() => CurrentState = NoneState;
@@ -110,7 +112,7 @@ public sealed class PlayerFightController : Component
 
         if (WebBulletWait && pad.GetButtonDown(WebButton))
         {
-            if (bullet.IsAlive()) Destroy(bullet);
+            RemoveShot(bullet);
             a = WebHitName;
             WebBulletWait = false;
         }
@@ -202,8 +204,11 @@ public sealed class PlayerFightController : Component
             Warn(4, $"{Owner.Name}: PlayerFightController.ThisAnimator has no right-hand bone; no web shot thrown");
             return;
         }
-        bullet = Instantiate(WebPrefab, hand.Position, System.Numerics.Quaternion.Identity);
-        if (WebShotLifetime > 0f) Destroy(bullet, WebShotLifetime);
+        // Shots are thrown every second or so for the whole level: reuse them rather than build each one.
+        if (_webPool is null || _webPool.Template != WebPrefab) _webPool = new ObjectPool(WebPrefab, maxIdle: 2);
+        bullet = _webPool.Get(hand.Position, System.Numerics.Quaternion.Identity);
+        if (bullet.GetComponent<WebHitBox>() is { } box) box.Pool = _webPool;
+        if (WebThrowClip is not null) GetComponent<AudioSource>()?.PlayOneShot(WebThrowClip);
         var body = bullet.GetComponent<Rigidbody>();
         if (body is null)
         {
@@ -211,6 +216,14 @@ public sealed class PlayerFightController : Component
             return;
         }
         body.AddForce(Transform.Forward * WebForce);
+    }
+
+    /// <summary>The previous shot leaves when a new throw starts: at most one web shot is out at a time.</summary>
+    private static void RemoveShot(SceneObject? shot)
+    {
+        if (!shot.IsAlive() || !shot!.ActiveSelf) return;
+        if (shot.GetComponent<WebHitBox>() is { } box) box.Spend();
+        else Destroy(shot);
     }
 
     /// <summary>Arms the limb of <paramref name="action"/> by the limb table; false when a limb it needs is missing or has no hit box.</summary>

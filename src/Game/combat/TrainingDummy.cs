@@ -32,12 +32,14 @@ public sealed class TrainingDummy : Component
     private HealthManager? _health;
     private Animator? _animator;
     private EnemyReactionController? _reaction;
+    private Engine.Physics.Collider? _body;
 
     protected override void Start()
     {
         _health = GetComponent<HealthManager>();
         _animator = GetComponent<Animator>();
         _reaction = GetComponent<EnemyReactionController>();
+        _body = GetComponent<Engine.Physics.Collider>();
     }
 
     public void OnDeath()
@@ -58,6 +60,7 @@ public sealed class TrainingDummy : Component
     public void StandUp()
     {
         Down = false;
+        if (_body is not null) _body.Enabled = true;
         _health?.ResetHealth();
         if (_reaction is not null) _reaction.reacting = false;
         _animator?.CrossFade(StandState, 0.2f, 0);
@@ -74,6 +77,8 @@ public sealed class TrainingDummy : Component
         if (_health is null || !_health.ClaimDeath()) return false;
         Knockdowns++;
         Down = true;
+        // A figure on the floor takes no more blows: they would replay its flinch over the fall.
+        if (_body is not null) _body.Enabled = false;
         _animator?.CrossFade(KnockOutState, 0f, 0);
         return true;
     }

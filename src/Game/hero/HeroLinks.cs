@@ -1,9 +1,6 @@
 namespace Skysling.Game.Hero;
 
-/// <summary>
-/// The motor's call into the web rope, which a scene may not carry. The level director and the hero's
-/// combat components are called directly.
-/// </summary>
+/// <summary>The motor's call into the web rope, which a scene may not carry. The combat components and the level director are called directly.</summary>
 internal static class HeroLinks
 {
     /// <summary>Asks the web rope, if the scene has one, to give its building the tag "Building" again.</summary>

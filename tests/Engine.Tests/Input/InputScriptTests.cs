@@ -28,6 +28,9 @@ public class InputScriptTests
     [InlineData("# header\n\n2 press key:W\n1 release key:W", 4, "earlier than the line before")]
     [InlineData("1 click op:SelectLevel:x", 1, "not an integer")]
     [InlineData("1 press key:W extra", 1, "takes 1 argument")]
+    [InlineData("1 look 3", 1, "takes 2 arguments")]
+    [InlineData("1 look 3 up", 1, "'look' takes two numbers")]
+    [InlineData("1 bind capture yes", 1, "takes on or off")]
     public void MalformedLine_IsRejectedWithItsLineNumber(string text, int line, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "s.txt"));
@@ -100,5 +103,75 @@ public class InputScriptTests
         f.Step();
         Assert.False(v.GetButton("Jump"));
         Assert.True(v.GetButtonUp("Jump"));
+    }
+
+    [Fact]
+    public void CapturedMouse_FromAScript_MovesAndItsButtonsPressTheirActionsOnlyWhileCaptured()
+    {
+        using var f = new EngineFixture();
+        var input = f.Engine.Input;
+        input.Controls.Bindings.Set(new ActionBinding("Punch", Key.J, Key.Mouse0, PadButton.None));
+        var script = InputScript.Parse("0.02 press key:Mouse0\n0.02 look 12 -5\n0.04 bind capture on\n0.04 look 12 -5\n0.06 bind capture off\n");
+        _ = new InputScriptPlayer(f.Engine, script);
+
+        f.Step();
+        // Free mouse: the button is the pointer's, and movement is no look.
+        Assert.False(input.Virtual.GetButton("Punch"));
+        Assert.Equal(System.Numerics.Vector2.Zero, input.MouseDelta);
+        f.Step();
+        Assert.True(input.MouseCaptured);
+        Assert.True(input.Virtual.GetButtonDown("Punch"));
+        Assert.Equal(new System.Numerics.Vector2(12f, -5f), input.MouseDelta);
+        f.Step();
+        Assert.False(input.Virtual.GetButton("Punch"));
+        Assert.Equal(System.Numerics.Vector2.Zero, input.MouseDelta);
+    }
+
+    private sealed class LookDevice : IInputDevice, IMouseLookDevice
+    {
+        public bool Left;
+        public System.Numerics.Vector2 MouseDelta { get; set; }
+        public void CollectKeys(HashSet<Key> held)
+        {
+            if (Left) held.Add(Key.Mouse0);
+        }
+        public float Axis(string name) => 0f;
+        public bool Button(string name) => false;
+    }
+
+    [Fact]
+    public void RecordedCapturedMouse_ReplaysItsLookAndItsButtons()
+    {
+        static string Frame(GameEngine e) => $"{e.Input.MouseCaptured} {e.Input.MouseDelta} {e.Input.Virtual.GetButton("Punch")}";
+        var log = new List<string>();
+        string text;
+        using (var f = new EngineFixture())
+        {
+            f.Engine.Input.Controls.Bindings.Set(new ActionBinding("Punch", Key.J, Key.Mouse0, PadButton.None));
+            var device = new LookDevice();
+            f.Engine.Input.AddDevice(device);
+            var recorder = new InputRecorder(f.Engine);
+            for (var i = 0; i < 30; i++)
+            {
+                // The window holds the mouse from frame 5 to 20; the button is down over frames 3 to 12.
+                f.Engine.Input.MouseCaptured = i is >= 5 and < 20;
+                device.Left = i is >= 3 and < 12;
+                device.MouseDelta = new System.Numerics.Vector2(i % 4, -(i % 3));
+                f.Step();
+                log.Add(Frame(f.Engine));
+            }
+            text = recorder.Text;
+        }
+        using var g = new EngineFixture();
+        var player = new InputScriptPlayer(g.Engine, InputScript.Parse(text));
+        var replayed = new List<string>();
+        for (var i = 0; i < 30; i++)
+        {
+            g.Engine.Clock.ForcedFrameTime = player.FrameTime(g.Engine.Clock.FrameCount);
+            g.Step();
+            replayed.Add(Frame(g.Engine));
+        }
+        Assert.Equal(log, replayed);
+        Assert.Contains(log, l => l.EndsWith("True", StringComparison.Ordinal));
     }
 }

@@ -40,6 +40,8 @@ public class GameCollisionsTests
     [InlineData(GameLayers.EnemyLimb, GameLayers.Player, true)]
     [InlineData(GameLayers.WebShot, GameLayers.Player, false)]
     [InlineData(GameLayers.WebShot, GameLayers.HeroLimb, false)]
+    [InlineData(GameLayers.WebShot, GameLayers.Trigger, false)]
+    [InlineData(GameLayers.WebShot, GameLayers.EnemyLimb, false)]
     [InlineData(GameLayers.WebShot, GameLayers.Enemy, true)]
     [InlineData(GameLayers.WebShot, GameLayers.Building, true)]
     [InlineData(GameLayers.Projectile, GameLayers.Projectile, false)]

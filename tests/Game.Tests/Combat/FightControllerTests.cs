@@ -73,6 +73,32 @@ public sealed class FightControllerTests
         Assert.Equal(Skysling.Game.App.GameLayers.WebShot, fight.bullet.Layer);
     }
 
+    [Fact]
+    public void WebShot_ThatMeetsNothing_IsSpentAfterItsLifetime_AndTheNextThrowReusesIt()
+    {
+        using var g = new HeroGround(Open);
+        var fight = Fight(g);
+        void Throw()
+        {
+            g.Engine.Input.InjectKey(Key.E, true);
+            g.Step();
+            g.Engine.Input.InjectKey(Key.E, false);
+            Assert.True(g.Engine.StepUntil(() => fight.bullet is { ActiveSelf: true } b && !b.GetComponent<WebHitBox>()!.Spent, 200));
+        }
+        // Aimed up at the open sky, so it meets nothing.
+        g.Hero.Rotation = Engine.Core.Rotations.FromEuler(-80f, 0f, 0f);
+        Throw();
+        var first = fight.bullet!;
+        var lifetime = first.GetComponent<WebHitBox>()!.Lifetime;
+        g.Step((int)(lifetime / 0.02f) - 10);
+        Assert.True(first.ActiveSelf);
+        g.Step(15);
+        Assert.False(first.ActiveSelf);
+
+        Throw();
+        Assert.Same(first, fight.bullet);
+    }
+
     [Theory]
     [InlineData(HitColliders.Right_Hand, "1000")]
     [InlineData(HitColliders.Left_Hand, "0100")]

@@ -125,5 +125,24 @@ public sealed class HealthAndDamageTests
         Assert.Equal(barAfter, dm.HealthBar.FillAmount, 3);
     }
 
+    [Fact]
+    public void SpentHero_EndsTheLevelInTheFailPanel_OnceHoweverManyBlowsFollow()
+    {
+        using var f = new Mission.GameplayFixture(2);
+        Assert.True(f.Click(nameof(Skysling.Game.Mission.My_Game_Manager.OnObjectiveOk)));
+        f.Step(5);
+        var health = f.Director.MainPlayer!.GetComponent<HealthManager>()!;
+
+        health.OnHit(health.HP - 50);
+        f.Step();
+        Assert.False(f.Director.FailPanel!.ActiveSelf);
+        health.OnHit(50);
+        health.OnHit(50);
+        f.Step();
+
+        Assert.True(f.Director.FailPanel.ActiveSelf);
+        Assert.Single(f.Engine.GetSystem<Engine.Audio.AudioSystem>().Played, p => p.Clip == Skysling.Game.Mission.My_Game_Manager.FailJingle);
+    }
+
     private static int Count(CombatFixture f, string name) => f.Engine.Scenes.ActiveScene.Roots.Count(r => r.Name == name);
 }

@@ -199,9 +199,8 @@ public sealed class HeroMotorTests
         f.Step(10);
         var hero = f.Director.MainPlayer!;
         var motor = hero.GetComponent<ThirdPersonCharacter>()!;
-        hero.AddComponent<Game.Combat.EnemyReactionController>();
-        hero.AddComponent<Game.Combat.PlayerFightController>();
-        f.Step();
+        Assert.NotNull(hero.GetComponent<Game.Combat.EnemyReactionController>());
+        Assert.NotNull(hero.GetComponent<Game.Combat.PlayerFightController>());
 
         // Repeated notices in one frame (further hits on a spent hero) fail the level once.
         hero.SendNotice("OnDeath");

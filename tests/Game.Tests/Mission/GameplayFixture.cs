@@ -20,6 +20,7 @@ public sealed class GameplayFixture : IDisposable
     public GameplayFixture(int level, SettingsStore? store = null)
     {
         GameLayers.Define();
+        GameActions.Define();
         GlobalScripts.CurrLevelIndex = level;
         Engine = new GameEngine(store ?? SettingsStore.InMemory(), new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();

@@ -3,7 +3,7 @@ using Skysling.Game.App;
 
 namespace Skysling.Game.Platform.Cameras;
 
-/// <summary>Builds the gameplay camera: tagged "MainCamera", with the orbit rig on and the follow rig off.</summary>
+/// <summary>Builds the gameplay camera: tagged "MainCamera", with the orbit rig on and the follow rig off, the hit shake and the mouse capture.</summary>
 public static class MainCamera
 {
     public static SceneObject Create(Transform? target, string name = "Main Camera")
@@ -16,6 +16,9 @@ public static class MainCamera
         var follow = obj.AddComponent<FollowCamera>();
         follow.Target = target;
         follow.Enabled = false;
+        // After both rigs, so it works on where they put the camera this frame.
+        obj.AddComponent<CameraShake>();
+        obj.AddComponent<MouseCapture>().Orbit = orbit;
         if (target is not null) obj.Transform.Position = target.Position + new System.Numerics.Vector3(0f, 3f, -6f);
         return obj;
     }

@@ -9,7 +9,7 @@ namespace Skysling.Game.Platform.Cameras;
 /// Orbits the camera's object around a target. Drags on the camera touch pad and the gamepad's
 /// right stick (both written into virtual axes by the host) turn it; the vertical angle stays
 /// within <see cref="YMinLimit"/>..<see cref="YMaxLimit"/>. In keyboard mode, where the pad is hidden,
-/// a mouse drag over the view turns it instead. Everything is read afresh in each
+/// the captured mouse's movement turns it (or, while the mouse is free, a drag over the view). Everything is read afresh in each
 /// LateUpdate (after animation), so limits and offset written by game logic apply on the next one.
 /// When a building lies between the target and the camera the camera moves in front of it rather
 /// than through it, and eases back out once the view is clear.
@@ -43,6 +43,9 @@ public sealed class OrbitCamera : Component
     /// pad is hidden and takes no pointer.
     /// </summary>
     public float MouseDragSensitivity = 0.25f;
+
+    /// <summary>Degrees per window pixel of captured mouse movement, before the player's sensitivity option.</summary>
+    public float MouseLookSensitivity = 0.15f;
 
     /// <summary>Degrees per second at full right-stick deflection.</summary>
     public float StickSpeed = 150f;
@@ -99,6 +102,9 @@ public sealed class OrbitCamera : Component
         var drag = MouseDrag(Engine.Input);
         dx += drag.X * MouseDragSensitivity;
         dy -= drag.Y * MouseDragSensitivity;
+        var look = MouseLook(Engine.Input);
+        dx += look.X;
+        dy += look.Y;
         XAngle = Rotations.Wrap180(XAngle + dx);
         var lo = MathF.Min(YMinLimit, YMaxLimit);
         var hi = MathF.Max(YMinLimit, YMaxLimit);
@@ -106,10 +112,21 @@ public sealed class OrbitCamera : Component
         Place(dt);
     }
 
+    /// <summary>Degrees to turn for the captured mouse's movement: right turns right, down looks down unless inverted.</summary>
+    private Vector2 MouseLook(InputSystem input)
+    {
+        if (!input.MouseCaptured) return default;
+        var options = input.Options;
+        var scale = MouseLookSensitivity * options.MouseSensitivity;
+        var m = input.MouseDelta;
+        return new Vector2(m.X * scale, (options.InvertMouseY ? -m.Y : m.Y) * scale);
+    }
+
     /// <summary>This frame's drag of a mouse that went down over the view (not over a widget), in keyboard mode only.</summary>
     private Vector2 MouseDrag(InputSystem input)
     {
-        if (input.Controls.ShowOnScreen || !input.PointerHeld)
+        // A captured mouse looks by moving; its left button punches.
+        if (input.Controls.ShowOnScreen || !input.PointerHeld || input.MouseCaptured)
         {
             _mouseDragging = false;
             return default;

@@ -11,7 +11,7 @@ namespace Skysling.Game.Scenes.City;
 /// </summary>
 public sealed class ControlsList : Component
 {
-    private const float RowHeight = 34f;
+    private const float RowHeight = 28f;
     private const float KeysWidth = 470f;
     private const float ActionWidth = 400f;
     private const float Gap = 30f;
@@ -64,7 +64,7 @@ public sealed class ControlsList : Component
         {
             var b = bindings.Find(action);
             if (b is null) return "—";
-            var keys = new[] { b.Key, b.AltKey }.Where(k => k != Key.None).Select(k => k.ToString());
+            var keys = new[] { b.Key, b.AltKey }.Where(k => k != Key.None).Select(KeyNames.Display);
             var pad = b.Pad != PadButton.None ? new[] { "pad " + b.Pad } : Array.Empty<string>();
             var all = keys.Concat(pad).ToArray();
             return all.Length == 0 ? "unbound" : string.Join(" / ", all);
@@ -78,11 +78,15 @@ public sealed class ControlsList : Component
             (Keys("Jump"), "jump (at a wall: climb, again: let go)"),
             (Keys("Roll"), "roll"),
             (Keys("Crouch"), "crouch (hold)"),
+            (Keys("Punch"), "punch (hold to keep punching)"),
+            (Keys("Kick"), "kick (hold to keep kicking)"),
+            (Keys("combo"), "combination move"),
+            (Keys("WebThrow"), "web shot"),
             (Keys("Rope"), "web rope to the building under the marker"),
             (Keys("ToGround"), "rope: back to the ground"),
             (Keys("NextBuilding"), "rope: drop off to go to the next building"),
             ($"{Keys("Jump")} (hold)", "in the air, after letting go once: swing"),
-            ("Mouse drag / right stick", "look around"),
+            ("Mouse / right stick", "look around"),
             ("Esc", "pause"),
         };
     }

@@ -133,12 +133,13 @@ public sealed class GameplayUi
 
     private void BuildPause(My_Game_Manager director, Transform canvas)
     {
-        PausePanel = Ui.Panel("PausePanel", canvas, new Vector2(960, 560), active: false);
+        // Tall enough for every control, short enough that its buttons stay above the bottom banner.
+        PausePanel = Ui.Panel("PausePanel", canvas, new Vector2(960, 620), active: false);
         // Play is stopped behind the pause panel: the small banner may show there, never over the level.
         PausePanel.AddComponent<small_banner>();
         var t = PausePanel.Transform;
         Ui.Text("Title", t, "PAUSED", new Vector2(0, 24), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
-        ControlsList.Build(t, new Vector2(0, -20));
+        ControlsList.Build(t, new Vector2(0, -10));
         Ui.Button(director, nameof(My_Game_Manager.ResumeBtn), t, "Resume", new Vector2(-240, -30), null, Anchor.Bottom);
         Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Restart", new Vector2(0, -30), null, Anchor.Bottom);
         Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(240, -30), null, Anchor.Bottom);

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Input;
+using Skysling.Game.Combat;
+using Skysling.Game.Mission;
+using Skysling.Game.Platform.Cameras;
+using Skysling.Game.Tests.Mission;
+
+namespace Skysling.Game.Tests.Hero;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class MouseLookTests
+{
+    private static MouseCapture Capture(GameplayFixture f) => f.Engine.FindAll<MouseCapture>().Single();
+
+    [Fact]
+    public void MouseIsWanted_OnlyWhilePlaying_NotUnderPanels_AndEscLetsGoUntilThePauseEnds()
+    {
+        using var f = new GameplayFixture(0);
+        f.Engine.Input.Controls.Mode = ControlMode.Keyboard;
+        f.Step(2);
+        Assert.False(f.Engine.Input.WantsMouseCapture);
+
+        Assert.True(f.Click(nameof(My_Game_Manager.OnObjectiveOk)));
+        f.Step(3);
+        // The coach's conversation is up, with its skip button: still no capture.
+        Assert.False(f.Engine.Input.WantsMouseCapture);
+        Assert.True(f.Click("Skip"));
+        f.Step(3);
+        Assert.True(f.Engine.Input.WantsMouseCapture);
+
+        f.Engine.Input.InjectKey(Key.Escape, true);
+        f.Step();
+        f.Engine.Input.InjectKey(Key.Escape, false);
+        f.Step(2);
+        Assert.True(f.Director.PausePanel!.ActiveSelf);
+        Assert.False(f.Engine.Input.WantsMouseCapture);
+
+        Assert.True(f.Click(nameof(My_Game_Manager.ResumeBtn)));
+        f.Step(3);
+        Assert.True(f.Engine.Input.WantsMouseCapture);
+
+        f.Engine.Input.Controls.Mode = ControlMode.Touch;
+        f.Step(2);
+        Assert.False(Capture(f).Wanted);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void LeftMouseButton_PunchesOnlyWhileCaptured(bool captured, bool punches)
+    {
+        using var f = new GameplayFixture(0);
+        f.Engine.Input.Controls.Mode = ControlMode.Keyboard;
+        Assert.True(f.Click(nameof(My_Game_Manager.OnObjectiveOk)));
+        f.Step(3);
+        f.Engine.Input.MouseCaptured = captured;
+        f.Engine.Input.InjectKey(Key.Mouse0, true);
+        f.Step();
+
+        Assert.Equal(punches, f.Engine.Input.Virtual.GetButton("Punch"));
+        Assert.Equal(punches, !f.Director.MainPlayer!.GetComponent<PlayerFightController>()!.Idle);
+    }
+
+    [Theory]
+    [InlineData(1f, false, 20f, 6f)]
+    [InlineData(2f, false, 40f, 12f)]
+    [InlineData(1f, true, 20f, -6f)]
+    public void CapturedMouse_TurnsTheOrbitBySensitivity_AndInvertFlipsThePitch(float sensitivity, bool invert, float yaw, float pitch)
+    {
+        using var f = new GameplayFixture(0);
+        f.Engine.Input.Controls.Mode = ControlMode.Keyboard;
+        Assert.True(f.Click(nameof(My_Game_Manager.OnObjectiveOk)));
+        f.Step(3);
+        var orbit = f.Engine.FindAll<OrbitCamera>().Single();
+        orbit.MouseLookSensitivity = 0.1f;
+        f.Engine.Input.Options.MouseSensitivity = sensitivity;
+        f.Engine.Input.Options.InvertMouseY = invert;
+        orbit.YAngle = 20f;
+        var x0 = orbit.XAngle;
+        f.Engine.Input.MouseCaptured = true;
+        f.Engine.Input.InjectMouseDelta(new Vector2(200f, 60f));
+        f.Step();
+
+        Assert.Equal(yaw, orbit.XAngle - x0, 3);
+        Assert.Equal(20f + pitch, orbit.YAngle, 3);
+        f.Step();
+        Assert.Equal(yaw, orbit.XAngle - x0, 3);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void BlowThatLands_ShakesTheCamera_UnlessTurnedOff(bool option, int shakes)
+    {
+        using var f = new GameplayFixture(0);
+        var shake = f.Engine.FindAll<CameraShake>().Single();
+        f.Engine.Input.Options.CameraShake = option;
+        f.Step();
+        var before = shake.Transform.Position;
+
+        f.Engine.GetSystem<CombatFeedback>().ReportBlow(Vector3.Zero);
+        f.Step();
+
+        Assert.Equal(shakes, shake.Shakes);
+        f.Step(30);
+        // The shake is over and left nothing behind: no rig moves the camera while the objective is up.
+        Assert.Equal(before, shake.Transform.Position);
+    }
+}
