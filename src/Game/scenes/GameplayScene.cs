@@ -65,7 +65,7 @@ public static class GameplayScene
         director.TimeLoadNextScene = 2f;
     }
 
-    private static void BuildSky()
+    internal static void BuildSky()
     {
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
