@@ -197,6 +197,9 @@ public sealed class MeleeWeaponHandler : Component
         var body = HammerBody();
         if (body is null) return;
         body.IsKinematic = false;
+        // Held, it followed the swinging hand; the throw alone decides where it goes.
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
         if (InDirectionOf is null)
         {
             WarnOnce(nameof(InDirectionOf), "no throw direction; the hammer drops");
