@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skysling.Engine.Core;
 
 namespace Skysling.Game.Platform.Cameras;
@@ -12,6 +13,20 @@ public sealed class FreeLookCam : Component
     /// <summary>The orbit rig that does the following; looked up on the same object when empty.</summary>
     public OrbitCamera? Orbit;
 
+    /// <summary>
+    /// Where the rig looks above anything it follows other than its first target (whose offset is the
+    /// orbit's own): a thrown hammer sits in the middle of the view, not at its foot.
+    /// </summary>
+    public Vector3 OtherTargetOffset = new(0f, 0.4f, 0f);
+
+    /// <summary>How far the rig stands from anything other than its first target.</summary>
+    public float OtherTargetDistance = 4.5f;
+
+    private Transform? _home;
+    private Vector3 _homeOffset;
+    private float _homeDistance;
+    private bool _homeKnown;
+
     /// <summary>The transform the rig follows now, or none.</summary>
     public Transform? Target
     {
@@ -24,7 +39,17 @@ public sealed class FreeLookCam : Component
                 Engine.Log.Warn($"{Owner.Name}: FreeLookCam.Orbit is missing; the follow target stays as it was");
                 return;
             }
+            if (!_homeKnown)
+            {
+                _homeKnown = true;
+                _home = orbit.Target;
+                _homeOffset = orbit.TargetOffset;
+                _homeDistance = orbit.Distance;
+            }
             orbit.Target = value;
+            var home = value == _home;
+            orbit.TargetOffset = home ? _homeOffset : OtherTargetOffset;
+            orbit.Distance = home ? _homeDistance : OtherTargetDistance;
         }
     }
 

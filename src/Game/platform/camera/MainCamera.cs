@@ -12,7 +12,10 @@ public static class MainCamera
         obj.AddComponent<Skysling.Engine.Rendering.Camera>();
         var orbit = obj.AddComponent<OrbitCamera>();
         orbit.Target = target;
-        orbit.CollisionMask = new LayerMask(LayerMask.DefaultRaycast.Value & ~(1 << GameLayers.Player) & ~(1 << GameLayers.Trigger));
+        // Only the solid city moves the camera in: people and what flies between them (toughs closing in, a thrown
+        // hammer, a web shot) would jam it against the hero's back.
+        orbit.CollisionMask = new LayerMask(LayerMask.DefaultRaycast.Value & ~LayerMask.Of(GameLayers.Player, GameLayers.Trigger, GameLayers.Enemy,
+            GameLayers.Ragdoll, GameLayers.Pedestrian, GameLayers.Projectile, GameLayers.HeroLimb, GameLayers.EnemyLimb, GameLayers.WebShot).Value);
         var follow = obj.AddComponent<FollowCamera>();
         follow.Target = target;
         follow.Enabled = false;

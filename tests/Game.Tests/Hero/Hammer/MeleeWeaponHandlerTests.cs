@@ -115,6 +115,8 @@ public sealed class MeleeWeaponHandlerTests
         g.Handler.ThrowHammer();
         Assert.Equal(MeleeWeaponHandler.SlowMotionScale, Time.TimeScale);
         Assert.Same(g.Hammer, g.Setup.FreeLook.Target);
+        g.Step();
+        Assert.Equal(g.Setup.FreeLook.OtherTargetOffset, g.Setup.Orbit.TargetOffset);
         g.Engine.StepUntil(() => g.Engine.Clock.GameTime >= thrownAt + 1.15);
         Assert.Equal(MeleeWeaponHandler.SlowMotionScale, Time.TimeScale);
         // The return check waits half a game second, stretched to two and a half real ones.
@@ -122,6 +124,7 @@ public sealed class MeleeWeaponHandlerTests
         g.Engine.StepUntil(() => g.Engine.Clock.GameTime >= thrownAt + 1.25);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Same(g.Hero.Transform, g.Setup.FreeLook.Target);
+        Assert.Equal(new Vector3(0f, 1.6f, 0f), g.Setup.Orbit.TargetOffset);
     }
 
     [Fact]
