@@ -8,6 +8,7 @@ using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Mission;
+using Skysling.Game.Platform.Minimap;
 
 namespace Skysling.Game.Scenes.FreeRoam;
 
@@ -59,6 +60,10 @@ public static class FreeRoamEnemies
         var health = o.AddComponent<HealthManager>();
         health.HP = ThugHealth;
         health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
+
+        var marker = o.AddComponent<MinimapMarker>();
+        marker.Kind = MinimapMarkerKind.Enemy;
+        marker.Color = Color.FromHex(0xE84A4A);
 
         var thug = o.AddComponent<SparringThug>();
         var spark = HitSpark.Create("ThugHitSpark", Color.FromHex(0xFFD0A0));
