@@ -36,12 +36,13 @@ public static class LevelSelectionScene
         modes.Owner.AddComponent<small_banner>();
         var modeButtons = modes.Owner.AddComponent<ModeButtons>();
         Text("Title", modes.Transform, "SELECT MODE", Anchor.Top, new Vector2(0, 40), new Vector2(800, 80), 60, FrontendPalette.Gold, bold: true).Outline = Color.Black;
-        ModeCard(modeButtons, nameof(ModeButtons.StoryMode), modes.Transform, -280, "STORY MODE",
-            "Eight missions across the city. Clear one to unlock the next and earn 100 coins.", FrontendPalette.Hero);
         var best = GameEngine.Current.Store.GetInt(FreeRoamDirector.BestWaveKey);
+        // Story mode is made last: of two cards the same size, the later takes the first keyboard focus.
         ModeCard(modeButtons, nameof(ModeButtons.FreeRoam), modes.Transform, 280, "FREE ROAM",
             best > 0 ? $"Your hero against wave after wave of the city's toughs. Best: wave {best}." : "Your hero against wave after wave of the city's toughs. How long can you last?",
             FrontendPalette.Gold);
+        ModeCard(modeButtons, nameof(ModeButtons.StoryMode), modes.Transform, -280, "STORY MODE",
+            "Eight missions across the city. Clear one to unlock the next and earn 100 coins.", FrontendPalette.Hero);
         var modesBack = new SceneObject(nameof(ModesSelection.Back_on_Modes), modes.Transform);
         var modesBackButton = ButtonOn(modesBack, modesBack.AddComponent<ModesSelection>(), nameof(ModesSelection.Back_on_Modes), "BACK", Anchor.BottomLeft,
             new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36);

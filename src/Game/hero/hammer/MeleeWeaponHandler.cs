@@ -188,7 +188,9 @@ public sealed class MeleeWeaponHandler : Component
         Engine.Log.Info("hammer threw: " + Seconds(Time.GameTime));
         if (Hammer is null)
         {
+            // Nothing left the hand, so nothing will come back to it: the arm comes down at once.
             WarnOnce(nameof(Hammer), "no hammer to throw");
+            m_Animator?.SetTrigger("Catch");
             return;
         }
         Hammer.SetParent(null);

@@ -265,4 +265,20 @@ public sealed class MeleeWeaponHandlerTests
         g.Step(5);
         Assert.Empty(g.Engine.FindAll<BurstDamage>());
     }
+
+    [Fact]
+    public void MissingHammer_EndsEachStepWithOneWarning_AndTheHeroStillPlays()
+    {
+        using var g = new HammerGround();
+        g.Handler.Hammer = null;
+        g.Animator.Play("Hammer Throw", 0, 0.6f);
+        g.Step(60);
+        Assert.True(g.State.IsName("Grounded"), "with nothing thrown the hero must not wait for a catch");
+        g.Tap("hit2");
+        g.Step();
+        var warnings = g.Log.Where(l => l.Contains("MeleeWeaponHandler.Hammer")).ToList();
+        Assert.NotEmpty(warnings);
+        Assert.Equal(warnings.Count, warnings.Distinct().Count());
+        Assert.NotEqual(0, g.Animator.GetInteger("Attack"));
+    }
 }
