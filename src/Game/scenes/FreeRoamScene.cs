@@ -5,6 +5,7 @@ using Skysling.Engine.Scenes;
 using Skysling.Game.Animation;
 using Skysling.Game.Hero;
 using Skysling.Game.Hero.Hammer;
+using Skysling.Game.Levels;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Scenes.FreeRoam;
@@ -37,7 +38,7 @@ public static class FreeRoamScene
         HeroSetup.AddMarker(hero);
         hero.AddComponent<FallRespawn>().NearestStreet = StreetFinder.NearestSidewalk;
 
-        GameplayScene.BuildSky();
+        GameplayScene.BuildSky(TimeOfDay.Dusk);
         CityBuilder.Build();
         // Enemies that walk the streets by navigation need the city's mesh baked as the scene starts.
         GameEngine.Current.GetSystem<NavigationSystem>().BuildSettings = new NavMeshBuildSettings { CellSize = GameplayScene.NavCellSize };

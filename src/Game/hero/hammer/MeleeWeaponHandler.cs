@@ -218,7 +218,8 @@ public sealed class MeleeWeaponHandler : Component
         {
             if (hit.Distance > SlowMotionMinDistance)
             {
-                Time.TimeScale = SlowMotionScale;
+                // The player's gentler slow motion, if chosen, keeps it from running below half speed.
+                Time.TimeScale = Engine.Input.Options.SlowMotionScale(SlowMotionScale);
                 if (CameraCanMove()) PlayerCam!.Target = Hammer;
             }
             Invoke(nameof(ResetSlowMo), SlowMotionSeconds);

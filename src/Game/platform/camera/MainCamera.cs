@@ -10,11 +10,13 @@ public static class MainCamera
     {
         var obj = new SceneObject(name) { Tag = Tags.MainCamera };
         obj.AddComponent<Skysling.Engine.Rendering.Camera>();
+        obj.AddComponent<FieldOfViewOption>();
         var orbit = obj.AddComponent<OrbitCamera>();
         orbit.Target = target;
-        // Only the solid city moves the camera in: people and what flies between them (toughs closing in, a thrown
-        // hammer, a web shot) would jam it against the hero's back.
-        orbit.CollisionMask = new LayerMask(LayerMask.DefaultRaycast.Value & ~LayerMask.Of(GameLayers.Player, GameLayers.Trigger, GameLayers.Enemy,
+        // Only the solid city moves the camera in. People and what flies between them (toughs closing in, a
+        // thrown hammer, a web shot) would jam it against the hero's back; street furniture (lamp posts,
+        // benches, parked cars) would jerk it in and out as a thin post passes, and passing through hides nothing.
+        orbit.CollisionMask = new LayerMask(LayerMask.DefaultRaycast.Value & ~LayerMask.Of(GameLayers.Player, GameLayers.Trigger, GameLayers.Props, GameLayers.Enemy,
             GameLayers.Ragdoll, GameLayers.Pedestrian, GameLayers.Projectile, GameLayers.HeroLimb, GameLayers.EnemyLimb, GameLayers.WebShot).Value);
         var follow = obj.AddComponent<FollowCamera>();
         follow.Target = target;

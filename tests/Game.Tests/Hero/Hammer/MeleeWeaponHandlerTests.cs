@@ -128,6 +128,17 @@ public sealed class MeleeWeaponHandlerTests
     }
 
     [Fact]
+    public void GentlerSlowMotion_RunsAtHalfSpeed_NotAFifth()
+    {
+        using var g = new HammerGround();
+        g.Engine.Input.Options.ReducedSlowMotion = true;
+        g.WallAt(50f);
+        g.Step();
+        g.Handler.ThrowHammer();
+        Assert.Equal(0.5f, Time.TimeScale);
+    }
+
+    [Fact]
     public void ThrowAtNothing_NeitherSlowsTimeNorSchedulesAReset()
     {
         using var g = new HammerGround();
