@@ -39,7 +39,10 @@ public static class FreeRoamScene
         hero.AddComponent<FallRespawn>().NearestStreet = StreetFinder.NearestSidewalk;
 
         GameplayScene.BuildSky(TimeOfDay.Dusk);
-        CityBuilder.Build();
+        // The story's city, landmarks and all, with its sounds and the helicopters over it.
+        CityBuilder.Build(LevelCatalog.All);
+        new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
+        CityHelicopters.Build(hero.Transform);
         // Enemies that walk the streets by navigation need the city's mesh baked as the scene starts.
         GameEngine.Current.GetSystem<NavigationSystem>().BuildSettings = new NavMeshBuildSettings { CellSize = GameplayScene.NavCellSize };
 
