@@ -94,6 +94,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     private RagdollBody? _ragdoll;
     private bool _counted;
     private float _downFor;
+    private bool _dying;
 
     Animator? IBlastKnockDown.BlastAnimator => m_animator;
 
@@ -234,6 +235,13 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         StandUps++;
     }
 
+    // A mover removed by anything but its death (a spawner clearing up, a scene change) takes its body
+    // along; on a death the body lies for its three seconds first.
+    protected override void OnDestroy()
+    {
+        if (!_dying && ThisRagdol.IsAlive() && !ThisRagdol!.Owner.IsDestroyed) Destroy(ThisRagdol.Owner);
+    }
+
     /// <summary>Death notice from the mover's health component.</summary>
     public void OnDeath()
     {
@@ -243,6 +251,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         if (health is not null ? !health.ClaimDeath() : _counted) return;
         _counted = true;
         KillCount.BrawlerKilled(this);
+        _dying = true;
         Engine.Log.Info("characterAIOnDeath killscheckcall");
         if (m_animator is not null) m_animator.Enabled = false;
         _ragdoll?.SetLimp(true);

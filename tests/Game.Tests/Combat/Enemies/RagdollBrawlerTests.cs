@@ -217,3 +217,18 @@ public sealed class BrawlerWebTests
         Assert.True(b.Ragdoll.Limp);
     }
 }
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class BrawlerRemovalTests
+{
+    [Fact]
+    public void MoverRemovedAlive_TakesItsBodyAlong()
+    {
+        using var f = new EnemyFixture();
+        var b = f.Brawler(Vector3.Zero);
+        f.Step(2);
+        Component.Destroy(b.Mover);
+        f.Step(2);
+        Assert.True(b.Body.IsDestroyed);
+    }
+}
