@@ -273,3 +273,25 @@ public sealed class OverheadHealthBarTests
         Assert.False(bar.Shown.ActiveSelf);
     }
 }
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class GangTests
+{
+    [Fact]
+    public void AGang_ClosesInOnTheHero_SpreadAroundHim_NotStackedInOneSpot()
+    {
+        using var f = new EnemyFixture(hero: new Vector3(0f, 0f, 0f));
+        // All four start from the same side.
+        var thugs = Enumerable.Range(0, 4).Select(i => f.Thug(new Vector3(-1.5f + i, 0f, 8f), 180f, seed: i)).ToList();
+        f.Seconds(6f);
+        foreach (var t in thugs) Assert.True(t.distance < 1.6f, $"{t.Owner.Name} still {t.distance:0.00} away");
+        for (var i = 0; i < thugs.Count; i++)
+        {
+            for (var j = i + 1; j < thugs.Count; j++)
+            {
+                var gap = Vector3.Distance(thugs[i].Transform.Position, thugs[j].Transform.Position);
+                Assert.True(gap > 0.7f, $"thugs {i} and {j} only {gap:0.00} apart");
+            }
+        }
+    }
+}
