@@ -30,11 +30,26 @@ public sealed class AudioSystem : EngineSystem
         Backend?.Play(clip, v, pitch);
     }
 
+    private Camera? _listener;
+    private long _listenerFrame = -1;
+
+    // Finding the main camera walks the whole scene; a gunfight plays dozens of sounds a frame, so it is found once a frame.
+    private Camera? Listener()
+    {
+        var frame = Engine.Clock.FrameCount;
+        if (frame != _listenerFrame || !_listener.IsAlive() || !_listener!.IsActiveAndEnabled)
+        {
+            _listener = Camera.Main;
+            _listenerFrame = frame;
+        }
+        return _listener;
+    }
+
     /// <summary>Plays a clip heard from <paramref name="position"/>: louder near the main camera, silent beyond <see cref="MaxDistance"/>.</summary>
     public void PlayAt(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip is null) return;
-        var listener = Camera.Main?.Transform.Position ?? position;
+        var listener = Listener()?.Transform.Position ?? position;
         var d = Vector3.Distance(listener, position);
         var fall = Math.Clamp(1f - d / MaxDistance, 0f, 1f);
         Play(clip, volume * fall * fall);
