@@ -147,9 +147,13 @@ public sealed class GunmanTests
         Assert.Equal(0, shooter.FireRequests);
         f.Step(50);
         Assert.True(shooter.FireRequests > 0);
+        // The sight line warns of the shots while he aims, and goes the frame he stops.
+        var sight = gunman.Transform.FindDeep("Pistol")!.Owner.GetComponent<AimLine>()!;
+        Assert.True(sight.Showing);
 
         hero.Transform.Position = new Vector3(0f, 0f, 20f);
         f.Step();
+        Assert.False(sight.Showing);
         var atLeaving = shooter.FireRequests;
         f.Step(45);
         Assert.True(shooter.FireRequests > atLeaving + 40, "requests queued in range still arrive");
