@@ -49,6 +49,7 @@ public sealed class GunmanTests
         health.EnemyHealth();
         f.Step();
         Assert.Null(gunman.GetComponent<ShooterHealth>());
+        Assert.False(gunman.Transform.FindDeep("HealthFrame")!.Owner.ActiveSelf);
         Assert.Equal(1, director.killCounter);
         Assert.False(gunman.Transform.FindDeep("Pistol").IsAlive());
         f.Step(240);
@@ -79,6 +80,20 @@ public sealed class GunmanTests
         f.Step(15);
         Assert.Equal(counts ? 0.8f : 1f, Bar(gunman), 4);
         Assert.Equal(counts ? 1 : 0, gunman.GetComponent<ShooterHealth>()!.HitsTaken);
+    }
+
+    [Fact]
+    public void ShooterHealth_CountsTheHerosWebShot()
+    {
+        using var f = new GameFixture();
+        var hero = Hero(new Vector3(0f, 0f, 6f));
+        var gunman = GunmanFactory.CreateStanding("Gunman", Vector3.Zero, 0f, hero);
+        f.Step();
+        var web = WebShot.Template.Instantiate(new Vector3(0f, 1.2f, 3f), Quaternion.Identity);
+        f.Step();
+        web.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, -20f);
+        f.Step(15);
+        Assert.Equal(0.8f, Bar(gunman), 4);
     }
 
     [Theory]
