@@ -31,10 +31,12 @@ public static class ColdDumpStress
         for (var r = 0; r < runs; r++)
         {
             var dump = Path.Combine(Path.GetTempPath(), $"skysling-colddump-{Environment.ProcessId}-{r}.json");
+            // Its own store: never the player's, and never one another game holds.
+            var settings = Path.Combine(Path.GetTempPath(), $"skysling-colddump-{Environment.ProcessId}-{r}-settings.json");
             var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
             if (viaHost) start.ArgumentList.Add(typeof(ColdDumpStress).Assembly.Location);
             foreach (var a in new[] { "stress", "colddump", ChildFlag, "--headless", "--scene", "Gameplay", "--level", "0",
-                         "--fixed-dt", "0.02", "--quit-after", seconds, "--dump-state", dump })
+                         "--fixed-dt", "0.02", "--quit-after", seconds, "--dump-state", dump, "--settings", settings })
                 start.ArgumentList.Add(a);
             using var p = Process.Start(start)!;
             var output = p.StandardOutput.ReadToEnd();
@@ -49,6 +51,7 @@ public static class ColdDumpStress
             times.Add(ms);
             Console.WriteLine($"run {r + 1}: {line.Trim()}");
             File.Delete(dump);
+            foreach (var f in new[] { settings, settings + ".lock" }) File.Delete(f);
         }
         times.Sort();
         Console.WriteLine($"first dump in a fresh process over {runs} runs: median {times[times.Count / 2]:F1} ms, best {times[0]:F1}, worst {times[^1]:F1} ms");

@@ -8,6 +8,7 @@ public static partial class StressRuns
         ["frameloop"] = FrameLoopBench.Stress,
         ["hero"] = HeroMotorBench.Stress,
         ["rope"] = RopeBench.Stress,
+        ["soak"] = SoakStress.Stress,
     };
 
     public static int Run(string[] args)

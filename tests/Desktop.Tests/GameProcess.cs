@@ -26,6 +26,10 @@ internal static class GameProcess
         };
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // A run without --settings would use the player's own store and its lock, so parallel runs would
+        // trip over each other and over a game the developer has open: give each its own unless told otherwise.
+        var ownStore = Path.Combine(Path.GetTempPath(), $"skysling-process-{Guid.NewGuid():N}", "settings.json");
+        psi.Environment["SKYSLING_SETTINGS"] = ownStore;
         if (env is not null)
         {
             foreach (var (k, v) in env)
@@ -42,6 +46,9 @@ internal static class GameProcess
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"Skysling {string.Join(' ', psi.ArgumentList.Skip(1))} did not finish in {timeoutSeconds} s");
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        var result = new Result(p.ExitCode, stdout.Result, stderr.Result);
+        var ownDir = Path.GetDirectoryName(ownStore)!;
+        if (Directory.Exists(ownDir)) Directory.Delete(ownDir, recursive: true);
+        return result;
     }
 }

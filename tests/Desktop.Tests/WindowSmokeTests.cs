@@ -53,6 +53,19 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void F1_DrawsTheOptionsPageOverTheMenu_AndF3IsSavedInTheOptionsFile()
+    {
+        Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
+        var script = Path.Combine(_dir, "options.txt");
+        File.WriteAllText(script, "0.3 press key:F1\n0.4 release key:F1\n0.5 press key:F3\n0.6 release key:F3\n");
+        var png = Shoot(MainMenuScene.Name, "--input", script);
+        // The gap between the two halves of the bindings table: the page's dark card, not the menu.
+        var (r, g, b) = png.At(634, 560);
+        Assert.True(Math.Abs(r - 0x10) < 14 && Math.Abs(g - 0x1A) < 14 && Math.Abs(b - 0x30) < 14, $"({r}, {g}, {b}) is not the options card");
+        Assert.Contains("\"showFrameStats\": true", File.ReadAllText(Path.Combine(_dir, "options.json")), StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void AnObjectOnPlusX_AppearsOnTheRight_OfACameraLookingAlongPlusZ()
     {
         Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
@@ -81,5 +94,41 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
         Assert.Contains("--headless", lines[0], StringComparison.Ordinal);
         Assert.DoesNotContain("Exception", r.Stdout + r.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void DisplaySetButNotOpenable_SaysSoInOneLine_AndExitsWithOne()
+    {
+        var r = GameProcess.Run(new[] { "--settings", Path.Combine(_dir, "settings.json") }, new Dictionary<string, string?> { ["DISPLAY"] = ":9876", ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, r.ExitCode);
+        var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("cannot be opened", line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void SecondWindowGameOnAStoreInUse_ShowsWhy_AndExitsWithTwo()
+    {
+        Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
+        var settings = Path.Combine(_dir, "settings.json");
+        using var held = Skysling.Engine.Storage.SettingsLock.TryAcquire(settings);
+        Assert.NotNull(held);
+        var r = GameProcess.Run(new[] { "--settings", settings, "--quit-after", "0.5" });
+        Assert.Equal(2, r.ExitCode);
+        var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("already running", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", r.Stdout + r.Stderr, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void WithoutASoundCard_TheLogHasOneSilentLine_AndNoAudioLibraryNoise()
+    {
+        Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
+        Skip.If(Directory.Exists("/dev/snd"), "this machine has a sound card");
+        var r = GameProcess.Run(new[] { "--scene", "MainMenu", "--quit-after", "0.3", "--settings", Path.Combine(_dir, "settings.json") },
+            new Dictionary<string, string?> { ["PULSE_SERVER"] = null, ["XDG_RUNTIME_DIR"] = null });
+        Assert.Equal(0, r.ExitCode);
+        Assert.DoesNotContain("ALSA", r.Stdout + r.Stderr, StringComparison.Ordinal);
+        Assert.Single(r.Stdout.Split('\n'), l => l.Contains("runs silent", StringComparison.Ordinal));
     }
 }

@@ -62,7 +62,8 @@ internal sealed class FontSet : IDisposable
     {
         try
         {
-            using var p = Process.Start(new ProcessStartInfo("fc-match", "-f %{file} sans:style=Book")
+            var fcMatch = Skysling.Engine.Core.ProgramPath.Find("fc-match");
+            using var p = fcMatch is null ? null : Process.Start(new ProcessStartInfo(fcMatch, "-f %{file} sans:style=Book")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

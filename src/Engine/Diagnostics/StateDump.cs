@@ -81,7 +81,8 @@ public static class StateDump
     public static void Write(GameEngine engine, IBufferWriter<byte> output)
     {
         using var json = new Utf8JsonWriter(output, Options);
-        new StateDumpWriter(engine, json, Options).Write();
+        using var writer = new StateDumpWriter(engine, json, Options);
+        writer.Write();
         json.Flush();
     }
 
@@ -104,14 +105,12 @@ public static class StateDump
         }
         try
         {
-            var full = System.IO.Path.GetFullPath(path);
-            var dir = System.IO.Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(full, bytes);
+            var full = Storage.OutputPath.Prepare(path, Storage.OutputPath.Protected(engine.Store.Path));
+            Storage.AtomicFile.Write(full, bytes);
             engine.Log.Info($"state dump written to {full}");
             return full;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException or Storage.UnsafeFileException)
         {
             engine.Log.Error($"state dump could not be written to {path} ({e.Message})");
             return null;

@@ -11,6 +11,8 @@ public enum InputVerb
     Point,
     /// <summary>Rebinds an action of the on-screen package for this run (recordings carry the recorder's bindings).</summary>
     Bind,
+    /// <summary>Moves the captured mouse by (<see cref="InputEvent.Value"/>, <see cref="InputEvent.Value2"/>) window pixels.</summary>
+    Look,
 }
 
 /// <summary>

@@ -15,6 +15,7 @@ public sealed class InputRecorder
     private readonly GameEngine _engine;
     private readonly StringBuilder _text = new();
     private readonly List<InputEvent> _scripted = new();
+    private bool _captured;
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<PadButton> _pad = new();
     private readonly float[] _sticks = new float[4];
@@ -34,12 +35,9 @@ public sealed class InputRecorder
 
     public string Text => _text.ToString();
 
-    public void Save(string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, _text.ToString());
-    }
+    /// <summary>Writes the recording atomically, so a failed write never leaves half a script.</summary>
+    /// <exception cref="IOException">The file could not be written (also <see cref="UnauthorizedAccessException"/> or <see cref="Storage.UnsafeFileException"/>).</exception>
+    public void Save(string path) => Storage.AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(_text.ToString()));
 
     private static string F(double v) => v.ToString("R", CultureInfo.InvariantCulture);
 
@@ -79,6 +77,13 @@ public sealed class InputRecorder
             _sticks[i] = v;
             Line(t, $"set {InputScriptPlayer.StickAxes[i]} {F(v)}");
         }
+        // The mouse held by the window decides what its buttons do, and its movement turns the camera.
+        if (input.MouseCaptured != _captured)
+        {
+            _captured = input.MouseCaptured;
+            Line(t, $"bind capture {(_captured ? "on" : "off")}");
+        }
+        if (input.DeviceMouseDelta != Vector2.Zero) Line(t, $"look {F(input.DeviceMouseDelta.X)} {F(input.DeviceMouseDelta.Y)}");
         if (input.Devices.Any(d => d is IPointerDevice))
         {
             var p = input.DevicePointerPosition;
@@ -102,6 +107,7 @@ public sealed class InputRecorder
         InputVerb.Set => $"set {e.Target} {F(e.Value)}",
         InputVerb.Click => $"click {e.Target}",
         InputVerb.Point => $"point {F(e.Value)} {F(e.Value2)}",
+        InputVerb.Look => $"look {F(e.Value)} {F(e.Value2)}",
         InputVerb.Bind => $"bind {e.Target} {e.Text}",
         _ => $"dump {e.Target}",
     };

@@ -10,7 +10,8 @@ namespace Skysling.Engine.Input;
 /// <para>
 /// Recordings add device-level lines: <c>press</c>/<c>release</c> of <c>pad:&lt;PadButton&gt;</c> and of
 /// <c>pointer</c>; <c>set stick:LeftX|LeftY|RightX|RightY &lt;value&gt;</c>; <c>point &lt;x&gt; &lt;y&gt;</c> (canvas
-/// units); <c>bind &lt;action&gt; &lt;key&gt;,&lt;key&gt;,&lt;pad&gt;</c> and <c>bind mode keyboard|touch</c>; and
+/// units); <c>bind &lt;action&gt; &lt;key&gt;,&lt;key&gt;,&lt;pad&gt;</c>, <c>bind mode keyboard|touch</c> and
+/// <c>bind capture on|off</c> (the mouse held by the window); <c>look &lt;dx&gt; &lt;dy&gt;</c> (captured mouse movement); and
 /// <c>frame &lt;seconds&gt;</c>, the length of each frame in order, which a host replays instead of its own clock.
 /// </para>
 /// </summary>
@@ -33,14 +34,17 @@ public sealed class InputScript
     /// <summary>Recorded frame lengths in order; empty for a hand-written script.</summary>
     public IReadOnlyList<float> FrameTimes { get; }
 
+    /// <summary>Hours of recorded frames fit; a device or a runaway file does not.</summary>
+    public const int MaxScriptBytes = 64 << 20;
+
     public static InputScript Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Storage.SafeFile.ReadText(path, MaxScriptBytes) ?? throw new FileNotFoundException($"there is no file {path}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or Storage.UnsafeFileException)
         {
             throw new InputScriptException(path, 0, $"cannot read the input script ({e.Message})");
         }
@@ -87,7 +91,8 @@ public sealed class InputScript
                 "dump" => InputVerb.Dump,
                 "point" => InputVerb.Point,
                 "bind" => InputVerb.Bind,
-                _ => throw new InputScriptException(source, n, $"unknown verb '{parts[1]}' (press, release, set, click, dump, point, bind, frame)"),
+                "look" => InputVerb.Look,
+                _ => throw new InputScriptException(source, n, $"unknown verb '{parts[1]}' (press, release, set, click, dump, point, bind, look, frame)"),
             };
             var target = parts[2];
             var value = 0f;
@@ -113,12 +118,12 @@ public sealed class InputScript
                 case InputVerb.Dump:
                     Expect(parts, 3, source, n);
                     break;
-                case InputVerb.Point:
+                case InputVerb.Point or InputVerb.Look:
                     Expect(parts, 4, source, n);
                     if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !float.IsFinite(value)
                         || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out value2) || !float.IsFinite(value2))
-                        throw new InputScriptException(source, n, $"'point' takes two numbers, found '{parts[2]} {parts[3]}'");
-                    target = "pointer";
+                        throw new InputScriptException(source, n, $"'{parts[1]}' takes two numbers, found '{parts[2]} {parts[3]}'");
+                    target = verb == InputVerb.Point ? "pointer" : "mouse";
                     break;
                 case InputVerb.Bind:
                     Expect(parts, 4, source, n);
@@ -127,6 +132,11 @@ public sealed class InputScript
                     {
                         if (bindText is not ("keyboard" or "touch"))
                             throw new InputScriptException(source, n, $"'bind mode' takes keyboard or touch, not '{bindText}'");
+                    }
+                    else if (target == "capture")
+                    {
+                        if (bindText is not ("on" or "off"))
+                            throw new InputScriptException(source, n, $"'bind capture' takes on or off, not '{bindText}'");
                     }
                     else if (!ActionBinding.TryParse(target, bindText, out _))
                     {
@@ -176,12 +186,17 @@ public sealed class InputScript
 
     private static bool IsStick(string target) => target is "stick:LeftX" or "stick:LeftY" or "stick:RightX" or "stick:RightY";
 
-    public static bool TryParsePad(string name, out PadButton button) =>
-        Enum.TryParse(name, ignoreCase: true, out button) && button != PadButton.None && Enum.IsDefined(button);
+    // Exact names only: Enum.TryParse would also take "A,B" as a flag sum (pressing C), "32" as a number
+    // and any case, so a typo would press some other key.
+    private static readonly Dictionary<string, Key> KeysByName = Names<Key>(Key.None);
+    private static readonly Dictionary<string, PadButton> PadsByName = Names<PadButton>(PadButton.None);
 
-    public static bool TryParseKey(string name, out Key key)
-    {
-        if (name.Length == 1 && char.IsDigit(name[0])) name = "Alpha" + name;
-        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
-    }
+    private static Dictionary<string, T> Names<T>(T none) where T : struct, Enum =>
+        Enum.GetValues<T>().Where(v => !v.Equals(none)).ToDictionary(v => v.ToString(), v => v, StringComparer.Ordinal);
+
+    /// <summary>A gamepad button by its exact name (South, LeftShoulder...).</summary>
+    public static bool TryParsePad(string name, out PadButton button) => PadsByName.TryGetValue(name, out button);
+
+    /// <summary>A key by its exact name (Space, W, LeftShift, Alpha1...).</summary>
+    public static bool TryParseKey(string name, out Key key) => KeysByName.TryGetValue(name, out key);
 }

@@ -43,6 +43,12 @@ public sealed class InputSystem
     /// <summary>The on-screen package and the pointer's routing to UI widgets; runs every frame in phase 1.</summary>
     public OnScreenControls Controls { get; }
 
+    /// <summary>The player's options in force (the session loads them from the options file; defaults otherwise); game code reads sensitivity and switches here.</summary>
+    public ControlOptions Options { get; set; } = new();
+
+    /// <summary>Where <see cref="Options"/> are saved; null keeps them in memory.</summary>
+    public string? OptionsPath { get; set; }
+
     public VirtualInput Virtual { get; } = new();
 
     /// <summary>Things to run at the start of each frame's input phase (the script player).</summary>
@@ -56,9 +62,6 @@ public sealed class InputSystem
     public List<Action> SampledHooks { get; } = new();
 
     public IReadOnlyList<IInputDevice> Devices => _devices;
-
-    /// <summary>The player's options as the host loaded them (defaults headless); game code reads sensitivity and switches here.</summary>
-    public ControlOptions Options { get; set; } = new();
 
     /// <summary>
     /// Set by the game every frame: play is running in keyboard mode with nothing over it, so the mouse
@@ -74,6 +77,9 @@ public sealed class InputSystem
 
     /// <summary>This frame's movement of the captured mouse, in window pixels (y down); zero while not captured.</summary>
     public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>The devices' part of <see cref="MouseDelta"/> this frame (what a recorder writes down).</summary>
+    public Vector2 DeviceMouseDelta { get; private set; }
 
     /// <summary>Adds movement to the next frame's <see cref="MouseDelta"/> (scripts and tests).</summary>
     public void InjectMouseDelta(Vector2 delta) => _injectedMouseDelta += delta;
@@ -176,8 +182,7 @@ public sealed class InputSystem
         _prevJump = _jumpDevice;
         _jumpDevice = false;
         _devicePointerHeld = false;
-        var mouse = _injectedMouseDelta;
-        _injectedMouseDelta = Vector2.Zero;
+        var deviceMouse = Vector2.Zero;
         foreach (var d in _devices)
         {
             d.CollectKeys(_deviceKeys);
@@ -191,14 +196,16 @@ public sealed class InputSystem
                     if (s.LengthSquared() > _deviceSticks[i].LengthSquared()) _deviceSticks[i] = s;
                 }
             }
-            if (d is IMouseLookDevice look && MouseCaptured) mouse += look.MouseDelta;
+            if (d is IMouseLookDevice look && MouseCaptured) deviceMouse += look.MouseDelta;
             if (d is IPointerDevice pointer)
             {
                 _devicePointer = pointer.PointerPosition;
                 _devicePointerHeld |= pointer.PointerHeld;
             }
         }
-        MouseDelta = MouseCaptured ? mouse : Vector2.Zero;
+        DeviceMouseDelta = deviceMouse;
+        MouseDelta = MouseCaptured ? deviceMouse + _injectedMouseDelta : Vector2.Zero;
+        _injectedMouseDelta = Vector2.Zero;
         foreach (var k in _injectedKeys) _held.Add(k);
         foreach (var k in _deviceKeys) _held.Add(k);
         foreach (var b in _injectedPad) _padHeld.Add(b);

@@ -10,6 +10,8 @@ namespace Skysling.Engine.Storage;
 /// </summary>
 public sealed class SettingsStore
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Action<string>? _log;
 
@@ -44,6 +46,7 @@ public sealed class SettingsStore
     }
 
     /// <summary>Opens the store at <paramref name="path"/>; a missing file is an empty store, a corrupt one is moved aside.</summary>
+    /// <exception cref="UnsafeFileException">The path names a device, FIFO, socket or folder, or a file over the size cap: refused, never read or moved.</exception>
     public static SettingsStore Open(string path, Action<string>? log = null)
     {
         var store = new SettingsStore(System.IO.Path.GetFullPath(path), log);
@@ -63,30 +66,38 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (Path is null || !File.Exists(Path)) return;
-        string text;
+        if (Path is null) return;
+        string? text;
         try
         {
-            text = File.ReadAllText(Path);
+            // Devices, FIFOs and oversized files throw UnsafeFileException to the caller: they are not ours to move.
+            text = SafeFile.ReadText(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             MoveAside($"could not be read ({e.Message})");
             return;
         }
-        var parsed = Parse(text, out var reason);
+        if (text is null) return;
+        var parsed = Parse(text, out var reason, out var badKeys);
         if (parsed is null)
         {
             MoveAside(reason);
             return;
         }
         foreach (var (k, v) in parsed) _values[k] = v;
+        if (badKeys.Count > 0) CopyAside(badKeys);
     }
 
-    /// <summary>The key/value pairs of a settings file, or null with the reason it is not one.</summary>
-    internal static Dictionary<string, int>? Parse(string text, out string reason)
+    /// <summary>
+    /// The key/value pairs of a settings file, or null with the reason it is not one. Keys whose value is
+    /// not a 32-bit integer are left out and named in <paramref name="badKeys"/>; one bad value must not cost
+    /// the player every other key. A float with an integral value (1.0, 1e2) is that integer.
+    /// </summary>
+    internal static Dictionary<string, int>? Parse(string text, out string reason, out List<string> badKeys)
     {
         reason = "";
+        badKeys = new List<string>();
         try
         {
             using var doc = JsonDocument.Parse(text);
@@ -98,12 +109,17 @@ public sealed class SettingsStore
             var result = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
+                if (TryInt(p.Value, out var v))
                 {
-                    reason = $"has a value for \"{p.Name}\" that is not a 32-bit integer";
-                    return null;
+                    result[p.Name] = v;
+                    badKeys.Remove(p.Name);
                 }
-                result[p.Name] = v;
+                else
+                {
+                    // The last of repeated keys wins, as it would for a good value.
+                    result.Remove(p.Name);
+                    if (!badKeys.Contains(p.Name)) badKeys.Add(p.Name);
+                }
             }
             return result;
         }
@@ -114,11 +130,27 @@ public sealed class SettingsStore
         }
     }
 
-    private void MoveAside(string reason)
+    private static bool TryInt(JsonElement value, out int result)
+    {
+        result = 0;
+        if (value.ValueKind != JsonValueKind.Number) return false;
+        if (value.TryGetInt32(out result)) return true;
+        if (!value.TryGetDouble(out var d) || d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
+        result = (int)d;
+        return true;
+    }
+
+    private string AsideName()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var aside = $"{Path}.corrupt-{stamp}";
         for (var n = 1; File.Exists(aside); n++) aside = $"{Path}.corrupt-{stamp}-{n}";
+        return aside;
+    }
+
+    private void MoveAside(string reason)
+    {
+        var aside = AsideName();
         try
         {
             File.Move(Path!, aside);
@@ -132,26 +164,36 @@ public sealed class SettingsStore
         }
     }
 
+    private void CopyAside(List<string> badKeys)
+    {
+        var aside = AsideName();
+        try
+        {
+            File.Copy(Path!, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a copy of the original, the next save would be the only record left: keep it untouched.
+            _log?.Invoke($"warning: settings file {Path} has keys that are not 32-bit integers and could not be copied aside ({e.Message}); settings will not be saved this run");
+            _readOnly = true;
+        }
+        foreach (var key in badKeys)
+            _log?.Invoke($"warning: settings file {Path}: \"{key}\" is not a 32-bit integer; left it out" + (_readOnly ? "" : $" (the original file is kept as {aside})"));
+    }
+
     private bool _readOnly;
 
     private void Save()
     {
         if (Path is null || _readOnly) return;
-        var tmp = Path + ".tmp";
         try
         {
             var dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
-            var json = JsonSerializer.SerializeToUtf8Bytes(sorted, new JsonSerializerOptions { WriteIndented = true });
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(json);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, Path, overwrite: true);
+            AtomicFile.Write(Path, JsonSerializer.SerializeToUtf8Bytes(sorted, Indented));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or UnsafeFileException)
         {
             _log?.Invoke($"error: settings could not be saved to {Path} ({e.Message})");
         }

@@ -1,6 +1,8 @@
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
+using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
+using Skysling.Game.Options;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;
 
@@ -12,6 +14,8 @@ namespace Skysling.Game.App;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    private SettingsLock? _lock;
+
     private GameSession(GameEngine engine, LaunchOptions options, InputScriptPlayer? player)
     {
         Engine = engine;
@@ -30,11 +34,18 @@ public sealed class GameSession : IDisposable
 
     /// <summary>
     /// Builds the session. Bad input (an unreadable or malformed input script, an unknown scene) throws
-    /// <see cref="LaunchOptionsException"/> before any frame runs; nothing is lost.
+    /// <see cref="LaunchOptionsException"/> before any frame runs; nothing is lost. A store another game
+    /// holds throws <see cref="SettingsInUseException"/>.
     /// </summary>
     public static GameSession Create(LaunchOptions options, EngineLog? log = null)
     {
         log ??= new EngineLog();
+        var settingsPath = SettingsStore.ResolvePath(options.SettingsPath);
+        var guarded = OutputPath.Protected(settingsPath);
+        CheckOutput("--log", options.LogPath, guarded);
+        CheckOutput("--record", options.RecordPath, guarded);
+        CheckOutput("--dump-state", options.DumpStatePath, guarded);
+        CheckOutput("--screenshot", options.ScreenshotPath, guarded);
         if (options.LogPath is not null) log.OpenFile(options.LogPath);
 
         InputScript? script = null;
@@ -51,16 +62,42 @@ public sealed class GameSession : IDisposable
 
         GameLayers.Define();
         GameStartup.Run();
-        var store = SettingsStore.Open(SettingsStore.ResolvePath(options.SettingsPath), log.Write);
+        var settingsLock = AcquireLock(settingsPath);
+        try
+        {
+            return Start(options, log, settingsPath, settingsLock, list, first, script);
+        }
+        catch
+        {
+            // A run that never started must not keep the store from the next one.
+            settingsLock.Dispose();
+            throw;
+        }
+    }
+
+    private static GameSession Start(LaunchOptions options, EngineLog log, string settingsPath, SettingsLock settingsLock, SceneList list, int first, InputScript? script)
+    {
+        SettingsStore store;
+        try
+        {
+            store = SettingsStore.Open(settingsPath, log.Write);
+        }
+        catch (UnsafeFileException e)
+        {
+            throw new LaunchOptionsException($"--settings: {e.Message}");
+        }
+        var optionsPath = ControlOptions.PathBeside(store.Path);
+        if (OptionsFile.Refusal(optionsPath) is { } refused) throw new LaunchOptionsException(refused);
         var engine = new GameEngine(store, log);
         engine.Clock.ForcedFrameTime = options.FixedDt;
         // A window run has the machine to itself: the multithreaded solver holds the step budget in a big
         // city and gives the same poses. Headless runs stay single-threaded, as tests run many engines side by side.
         if (!options.Headless) engine.GetSystem<Skysling.Engine.Physics.PhysicsSystem>().Multithreaded = true;
         engine.Scenes.List = list;
+        GameOptions.Attach(engine, ControlOptions.Load(optionsPath, log.Write), optionsPath);
         GlobalScripts.CurrLevelIndex = options.Level ?? 1;
         var player = script is null ? null : new InputScriptPlayer(engine, script);
-        var session = new GameSession(engine, options, player);
+        var session = new GameSession(engine, options, player) { _lock = settingsLock };
         StateDumps.Attach(engine, options.DumpStatePath, player, session.OnRunEnd);
         engine.Scenes.LoadNow(first.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return session;
@@ -79,5 +116,42 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    public void Dispose() => Engine.Dispose();
+    /// <summary>An output path that cannot be written ends the run before it starts, not after its work is done.</summary>
+    private static void CheckOutput(string option, string? path, IReadOnlyList<string> guarded)
+    {
+        if (path is null) return;
+        try
+        {
+            OutputPath.PrepareWritable(path, guarded);
+        }
+        catch (UnsafeFileException e)
+        {
+            throw new LaunchOptionsException($"{option}: {e.Message}");
+        }
+    }
+
+    private static SettingsLock AcquireLock(string settingsPath)
+    {
+        SettingsLock? held;
+        try
+        {
+            held = SettingsLock.TryAcquire(settingsPath);
+        }
+        catch (UnsafeFileException e)
+        {
+            throw new LaunchOptionsException($"--settings: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchOptionsException($"--settings: the settings store {settingsPath} cannot be used ({e.Message})");
+        }
+        return held ?? throw new SettingsInUseException(
+            $"Skysling is already running with the settings file {System.IO.Path.GetFullPath(settingsPath)}; close it first (or start this one with its own --settings)");
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        _lock?.Dispose();
+    }
 }

@@ -18,7 +18,7 @@ public static class HeadlessRunner
         {
             session = GameSession.Create(options, log);
         }
-        catch (LaunchOptionsException e)
+        catch (Exception e) when (e is LaunchOptionsException or SettingsInUseException)
         {
             Console.Error.WriteLine(e.Message);
             return 2;
@@ -40,7 +40,7 @@ public static class HeadlessRunner
                     if (session.ShouldQuit) break;
                 }
                 session.End();
-                recorder?.Save(options.RecordPath!);
+                if (recorder is not null && !SaveRecording(recorder, options.RecordPath!)) return 1;
             }
         }
         finally
@@ -48,5 +48,20 @@ public static class HeadlessRunner
             Browser.Launcher = launcher;
         }
         return 0;
+    }
+
+    /// <summary>Writes the recording; a failure is one line on standard error (the caller exits non-zero).</summary>
+    public static bool SaveRecording(Engine.Input.InputRecorder recorder, string path)
+    {
+        try
+        {
+            recorder.Save(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Engine.Storage.UnsafeFileException)
+        {
+            Console.Error.WriteLine($"--record: the recording could not be written to {path} ({e.Message})");
+            return false;
+        }
     }
 }

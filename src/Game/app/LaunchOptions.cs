@@ -19,8 +19,14 @@ public sealed class LaunchOptions
     public string? DumpStatePath { get; private set; }
     public bool Help { get; private set; }
 
+    public const float MinFixedDt = 0.001f;
+    public const float MaxFixedDt = 0.1f;
+
+    /// <summary>The last of the eight story levels.</summary>
+    public const int MaxLevel = Levels.LevelCatalog.Count - 1;
+
     public const string Usage =
-        "usage: Skysling [--headless] [--fixed-dt SECONDS] [--quit-after SECONDS] [--scene NAME|INDEX] [--level N]\n" +
+        "usage: Skysling [--headless] [--fixed-dt 0.001..0.1] [--quit-after SECONDS] [--scene NAME|INDEX] [--level 0..7]\n" +
         "                [--settings PATH] [--log PATH] [--input FILE] [--record FILE] [--dump-state PATH]\n" +
         "                [--screenshot PATH [--screenshot-at SECONDS]]";
 
@@ -34,14 +40,20 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;
-                case "--fixed-dt": o.FixedDt = Seconds(args, ref i, a, allowZero: false, max: 1f); break;
+                case "--fixed-dt":
+                    var dt = Seconds(args, ref i, a, allowZero: false, max: float.MaxValue);
+                    // Below a millisecond a short run becomes billions of frames; above 0.1 s the frame clamp would cut it.
+                    if (dt < MinFixedDt || dt > MaxFixedDt)
+                        throw new LaunchOptionsException($"--fixed-dt: '{args[i]}' is outside {MinFixedDt.ToString(CultureInfo.InvariantCulture)} to {MaxFixedDt.ToString(CultureInfo.InvariantCulture)} seconds");
+                    o.FixedDt = dt;
+                    break;
                 case "--quit-after": o.QuitAfter = Seconds(args, ref i, a, allowZero: true, max: float.MaxValue); break;
                 case "--screenshot-at": o.ScreenshotAt = Seconds(args, ref i, a, allowZero: true, max: float.MaxValue); break;
                 case "--scene": o.Scene = Value(args, ref i, a); break;
                 case "--level":
                     var v = Value(args, ref i, a);
-                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) || level < 0)
-                        throw new LaunchOptionsException($"--level: '{v}' is not a level number (0 or more)");
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) || level < 0 || level > MaxLevel)
+                        throw new LaunchOptionsException($"--level: '{v}' is not a level number (0 to {MaxLevel})");
                     o.Level = level;
                     break;
                 case "--settings": o.SettingsPath = Value(args, ref i, a); break;
@@ -64,6 +76,9 @@ public sealed class LaunchOptions
     {
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new LaunchOptionsException($"{name} needs a value");
+        // An empty path would quietly fall back to a default (for --settings, the player's own file).
+        if (string.IsNullOrWhiteSpace(args[i + 1]))
+            throw new LaunchOptionsException($"{name}: the value is empty");
         return args[++i];
     }
 

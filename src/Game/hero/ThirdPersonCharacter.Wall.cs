@@ -50,8 +50,7 @@ public sealed partial class ThirdPersonCharacter
         m_AudioSource?.PlayOneShot(WallGrabSound);
         if (m_Rigidbody is not null) m_Rigidbody.IsKinematic = true;
         var dstPos = point + normal * (distGround + 0.5f);
-        var forward = Vector3.Cross(Transform.Right, normal);
-        var dstRot = Rotations.LookRotation(forward, normal);
+        var dstRot = SurfaceFollow.StandOn(Transform.Right, normal);
         JumpNow(Transform.Position, Transform.Rotation, dstPos, dstRot, normal);
     }
 
@@ -77,25 +76,47 @@ public sealed partial class ThirdPersonCharacter
 
         Transform.Rotate(Vector3.UnitY, input.GetAxis("HCrawlJoystick") * turnSpeed * dt);
 
-        if (Physics.Raycast(Transform.Position, -myNormal, out var hit, 1f, CrawlerGround))
+        // Losing the surface under a crawl does not drop the hero: he counts as grounded and turns upright.
+        surfaceNormal = SurfaceFollow.Probe(Transform.Position, -myNormal, distGround, deltaGround, 1f, CrawlerGround, groundedOnMiss: true, out isGrounded);
+
+        myNormal = SurfaceFollow.Follow(Transform, myNormal, surfaceNormal, lerpSpeed, dt);
+
+        var step = Transform.Forward * (input.GetAxis("VCrawlJoystick") * moveSpeed * dt);
+        if (step.Y < 0f && GroundUnder(Transform.Position, -step.Y, out var groundY) && Transform.Position.Y + step.Y <= groundY)
         {
-            isGrounded = hit.Distance <= distGround + deltaGround;
-            surfaceNormal = hit.Normal;
+            // The crawl moves by position, so nothing else stops it at the street: it ends there, on his feet.
+            var p = Transform.Position + step;
+            Transform.Position = new Vector3(p.X, groundY, p.Z);
+            LandFromWall();
+            return;
         }
-        else
-        {
-            isGrounded = true;
-            surfaceNormal = Vector3.UnitY;
-        }
+        Transform.Position += step;
+    }
 
-        var t = Math.Clamp(lerpSpeed * dt, 0f, 1f);
-        myNormal += (surfaceNormal - myNormal) * t;
+    /// <summary>Height this far above which a floor under a crawling hero still counts as reached.</summary>
+    private const float CrawlFloorLift = 0.5f;
 
-        var forward = Vector3.Cross(Transform.Right, myNormal);
-        var target = Rotations.LookRotation(forward, myNormal);
-        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, target, t);
+    /// <summary>A walkable floor (facing mostly up) within <paramref name="drop"/> under <paramref name="at"/>.</summary>
+    private bool GroundUnder(Vector3 at, float drop, out float groundY)
+    {
+        groundY = 0f;
+        var origin = at + Vector3.UnitY * CrawlFloorLift;
+        if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, CrawlFloorLift + drop, GroundLayer, QueryTriggers.Ignore) || hit.Normal.Y < 0.7f)
+            return false;
+        groundY = hit.Point.Y;
+        return true;
+    }
 
-        Transform.Position += Transform.Forward * (input.GetAxis("VCrawlJoystick") * moveSpeed * dt);
+    /// <summary>The crawl met the floor: walking again, held by gravity, with no speed left over from the wall.</summary>
+    private void LandFromWall()
+    {
+        LeaveWall();
+        myNormal = Vector3.UnitY;
+        surfaceNormal = Vector3.UnitY;
+        if (m_Rigidbody is null) return;
+        m_Rigidbody.IsKinematic = false;
+        m_Rigidbody.UseGravity = true;
+        m_Rigidbody.Velocity = Vector3.Zero;
     }
 
     /// <summary>The leave-wall sequence: walking again, upright, with the walking controls and camera.</summary>

@@ -42,16 +42,15 @@ public static class Browser
 
     private static void LaunchSystemBrowser(string url)
     {
-        var info = new ProcessStartInfo { UseShellExecute = false };
-        if (OperatingSystem.IsWindows())
+        var opener = OperatingSystem.IsWindows() ? "rundll32" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var program = ProgramPath.Find(opener);
+        if (program is null)
         {
-            info.FileName = "rundll32";
-            info.ArgumentList.Add("url.dll,FileProtocolHandler");
+            GameEngine.CurrentOrNull?.Log.Warn($"browser: no {opener} on the PATH; could not open {url}");
+            return;
         }
-        else
-        {
-            info.FileName = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        }
+        var info = new ProcessStartInfo { UseShellExecute = false, FileName = program };
+        if (OperatingSystem.IsWindows()) info.ArgumentList.Add("url.dll,FileProtocolHandler");
         info.ArgumentList.Add(url);
         try
         {

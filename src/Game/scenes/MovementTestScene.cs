@@ -39,7 +39,35 @@ public static class MovementTestScene
     public static HeroFactory.HeroSetup Build()
     {
         BuildGround();
-        return HeroFactory.CreateWithControls(Spawn);
+        var setup = HeroFactory.CreateWithControls(Spawn);
+        AddFallRespawn(setup.Hero);
+        return setup;
+    }
+
+    /// <summary>
+    /// Half the ground's side, less a margin: the open rim where a lost hero is put back, far enough in
+    /// that a player still holding the direction he fell in gets a few seconds before the edge again.
+    /// </summary>
+    public const float SafeRim = 70f;
+
+    /// <summary>The ground has no streets: a lost hero is put back at the nearest point of its open rim, clear of every prop.</summary>
+    public static FallRespawn AddFallRespawn(SceneObject hero)
+    {
+        var net = hero.AddComponent<FallRespawn>();
+        net.NearestStreet = NearestRimPoint;
+        return net;
+    }
+
+    public static Vector3 NearestRimPoint(Vector3 p)
+    {
+        var x = Math.Clamp(p.X, -SafeRim, SafeRim);
+        var z = Math.Clamp(p.Z, -SafeRim, SafeRim);
+        if (Math.Abs(x) < SafeRim && Math.Abs(z) < SafeRim)
+        {
+            if (Math.Abs(x) >= Math.Abs(z)) x = x < 0 ? -SafeRim : SafeRim;
+            else z = z < 0 ? -SafeRim : SafeRim;
+        }
+        return new Vector3(x, 0f, z);
     }
 
     /// <summary>The ground, buildings and lights only (tests place their own hero).</summary>
@@ -62,7 +90,7 @@ public static class MovementTestScene
         Block("Wall", new Vector3(WallFaceX - 0.5f, 2f, 10f), new Vector3(1f, 4f, 14f), Layers.Default, Color.FromHex(0xA0A4A8), SurfacePattern.Stripes);
 
         var building = Block("Building", BuildingCenter, new Vector3(12f, BuildingHeight, 12f), GameLayers.Building, Color.FromHex(0x8C97A8), SurfacePattern.Windows, patternScale: 0.33f);
-        building.Tag = "Building";
+        building.Tag = GameTags.Building;
 
         // A gentle and a steep ramp up to a 3 m platform.
         Ramp("RampGentle", RampFoot, 3f, 12f);

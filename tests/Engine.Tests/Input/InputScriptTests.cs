@@ -11,6 +11,16 @@ public class InputScriptTests
     [InlineData("abc press key:W", 1, "not a time")]
     [InlineData("1 jump key:W", 1, "unknown verb 'jump'")]
     [InlineData("1 press key:Wq", 1, "unknown key 'Wq'")]
+    [InlineData("1 press key:A,B", 1, "unknown key 'A,B'")]
+    [InlineData("1 press key:32", 1, "unknown key '32'")]
+    [InlineData("1 press key:1", 1, "unknown key '1'")]
+    [InlineData("1 press key:space", 1, "unknown key 'space'")]
+    [InlineData("1 press key:None", 1, "unknown key 'None'")]
+    [InlineData("1 press pad:south", 1, "unknown gamepad button 'south'")]
+    [InlineData("1 press pad:South,East", 1, "unknown gamepad button 'South,East'")]
+    [InlineData("1 press pad:2", 1, "unknown gamepad button '2'")]
+    [InlineData("1 bind Jump 32,65,1", 1, "'32,65,1' is not <key>,<key>,<pad button>")]
+    [InlineData("1 bind Jump space,None,South", 1, "'space,None,South' is not <key>,<key>,<pad button>")]
     [InlineData("1 press mouse:left", 1, "neither key:<name> nor button:<name>")]
     [InlineData("1 set axis:Horizontal", 1, "takes 2 arguments")]
     [InlineData("1 set axis:Horizontal fast", 1, "not a number")]
@@ -18,6 +28,9 @@ public class InputScriptTests
     [InlineData("# header\n\n2 press key:W\n1 release key:W", 4, "earlier than the line before")]
     [InlineData("1 click op:SelectLevel:x", 1, "not an integer")]
     [InlineData("1 press key:W extra", 1, "takes 1 argument")]
+    [InlineData("1 look 3", 1, "takes 2 arguments")]
+    [InlineData("1 look 3 up", 1, "'look' takes two numbers")]
+    [InlineData("1 bind capture yes", 1, "takes on or off")]
     public void MalformedLine_IsRejectedWithItsLineNumber(string text, int line, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "s.txt"));
@@ -29,7 +42,7 @@ public class InputScriptTests
     [Fact]
     public void CommentsAndBlankLines_AreIgnored_AndEventsParse()
     {
-        var s = InputScript.Parse("# walk\n0 press key:W   # forward\n\n0.5 set axis:Horizontal -0.5\n1 click op:SelectLevel:3\n1 release key:w\n");
+        var s = InputScript.Parse("# walk\n0 press key:W   # forward\n\n0.5 set axis:Horizontal -0.5\n1 click op:SelectLevel:3\n1 release key:Alpha1\n");
         Assert.Equal(4, s.Events.Count);
         Assert.Equal(new InputEvent(0.5, InputVerb.Set, "axis:Horizontal", -0.5f, 4), s.Events[1]);
         Assert.Equal(("SelectLevel", (int?)3), InputScript.ParseOp(s.Events[2].Target));
@@ -90,5 +103,75 @@ public class InputScriptTests
         f.Step();
         Assert.False(v.GetButton("Jump"));
         Assert.True(v.GetButtonUp("Jump"));
+    }
+
+    [Fact]
+    public void CapturedMouse_FromAScript_MovesAndItsButtonsPressTheirActionsOnlyWhileCaptured()
+    {
+        using var f = new EngineFixture();
+        var input = f.Engine.Input;
+        input.Controls.Bindings.Set(new ActionBinding("Punch", Key.J, Key.Mouse0, PadButton.None));
+        var script = InputScript.Parse("0.02 press key:Mouse0\n0.02 look 12 -5\n0.04 bind capture on\n0.04 look 12 -5\n0.06 bind capture off\n");
+        _ = new InputScriptPlayer(f.Engine, script);
+
+        f.Step();
+        // Free mouse: the button is the pointer's, and movement is no look.
+        Assert.False(input.Virtual.GetButton("Punch"));
+        Assert.Equal(System.Numerics.Vector2.Zero, input.MouseDelta);
+        f.Step();
+        Assert.True(input.MouseCaptured);
+        Assert.True(input.Virtual.GetButtonDown("Punch"));
+        Assert.Equal(new System.Numerics.Vector2(12f, -5f), input.MouseDelta);
+        f.Step();
+        Assert.False(input.Virtual.GetButton("Punch"));
+        Assert.Equal(System.Numerics.Vector2.Zero, input.MouseDelta);
+    }
+
+    private sealed class LookDevice : IInputDevice, IMouseLookDevice
+    {
+        public bool Left;
+        public System.Numerics.Vector2 MouseDelta { get; set; }
+        public void CollectKeys(HashSet<Key> held)
+        {
+            if (Left) held.Add(Key.Mouse0);
+        }
+        public float Axis(string name) => 0f;
+        public bool Button(string name) => false;
+    }
+
+    [Fact]
+    public void RecordedCapturedMouse_ReplaysItsLookAndItsButtons()
+    {
+        static string Frame(GameEngine e) => $"{e.Input.MouseCaptured} {e.Input.MouseDelta} {e.Input.Virtual.GetButton("Punch")}";
+        var log = new List<string>();
+        string text;
+        using (var f = new EngineFixture())
+        {
+            f.Engine.Input.Controls.Bindings.Set(new ActionBinding("Punch", Key.J, Key.Mouse0, PadButton.None));
+            var device = new LookDevice();
+            f.Engine.Input.AddDevice(device);
+            var recorder = new InputRecorder(f.Engine);
+            for (var i = 0; i < 30; i++)
+            {
+                // The window holds the mouse from frame 5 to 20; the button is down over frames 3 to 12.
+                f.Engine.Input.MouseCaptured = i is >= 5 and < 20;
+                device.Left = i is >= 3 and < 12;
+                device.MouseDelta = new System.Numerics.Vector2(i % 4, -(i % 3));
+                f.Step();
+                log.Add(Frame(f.Engine));
+            }
+            text = recorder.Text;
+        }
+        using var g = new EngineFixture();
+        var player = new InputScriptPlayer(g.Engine, InputScript.Parse(text));
+        var replayed = new List<string>();
+        for (var i = 0; i < 30; i++)
+        {
+            g.Engine.Clock.ForcedFrameTime = player.FrameTime(g.Engine.Clock.FrameCount);
+            g.Step();
+            replayed.Add(Frame(g.Engine));
+        }
+        Assert.Equal(log, replayed);
+        Assert.Contains(log, l => l.EndsWith("True", StringComparison.Ordinal));
     }
 }

@@ -27,9 +27,42 @@ public class LaunchOptionsTests
     [InlineData("--level two", "--level: 'two' is not a level number")]
     [InlineData("--scene --headless", "--scene needs a value")]
     [InlineData("--screenshot-at 2", "--screenshot-at needs --screenshot PATH")]
+    [InlineData("--level 8", "--level: '8' is not a level number (0 to 7)")]
+    [InlineData("--level 2147483647", "--level: '2147483647' is not a level number (0 to 7)")]
+    [InlineData("--level -1", "--level: '-1' is not a level number (0 to 7)")]
+    [InlineData("--fixed-dt 1e-30", "--fixed-dt: '1e-30' is outside 0.001 to 0.1 seconds")]
+    [InlineData("--fixed-dt 0.0009", "--fixed-dt: '0.0009' is outside 0.001 to 0.1 seconds")]
+    [InlineData("--fixed-dt 0.5", "--fixed-dt: '0.5' is outside 0.001 to 0.1 seconds")]
     public void BadArguments_GiveAMessageNamingTheArgument(string args, string message)
     {
         var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args.Split(' ')));
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--settings")]
+    [InlineData("--log")]
+    [InlineData("--record")]
+    [InlineData("--dump-state")]
+    [InlineData("--input")]
+    public void EmptyOrBlankPaths_AreBadArguments_NotTheDefault(string option)
+    {
+        foreach (var blank in new[] { "", "  " })
+        {
+            var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(new[] { "--headless", option, blank }));
+            Assert.Equal($"{option}: the value is empty", e.Message);
+        }
+    }
+
+    [Theory]
+    [InlineData("--level 0", 0f)]
+    [InlineData("--level 7", 0f)]
+    [InlineData("--fixed-dt 0.001", 0.001f)]
+    [InlineData("--fixed-dt 0.1", 0.1f)]
+    public void RangeEnds_AreAccepted(string args, float dt)
+    {
+        var o = LaunchOptions.Parse(args.Split(' '));
+        if (dt > 0) Assert.Equal(dt, o.FixedDt);
+        else Assert.NotNull(o.Level);
     }
 }

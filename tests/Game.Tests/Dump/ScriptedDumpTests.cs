@@ -68,7 +68,9 @@ public sealed class ScriptedDumpTests : IDisposable
     public void UnwritableDumpPath_IsOneLogLine_AndTheRunEndsNormally()
     {
         File.WriteAllText(In("blocker"), "");
-        var code = RunHeadless("0.1 dump blocker/mid.json\n", "--quit-after", "0.2", "--dump-state", In("blocker", "end.json"));
+        Directory.CreateDirectory(In("afolder"));
+        // The end-of-run dump is checked before the run (see the run safety tests); a script's dump line only when it comes.
+        var code = RunHeadless("0.1 dump blocker/mid.json\n0.15 dump afolder\n", "--quit-after", "0.2");
 
         Assert.Equal(0, code);
         Assert.Equal(2, _log.Lines.Count(l => l.StartsWith("error: state dump could not be written to", StringComparison.Ordinal)));

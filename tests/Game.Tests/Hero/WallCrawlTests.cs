@@ -132,4 +132,70 @@ public sealed class WallCrawlTests
         Assert.Equal(CharacterCameraMode.Standard, g.Motor.CameraMode);
         Assert.True(g.Setup.WalkJoystick.Owner.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(-1f, 0.6f)]
+    [InlineData(-0.4f, -1f)]
+    public void CrawlingDownTheWall_EndsOnTheStreet_Walking(float down, float turn)
+    {
+        using var g = new HeroGround(BeforeWall, yaw: -90f);
+        g.TapJump();
+        Assert.Equal(CharacterCameraMode.Crawller, g.Motor.CameraMode);
+        g.Engine.Input.InjectAxis("VCrawlJoystick", down);
+        g.Engine.Input.InjectAxis("HCrawlJoystick", turn);
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 500; i++)
+        {
+            g.Step();
+            lowest = Math.Min(lowest, g.Hero.Position.Y);
+        }
+        g.Engine.Input.InjectAxis("VCrawlJoystick", 0f);
+        g.Engine.Input.InjectAxis("HCrawlJoystick", 0f);
+        g.Step(100);
+        lowest = Math.Min(lowest, g.Hero.Position.Y);
+        Assert.Equal(CharacterCameraMode.Standard, g.Motor.CameraMode);
+        Assert.True(g.Motor.m_IsGrounded, $"not grounded at {g.Hero.Position}");
+        Assert.True(lowest > -0.3f, $"went down to y {lowest}");
+        Assert.True(Math.Abs(g.Hero.Position.Y) < 0.3f, $"at {g.Hero.Position}");
+        Assert.True(Vector3.Dot(g.Hero.Up, Vector3.UnitY) > 0.999f);
+    }
+
+    // Level 0's first wall, reached as its walkthrough does; crawling straight down from the grab once sank the hero through the street.
+    [Fact]
+    public void CrawlingDownLevel0sFirstWall_EndsOnTheStreet()
+    {
+        var dir = Directory.CreateTempSubdirectory("skysling-crawl-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "down.txt");
+            File.WriteAllText(script, string.Join('\n',
+                "1.0 click op:OnObjectiveOk", "1.5 click op:Skip", "2.0 press key:W", "2.0 press button:Sprint", "4.6 release button:Sprint",
+                "5.4 set axis:LookHorizontal 1", "6.0 set axis:LookHorizontal 0", "6.4 press key:Space", "6.5 release key:Space",
+                "6.6 set axis:VCrawlJoystick -1", "12.0 set axis:VCrawlJoystick 0", ""));
+            var options = Skysling.Game.App.LaunchOptions.Parse(new[]
+            {
+                "--headless", "--fixed-dt", "0.02", "--scene", "Gameplay", "--level", "0", "--input", script, "--settings", Path.Combine(dir, "s.json"),
+            });
+            using var session = Skysling.Game.App.GameSession.Create(options, new EngineLog { ToStandardOutput = false });
+            var lowest = float.MaxValue;
+            var crawled = false;
+            ThirdPersonCharacter? motor = null;
+            for (var i = 0; i < 20 * 50; i++)
+            {
+                session.Engine.Step(0.02f);
+                motor ??= session.Engine.FindFirst<ThirdPersonCharacter>();
+                crawled |= motor!.CameraMode == CharacterCameraMode.Crawller;
+                if (session.Engine.Clock.UnscaledTime > 6.6) lowest = Math.Min(lowest, motor.Transform.Position.Y);
+            }
+            Assert.True(crawled, "the hero never got onto the wall");
+            Assert.Equal(CharacterCameraMode.Standard, motor!.CameraMode);
+            Assert.True(lowest > -0.3f, $"went down to y {lowest}");
+            Assert.True(motor.m_IsGrounded, $"not on the street at {motor.Transform.Position}");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -11,7 +11,7 @@ namespace Skysling.Game.Scenes.City;
 /// </summary>
 public sealed class ControlsList : Component
 {
-    private const float RowHeight = 30f;
+    private const float RowHeight = 28f;
     private const float KeysWidth = 470f;
     private const float ActionWidth = 400f;
     private const float Gap = 30f;

@@ -24,6 +24,7 @@ public static class HeroSetup
         setup.GameControl.FollowsOptions = true;
         setup.GameControl.FollowOptions();
         AddMarker(setup.Hero);
+        setup.Hero.AddComponent<FallRespawn>().NearestStreet = StreetFinder.NearestSidewalk;
         return setup;
     }
 

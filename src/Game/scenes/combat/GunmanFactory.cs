@@ -81,7 +81,8 @@ public static class GunmanFactory
         agent.Speed = 3.6f;
         agent.Radius = 0.4f;
         agent.AngularSpeed = 360f;
-        new SceneObject(NavMeshMovement.ReferencePointName, o.Transform);
+        // The marker the patrol and the agent chase; it starts on the gunman.
+        new SceneObject(NavMeshMovement.ReferencePointName, o.Transform).Transform.LocalPosition = Vector3.Zero;
         if (route is not null)
         {
             var patrol = o.AddComponent<NavMeshMovementPoints>();
