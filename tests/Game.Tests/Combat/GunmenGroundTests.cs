@@ -100,7 +100,8 @@ public sealed class GunmenGroundTests
         Assert.True(lookout.dead, "six blows beat the standing gunman");
         Assert.Null(standing.GetComponent<ShooterHealth>());
 
-        Assert.True(enforcer.canPunch || enforcer.distance < enforcer.max_followdistance, "the enforcer came after the hero");
+        // He left his beat for the hero and stopped in reach to shoot.
+        Assert.True(enforcer.canPunch, $"the enforcer came after the hero ({enforcer.distance})");
         Assert.True(g.RunTo(chasing.Transform, 0.95f), "the hero reached the chasing gunman");
         g.Punch(chasing.Transform, () => enforcer.dead);
         Assert.True(enforcer.dead, "six blows beat the chasing gunman");

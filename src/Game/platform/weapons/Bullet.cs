@@ -28,7 +28,8 @@ public static class Bullet
         // Long and thin: at thirty metres a bullet-sized dot is invisible, a streak is not.
         streak.Transform.LocalPosition = new Vector3(0f, 0f, -0.45f);
         streak.Transform.LocalScale = new Vector3(0.05f, 0.05f, 0.9f);
-        MeshRenderer.Add(streak, Mesh.Box, new Material(TracerColor) { Emission = TracerColor });
+        // Light, not matter: a streak of light throws no shadow.
+        MeshRenderer.Add(streak, Mesh.Box, new Material(TracerColor) { Emission = TracerColor }).CastShadows = false;
         return o;
     }
 
