@@ -39,7 +39,8 @@ public sealed class EnemyShoot : Component
 
     protected override void Update()
     {
-        if (dead || !Target.IsAlive()) return;
+        // Paused, no time passes: a request queued every frame would pile up without bound and all land at once on resume.
+        if (dead || !Target.IsAlive() || Time.DeltaTime <= 0f) return;
         var target = Target!.Transform.Position;
         if (!(Vector3.Distance(Transform.Position, target) < Range)) return;
         anim?.SetBool("Shoot", true);

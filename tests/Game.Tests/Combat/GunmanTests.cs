@@ -177,6 +177,15 @@ public sealed class GunmanTests
         f.Step(50);
         Assert.Equal(settled, shooter.FireRequests);
         Assert.True(gunman.GetComponent<Skysling.Engine.Animation.Animator>()!.GetBool("Shoot"));
+
+        // Paused with the hero in range: the queue of requests stays what it was.
+        hero.Transform.Position = new Vector3(0f, 0f, 10f);
+        f.Step(10);
+        var pending = f.Engine.Scheduler.PendingCount;
+        f.Engine.Clock.TimeScale = 0f;
+        f.Step(200);
+        Assert.Equal(pending, f.Engine.Scheduler.PendingCount);
+        f.Engine.Clock.TimeScale = 1f;
     }
 
     [Theory]
