@@ -40,7 +40,12 @@ public sealed class EnemyShoot : Component
     protected override void Update()
     {
         // Paused, no time passes: a request queued every frame would pile up without bound and all land at once on resume.
-        if (dead || !Target.IsAlive() || Time.DeltaTime <= 0f) return;
+        if (dead || Time.DeltaTime <= 0f) return;
+        if (!Target.IsAlive())
+        {
+            WarnOnce("has no Target (the hero)");
+            return;
+        }
         var target = Target!.Transform.Position;
         if (!(Vector3.Distance(Transform.Position, target) < Range)) return;
         anim?.SetBool("Shoot", true);
@@ -106,6 +111,6 @@ public sealed class EnemyShoot : Component
     {
         if (_warnedWeapon) return;
         _warnedWeapon = true;
-        Engine.Log.Warn($"{Owner.Name}: EnemyShoot {what}; it does not fire");
+        Engine.Log.Warn($"{Owner.Name}: EnemyShoot {what}; he does not fire");
     }
 }
