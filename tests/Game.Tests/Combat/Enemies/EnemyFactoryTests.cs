@@ -27,3 +27,22 @@ public sealed class EnemyFactoryTests
         Assert.True(Vector3.Distance(mover.Transform.Position, new Vector3(-6f, 0f, 4f)) > 0.5f);
     }
 }
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class TrainingWalkerTests
+{
+    [Fact]
+    public void Walker_StrollsToOneEnd_ThenIsSentBackToTheOther()
+    {
+        using var f = new EnemyFixture();
+        var from = new Vector3(-10f, 0f, 0f);
+        var to = new Vector3(-10f, 0f, 8f);
+        var walker = Skysling.Game.Scenes.Combat.TrainingWalker.Create("Walker", from, to, seed: 7);
+        var shuttle = walker.GetComponent<Skysling.Game.Scenes.Combat.TrainingWalker.Shuttle>()!;
+        Assert.True(f.Engine.StepUntil(() => shuttle.Turns == 1, 800));
+        Assert.True(walker.Transform.Position.Z > 5f, $"turned at {walker.Transform.Position}");
+        Assert.Equal("WalkerMarkerA", walker.MovingPoints!.Owner.Name);
+        Assert.True(f.Engine.StepUntil(() => shuttle.Turns == 2, 800));
+        Assert.True(walker.Transform.Position.Z < 3f, $"turned back at {walker.Transform.Position}");
+    }
+}
