@@ -18,7 +18,7 @@ namespace Skysling.Bench;
 /// "stress melee [SECONDS]": 20 street fighters and 10 ragdoll brawlers chasing and fighting the web hero
 /// on the gameplay city for 60 s of game time, two brawlers knocked down at any time. The enemy logic
 /// components are switched off for the engine and run by the loop, so their stopwatch sees them alone;
-/// the physics step (with the ragdolls) is read from the physics profile; the whole frame (navigation,
+/// navigation is timed inside its system; the physics step (with the ragdolls) is read from the physics profile; the whole frame (navigation,
 /// animation and everything else included) is timed too. Allocation is counted over each whole frame.
 /// </summary>
 public static class MeleeStress
@@ -45,6 +45,10 @@ public static class MeleeStress
         var centre = new Vector3(0f, 0f, 0f);
         if (nav.Mesh!.Sample(centre, out var hit, 50f, NavMeshArea.AllAreas)) centre = hit.Position;
         var hero = HeroFactory.Create(centre);
+        // The player's view from behind the hero, as in play: thugs beside and behind him are out of sight.
+        var cam = new SceneObject("Camera") { Tag = Tags.MainCamera };
+        cam.AddComponent<Skysling.Engine.Rendering.Camera>();
+        cam.Transform.SetPositionAndRotation(centre + new Vector3(0f, 2.5f, -4f), Rotations.FromEuler(15f, 0f, 0f));
         var heroHealth = hero.GetComponent<HealthManager>()!;
         heroHealth.HP = int.MaxValue / 2;
 
@@ -83,13 +87,16 @@ public static class MeleeStress
         var physics = engine.GetSystem<PhysicsSystem>();
         var profile = new StepProfile();
         physics.Profile = profile;
+        nav.Timed = true;
         var frames = (int)MathF.Round(seconds / Dt);
+        var navigation = new double[frames];
         var warm = (int)MathF.Round(10f / Dt);
         var logic = new double[frames];
         var frame = new double[frames];
         var phys = new double[frames];
         long allocated = 0;
         long logicAllocated = 0;
+        var byGroup = new long[4];
         var sw = new Stopwatch();
         var whole = new Stopwatch();
         var knockEvery = (int)MathF.Round(3f / Dt);
@@ -103,6 +110,7 @@ public static class MeleeStress
                 knocked += 2;
             }
             var physBefore = profile.Milliseconds.Sum();
+            var navBefore = nav.Ticks;
             var before = GC.GetAllocatedBytesForCurrentThread();
             whole.Restart();
             sw.Reset();
@@ -115,7 +123,10 @@ public static class MeleeStress
             engine.Step(Dt);
             var l2 = GC.GetAllocatedBytesForCurrentThread();
             sw.Start();
-            foreach (var c in updates) c.RunUpdate();
+            foreach (var c in fighters) c.RunUpdate();
+            var lf = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var c in fighters) c.ERC!.RunUpdate();
+            var l25 = GC.GetAllocatedBytesForCurrentThread();
             foreach (var c in lates) c.RunLateUpdate();
             sw.Stop();
             var l3 = GC.GetAllocatedBytesForCurrentThread();
@@ -125,17 +136,28 @@ public static class MeleeStress
             logic[n] = sw.Elapsed.TotalMilliseconds;
             frame[n] = whole.Elapsed.TotalMilliseconds;
             phys[n] = profile.Milliseconds.Sum() - physBefore;
+            navigation[n] = (nav.Ticks - navBefore) * 1000.0 / Stopwatch.Frequency;
             allocated += after - before;
             logicAllocated += l1 - l0 + (l3 - l2);
+            if (n >= 0)
+            {
+                byGroup[0] += l1 - l0;
+                byGroup[1] += lf - l2;
+                byGroup[3] += l25 - lf;
+                byGroup[2] += l3 - l25;
+            }
         }
 
         var inReach = fighters.Count(f => f.canPunch);
         var decisions = fighters.Sum(f => f.Decisions);
         Console.WriteLine($"melee: {Fighters} street fighters and {Brawlers} brawlers (2 ragdolled at a time) on the gameplay city, {seconds:0} s of game time ({frames} frames)");
-        Report("enemy logic (fighters, reactions, brawlers, bars)", logic, "target with navigation <= 1 ms");
+        Report("enemy logic (fighters, reactions, brawlers, bars)", logic, "");
+        Report("navigation (paths and agents)", navigation, "");
+        var both = logic.Zip(navigation, (a, b) => a + b).ToArray();
+        Report("enemy logic plus navigation", both, "target <= 1 ms");
         Report("physics step with the ragdolls", phys, "target <= 3 ms");
         Report("whole frame (navigation, animation, everything)", frame, "");
-        Console.WriteLine($"  allocated: {allocated / frames} bytes per frame on average over the whole frame; by the enemy logic alone {logicAllocated / frames} bytes per frame");
+        Console.WriteLine($"  allocated: {allocated / frames} bytes per frame on average over the whole frame; by the enemy logic alone {logicAllocated / frames} bytes per frame (ragdoll watch {byGroup[0] / frames}, fighters {byGroup[1] / frames}, reactions {byGroup[3] / frames}, brawlers and bars {byGroup[2] / frames})");
         Console.WriteLine($"  fighters in reach at the end: {inReach} of {Fighters}; attack decisions: {decisions}; hero took {heroHealth.HP - heroHealth.hp} points; brawler knock-downs: {brawlers.Sum(b => b.Ragdoll.Falls)}, stand-ups: {brawlers.Sum(b => b.AI.StandUps)}");
         return 0;
     }

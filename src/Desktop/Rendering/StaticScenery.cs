@@ -1,147 +1,133 @@
 using System.Numerics;
 using Raylib_cs;
-using Skysling.Engine.Rendering;
-using EngineMesh = Skysling.Engine.Rendering.Mesh;
 
 namespace Skysling.Desktop.Rendering;
 
 /// <summary>
-/// Scenery that never moves, uploaded once in square tiles of the ground so that what lies behind the
-/// camera or out at the fog's end is not drawn at all. The software renderer pays for every vertex it is
-/// handed, so a tile outside the view costs nothing. Shapes bigger than a tile (the ground, the water,
-/// whole streets) go in one tile that is always drawn.
+/// Scenery that never moves, batched once into cells of the city's ground plan. Each frame the cells the
+/// camera cannot see are skipped and the rest are drawn nearest first, so the software rasteriser's depth
+/// test throws away the buildings hidden behind nearer ones before shading them. Shapes larger than a cell
+/// (the ground, long roads) go into one cell of their own, drawn after everything in front of them.
+/// Shapes with a draw distance (small street and roof detail) keep cells of their own per distance, so a
+/// cell of detail past its distance, or anything past the fog's end, is not handed to the rasteriser.
 /// </summary>
 internal sealed class StaticScenery : IDisposable
 {
-    private const float TileSize = 54f;
+    private const float CellSize = 48f;
 
-    private sealed class Tile
+    private sealed class Cell
     {
         public readonly GeometryBatch Batch = new();
         public readonly List<GpuMesh> Gpu = new();
         public Vector3 Min = new(float.MaxValue);
         public Vector3 Max = new(float.MinValue);
-        public bool Always;
+        public bool Large;
         public float DrawDistance;
-
-        public void Grow(Vector3 centre, float radius)
-        {
-            Min = Vector3.Min(Min, centre - new Vector3(radius));
-            Max = Vector3.Max(Max, centre + new Vector3(radius));
-        }
+        public float Order;
     }
 
-    private readonly Dictionary<(int, int, float), Tile> _tiles = new();
-    private readonly Tile _always = new() { Always = true };
-    private readonly Dictionary<EngineMesh, (Vector3 Centre, float Radius)> _meshBounds = new();
+    private readonly Dictionary<(int, int, float), Cell> _byKey = new();
+    private readonly List<Cell> _cells = new();
+    private readonly List<Cell> _visible = new();
+    private readonly Cell _large = new() { Large = true };
 
-    public int TileCount => _tiles.Count + 1;
-
-    public void Rebuild(List<MeshRenderer> renderers, Func<EngineMesh, ShapeGeometry> geometry)
+    public void Clear()
     {
-        Clear();
-        foreach (var r in renderers)
+        foreach (var c in _cells) Release(c);
+        _cells.Clear();
+        _byKey.Clear();
+        Release(_large);
+        _large.Min = new Vector3(float.MaxValue);
+        _large.Max = new Vector3(float.MinValue);
+    }
+
+    private static void Release(Cell c)
+    {
+        foreach (var g in c.Gpu) g.Dispose();
+        c.Gpu.Clear();
+        c.Batch.Clear();
+    }
+
+    /// <summary>
+    /// Adds one shape placed by <paramref name="world"/>; <paramref name="reach"/> is the radius around <paramref name="at"/>
+    /// that holds it, <paramref name="spread"/> how far it reaches across the ground (a tower is tall, not large).
+    /// </summary>
+    public void Add(ShapeGeometry shape, in Matrix4x4 world, Vector3 scale, in VertexData.Surface surface, Vector3 at, float reach, float spread, float drawDistance = 0f)
+    {
+        Cell cell;
+        if (spread > CellSize) cell = _large;
+        else
         {
-            var t = r.Transform;
-            var world = t.LocalToWorld;
-            var scale = t.LossyScale;
-            var (centre, radius) = Bounds(r.Mesh, world, scale);
-            var tile = radius > TileSize ? _always : TileAt(centre, r.DrawDistance);
-            tile.Grow(centre, radius);
-            tile.Batch.Add(geometry(r.Mesh), world, scale, new VertexData.Surface(r.Material));
+            var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), drawDistance);
+            if (!_byKey.TryGetValue(key, out cell!))
+            {
+                cell = new Cell { DrawDistance = drawDistance };
+                _byKey[key] = cell;
+                _cells.Add(cell);
+            }
         }
-        foreach (var tile in AllTiles())
+        cell.Batch.Add(shape, world, scale, surface);
+        cell.Min = Vector3.Min(cell.Min, at - new Vector3(reach));
+        cell.Max = Vector3.Max(cell.Max, at + new Vector3(reach));
+    }
+
+    /// <summary>Uploads every cell once its shapes are in.</summary>
+    public void Upload()
+    {
+        if (_large.Batch.ChunkCount > 0) _cells.Add(_large);
+        foreach (var c in _cells)
         {
-            for (var i = 0; i < tile.Batch.ChunkCount; i++)
+            for (var i = 0; i < c.Batch.ChunkCount; i++)
             {
                 var g = new GpuMesh(dynamic: false);
-                g.Fill(tile.Batch.Chunks[i]);
-                tile.Gpu.Add(g);
+                g.Fill(c.Batch.Chunks[i]);
+                c.Gpu.Add(g);
             }
-            // The vertices live on the graphics side now; the CPU copy is only needed to build them.
-            tile.Batch.Clear();
         }
     }
 
-    /// <summary>Draws the tiles the camera can see; returns draw calls and triangles.</summary>
-    public (int Calls, int Triangles) Draw(Raylib_cs.Material material, Vector3 camPos, Vector3 forward, float fovY, float aspect, float farthest)
+    /// <summary>Draws the cells the view may see, nearest first; returns the draw calls and triangles.</summary>
+    public (int Calls, int Triangles) Draw(in ViewFrustum view, Vector3 camPos, float farthest, Material material)
     {
-        var half = fovY * MathF.PI / 360f;
-        // Half-angle of the view's corner: a sphere inside that cone may be on screen.
-        var corner = MathF.Atan(MathF.Tan(half) * MathF.Sqrt(1f + aspect * aspect));
-        var calls = 0;
-        var tris = 0;
-        foreach (var tile in AllTiles())
+        _visible.Clear();
+        foreach (var c in _cells)
         {
-            var reach = tile.DrawDistance > 0f ? MathF.Min(farthest, tile.DrawDistance) : farthest;
-            if (!tile.Always && !InView(tile, camPos, forward, corner, reach)) continue;
-            foreach (var g in tile.Gpu)
+            var centre = (c.Min + c.Max) * 0.5f;
+            if (!view.MaySee(centre, Vector3.Distance(c.Max, centre))) continue;
+            // Nearest point of the cell's box: a cell the camera stands in comes first.
+            var nearest = Vector3.DistanceSquared(Vector3.Clamp(camPos, c.Min, c.Max), camPos);
+            if (!c.Large)
+            {
+                var reach = c.DrawDistance > 0f ? MathF.Min(farthest, c.DrawDistance) : farthest;
+                if (nearest > reach * reach) continue;
+            }
+            c.Order = c.Large ? float.MaxValue : nearest;
+            _visible.Add(c);
+        }
+        // Insertion sort: a handful of cells, nearly in order from one frame to the next, and no allocation.
+        for (var i = 1; i < _visible.Count; i++)
+        {
+            var c = _visible[i];
+            var j = i - 1;
+            while (j >= 0 && _visible[j].Order > c.Order)
+            {
+                _visible[j + 1] = _visible[j];
+                j--;
+            }
+            _visible[j + 1] = c;
+        }
+        var calls = 0;
+        var triangles = 0;
+        foreach (var c in _visible)
+        {
+            foreach (var g in c.Gpu)
             {
                 g.Draw(material);
                 calls++;
-                tris += g.Triangles;
+                triangles += g.Triangles;
             }
         }
-        return (calls, tris);
-    }
-
-    private static bool InView(Tile tile, Vector3 camPos, Vector3 forward, float corner, float farthest)
-    {
-        var centre = (tile.Min + tile.Max) / 2f;
-        var radius = Vector3.Distance(tile.Max, centre);
-        var to = centre - camPos;
-        var d = to.Length();
-        if (d <= radius) return true;
-        // The nearest point of the tile's box, not its bounding sphere, decides whether it is too far.
-        if (Vector3.Distance(Vector3.Clamp(camPos, tile.Min, tile.Max), camPos) > farthest) return false;
-        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(to / d, forward), -1f, 1f));
-        return angle - MathF.Asin(Math.Clamp(radius / d, 0f, 1f)) < corner;
-    }
-
-    private (Vector3 Centre, float Radius) Bounds(EngineMesh mesh, Matrix4x4 world, Vector3 scale)
-    {
-        var size = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        if (mesh.Shape != PrimitiveShape.Custom) return (world.Translation, size * (mesh.Shape == PrimitiveShape.Box || mesh.Shape == PrimitiveShape.Plane ? 0.87f : 1.2f));
-        if (!_meshBounds.TryGetValue(mesh, out var b))
-        {
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var v in mesh.Vertices)
-            {
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
-            }
-            b = mesh.Vertices.Length == 0 ? (Vector3.Zero, 0f) : ((min + max) / 2f, Vector3.Distance(min, max) / 2f);
-            _meshBounds[mesh] = b;
-        }
-        return (Vector3.Transform(b.Centre, world), b.Radius * size);
-    }
-
-    private Tile TileAt(Vector3 p, float drawDistance)
-    {
-        var key = ((int)MathF.Floor(p.X / TileSize), (int)MathF.Floor(p.Z / TileSize), drawDistance);
-        if (!_tiles.TryGetValue(key, out var tile)) _tiles[key] = tile = new Tile { DrawDistance = drawDistance };
-        return tile;
-    }
-
-    private IEnumerable<Tile> AllTiles()
-    {
-        yield return _always;
-        foreach (var t in _tiles.Values) yield return t;
-    }
-
-    private void Clear()
-    {
-        foreach (var tile in AllTiles())
-        {
-            foreach (var g in tile.Gpu) g.Dispose();
-            tile.Gpu.Clear();
-            tile.Batch.Clear();
-        }
-        _tiles.Clear();
-        _always.Min = new Vector3(float.MaxValue);
-        _always.Max = new Vector3(float.MinValue);
-        _meshBounds.Clear();
+        return (calls, triangles);
     }
 
     public void Dispose() => Clear();

@@ -39,7 +39,13 @@ public sealed class EnemyShoot : Component
 
     protected override void Update()
     {
-        if (dead || !Target.IsAlive()) return;
+        // Paused, no time passes: a request queued every frame would pile up without bound and all land at once on resume.
+        if (dead || Time.DeltaTime <= 0f) return;
+        if (!Target.IsAlive())
+        {
+            WarnOnce("has no Target (the hero)");
+            return;
+        }
         var target = Target!.Transform.Position;
         if (!(Vector3.Distance(Transform.Position, target) < Range)) return;
         anim?.SetBool("Shoot", true);
@@ -105,6 +111,6 @@ public sealed class EnemyShoot : Component
     {
         if (_warnedWeapon) return;
         _warnedWeapon = true;
-        Engine.Log.Warn($"{Owner.Name}: EnemyShoot {what}; it does not fire");
+        Engine.Log.Warn($"{Owner.Name}: EnemyShoot {what}; he does not fire");
     }
 }

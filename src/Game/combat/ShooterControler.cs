@@ -60,6 +60,7 @@ public sealed class ShooterControler : Component
     {
         animator = GetComponent<Animator>();
         _patrol = GetComponent<NavMeshMovementPoints>();
+        if (navAgent is null) Engine.Log.Warn($"{Owner.Name}: ShooterControler has no navAgent; he does not chase");
         YPrevAngle = Transform.EulerAngles.Y;
     }
 

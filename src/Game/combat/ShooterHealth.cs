@@ -88,6 +88,8 @@ public sealed class ShooterHealth : Component
         {
             if (GetComponent<EnemyShoot>() is { } standing) standing.Die();
             else GetComponent<ShooterControler>()?.Die();
+            // An empty bar over a body on the floor says nothing; it goes with the life it showed.
+            HideBar();
             _removed = true;
             Destroy(this);
         }
@@ -105,6 +107,11 @@ public sealed class ShooterHealth : Component
     public void offhealth()
     {
         _source?.Stop();
+        HideBar();
+    }
+
+    private void HideBar()
+    {
         var parent = HealthBar.IsAlive() ? HealthBar!.Transform.Parent : null;
         if (parent is not null) parent.Owner.SetActive(false);
     }

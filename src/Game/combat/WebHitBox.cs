@@ -42,7 +42,10 @@ public sealed class WebHitBox : Component, IReusable
         target.GetComponent<EnemyReactionController>()?.Hit();
         var health = target.GetComponent<HealthManager>();
         health?.OnHitWeb(guard is null ? health.HP : guard.WebDamage);
-        if (health is not null) Engine.FindSystem<CombatFeedback>()?.ReportBlow(Transform.Position);
+        // A brawler has no web to be wrapped in: the shot strikes the limb it meets like a blow and fells him.
+        var brawler = health is null ? target.GetComponent<HitBox>()?.AI : null;
+        brawler?.getDamage(HitBox.Damage);
+        if (health is not null || brawler is not null) Engine.FindSystem<CombatFeedback>()?.ReportBlow(Transform.Position);
         Spend();
     }
 

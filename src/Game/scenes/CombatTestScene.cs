@@ -46,6 +46,9 @@ public static class CombatTestScene
 
     /// <summary>The brawlers wait off to either side of the thugs.</summary>
     public static readonly Vector3[] Brawlers = { new(-9f, 0f, 17f), new(9f, 0f, 17f) };
+
+    /// <summary>The two ends of the walker's stroll, left of the web wall.</summary>
+    public static readonly Vector3[] Walk = { new(-18f, 0f, 12f), new(-18f, 0f, -10f) };
     public static readonly Vector3 CrateRing = new(8f, 0f, 6f);
 
     public static Template Blast { get; } = BlastTemplate.Create("TrainingBlast", radius: 5f, pushForce: 900f, delay: 0.3f,
@@ -64,8 +67,8 @@ public static class CombatTestScene
     }
 
     /// <summary>
-    /// Everything the hero can fight. Each entry stands somewhere on the yard facing the spawn; the thugs,
-    /// brawlers and gunmen of the city are added here beside the dummies as they arrive.
+    /// Everything the hero can fight: the dummies round the spawn, the thugs and brawlers waiting ahead
+    /// beyond their chase distance, the gunmen behind.
     /// </summary>
     public static void BuildOpponents(Transform hero)
     {
@@ -75,6 +78,8 @@ public static class CombatTestScene
         for (var i = 0; i < Thugs.Length; i++) StreetFighters.Create("Thug" + (i + 1), Thugs[i], 180f, hero, seed: 11 + i);
         for (var i = 0; i < Brawlers.Length; i++) RagdollBrawlers.Create("Brawler" + (i + 1), Brawlers[i], 180f, hero, seed: 21 + i);
         BuildGunmen(hero.Owner);
+        // A passer-by strolling up and down beyond the web wall.
+        TrainingWalker.Create("Walker", Walk[0], Walk[1], seed: 7);
     }
 
     /// <summary>A lookout behind a low wall and an enforcer walking his beat, both behind the spawn.</summary>
@@ -94,7 +99,7 @@ public static class CombatTestScene
         sun.AddComponent<Light>().Intensity = 1.1f;
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         var ground = MovementTestScene.Block("Ground", new Vector3(0f, -0.5f, -12f), new Vector3(60f, 1f, 84f), GameLayers.Ground, Color.FromHex(0x6A7268), SurfacePattern.Checker, patternScale: 0.5f);
-        // Thugs, brawlers and the chasing gunman walk the yard on a navigation mesh baked from it when the scene is activated.
+        // The gunmen, thugs and brawlers run on it; the navigation system bakes it when the scene activates, if it exists by then.
         ground.AddComponent<NavMeshSurfaceSource>().Size = Vector3.One;
         GameEngine.Current.GetSystem<NavigationSystem>();
         // Sand under the dummies marks where to fight.

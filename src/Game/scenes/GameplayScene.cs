@@ -68,7 +68,7 @@ public static class GameplayScene
         director.TimeLoadNextScene = 2f;
     }
 
-    private static void BuildSky(TimeOfDay time)
+    internal static void BuildSky(TimeOfDay time)
     {
         var sun = new SceneObject("Sun");
         var look = sun.AddComponent<SkyLook>();

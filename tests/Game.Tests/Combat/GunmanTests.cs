@@ -49,6 +49,7 @@ public sealed class GunmanTests
         health.EnemyHealth();
         f.Step();
         Assert.Null(gunman.GetComponent<ShooterHealth>());
+        Assert.False(gunman.Transform.FindDeep("HealthFrame")!.Owner.ActiveSelf);
         Assert.Equal(1, director.killCounter);
         Assert.False(gunman.Transform.FindDeep("Pistol").IsAlive());
         f.Step(240);
@@ -79,6 +80,20 @@ public sealed class GunmanTests
         f.Step(15);
         Assert.Equal(counts ? 0.8f : 1f, Bar(gunman), 4);
         Assert.Equal(counts ? 1 : 0, gunman.GetComponent<ShooterHealth>()!.HitsTaken);
+    }
+
+    [Fact]
+    public void ShooterHealth_CountsTheHerosWebShot()
+    {
+        using var f = new GameFixture();
+        var hero = Hero(new Vector3(0f, 0f, 6f));
+        var gunman = GunmanFactory.CreateStanding("Gunman", Vector3.Zero, 0f, hero);
+        f.Step();
+        var web = WebShot.Template.Instantiate(new Vector3(0f, 1.2f, 3f), Quaternion.Identity);
+        f.Step();
+        web.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, -20f);
+        f.Step(15);
+        Assert.Equal(0.8f, Bar(gunman), 4);
     }
 
     [Theory]
@@ -147,9 +162,13 @@ public sealed class GunmanTests
         Assert.Equal(0, shooter.FireRequests);
         f.Step(50);
         Assert.True(shooter.FireRequests > 0);
+        // The sight line warns of the shots while he aims, and goes the frame he stops.
+        var sight = gunman.Transform.FindDeep("Pistol")!.Owner.GetComponent<AimLine>()!;
+        Assert.True(sight.Showing);
 
         hero.Transform.Position = new Vector3(0f, 0f, 20f);
         f.Step();
+        Assert.False(sight.Showing);
         var atLeaving = shooter.FireRequests;
         f.Step(45);
         Assert.True(shooter.FireRequests > atLeaving + 40, "requests queued in range still arrive");
@@ -158,6 +177,15 @@ public sealed class GunmanTests
         f.Step(50);
         Assert.Equal(settled, shooter.FireRequests);
         Assert.True(gunman.GetComponent<Skysling.Engine.Animation.Animator>()!.GetBool("Shoot"));
+
+        // Paused with the hero in range: the queue of requests stays what it was.
+        hero.Transform.Position = new Vector3(0f, 0f, 10f);
+        f.Step(10);
+        var pending = f.Engine.Scheduler.PendingCount;
+        f.Engine.Clock.TimeScale = 0f;
+        f.Step(200);
+        Assert.Equal(pending, f.Engine.Scheduler.PendingCount);
+        f.Engine.Clock.TimeScale = 1f;
     }
 
     [Theory]

@@ -1,9 +1,13 @@
 using System.Numerics;
+using System.Text.Json;
 using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.Scenes;
 using Skysling.Game.Combat;
+using Skysling.Game.Scenes.Combat;
+using Skysling.Game.App;
 using Skysling.Game.Scenes;
+using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.Combat;
 
@@ -96,7 +100,8 @@ public sealed class GunmenGroundTests
         Assert.True(lookout.dead, "six blows beat the standing gunman");
         Assert.Null(standing.GetComponent<ShooterHealth>());
 
-        Assert.True(enforcer.canPunch || enforcer.distance < enforcer.max_followdistance, "the enforcer came after the hero");
+        // He left his beat for the hero and stopped in reach to shoot.
+        Assert.True(enforcer.canPunch, $"the enforcer came after the hero ({enforcer.distance})");
         Assert.True(g.RunTo(chasing.Transform, 0.95f), "the hero reached the chasing gunman");
         g.Punch(chasing.Transform, () => enforcer.dead);
         Assert.True(enforcer.dead, "six blows beat the chasing gunman");
@@ -106,5 +111,42 @@ public sealed class GunmenGroundTests
         g.F.Step(260);
         Assert.False(standing.ActiveSelf);
         Assert.False(chasing.ActiveSelf);
+    }
+
+    [Fact]
+    public void ScriptedRun_TowardTheLookout_TheDumpsShowTheHerosDamageManagerFalling()
+    {
+        var dir = Directory.CreateTempSubdirectory("skysling-gunmen-");
+        try
+        {
+            string In(string name) => Path.Combine(dir.FullName, name);
+            // S runs the hero back from the spawn, toward the lookout behind it, and stops him in his range.
+            File.WriteAllText(In("script.txt"), """
+                0.4 dump before.json
+                0.5 press key:S
+                4.5 release key:S
+                7.0 dump after.json
+                """);
+            var code = HeadlessRunner.Run(LaunchOptions.Parse(new[]
+            {
+                "--headless", "--fixed-dt", "0.02", "--scene", "CombatTest", "--settings", In("settings.json"),
+                "--input", In("script.txt"), "--quit-after", "7.1",
+            }), new EngineLog { ToStandardOutput = false, KeepLines = true });
+            Assert.Equal(0, code);
+            int Hp(string dump)
+            {
+                using var d = JsonDocument.Parse(File.ReadAllBytes(In(dump)));
+                var hero = d.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == "WebHero");
+                return hero.GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == nameof(DamageManager))
+                    .GetProperty("fields").GetProperty("hp").GetInt32();
+            }
+            Assert.Equal(100, Hp("before.json"));
+            Assert.InRange(Hp("after.json"), 1, 100 - 2 * GunmanFactory.StandingDamage);
+        }
+        finally
+        {
+            GlobalScripts.CurrLevelIndex = 1;
+            dir.Delete(recursive: true);
+        }
     }
 }

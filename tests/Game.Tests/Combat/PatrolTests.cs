@@ -24,7 +24,7 @@ public sealed class PatrolTests
         var o = new SceneObject(name);
         o.Transform.Position = at;
         o.AddComponent<NavMeshAgent>().Speed = 4f;
-        if (referencePoint) new SceneObject(NavMeshMovement.ReferencePointName, o.Transform);
+        if (referencePoint) new SceneObject(NavMeshMovement.ReferencePointName, o.Transform).Transform.LocalPosition = Vector3.Zero;
         return o;
     }
 

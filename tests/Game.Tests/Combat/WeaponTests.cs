@@ -103,6 +103,9 @@ public sealed class WeaponTests
         Assert.Equal(0, shots.InUseCount);
         Assert.Equal(1, shots.IdleCount);
         if (damageManager) Assert.Equal(88, target.GetComponent<DamageManager>()!.hp);
+        // A wall is heard to take the bullet; a body that feels it makes its own sound instead.
+        var played = f.Engine.GetSystem<Skysling.Engine.Audio.AudioSystem>().Played;
+        Assert.Equal(!damageManager, played.Any(p => p.Clip == "bullet_hit"));
         Assert.Equal(1, pools.For(Bullet.Impact).InUseCount);
         f.Step(30);
         Assert.Equal(0, pools.For(Bullet.Impact).InUseCount);

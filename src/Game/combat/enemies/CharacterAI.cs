@@ -94,6 +94,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     private RagdollBody? _ragdoll;
     private bool _counted;
     private float _downFor;
+    private bool _dying;
 
     Animator? IBlastKnockDown.BlastAnimator => m_animator;
 
@@ -140,9 +141,11 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     {
         ThisRagdol?.SetPositionAndRotation(Transform.Position, Transform.Rotation);
         if (d >= AlertArea) return;
-        if (d <= (agent?.StoppingDistance ?? 0f))
+        // As for street fighters: an agent at rest may stand a hair past its stopping distance.
+        if (d <= (agent?.StoppingDistance ?? 0f) + FightingPed.ArrivalTolerance)
         {
-            if (attcktime > AttackInterval)
+            // Out of the player's sight the swing waits (the timer stays ripe) while another unseen enemy strikes.
+            if (attcktime > AttackInterval && Engine.GetSystem<UnseenAttack>().TryAttack(this, Transform.Position))
             {
                 _random ??= new Random(Seed);
                 m_animator?.SetInteger("Attack", _random.Next(2));
@@ -182,6 +185,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     public void resetCol()
     {
         if (_handCollider is not null) _handCollider.Enabled = false;
+        Engine.FindSystem<UnseenAttack>()?.Release(this);
     }
 
     /// <summary>Knocks the brawler down without damage.</summary>
@@ -231,6 +235,13 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         StandUps++;
     }
 
+    // A mover removed by anything but its death (a spawner clearing up, a scene change) takes its body
+    // along; on a death the body lies for its three seconds first.
+    protected override void OnDestroy()
+    {
+        if (!_dying && ThisRagdol.IsAlive() && !ThisRagdol!.Owner.IsDestroyed) Destroy(ThisRagdol.Owner);
+    }
+
     /// <summary>Death notice from the mover's health component.</summary>
     public void OnDeath()
     {
@@ -240,6 +251,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         if (health is not null ? !health.ClaimDeath() : _counted) return;
         _counted = true;
         KillCount.BrawlerKilled(this);
+        _dying = true;
         Engine.Log.Info("characterAIOnDeath killscheckcall");
         if (m_animator is not null) m_animator.Enabled = false;
         _ragdoll?.SetLimp(true);

@@ -48,6 +48,7 @@ public sealed class OverheadHealthBar : Component
     }
 
     private Camera? _camera;
+    private long _searchedAt = -UnseenAttack.CameraSearchInterval;
 
     protected override void LateUpdate()
     {
@@ -59,8 +60,12 @@ public sealed class OverheadHealthBar : Component
         // Shrinks toward its left end as the camera sees it.
         Fill.LocalScale = new Vector3(Width * f, Thickness, 0.02f);
         Fill.LocalPosition = new Vector3(-(Width - Width * f) * 0.5f, 0f, -0.015f);
-        if (!_camera.IsAlive() || !_camera!.Enabled) _camera = Camera.Main;
-        if (_camera is { } cam)
+        if ((!_camera.IsAlive() || !_camera!.Enabled) && Time.FrameCount - _searchedAt >= UnseenAttack.CameraSearchInterval)
+        {
+            _searchedAt = Time.FrameCount;
+            _camera = Camera.Main;
+        }
+        if (_camera is { } cam && cam.IsAlive())
         {
             var away = Transform.Position - cam.Transform.Position;
             away.Y = 0f;

@@ -5,9 +5,10 @@ using Skysling.Engine.Rendering;
 namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>
-/// Keeps blows from out of sight fair: a thug the player cannot see (behind the camera or off the edge
-/// of the view) may start an attack only while no other unseen thug is attacking. Thugs in view attack
-/// freely. One per engine, reached through <see cref="GameEngine.GetSystem{T}"/>.
+/// Keeps blows from out of sight fair: an enemy the player cannot see (behind the camera or off the edge
+/// of the view) may start an attack only while no other unseen enemy is attacking. Enemies in view attack
+/// freely. One per engine, reached through <see cref="GameEngine.GetSystem{T}"/>; street fighters and
+/// brawlers share it.
 /// </summary>
 public sealed class UnseenAttack : EngineSystem
 {
@@ -17,11 +18,24 @@ public sealed class UnseenAttack : EngineSystem
     /// <summary>The unseen attacker now striking, if any.</summary>
     public Component? Holder { get; private set; }
 
-    /// <summary>Whether a thug standing at <paramref name="position"/> is in front of the main camera, within its view.</summary>
-    public static bool InView(Vector3 position)
+    /// <summary>Frames between searches for a camera while the scene has none (the search walks the scene).</summary>
+    public const int CameraSearchInterval = 30;
+
+    private Camera? _camera;
+    private long _searchedAt = -CameraSearchInterval;
+
+    /// <summary>Whether a thug standing at <paramref name="position"/> is in front of the main camera, within its view (always, without a camera).</summary>
+    public bool InView(Vector3 position)
     {
-        var cam = Camera.Main;
-        if (cam is null) return true;
+        // Looked up again only when the one we had is gone or switched off, and while there is none at most
+        // every few frames: the search walks the scene.
+        if ((!_camera.IsAlive() || !_camera!.Enabled) && Time.FrameCount - _searchedAt >= CameraSearchInterval)
+        {
+            _searchedAt = Time.FrameCount;
+            _camera = Camera.Main;
+        }
+        var cam = _camera;
+        if (cam is null || !cam.IsAlive() || !cam.Enabled) return true;
         var t = cam.Transform;
         var to = position + new Vector3(0f, 1f, 0f) - t.Position;
         var forward = t.Forward;

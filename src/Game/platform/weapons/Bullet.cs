@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;
 using Skysling.Game.App;
@@ -24,11 +25,13 @@ public static class Bullet
         var o = new SceneObject(Name) { Layer = GameLayers.Projectile };
         var p = o.AddComponent<Projectile>();
         p.Impact = Impact;
+        p.ImpactSound = AudioClip.Get("bullet_hit");
         var streak = new SceneObject("Tracer", o.Transform) { Layer = GameLayers.Projectile };
         // Long and thin: at thirty metres a bullet-sized dot is invisible, a streak is not.
         streak.Transform.LocalPosition = new Vector3(0f, 0f, -0.45f);
         streak.Transform.LocalScale = new Vector3(0.05f, 0.05f, 0.9f);
-        MeshRenderer.Add(streak, Mesh.Box, new Material(TracerColor) { Emission = TracerColor });
+        // Light, not matter: a streak of light throws no shadow.
+        MeshRenderer.Add(streak, Mesh.Box, new Material(TracerColor) { Emission = TracerColor }).CastShadows = false;
         return o;
     }
 

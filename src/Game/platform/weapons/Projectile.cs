@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Game.Combat;
@@ -28,6 +29,9 @@ public sealed class Projectile : Component, IReusable
     public SceneObject? Shooter;
 
     public Template? Impact;
+
+    /// <summary>Heard where a shot strikes something that does not feel it (a wall, the ground); may be empty.</summary>
+    public AudioClip? ImpactSound;
 
     /// <summary>Where the shot goes back to; without one it is destroyed.</summary>
     public ObjectPool? Pool;
@@ -99,7 +103,9 @@ public sealed class Projectile : Component, IReusable
     {
         LastHit = hit.Collider;
         var target = hit.Collider.GetComponentInParent<DamageManager>();
+        // A body that takes the hit cries out itself; anything else is heard as the thud of the bullet.
         if (target is not null && target.IsActiveAndEnabled) target.ApplyDamage(Damage);
+        else if (ImpactSound is not null) Audio.PlayClipAtPoint(ImpactSound, hit.Point, 0.6f);
         if (Impact is not null)
         {
             var rotation = Rotations.LookRotation(hit.Normal.LengthSquared() > 0f ? hit.Normal : -Velocity);

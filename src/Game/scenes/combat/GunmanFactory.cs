@@ -81,7 +81,8 @@ public static class GunmanFactory
         agent.Speed = 3.6f;
         agent.Radius = 0.4f;
         agent.AngularSpeed = 360f;
-        _ = new SceneObject(NavMeshMovement.ReferencePointName, o.Transform);
+        // The marker the patrol and the agent chase; it starts on the gunman.
+        new SceneObject(NavMeshMovement.ReferencePointName, o.Transform).Transform.LocalPosition = Vector3.Zero;
         if (route is not null)
         {
             var patrol = o.AddComponent<NavMeshMovementPoints>();
@@ -180,7 +181,7 @@ public static class GunmanFactory
         var flash = new SceneObject("MuzzleFlash", muzzle.Transform);
         flash.Transform.LocalScale = new Vector3(0.16f, 0.16f, 0.26f);
         flash.Transform.LocalPosition = new Vector3(0f, 0f, 0.08f);
-        MeshRenderer.Add(flash, Mesh.Sphere, new Material(Color.FromHex(0xFFE9A0)) { Emission = Color.FromHex(0xFFB040) });
+        MeshRenderer.Add(flash, Mesh.Sphere, new Material(Color.FromHex(0xFFE9A0)) { Emission = Color.FromHex(0xFFB040) }).CastShadows = false;
         flash.SetActive(false);
 
         var launcher = gun.AddComponent<WeaponLauncher>();

@@ -1,4 +1,5 @@
 using Skysling.Engine.Core;
+using Skysling.Game.Levels;
 
 namespace Skysling.Game.Scenes.Enemies;
 
@@ -20,6 +21,14 @@ public static class EnemyFactory
         var n = EnemySpawns.Next();
         return RagdollBrawlers.Create("RagdollBrawler" + n, default, 0f, Hero(), seed: 2000 + n).Mover;
     });
+
+    /// <summary>The template of a level's enemy kind; null for the kinds built elsewhere (gunmen, the boss).</summary>
+    public static Template? For(EnemyKind kind) => kind switch
+    {
+        EnemyKind.StreetFighter => StreetFighter,
+        EnemyKind.Brawler => RagdollBrawler,
+        _ => null,
+    };
 
     private static Transform? Hero() => GameEngine.Current.FindObjectsWithTag("Player").FirstOrDefault()?.Transform;
 }

@@ -70,7 +70,7 @@ public static class RagdollBrawlers
         health.HP = Health;
         health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
         health.Seed = seed;
-        health.HealthBar = OverheadHealthBar.Build(mover, 2.4f, BarColor);
+        health.HealthBar = OverheadHealthBar.Build(mover, 2.25f, BarColor);
         mover.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
 
         // Built upright at the mover's pose in the rest pose: the joints take their frames from it.

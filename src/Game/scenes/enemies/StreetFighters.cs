@@ -43,7 +43,7 @@ public static class StreetFighters
         GameAnimators.RegisterAll();
         var o = new SceneObject(name) { Layer = GameLayers.Enemy };
         o.Transform.SetPositionAndRotation(at, Rotations.FromEuler(0f, yaw, 0f));
-        HumanoidRig.Build(o, look ?? RigStyles.Thug);
+        HumanoidRig.Build(o, look ?? Look(seed));
         var animator = o.AddComponent<Animator>();
         animator.Controller = AnimatorController.Load(AnimatorNames.StreetFighter);
         o.AddComponent<AudioSource>();
@@ -72,7 +72,7 @@ public static class StreetFighters
         health.HP = Health;
         health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
         health.Seed = seed;
-        health.HealthBar = OverheadHealthBar.Build(o, 2.2f, BarColor);
+        health.HealthBar = OverheadHealthBar.Build(o, 2.05f, BarColor);
 
         o.AddComponent<EnemyFightController>();
         var spark = HitSpark.Create(name + "HitSpark", Color.FromHex(0xFFB070));
@@ -93,6 +93,17 @@ public static class StreetFighters
         o.AddComponent<WebActivation>().Web = cocoon;
         o.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
         return o;
+    }
+
+    private static readonly uint[] Vests = { 0x2E2E2E, 0x3B2A2A, 0x26342C, 0x2C2F3E };
+    private static readonly uint[] Skins = { 0xB07850, 0x8D5A3B, 0xC89468, 0x6E4630 };
+
+    /// <summary>The thug's look with its vest and skin picked by <paramref name="seed"/>, so a gang is not one man repeated.</summary>
+    public static RigStyle Look(int seed)
+    {
+        var vest = Color.FromHex(Vests[(seed & 0x7FFFFFFF) % Vests.Length]);
+        var skin = Color.FromHex(Skins[(seed & 0x7FFFFFFF) / Vests.Length % Skins.Length]);
+        return RigStyles.Thug with { Name = "Thug" + seed, Torso = vest, Head = skin, Arms = skin, Hands = skin };
     }
 
     private static CapsuleCollider? Limb(Animator animator, HumanBone bone, string name, SceneObject spark, Hits kind)

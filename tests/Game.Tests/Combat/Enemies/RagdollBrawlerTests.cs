@@ -166,3 +166,69 @@ public sealed class RagdollBrawlerTests
         Assert.Single(f.Fixture.LogLines, l => l.Contains("CharacterAI.Pelvis is missing", StringComparison.Ordinal));
     }
 }
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class BrawlerAttackTests
+{
+    [Fact]
+    public void Swing_ComesAfterTwoSecondsInReach_SetsAttackForAMoment_AndArmsTheFistFor0_6s()
+    {
+        using var f = new EnemyFixture(hero: new Vector3(0f, 0f, 1f));
+        var b = f.Brawler(Vector3.Zero);
+        var fist = b.AI.Hand!.Owner.GetComponent<SphereCollider>()!;
+        var animator = b.AI.m_animator!;
+        float? armedAt = null, disarmedAt = null, attackSetAt = null, attackClearedAt = null;
+        for (var i = 1; i <= 200; i++)
+        {
+            f.Step();
+            var t = i * 0.02f;
+            if (fist.Enabled && armedAt is null) armedAt = t;
+            if (!fist.Enabled && armedAt is not null && disarmedAt is null) disarmedAt = t;
+            var attack = animator.GetInteger("Attack");
+            if (attack >= 0 && attackSetAt is null) attackSetAt = t;
+            if (attack < 0 && attackSetAt is not null && attackClearedAt is null) attackClearedAt = t;
+        }
+        Assert.True(b.AI.follow);
+        Assert.NotNull(armedAt);
+        Assert.InRange(armedAt!.Value, 2f, 2.2f);
+        Assert.Equal(armedAt, attackSetAt);
+        Assert.Equal(0.3f, attackClearedAt!.Value - attackSetAt!.Value, 1);
+        Assert.Equal(0.6f, disarmedAt!.Value - armedAt.Value, 1);
+    }
+}
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class BrawlerWebTests
+{
+    [Fact]
+    public void WebShot_OnABrawlerLimb_FellsHimLikeABlow()
+    {
+        using var f = new EnemyFixture();
+        var b = f.Brawler(Vector3.Zero);
+        f.Step(2);
+        var chest = b.Ragdoll.Bones[2].GetComponent<Collider>()!;
+        var shot = WebShot.Template.Instantiate(chest.Transform.Position + new Vector3(0f, 0.1f, -2f), Quaternion.Identity);
+        var web = shot.GetComponent<WebHitBox>()!;
+        f.Step();
+        shot.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 20f);
+        Assert.True(f.Engine.StepUntil(() => web.Spent, 60));
+        f.Step();
+        Assert.Equal(100, b.Mover.GetComponent<HealthManager>()!.hp);
+        Assert.True(b.Ragdoll.Limp);
+    }
+}
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class BrawlerRemovalTests
+{
+    [Fact]
+    public void MoverRemovedAlive_TakesItsBodyAlong()
+    {
+        using var f = new EnemyFixture();
+        var b = f.Brawler(Vector3.Zero);
+        f.Step(2);
+        Component.Destroy(b.Mover);
+        f.Step(2);
+        Assert.True(b.Body.IsDestroyed);
+    }
+}

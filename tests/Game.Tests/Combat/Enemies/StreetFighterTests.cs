@@ -246,3 +246,52 @@ public sealed class UnseenAttackTests
         Assert.All(thugs, t => Assert.True(t.Decisions > 10));
     }
 }
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class OverheadHealthBarTests
+{
+    [Fact]
+    public void Bar_AppearsOnceHurt_ShrinksWithHealth_AndGoesWhenSpent()
+    {
+        using var f = new EnemyFixture();
+        var thug = f.Thug(Vector3.Zero);
+        thug.Target = null;
+        var bar = thug.Owner.GetComponentInChildren<OverheadHealthBar>()!;
+        var health = thug.GetComponent<HealthManager>()!;
+        f.Step(2);
+        Assert.False(bar.Shown!.ActiveSelf);
+        // The health component's image never reaches the overlay.
+        Assert.False(bar.Bar!.IsActiveAndEnabled);
+
+        health.OnHit(50);
+        f.Step();
+        Assert.True(bar.Shown.ActiveSelf);
+        Assert.Equal(OverheadHealthBar.Width * 2f / 3f, bar.Fill!.LocalScale.X, 3);
+
+        health.OnHit(100);
+        f.Step();
+        Assert.False(bar.Shown.ActiveSelf);
+    }
+}
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class GangTests
+{
+    [Fact]
+    public void AGang_ClosesInOnTheHero_SpreadAroundHim_NotStackedInOneSpot()
+    {
+        using var f = new EnemyFixture(hero: new Vector3(0f, 0f, 0f));
+        // All four start from the same side.
+        var thugs = Enumerable.Range(0, 4).Select(i => f.Thug(new Vector3(-1.5f + i, 0f, 8f), 180f, seed: i)).ToList();
+        f.Seconds(6f);
+        foreach (var t in thugs) Assert.True(t.distance < 1.6f, $"{t.Owner.Name} still {t.distance:0.00} away");
+        for (var i = 0; i < thugs.Count; i++)
+        {
+            for (var j = i + 1; j < thugs.Count; j++)
+            {
+                var gap = Vector3.Distance(thugs[i].Transform.Position, thugs[j].Transform.Position);
+                Assert.True(gap > 0.7f, $"thugs {i} and {j} only {gap:0.00} apart");
+            }
+        }
+    }
+}

@@ -38,7 +38,7 @@ public sealed class TrainingGroundFightTests : IDisposable
     public void ScriptedFight_OneThugBeatenByBlows_OneByWeb_AndABrawlerBlastedDown()
     {
         // Out of the dummies' ring and up toward the thugs, who come to meet the hero with a brawler beside
-        // them; a web shot at the first to arrive, punches and a kick at the next, then a blast.
+        // them; a web shot at the first to arrive, punches and kicks at the next, then a blast.
         File.WriteAllText(In("script.txt"), """
             0.3 press key:S
             1.2 release key:S
@@ -59,16 +59,22 @@ public sealed class TrainingGroundFightTests : IDisposable
             10.7 release key:J
             11.4 press key:K
             11.5 release key:K
-            12.4 dump beaten.json
-            12.6 press key:B
-            12.7 release key:B
-            13.5 dump blasted.json
-            17.5 dump later.json
+            12.2 press key:J
+            12.3 release key:J
+            13.0 press key:J
+            13.1 release key:J
+            13.8 press key:K
+            13.9 release key:K
+            14.8 dump beaten.json
+            15.0 press key:B
+            15.1 release key:B
+            15.9 dump blasted.json
+            20.0 dump later.json
             """);
         var code = HeadlessRunner.Run(LaunchOptions.Parse(new[]
         {
             "--headless", "--fixed-dt", "0.02", "--scene", "CombatTest", "--settings", In("settings.json"),
-            "--input", In("script.txt"), "--quit-after", "17.6",
+            "--input", In("script.txt"), "--quit-after", "20.1",
         }), _log);
         Assert.Equal(0, code);
 
@@ -88,12 +94,19 @@ public sealed class TrainingGroundFightTests : IDisposable
             Assert.False(CocoonShown(beaten, "Thug2"));
             Assert.NotNull(Fields(beaten, "Thug1", "FightingPed"));
         }
+        int hpBefore, fallsBefore;
+        using (var beaten = Dump("beaten.json"))
+        {
+            Assert.True(Fields(beaten, "Brawler2", "CharacterAI")!.Value.GetProperty("followAgent").GetBoolean());
+            hpBefore = Fields(beaten, "Brawler2", "HealthManager")!.Value.GetProperty("hp").GetInt32();
+            fallsBefore = Fields(beaten, "Brawler2Body", "RagdollBody")!.Value.GetProperty("Falls").GetInt32();
+        }
         using (var blasted = Dump("blasted.json"))
         {
-            var ai = Fields(blasted, "Brawler2", "CharacterAI")!.Value;
-            Assert.False(ai.GetProperty("followAgent").GetBoolean());
-            Assert.Equal(100, Fields(blasted, "Brawler2", "HealthManager")!.Value.GetProperty("hp").GetInt32());
-            Assert.True(Fields(blasted, "Brawler2Body", "RagdollBody")!.Value.GetProperty("Falls").GetInt32() >= 1);
+            // The blast found him through his limbs' hit boxes: down as a ragdoll, 50 points the poorer.
+            Assert.False(Fields(blasted, "Brawler2", "CharacterAI")!.Value.GetProperty("followAgent").GetBoolean());
+            Assert.Equal(hpBefore - 50, Fields(blasted, "Brawler2", "HealthManager")!.Value.GetProperty("hp").GetInt32());
+            Assert.Equal(fallsBefore + 1, Fields(blasted, "Brawler2Body", "RagdollBody")!.Value.GetProperty("Falls").GetInt32());
         }
         using var later = Dump("later.json");
         // The thug beaten by blows is gone five seconds after his fall; the webbed one stays, wrapped.
