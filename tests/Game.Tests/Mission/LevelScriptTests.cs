@@ -33,6 +33,7 @@ public sealed class LevelScriptTests : IDisposable
     {
         { 1, 25f },
         { 2, 50f },
+        { 3, 39f },
         { 5, 57f },
         { 7, 73f },
     };
