@@ -34,6 +34,7 @@ public sealed class LevelScriptTests : IDisposable
         { 1, 25f },
         { 2, 50f },
         { 3, 39f },
+        { 4, 35f },
         { 5, 57f },
         { 7, 73f },
     };
