@@ -58,4 +58,26 @@ public sealed class LevelScriptTests : IDisposable
         Assert.Equal(level + 2, saved["Mission1"]);
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
     }
+
+    // From an empty store: all eight levels in one scene that reloads itself through Next, and the main
+    // menu after the last, with the second mode unlocked and 100 coins for each level.
+    [Fact]
+    public void CampaignScript_PlaysEveryLevelInOrder_ToTheMainMenu()
+    {
+        File.WriteAllText(_settings, "{}");
+        var log = new EngineLog { ToStandardOutput = false, KeepLines = true };
+        var options = LaunchOptions.Parse(new[]
+        {
+            "--headless", "--fixed-dt", "0.02", "--scene", "Gameplay", "--level", "0",
+            "--input", ScriptPath("campaign.txt"), "--settings", _settings, "--quit-after", "334",
+        });
+        Assert.Equal(0, HeadlessRunner.Run(options, log));
+        var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_settings))!;
+        Assert.Equal(800, saved.GetValueOrDefault("Total_Currency"));
+        Assert.Equal(1, saved.GetValueOrDefault("UnlockMode"));
+        Assert.Equal(8, saved.GetValueOrDefault("Mission1"));
+        Assert.Equal(8, log.Lines.Count(l => l == "scene loaded: Gameplay"));
+        Assert.Equal("scene loaded: MainMenu", log.Lines.Last(l => l.StartsWith("scene loaded", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
 }
