@@ -92,6 +92,17 @@ public sealed class HumanoidRig : Component
                 new Vector3(0f, -0.42f * s, 0f), Vector3.UnitZ, 0.22f * s, 0.04f * s, 0.1f * s * b, st.Feet, BoneShape.Box);
             if (side == Side.Right && st.Prop is { } prop) AddProp(hand, prop, st.PropColor, s);
         }
+        foreach (var w in st.Wear) AddWorn(w, s);
+    }
+
+    private void AddWorn(WornPart w, float s)
+    {
+        var bone = _bones[(int)w.Bone];
+        if (bone is null) return;
+        var p = w.Part;
+        var o = new SceneObject(p.Name, bone);
+        o.Transform.LocalPosition = p.Offset * s;
+        _list.Add(new RigBone(null, o.Transform, p.Direction, p.Length * s, p.Radius * s, p.Width * s, w.Color, p.Shape));
     }
 
     private void AddProp(Transform hand, HandProp shape, Color color, float s)

@@ -29,4 +29,7 @@ public sealed record RigStyle
     public HandProp? Prop { get; init; }
 
     public Color PropColor { get; init; } = Color.FromHex(0x808890);
+
+    /// <summary>Clothes and gear over the body, each on its bone.</summary>
+    public IReadOnlyList<WornPart> Wear { get; init; } = Array.Empty<WornPart>();
 }

@@ -61,6 +61,7 @@ public sealed class Explosions : Component
     public void Exlode()
     {
         var centre = Transform.Position + CenterOffset;
+        CityAlarm.Raise(centre);
         var colliders = Physics.OverlapSphere(centre, Radius, DetectLayer);
         foreach (var col in colliders)
         {

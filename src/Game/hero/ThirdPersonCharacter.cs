@@ -139,9 +139,26 @@ public sealed partial class ThirdPersonCharacter : Component
         {
             var engine = GameEngine.CurrentOrNull;
             if (engine is null) return null;
-            if (!_Instance.IsAlive() || _Instance!.Engine != engine) _Instance = engine.FindFirst<ThirdPersonCharacter>();
+            if (!_Instance.IsAlive() || _Instance!.Engine != engine) _Instance = FindHero(engine);
             return _Instance;
         }
+    }
+
+    /// <summary>
+    /// Set by whoever builds a character the game drives itself (a pedestrian): the single instance is
+    /// the hero's motor and passes such motors over, wherever they stand in the scene.
+    /// </summary>
+    public bool DrivenByAi;
+
+    private static ThirdPersonCharacter? FindHero(GameEngine engine)
+    {
+        var first = engine.FindFirst<ThirdPersonCharacter>();
+        if (first is null || !first.DrivenByAi) return first;
+        foreach (var m in engine.FindAll<ThirdPersonCharacter>())
+        {
+            if (!m.DrivenByAi) return m;
+        }
+        return null;
     }
 
     protected override void Start()
