@@ -54,21 +54,35 @@ public class AICharacterControl : Component
     {
         agent = GetComponentInChildren<NavMeshAgent>();
         character = GetComponent<ThirdPersonCharacter>();
-        if (agent is null) Engine.Log.Warn($"{Owner}: AICharacterControl has no navigation agent (agent); he stands still");
-        else
+        if (agent is not null)
         {
             agent.UpdateRotation = false;
             agent.UpdatePosition = true;
         }
-        if (character is null) Engine.Log.Warn($"{Owner}: AICharacterControl has no ThirdPersonCharacter (character) on its object; he is not animated");
     }
+
+    private bool _warnedAgent, _warnedMotor;
 
     protected override void Update()
     {
+        // Killed: the removal takes effect at the end of the frame; nothing more moves him.
+        if (Dead) return;
         var a = agent;
-        if (a is null || !a.IsActiveAndEnabled || a.PathPending) return;
+        if (!a.IsAlive())
+        {
+            if (!_warnedAgent) Engine.Log.Warn($"{Owner}: AICharacterControl has no navigation agent (agent); he stands still");
+            _warnedAgent = true;
+            return;
+        }
+        if (!a!.IsActiveAndEnabled || a.PathPending) return;
         MuckAbout();
-        if (character is null) return;
+        if (!character.IsAlive())
+        {
+            if (!_warnedMotor) Engine.Log.Warn($"{Owner}: AICharacterControl has no ThirdPersonCharacter (character) on its object; he walks unanimated");
+            _warnedMotor = true;
+            return;
+        }
+        if (!character!.Enabled) return;
         var move = a.RemainingDistance > a.StoppingDistance ? a.DesiredVelocity * 0.5f : Vector3.Zero;
         character.Move(move, false, false);
     }
@@ -76,7 +90,7 @@ public class AICharacterControl : Component
     /// <summary>Off to somewhere new once the agent has come to rest.</summary>
     protected virtual void MuckAbout()
     {
-        if (agent is null || agent.DesiredVelocity.Length() >= 0.1f) return;
+        if (!agent.IsAlive() || agent!.DesiredVelocity.Length() >= 0.1f) return;
         agent.SetDestination(GetRandomTargetPoint());
     }
 

@@ -29,6 +29,7 @@ public static class GameplayScene
         var cam = heroSetup.Camera.GetComponent<Camera>()!;
         BuildSky();
         CityBuilder.Build();
+        CityLife.Build(hero.Transform);
         RopeHelicopter.Build();
         // Systems come into being on first request; asking now makes sure the navigation system is there
         // to bake the city's mesh when the scene is activated, before any walker needs it. Half-metre
