@@ -98,7 +98,7 @@ public static class PedestrianFactory
         motor.m_FootstepSounds = FootstepClips.Select(AudioClip.Get).ToArray();
         motor.FootstepSeed = seed;
 
-        if (Environment.GetEnvironmentVariable("SKY_NORAG") != "1") BuildRagdoll(rig);
+        BuildRagdoll(rig);
         return ped;
     }
 

@@ -51,7 +51,6 @@ public sealed class TrafficCar : Component, IReusable
     private bool _holding;
     private float _t;
     private (Vector3 From, Vector3 Control, Vector3 To) _curve;
-    private float _curveLength;
     private float _roll;
     private float _steer;
     private double _nextHorn;
@@ -127,10 +126,21 @@ public sealed class TrafficCar : Component, IReusable
                 }
             }
         }
-        Speed = limit < Speed ? MathF.Max(limit, Speed - Braking * dt) : MathF.Min(limit, Speed + Acceleration * dt);
+        Speed = limit < Speed ? MathF.Max(limit, Speed - Deceleration(clear, what) * dt) : MathF.Min(limit, Speed + Acceleration * dt);
         if (Speed < 0.01f && limit <= 0f) Speed = 0f;
         Advance(Speed * dt);
         Animate(Speed * dt, dt);
+    }
+
+    /// <summary>
+    /// The brakes' usual bite, or harder when something appeared closer than they can stop for (a car
+    /// pulling out, someone stepping off the kerb): a car never drives into what it sees.
+    /// </summary>
+    private float Deceleration(float clear, string what)
+    {
+        if (what.Length == 0 || clear >= LookAhead) return Braking;
+        var needed = Speed * Speed / (2f * MathF.Max(clear, 0.05f));
+        return Math.Clamp(needed, Braking, 60f);
     }
 
     // The speed from which the brakes stop the car within the distance left.
@@ -176,16 +186,26 @@ public sealed class TrafficCar : Component, IReusable
                 _turning = true;
                 _t = 0f;
                 _curve = grid.Turn(_x, _z, _dir, _next);
-                _curveLength = CurveLength(_curve);
                 continue;
             }
-            var remaining = (1f - _t) * _curveLength;
-            if (distance < remaining)
+            // Stepped by the curve's own speed at t, so the car moves as far as it drives.
+            var (a0, c0, b0) = _curve;
+            while (distance > 0f && _t < 1f)
             {
-                _t += distance / _curveLength;
-                break;
+                var speedAt = (2 * (1 - _t) * (c0 - a0) + 2 * _t * (b0 - c0)).Length();
+                var step = MathF.Min(distance, 0.5f);
+                var dt = step / MathF.Max(speedAt, 0.01f);
+                if (_t + dt >= 1f)
+                {
+                    distance -= (1f - _t) * speedAt;
+                    _t = 1f;
+                    break;
+                }
+                _t += dt;
+                distance -= step;
             }
-            distance -= remaining;
+            if (_t < 1f) break;
+            distance = MathF.Max(distance, 0f);
             ReleaseCrossing();
             var (sx, sz) = StreetGrid.Step(_next);
             _x += sx;
@@ -228,20 +248,6 @@ public sealed class TrafficCar : Component, IReusable
     }
 
     private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * 180f / MathF.PI;
-
-    private static float CurveLength((Vector3 A, Vector3 C, Vector3 B) q)
-    {
-        var len = 0f;
-        var prev = q.A;
-        for (var i = 1; i <= 8; i++)
-        {
-            var t = i / 8f;
-            var p = (1 - t) * (1 - t) * q.A + 2 * (1 - t) * t * q.C + t * t * q.B;
-            len += Vector3.Distance(prev, p);
-            prev = p;
-        }
-        return MathF.Max(len, 0.01f);
-    }
 
     private void ChooseNext()
     {
