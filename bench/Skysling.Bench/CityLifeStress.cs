@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using Skysling.Engine.Core;
 using Skysling.Engine.Scenes;
@@ -29,9 +30,9 @@ internal static class CityLifeStress
 
     private static int Run(string[] args)
     {
-        var peds = args.Length > 0 ? int.Parse(args[0]) : 100;
-        var cars = args.Length > 1 ? int.Parse(args[1]) : 30;
-        var seconds = args.Length > 2 ? float.Parse(args[2]) : 20f;
+        var peds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 100;
+        var cars = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30;
+        var seconds = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 20f;
         for (var round = 0; round < 2; round++)
         {
             Console.WriteLine($"round {round + 1}");

@@ -53,6 +53,19 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void F1_DrawsTheOptionsPageOverTheMenu_AndF3IsSavedInTheOptionsFile()
+    {
+        Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
+        var script = Path.Combine(_dir, "options.txt");
+        File.WriteAllText(script, "0.3 press key:F1\n0.4 release key:F1\n0.5 press key:F3\n0.6 release key:F3\n");
+        var png = Shoot(MainMenuScene.Name, "--input", script);
+        // The gap between the two halves of the bindings table: the page's dark card, not the menu.
+        var (r, g, b) = png.At(634, 560);
+        Assert.True(Math.Abs(r - 0x10) < 14 && Math.Abs(g - 0x1A) < 14 && Math.Abs(b - 0x30) < 14, $"({r}, {g}, {b}) is not the options card");
+        Assert.Contains("\"showFrameStats\": true", File.ReadAllText(Path.Combine(_dir, "options.json")), StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void AnObjectOnPlusX_AppearsOnTheRight_OfACameraLookingAlongPlusZ()
     {
         Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");

@@ -11,6 +11,7 @@ using Color = Raylib_cs.Color;
 using Skysling.Engine.Input;
 using Skysling.Engine.Storage;
 using Skysling.Game.App;
+using Skysling.Game.Options;
 
 namespace Skysling.Desktop.Host;
 
@@ -21,7 +22,7 @@ namespace Skysling.Desktop.Host;
 /// </summary>
 internal static class WindowHost
 {
-    private const string Hint = "F1  Controls     F11  Fullscreen     F12  Screenshot";
+    private const string Hint = "F1  Options     F3  Frame stats     F11  Fullscreen     F12  Screenshot";
 
     public static int Run(LaunchOptions options)
     {
@@ -57,7 +58,7 @@ internal static class WindowHost
         var engine = session.Engine;
         var uncapped = Environment.GetEnvironmentVariable("SKYSLING_UNCAPPED") == "1";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(uncapped || !engine.Input.Options.VSync ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, "Skysling");
         if (!Raylib.IsWindowReady())
         {
@@ -67,11 +68,6 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(640, 360);
         // Escape belongs to the game (it pauses); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!uncapped)
-        {
-            var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(hz is >= 30 and <= 360 ? hz : 60);
-        }
 
         var exitCode = 0;
         var fonts = new FontSet();
@@ -85,21 +81,16 @@ internal static class WindowHost
             var audioSystem = engine.GetSystem<AudioSystem>();
             audioSystem.Backend = audio;
 
-            var optionsPath = ControlOptions.PathBeside(engine.Store.Path);
-            var controlOptions = ControlOptions.Load(optionsPath, engine.Log.Write);
-            engine.Input.Options = controlOptions;
-            void Apply()
-            {
-                audioSystem.MasterVolume = controlOptions.MasterVolume;
-                controlOptions.ApplyTo(engine.Input.Controls);
-            }
-            Apply();
-            var panel = new ControlsPanel(fonts, controlOptions, () =>
-            {
-                controlOptions.Save(optionsPath, engine.Log.Write);
-                Apply();
-            });
+            var controlOptions = engine.Input.Options;
             var device = new DesktopDevice();
+            var video = new VideoOptions(uncapped);
+            void ApplyDesktop()
+            {
+                device.DeadZone = controlOptions.StickDeadZone;
+                video.Apply(controlOptions);
+            }
+            ApplyDesktop();
+            controlOptions.Changed += _ => ApplyDesktop();
             engine.Input.AddDevice(device);
             engine.ButtonClicked += _ => audioSystem.Play(AudioClip.Get("click"), 0.7f);
             engine.Input.Controls.Focus.Moved += _ => audioSystem.Play(AudioClip.Get("ui_focus"), 0.35f);
@@ -112,6 +103,7 @@ internal static class WindowHost
             var f12 = false;
             double drawMs = 0;
             double presentMs = 0;
+            long sceneBytes = 0;
 
             engine.Draw = () =>
             {
@@ -122,9 +114,11 @@ internal static class WindowHost
                 Raylib.BeginDrawing();
                 try
                 {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
                     renderer.Draw(engine, w, h);
+                    sceneBytes = GC.GetAllocatedBytesForCurrentThread() - before;
                     ui.Draw(engine, view);
-                    panel.Draw(view);
+                    if (controlOptions.ShowFrameStats) stats.DrawOverlay(fonts, view);
                     DrawHint(fonts, view, engine.Clock.UnscaledTime);
                     if (options.ScreenshotPath is not null && !shotTaken && engine.Clock.UnscaledTime + GameClock.TimeEpsilon >= shotAt)
                     {
@@ -147,19 +141,23 @@ internal static class WindowHost
 
             while (!Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    controlOptions.Fullscreen = !controlOptions.Fullscreen;
+                    controlOptions.NotifyChanged();
+                }
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) f12 = true;
-                if (Raylib.IsKeyPressed(KeyboardKey.F1)) panel.Open = !panel.Open;
                 if (Raylib.IsKeyPressed(KeyboardKey.F9) && StateDumps.WriteToUserFolder(engine) is { } dump) engine.Log.Info($"state dump saved to {dump}");
                 var view = CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                panel.Update(view);
-                device.Enabled = !panel.Open;
                 device.View = view;
-                CaptureMouse(engine, device, panel.Open, scripted: session.ScriptPlayer is not null);
+                CaptureMouse(engine, device, OptionsMenu.Find(engine)?.IsOpen == true, scripted: session.ScriptPlayer is not null);
                 engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(engine.Clock.FrameCount) ?? options.FixedDt;
                 var stepStart = Stopwatch.GetTimestamp();
+                var frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step(Raylib.GetFrameTime());
-                stats.Frame(drawMs, presentMs, Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds, renderer.DrawCalls, renderer.Triangles);
+                audio.Update();
+                stats.Frame(drawMs, presentMs, Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds, renderer.DrawCalls, renderer.Triangles,
+                    GC.GetAllocatedBytesForCurrentThread() - frameStartBytes, sceneBytes);
                 if (session.ShouldQuit) break;
             }
             if (options.ScreenshotPath is not null && !shotTaken)
@@ -185,12 +183,12 @@ internal static class WindowHost
 
     /// <summary>
     /// Holds the cursor (hidden, movement read as look) while the game wants it, the window has the focus and
-    /// the controls panel is closed. A script run never holds the real cursor: the script says when the mouse
+    /// the options page is closed. A script run never holds the real cursor: the script says when the mouse
     /// counts as captured (a recording wrote it down), so replays do not depend on the window's focus.
     /// </summary>
-    private static void CaptureMouse(GameEngine engine, DesktopDevice device, bool panelOpen, bool scripted)
+    private static void CaptureMouse(GameEngine engine, DesktopDevice device, bool optionsOpen, bool scripted)
     {
-        var capture = !scripted && !panelOpen && engine.Input.WantsMouseCapture && Raylib.IsWindowFocused();
+        var capture = !scripted && !optionsOpen && engine.Input.WantsMouseCapture && Raylib.IsWindowFocused();
         if (capture != device.Captured)
         {
             if (capture) Raylib.DisableCursor();

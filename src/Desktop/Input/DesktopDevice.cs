@@ -8,7 +8,8 @@ namespace Skysling.Desktop.Input;
 /// <summary>Keyboard, mouse and the first gamepad, read from raylib once per frame in phase 1.</summary>
 internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevice, IMouseLookDevice
 {
-    private const float DeadZone = 0.18f;
+    /// <summary>How far a stick must move before it counts (the player's option), as a share of its travel.</summary>
+    public float DeadZone { get; set; } = 0.18f;
     private static readonly (Key Key, KeyboardKey Rl)[] KeyMap = BuildKeyMap();
 
     private static readonly (PadButton Pad, GamepadButton Rl)[] PadMap =
@@ -23,15 +24,13 @@ internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevi
         (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
     };
 
-    /// <summary>While false (the controls panel is open) the game sees no keys, buttons or pointer.</summary>
-    public bool Enabled { get; set; } = true;
 
     public CanvasView View { get; set; } = CanvasView.Fit(1280, 720);
 
     /// <summary>The host holds the cursor: movement is look, and the left button is no pointer press.</summary>
     public bool Captured { get; set; }
 
-    public Vector2 MouseDelta => Enabled && Captured ? Raylib.GetMouseDelta() : Vector2.Zero;
+    public Vector2 MouseDelta => Captured ? Raylib.GetMouseDelta() : Vector2.Zero;
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -60,7 +59,6 @@ internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevi
 
     public void CollectKeys(HashSet<Key> held)
     {
-        if (!Enabled) return;
         foreach (var (key, rl) in KeyMap)
             if (Raylib.IsKeyDown(rl)) held.Add(key);
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) held.Add(Key.Mouse0);
@@ -76,7 +74,7 @@ internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevi
 
     public void CollectPadButtons(HashSet<PadButton> held)
     {
-        if (!Enabled || !Raylib.IsGamepadAvailable(0)) return;
+        if (!Raylib.IsGamepadAvailable(0)) return;
         foreach (var (pad, rl) in PadMap)
             if (Raylib.IsGamepadButtonDown(0, rl)) held.Add(pad);
         if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.5f) held.Add(PadButton.LeftTrigger);
@@ -85,17 +83,18 @@ internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevi
 
     public Vector2 Stick(int index)
     {
-        if (!Enabled || !Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
+        if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
         var x = Raylib.GetGamepadAxisMovement(0, index == 0 ? GamepadAxis.LeftX : GamepadAxis.RightX);
         var y = -Raylib.GetGamepadAxisMovement(0, index == 0 ? GamepadAxis.LeftY : GamepadAxis.RightY);
         var v = new Vector2(x, y);
         var len = v.Length();
         if (len < DeadZone) return Vector2.Zero;
         // Rescale past the dead zone so a small push starts from zero, not from the dead zone's edge.
-        return v / len * MathF.Min(1f, (len - DeadZone) / (1f - DeadZone));
+        return v / len * MathF.Min(1f, (len - DeadZone) / MathF.Max(0.01f, 1f - DeadZone));
     }
 
     public Vector2 PointerPosition => View.ToCanvas(Raylib.GetMousePosition());
 
-    public bool PointerHeld => Enabled && !Captured && Raylib.IsMouseButtonDown(MouseButton.Left);
+    // A captured mouse looks and strikes; it does not press widgets.
+    public bool PointerHeld => !Captured && Raylib.IsMouseButtonDown(MouseButton.Left);
 }

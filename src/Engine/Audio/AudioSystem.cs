@@ -12,9 +12,49 @@ public sealed class AudioSystem : EngineSystem
 {
     private const int KeepPlayed = 256;
 
-    public IAudioBackend? Backend { get; set; }
+    public IAudioBackend? Backend
+    {
+        get => _backend;
+        set
+        {
+            _backend = value;
+            if (Music is not null) value?.PlayMusic(Music, MusicLevel);
+        }
+    }
+
+    private IAudioBackend? _backend;
 
     public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>Scales every sound effect (everything played through <see cref="Play"/>), under the master volume.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
+    /// <summary>Scales the music loop, under the master volume.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = value;
+            Backend?.SetMusicVolume(MusicLevel);
+        }
+    }
+
+    private float _musicVolume = 1f;
+
+    /// <summary>The loop playing now, or null for silence.</summary>
+    public AudioClip? Music { get; private set; }
+
+    /// <summary>What the backend plays the music at: music volume under the master volume.</summary>
+    public float MusicLevel => Math.Clamp(_musicVolume, 0f, 1f) * Math.Clamp(MasterVolume, 0f, 1f);
+
+    /// <summary>Starts <paramref name="loop"/> looping (null stops the music); asking for the loop already playing changes nothing.</summary>
+    public void PlayMusic(AudioClip? loop)
+    {
+        if (loop == Music) return;
+        Music = loop;
+        Backend?.PlayMusic(loop, MusicLevel);
+    }
 
     /// <summary>Distance at which a positioned sound has faded to nothing.</summary>
     public float MaxDistance { get; set; } = 60f;
@@ -24,7 +64,7 @@ public sealed class AudioSystem : EngineSystem
     public void Play(AudioClip? clip, float volume, float pitch = 1f)
     {
         if (clip is null) return;
-        var v = Math.Clamp(volume, 0f, 1f) * Math.Clamp(MasterVolume, 0f, 1f);
+        var v = Math.Clamp(volume, 0f, 1f) * Math.Clamp(EffectsVolume, 0f, 1f) * Math.Clamp(MasterVolume, 0f, 1f);
         if (Played.Count >= KeepPlayed) Played.RemoveAt(0);
         Played.Add(new PlayedSound(clip.Name, v, Engine.Clock.GameTime));
         Backend?.Play(clip, v, pitch);

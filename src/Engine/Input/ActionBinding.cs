@@ -19,16 +19,13 @@ public sealed record ActionBinding(string Action, Key Key, Key AltKey, PadButton
         binding = new ActionBinding(action, Key.None, Key.None, PadButton.None);
         var parts = text.Split(',');
         if (parts.Length != 3) return false;
-        if (!ParseKey(parts[0], out var k1) || !ParseKey(parts[1], out var k2)) return false;
-        var pad = PadButton.None;
-        if (parts[2] != "None" && !InputScript.TryParsePad(parts[2], out pad)) return false;
+        if (!KeyNames.TryGetValue(parts[0], out var k1) || !KeyNames.TryGetValue(parts[1], out var k2)) return false;
+        if (!PadNames.TryGetValue(parts[2], out var pad)) return false;
         binding = new ActionBinding(action, k1, k2, pad);
         return true;
     }
 
-    private static bool ParseKey(string s, out Key key)
-    {
-        key = Key.None;
-        return s == "None" || InputScript.TryParseKey(s, out key);
-    }
+    // Exact names only: Enum.TryParse also takes numbers and comma lists ("32", "A,B" is another key).
+    private static readonly Dictionary<string, Key> KeyNames = Enum.GetNames<Key>().ToDictionary(n => n, Enum.Parse<Key>, StringComparer.Ordinal);
+    private static readonly Dictionary<string, PadButton> PadNames = Enum.GetNames<PadButton>().ToDictionary(n => n, Enum.Parse<PadButton>, StringComparer.Ordinal);
 }

@@ -1,7 +1,7 @@
 namespace Skysling.Engine.Input;
 
 /// <summary>
-/// The bindable actions in the order the controls panel lists them. The engine defines the four joystick
+/// The bindable actions in the order the bindings table lists them. The engine defines the four joystick
 /// directions; the game adds its own at start-up, so an action is written once, where it is used. Bindings
 /// made before the game adds its actions pick them up on their next read.
 /// </summary>
@@ -59,6 +59,6 @@ public sealed class ControlActions
         return null;
     }
 
-    /// <summary>What the controls panel calls <paramref name="name"/>; an action no one defined shows its own name.</summary>
+    /// <summary>What the bindings table calls <paramref name="name"/>; an action no one defined shows its own name.</summary>
     public string LabelOf(string name) => Find(name)?.Label ?? name;
 }

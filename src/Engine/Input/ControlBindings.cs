@@ -26,7 +26,7 @@ public sealed class ControlBindings
 
     public ControlActions Actions { get; }
 
-    /// <summary>Every action in a fixed order (the controls panel lists them so): the catalogue's, then any others the player bound.</summary>
+    /// <summary>Every action in a fixed order (the bindings table lists them so): the catalogue's, then any others the player bound.</summary>
     public IReadOnlyList<ActionBinding> All
     {
         get

@@ -1,90 +1,135 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Skysling.Engine.Input;
 
 /// <summary>
-/// The player's options, kept in options.json beside the settings store: master volume, control
-/// mode and the bindings. A missing or unreadable file means defaults; bad entries are skipped one by one.
+/// The player's options, kept in options.json beside the settings store (see <see cref="OptionsFile"/>):
+/// sound, controls, video and accessibility. Every accessibility switch is off by default, so the game
+/// plays as designed unless the player chooses otherwise.
 /// </summary>
 public sealed class ControlOptions
 {
-    public float MasterVolume = 0.8f;
+    public const float MinSensitivity = 0.1f;
+    public const float MaxSensitivity = 3f;
+    public const float MaxDeadZone = 0.5f;
+    public const float MinFieldOfView = 60f;
+    public const float MaxFieldOfView = 90f;
 
-    // A desktop player has a keyboard; the on-screen controls are one switch away in the controls panel.
+    /// <summary>The frame caps on offer; 0 is unlimited (vsync, when on, still holds the display's rate).</summary>
+    public static readonly int[] FrameCaps = { 30, 60, 120, 0 };
+
+    /// <summary>The slowest time scale a slow-motion effect may use when <see cref="ReducedSlowMotion"/> is on.</summary>
+    public const float ReducedSlowMotionFloor = 0.5f;
+
+    public float MasterVolume = 0.8f;
+    public float EffectsVolume = 1f;
+    public float MusicVolume = 0.5f;
+
+    /// <summary>Multiplies every way of turning the camera: the captured mouse, the look stick, the touch pad and the drag.</summary>
+    public float MouseSensitivity = 1f;
+
+    /// <summary>Mouse (and stick) up looks down, flight-stick style.</summary>
+    public bool InvertMouseY;
+
+    /// <summary>How far a gamepad stick must move (0..1 of its travel) before it counts.</summary>
+    public float StickDeadZone = 0.18f;
+
+    // A desktop player has a keyboard; the on-screen controls are one switch away in the options.
     public ControlMode Mode = ControlMode.Keyboard;
+
+    public bool Fullscreen;
+    public bool VSync = true;
+    public int FrameCap;
+    public float FieldOfView = 60f;
+    /// <summary>Whether blows that land shake the camera a little.</summary>
+    public bool CameraShake = true;
+    public bool ShowFrameStats;
+
+    /// <summary>Holding the punishment button fills its bar at a steady masher's rate.</summary>
+    public bool HoldInsteadOfMash;
+    public bool LargeSubtitles;
+    public bool HudOff;
+    public bool ReducedSlowMotion;
+
+    /// <summary>The rope's reticle snaps to the nearest building edge within a small angle (read by the rope aim).</summary>
+    public bool RopeAimAssist;
 
     public ControlBindings Bindings { get; } = new();
 
-    /// <summary>Scales how far the orbit camera turns per unit of captured mouse movement.</summary>
-    public float MouseSensitivity = 1f;
+    /// <summary>Entries of the file this build does not know, written back unchanged so a newer build's options survive.</summary>
+    public Dictionary<string, JsonElement> UnknownKeys { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Mouse up looks down (flight-stick style).</summary>
-    public bool InvertMouseY;
+    /// <summary>
+    /// Raised by <see cref="NotifyChanged"/> after the player changed something: the hosts re-apply the
+    /// options, and save them when the argument is true (not on every frame of a slider drag).
+    /// </summary>
+    public event Action<bool>? Changed;
 
-    /// <summary>Whether blows that land shake the camera a little.</summary>
-    public bool CameraShake = true;
+    public void NotifyChanged(bool save = true) => Changed?.Invoke(save);
+
+    /// <summary>Font scale for subtitles and captions.</summary>
+    public float SubtitleScale => LargeSubtitles ? 1.35f : 1f;
+
+    /// <summary>The time scale a slow-motion effect asking for <paramref name="wanted"/> should use.</summary>
+    public float SlowMotionScale(float wanted) => ReducedSlowMotion ? MathF.Max(wanted, ReducedSlowMotionFloor) : wanted;
 
     /// <summary>The options file for a settings file (null for a store kept in memory).</summary>
     public static string? PathBeside(string? settingsPath) =>
         settingsPath is null ? null : System.IO.Path.Combine(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(settingsPath)) ?? ".", "options.json");
 
-    public static ControlOptions Load(string? path, Action<string>? log = null)
-    {
-        var o = new ControlOptions();
-        if (path is null || !File.Exists(path)) return o;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
-            if (root is null) return o;
-            if (root["masterVolume"] is JsonValue v && v.TryGetValue<double>(out var vol)) o.MasterVolume = Math.Clamp((float)vol, 0f, 1f);
-            if (root["controlMode"] is JsonValue m && m.TryGetValue<string>(out var mode)) o.Mode = mode == "keyboard" ? ControlMode.Keyboard : ControlMode.Touch;
-            if (root["bindings"] is JsonObject b)
-            {
-                foreach (var (action, node) in b)
-                {
-                    if (node is JsonValue text && text.TryGetValue<string>(out var s) && ActionBinding.TryParse(action, s, out var binding))
-                        o.Bindings.Set(binding);
-                    else log?.Invoke($"warning: options file {path}: binding for '{action}' is not <key>,<key>,<pad button>; kept the default");
-                }
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            log?.Invoke($"warning: options file {path} could not be read ({e.Message}); using default options");
-        }
-        return o;
-    }
+    public static ControlOptions Load(string? path, Action<string>? log = null) => OptionsFile.Load(path, log);
 
-    public void Save(string? path, Action<string>? log = null)
-    {
-        if (path is null) return;
-        var bindings = new JsonObject();
-        foreach (var b in Bindings.All) bindings[b.Action] = b.Text;
-        var root = new JsonObject
-        {
-            ["masterVolume"] = Math.Round(MasterVolume, 3),
-            ["controlMode"] = Mode == ControlMode.Keyboard ? "keyboard" : "touch",
-            ["bindings"] = bindings,
-        };
-        try
-        {
-            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Invoke($"error: options could not be saved to {path} ({e.Message})");
-        }
-    }
+    public void Save(string? path, Action<string>? log = null) => OptionsFile.Save(this, path, log);
 
-    /// <summary>Puts these options into an engine's input (bindings and mode).</summary>
+    /// <summary>Puts these options into an engine's input: the bindings and the control mode (the host applies the stick dead zone).</summary>
     public void ApplyTo(OnScreenControls controls)
     {
         controls.Mode = Mode;
         foreach (var b in Bindings.All) controls.Bindings.Set(b);
+    }
+
+    public void ResetAudio()
+    {
+        var d = new ControlOptions();
+        MasterVolume = d.MasterVolume;
+        EffectsVolume = d.EffectsVolume;
+        MusicVolume = d.MusicVolume;
+    }
+
+    public void ResetControls()
+    {
+        var d = new ControlOptions();
+        MouseSensitivity = d.MouseSensitivity;
+        InvertMouseY = d.InvertMouseY;
+        StickDeadZone = d.StickDeadZone;
+        Mode = d.Mode;
+        Bindings.ResetToDefaults();
+    }
+
+    public void ResetVideo()
+    {
+        var d = new ControlOptions();
+        Fullscreen = d.Fullscreen;
+        VSync = d.VSync;
+        FrameCap = d.FrameCap;
+        FieldOfView = d.FieldOfView;
+        CameraShake = d.CameraShake;
+        ShowFrameStats = d.ShowFrameStats;
+    }
+
+    public void ResetAccessibility()
+    {
+        HoldInsteadOfMash = false;
+        LargeSubtitles = false;
+        HudOff = false;
+        ReducedSlowMotion = false;
+        RopeAimAssist = false;
+    }
+
+    /// <summary>The frame cap after <paramref name="cap"/> in the offered order (for a button that cycles).</summary>
+    public static int NextFrameCap(int cap)
+    {
+        var i = Array.IndexOf(FrameCaps, cap);
+        return FrameCaps[(i + 1) % FrameCaps.Length];
     }
 }

@@ -43,6 +43,12 @@ public sealed class InputSystem
     /// <summary>The on-screen package and the pointer's routing to UI widgets; runs every frame in phase 1.</summary>
     public OnScreenControls Controls { get; }
 
+    /// <summary>The player's options in force (the session loads them from the options file; defaults otherwise); game code reads sensitivity and switches here.</summary>
+    public ControlOptions Options { get; set; } = new();
+
+    /// <summary>Where <see cref="Options"/> are saved; null keeps them in memory.</summary>
+    public string? OptionsPath { get; set; }
+
     public VirtualInput Virtual { get; } = new();
 
     /// <summary>Things to run at the start of each frame's input phase (the script player).</summary>
@@ -56,9 +62,6 @@ public sealed class InputSystem
     public List<Action> SampledHooks { get; } = new();
 
     public IReadOnlyList<IInputDevice> Devices => _devices;
-
-    /// <summary>The player's options as the host loaded them (defaults headless); game code reads sensitivity and switches here.</summary>
-    public ControlOptions Options { get; set; } = new();
 
     /// <summary>
     /// Set by the game every frame: play is running in keyboard mode with nothing over it, so the mouse

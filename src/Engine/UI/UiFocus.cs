@@ -26,6 +26,14 @@ public sealed class UiFocus
     /// <summary>The buttons focus can reach this frame, in canvas order.</summary>
     public IReadOnlyList<Button> Candidates => _candidates;
 
+    private Button? _preferred;
+
+    /// <summary>
+    /// The button a page about to open should focus first instead of its biggest (a tabbed page's
+    /// current tab); taken once it is on the page.
+    /// </summary>
+    public void Prefer(Button button) => _preferred = button;
+
     /// <summary>Raised in phase 1 when a navigation key moves the focus to another button (for a sound).</summary>
     public event Action<Button>? Moved;
 
@@ -54,6 +62,11 @@ public sealed class UiFocus
             else if (w is Button b && Reachable(b)) _candidates.Add(b);
         }
         if (!Navigable) _candidates.Clear();
+        if (_preferred is not null && _candidates.Contains(_preferred))
+        {
+            if (Current is null || !_candidates.Contains(Current)) Current = _preferred;
+            _preferred = null;
+        }
         if (Current is not null && !_candidates.Contains(Current)) Current = Visible ? Default() : null;
         if (Current is null) Visible = false;
     }

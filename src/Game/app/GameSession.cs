@@ -2,6 +2,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
+using Skysling.Game.Options;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;
 
@@ -85,12 +86,15 @@ public sealed class GameSession : IDisposable
         {
             throw new LaunchOptionsException($"--settings: {e.Message}");
         }
+        var optionsPath = ControlOptions.PathBeside(store.Path);
+        if (OptionsFile.Refusal(optionsPath) is { } refused) throw new LaunchOptionsException(refused);
         var engine = new GameEngine(store, log);
         engine.Clock.ForcedFrameTime = options.FixedDt;
         // A window run has the machine to itself: the multithreaded solver holds the step budget in a big
         // city and gives the same poses. Headless runs stay single-threaded, as tests run many engines side by side.
         if (!options.Headless) engine.GetSystem<Skysling.Engine.Physics.PhysicsSystem>().Multithreaded = true;
         engine.Scenes.List = list;
+        GameOptions.Attach(engine, ControlOptions.Load(optionsPath, log.Write), optionsPath);
         GlobalScripts.CurrLevelIndex = options.Level ?? 1;
         var player = script is null ? null : new InputScriptPlayer(engine, script);
         var session = new GameSession(engine, options, player) { _lock = settingsLock };

@@ -6,6 +6,7 @@ using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.UI;
 using Skysling.Game.Platform.Cameras;
+using Skysling.Game.Options;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
 
 namespace Skysling.Game.Hero;
@@ -102,11 +103,26 @@ public sealed class SpiderRope : Component
         aimHit = default;
         if (cam is null || targetPointer is null) return false;
         var ray = cam.CanvasPointToRay(ScreenPosition(targetPointer));
-        var hits = Physics.RaycastAll(ray, Range);
-        foreach (var h in hits)
+        if (Cast(ray, out aimHit)) return true;
+        if (!Engine.Input.Options.RopeAimAssist) return false;
+        // The player's aim assist: a building just beside the marker counts, the nearest in angle first.
+        foreach (var dir in RopeAimAssist.Fan(ray.Direction))
+        {
+            if (!Cast(ray with { Direction = dir }, out var near)) continue;
+            aimHit = near;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first thing along <paramref name="ray"/> that is not the hero; true if it is a building.</summary>
+    private bool Cast(Ray ray, out RaycastHit first)
+    {
+        first = default;
+        foreach (var h in Physics.RaycastAll(ray, Range))
         {
             if (player is not null && h.Collider.Transform.IsChildOf(player.Transform)) continue;
-            aimHit = h;
+            first = h;
             return h.Collider.Owner.CompareTag(BuildingTag);
         }
         return false;

@@ -5,6 +5,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
+using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Cameras;
@@ -131,7 +132,8 @@ public sealed partial class ThirdPersonCharacter : Component
 
     /// <summary>
     /// The single motor: the first one in the scene, searched again whenever the stored one is empty,
-    /// destroyed or from an engine that is no longer running on this thread.
+    /// destroyed or from an engine that is no longer running on this thread (in the engine's live set first,
+    /// so a crowd asking costs no walk of the scene).
     /// </summary>
     public static ThirdPersonCharacter? Instance
     {
@@ -150,10 +152,16 @@ public sealed partial class ThirdPersonCharacter : Component
     /// </summary>
     public bool DrivenByAi;
 
+    // The engine's live set first, so a crowd asking costs no walk of the scene.
     private static ThirdPersonCharacter? FindHero(GameEngine engine)
     {
-        var first = engine.FindFirst<ThirdPersonCharacter>();
+        var live = engine.Live<ThirdPersonCharacter>();
+        var first = live.FirstInHierarchy ?? engine.FindFirst<ThirdPersonCharacter>();
         if (first is null || !first.DrivenByAi) return first;
+        foreach (var m in live)
+        {
+            if (!m.DrivenByAi) return m;
+        }
         foreach (var m in engine.FindAll<ThirdPersonCharacter>())
         {
             if (!m.DrivenByAi) return m;
@@ -274,8 +282,10 @@ public sealed partial class ThirdPersonCharacter : Component
                 Groundhit.SetActive(true);
                 Groundhit.Transform.Position = Transform.Position;
                 // One pending switch-off at a time: the effect stays while grounded and goes a second after.
-                CancelInvoke(nameof(effectsOff));
-                Invoke(nameof(effectsOff), 1f);
+                // The deadline moves every grounded step; the call is only made again when it comes due early,
+                // so a walking crowd does not queue and cancel a timed call per character per step.
+                _effectsOffAt = Engine.Clock.GameTime + EffectLinger;
+                if (!IsInvoking(nameof(EffectsOffWhenDue))) Invoke(nameof(EffectsOffWhenDue), EffectLinger);
             }
             HeroLinks.RetagBuilding();
             m_Animator?.SetBool("swing", false);
@@ -425,6 +435,16 @@ public sealed partial class ThirdPersonCharacter : Component
 
     public void effectsOff() => Groundhit?.SetActive(false);
 
+    private const float EffectLinger = 1f;
+    private double _effectsOffAt;
+
+    private void EffectsOffWhenDue()
+    {
+        var left = _effectsOffAt - Engine.Clock.GameTime;
+        if (left > GameClock.TimeEpsilon) Invoke(nameof(EffectsOffWhenDue), (float)left);
+        else effectsOff();
+    }
+
     /// <summary>
     /// Bound to a control: looks 10 units ahead; facing an untagged object the hero hangs still
     /// (no gravity, kinematic), facing anything else he falls again.
@@ -434,7 +454,7 @@ public sealed partial class ThirdPersonCharacter : Component
         if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, 10f)) return;
         Engine.Log.Info("Did Hit");
         if (m_Rigidbody is null) return;
-        var untagged = hit.Collider.Owner.CompareTag(Tags.Untagged);
+        var untagged = hit.Collider.Owner.CompareTag(GameTags.Untagged);
         m_Rigidbody.UseGravity = !untagged;
         m_Rigidbody.IsKinematic = untagged;
     }

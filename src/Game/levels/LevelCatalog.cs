@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skysling.Game.Mission;
+using Skysling.Game.Scenes.City;
 
 namespace Skysling.Game.Levels;
 
@@ -23,6 +24,8 @@ public static class LevelCatalog
         new LevelData
         {
             Index = 0,
+            Time = TimeOfDay.Dusk,
+            Landmarks = new[] { Landmarks.BoxingGym },
             Title = "First Steps",
             Story = "Your first night in the city. Sprint up Central Avenue and get onto the low block on the right: leap at its wall and crawl up, or aim at it and fire your web rope to fly there. Cross the roof, drop to the street behind it (hold Jump in the air to swing) and find the old boxing gym where a coach is waiting.",
             MissionLine = "Avenue, rooftop, then the gym",
@@ -30,9 +33,9 @@ public static class LevelCatalog
             // The low block is the 13.5-unit building east of the avenue between z -78.5 and -64 (city seed 1207).
             Chain = new[]
             {
-                new DestinationSpec(new Vector3(0, 0, -84)),
-                new DestinationSpec(new Vector3(18, LowBlockRoof, -75.5f)),
-                new DestinationSpec(new Vector3(23.3f, 0, -56)) { ChangeMaterial = true },
+                new DestinationEntry(new Vector3(0, 0, -84)),
+                new DestinationEntry(new Vector3(18, LowBlockRoof, -75.5f)),
+                new DestinationEntry(new Vector3(23.3f, 0, -56)) { ChangeMaterial = true },
             },
             CutScene = Conversation(),
             CutSceneFinish = nameof(My_Game_Manager.nextbtninConversation),
@@ -40,30 +43,36 @@ public static class LevelCatalog
         new LevelData
         {
             Index = 1,
+            Time = TimeOfDay.Night,
+            Landmarks = new[] { Landmarks.EastStreetShops },
             Title = "Night Shift",
             Story = "Three thugs are shaking down the shops on East Street. Get there, put every one of them on the pavement and keep the owners safe.",
             MissionLine = "Stop the three thugs on East Street",
             EnemiesToKill = 3,
             Spawn = new Vector3(54, 0, -100),
-            Chain = new[] { new DestinationSpec(new Vector3(54, 0, -60)) },
+            Chain = new[] { new DestinationEntry(new Vector3(54, 0, -60)) },
             CutScene = FlyOver(new Vector3(54, 0, -60), "East Street, 11:40 pm.", "A gang collects protection money, shop by shop."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
         },
         new LevelData
         {
             Index = 2,
+            Time = TimeOfDay.Night,
+            Landmarks = new[] { Landmarks.WestStreetSchool },
             Title = "Crossfire",
             Story = "A turf war has broken out on West Street. Take down five gang members before the shooting reaches the school block.",
             MissionLine = "Take down five gang members",
             EnemiesToKill = 5,
             Spawn = new Vector3(-54, 0, -100),
-            Chain = new[] { new DestinationSpec(new Vector3(-54, 0, -40)) },
+            Chain = new[] { new DestinationEntry(new Vector3(-54, 0, -40)) },
             CutScene = FlyOver(new Vector3(-54, 0, -40), "The street falls quiet.", "Sirens at last. The police take it from here."),
             CutSceneFinish = nameof(My_Game_Manager.SuccessWithoutDelay),
         },
         new LevelData
         {
             Index = 3,
+            Time = TimeOfDay.Night,
+            Landmarks = new[] { Landmarks.RiverBend },
             Title = "Rooftop Run",
             Story = "A courier is carrying the gang's ledger across town. Follow the markers over the crossroads and cut him off at the river bend.",
             MissionLine = "Follow the courier's trail",
@@ -71,9 +80,10 @@ public static class LevelCatalog
             Spawn = new Vector3(0, 0, -60),
             Chain = new[]
             {
-                new DestinationSpec(new Vector3(0, 0, -20)),
-                new DestinationSpec(new Vector3(30, 0, 0)),
-                new DestinationSpec(new Vector3(54, 0, 30)) { Success = true },
+                new DestinationEntry(new Vector3(0, 0, -20)),
+                new DestinationEntry(new Vector3(30, 0, 0)),
+                // The courier is cut off on the promenade where the river turns.
+                new DestinationEntry(new Vector3(163, 0, 27)) { Success = true },
             },
             CutScene = FlyOver(new Vector3(30, 0, 0), "A courier slips out of the back door.", "In his bag: every name the gang has paid."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
@@ -81,20 +91,22 @@ public static class LevelCatalog
         new LevelData
         {
             Index = 4,
+            Time = TimeOfDay.LateNight,
+            Landmarks = new[] { Landmarks.Tenement, Landmarks.Hospital },
             Title = "Fire on Fifth",
             Story = "A tenement on Fifth is burning and two children are trapped inside. Get them out, carry them to St. Anne's Hospital and hurry.",
             MissionLine = "Rescue the children and reach the hospital",
             Spawn = new Vector3(-108, 0, -60),
             Chain = new[]
             {
-                new DestinationSpec(new Vector3(-108, 0, 0)) { Rescue = true },
-                new DestinationSpec(new Vector3(-54, 0, 54)) { Rescuedrop = true },
+                new DestinationEntry(new Vector3(-108, 0, 0)) { Rescue = true },
+                new DestinationEntry(new Vector3(-54, 0, 54)) { Rescuedrop = true },
             },
             RescuedPeople = 2,
             Doors = new[]
             {
-                new DoorSpec(new Vector3(-113, 0, -66), 90f, OpensWhileNear: true),
-                new DoorSpec(new Vector3(-54, 0, 60), 0f, OpensWhileNear: false),
+                new DoorEntry(new Vector3(-113, 0, -66), 90f, OpensWhileNear: true),
+                new DoorEntry(new Vector3(-54, 0, 60), 0f, OpensWhileNear: false),
             },
             CutScene = FlyOver(new Vector3(-108, 0, 0), "Smoke over Fifth Street.", "The fire crews are stuck across the river."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
@@ -107,27 +119,31 @@ public static class LevelCatalog
         new LevelData
         {
             Index = 5,
+            Time = TimeOfDay.LateNight,
+            Landmarks = new[] { Landmarks.Harbour },
             Title = "Dock Brawl",
             Story = "The gang is unloading stolen goods behind the harbour warehouses. Six of them stand guard. None of them may leave.",
             MissionLine = "Defeat the six guards at the docks",
             EnemiesToKill = 6,
             Spawn = new Vector3(108, 0, -100),
-            Chain = new[] { new DestinationSpec(new Vector3(108, 0, -54)) },
+            Chain = new[] { new DestinationEntry(new Vector3(108, 0, -54)) },
             CutScene = FlyOver(new Vector3(108, 0, -54), "The harbour, after midnight.", "Crates move in the dark."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
         },
         new LevelData
         {
             Index = 6,
+            Time = TimeOfDay.LateNight,
+            Landmarks = new[] { Landmarks.LookoutPost(1), Landmarks.LookoutPost(2), Landmarks.LookoutPost(3) },
             Title = "Skyline",
             Story = "A signal flare marks the gang's lookout posts across the north side. Reach every post before they warn their boss.",
             MissionLine = "Reach the lookout posts",
             Spawn = new Vector3(0, 0, 20),
             Chain = new[]
             {
-                new DestinationSpec(new Vector3(0, 0, 54)),
-                new DestinationSpec(new Vector3(54, 0, 54)),
-                new DestinationSpec(new Vector3(54, 0, 108)) { Success = true },
+                new DestinationEntry(new Vector3(0, 0, 54)),
+                new DestinationEntry(new Vector3(54, 0, 54)),
+                new DestinationEntry(new Vector3(54, 0, 108)) { Success = true },
             },
             CutScene = FlyOver(new Vector3(54, 0, 54), "Flares over the north side.", "Someone is watching the streets."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
@@ -135,12 +151,14 @@ public static class LevelCatalog
         new LevelData
         {
             Index = 7,
+            Time = TimeOfDay.Dawn,
+            Landmarks = new[] { Landmarks.KingpinTower },
             Title = "Kingpin",
             Story = "The boss is cornered in his tower on North Street with eight of his best. End his reign over the city tonight.",
             MissionLine = "Defeat the boss's crew",
             EnemiesToKill = 8,
             Spawn = new Vector3(0, 0, 70),
-            Chain = new[] { new DestinationSpec(new Vector3(0, 0, 108)) },
+            Chain = new[] { new DestinationEntry(new Vector3(0, 0, 108)) },
             CutScene = FlyOver(new Vector3(0, 0, 108), "North Street tower.", "The man behind it all waits at the top."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
         },

@@ -22,9 +22,9 @@ public sealed class LevelData
 
     public float SpawnYaw { get; init; }
 
-    public DestinationSpec[] Chain { get; init; } = Array.Empty<DestinationSpec>();
+    public DestinationEntry[] Chain { get; init; } = Array.Empty<DestinationEntry>();
 
-    public DoorSpec[] Doors { get; init; } = Array.Empty<DoorSpec>();
+    public DoorEntry[] Doors { get; init; } = Array.Empty<DoorEntry>();
 
     /// <summary>People waiting at the rescue point (only with a rescue in the chain).</summary>
     public int RescuedPeople { get; init; }
@@ -37,6 +37,14 @@ public sealed class LevelData
 
     /// <summary>Shown when the rescued people are dropped off; ends the level.</summary>
     public CutShot[] HospitalCutScene { get; init; } = Array.Empty<CutShot>();
+
+    /// <summary>The enemies placed when the level opens (filled by the combat content).</summary>
+    public EnemySpawn[] Enemies { get; init; } = Array.Empty<EnemySpawn>();
+
+    public TimeOfDay Time { get; init; } = TimeOfDay.Night;
+
+    /// <summary>Names of the city's landmarks the story sends the hero to; each must exist in the city.</summary>
+    public string[] Landmarks { get; init; } = Array.Empty<string>();
 
     /// <summary>Whether the kill target ends the level (enemies come with the combat content).</summary>
     public bool NeedsKills => EnemiesToKill > 0;

@@ -2,6 +2,7 @@ using System.Collections;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
+using Skysling.Engine.Input;
 using Skysling.Engine.UI;
 
 namespace Skysling.Game.Mission;
@@ -32,6 +33,8 @@ public sealed class GetPowersandchangeTextureController : Component
     /// <summary>The punishment button's press.</summary>
     public void PunishBtn()
     {
+        // Holding does the filling in that mode; a click on release would count the same effort twice.
+        if (Engine.Input.Options.HoldInsteadOfMash) return;
         _anim!.SetBool(PushUpParameter, true);
         FillerBarPunishment!.FillAmount += indexfiller;
         GetComponent<AudioSource>()!.PlayOneShot(PainClip);
@@ -47,8 +50,38 @@ public sealed class GetPowersandchangeTextureController : Component
         MaterialchangeParticles!.SetActive(false);
     }
 
+    /// <summary>Whether the punishment button is held down by the pointer, or by Enter or the pad's south button on its focus.</summary>
+    private bool Held()
+    {
+        if (PunishmentButton is null || !PunishmentButton.IsActiveAndEnabled) return false;
+        if (PunishmentButton.Pressed) return true;
+        var input = Engine.Input;
+        return input.Controls.Focus.Current == PunishmentButton && (input.GetKey(Key.Enter) || input.GetPad(PadButton.South));
+    }
+
+    private float _heldFill;
+
+    /// <summary>
+    /// Holding fills the bar at a steady masher's average rate (one press's worth per lock time),
+    /// with the push-up and a grunt for every press's worth.
+    /// </summary>
+    private void HoldToFill()
+    {
+        if (once || FillerBarPunishment is null || !Engine.Input.Options.HoldInsteadOfMash) return;
+        var held = Held();
+        _anim?.SetBool(PushUpParameter, held);
+        MaterialchangeParticles?.SetActive(held);
+        if (!held) return;
+        var step = indexfiller / LockSeconds * Time.DeltaTime;
+        if (_heldFill <= 0f) GetComponent<AudioSource>()?.PlayOneShot(PainClip);
+        _heldFill += step;
+        if (_heldFill >= indexfiller) _heldFill = 0f;
+        FillerBarPunishment.FillAmount += step;
+    }
+
     protected override void Update()
     {
+        HoldToFill();
         if (FillerBarPunishment is null || FillerBarPunishment.FillAmount < 1f || once) return;
         StartRoutine(SuccessCall());
         once = true;

@@ -4,6 +4,7 @@ using Skysling.Engine.Scenes;
 using Skysling.Engine.UI;
 using Skysling.Game.Ads;
 using Skysling.Game.Frontend;
+using Skysling.Game.Options;
 using static Skysling.Game.Frontend.FrontendWidgets;
 
 namespace Skysling.Game.Scenes;
@@ -33,12 +34,13 @@ public static class MainMenuScene
         Text("Title", page.Transform, "SKYSLING", Anchor.Top, new Vector2(0, 90), new Vector2(800, 130), 116, FrontendPalette.Hero, bold: true).Outline = Color.Black;
         Text("Tagline", page.Transform, "The city needs a hero tonight", Anchor.Top, new Vector2(0, 220), new Vector2(800, 44), 28, FrontendPalette.SubText);
         Button(menu, nameof(MyMainMenu.PlaY), "PLAY", page.Transform, Anchor.Center, new Vector2(0, 40), new Vector2(380, 110), FrontendPalette.Hero, 56);
-        var row = new Vector2(210, 64);
-        Button(menu, nameof(MyMainMenu.RateUS), "RATE US", page.Transform, Anchor.Center, new Vector2(-345, 170), row, FrontendPalette.CardEdge, 26);
-        Button(menu, nameof(MyMainMenu.MoreApps), "MORE GAMES", page.Transform, Anchor.Center, new Vector2(-115, 170), row, FrontendPalette.CardEdge, 26);
-        Button(menu, nameof(MyMainMenu.Privacy), "PRIVACY", page.Transform, Anchor.Center, new Vector2(115, 170), row, FrontendPalette.CardEdge, 26);
+        var row = new Vector2(200, 64);
+        Button(page.Owner.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), "OPTIONS", page.Transform, Anchor.Center, new Vector2(-460, 170), row, FrontendPalette.CardEdge, 26);
+        Button(menu, nameof(MyMainMenu.RateUS), "RATE US", page.Transform, Anchor.Center, new Vector2(-230, 170), row, FrontendPalette.CardEdge, 26);
+        Button(menu, nameof(MyMainMenu.MoreApps), "MORE GAMES", page.Transform, Anchor.Center, new Vector2(0, 170), row, FrontendPalette.CardEdge, 26);
+        Button(menu, nameof(MyMainMenu.Privacy), "PRIVACY", page.Transform, Anchor.Center, new Vector2(230, 170), row, FrontendPalette.CardEdge, 26);
         // Escape on the menu asks to leave; on the question it answers no.
-        Button(menu, nameof(MyMainMenu.Exit), "EXIT", page.Transform, Anchor.Center, new Vector2(345, 170), row, FrontendPalette.HeroDark, 26).Cancel = true;
+        Button(menu, nameof(MyMainMenu.Exit), "EXIT", page.Transform, Anchor.Center, new Vector2(460, 170), row, FrontendPalette.HeroDark, 26).Cancel = true;
 
         var exit = Layer("Exit_Panel", null, FrontendPalette.Dim);
         exit.Owner.AddComponent<Rectangle_Panel>();

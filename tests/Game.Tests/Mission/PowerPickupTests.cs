@@ -10,7 +10,7 @@ namespace Skysling.Game.Tests.Mission;
 public sealed class PowerPickupTests
 {
     // Plays level 0 up to the pick-up view, reaching each destination of the chain as the hero would.
-    private static GetPowersandchangeTextureController ToPickUp(GameplayFixture f)
+    internal static GetPowersandchangeTextureController ToPickUp(GameplayFixture f)
     {
         Assert.True(f.Click(nameof(My_Game_Manager.OnObjectiveOk)));
         Assert.True(f.Click(nameof(CutScenePlayer.Skip)));

@@ -102,6 +102,11 @@ public sealed class OrbitCamera : Component
         var drag = MouseDrag(Engine.Input);
         dx += drag.X * MouseDragSensitivity;
         dy -= drag.Y * MouseDragSensitivity;
+        // The player's look options apply to the stick, the touch pad and the drag alike.
+        var options = Engine.Input.Options;
+        dx *= options.MouseSensitivity;
+        dy *= options.InvertMouseY ? -options.MouseSensitivity : options.MouseSensitivity;
+        // The captured mouse's look is scaled and flipped by the same options already.
         var look = MouseLook(Engine.Input);
         dx += look.X;
         dy += look.Y;

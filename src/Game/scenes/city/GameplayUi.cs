@@ -5,6 +5,7 @@ using Skysling.Game.Ads;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Mission;
+using Skysling.Game.Options;
 using Skysling.Game.Platform.Minimap;
 
 namespace Skysling.Game.Scenes.City;
@@ -61,6 +62,7 @@ public sealed class GameplayUi
         var line = Ui.Text("MissionLine", t, "", new Vector2(24, 24), new Vector2(620, 40), 26f, Anchor.TopLeft, bold: true);
         line.Alignment = TextAlign.Left;
         line.Outline = Color.Black;
+        SubtitleScale.On(line);
         if (hero.Hero.GetComponent<HealthManager>() is { } health) health.HealthBar = HealthBarUi.Build(t, new Vector2(24, 70));
         MissionLines = UIObjects.Transform.Parent!.Owner.AddComponent<Missions>();
         MissionLines.missionTextMesh = line;
@@ -68,6 +70,7 @@ public sealed class GameplayUi
         var intro = Ui.Text("IntroCaption", t, "", new Vector2(0, 120), new Vector2(900, 60), 40f, Anchor.Top, bold: true);
         intro.Outline = Color.Black;
         intro.Color = Ui.Accent;
+        SubtitleScale.On(intro);
         var typer = intro.Owner.AddComponent<TypeWriterEffect>();
         typer.fullText = "Skysling City — the night is yours";
         typer.delay = 0.06f;
@@ -78,6 +81,7 @@ public sealed class GameplayUi
         map.Offset = new Vector2(-24, 100);
         map.Size = new Vector2(220, 220);
         map.Target = hero.Hero.Transform;
+        UIObjects.AddComponent<HudVisibility>().Hud = new Widget?[] { map, line };
         UIObjects.SetActive(false);
     }
 
@@ -89,6 +93,7 @@ public sealed class GameplayUi
         MissionText = Ui.Text("Mission_Text", t, "", new Vector2(0, -10), new Vector2(660, 220), 28f);
         // Typed in letter by letter: a fixed left edge keeps the words still as the line grows.
         MissionText.Alignment = TextAlign.Left;
+        SubtitleScale.On(MissionText);
         Ui.Button(director, nameof(My_Game_Manager.OnObjectiveOk), t, "OK", new Vector2(0, -30), null, Anchor.Bottom);
     }
 
@@ -140,9 +145,11 @@ public sealed class GameplayUi
         var t = PausePanel.Transform;
         Ui.Text("Title", t, "PAUSED", new Vector2(0, 24), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
         ControlsList.Build(t, new Vector2(0, -10));
-        Ui.Button(director, nameof(My_Game_Manager.ResumeBtn), t, "Resume", new Vector2(-240, -30), null, Anchor.Bottom);
-        Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Restart", new Vector2(0, -30), null, Anchor.Bottom);
-        Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(240, -30), null, Anchor.Bottom);
+        var size = new Vector2(200, 64);
+        Ui.Button(director, nameof(My_Game_Manager.ResumeBtn), t, "Resume", new Vector2(-345, -30), size, Anchor.Bottom);
+        Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Restart", new Vector2(-115, -30), size, Anchor.Bottom);
+        Ui.Button(PausePanel.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), t, "Options", new Vector2(115, -30), size, Anchor.Bottom);
+        Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(345, -30), size, Anchor.Bottom);
     }
 
     private void BuildLoading(Transform canvas)
