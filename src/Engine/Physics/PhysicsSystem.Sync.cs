@@ -53,10 +53,16 @@ public sealed partial class PhysicsSystem
         foreach (var rb in _bodies)
         {
             var body = rb.Body!;
+            if (rb.DormantWhenBare && rb.IsKinematic && rb.Colliders!.Count == 0)
+            {
+                if (!rb.Dormant) Rest(rb, body);
+                continue;
+            }
             var t = rb.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
             var target = pos + Vector3.Transform(rb.CenterOfMass, rot);
+            if (rb.Dormant) Wake(rb, body, target, rot);
             if (rb.IsKinematic) DriveKinematic(body, target, rot, dt);
             else
             {
@@ -87,6 +93,29 @@ public sealed partial class PhysicsSystem
             rb.HasPending = false;
             rb.PreStepVelocity = body.Velocity;
             UpdateChildShapes(rb);
+        }
+    }
+
+    private static void Rest(Rigidbody rb, RigidBody body)
+    {
+        rb.Dormant = true;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        rb.PreStepVelocity = Vector3.Zero;
+        body.SetActivationState(false);
+    }
+
+    // Back in the steps: it starts where its transform is now, at rest, rather than being swept there.
+    private static void Wake(Rigidbody rb, RigidBody body, Vector3 target, Quaternion rot)
+    {
+        rb.Dormant = false;
+        body.SetActivationState(true);
+        body.Position = target;
+        body.Orientation = rot;
+        if (rb.IsKinematic)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
         }
     }
 

@@ -114,6 +114,7 @@ public static class PedestrianFactory
             var rb = t.Owner.AddComponent<Rigidbody>();
             rb.Mass = b.Mass;
             rb.IsKinematic = true;
+            rb.DormantWhenBare = true;
             var col = t.Owner.AddComponent<CapsuleCollider>();
             var length = MathF.Max(part.Length, 0.1f);
             col.Radius = MathF.Max(part.Radius, 0.04f);
