@@ -56,7 +56,7 @@ internal static class CityLifeStress
         store.SetInt("Mission1", 1);
         store.SetInt(CityPopulation.PedestrianKey, peds);
         store.SetInt(CityPopulation.TrafficKey, cars);
-        var engine = new GameEngine(store, new EngineLog { ToStandardOutput = false });
+        var engine = new GameEngine(store, new EngineLog { ToStandardOutput = false, KeepLines = true });
         using var scope = engine.MakeCurrent();
         using var _ = engine;
         engine.Clock.ForcedFrameTime = Dt;
@@ -79,6 +79,7 @@ internal static class CityLifeStress
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
         var life = engine.FindFirst<CityPopulation>();
+        foreach (var l in engine.Log.Lines.Where(l => l.StartsWith("warning", StringComparison.Ordinal)).Distinct().Take(5)) Console.WriteLine("  " + l);
         livePeds = life?.Pedestrians ?? 0;
         liveCars = life?.Cars ?? 0;
         if (ThirdPersonCharacter.Instance?.DrivenByAi == true) Console.WriteLine("  the hero's motor lookup found a pedestrian!");

@@ -269,6 +269,8 @@ internal sealed class SceneRenderer : IDisposable
         var geometry = custom ? Geometry(r.Mesh) : null;
         // Unit primitives fit in a sphere of radius 1 around their origin; a generated mesh measures its own.
         if (!_view.MaySee(world.Translation, size * (geometry?.Reach ?? 1f))) return;
+        // Small detail on moving things (a car's wheels and lamps) is left out far off, as it is on scenery.
+        if (r.DrawDistance > 0f && Vector3.DistanceSquared(world.Translation, camPos) > r.DrawDistance * r.DrawDistance) return;
         var alpha = r.Material.Color.A;
         var target = alpha < 0.99f ? _transparent : _dynamic;
         geometry ??= ShapeGeometry.For(r.Mesh.Shape, ShapeGeometry.DetailFor(size, Vector3.Distance(world.Translation, camPos)));

@@ -100,12 +100,18 @@ public static class CarFactory
         return car;
     }
 
+    /// <summary>Past this a car is drawn as its body and cabin: wheels, lamps and signs are a few pixels.</summary>
+    public const float DetailDistance = 60f;
+
     private static void Part(SceneObject parent, string name, Mesh mesh, Vector3 at, Vector3 size, Material material, Quaternion? rotation = null)
     {
         var o = new SceneObject(name, parent.Transform) { Layer = GameLayers.Vehicle };
         o.Transform.LocalPosition = at;
         if (rotation is { } r) o.Transform.LocalRotation = r;
         o.Transform.LocalScale = size;
-        MeshRenderer.Add(o, mesh, material);
+        var drawn = MeshRenderer.Add(o, mesh, material);
+        if (name is not ("Body" or "Cabin")) drawn.DrawDistance = DetailDistance;
+        // One shadow per car, under its body; the parts on top would only darken it again.
+        if (name != "Body") drawn.CastShadows = false;
     }
 }

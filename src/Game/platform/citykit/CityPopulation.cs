@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
+using Skysling.Engine.Physics;
+using Skysling.Game.App;
 using Skysling.Game.Combat;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
 
@@ -140,7 +142,9 @@ public sealed class CityPopulation : Component
                 _peds.RemoveAt(i);
                 continue;
             }
-            if (_peds.Count > PedestrianCount || FlatDistance(ped.Transform.Position, centre) > PedestrianRecycle)
+            // One pushed off the walkable ground (a shove, a fall) cannot find his way again: he goes too.
+            var lost = ped.agent is { } a && a.IsActiveAndEnabled && !a.IsOnNavMesh;
+            if (lost || _peds.Count > PedestrianCount || FlatDistance(ped.Transform.Position, centre) > PedestrianRecycle)
             {
                 _peds.RemoveAt(i);
                 pool.Return(ped.Owner);
@@ -196,6 +200,7 @@ public sealed class CityPopulation : Component
             var p = SidewalkPoint(anywhere ? 6f : PedestrianSpawnMin, PedestrianSpawnMax);
             if (!NavMesh.SamplePosition(p, out var hit, 1.5f, AICharacterControl.TargetAreaMask)) continue;
             if (!anywhere && attempt < 8 && InView(hit.Position)) continue;
+            if (Blocked(hit.Position)) continue;
             var pool = _pedPools[_random.Next(_pedPools.Count)];
             var obj = pool.Get(hit.Position, Rotations.FromEuler(0f, _random.NextSingle() * 360f, 0f), Transform);
             var ped = obj.GetComponent<CityPedestrian>();
@@ -247,6 +252,17 @@ public sealed class CityPopulation : Component
             return true;
         }
         return false;
+    }
+
+    private readonly List<Collider> _overlaps = new();
+
+    // A walker put down inside a tree trunk, a bench or another walker would be thrown out of it by the physics.
+    private bool Blocked(Vector3 at)
+    {
+        _overlaps.Clear();
+        var mask = LayerMask.Of(Layers.Default, GameLayers.Props, GameLayers.Building, GameLayers.Vehicle, GameLayers.Pedestrian, GameLayers.Player);
+        return Physics.OverlapSphere(at + new Vector3(0f, 0.9f, 0f), PedestrianFactory.Radius + 0.1f, _overlaps, mask) > 0
+            || Physics.OverlapSphere(at + new Vector3(0f, 0.4f, 0f), PedestrianFactory.Radius + 0.1f, _overlaps, mask) > 0;
     }
 
     // Room for a car: nothing else within two car lengths.
