@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Skysling.Engine.Core;
+using Skysling.Engine.Navigation;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
 using Skysling.Game.App;
@@ -47,6 +48,34 @@ internal static class CityLifeStress
 
     private readonly record struct Figures(double Mean, double Median, double P95);
 
+    /// <summary>
+    /// The pedestrians' own per-frame work, timed alone: their control steps (target choice and the motor's
+    /// step) called by hand for two seconds instead of by the frame loop, and one extra pass of the
+    /// navigation system's agent update per frame (paths and steering for every walker).
+    /// </summary>
+    private static void LogicPerPedestrian(GameEngine engine, CityPopulation life)
+    {
+        var peds = life.LivePedestrians.ToList();
+        foreach (var p in peds) p.Enabled = false;
+        var nav = engine.GetSystem<NavigationSystem>();
+        var sw = new Stopwatch();
+        double control = 0, navigation = 0;
+        const int frames = 100;
+        for (var i = 0; i < frames; i++)
+        {
+            engine.Step(Dt);
+            sw.Restart();
+            foreach (var p in peds) p.RunUpdate();
+            control += sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            nav.OnAfterUpdate(Dt);
+            navigation += sw.Elapsed.TotalMilliseconds;
+        }
+        foreach (var p in peds) p.Enabled = true;
+        var n = peds.Count;
+        Console.WriteLine($"  per pedestrian per frame: control and motor {control * 1000 / frames / n:F1} us, navigation {navigation * 1000 / frames / n:F1} us, together {(control + navigation) * 1000 / frames / n:F1} us");
+    }
+
     private static Figures Play(int peds, int cars, float seconds, out int livePeds, out int liveCars)
     {
         GameLayers.Define();
@@ -79,6 +108,7 @@ internal static class CityLifeStress
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
         var life = engine.FindFirst<CityPopulation>();
+        if (life is not null && life.Pedestrians > 0) LogicPerPedestrian(engine, life);
         foreach (var l in engine.Log.Lines.Where(l => l.StartsWith("warning", StringComparison.Ordinal)).Distinct().Take(5)) Console.WriteLine("  " + l);
         livePeds = life?.Pedestrians ?? 0;
         liveCars = life?.Cars ?? 0;

@@ -96,9 +96,11 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private static void Rest(Rigidbody rb, RigidBody body)
+    private void Rest(Rigidbody rb, RigidBody body)
     {
         rb.Dormant = true;
+        // Its object is drawn with whatever carries it (a walker's bones with the walker) until it wakes.
+        Engine.GetSystem<PoseSmoothing>().Untrack(rb.Transform);
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
         rb.PreStepVelocity = Vector3.Zero;
@@ -106,9 +108,10 @@ public sealed partial class PhysicsSystem
     }
 
     // Back in the steps: it starts where its transform is now, at rest, rather than being swept there.
-    private static void Wake(Rigidbody rb, RigidBody body, Vector3 target, Quaternion rot)
+    private void Wake(Rigidbody rb, RigidBody body, Vector3 target, Quaternion rot)
     {
         rb.Dormant = false;
+        Engine.GetSystem<PoseSmoothing>().Track(rb.Transform);
         body.SetActivationState(true);
         body.Position = target;
         body.Orientation = rot;
