@@ -307,7 +307,8 @@ internal sealed class SceneRenderer : IDisposable
         if (bones.Count == 0) return;
         var root = WorldPose(rig.Transform).Position;
         var distance = Vector3.Distance(root, camPos);
-        var drawn = distance > FarFigureDistance && rig.IsHumanoid ? AddFarFigure(rig) : AddBones(rig, distance);
+        var far = rig.FarFormDistance > 0f ? rig.FarFormDistance : FarFigureDistance;
+        var drawn = distance > far && rig.IsHumanoid ? AddFarFigure(rig) : AddBones(rig, distance);
         if (drawn) AddShadow(root, 0.45f);
     }
 

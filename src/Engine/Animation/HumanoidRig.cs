@@ -22,6 +22,12 @@ public sealed class HumanoidRig : Component
 
     public RigStyle Style { get; private set; } = new();
 
+    /// <summary>
+    /// Beyond this distance from the camera the host may draw the figure in a cheap far form; 0 leaves it to
+    /// the host. Crowds of bystanders set it nearer than the figures that matter.
+    /// </summary>
+    public float FarFormDistance;
+
     /// <summary>Every drawn part, bones first (in <see cref="HumanBone"/> order), then held props.</summary>
     public IReadOnlyList<RigBone> Bones => _list;
 

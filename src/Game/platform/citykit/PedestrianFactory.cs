@@ -24,6 +24,8 @@ public static class PedestrianFactory
 
     public const float Radius = 0.28f;
 
+    public const float FarFormDistance = 30f;
+
     /// <summary>The agent's areas: everything but the driving lanes of the roads.</summary>
     public static int WalkMask => ~NavMeshArea.MaskOf(StreetGrid.RoadArea);
 
@@ -54,6 +56,8 @@ public static class PedestrianFactory
         var style = PedestrianLooks.Get(kind, seed);
         var ped = new SceneObject(style.Name) { Layer = GameLayers.Pedestrian };
         var rig = HumanoidRig.Build(ped, style);
+        // A crowd of bystanders: past this they are drawn as a body and legs, which is all they show from there.
+        rig.FarFormDistance = FarFormDistance;
 
         var body = ped.AddComponent<Rigidbody>();
         body.Mass = 1f;
