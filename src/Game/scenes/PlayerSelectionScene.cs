@@ -31,12 +31,7 @@ public static class PlayerSelectionScene
             RigStyles.HammerHero,
             0.95f, 0.5f, 0.95f, 0.55f),
         new("NIGHTSHADE", "The shadow runner", "Sprints across rooftops and strikes before anyone sees her coming.",
-            RigStyles.WebHero with
-            {
-                Name = "ShadowRunner", Height = 1.72f, Bulk = 0.9f,
-                Head = Color.FromHex(0x2B1E4A), Torso = Color.FromHex(0x2B1E4A), Arms = Color.FromHex(0x141021), Hands = Color.FromHex(0x7CF2C8),
-                Pelvis = Color.FromHex(0x141021), Legs = Color.FromHex(0x141021), Feet = Color.FromHex(0x7CF2C8),
-            },
+            RigStyles.ShadowRunner,
             0.6f, 0.8f, 0.7f, 1f),
     ];
 
