@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Game.Hero;
+using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Combat;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
+using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Combat;
 

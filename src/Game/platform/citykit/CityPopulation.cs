@@ -16,10 +16,10 @@ namespace Skysling.Game.Platform.CityKit;
 /// </summary>
 public sealed class CityPopulation : Component
 {
-    public const string PedestrianKey = "PedestrianDensity";
-    public const string TrafficKey = "TrafficDensity";
-    public const int DefaultPedestrians = 60;
-    public const int DefaultCars = 24;
+    public const string PedestrianKey = CityDensity.PedestrianKey;
+    public const string TrafficKey = CityDensity.TrafficKey;
+    public static int DefaultPedestrians => CityDensity.PedestrianCounts[CityDensity.NormalLevel];
+    public static int DefaultCars => CityDensity.TrafficCounts[CityDensity.NormalLevel];
 
     /// <summary>More than this many of either is taken as a mistake in the store.</summary>
     public const int MaxCount = 200;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 
-namespace Skysling.Game.Combat;
+namespace Skysling.Game.Platform.CityKit;
 
 /// <summary>
 /// Fights and gunfire the city's pedestrians hear of. Whatever makes a scene (a landed blow, a shot, a
