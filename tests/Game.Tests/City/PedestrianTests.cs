@@ -9,6 +9,7 @@ using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Platform.CityKit;
+using Skysling.Game.Platform.Weapons;
 
 namespace Skysling.Game.Tests.City;
 
@@ -203,7 +204,7 @@ public class PedestrianTests
     }
 
     [Fact]
-    public void BlowsAndBlasts_RaiseAlarms()
+    public void BlowsAndGunfire_RaiseAlarms_ThatFadeAfterAFewSeconds()
     {
         using var f = new StreetFixture();
         var alarms = f.Engine.GetSystem<CityAlarm>();
@@ -215,6 +216,15 @@ public class PedestrianTests
         Assert.Equal(target.Transform.Position, at);
         f.Step(100);
         Assert.False(alarms.Nearest(new Vector3(10f, 0f, 3f), CityPedestrian.HearingRadius, out _));
+
+        var gun = new SceneObject("Gun");
+        gun.Transform.Position = new Vector3(-30f, 1f, 6f);
+        var launcher = gun.AddComponent<WeaponLauncher>();
+        launcher.ProjectileTemplate = Bullet.Template;
+        f.Step();
+        Assert.True(launcher.Fire());
+        Assert.True(alarms.Nearest(new Vector3(-20f, 0f, 6f), CityPedestrian.HearingRadius, out at));
+        Assert.Equal(gun.Transform.Position, at);
     }
 
     private static Rigidbody Vehicle(Vector3 at, float speed)
