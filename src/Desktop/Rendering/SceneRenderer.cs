@@ -315,7 +315,7 @@ internal sealed class SceneRenderer : IDisposable
     private bool AddBones(HumanoidRig rig, float distance)
     {
         var bones = rig.Bones;
-        var detail = ShapeGeometry.DetailFor(1.8f, distance);
+        var detail = Math.Max(ShapeGeometry.DetailFor(1.8f, distance), rig.FinestDetail);
         var drawn = false;
         for (var i = 0; i < bones.Count; i++)
         {

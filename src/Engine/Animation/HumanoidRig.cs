@@ -28,6 +28,9 @@ public sealed class HumanoidRig : Component
     /// </summary>
     public float FarFormDistance;
 
+    /// <summary>The finest detail the host may draw the figure's parts in: 0 full, 1 mid, 2 low. Bystanders need no more than mid.</summary>
+    public int FinestDetail;
+
     /// <summary>Every drawn part, bones first (in <see cref="HumanBone"/> order), then held props.</summary>
     public IReadOnlyList<RigBone> Bones => _list;
 

@@ -58,6 +58,7 @@ public static class PedestrianFactory
         var rig = HumanoidRig.Build(ped, style);
         // A crowd of bystanders: past this they are drawn as a body and legs, which is all they show from there.
         rig.FarFormDistance = FarFormDistance;
+        rig.FinestDetail = 1;
 
         var body = ped.AddComponent<Rigidbody>();
         body.Mass = 1f;
