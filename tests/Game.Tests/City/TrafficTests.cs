@@ -75,12 +75,15 @@ public class TrafficTests
         Assert.Equal(0, f.Grid.Occupants(1, 0));
     }
 
-    [Fact]
-    public void BusyTraffic_NeverOverlaps_StaysOnTheRoads_AndKeepsCitySpeeds()
+    [Theory]
+    [InlineData(3, 14)]
+    [InlineData(7, 18)]
+    [InlineData(11, 18)]
+    public void BusyTraffic_NeverOverlaps_StaysOnTheRoads_AndKeepsCitySpeeds(int seed, int count)
     {
         using var f = new StreetFixture();
         var road = new TrafficRoad();
-        var rng = new Random(3);
+        var rng = new Random(seed);
         var legs = new List<(int, int, int)>();
         for (var x = -1; x <= 1; x++)
         {
@@ -93,7 +96,7 @@ public class TrafficTests
                 }
             }
         }
-        foreach (var (x, z, d) in legs.OrderBy(_ => rng.Next()).Take(14))
+        foreach (var (x, z, d) in legs.OrderBy(_ => rng.Next()).Take(count))
         {
             var car = f.Car(road, x, z, d, 4f, cruise: 12f + rng.NextSingle() * 8f, kind: rng.Next(4));
             car.Seed = rng.Next();
@@ -114,7 +117,7 @@ public class TrafficTests
             }
             for (var a = 0; a < road.Cars.Count; a++)
             {
-                for (var b = a + 1; b < road.Cars.Count; b++) Assert.False(Overlap(road.Cars[a], road.Cars[b]), $"frame {i}: {road.Cars[a].Owner.Name} ran into {road.Cars[b].Owner.Name}");
+                for (var b = a + 1; b < road.Cars.Count; b++) Assert.False(Overlap(road.Cars[a], road.Cars[b]), $"frame {i}: {Describe(road.Cars[a])} ran into {Describe(road.Cars[b])}");
             }
         }
         Assert.True(top is >= 12f and <= 20.2f, $"top speed {top}");
@@ -127,6 +130,8 @@ public class TrafficTests
             return Off(p.X) < StreetFixture.Road / 2f || Off(p.Z) < StreetFixture.Road / 2f;
         }
     }
+
+    private static string Describe(TrafficCar c) => $"{c.Owner.Name} at {c.Transform.Position} heading {c.Heading} leg {c.Leg} turning {c.Turning} speed {c.Speed} held by '{c.HeldBy}'";
 
     // Footprints as rectangles along each heading, separated on some axis of either.
     private static bool Overlap(TrafficCar a, TrafficCar b)

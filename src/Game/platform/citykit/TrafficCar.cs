@@ -64,6 +64,9 @@ public sealed class TrafficCar : Component, IReusable
 
     public bool Turning => _turning;
 
+    /// <summary>How far along its way to the next crossing and through it the car has come (orders two cars on one leg).</summary>
+    public float Progress => _turning ? 1000f + _t : _along;
+
     /// <summary>The crossing the car drives towards and the way it is going.</summary>
     public (int X, int Z, int Dir) Leg => (_x, _z, _dir);
 
@@ -116,7 +119,10 @@ public sealed class TrafficCar : Component, IReusable
         if (!_turning && !_holding)
         {
             var toStop = Grid.Pitch - 2f * Grid.TurnIn - _along;
-            if (toStop < LookAhead && !TakeCrossing())
+            // Only the first car in the queue asks: one that took the crossing from behind another that waits
+            // at the line would hold it against that very car.
+            var firstInQueue = what != "car" || clear > toStop;
+            if (toStop < LookAhead && (!firstInQueue || !TakeCrossing()))
             {
                 var allowed = StopSpeed(toStop);
                 if (allowed < limit)
@@ -284,7 +290,13 @@ public sealed class TrafficCar : Component, IReusable
             var d = other.Transform.Position - pos;
             var along = Vector3.Dot(d, Heading);
             if (along <= 0f || along > LookAhead + Length) continue;
-            if (MathF.Abs(Vector3.Dot(d, right)) > Width) continue;
+            // Beside the lane it is no obstacle, unless it is so close in front that a turn (its or this
+            // car's) could bring the two together.
+            // A car ahead on the same way through the same crossing is followed however the turn bends,
+            // from as far off as the brakes need.
+            var reach = (Length + other.Length) * 0.5f + Gap + Speed * Speed / (2f * Braking) + 1f;
+            var near = other.Leg == Leg && other.Progress > Progress && d.LengthSquared() < reach * reach;
+            if (MathF.Abs(Vector3.Dot(d, right)) > Width && !near) continue;
             // A car coming the other way through a turn is not in this lane.
             if (Vector3.Dot(other.Heading, Heading) < -0.3f) continue;
             var gap = along - (Length + other.Length) * 0.5f - Gap;
