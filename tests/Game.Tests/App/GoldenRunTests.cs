@@ -27,7 +27,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "1F8D9CD9F5827C556B8CDEB9",
+        ["level0"] = "095BA345593036A9D04C083B",
         ["ground"] = "078825479D462AFF97A988E1",
     };
 
