@@ -70,7 +70,7 @@ public sealed partial class ThirdPersonCharacter : Component
     /// <summary>Swinging; written by the input component and by <see cref="SwingFunctionality"/>.</summary>
     public bool Swing;
 
-    /// <summary>A roll was asked for this frame; written by the input component.</summary>
+    /// <summary>A roll was asked for this physics step; the input component sets it around its call of Move.</summary>
     public bool Roll;
 
     public LineRenderer? Rope;
