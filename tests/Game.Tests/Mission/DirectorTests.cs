@@ -190,6 +190,25 @@ public sealed class DirectorTests
     }
 
     [Fact]
+    public void ReplayAfterSuccess_PlaysTheLevelJustWon_NextPlaysTheFollowingOne()
+    {
+        using var f = new GameplayFixture(0);
+        f.Click(nameof(My_Game_Manager.OnObjectiveOk));
+        f.Director.SuccessWithoutDelay();
+        Assert.Equal(1, GlobalScripts.CurrLevelIndex);
+        Assert.True(f.Click(nameof(My_Game_Manager.RestartBtn)));
+        f.Step();
+        Assert.Equal(0, f.Director.currentlevel);
+        Assert.Equal(0, GlobalScripts.CurrLevelIndex);
+
+        f.Click(nameof(My_Game_Manager.OnObjectiveOk));
+        f.Director.SuccessWithoutDelay();
+        Assert.True(f.Click(nameof(My_Game_Manager.BtnNext)));
+        f.Step();
+        Assert.Equal(1, f.Director.currentlevel);
+    }
+
+    [Fact]
     public void PauseDuringSuccessWait_DelaysThePanelByThePause()
     {
         using var f = new GameplayFixture(0);
