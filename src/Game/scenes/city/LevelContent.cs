@@ -174,7 +174,8 @@ public sealed class LevelContent
         Skysling.Game.Options.SubtitleScale.On(caption);
         caption.Alignment = TextAlign.Left;
         player.Caption = caption;
-        Ui.Button(player, nameof(CutScenePlayer.Skip), root.Transform, "Skip", new Vector2(-24, 24), new Vector2(140, 54), Anchor.TopRight);
+        var skip = Ui.Button(player, nameof(CutScenePlayer.Skip), root.Transform, "Skip", new Vector2(-24, 24), new Vector2(140, 54), Anchor.TopRight);
+        player.ShowWhilePlaying = new SceneObject?[] { bar, skip.Owner };
         if (conversation) Ui.Button(player, nameof(CutScenePlayer.Next), bar.Transform, "Next", new Vector2(-16, -16), new Vector2(130, 48), Anchor.BottomRight);
         root.SetActive(false);
         return root;
