@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
+using Skysling.Game.App;
 
 namespace Skysling.Bench;
 
@@ -87,7 +88,7 @@ internal static class PhysicsCityStress
         var rng = new Random(1234);
         var half = Grid * Spacing * 0.5f;
 
-        var ground = new SceneObject("Ground") { Tag = "Building" };
+        var ground = new SceneObject("Ground") { Tag = GameTags.Building };
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(Grid * Spacing + 40f, 1f, Grid * Spacing + 40f);
         for (var i = 0; i < Buildings; i++)
@@ -97,7 +98,7 @@ internal static class PhysicsCityStress
             var w = 4f + rng.NextSingle() * 6f;
             var d = 4f + rng.NextSingle() * 6f;
             var h = 5f + rng.NextSingle() * 35f;
-            var o = new SceneObject("Building" + i) { Tag = "Building" };
+            var o = new SceneObject("Building" + i) { Tag = GameTags.Building };
             o.Transform.Position = new Vector3(gx * Spacing - half, h * 0.5f, gz * Spacing - half);
             o.AddComponent<BoxCollider>().Size = new Vector3(w, h, d);
         }

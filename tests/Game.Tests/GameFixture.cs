@@ -35,6 +35,7 @@ public sealed class GameFixture : IDisposable
 
 /// <summary>Tests that touch process-wide game state run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "xUnit names collection definitions so")]
 public sealed class ProcessStateCollection
 {
     public const string Name = "process-wide game state";

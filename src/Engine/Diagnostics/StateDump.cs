@@ -81,7 +81,8 @@ public static class StateDump
     public static void Write(GameEngine engine, IBufferWriter<byte> output)
     {
         using var json = new Utf8JsonWriter(output, Options);
-        new StateDumpWriter(engine, json, Options).Write();
+        using var writer = new StateDumpWriter(engine, json, Options);
+        writer.Write();
         json.Flush();
     }
 

@@ -10,7 +10,7 @@ namespace Skysling.Engine.Diagnostics;
 /// to the runtime's tiered compilation on purpose: the dump that matters most is the first one in a fresh
 /// process, and compiling it fully optimised up front cost that dump more than it saved.
 /// </summary>
-internal sealed class StateDumpWriter
+internal sealed class StateDumpWriter : IDisposable
 {
     public const int Format = 1;
 
@@ -57,8 +57,9 @@ internal sealed class StateDumpWriter
         WriteScene("objects", scenes.ActiveScene);
         WriteScene("keptObjects", scenes.Kept);
         _json.WriteEndObject();
-        _lineJson.Dispose();
     }
+
+    public void Dispose() => _lineJson.Dispose();
 
     private void WriteProcessState()
     {

@@ -60,13 +60,14 @@ public sealed class InputScriptPlayer
                 var down = e.Verb == InputVerb.Press;
                 if (e.Target.StartsWith("key:", StringComparison.Ordinal))
                 {
-                    InputScript.TryParseKey(e.Target[4..], out var key);
-                    input.InjectKey(key, down);
+                    // The parser already refused unknown names; should the two ever disagree, say so rather than press nothing.
+                    if (InputScript.TryParseKey(e.Target[4..], out var key)) input.InjectKey(key, down);
+                    else _engine.Log.Error($"{_script.Source}:{e.Line}: unknown key '{e.Target[4..]}'; event skipped");
                 }
                 else if (e.Target.StartsWith("pad:", StringComparison.Ordinal))
                 {
-                    InputScript.TryParsePad(e.Target[4..], out var pad);
-                    input.InjectPad(pad, down);
+                    if (InputScript.TryParsePad(e.Target[4..], out var pad)) input.InjectPad(pad, down);
+                    else _engine.Log.Error($"{_script.Source}:{e.Line}: unknown gamepad button '{e.Target[4..]}'; event skipped");
                 }
                 else if (e.Target == "pointer")
                 {

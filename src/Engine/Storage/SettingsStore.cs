@@ -10,6 +10,8 @@ namespace Skysling.Engine.Storage;
 /// </summary>
 public sealed class SettingsStore
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Action<string>? _log;
 
@@ -189,7 +191,7 @@ public sealed class SettingsStore
             var dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
-            AtomicFile.Write(Path, JsonSerializer.SerializeToUtf8Bytes(sorted, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.Write(Path, JsonSerializer.SerializeToUtf8Bytes(sorted, Indented));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or UnsafeFileException)
         {

@@ -27,7 +27,10 @@ public static class PropControllers
         return c;
     }
 
-    /// <summary>A door that opens while "Open" is set and closes when it is cleared.</summary>
+    /// <summary>
+    /// A door that opens while "Open" is set and closes when it is cleared. Each swing finishes before the
+    /// next starts: a swing cut short would restart from the far end and jump.
+    /// </summary>
     public static AnimatorController HomeDoor()
     {
         var c = new AnimatorController(AnimatorNames.HomeDoor) { Generic = true };
@@ -37,8 +40,8 @@ public static class PropControllers
         b.AddState("DoorOpen", PoseClips.DoorOpen);
         b.AddState("DoorClose", PoseClips.DoorClose);
         b.Find("Closed")!.To("DoorOpen").If("Open").Fade(0f);
-        b.Find("DoorOpen")!.To("DoorClose").IfNot("Open").Fade(0.1f);
-        b.Find("DoorClose")!.To("DoorOpen").If("Open").Fade(0.1f);
+        b.Find("DoorOpen")!.To("DoorClose").IfNot("Open").AtExit(1f).Fade(0.1f);
+        b.Find("DoorClose")!.To("DoorOpen").If("Open").AtExit(1f).Fade(0.1f);
         b.Find("DoorClose")!.To("Closed").AtExit(1f).Fade(0f);
         return c;
     }

@@ -56,6 +56,14 @@ public static class RigStyles
         Hands = Color.FromHex(0xE0B090), Pelvis = Color.FromHex(0x404850), Legs = Color.FromHex(0x404850), Feet = Color.FromHex(0xF0F0F0),
     };
 
+    /// <summary>The surface walker of the practice room: a small figure in teal overalls with an orange cap and boots.</summary>
+    public static RigStyle SurfaceWalker { get; } = new()
+    {
+        Name = "SurfaceWalker", Height = 1f, Bulk = 1.1f, HeadSize = 1.15f,
+        Head = Color.FromHex(0xF08A24), Torso = Color.FromHex(0x1F8A84), Arms = Color.FromHex(0x1F8A84),
+        Hands = Color.FromHex(0xE8C4A0), Pelvis = Color.FromHex(0x176B66), Legs = Color.FromHex(0x176B66), Feet = Color.FromHex(0xF08A24),
+    };
+
     private static readonly uint[] SkinTones = { 0xF1C27D, 0xE0AC69, 0xC68642, 0x8D5524, 0xFFDBAC, 0xA0694A };
     private static readonly uint[] Shirts = { 0xB03030, 0x3070B0, 0x30A060, 0xE0C040, 0x808080, 0xF0F0F0, 0x7040A0, 0xE07020, 0x204040 };
     private static readonly uint[] Trousers = { 0x303848, 0x202020, 0x5A4A30, 0x6A6A6A, 0x35507A, 0x403020 };

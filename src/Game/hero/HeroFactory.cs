@@ -47,7 +47,7 @@ public static class HeroFactory
     /// <summary>The hero object alone (no camera, joysticks or control object).</summary>
     public static SceneObject Create(Vector3 position, float yaw = 0f, CharacterCameraMode mode = CharacterCameraMode.Adventure)
     {
-        var hero = new SceneObject("WebHero") { Tag = "Player", Layer = GameLayers.Player };
+        var hero = new SceneObject("WebHero") { Tag = GameTags.Player, Layer = GameLayers.Player };
         hero.Transform.SetPositionAndRotation(position, Rotations.FromEuler(0f, yaw, 0f));
 
         HumanoidRig.Build(hero, RigStyles.WebHero);

@@ -50,8 +50,7 @@ public sealed partial class ThirdPersonCharacter
         m_AudioSource?.PlayOneShot(WallGrabSound);
         if (m_Rigidbody is not null) m_Rigidbody.IsKinematic = true;
         var dstPos = point + normal * (distGround + 0.5f);
-        var forward = Vector3.Cross(Transform.Right, normal);
-        var dstRot = Rotations.LookRotation(forward, normal);
+        var dstRot = SurfaceFollow.StandOn(Transform.Right, normal);
         JumpNow(Transform.Position, Transform.Rotation, dstPos, dstRot, normal);
     }
 
@@ -77,23 +76,10 @@ public sealed partial class ThirdPersonCharacter
 
         Transform.Rotate(Vector3.UnitY, input.GetAxis("HCrawlJoystick") * turnSpeed * dt);
 
-        if (Physics.Raycast(Transform.Position, -myNormal, out var hit, 1f, CrawlerGround))
-        {
-            isGrounded = hit.Distance <= distGround + deltaGround;
-            surfaceNormal = hit.Normal;
-        }
-        else
-        {
-            isGrounded = true;
-            surfaceNormal = Vector3.UnitY;
-        }
+        // Losing the surface under a crawl does not drop the hero: he counts as grounded and turns upright.
+        surfaceNormal = SurfaceFollow.Probe(Transform.Position, -myNormal, distGround, deltaGround, 1f, CrawlerGround, groundedOnMiss: true, out isGrounded);
 
-        var t = Math.Clamp(lerpSpeed * dt, 0f, 1f);
-        myNormal += (surfaceNormal - myNormal) * t;
-
-        var forward = Vector3.Cross(Transform.Right, myNormal);
-        var target = Rotations.LookRotation(forward, myNormal);
-        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, target, t);
+        myNormal = SurfaceFollow.Follow(Transform, myNormal, surfaceNormal, lerpSpeed, dt);
 
         var step = Transform.Forward * (input.GetAxis("VCrawlJoystick") * moveSpeed * dt);
         if (step.Y < 0f && GroundUnder(Transform.Position, -step.Y, out var groundY) && Transform.Position.Y + step.Y <= groundY)

@@ -5,6 +5,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
+using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Cameras;
@@ -417,7 +418,7 @@ public sealed partial class ThirdPersonCharacter : Component
         if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, 10f)) return;
         Engine.Log.Info("Did Hit");
         if (m_Rigidbody is null) return;
-        var untagged = hit.Collider.Owner.CompareTag(Tags.Untagged);
+        var untagged = hit.Collider.Owner.CompareTag(GameTags.Untagged);
         m_Rigidbody.UseGravity = !untagged;
         m_Rigidbody.IsKinematic = untagged;
     }

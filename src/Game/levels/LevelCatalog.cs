@@ -30,9 +30,9 @@ public static class LevelCatalog
             // The low block is the 13.5-unit building east of the avenue between z -78.5 and -64 (city seed 1207).
             Chain = new[]
             {
-                new DestinationSpec(new Vector3(0, 0, -84)),
-                new DestinationSpec(new Vector3(18, LowBlockRoof, -75.5f)),
-                new DestinationSpec(new Vector3(23.3f, 0, -56)) { ChangeMaterial = true },
+                new DestinationEntry(new Vector3(0, 0, -84)),
+                new DestinationEntry(new Vector3(18, LowBlockRoof, -75.5f)),
+                new DestinationEntry(new Vector3(23.3f, 0, -56)) { ChangeMaterial = true },
             },
             CutScene = Conversation(),
             CutSceneFinish = nameof(My_Game_Manager.nextbtninConversation),
@@ -45,7 +45,7 @@ public static class LevelCatalog
             MissionLine = "Stop the three thugs on East Street",
             EnemiesToKill = 3,
             Spawn = new Vector3(54, 0, -100),
-            Chain = new[] { new DestinationSpec(new Vector3(54, 0, -60)) },
+            Chain = new[] { new DestinationEntry(new Vector3(54, 0, -60)) },
             CutScene = FlyOver(new Vector3(54, 0, -60), "East Street, 11:40 pm.", "A gang collects protection money, shop by shop."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
         },
@@ -57,7 +57,7 @@ public static class LevelCatalog
             MissionLine = "Take down five gang members",
             EnemiesToKill = 5,
             Spawn = new Vector3(-54, 0, -100),
-            Chain = new[] { new DestinationSpec(new Vector3(-54, 0, -40)) },
+            Chain = new[] { new DestinationEntry(new Vector3(-54, 0, -40)) },
             CutScene = FlyOver(new Vector3(-54, 0, -40), "The street falls quiet.", "Sirens at last. The police take it from here."),
             CutSceneFinish = nameof(My_Game_Manager.SuccessWithoutDelay),
         },
@@ -71,9 +71,9 @@ public static class LevelCatalog
             Spawn = new Vector3(0, 0, -60),
             Chain = new[]
             {
-                new DestinationSpec(new Vector3(0, 0, -20)),
-                new DestinationSpec(new Vector3(30, 0, 0)),
-                new DestinationSpec(new Vector3(54, 0, 30)) { Success = true },
+                new DestinationEntry(new Vector3(0, 0, -20)),
+                new DestinationEntry(new Vector3(30, 0, 0)),
+                new DestinationEntry(new Vector3(54, 0, 30)) { Success = true },
             },
             CutScene = FlyOver(new Vector3(30, 0, 0), "A courier slips out of the back door.", "In his bag: every name the gang has paid."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
@@ -87,14 +87,14 @@ public static class LevelCatalog
             Spawn = new Vector3(-108, 0, -60),
             Chain = new[]
             {
-                new DestinationSpec(new Vector3(-108, 0, 0)) { Rescue = true },
-                new DestinationSpec(new Vector3(-54, 0, 54)) { Rescuedrop = true },
+                new DestinationEntry(new Vector3(-108, 0, 0)) { Rescue = true },
+                new DestinationEntry(new Vector3(-54, 0, 54)) { Rescuedrop = true },
             },
             RescuedPeople = 2,
             Doors = new[]
             {
-                new DoorSpec(new Vector3(-113, 0, -66), 90f, OpensWhileNear: true),
-                new DoorSpec(new Vector3(-54, 0, 60), 0f, OpensWhileNear: false),
+                new DoorEntry(new Vector3(-113, 0, -66), 90f, OpensWhileNear: true),
+                new DoorEntry(new Vector3(-54, 0, 60), 0f, OpensWhileNear: false),
             },
             CutScene = FlyOver(new Vector3(-108, 0, 0), "Smoke over Fifth Street.", "The fire crews are stuck across the river."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
@@ -112,7 +112,7 @@ public static class LevelCatalog
             MissionLine = "Defeat the six guards at the docks",
             EnemiesToKill = 6,
             Spawn = new Vector3(108, 0, -100),
-            Chain = new[] { new DestinationSpec(new Vector3(108, 0, -54)) },
+            Chain = new[] { new DestinationEntry(new Vector3(108, 0, -54)) },
             CutScene = FlyOver(new Vector3(108, 0, -54), "The harbour, after midnight.", "Crates move in the dark."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
         },
@@ -125,9 +125,9 @@ public static class LevelCatalog
             Spawn = new Vector3(0, 0, 20),
             Chain = new[]
             {
-                new DestinationSpec(new Vector3(0, 0, 54)),
-                new DestinationSpec(new Vector3(54, 0, 54)),
-                new DestinationSpec(new Vector3(54, 0, 108)) { Success = true },
+                new DestinationEntry(new Vector3(0, 0, 54)),
+                new DestinationEntry(new Vector3(54, 0, 54)),
+                new DestinationEntry(new Vector3(54, 0, 108)) { Success = true },
             },
             CutScene = FlyOver(new Vector3(54, 0, 54), "Flares over the north side.", "Someone is watching the streets."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
@@ -140,7 +140,7 @@ public static class LevelCatalog
             MissionLine = "Defeat the boss's crew",
             EnemiesToKill = 8,
             Spawn = new Vector3(0, 0, 70),
-            Chain = new[] { new DestinationSpec(new Vector3(0, 0, 108)) },
+            Chain = new[] { new DestinationEntry(new Vector3(0, 0, 108)) },
             CutScene = FlyOver(new Vector3(0, 0, 108), "North Street tower.", "The man behind it all waits at the top."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
         },

@@ -22,9 +22,9 @@ public sealed class LevelData
 
     public float SpawnYaw { get; init; }
 
-    public DestinationSpec[] Chain { get; init; } = Array.Empty<DestinationSpec>();
+    public DestinationEntry[] Chain { get; init; } = Array.Empty<DestinationEntry>();
 
-    public DoorSpec[] Doors { get; init; } = Array.Empty<DoorSpec>();
+    public DoorEntry[] Doors { get; init; } = Array.Empty<DoorEntry>();
 
     /// <summary>People waiting at the rescue point (only with a rescue in the chain).</summary>
     public int RescuedPeople { get; init; }

@@ -1,5 +1,6 @@
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
+using Skysling.Game.App;
 
 namespace Skysling.Game.Mission;
 
@@ -9,8 +10,6 @@ namespace Skysling.Game.Mission;
 /// </summary>
 public sealed class DestinationPoint : Component
 {
-    public const string PlayerTag = "Player";
-
     public SceneObject? Next_Destination;
     public SceneObject? HospitalCutScene;
     public SceneObject?[] RescuedPerson = Array.Empty<SceneObject?>();
@@ -28,7 +27,7 @@ public sealed class DestinationPoint : Component
     /// <summary>What a contact with <paramref name="other"/> does; anything not tagged "Player" is ignored.</summary>
     public void Reached(SceneObject other)
     {
-        if (!other.CompareTag(PlayerTag)) return;
+        if (!other.CompareTag(GameTags.Player)) return;
         if (ChangeMaterial) Manager!.OnGetPowers(true);
         if (Next_Destination is not null) Next_Destination.SetActive(true);
         if (success) Manager!.Success();

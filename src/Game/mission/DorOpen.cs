@@ -1,6 +1,7 @@
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
+using Skysling.Game.App;
 
 namespace Skysling.Game.Mission;
 
@@ -11,7 +12,7 @@ public sealed class DorOpen : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(DestinationPoint.PlayerTag)) return;
+        if (!other.CompareTag(GameTags.Player)) return;
         DoorAnim!.Enabled = true;
     }
 }

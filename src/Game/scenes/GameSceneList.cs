@@ -18,6 +18,7 @@ public static class GameSceneList
         Add(list, "PoseViewer", PoseViewerScene.Build);
         Add(list, RenderBenchScene.Name, RenderBenchScene.Build);
         Add(list, CombatTestScene.Name, _ => CombatTestScene.Build());
+        Add(list, SurfaceWalkScene.Name, SurfaceWalkScene.Build);
         return list;
     }
 

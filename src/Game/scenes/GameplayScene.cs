@@ -30,6 +30,7 @@ public static class GameplayScene
         BuildSky();
         CityBuilder.Build();
         RopeHelicopter.Build();
+        CityHelicopters.Build(hero.Transform);
         // Systems come into being on first request; asking now makes sure the navigation system is there
         // to bake the city's mesh when the scene is activated, before any walker needs it. Half-metre
         // cells are fine enough for streets and alleys metres wide and bake four times quicker.

@@ -90,7 +90,7 @@ public static class MovementTestScene
         Block("Wall", new Vector3(WallFaceX - 0.5f, 2f, 10f), new Vector3(1f, 4f, 14f), Layers.Default, Color.FromHex(0xA0A4A8), SurfacePattern.Stripes);
 
         var building = Block("Building", BuildingCenter, new Vector3(12f, BuildingHeight, 12f), GameLayers.Building, Color.FromHex(0x8C97A8), SurfacePattern.Windows, patternScale: 0.33f);
-        building.Tag = "Building";
+        building.Tag = GameTags.Building;
 
         // A gentle and a steep ramp up to a 3 m platform.
         Ramp("RampGentle", RampFoot, 3f, 12f);

@@ -7,6 +7,7 @@ using Skysling.Engine.UI;
 using Skysling.Game.Ads;
 using Skysling.Game.Animation;
 using Skysling.Game.Frontend;
+using Skysling.Game.Hero;
 using static Skysling.Game.Frontend.FrontendWidgets;
 
 namespace Skysling.Game.Scenes;
@@ -15,6 +16,9 @@ namespace Skysling.Game.Scenes;
 public static class PlayerSelectionScene
 {
     public const string Name = "PlayerSelection";
+
+    /// <summary>The showcase camera's circle: 10 degrees a second, a turn in 36 s.</summary>
+    public const float ShowcaseSpeed = 0.5f;
 
     private sealed record Hero(string Name, string Role, string Power, RigStyle Style, float Health, float Speed, float Punch, float Running);
 
@@ -87,17 +91,22 @@ public static class PlayerSelectionScene
         sun.AddComponent<Light>().Intensity = 1.15f;
 
         var ground = new SceneObject("Rooftop");
-        ground.Transform.Position = new Vector3(0, -0.12f, 6f);
-        ground.Transform.LocalScale = new Vector3(30f, 0.2f, 20f);
+        ground.Transform.Position = new Vector3(0, -0.12f, 0f);
+        ground.Transform.LocalScale = new Vector3(50f, 0.2f, 50f);
         MeshRenderer.Add(ground, Mesh.Box, new Material(Color.FromHex(0x2C3444), SurfacePattern.Checker) { PatternScale = 0.5f, PatternColor = Color.FromHex(0x252C3A) }, isStatic: true);
 
+        // Towers all round the rooftop: the showcase camera circles the stand and sees the skyline on every side.
         var random = new Random(41);
-        for (var b = 0; b < 9; b++)
+        const int towers = 22;
+        for (var b = 0; b < towers; b++)
         {
             var tower = new SceneObject($"Tower{b}");
             var height = 8f + random.Next(0, 14);
             var width = 3f + random.Next(0, 3);
-            tower.Transform.Position = new Vector3(-16f + b * 4.2f, height / 2f - 0.2f, 14f + random.Next(0, 6));
+            var bearing = (b + (float)random.NextDouble() * 0.5f) * MathF.Tau / towers;
+            var distance = 15f + random.Next(0, 6);
+            tower.Transform.Position = new Vector3(MathF.Sin(bearing) * distance, height / 2f - 0.2f, MathF.Cos(bearing) * distance);
+            tower.Transform.EulerAngles = new Vector3(0f, bearing * Rotations.Rad2Deg, 0f);
             tower.Transform.LocalScale = new Vector3(width, height, 3f);
             var facade = new Material(Color.FromHex(0x35405A), SurfacePattern.Windows) { PatternColor = Color.FromHex(0xF9D67A), PatternScale = 1f };
             MeshRenderer.Add(tower, Mesh.Box, facade, isStatic: true);
@@ -109,12 +118,16 @@ public static class PlayerSelectionScene
         MeshRenderer.Add(pedestal, Mesh.Cylinder, new Material(Color.FromHex(0x1B2233)) { Emission = Color.FromHex(0xE63946, 0.35f) }, isStatic: true);
 
         var turntable = new SceneObject("HeroStand");
-        turntable.AddComponent<Turntable>().Speed = 24f;
         var disc = new SceneObject("Disc", turntable.Transform);
         disc.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
         disc.Transform.LocalScale = new Vector3(1.5f, 0.04f, 1.5f);
         MeshRenderer.Add(disc, Mesh.Cylinder, new Material(Color.FromHex(0x3B4F78), SurfacePattern.Stripes) { PatternColor = Color.FromHex(0x2E3E60), PatternScale = 4f });
         stand = turntable.Transform;
+
+        // The camera circles the stand, keeping the hero where the layout leaves room for him.
+        var showcase = camera.AddComponent<MovementCamera>();
+        showcase.target = turntable;
+        showcase.speedMove = ShowcaseSpeed;
     }
 
     private static SceneObject PowerPicture(Transform parent, Hero hero)

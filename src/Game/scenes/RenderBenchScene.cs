@@ -4,6 +4,7 @@ using Skysling.Engine.Input;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.UI;
+using Skysling.Game.App;
 using Skysling.Game.Scenes.Bench;
 using Skysling.Game.State;
 
@@ -70,7 +71,7 @@ public static class RenderBenchScene
                 var dist = new Vector2(centre.X, centre.Z).Length();
                 var h = 9f + (float)rng.NextDouble() * 22f + MathF.Max(0f, 70f - dist * 0.35f) * (float)rng.NextDouble();
                 var b = new SceneObject("Building");
-                b.Tag = "Building";
+                b.Tag = GameTags.Building;
                 b.Transform.Position = centre + new Vector3(0, h / 2f, 0);
                 b.Transform.LocalScale = new Vector3(w, h, d);
                 var mat = new Material(Color.FromHex(palette[rng.Next(palette.Length)]), SurfacePattern.Windows)

@@ -35,7 +35,6 @@ public class DeterminismTests
             w.Transform.Position = new Vector3(i, 0, 0);
         }
         _ = new InputScriptPlayer(f.Engine, InputScript.Parse("0.1 press key:W\n0.7 set axis:Horizontal 0.5\n1.1 press key:Space\n1.2 release key:W\n1.5 release key:Space\n"));
-        using var sha = SHA256.Create();
         var buffer = new List<byte>();
         for (var frame = 0; frame < 180; frame++)
         {
@@ -47,7 +46,7 @@ public class DeterminismTests
                 foreach (var v in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W }) buffer.AddRange(BitConverter.GetBytes(v));
             }
         }
-        return Convert.ToHexString(sha.ComputeHash(buffer.ToArray()));
+        return Convert.ToHexString(SHA256.HashData(buffer.ToArray()));
     }
 
     [Fact]

@@ -31,7 +31,9 @@ public class StateDumpTests
         public Color Tint = Color.Red;
         public string Title = "bad \ud800 half";
         public bool Armed = true;
-        public float? Maybe = null;
+#pragma warning disable CS0649 // left unset on purpose: the dump must show a null field
+        public float? Maybe;
+#pragma warning restore CS0649
         public float Broken = float.NaN;
         public List<int> Scores = new() { 3, 1 };
         public int[] Slots = { 9 };

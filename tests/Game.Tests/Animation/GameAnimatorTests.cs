@@ -232,4 +232,27 @@ public sealed class GameAnimatorTests : IDisposable
         Assert.Equal("Closed", State(a));
         Assert.True(Rotations.Angle(door.Transform.Rotation, System.Numerics.Quaternion.Identity) < 0.5f);
     }
+
+    [Fact]
+    public void HomeDoor_LeftMidSwing_FinishesOpeningThenCloses_WithoutAJump()
+    {
+        var door = new SceneObject("Door");
+        var a = door.AddComponent<Animator>();
+        a.Controller = AnimatorController.Load(AnimatorNames.HomeDoor);
+        a.SetBool("Open", true);
+        _engine.StepFrames(20);
+        a.SetBool("Open", false);
+        var last = door.Transform.Rotation;
+        var widest = 0f;
+        for (var i = 0; i < 150; i++)
+        {
+            _engine.StepFrames(1);
+            var now = door.Transform.Rotation;
+            Assert.True(Rotations.Angle(last, now) < 5f, $"frame {i}: the door jumped {Rotations.Angle(last, now):0.#} degrees");
+            widest = MathF.Max(widest, Rotations.Angle(now, System.Numerics.Quaternion.Identity));
+            last = now;
+        }
+        Assert.InRange(widest, 99f, 101f);
+        Assert.Equal("Closed", State(a));
+    }
 }

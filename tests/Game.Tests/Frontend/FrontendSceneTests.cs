@@ -1,8 +1,10 @@
 using System.Globalization;
+using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Animation;
 using Skysling.Engine.UI;
 using Skysling.Game.Frontend;
+using Skysling.Game.Hero;
 using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Tests.Frontend;
@@ -48,6 +50,22 @@ public sealed class FrontendSceneTests
         Assert.Equal(s.PlayerList.Length, s.powerimg.Length);
         Assert.All(s.PlayerList, h => Assert.True(h.GetComponent<HumanoidRig>()!.IsHumanoid));
         Assert.All(s.powerimg, p => Assert.NotNull(p.GetComponent<SpecsFiller>()));
+    }
+
+    [Fact]
+    public void HeroSelection_TheShowcaseCameraCirclesTheStand_KeepingItsDistanceAndTheHeroInView()
+    {
+        using var f = new FrontendFixture();
+        f.Load("PlayerSelection");
+        var cam = f.Find<MovementCamera>();
+        var stand = cam.target!.Transform.Position;
+        var start = cam.Transform.Position - stand;
+        f.Seconds(9f);
+        var now = cam.Transform.Position - stand;
+        var turned = MathF.Acos(Vector3.Dot(Vector3.Normalize(start with { Y = 0f }), Vector3.Normalize(now with { Y = 0f }))) * Rotations.Rad2Deg;
+        Assert.Equal(9f * MovementCamera.DegreesPerSecond * PlayerSelectionScene.ShowcaseSpeed, turned, 0);
+        Assert.Equal(start.Length(), now.Length(), 3);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(-now)) > 0.9f, "the camera looks away from the stand");
     }
 
     [Theory]

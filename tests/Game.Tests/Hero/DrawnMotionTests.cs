@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Skysling.Game.Tests.Hero;
@@ -54,8 +55,8 @@ public class DrawnMotionTests
         {
             var min = series.Min();
             var max = series.Max();
-            Assert.True(min > 0.5f * mean, $"{name}: a frame barely moved ({min} against a mean of {mean}): {string.Join(" ", series.Select(v => v.ToString("F4")))}");
-            Assert.True(max < 1.6f * mean, $"{name}: a frame moved twice ({max} against a mean of {mean}): {string.Join(" ", series.Select(v => v.ToString("F4")))}");
+            Assert.True(min > 0.5f * mean, $"{name}: a frame barely moved ({min} against a mean of {mean}): {string.Join(" ", series.Select(v => v.ToString("F4", CultureInfo.InvariantCulture)))}");
+            Assert.True(max < 1.6f * mean, $"{name}: a frame moved twice ({max} against a mean of {mean}): {string.Join(" ", series.Select(v => v.ToString("F4", CultureInfo.InvariantCulture)))}");
         }
         // The camera follows the drawn hero, so he does not shake on screen.
         Assert.True(onScreen.Max() < 0.5f * mean, $"the hero jumped on screen by {onScreen.Max()} against {mean} a frame");

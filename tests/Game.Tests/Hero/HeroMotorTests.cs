@@ -184,7 +184,7 @@ public sealed class HeroMotorTests
         g.Setup.Orbit.XAngle = 180f;
         g.Pad.Press("Sprint");
         g.Step(400);
-        var steps = g.Engine.GetSystem<AudioSystem>().Played.Where(p => p.Clip.StartsWith("footstep")).Select(p => p.Clip).ToList();
+        var steps = g.Engine.GetSystem<AudioSystem>().Played.Where(p => p.Clip.StartsWith("footstep", StringComparison.Ordinal)).Select(p => p.Clip).ToList();
         Assert.True(steps.Count >= 8, $"only {steps.Count} footsteps");
         for (var i = 1; i < steps.Count; i++) Assert.NotEqual(steps[i - 1], steps[i]);
         Assert.True(steps.Distinct().Count() >= 3);

@@ -3,6 +3,7 @@ using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Engine.UI;
+using Skysling.Game.App;
 using Skysling.Game.Mission;
 
 namespace Skysling.Game.Tests.Mission;
@@ -40,7 +41,7 @@ public sealed class TriggerAndTextTests
             d.HospitalCutScene = hospital;
             d.success = true;
         });
-        p.Reached(new SceneObject("Car") { Tag = "Vehicle" });
+        p.Reached(new SceneObject("Car") { Tag = GameTags.Vehicle });
         Assert.True(p.Owner.ActiveSelf);
         Assert.False(next.ActiveSelf);
 
@@ -79,11 +80,11 @@ public sealed class TriggerAndTextTests
         using var f = new GameplayFixture(4);
         var door = new SceneObject("Door");
         var anim = door.AddComponent<Animator>();
-        anim.Controller = Skysling.Game.Scenes.City.MissionControllers.Door();
+        anim.Controller = Skysling.Game.Animation.PropControllers.HomeDoor();
         var home = new SceneObject("HomeDoor").AddComponent<HomeDoorOpen>();
         home.Door = door;
-        var hero = new SceneObject("Hero") { Tag = "Player" }.AddComponent<BoxCollider>();
-        var thug = new SceneObject("Thug") { Tag = "Untagged" }.AddComponent<BoxCollider>();
+        var hero = new SceneObject("Hero") { Tag = GameTags.Player }.AddComponent<BoxCollider>();
+        var thug = new SceneObject("Thug") { Tag = GameTags.Untagged }.AddComponent<BoxCollider>();
 
         Trigger(home, "OnTriggerEnter", thug);
         Assert.False(anim.GetBool("Open"));

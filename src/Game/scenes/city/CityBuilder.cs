@@ -16,7 +16,6 @@ namespace Skysling.Game.Scenes.City;
 /// </summary>
 public static class CityBuilder
 {
-    public const string BuildingTag = "Building";
     public const int DefaultSeed = 1207;
 
     private static readonly Color[] Facades =
@@ -109,7 +108,7 @@ public static class CityBuilder
     /// <summary>A solid, climbable building standing on the ground at <paramref name="foot"/>.</summary>
     public static SceneObject AddBuilding(SceneObject parent, Vector3 foot, Vector3 size, Color facade)
     {
-        var b = new SceneObject("Building", parent.Transform) { Tag = BuildingTag, Layer = GameLayers.Building };
+        var b = new SceneObject("Building", parent.Transform) { Tag = GameTags.Building, Layer = GameLayers.Building };
         b.Transform.Position = foot;
         var box = b.AddComponent<BoxCollider>();
         box.Size = size;

@@ -4,6 +4,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.UI;
+using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;
@@ -74,29 +75,29 @@ public sealed class LevelContent
         SceneObject? next = null;
         for (var k = data.Chain.Length - 1; k >= 0; k--)
         {
-            var spec = data.Chain[k];
+            var stop = data.Chain[k];
             var o = new SceneObject($"Destination{k}", root.Transform) { Layer = GameLayers.Trigger };
-            o.Transform.Position = spec.Position + new Vector3(0, 0, 0);
+            o.Transform.Position = stop.Position + new Vector3(0, 0, 0);
             var box = o.AddComponent<BoxCollider>();
             box.Size = new Vector3(2.4f, 3f, 2.4f);
             box.Center = new Vector3(0, 1.5f, 0);
             var look = new SceneObject("Beacon", o.Transform);
             look.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
             look.Transform.LocalScale = new Vector3(2f, 1.5f, 2f);
-            var glow = spec.ChangeMaterial ? Color.FromHex(0xB46CFF) : spec.Success ? Color.FromHex(0x59E38C) : Color.FromHex(0xF2B134);
+            var glow = stop.ChangeMaterial ? Color.FromHex(0xB46CFF) : stop.Success ? Color.FromHex(0x59E38C) : Color.FromHex(0xF2B134);
             MeshRenderer.Add(look, Mesh.Cylinder, new Material(glow.WithAlpha(0.55f)) { Emission = glow, Unlit = true }).CastShadows = false;
             var mark = o.AddComponent<MinimapMarker>();
             mark.Kind = MinimapMarkerKind.Objective;
             mark.Color = glow;
             var point = o.AddComponent<DestinationPoint>();
-            point.success = spec.Success;
-            point.ChangeMaterial = spec.ChangeMaterial;
-            point.Rescue = spec.Rescue;
-            point.Rescuedrop = spec.Rescuedrop;
+            point.success = stop.Success;
+            point.ChangeMaterial = stop.ChangeMaterial;
+            point.Rescue = stop.Rescue;
+            point.Rescuedrop = stop.Rescuedrop;
             point.Next_Destination = next;
-            if (spec.Rescue) point.RescuedPerson = rescued;
-            if (spec.Rescue || spec.Rescuedrop) point.DummyRescued = carried;
-            if (spec.Rescuedrop) point.HospitalCutScene = hospital;
+            if (stop.Rescue) point.RescuedPerson = rescued;
+            if (stop.Rescue || stop.Rescuedrop) point.DummyRescued = carried;
+            if (stop.Rescuedrop) point.HospitalCutScene = hospital;
             if (k > 0) o.SetActive(false);
             next = o;
         }
@@ -119,29 +120,27 @@ public sealed class LevelContent
         return p;
     }
 
-    private static void BuildDoor(SceneObject root, DoorSpec spec)
+    private static void BuildDoor(SceneObject root, DoorEntry entry)
     {
-        var frame = new SceneObject(spec.OpensWhileNear ? "HomeDoor" : "Gate", root.Transform) { Layer = GameLayers.Trigger };
-        frame.Transform.Position = spec.Position;
-        frame.Transform.EulerAngles = new Vector3(0, spec.Yaw, 0);
+        var frame = new SceneObject(entry.OpensWhileNear ? "HomeDoor" : "Gate", root.Transform) { Layer = GameLayers.Trigger };
+        frame.Transform.Position = entry.Position;
+        frame.Transform.EulerAngles = new Vector3(0, entry.Yaw, 0);
         var zone = frame.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Size = new Vector3(5f, 3f, 5f);
         zone.Center = new Vector3(0, 1.5f, 0);
         var door = new SceneObject("Door", frame.Transform);
         var animator = door.AddComponent<Animator>();
-        animator.Controller = MissionControllers.Door();
-        var hinge = door.AddComponent<DoorHinge>();
-        hinge.Animator = animator;
-        hinge.FollowsOpenFlag = spec.OpensWhileNear;
+        animator.Controller = entry.OpensWhileNear ? PropControllers.HomeDoor() : PropControllers.Door();
+        // Hinged on its right edge, so the opening swing carries the leaf to the frame's back.
         var pivot = new SceneObject("Hinge", door.Transform);
-        pivot.Transform.LocalPosition = new Vector3(-1.1f, 0, 0);
-        hinge.Leaf = pivot.Transform;
+        pivot.Transform.LocalPosition = new Vector3(1.1f, 0, 0);
+        animator.PropTarget = pivot.Transform;
         var leaf = new SceneObject("Leaf", pivot.Transform);
-        leaf.Transform.LocalPosition = new Vector3(1.1f, 1.25f, 0);
+        leaf.Transform.LocalPosition = new Vector3(-1.1f, 1.25f, 0);
         leaf.Transform.LocalScale = new Vector3(2.2f, 2.5f, 0.15f);
-        MeshRenderer.Add(leaf, Mesh.Box, new Material(spec.OpensWhileNear ? Color.FromHex(0x7A4B2A) : Color.FromHex(0x5C6370)));
-        if (spec.OpensWhileNear)
+        MeshRenderer.Add(leaf, Mesh.Box, new Material(entry.OpensWhileNear ? Color.FromHex(0x7A4B2A) : Color.FromHex(0x5C6370)));
+        if (entry.OpensWhileNear)
         {
             frame.AddComponent<HomeDoorOpen>().Door = door;
         }

@@ -4,6 +4,7 @@ using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.UI;
+using Skysling.Game.Animation;
 using Skysling.Game.Mission;
 
 namespace Skysling.Game.Scenes.City;
@@ -16,14 +17,6 @@ public static class PowerStage
 {
     public const float FillPerPress = 0.25f;
 
-    private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 size)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = size;
-        MeshRenderer.Add(o, mesh, material);
-    }
-
     public static SceneObject?[] Build(Vector3 at, SceneObject canvas)
     {
         var stage = new SceneObject("PowerStage");
@@ -34,26 +27,11 @@ public static class PowerStage
         MeshRenderer.Add(mat, Mesh.Plane, new Material(Color.FromHex(0x8C2F39)));
 
         var figure = new SceneObject("PushUpFigure", stage.Transform);
+        // Lying along the mat, head toward -X; the push-up clip tips the standing figure onto its hands.
+        figure.Transform.LocalEulerAngles = new Vector3(0, -90f, 0);
+        HumanoidRig.Build(figure, RigStyles.Trainee);
         var animator = figure.AddComponent<Animator>();
-        animator.Controller = MissionControllers.PushUp();
-        // A figure in the hero's colours: legs, torso, head and two arms, the body a plank pivoting at the toes.
-        var body = new SceneObject("Body", figure.Transform);
-        body.Transform.LocalPosition = new Vector3(1.1f, 0.06f, 0);
-        var suit = new Material(Color.FromHex(0xC8102E));
-        var legs = new Material(Color.FromHex(0x1D3E9E));
-        Part(body.Transform, "Legs", Mesh.Box, legs, new Vector3(-0.45f, 0.08f, 0), new Vector3(0.9f, 0.16f, 0.3f));
-        Part(body.Transform, "Torso", Mesh.Box, suit, new Vector3(-1.2f, 0.12f, 0), new Vector3(0.65f, 0.26f, 0.42f));
-        Part(body.Transform, "Head", Mesh.Sphere, suit, new Vector3(-1.7f, 0.14f, 0), new Vector3(0.27f, 0.27f, 0.27f));
-        var pose = figure.AddComponent<PushUpFigure>();
-        pose.Animator = animator;
-        pose.Body = body.Transform;
-        pose.Arms = new[] { -0.25f, 0.25f }.Select(z =>
-        {
-            var arm = new SceneObject("Arm", body.Transform);
-            arm.Transform.LocalPosition = new Vector3(-pose.ShoulderReach, 0.12f, z);
-            Part(arm.Transform, "Limb", Mesh.Box, suit, new Vector3(0, -0.5f, 0), new Vector3(0.11f, 1f, 0.11f));
-            return (Transform?)arm.Transform;
-        }).ToArray();
+        animator.Controller = PropControllers.PushUp();
 
         var camObject = new SceneObject("PowerCamera", stage.Transform) { Tag = Tags.MainCamera };
         camObject.Transform.LocalPosition = new Vector3(3.5f, 2.2f, -3.5f);

@@ -5,10 +5,7 @@ using Skysling.Game.Hero;
 
 namespace Skysling.Game.Scenes.City;
 
-/// <summary>
-/// A police helicopter hovering over Central Avenue with a rope hanging from its skid: a stubby
-/// navy body, a tail boom with its fin, a main rotor and a tail rotor that spin.
-/// </summary>
+/// <summary>A police helicopter hovering over Central Avenue with a rope hanging from its skid.</summary>
 public static class RopeHelicopter
 {
     public static readonly Vector3 Hover = new(6f, 36f, -58f);
@@ -16,40 +13,15 @@ public static class RopeHelicopter
     /// <summary>How far the rope hangs below the helicopter.</summary>
     public const float RopeDrop = 18f;
 
+    /// <summary>The rope's upper end, on the right skid, in the helicopter's own frame.</summary>
+    public static readonly Vector3 RopeTie = new(0.8f, -1.2f, 0.4f);
+
     public static SceneObject Build(Transform? parent = null, Vector3? position = null)
     {
-        var heli = new SceneObject("Helicopter", parent);
-        heli.Transform.Position = position ?? Hover;
-        heli.Transform.EulerAngles = new Vector3(0f, 200f, 0f);
-        var navy = new Material(Color.FromHex(0x1F3B73));
-        var white = new Material(Color.FromHex(0xE9EEF5));
-        var glass = new Material(Color.FromHex(0x9FD3F0)) { Emission = Color.FromHex(0x20343F) };
-        var dark = new Material(Color.FromHex(0x22252B));
-
-        Part(heli, "Body", Mesh.Sphere, new Vector3(0, 0, 0), new Vector3(2.6f, 2.2f, 4.2f), navy);
-        Part(heli, "Stripe", Mesh.Box, new Vector3(0, -0.15f, 0), new Vector3(2.65f, 0.35f, 3.4f), white);
-        Part(heli, "Canopy", Mesh.Sphere, new Vector3(0, 0.25f, 1.3f), new Vector3(1.9f, 1.4f, 1.9f), glass);
-        Part(heli, "Boom", Mesh.Box, new Vector3(0, 0.35f, -3.6f), new Vector3(0.45f, 0.45f, 4.2f), navy);
-        Part(heli, "Fin", Mesh.Box, new Vector3(0, 1.05f, -5.5f), new Vector3(0.15f, 1.4f, 0.8f), white);
-        Part(heli, "SkidLeft", Mesh.Box, new Vector3(-1f, -1.45f, 0), new Vector3(0.12f, 0.12f, 3.6f), dark);
-        Part(heli, "SkidRight", Mesh.Box, new Vector3(1f, -1.45f, 0), new Vector3(0.12f, 0.12f, 3.6f), dark);
-        Part(heli, "Mast", Mesh.Cylinder, new Vector3(0, 1.3f, 0), new Vector3(0.25f, 0.5f, 0.25f), dark);
-
-        var rotor = new SceneObject("MainRotor", heli.Transform);
-        rotor.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        Part(rotor, "BladeA", Mesh.Box, Vector3.Zero, new Vector3(9.5f, 0.06f, 0.35f), dark);
-        Part(rotor, "BladeB", Mesh.Box, Vector3.Zero, new Vector3(0.35f, 0.06f, 9.5f), dark);
-        rotor.AddComponent<RotorSpin>().DegreesPerSecond = 900f;
-
-        var tail = new SceneObject("TailRotor", heli.Transform);
-        tail.Transform.LocalPosition = new Vector3(0.3f, 1.05f, -5.6f);
-        Part(tail, "Blade", Mesh.Box, Vector3.Zero, new Vector3(0.06f, 1.6f, 0.18f), dark);
-        var tailSpin = tail.AddComponent<RotorSpin>();
-        tailSpin.Axis = Vector3.UnitX;
-        tailSpin.DegreesPerSecond = 1500f;
+        var heli = HelicopterBuilder.Build("Helicopter", parent, position ?? Hover, 200f, Color.FromHex(0x1F3B73), Color.FromHex(0xE9EEF5)).Root;
 
         // The rope's upper end is tied to the skid; the prop places the lower end when the rope first shows.
-        var top = heli.Transform.TransformPoint(new Vector3(1f, -1.5f, 0.4f));
+        var top = heli.Transform.TransformPoint(RopeTie);
         var ropeObject = new SceneObject("HeliRope", heli.Transform);
         var line = ropeObject.AddComponent<LineRenderer>();
         line.PositionCount = 2;
@@ -63,13 +35,5 @@ public static class RopeHelicopter
         ropeheli.RefRopeOrigin = ropeObject.Transform;
         ropeheli.RefRopeEnd = end.Transform;
         return heli;
-    }
-
-    private static void Part(SceneObject parent, string name, Mesh mesh, Vector3 localPosition, Vector3 scale, Material material)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        o.Transform.LocalPosition = localPosition;
-        o.Transform.LocalScale = scale;
-        MeshRenderer.Add(o, mesh, material);
     }
 }

@@ -6,7 +6,7 @@ namespace Skysling.Game.Levels;
 /// One destination point of a level's chain, in the order it is reached. Each point but the first starts
 /// hidden and is shown by its predecessor.
 /// </summary>
-public sealed record DestinationSpec(Vector3 Position)
+public sealed record DestinationEntry(Vector3 Position)
 {
     public bool Success { get; init; }
     public bool ChangeMaterial { get; init; }

@@ -1,0 +1,19 @@
+using Skysling.Engine.Core;
+
+namespace Skysling.Game.App;
+
+/// <summary>The tags the game sets and tests objects by.</summary>
+public static class GameTags
+{
+    public const string Player = "Player";
+
+    /// <summary>Climbable city blocks; the web rope takes it away from the block it hangs on while it holds.</summary>
+    public const string Building = "Building";
+
+    public const string Vehicle = "Vehicle";
+
+    /// <summary>A striking limb's hit box.</summary>
+    public const string Hit = "Hit";
+
+    public const string Untagged = Tags.Untagged;
+}
