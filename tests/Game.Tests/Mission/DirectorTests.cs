@@ -249,21 +249,24 @@ public sealed class DirectorTests
     }
 
     [Fact]
-    public void EscapeKey_PausesAndResumes()
+    public void EscapeKey_PausesAndResumes_TheKeyHintShowsOnlyOnThePausePanel()
     {
         using var f = new GameplayFixture(0);
         f.Click(nameof(My_Game_Manager.OnObjectiveOk));
         f.Director.nextbtninConversation();
+        Assert.False(Skysling.Game.Frontend.KeyHint.Wanted(f.Engine));
         f.Engine.Input.InjectKey(Skysling.Engine.Input.Key.Escape, true);
         f.Step();
         f.Engine.Input.InjectKey(Skysling.Engine.Input.Key.Escape, false);
         f.Step();
         Assert.True(f.Director.PausePanel!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Skysling.Game.Frontend.KeyHint.Wanted(f.Engine));
         f.Engine.Input.InjectKey(Skysling.Engine.Input.Key.Escape, true);
         f.Step();
         Assert.False(f.Director.PausePanel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Skysling.Game.Frontend.KeyHint.Wanted(f.Engine));
     }
 
     [Theory]

@@ -142,6 +142,7 @@ public sealed class GameplayUi
         PausePanel = Ui.Panel("PausePanel", canvas, new Vector2(960, 620), active: false);
         // Play is stopped behind the pause panel: the small banner may show there, never over the level.
         PausePanel.AddComponent<small_banner>();
+        PausePanel.AddComponent<Skysling.Game.Frontend.KeyHint>();
         var t = PausePanel.Transform;
         Ui.Text("Title", t, "PAUSED", new Vector2(0, 24), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
         ControlsList.Build(t, new Vector2(0, -10));
