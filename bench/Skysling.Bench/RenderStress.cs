@@ -4,8 +4,9 @@ using System.Runtime.CompilerServices;
 namespace Skysling.Bench;
 
 /// <summary>
-/// "stress render [seconds]": runs the real window host on the RenderBench scene (300 buildings, 100
-/// walking figures, the UI overlay) uncapped at 1280x720 and prints its frame rate and draw time. Needs
+/// "stress render [seconds] [figures]": runs the real window host on the RenderBench scene (300 buildings,
+/// 300 walking figures by default, a multiple of 100; the UI overlay) uncapped at 1280x720 and prints its
+/// frame rate, frame-time percentiles, draw time and the renderer's allocation per frame. Needs
 /// a display: run it as xvfb-run -a -s "-screen 0 1280x720x24" dotnet Skysling.Bench.dll stress render.
 /// The Desktop project must be built in Release first.
 /// </summary>
@@ -17,6 +18,7 @@ internal static class RenderStress
     private static int Run(string[] args)
     {
         var seconds = args.Length > 0 ? args[0] : "12";
+        var figures = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 300;
         var dll = FindHost();
         if (dll is null)
         {
@@ -26,7 +28,7 @@ internal static class RenderStress
         var stats = Path.Combine(Path.GetTempPath(), $"skysling-render-{Environment.ProcessId}.txt");
         var settings = Path.Combine(Path.GetTempPath(), $"skysling-render-{Environment.ProcessId}", "settings.json");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { dll, "--scene", "RenderBench", "--quit-after", seconds, "--settings", settings }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { dll, "--scene", "RenderBench", "--level", (figures / 100).ToString(System.Globalization.CultureInfo.InvariantCulture), "--quit-after", seconds, "--settings", settings }) psi.ArgumentList.Add(a);
         psi.Environment["SKYSLING_FRAME_STATS"] = stats;
         psi.Environment["SKYSLING_UNCAPPED"] = "1";
         using var p = Process.Start(psi)!;
@@ -38,7 +40,7 @@ internal static class RenderStress
             Console.Error.WriteLine($"render: the window host failed (exit {p.ExitCode})\n{err.Result}");
             return 1;
         }
-        Console.WriteLine("RenderBench, 1280x720, uncapped:");
+        Console.WriteLine($"RenderBench, {figures / 100 * 100} figures, 1280x720, uncapped:");
         Console.Write(File.ReadAllText(stats));
         File.Delete(stats);
         return 0;

@@ -12,7 +12,7 @@ internal static class ClipSynth
     public static readonly string[] Known =
     {
         "footstep", "punch", "kick", "swing", "rope", "webshot", "pain", "gunshot", "explosion", "click", "coin",
-        "jump", "land", "roll", "wallgrab", "success_fanfare", "fail_sting",
+        "jump", "land", "roll", "wallgrab", "success_fanfare", "fail_sting", "ambience_street", "ambience_wind",
     };
 
     private static readonly float[] Rising = { 523.3f, 659.3f, 784f, 1046.5f };
@@ -22,6 +22,11 @@ internal static class ClipSynth
     {
         var n = name.ToLowerInvariant();
         var rng = new Random(seed + StableHash(n));
+        // The city's bed of sound: long takes that fade at both ends so overlapping plays blend.
+        if (n.StartsWith("ambience", StringComparison.Ordinal) && n.Contains("street"))
+            return Render(4f, rng, (t, r) => Noise(r) * (0.9f + 0.25f * MathF.Sin(MathF.Tau * t / 4f) + 0.15f * MathF.Sin(MathF.Tau * t * 0.9f)) * Edges(t, 4f, 0.5f) * 1.6f, lowpass: 0.025f);
+        if (n.StartsWith("ambience", StringComparison.Ordinal) && n.Contains("wind"))
+            return Render(4f, rng, (t, r) => Noise(r) * (0.55f + 0.45f * MathF.Sin(MathF.Tau * t * 0.37f + 1f) * MathF.Sin(MathF.Tau * t * 0.21f)) * Edges(t, 4f, 0.5f) * 1.2f, lowpass: 0.05f);
         if (n.Contains("step") || n.Contains("foot")) return Render(0.09f, rng, (t, r) => Noise(r) * Env(t, 0.002f, 0.07f) * 0.5f, lowpass: 0.25f);
         // The hero's body: a short breath of air on take-off, a padded thud on landing, cloth on a roll, palms on a wall.
         if (n.Contains("jump")) return Render(0.16f, rng, (t, r) => (Noise(r) * 0.5f + Sine(220f + t * 900f, t) * 0.25f) * Env(t, 0.01f, 0.14f), lowpass: 0.12f);
@@ -45,6 +50,8 @@ internal static class ClipSynth
             return Render(0.5f, rng, (t, r) => (Sine(t < 0.09f ? 1318f : 1760f, t) + Sine(t < 0.09f ? 2637f : 3520f, t) * 0.3f) * Env(t < 0.09f ? t : t - 0.09f, 0.002f, 0.35f) * 0.5f, lowpass: 1f);
         return Render(0.15f, rng, (t, r) => Sine(660f, t) * Env(t, 0.005f, 0.12f) * 0.5f, lowpass: 1f);
     }
+
+    private static float Edges(float t, float length, float fade) => Math.Clamp(MathF.Min(t, length - t) / fade, 0f, 1f);
 
     /// <summary>
     /// A quiet music loop of whole bars, so playing it again as it ends keeps the beat: soft chords for

@@ -18,6 +18,8 @@ internal sealed class FrameStats
     private readonly List<double> _draws = new();
     private readonly List<double> _presents = new();
     private readonly List<double> _updates = new();
+    private readonly List<long> _frameBytes = new();
+    private readonly List<long> _sceneBytes = new();
     private double _lastFrame;
     private double _lastShown;
     private double _shownFrame = 16.7;
@@ -51,7 +53,9 @@ internal sealed class FrameStats
     public bool Enabled => _path is not null;
 
     /// <summary>One frame: building the picture, presenting it (where the software renderer rasterises), and the whole step.</summary>
-    public void Frame(double drawMilliseconds, double presentMilliseconds, double stepMilliseconds, int drawCalls, int triangles)
+    /// <paramref name="frameBytes"/> is what the main thread allocated over the whole frame, <paramref name="sceneBytes"/>
+    /// what the 3D scene's drawing allocated of it.
+    public void Frame(double drawMilliseconds, double presentMilliseconds, double stepMilliseconds, int drawCalls, int triangles, long frameBytes, long sceneBytes)
     {
         var now = _wall.Elapsed.TotalMilliseconds;
         Smooth(now - _lastShown, drawMilliseconds, stepMilliseconds - drawMilliseconds - presentMilliseconds);
@@ -59,6 +63,8 @@ internal sealed class FrameStats
         if (_path is null) return;
         if (now > 1000)
         {
+            _frameBytes.Add(frameBytes);
+            _sceneBytes.Add(sceneBytes);
             _frames.Add(now - _lastFrame);
             _draws.Add(drawMilliseconds);
             _presents.Add(presentMilliseconds);
@@ -78,8 +84,9 @@ internal sealed class FrameStats
         if (_path is null || _frames.Count == 0) return;
         var ms = _frames.Average();
         var sorted = _draws.Order().ToArray();
+        var frames = _frames.Order().ToArray();
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"frames {_frames.Count}\nfps {1000.0 / ms:F1}\nframe_ms {ms:F2}\ndraw_ms_mean {_draws.Average():F2}\ndraw_ms_p95 {sorted[(int)(sorted.Length * 0.95)]:F2}\npresent_ms_mean {_presents.Average():F2}\nupdate_ms_mean {_updates.Average():F2}\ndraw_calls {DrawCalls}\ntriangles {Triangles}\nsize {width}x{height}\n");
+            $"frames {_frames.Count}\nfps {1000.0 / ms:F1}\nframe_ms {ms:F2}\nframe_ms_p50 {frames[frames.Length / 2]:F2}\nframe_ms_p99 {frames[(int)(frames.Length * 0.99)]:F2}\nalloc_bytes_per_frame {_frameBytes.Average():F0}\nscene_alloc_bytes_per_frame {_sceneBytes.Average():F0}\ndraw_ms_mean {_draws.Average():F2}\ndraw_ms_p95 {sorted[(int)(sorted.Length * 0.95)]:F2}\npresent_ms_mean {_presents.Average():F2}\nupdate_ms_mean {_updates.Average():F2}\ndraw_calls {DrawCalls}\ntriangles {Triangles}\nsize {width}x{height}\n");
         File.WriteAllText(_path, text);
     }
 }

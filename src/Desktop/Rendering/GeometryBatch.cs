@@ -11,7 +11,14 @@ internal sealed class GeometryBatch
     private const int MaxVertices = 65000;
     private const int MaxIndices = 196000;
     private readonly List<VertexData> _chunks = new();
+    private readonly bool _refilled;
     private int _used;
+
+    /// <param name="refilledEachFrame">
+    /// A batch gathered again every frame takes each chunk at its full size at once, so a crowd walking into
+    /// view never grows the arrays (and allocates) mid-play.
+    /// </param>
+    public GeometryBatch(bool refilledEachFrame = false) => _refilled = refilledEachFrame;
 
     public IReadOnlyList<VertexData> Chunks => _chunks;
 
@@ -30,7 +37,12 @@ internal sealed class GeometryBatch
     {
         if (_used == 0 || _chunks[_used - 1].VertexCount + vertices > MaxVertices || _chunks[_used - 1].IndexCount + indices > MaxIndices)
         {
-            if (_used == _chunks.Count) _chunks.Add(new VertexData());
+            if (_used == _chunks.Count)
+            {
+                var data = new VertexData();
+                if (_refilled) data.Reserve(MaxVertices, MaxIndices);
+                _chunks.Add(data);
+            }
             _used++;
         }
         var chunk = _chunks[_used - 1];

@@ -7,24 +7,30 @@ using EngineCamera = Skysling.Engine.Rendering.Camera;
 using EngineColor = Skysling.Engine.Core.Color;
 using EngineMaterial = Skysling.Engine.Rendering.Material;
 using EngineMesh = Skysling.Engine.Rendering.Mesh;
+using EngineTransform = Skysling.Engine.Core.Transform;
 
 namespace Skysling.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's rendering data through the main camera: sky, batched static scenery, moving
 /// shapes and rigs re-batched each frame, soft blob shadows, rope lines and particles.
+/// <para>
+/// Moving things outside the view are dropped before their vertices are transformed, and a far figure is
+/// drawn as two capsules instead of its sixteen bones. What to draw comes from the engine's live sets,
+/// so a frame allocates nothing.
+/// </para>
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly SceneShader _shader = new();
-    private readonly GeometryBatch _static = new();
-    private readonly GeometryBatch _dynamic = new();
-    private readonly GeometryBatch _transparent = new();
-    private readonly List<GpuMesh> _staticGpu = new();
+    private readonly StaticScenery _static = new();
+    private readonly GeometryBatch _dynamic = new(refilledEachFrame: true);
+    private readonly GeometryBatch _transparent = new(refilledEachFrame: true);
     private readonly List<GpuMesh> _dynamicGpu = new();
     private readonly List<GpuMesh> _transparentGpu = new();
-    private readonly List<Component> _components = new();
     private readonly List<ShapeDraw> _shapes = new();
+    private Live? _live;
+    private ViewFrustum _view;
     private readonly Dictionary<EngineMesh, (int Version, ShapeGeometry Geometry)> _custom = new();
     private (int Count, long Sum, long Mix) _staticKey = (-1, 0, 0);
 
@@ -46,16 +52,15 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         // Everything that moves is drawn at its pose blended between physics steps (the engine's drawn pose).
-        var camPos = cam.Transform.DrawnPosition;
-        var camRot = cam.Transform.DrawnRotation;
+        var (camPos, camRot) = WorldPose(cam.Transform);
         var forward = Vector3.Transform(Vector3.UnitZ, camRot);
         var up = Vector3.Transform(Vector3.UnitY, camRot);
         DrawSky(settings, cam, forward, width, height);
 
-        _components.Clear();
-        _components.AddRange(engine.FindAll<Component>());
-        GatherStatic();
-        GatherDynamic(camPos);
+        if (_live?.Engine != engine) _live = new Live(engine);
+        _view = new ViewFrustum(camPos, forward, up, cam.FieldOfView, width / (float)Math.Max(height, 1), cam.NearClip, cam.FarClip);
+        GatherStatic(_live);
+        GatherDynamic(_live, camPos);
 
         var rlCam = new Camera3D
         {
@@ -67,7 +72,7 @@ internal sealed class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(rlCam);
-        var light = engine.FindFirst<Light>();
+        var light = _live.Lights.First;
         var sunDir = light is null ? Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f)) : light.Transform.Forward;
         var sun = light is null ? new EngineColor(1f, 0.96f, 0.88f) : light.Color;
         var intensity = light?.Intensity ?? 1f;
@@ -79,7 +84,10 @@ internal sealed class SceneRenderer : IDisposable
             new Vector3(fog.R, fog.G, fog.B),
             new Vector3(settings.FogStart, MathF.Min(settings.FogEnd, cam.FarClip), settings.Fog ? 1f : 0f),
             Coords.Point(camPos));
-        DrawBatch(_staticGpu, null);
+        var far = MathF.Min(cam.FarClip, settings.Fog ? settings.FogEnd : cam.FarClip);
+        var (calls, triangles) = _static.Draw(_view, camPos, far, _shader.Material);
+        DrawCalls += calls;
+        Triangles += triangles;
         DrawBatch(_dynamicGpu, _dynamic);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -120,6 +128,59 @@ internal sealed class SceneRenderer : IDisposable
         var band = (int)(height * 0.06f);
         if (horizon > -band && horizon < height + band)
             Raylib.DrawRectangleGradientV(0, (int)horizon - band, width, band, ToRl(s.SkyHorizon.WithAlpha(0f)), ToRl(fog));
+        DrawStarsAndMoon(s, cam, forward, width, height, half);
+    }
+
+    // Stars and the moon sit at infinity: projected from their directions, before any scenery is drawn.
+    private static void DrawStarsAndMoon(RenderSettings s, EngineCamera cam, Vector3 forward, int width, int height, float halfFov)
+    {
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        var focal = height / 2f / MathF.Tan(halfFov);
+        bool Project(Vector3 dir, out Vector2 at)
+        {
+            var z = Vector3.Dot(dir, forward);
+            at = default;
+            if (z <= 0.05f) return false;
+            at = new Vector2(width / 2f + Vector3.Dot(dir, right) / z * focal, height / 2f - Vector3.Dot(dir, up) / z * focal);
+            return at.X > -60 && at.X < width + 60 && at.Y > -60 && at.Y < height + 60;
+        }
+        if (s.Stars > 0f)
+        {
+            var alpha = (byte)Math.Clamp(s.Stars * 200f, 0f, 255f);
+            for (var i = 0; i < StarCount; i++)
+            {
+                if (Project(StarDirections[i], out var p)) Raylib.DrawPixelV(p, new Raylib_cs.Color((byte)235, (byte)238, (byte)255, (byte)(alpha * StarBrightness[i])));
+            }
+        }
+        if (s.MoonDirection.LengthSquared() > 0f && Project(Vector3.Normalize(s.MoonDirection), out var moon))
+        {
+            var r = height * 0.035f;
+            Raylib.DrawCircleV(moon, r * 3f, ToRl(s.MoonColor.WithAlpha(0.06f)));
+            Raylib.DrawCircleV(moon, r * 1.6f, ToRl(s.MoonColor.WithAlpha(0.12f)));
+            Raylib.DrawCircleV(moon, r, ToRl(s.MoonColor));
+            // A few darker seas so it reads as the moon, not a lamp.
+            Raylib.DrawCircleV(moon + new Vector2(-r * 0.3f, -r * 0.2f), r * 0.28f, ToRl(EngineColor.Lerp(s.MoonColor, EngineColor.Black, 0.14f)));
+            Raylib.DrawCircleV(moon + new Vector2(r * 0.25f, r * 0.3f), r * 0.2f, ToRl(EngineColor.Lerp(s.MoonColor, EngineColor.Black, 0.12f)));
+        }
+    }
+
+    private const int StarCount = 260;
+    private static readonly Vector3[] StarDirections = new Vector3[StarCount];
+    private static readonly float[] StarBrightness = new float[StarCount];
+
+    static SceneRenderer()
+    {
+        // A fixed sky: the same stars every night, all above the horizon's haze.
+        var rng = new Random(4242);
+        for (var i = 0; i < StarCount; i++)
+        {
+            var yaw = (float)rng.NextDouble() * MathF.Tau;
+            var rise = 0.12f + (float)rng.NextDouble() * 1.4f;
+            var (sy, cy) = MathF.SinCos(rise);
+            StarDirections[i] = new Vector3(MathF.Cos(yaw) * cy, sy, MathF.Sin(yaw) * cy);
+            StarBrightness[i] = 0.35f + (float)rng.NextDouble() * 0.65f;
+        }
     }
 
     public static Raylib_cs.Color ToRl(EngineColor c) =>
@@ -134,13 +195,13 @@ internal sealed class SceneRenderer : IDisposable
         return g;
     }
 
-    private void GatherStatic()
+    private void GatherStatic(Live live)
     {
         var count = 0;
         long sum = 0, mix = 17;
-        foreach (var c in _components)
+        foreach (var r in live.Meshes)
         {
-            if (c is not MeshRenderer { Static: true } r || !r.Enabled) continue;
+            if (!r.Static) continue;
             count++;
             var id = r.Owner.Id;
             sum += id;
@@ -149,86 +210,121 @@ internal sealed class SceneRenderer : IDisposable
         if ((count, sum, mix) == _staticKey) return;
         _staticKey = (count, sum, mix);
         _static.Clear();
-        foreach (var c in _components)
+        foreach (var r in live.Meshes)
         {
-            if (c is not MeshRenderer { Static: true } r || !r.Enabled) continue;
+            if (!r.Static) continue;
             var t = r.Transform;
-            _static.Add(Geometry(r.Mesh), t.LocalToWorld, t.LossyScale, new VertexData.Surface(r.Material));
+            var scale = t.LossyScale;
+            var geometry = Geometry(r.Mesh);
+            var world = WorldMatrix(t);
+            var custom = r.Mesh.Shape == PrimitiveShape.Custom;
+            var unit = custom ? geometry.Radius : 1f;
+            var centre = custom ? Vector3.Transform(geometry.Centre, world) : world.Translation;
+            var reach = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * unit;
+            var spread = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * unit;
+            _static.Add(geometry, world, scale, new VertexData.Surface(r.Material), centre, reach, spread, r.DrawDistance);
         }
-        foreach (var g in _staticGpu) g.Dispose();
-        _staticGpu.Clear();
-        for (var i = 0; i < _static.ChunkCount; i++)
-        {
-            var g = new GpuMesh(dynamic: false);
-            g.Fill(_static.Chunks[i]);
-            _staticGpu.Add(g);
-        }
+        _static.Upload();
     }
 
-    private void GatherDynamic(Vector3 camPos)
+    private void GatherDynamic(Live live, Vector3 camPos)
     {
         _dynamic.Clear();
         _transparent.Clear();
-        foreach (var c in _components)
+        foreach (var r in live.Meshes)
         {
-            switch (c)
-            {
-                case MeshRenderer { Static: false } r when r.Enabled:
-                {
-                    var t = r.Transform;
-                    var scale = t.LossyScale;
-                    var alpha = r.Material.Color.A;
-                    var target = alpha < 0.99f ? _transparent : _dynamic;
-                    var world = t.DrawnLocalToWorld;
-                    var geometry = r.Mesh.Shape == PrimitiveShape.Custom
-                        ? Geometry(r.Mesh)
-                        : ShapeGeometry.For(r.Mesh.Shape, ShapeGeometry.DetailFor(MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), Vector3.Distance(world.Translation, camPos)));
-                    target.Add(geometry, world, scale, new VertexData.Surface(r.Material));
-                    if (r.CastShadows && r.Mesh.Shape != PrimitiveShape.Plane && (t.Parent is null || t.Parent.Owner.GetComponent<MeshRenderer>() is null))
-                        AddShadow(world.Translation, MathF.Max(scale.X, scale.Z) * 0.6f);
-                    break;
-                }
-                case IShapeSource source when c.Enabled:
-                {
-                    _shapes.Clear();
-                    source.CollectShapes(_shapes);
-                    var drawn = c.Transform.DrawCorrection;
-                    foreach (var s in _shapes)
-                    {
-                        var world = s.LocalToWorld * drawn;
-                        var detail = ShapeGeometry.DetailFor(MathF.Max(s.Scale.X, MathF.Max(s.Scale.Y, s.Scale.Z)), Vector3.Distance(world.Translation, camPos));
-                        _dynamic.Add(ShapeGeometry.For(s.Shape, detail), world, s.Scale, new VertexData.Surface(s.Material));
-                    }
-                    if (_shapes.Count > 0) AddShadow(c.Transform.DrawnPosition, 0.45f);
-                    break;
-                }
-                case HumanoidRig rig when rig.Enabled:
-                    AddRig(rig, camPos);
-                    break;
-                case LineRenderer line when line.Enabled:
-                    AddLine(line, camPos);
-                    break;
-                case ParticleEffect fx when fx.Enabled:
-                    AddParticles(fx, camPos);
-                    break;
-            }
+            if (!r.Static) AddMesh(r, camPos);
         }
+        foreach (var source in live.ShapeSources)
+        {
+            if (source is not Component c) continue;
+            _shapes.Clear();
+            source.CollectShapes(_shapes);
+            var correction = DrawCorrection(c.Transform);
+            var drawn = false;
+            foreach (var s in _shapes)
+            {
+                var size = MathF.Max(s.Scale.X, MathF.Max(s.Scale.Y, s.Scale.Z));
+                var world = s.LocalToWorld * correction;
+                var at = world.Translation;
+                if (!_view.MaySee(at, size)) continue;
+                drawn = true;
+                var detail = ShapeGeometry.DetailFor(size, Vector3.Distance(at, camPos));
+                _dynamic.Add(ShapeGeometry.For(s.Shape, detail), world, s.Scale, new VertexData.Surface(s.Material));
+            }
+            if (drawn) AddShadow(WorldPose(c.Transform).Position, 0.45f);
+        }
+        foreach (var rig in live.Rigs) AddRig(rig, camPos);
+        foreach (var line in live.Lines) AddLine(line, camPos);
+        foreach (var fx in live.Particles) AddParticles(fx, camPos);
     }
 
-    /// <summary>Each bone as a shaded capsule, box or sphere spanning origin to tip, from its pose at draw time.</summary>
+    private void AddMesh(MeshRenderer r, Vector3 camPos)
+    {
+        var t = r.Transform;
+        var scale = t.LossyScale;
+        var world = WorldMatrix(t);
+        var size = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var custom = r.Mesh.Shape == PrimitiveShape.Custom;
+        var geometry = custom ? Geometry(r.Mesh) : null;
+        // Unit primitives fit in a sphere of radius 1 around their origin; a generated mesh measures its own.
+        if (!_view.MaySee(world.Translation, size * (geometry?.Reach ?? 1f))) return;
+        var alpha = r.Material.Color.A;
+        var target = alpha < 0.99f ? _transparent : _dynamic;
+        geometry ??= ShapeGeometry.For(r.Mesh.Shape, ShapeGeometry.DetailFor(size, Vector3.Distance(world.Translation, camPos)));
+        target.Add(geometry, world, scale, new VertexData.Surface(r.Material));
+        if (r.CastShadows && r.Mesh.Shape != PrimitiveShape.Plane && (t.Parent is null || t.Parent.Owner.GetComponent<MeshRenderer>() is null))
+            AddShadow(world.Translation, MathF.Max(scale.X, scale.Z) * 0.6f);
+    }
+
+    /// <summary>
+    /// Where the renderer reads an object's pose in the world: every moving thing is placed from here (the pose
+    /// blended between physics steps), so a change in how poses are read for drawing is made in this one spot.
+    /// </summary>
+    private static (Vector3 Position, Quaternion Rotation) WorldPose(EngineTransform t) => (t.DrawnPosition, t.DrawnRotation);
+
+    /// <summary>From an object's simulated pose to its drawn one, for shapes a component hands over in world space.</summary>
+    private static Matrix4x4 DrawCorrection(EngineTransform t) => t.DrawCorrection;
+
+    private static Matrix4x4 WorldMatrix(EngineTransform t)
+    {
+        var (position, rotation) = WorldPose(t);
+        return Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+    }
+
+    /// <summary>Beyond this distance a figure covers a few dozen pixels and is drawn as legs and body only.</summary>
+    internal const float FarFigureDistance = 55f;
+
+    /// <summary>
+    /// Each bone as a shaded capsule, box or sphere spanning origin to tip, from its pose at draw time; a
+    /// figure far off as two capsules that follow its hips, feet and head, so a crouch or a fall still reads.
+    /// </summary>
     private void AddRig(HumanoidRig rig, Vector3 camPos)
     {
         var bones = rig.Bones;
         if (bones.Count == 0) return;
-        var drawn = rig.Transform.DrawCorrection;
-        var at = rig.Transform.DrawnPosition;
-        var detail = ShapeGeometry.DetailFor(1.8f, Vector3.Distance(at, camPos));
-        foreach (var b in bones)
+        var root = WorldPose(rig.Transform).Position;
+        var distance = Vector3.Distance(root, camPos);
+        var drawn = distance > FarFigureDistance && rig.IsHumanoid ? AddFarFigure(rig) : AddBones(rig, distance);
+        if (drawn) AddShadow(root, 0.45f);
+    }
+
+    private bool AddBones(HumanoidRig rig, float distance)
+    {
+        var bones = rig.Bones;
+        var detail = ShapeGeometry.DetailFor(1.8f, distance);
+        var drawn = false;
+        for (var i = 0; i < bones.Count; i++)
         {
+            var b = bones[i];
             if (!b.Transform.Owner.ActiveInHierarchy) continue;
             var r = MathF.Max(b.Radius, 0.01f);
             var len = MathF.Max(b.Length, 0.01f);
-            var rot = Quaternion.Concatenate(Rotations.FromToRotation(Vector3.UnitY, b.Direction), b.Transform.Rotation);
+            var (position, rotation) = WorldPose(b.Transform);
+            var centre = position + Vector3.Transform(b.Direction * (b.Length * 0.5f), rotation);
+            if (!_view.MaySee(centre, len * 0.5f + r + b.Width)) continue;
+            drawn = true;
+            var rot = Quaternion.Concatenate(Rotations.FromToRotation(Vector3.UnitY, b.Direction), rotation);
             var scale = b.Shape switch
             {
                 BoneShape.Box => new Vector3(MathF.Max(b.Width, 0.01f), len, 2f * r),
@@ -236,10 +332,45 @@ internal sealed class SceneRenderer : IDisposable
                 _ => new Vector3(2f * r, MathF.Max(len + r, 2f * r) / 2f, 2f * r),
             };
             var shape = b.Shape switch { BoneShape.Box => PrimitiveShape.Box, BoneShape.Sphere => PrimitiveShape.Sphere, _ => PrimitiveShape.Capsule };
-            var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(b.Center) * drawn;
+            var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
             _dynamic.Add(ShapeGeometry.For(shape, detail), m, scale, new VertexData.Surface(b.Color, unlit: false));
         }
-        AddShadow(at, 0.45f);
+        return drawn;
+    }
+
+    private bool AddFarFigure(HumanoidRig rig)
+    {
+        var hips = rig.GetRigBone(HumanBone.Hips);
+        var head = rig.GetRigBone(HumanBone.Head);
+        var left = rig.GetRigBone(HumanBone.LeftFoot);
+        var right = rig.GetRigBone(HumanBone.RightFoot);
+        if (hips is null || head is null || left is null || right is null) return false;
+        var hipsAt = WorldPose(hips.Transform).Position;
+        // The legs reach down to the lower foot: a running figure stands on its planted foot, a fallen one lies along the ground.
+        var l = WorldPose(left.Transform).Position;
+        var r = WorldPose(right.Transform).Position;
+        var feet = l.Y <= r.Y ? l : r;
+        var (headAt, headRotation) = WorldPose(head.Transform);
+        var top = headAt + Vector3.Transform(head.Direction * head.Length, headRotation);
+        // As wide as the figure's chest and hips, so the silhouette keeps its size when it changes form.
+        var chest = rig.GetRigBone(HumanBone.Chest);
+        var body = MathF.Max(chest?.Width ?? hips.Width, 0.05f);
+        var legs = MathF.Max(hips.Width * 0.9f, 0.05f);
+        if (!_view.MaySee((feet + top) * 0.5f, Vector3.Distance(feet, top) * 0.5f + body)) return false;
+        AddCapsule(feet, hipsAt, legs, hips.Color);
+        AddCapsule(hipsAt, top, body, chest?.Color ?? hips.Color);
+        return true;
+    }
+
+    /// <summary>A mid-detail capsule of <paramref name="width"/> whose ends are <paramref name="from"/> and <paramref name="to"/>.</summary>
+    private void AddCapsule(Vector3 from, Vector3 to, float width, EngineColor color)
+    {
+        var axis = to - from;
+        var length = axis.Length();
+        var rot = length > 1e-4f ? Rotations.FromToRotation(Vector3.UnitY, axis / length) : Quaternion.Identity;
+        var scale = new Vector3(width, MathF.Max(length, width) / 2f, width);
+        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+        _dynamic.Add(ShapeGeometry.For(PrimitiveShape.Capsule, 1), m, scale, new VertexData.Surface(color, unlit: false));
     }
 
     /// <summary>A soft dark disc on the ground under a moving thing: cheap contact shadows for the software renderer.</summary>
@@ -290,14 +421,17 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (line.CapVertices > 0)
         {
-            foreach (var end in new[] { pts[0], pts[^1] })
-            {
-                var view = Vector3.Normalize(camPos - end + new Vector3(0, 1e-4f, 0));
-                var u = Vector3.Normalize(Vector3.Cross(view, Vector3.UnitY + new Vector3(1e-3f, 0, 0)));
-                var v = Vector3.Cross(u, view);
-                AddDiscTo(_dynamic, end, u, v, half, surface, Math.Max(6, line.CapVertices * 2));
-            }
+            AddCap(pts[0], camPos, half, surface, line.CapVertices);
+            AddCap(pts[^1], camPos, half, surface, line.CapVertices);
         }
+    }
+
+    private void AddCap(Vector3 end, Vector3 camPos, float half, in VertexData.Surface surface, int capVertices)
+    {
+        var view = Vector3.Normalize(camPos - end + new Vector3(0, 1e-4f, 0));
+        var u = Vector3.Normalize(Vector3.Cross(view, Vector3.UnitY + new Vector3(1e-3f, 0, 0)));
+        var v = Vector3.Cross(u, view);
+        AddDiscTo(_dynamic, end, u, v, half, surface, Math.Max(6, capVertices * 2));
     }
 
     private static void AddDiscTo(GeometryBatch batch, Vector3 centre, Vector3 u, Vector3 v, float radius, in VertexData.Surface surface, int segments)
@@ -315,8 +449,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private void AddParticles(ParticleEffect fx, Vector3 camPos)
     {
-        foreach (var p in fx.Particles)
+        var particles = fx.Particles;
+        for (var i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
+            if (!_view.MaySee(p.Position, p.Size)) continue;
             var view = camPos - p.Position;
             if (view.LengthSquared() < 1e-6f) continue;
             view = Vector3.Normalize(view);
@@ -327,9 +464,21 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>The engine's live sets the renderer reads, asked for once per engine.</summary>
+    private sealed class Live(GameEngine engine)
+    {
+        public GameEngine Engine { get; } = engine;
+        public LiveSet<MeshRenderer> Meshes { get; } = engine.Live<MeshRenderer>();
+        public LiveSet<IShapeSource> ShapeSources { get; } = engine.Live<IShapeSource>();
+        public LiveSet<HumanoidRig> Rigs { get; } = engine.Live<HumanoidRig>();
+        public LiveSet<LineRenderer> Lines { get; } = engine.Live<LineRenderer>();
+        public LiveSet<ParticleEffect> Particles { get; } = engine.Live<ParticleEffect>();
+        public LiveSet<Light> Lights { get; } = engine.Live<Light>();
+    }
+
     public void Dispose()
     {
-        foreach (var g in _staticGpu) g.Dispose();
+        _static.Dispose();
         foreach (var g in _dynamicGpu) g.Dispose();
         foreach (var g in _transparentGpu) g.Dispose();
         _shader.Dispose();

@@ -15,7 +15,31 @@ internal sealed class ShapeGeometry
         Normals = normals;
         Indices = indices;
         FixWinding();
+        foreach (var p in positions) Reach = MathF.Max(Reach, p.Length());
+        if (positions.Length > 0)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var p in positions)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            Centre = (min + max) / 2f;
+            Radius = Vector3.Distance(max, Centre);
+        }
     }
+
+    /// <summary>
+    /// Centre and radius of the sphere round the vertices' box. Scenery merged into one mesh keeps its
+    /// vertices in world space with the mesh at the origin, so its origin says nothing about where it is.
+    /// </summary>
+    public Vector3 Centre { get; }
+
+    public float Radius { get; }
+
+    /// <summary>Radius around the shape's origin that holds every vertex (unit primitives: at most 1).</summary>
+    public float Reach { get; }
 
     public Vector3[] Positions { get; }
 

@@ -8,7 +8,7 @@ namespace Skysling.Desktop.UI;
 /// <summary>Draws the minimap widget: a framed top-down square with footprints, objective rings and the hero's arrow on top.</summary>
 internal static class MinimapDrawer
 {
-    public static void Draw(Minimap map, CanvasView v, float alpha)
+    public static void Draw(Minimap map, CanvasView v, float alpha, FontSet fonts)
     {
         var p = v.ToScreen(map.Rect.X, map.Rect.Y);
         var r = new Rectangle(p.X, p.Y, map.Rect.Width * v.Scale, map.Rect.Height * v.Scale);
@@ -43,6 +43,23 @@ internal static class MinimapDrawer
                     Raylib.DrawCircleV(c, size * (0.55f + 0.25f * pulse), Rl(b.Color, alpha * 0.35f));
                     Raylib.DrawRing(c, size * 0.45f, size * 0.65f, 0, 360, 24, Rl(b.Color, alpha));
                     break;
+                case MinimapMarkerKind.Landmark:
+                {
+                    // A diamond and the place's name, so the map says where the story's places are.
+                    var d = 5f * v.Scale;
+                    var dark = new RlColor(0, 0, 0, (int)(170 * alpha));
+                    Raylib.DrawPoly(c, 4, d + v.Scale, 0, dark);
+                    Raylib.DrawPoly(c, 4, d, 0, Rl(b.Color, alpha));
+                    if (b.Label.Length == 0) break;
+                    var text = 13f * v.Scale;
+                    var width = Raylib.MeasureTextEx(fonts.Bold, b.Label, text, 0.5f).X;
+                    // Near the right edge the name goes to the left of its diamond, so it is not cut off.
+                    var right = c.X + d + 3f * v.Scale + width < r.X + r.Width - 4f * v.Scale;
+                    var at = c + new Vector2(right ? d + 3f * v.Scale : -d - 3f * v.Scale - width, -text / 2f);
+                    Raylib.DrawTextEx(fonts.Bold, b.Label, at + new Vector2(v.Scale, v.Scale), text, 0.5f, dark);
+                    Raylib.DrawTextEx(fonts.Bold, b.Label, at, text, 0.5f, Rl(b.Color, alpha));
+                    break;
+                }
                 case MinimapMarkerKind.Enemy:
                 case MinimapMarkerKind.Friendly:
                     Raylib.DrawCircleV(c, size * 0.4f + v.Scale, new RlColor(0, 0, 0, (int)(160 * alpha)));

@@ -16,6 +16,17 @@ internal sealed class UiRenderer
     private readonly FontSet _fonts;
     private readonly List<Widget> _widgets = new();
     private readonly List<string> _lines = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Label, WrappedText> _wrapped = new();
+
+    /// <summary>A label's text as last broken into lines, kept while the text, font and width stay the same.</summary>
+    private sealed class WrappedText
+    {
+        public string? Text;
+        public Font Font;
+        public float Size;
+        public float Width;
+        public readonly List<string> Lines = new();
+    }
 
     public UiRenderer(FontSet fonts) => _fonts = fonts;
 
@@ -34,7 +45,7 @@ internal sealed class UiRenderer
                 case EngineImage i: DrawImage(i, view, alpha); break;
                 case Label l: DrawLabel(l, view, alpha); break;
                 case Slider s: DrawSlider(s, view, alpha); break;
-                case Skysling.Game.Platform.Minimap.Minimap m: MinimapDrawer.Draw(m, view, alpha); break;
+                case Skysling.Game.Platform.Minimap.Minimap m: MinimapDrawer.Draw(m, view, alpha, _fonts); break;
                 case OnScreenJoystick j when showControls: DrawJoystick(j, view, alpha); break;
                 case OnScreenButton ob when showControls: DrawControlButton(ob, view, alpha); break;
             }
@@ -177,13 +188,13 @@ internal sealed class UiRenderer
         var size = l.FontSize * v.Scale;
         var spacing = size * 0.02f;
         var r = ToScreen(l.Rect, v);
-        Wrap(font, l.Text, size, spacing, l.Wrap ? r.Width : float.MaxValue);
+        var lines = Wrapped(l, font, size, spacing, l.Wrap ? r.Width : float.MaxValue);
         var lineHeight = size * 1.18f;
-        var total = _lines.Count * lineHeight;
+        var total = lines.Count * lineHeight;
         var y = r.Y + (r.Height - total) / 2f + (lineHeight - size) / 2f;
         var color = C(l.Color, alpha / MathF.Max(l.Color.A, 1e-4f));
         var outline = l.Outline.A > 0 ? C(l.Outline, alpha) : new RlColor(0, 0, 0, 0);
-        foreach (var line in _lines)
+        foreach (var line in lines)
         {
             var w = Raylib.MeasureTextEx(font, line, size, spacing).X;
             var x = l.Alignment switch
@@ -211,6 +222,20 @@ internal sealed class UiRenderer
             if (l.Bold && !_fonts.HasBold) Raylib.DrawTextEx(font, line, pos + new Vector2(1, 0), size, spacing, color);
             y += lineHeight;
         }
+    }
+
+    // Breaking text into words builds strings; a label drawn every frame with the same text is broken once.
+    private List<string> Wrapped(Label l, Font font, float size, float spacing, float width)
+    {
+        var w = _wrapped.GetOrCreateValue(l);
+        if (!ReferenceEquals(w.Text, l.Text) || w.Size != size || w.Width != width || w.Font.Texture.Id != font.Texture.Id)
+        {
+            Wrap(font, l.Text, size, spacing, width);
+            w.Lines.Clear();
+            w.Lines.AddRange(_lines);
+            (w.Text, w.Font, w.Size, w.Width) = (l.Text, font, size, width);
+        }
+        return w.Lines;
     }
 
     private void Wrap(Font font, string text, float size, float spacing, float width)

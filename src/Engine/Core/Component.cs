@@ -61,6 +61,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            _owner?.Engine.NoteStructureChanged();
             if (_owner is not null && !IsDestroyed) _owner.Engine.Refresh(this);
         }
     }
@@ -159,6 +160,8 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
 
     public List<T> GetComponents<T>() where T : class => Owner.GetComponents<T>();
+
+    public void GetComponents<T>(List<T> into) where T : class => Owner.GetComponents(into);
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentInChildren<T>(includeInactive);
 

@@ -72,6 +72,7 @@ public sealed partial class GameEngine
         var shouldLive = c.State == ComponentState.Awake && c.Enabled && c.Owner.ActiveInHierarchy && !c.IsDestroyed;
         if (shouldLive == c.Live) return;
         c.Live = shouldLive;
+        NoteLive(c, shouldLive);
         if (shouldLive)
         {
             if (c.Hooks.Update) _update.Add(c);
@@ -164,6 +165,7 @@ public sealed partial class GameEngine
         if (c.Live)
         {
             c.Live = false;
+            NoteLive(c, false);
             _update.Remove(c);
             _fixed.Remove(c);
             _late.Remove(c);

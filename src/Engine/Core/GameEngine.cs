@@ -199,11 +199,24 @@ public sealed partial class GameEngine : IDisposable
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Scenes.SearchOrder())
-        {
-            foreach (var root in scene.Roots) list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
-        }
+        FindAll(list, includeInactive);
         return list;
+    }
+
+    /// <summary>
+    /// Appends every component of type T, in the order of <see cref="FindFirst{T}"/>, to a list the caller owns
+    /// (not cleared first). It walks the scenes; code that asks every frame reads <see cref="Live{T}"/> instead.
+    /// </summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        FindAllIn(Scenes.ActiveScene, into, includeInactive);
+        FindAllIn(Scenes.Kept, into, includeInactive);
+    }
+
+    private static void FindAllIn<T>(Scene scene, List<T> into, bool includeInactive) where T : class
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(into, includeInactive);
     }
 
     /// <summary>The first active object named <paramref name="name"/>, searching depth first.</summary>

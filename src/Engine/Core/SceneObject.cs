@@ -59,6 +59,7 @@ public sealed class SceneObject
     public void SetActive(bool active)
     {
         if (IsDestroyed || _activeSelf == active) return;
+        Engine.NoteStructureChanged();
         var was = ActiveInHierarchy;
         _activeSelf = active;
         OnHierarchyActiveMaybeChanged(was);
@@ -72,6 +73,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
         component.Attach(this);
         _components.Add(component);
+        Engine.NoteStructureChanged();
         Engine.OnComponentAdded(component);
         return component;
     }
@@ -94,11 +96,17 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-        {
-            if (c is T t && !c.IsDestroyed) list.Add(t);
-        }
+        GetComponents(list);
         return list;
+    }
+
+    /// <summary>Appends this object's components of type T to a list the caller owns (not cleared first).</summary>
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T t && !_components[i].IsDestroyed) into.Add(t);
+        }
     }
 
     /// <summary>First component of type T on this object or below it, depth first; inactive children are skipped unless asked for.</summary>
@@ -118,18 +126,19 @@ public sealed class SceneObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        CollectInChildren(list, includeInactive);
+        GetComponentsInChildren(list, includeInactive);
         return list;
     }
 
-    internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class => GetComponentsInChildren(into, includeInactive);
+
+    /// <summary>Appends the components of type T on this object and below it, depth first, to a list the caller owns.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        foreach (var c in _components)
-        {
-            if (c is T t && !c.IsDestroyed) into.Add(t);
-        }
-        foreach (var child in Transform.Children) child.Owner.CollectInChildren(into, includeInactive);
+        GetComponents(into);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Owner.GetComponentsInChildren(into, includeInactive);
     }
 
     /// <summary>First component of type T on this object or up its parents.</summary>
@@ -165,17 +174,23 @@ public sealed class SceneObject
 
     public override string ToString() => Transform.Path;
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        Engine.NoteStructureChanged();
+        _components.Remove(c);
+    }
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
     internal void DetachFromRoots()
     {
+        Engine.NoteStructureChanged();
         if (Transform.Parent is null) Scene?.RemoveRoot(this);
     }
 
     internal void AttachToRoots(Scene? scene)
     {
+        Engine.NoteStructureChanged();
         Scene = scene ?? Scene ?? Engine.Scenes.SceneForNewObjects;
         Scene.AddRoot(this);
     }
@@ -190,6 +205,7 @@ public sealed class SceneObject
     /// <summary>Moves a root object into another scene (used to keep objects across scene changes).</summary>
     internal void MoveToScene(Scene scene)
     {
+        Engine.NoteStructureChanged();
         if (Transform.Parent is not null) Transform.SetParent(null);
         Scene?.RemoveRoot(this);
         AdoptScene(scene);

@@ -207,6 +207,7 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var wasActive = Owner.ActiveInHierarchy;
+        Owner.Engine.NoteStructureChanged();
         Parent?._children.Remove(this);
         Owner.DetachFromRoots();
         Parent = parent;
@@ -236,6 +237,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;
+        Owner.Engine.NoteStructureChanged();
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
@@ -283,7 +285,11 @@ public sealed class Transform
     /// <summary>"Root/Child/Leaf" naming this object from its top ancestor.</summary>
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
 
-    internal void RemoveChildOnDestroy(Transform child) => _children.Remove(child);
+    internal void RemoveChildOnDestroy(Transform child)
+    {
+        Owner.Engine.NoteStructureChanged();
+        _children.Remove(child);
+    }
 
     internal void ClearParentOnDestroy() => Parent = null;
 

@@ -13,15 +13,31 @@ public static class WidgetOrder
 {
     /// <summary>
     /// Refills <paramref name="into"/> (phase 1 for the pointer, the draw for the screen). It runs every frame,
-    /// so it walks by index and sorts in place: nothing is allocated once the list has its capacity.
+    /// so it sorts in place and allocates nothing once the lists have their capacity; the scenes are walked
+    /// again only after something in them changed (a crowd walking about changes nothing here).
     /// </summary>
     public static void Collect(GameEngine engine, List<Widget> into)
     {
+        var walked = engine.CanvasWalk;
+        if (walked.Version != engine.StructureVersion)
+        {
+            walked.Widgets.Clear();
+            // The scenes' search order: the active scene, then the objects kept across scenes.
+            Walk(engine.Scenes.ActiveScene, walked.Widgets);
+            Walk(engine.Scenes.Kept, walked.Widgets);
+            walked.Version = engine.StructureVersion;
+        }
         into.Clear();
-        // The scenes' search order: the active scene, then the objects kept across scenes.
-        Walk(engine.Scenes.ActiveScene, into);
-        Walk(engine.Scenes.Kept, into);
+        into.AddRange(walked.Widgets);
+        // Sort orders are plain fields that may change at any time, so the sort is done every time.
         SortStable(into);
+    }
+
+    /// <summary>The last walk of the scenes, in hierarchy order, and the structure it was taken from.</summary>
+    internal sealed class Walked
+    {
+        public readonly List<Widget> Widgets = new();
+        public long Version = -1;
     }
 
     private static void Walk(Scene scene, List<Widget> into)

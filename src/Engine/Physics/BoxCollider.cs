@@ -15,6 +15,11 @@ public sealed class BoxCollider : Collider
         get => _center;
         set
         {
+            if (_center == value)
+            {
+                Touch();
+                return;
+            }
             _center = value;
             Rebuild();
         }
@@ -25,7 +30,13 @@ public sealed class BoxCollider : Collider
         get => _size;
         set
         {
-            _size = Vector3.Abs(value);
+            var size = Vector3.Abs(value);
+            if (_size == size)
+            {
+                Touch();
+                return;
+            }
+            _size = size;
             Rebuild();
         }
     }

@@ -6,7 +6,8 @@ namespace Skysling.Engine.Physics;
 /// <summary>
 /// A capsule along one of the object's axes. <see cref="Height"/> is the full length including both
 /// caps (never less than the diameter). Height, radius and centre may change at run time (crouching):
-/// the shape is resized in place, so contacts carry on without a false exit.
+/// the shape is resized in place, so contacts carry on without a false exit. Writing the value a setter
+/// already holds does nothing (a motor may write its crouch size every step).
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
@@ -21,6 +22,11 @@ public sealed class CapsuleCollider : Collider
         get => _center;
         set
         {
+            if (_center == value)
+            {
+                Touch();
+                return;
+            }
             _center = value;
             Rebuild();
         }
@@ -31,7 +37,13 @@ public sealed class CapsuleCollider : Collider
         get => _radius;
         set
         {
-            _radius = MathF.Abs(value);
+            var r = MathF.Abs(value);
+            if (_radius == r)
+            {
+                Touch();
+                return;
+            }
+            _radius = r;
             Rebuild();
         }
     }
@@ -41,7 +53,13 @@ public sealed class CapsuleCollider : Collider
         get => _height;
         set
         {
-            _height = MathF.Abs(value);
+            var h = MathF.Abs(value);
+            if (_height == h)
+            {
+                Touch();
+                return;
+            }
+            _height = h;
             Rebuild();
         }
     }
@@ -52,7 +70,13 @@ public sealed class CapsuleCollider : Collider
         get => _direction;
         set
         {
-            _direction = Math.Clamp(value, 0, 2);
+            var d = Math.Clamp(value, 0, 2);
+            if (_direction == d)
+            {
+                Touch();
+                return;
+            }
+            _direction = d;
             Rebuild();
         }
     }

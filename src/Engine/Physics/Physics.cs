@@ -52,6 +52,10 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         World.OverlapSphere(center, radius, layerMask, triggers);
 
+    /// <summary>Appends every collider touching or inside the sphere to a list the caller owns and reuses; returns how many.</summary>
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        World.OverlapSphere(center, radius, results, layerMask, triggers);
+
     /// <summary>
     /// Keeps two colliders from touching, for contacts and trigger overlaps (or lets them again); a pair touching
     /// now lets go at once. Queries are not affected. Any phase outside the physics step itself.

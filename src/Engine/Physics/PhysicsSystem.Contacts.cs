@@ -32,6 +32,9 @@ public sealed partial class PhysicsSystem
         public readonly SceneObject? BodyA = a.Bound?.Owner;
         public readonly SceneObject? BodyB = b.Bound?.Owner;
         public List<(Vector3 Point, Vector3 NormalAtoB, float Separation)>? Points;
+        // One record per side, refilled each step: a callback may read it only while it runs.
+        public Collision? ForA;
+        public Collision? ForB;
         public bool ListenA;
         public bool ListenB;
         public long Seen;
@@ -108,13 +111,15 @@ public sealed partial class PhysicsSystem
         var self = forA ? pair.A : pair.B;
         var other = forA ? pair.B : pair.A;
         var rel = VelocityOf(other, phase == 0) - VelocityOf(self, phase == 0);
-        var points = new List<ContactPoint>(pair.Points?.Count ?? 0);
+        ref var record = ref forA ? ref pair.ForA : ref pair.ForB;
+        record ??= new Collision(other, rel, []);
+        var points = record.Refill(other, rel);
         if (pair.Points is not null)
         {
             // The normal points away from the other collider, toward this one.
             foreach (var (p, n, s) in pair.Points) points.Add(new ContactPoint(p, forA ? -n : n, s));
         }
-        return new Collision(other, rel, points);
+        return record;
     }
 
     private static Vector3 VelocityOf(Collider c, bool beforeStep)

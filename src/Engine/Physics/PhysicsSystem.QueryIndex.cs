@@ -112,18 +112,14 @@ public sealed partial class PhysicsSystem
         var e = new QueryEntry { Collider = c };
         switch (c)
         {
-            case BoxCollider box:
+            case BoxCollider:
                 e.Kind = QueryKind.Box;
-                e.Size = box.WorldHalfSize;
                 break;
-            case SphereCollider sphere:
+            case SphereCollider:
                 e.Kind = QueryKind.Sphere;
-                e.Size = new Vector3(sphere.WorldRadius, 0f, 0f);
                 break;
-            case CapsuleCollider capsule:
+            case CapsuleCollider:
                 e.Kind = QueryKind.Capsule;
-                var (r, half) = capsule.WorldSize;
-                e.Size = new Vector3(r, half, 0f);
                 break;
             case MeshCollider mesh when c.Bound is null && mesh.Query is { } q:
                 e.Kind = QueryKind.Mesh;
@@ -156,6 +152,20 @@ public sealed partial class PhysicsSystem
             e.Rotation = Quaternion.Normalize(br * c.LastRotation);
         }
         e.Inverse = Quaternion.Conjugate(e.Rotation);
+        // Sizes are read with the pose, so a resized shape (a crouch) only needs a refit.
+        switch (c)
+        {
+            case BoxCollider box:
+                e.Size = box.WorldHalfSize;
+                break;
+            case SphereCollider sphere:
+                e.Size = new Vector3(sphere.WorldRadius, 0f, 0f);
+                break;
+            case CapsuleCollider capsule:
+                var (r, half) = capsule.WorldSize;
+                e.Size = new Vector3(r, half, 0f);
+                break;
+        }
         Vector3 lo, hi;
         switch (e.Kind)
         {

@@ -37,17 +37,25 @@ public sealed partial class PhysicsSystem
     /// <summary>Every collider touching or inside the sphere, statics first.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggers triggers)
     {
+        var found = new List<Collider>();
+        OverlapSphere(center, radius, found, layerMask, triggers);
+        return found.ToArray();
+    }
+
+    /// <summary>Appends every collider touching or inside the sphere to <paramref name="found"/>; returns how many it added.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> found, int layerMask, QueryTriggers triggers)
+    {
         Flush();
         RefreshQueryIndex();
         var r = MathF.Max(radius, 0f);
-        var found = new List<Collider>();
+        var before = found.Count;
         var lo = center - new Vector3(r);
         var hi = center + new Vector3(r);
         var s = new SphereOverlap(_staticIndex.Entries, center, r, layerMask, triggers, found);
         _staticIndex.Tree.Overlap(lo, hi, ref s);
         var b = new SphereOverlap(_bodyIndex.Entries, center, r, layerMask, triggers, found);
         _bodyIndex.Tree.Overlap(lo, hi, ref b);
-        return found.ToArray();
+        return found.Count - before;
     }
 
     /// <summary>Exact sphere sweep of one entry in world space; normal and point come back in world axes.</summary>

@@ -64,9 +64,12 @@ public sealed partial class PhysicsSystem
                 {
                     body.Position = target;
                     body.Orientation = rot;
+                    // Moved by code (a crawl, a teleport): a sleeping body wakes.
+                    if (!body.IsActive) body.SetActivationState(true);
                 }
                 if (rb.HasPending)
                 {
+                    if (!body.IsActive && (rb.PendingLinear != Vector3.Zero || rb.PendingAngular != Vector3.Zero)) body.SetActivationState(true);
                     body.Velocity = Freeze((Vector3)body.Velocity + rb.PendingLinear, rb.Constraints, linear: true);
                     body.AngularVelocity = Freeze((Vector3)body.AngularVelocity + rb.PendingAngular, rb.Constraints, linear: false);
                 }

@@ -135,7 +135,7 @@ internal sealed class QueryTree
             return;
         }
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        _order.AsSpan(start, count).Sort(new ByCentre(_min, _max, axis));
+        SelectMedian(start, count, axis);
         var left = _nodeCount;
         _nodeCount += 2;
         node.First = left;
@@ -145,14 +145,50 @@ internal sealed class QueryTree
         Split(left + 1, start + half, count - half);
     }
 
-    private readonly struct ByCentre(Vector3[] min, Vector3[] max, int axis) : IComparer<int>
+    /// <summary>
+    /// Orders the range just enough for a median split: every item left of the middle has a centre on
+    /// <paramref name="axis"/> at most that of every item from the middle on (ties by index, so builds
+    /// repeat exactly). A selection rather than a sort: linear on average, and it allocates nothing.
+    /// </summary>
+    private void SelectMedian(int start, int count, int axis)
     {
-        public int Compare(int a, int b)
+        var order = _order;
+        var lo = start;
+        var hi = start + count - 1;
+        var k = start + count / 2;
+        while (lo < hi)
         {
-            var ca = min[a][axis] + max[a][axis];
-            var cb = min[b][axis] + max[b][axis];
-            return ca != cb ? ca.CompareTo(cb) : a.CompareTo(b);
+            var pivot = order[lo + (hi - lo) / 2];
+            var pc = Centre(pivot, axis);
+            var i = lo;
+            var j = hi;
+            while (i <= j)
+            {
+                while (Before(order[i], pivot, pc, axis)) i++;
+                while (Before(pivot, pc, order[j], axis)) j--;
+                if (i > j) break;
+                (order[i], order[j]) = (order[j], order[i]);
+                i++;
+                j--;
+            }
+            if (k <= j) hi = j;
+            else if (k >= i) lo = i;
+            else break;
         }
+    }
+
+    private float Centre(int item, int axis) => _min[item][axis] + _max[item][axis];
+
+    private bool Before(int a, int pivot, float pivotCentre, int axis)
+    {
+        var ca = Centre(a, axis);
+        return ca < pivotCentre || ca == pivotCentre && a < pivot;
+    }
+
+    private bool Before(int pivot, float pivotCentre, int b, int axis)
+    {
+        var cb = Centre(b, axis);
+        return pivotCentre < cb || pivotCentre == cb && pivot < b;
     }
 
     /// <summary>

@@ -72,7 +72,10 @@ public sealed class Rigidbody : Component, IDumpExtras, IReusable
         {
             _velocity = value;
             var b = EnsureBody();
-            if (b is not null && b.MotionType == MotionType.Dynamic) b.Velocity = PhysicsSystem.Freeze(value, _constraints, linear: true);
+            if (b is null || b.MotionType != MotionType.Dynamic) return;
+            b.Velocity = PhysicsSystem.Freeze(value, _constraints, linear: true);
+            // A body that went to sleep must wake when code sets it moving, or it stays where it is.
+            if (!b.IsActive && value != Vector3.Zero) b.SetActivationState(true);
         }
     }
 
@@ -84,7 +87,9 @@ public sealed class Rigidbody : Component, IDumpExtras, IReusable
         {
             _angularVelocity = value;
             var b = EnsureBody();
-            if (b is not null && b.MotionType == MotionType.Dynamic) b.AngularVelocity = PhysicsSystem.Freeze(value, _constraints, linear: false);
+            if (b is null || b.MotionType != MotionType.Dynamic) return;
+            b.AngularVelocity = PhysicsSystem.Freeze(value, _constraints, linear: false);
+            if (!b.IsActive && value != Vector3.Zero) b.SetActivationState(true);
         }
     }
 

@@ -15,6 +15,11 @@ public sealed class SphereCollider : Collider
         get => _center;
         set
         {
+            if (_center == value)
+            {
+                Touch();
+                return;
+            }
             _center = value;
             Rebuild();
         }
@@ -25,7 +30,13 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
-            _radius = MathF.Abs(value);
+            var r = MathF.Abs(value);
+            if (_radius == r)
+            {
+                Touch();
+                return;
+            }
+            _radius = r;
             Rebuild();
         }
     }

@@ -19,7 +19,18 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var o in GameEngine.Current.FindObjectsWithTag(Tags.MainCamera))
+            // Asked every frame by the host and the camera rigs: read from the live set, not by walking the scene.
+            var engine = GameEngine.Current;
+            Camera? first = null;
+            foreach (var c in engine.Live<Camera>())
+            {
+                // Two main cameras may be on at once (a cut scene taking over): the one met first in the scenes wins.
+                if (c.CompareTag(Tags.MainCamera) && (first is null || HierarchyOrder.Compare(c, first) < 0)) first = c;
+            }
+            if (first is not null) return first;
+            // A camera built this frame is live only once it wakes at the next lifecycle point; until then
+            // the scene is searched, so code that runs before that point still finds it.
+            foreach (var o in engine.FindObjectsWithTag(Tags.MainCamera))
             {
                 var c = o.GetComponent<Camera>();
                 if (c is not null && c.Enabled) return c;

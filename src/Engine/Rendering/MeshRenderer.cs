@@ -14,6 +14,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Scenery that never moves; the host may batch it into a few large meshes.</summary>
     public bool Static;
 
+    /// <summary>Beyond this distance from the camera the host may leave the shape out (small street detail); 0 for as far as the camera sees.</summary>
+    public float DrawDistance;
+
     public static MeshRenderer Add(SceneObject obj, Mesh mesh, Material material, bool isStatic = false)
     {
         var r = obj.AddComponent<MeshRenderer>();

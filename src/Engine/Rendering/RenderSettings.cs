@@ -13,6 +13,14 @@ public sealed class RenderSettings : EngineSystem
     public float FogStart = 120f;
     public float FogEnd = 420f;
 
+    /// <summary>Towards the moon from the viewer; zero for a sky without one.</summary>
+    public System.Numerics.Vector3 MoonDirection;
+
+    public Color MoonColor = Color.FromHex(0xF2EEDC);
+
+    /// <summary>How much of the starfield shows (0 by day, up to 1 on a clear night).</summary>
+    public float Stars;
+
     /// <summary>Draw navigation meshes and agent paths over the scene (debug overlay).</summary>
     public bool DebugNavigation;
 
@@ -26,5 +34,8 @@ public sealed class RenderSettings : EngineSystem
         FogColor = fresh.FogColor;
         FogStart = fresh.FogStart;
         FogEnd = fresh.FogEnd;
+        MoonDirection = fresh.MoonDirection;
+        MoonColor = fresh.MoonColor;
+        Stars = fresh.Stars;
     }
 }

@@ -132,7 +132,8 @@ public sealed partial class ThirdPersonCharacter : Component
 
     /// <summary>
     /// The single motor: the first one in the scene, searched again whenever the stored one is empty,
-    /// destroyed or from an engine that is no longer running on this thread.
+    /// destroyed or from an engine that is no longer running on this thread (in the engine's live set first,
+    /// so a crowd asking costs no walk of the scene).
     /// </summary>
     public static ThirdPersonCharacter? Instance
     {
@@ -140,7 +141,7 @@ public sealed partial class ThirdPersonCharacter : Component
         {
             var engine = GameEngine.CurrentOrNull;
             if (engine is null) return null;
-            if (!_Instance.IsAlive() || _Instance!.Engine != engine) _Instance = engine.FindFirst<ThirdPersonCharacter>();
+            if (!_Instance.IsAlive() || _Instance!.Engine != engine) _Instance = engine.Live<ThirdPersonCharacter>().FirstInHierarchy ?? engine.FindFirst<ThirdPersonCharacter>();
             return _Instance;
         }
     }
@@ -258,8 +259,10 @@ public sealed partial class ThirdPersonCharacter : Component
                 Groundhit.SetActive(true);
                 Groundhit.Transform.Position = Transform.Position;
                 // One pending switch-off at a time: the effect stays while grounded and goes a second after.
-                CancelInvoke(nameof(effectsOff));
-                Invoke(nameof(effectsOff), 1f);
+                // The deadline moves every grounded step; the call is only made again when it comes due early,
+                // so a walking crowd does not queue and cancel a timed call per character per step.
+                _effectsOffAt = Engine.Clock.GameTime + EffectLinger;
+                if (!IsInvoking(nameof(EffectsOffWhenDue))) Invoke(nameof(EffectsOffWhenDue), EffectLinger);
             }
             HeroLinks.RetagBuilding();
             m_Animator?.SetBool("swing", false);
@@ -408,6 +411,16 @@ public sealed partial class ThirdPersonCharacter : Component
     public void combofalse() => m_Animator?.SetBool("Combo", false);
 
     public void effectsOff() => Groundhit?.SetActive(false);
+
+    private const float EffectLinger = 1f;
+    private double _effectsOffAt;
+
+    private void EffectsOffWhenDue()
+    {
+        var left = _effectsOffAt - Engine.Clock.GameTime;
+        if (left > GameClock.TimeEpsilon) Invoke(nameof(EffectsOffWhenDue), (float)left);
+        else effectsOff();
+    }
 
     /// <summary>
     /// Bound to a control: looks 10 units ahead; facing an untagged object the hero hangs still

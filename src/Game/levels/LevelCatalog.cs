@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skysling.Game.Mission;
+using Skysling.Game.Scenes.City;
 
 namespace Skysling.Game.Levels;
 
@@ -23,6 +24,8 @@ public static class LevelCatalog
         new LevelData
         {
             Index = 0,
+            Time = TimeOfDay.Dusk,
+            Landmarks = new[] { Landmarks.BoxingGym },
             Title = "First Steps",
             Story = "Your first night in the city. Sprint up Central Avenue and get onto the low block on the right: leap at its wall and crawl up, or aim at it and fire your web rope to fly there. Cross the roof, drop to the street behind it (hold Jump in the air to swing) and find the old boxing gym where a coach is waiting.",
             MissionLine = "Avenue, rooftop, then the gym",
@@ -40,6 +43,8 @@ public static class LevelCatalog
         new LevelData
         {
             Index = 1,
+            Time = TimeOfDay.Night,
+            Landmarks = new[] { Landmarks.EastStreetShops },
             Title = "Night Shift",
             Story = "Three thugs are shaking down the shops on East Street. Get there, put every one of them on the pavement and keep the owners safe.",
             MissionLine = "Stop the three thugs on East Street",
@@ -52,6 +57,8 @@ public static class LevelCatalog
         new LevelData
         {
             Index = 2,
+            Time = TimeOfDay.Night,
+            Landmarks = new[] { Landmarks.WestStreetSchool },
             Title = "Crossfire",
             Story = "A turf war has broken out on West Street. Take down five gang members before the shooting reaches the school block.",
             MissionLine = "Take down five gang members",
@@ -64,6 +71,8 @@ public static class LevelCatalog
         new LevelData
         {
             Index = 3,
+            Time = TimeOfDay.Night,
+            Landmarks = new[] { Landmarks.RiverBend },
             Title = "Rooftop Run",
             Story = "A courier is carrying the gang's ledger across town. Follow the markers over the crossroads and cut him off at the river bend.",
             MissionLine = "Follow the courier's trail",
@@ -73,7 +82,8 @@ public static class LevelCatalog
             {
                 new DestinationEntry(new Vector3(0, 0, -20)),
                 new DestinationEntry(new Vector3(30, 0, 0)),
-                new DestinationEntry(new Vector3(54, 0, 30)) { Success = true },
+                // The courier is cut off on the promenade where the river turns.
+                new DestinationEntry(new Vector3(163, 0, 27)) { Success = true },
             },
             CutScene = FlyOver(new Vector3(30, 0, 0), "A courier slips out of the back door.", "In his bag: every name the gang has paid."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
@@ -81,6 +91,8 @@ public static class LevelCatalog
         new LevelData
         {
             Index = 4,
+            Time = TimeOfDay.LateNight,
+            Landmarks = new[] { Landmarks.Tenement, Landmarks.Hospital },
             Title = "Fire on Fifth",
             Story = "A tenement on Fifth is burning and two children are trapped inside. Get them out, carry them to St. Anne's Hospital and hurry.",
             MissionLine = "Rescue the children and reach the hospital",
@@ -107,6 +119,8 @@ public static class LevelCatalog
         new LevelData
         {
             Index = 5,
+            Time = TimeOfDay.LateNight,
+            Landmarks = new[] { Landmarks.Harbour },
             Title = "Dock Brawl",
             Story = "The gang is unloading stolen goods behind the harbour warehouses. Six of them stand guard. None of them may leave.",
             MissionLine = "Defeat the six guards at the docks",
@@ -119,6 +133,8 @@ public static class LevelCatalog
         new LevelData
         {
             Index = 6,
+            Time = TimeOfDay.LateNight,
+            Landmarks = new[] { Landmarks.LookoutPost(1), Landmarks.LookoutPost(2), Landmarks.LookoutPost(3) },
             Title = "Skyline",
             Story = "A signal flare marks the gang's lookout posts across the north side. Reach every post before they warn their boss.",
             MissionLine = "Reach the lookout posts",
@@ -135,6 +151,8 @@ public static class LevelCatalog
         new LevelData
         {
             Index = 7,
+            Time = TimeOfDay.Dawn,
+            Landmarks = new[] { Landmarks.KingpinTower },
             Title = "Kingpin",
             Story = "The boss is cornered in his tower on North Street with eight of his best. End his reign over the city tonight.",
             MissionLine = "Defeat the boss's crew",

@@ -38,6 +38,14 @@ public sealed class LevelData
     /// <summary>Shown when the rescued people are dropped off; ends the level.</summary>
     public CutShot[] HospitalCutScene { get; init; } = Array.Empty<CutShot>();
 
+    /// <summary>The enemies placed when the level opens (filled by the combat content).</summary>
+    public EnemySpawn[] Enemies { get; init; } = Array.Empty<EnemySpawn>();
+
+    public TimeOfDay Time { get; init; } = TimeOfDay.Night;
+
+    /// <summary>Names of the city's landmarks the story sends the hero to; each must exist in the city.</summary>
+    public string[] Landmarks { get; init; } = Array.Empty<string>();
+
     /// <summary>Whether the kill target ends the level (enemies come with the combat content).</summary>
     public bool NeedsKills => EnemiesToKill > 0;
 }

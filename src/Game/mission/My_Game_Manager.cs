@@ -59,13 +59,13 @@ public sealed class My_Game_Manager : Component
     // answered once: the first request of the scene pays, the rest are noted in the log and dropped.
     private bool _successTaken;
 
-    /// <summary>The director of the running scene, searched for again whenever the stored one is gone.</summary>
+    /// <summary>The director of the running scene, searched for again (in the engine's live set) whenever the stored one is gone.</summary>
     public static My_Game_Manager? Instance
     {
         get
         {
             // A director of another engine (an earlier test, a disposed run) counts as gone too.
-            if (!_instance.IsAlive() || _instance!.Engine != GameEngine.CurrentOrNull) _instance = FindFirst<My_Game_Manager>();
+            if (!_instance.IsAlive() || _instance!.Engine != GameEngine.CurrentOrNull) _instance = GameEngine.CurrentOrNull?.Live<My_Game_Manager>().FirstInHierarchy ?? FindFirst<My_Game_Manager>();
             return _instance;
         }
     }

@@ -27,8 +27,9 @@ public static class GameplayScene
         var heroSetup = HeroSetup.CreateHero(GlobalScripts.CurrLevelIndex);
         var hero = heroSetup.Hero;
         var cam = heroSetup.Camera.GetComponent<Camera>()!;
-        BuildSky();
-        CityBuilder.Build();
+        BuildSky(LevelCatalog.Get(Math.Clamp(GlobalScripts.CurrLevelIndex, 0, LevelCatalog.Count - 1)).Time);
+        CityBuilder.Build(LevelCatalog.All);
+        new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
         RopeHelicopter.Build();
         CityHelicopters.Build(hero.Transform);
         // Systems come into being on first request; asking now makes sure the navigation system is there
@@ -66,13 +67,11 @@ public static class GameplayScene
         director.TimeLoadNextScene = 2f;
     }
 
-    private static void BuildSky()
+    private static void BuildSky(TimeOfDay time)
     {
         var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.93f, 0.82f);
-        light.Intensity = 1.1f;
-        sun.AddComponent<SkyLook>();
+        var look = sun.AddComponent<SkyLook>();
+        look.Time = time;
+        look.Sun = sun.AddComponent<Light>();
     }
 }

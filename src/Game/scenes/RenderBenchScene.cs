@@ -11,9 +11,10 @@ using Skysling.Game.State;
 namespace Skysling.Game.Scenes;
 
 /// <summary>
-/// The render benchmark: a city of 300 buildings, 100 walking figures and a game-like UI overlay with
-/// the on-screen controls. Level 0 instead shows the axis check: a camera at the origin looking along +Z
-/// with a red box on +X and a blue box on -X (the host must show red on the right).
+/// The render benchmark: a city of 300 buildings, a hundred walking figures per level number (level 3
+/// walks 300) and a game-like UI overlay with the on-screen controls. Level 0 instead shows the axis
+/// check: a camera at the origin looking along +Z with a red box on +X and a blue box on -X (the host must
+/// show red on the right).
 /// </summary>
 public static class RenderBenchScene
 {
@@ -21,7 +22,7 @@ public static class RenderBenchScene
     public const int Columns = 20;
     public const int Rows = 15;
     public const float Block = 24f;
-    public const int Figures = 100;
+    public const int FiguresPerLevel = 100;
 
     public static void Build(Scene scene)
     {
@@ -91,7 +92,8 @@ public static class RenderBenchScene
         }
 
         uint[] shirts = { 0xE74C3C, 0x3498DB, 0x2ECC71, 0xF1C40F, 0x9B59B6, 0xE67E22, 0x1ABC9C, 0xECF0F1, 0x34495E };
-        for (var k = 0; k < Figures; k++)
+        var figures = FiguresPerLevel * GlobalScripts.CurrLevelIndex;
+        for (var k = 0; k < figures; k++)
         {
             var row = k % Rows;
             var z = (row - Rows / 2f) * Block + Block / 2f + (k % 2 == 0 ? 5.2f : -5.2f);

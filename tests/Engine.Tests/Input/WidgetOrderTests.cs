@@ -40,4 +40,43 @@ public class WidgetOrderTests
         WidgetOrder.Collect(f.Engine, order);
         Assert.Equal(new[] { "C", "A", "A2", "D", "Kept", "A1", "B" }, order.Select(w => w.Owner.Name));
     }
+
+    [Fact]
+    public void Order_FollowsEveryChangeOfTheScenes_BetweenTwoCollects()
+    {
+        using var f = new EngineFixture();
+        var a = Add("A", null);
+        var b = Add("B", null);
+        var panel = Add("Panel", null);
+        var inPanel = Add("InPanel", panel.Transform);
+        f.Step();
+        var order = new List<Widget>();
+        string Names()
+        {
+            WidgetOrder.Collect(f.Engine, order);
+            return string.Join(" ", order.Select(w => w.Owner.Name));
+        }
+        Assert.Equal("A B Panel InPanel", Names());
+
+        var changes = new (string What, Action Change, string Expected)[]
+        {
+            ("disabled", () => b.Enabled = false, "A Panel InPanel"),
+            ("enabled", () => b.Enabled = true, "A B Panel InPanel"),
+            ("parent off", () => panel.Owner.SetActive(false), "A B"),
+            ("parent on", () => panel.Owner.SetActive(true), "A B Panel InPanel"),
+            ("moved under another", () => inPanel.Transform.SetParent(a.Transform), "A InPanel B Panel"),
+            ("reordered", () => Add("First", a.Transform).Transform.SetSiblingIndex(0), "A First InPanel B Panel"),
+            ("sort order", () => a.SortOrder = 3, "First InPanel B Panel A"),
+            ("created", () => Add("New", null), "First InPanel B Panel New A"),
+        };
+        foreach (var (what, change, expected) in changes)
+        {
+            change();
+            Assert.True(expected == Names(), $"{what}: {Names()}");
+        }
+
+        SceneObject.Destroy(panel.Owner);
+        f.Step();
+        Assert.Equal("First InPanel B New A", Names());
+    }
 }

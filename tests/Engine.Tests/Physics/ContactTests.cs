@@ -17,7 +17,7 @@ public class ContactTests
         f.Step(150);
         Assert.Equal(new[] { "enter Ground/Building" }, log.Events);
         Assert.Equal(new[] { "enter Hero/Player" }, groundLog.Events);
-        var c = log.LastEnter!;
+        var c = log.LastEnter!.Value;
         Assert.Same(ground, c.Collider);
         Assert.Null(c.Rigidbody);
         Assert.True(c.RelativeVelocity.Y > 3f, $"impact speed {c.RelativeVelocity}"); // ground rising toward the falling hero

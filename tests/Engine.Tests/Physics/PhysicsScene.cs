@@ -65,11 +65,12 @@ internal static class PhysicsScene
 internal sealed class ContactLog : Component
 {
     public readonly List<string> Events = new();
-    public Collision? LastEnter;
+    /// <summary>What the last enter said, copied: the engine reuses its collision records after the callback.</summary>
+    public (Collider Collider, Rigidbody? Rigidbody, Vector3 RelativeVelocity, ContactPoint[] Contacts)? LastEnter;
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        LastEnter = collision;
+        LastEnter = (collision.Collider, collision.Rigidbody, collision.RelativeVelocity, collision.Contacts.ToArray());
         Events.Add($"enter {collision.Owner.Name}/{collision.Owner.Tag}");
     }
 

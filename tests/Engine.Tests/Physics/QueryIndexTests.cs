@@ -138,7 +138,10 @@ public class QueryIndexTests
         foreach (var rb in all.Select(c => c.AttachedRigidbody).OfType<Rigidbody>()) rb.Velocity = new Vector3(1f, 0.5f, -2f);
         f.Step(10);
         CompareRays(sys, rng, 400);
+        // Resized shapes are refitted in place, static or on a body: the index must read their new sizes.
         foreach (var cap in all.OfType<CapsuleCollider>()) cap.Height *= 0.5f;
+        foreach (var box in all.OfType<BoxCollider>()) box.Size *= 1.4f;
+        foreach (var sphere in all.OfType<SphereCollider>()) sphere.Radius *= 0.6f;
         f.Step(1);
         CompareRays(sys, rng, 200);
     }

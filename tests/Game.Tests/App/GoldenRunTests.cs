@@ -27,8 +27,8 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "DC96766DA41C0A82FF314584",
-        ["ground"] = "16783FD94BD41B45D0C4FFEC",
+        ["level0"] = "EF6A3964CB1B28370BDBE29F",
+        ["ground"] = "078825479D462AFF97A988E1",
     };
 
     [Theory]

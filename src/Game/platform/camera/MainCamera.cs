@@ -13,7 +13,9 @@ public static class MainCamera
         obj.AddComponent<FieldOfViewOption>();
         var orbit = obj.AddComponent<OrbitCamera>();
         orbit.Target = target;
-        orbit.CollisionMask = new LayerMask(LayerMask.DefaultRaycast.Value & ~(1 << GameLayers.Player) & ~(1 << GameLayers.Trigger));
+        // Street furniture (lamp posts, benches, parked cars) is left out: a thin post passing between
+        // the hero and the lens would jerk the camera in and out, and passing through it hides nothing.
+        orbit.CollisionMask = new LayerMask(LayerMask.DefaultRaycast.Value & ~(1 << GameLayers.Player) & ~(1 << GameLayers.Trigger) & ~(1 << GameLayers.Props));
         var follow = obj.AddComponent<FollowCamera>();
         follow.Target = target;
         follow.Enabled = false;

@@ -22,7 +22,8 @@ public sealed class GameControl : Component
 
     /// <summary>
     /// The control object of the running scene: the first one found, searched again whenever the
-    /// stored one is gone or belongs to another engine. Null when the scene has none.
+    /// stored one is gone or belongs to another engine. Null when the scene has none. Every walker asks every
+    /// step, so the search reads the engine's live set and walks the scenes only when none is live.
     /// </summary>
     public static GameControl? Current
     {
@@ -30,7 +31,7 @@ public sealed class GameControl : Component
         {
             var engine = GameEngine.CurrentOrNull;
             if (engine is null) return null;
-            if (!_current.IsAlive() || _current!.Engine != engine) _current = engine.FindFirst<GameControl>();
+            if (!_current.IsAlive() || _current!.Engine != engine) _current = engine.Live<GameControl>().FirstInHierarchy ?? engine.FindFirst<GameControl>();
             return _current;
         }
     }

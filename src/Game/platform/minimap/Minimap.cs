@@ -18,10 +18,7 @@ public sealed class Minimap : Widget
 
     public Color Background = Color.FromHex(0x1B2430, 0.85f);
 
-    private const int RescanFrames = 30;
-
     private readonly List<MinimapBlip> _blips = new();
-    private readonly List<MinimapMarker> _markers = new();
 
     public IReadOnlyList<MinimapBlip> Blips => _blips;
 
@@ -36,18 +33,10 @@ public sealed class Minimap : Widget
         _blips.Clear();
         if (!Target.IsAlive()) return;
         var centre = Target!.Position;
-        // The marker list is gathered now and then (inactive ones too, so a point that shows up later is
-        // already known); whether each is shown is checked every frame.
-        if (_markers.Count == 0 || Engine.Clock.FrameCount % RescanFrames == 0)
-        {
-            _markers.Clear();
-            Gather(Engine.Scenes.ActiveScene.Roots);
-            Gather(Engine.Scenes.Kept.Roots);
-        }
         var scale = 0.5f / WorldRadius;
-        foreach (var m in _markers)
+        // The engine keeps the live markers, so one that shows up or goes away is seen the same frame.
+        foreach (var m in Engine.Live<MinimapMarker>())
         {
-            if (!m.IsActiveAndEnabled) continue;
             var p = m.Transform.Position;
             var dx = p.X - centre.X;
             var dz = p.Z - centre.Z;
@@ -59,26 +48,8 @@ public sealed class Minimap : Widget
             // rim in its direction, so the map still points the way.
             if (m.Kind == MinimapMarkerKind.Objective) at = OnRim(at);
             var size = m.Kind == MinimapMarkerKind.Building ? m.Footprint * scale : new Vector2(0.04f);
-            _blips.Add(new MinimapBlip(m.Kind, at, size, m.Transform.EulerAngles.Y, m.Color));
+            _blips.Add(new MinimapBlip(m.Kind, at, size, m.Transform.EulerAngles.Y, m.Color, m.Label));
         }
-    }
-
-    // The same search as finding every marker in the scenes, walked by index into the one list the map
-    // keeps, so a rescan allocates nothing (a fresh search built a list per object, every 30 frames).
-    private void Gather(IReadOnlyList<SceneObject> roots)
-    {
-        for (var i = 0; i < roots.Count; i++) Gather(roots[i]);
-    }
-
-    private void Gather(SceneObject obj)
-    {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is MinimapMarker m && !m.IsDestroyed) _markers.Add(m);
-        }
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Gather(children[i].Owner);
     }
 
     /// <summary>Inset from the map's edge of an objective held on the rim, in map units.</summary>

@@ -12,4 +12,7 @@ public sealed class MinimapMarker : Component
 
     /// <summary>Width (world X) and depth (world Z) of a footprint marker.</summary>
     public Vector2 Footprint = new(2f, 2f);
+
+    /// <summary>Name written beside a landmark's marker.</summary>
+    public string Label = "";
 }

@@ -13,4 +13,6 @@ public enum MinimapMarkerKind
     Objective,
     /// <summary>A friendly dot (people to rescue).</summary>
     Friendly,
+    /// <summary>A named place: a diamond with its name beside it.</summary>
+    Landmark,
 }

@@ -4,15 +4,18 @@ using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
 using Skysling.Game.App;
+using Skysling.Game.Levels;
 using Skysling.Game.Platform.Minimap;
 
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>
-/// Builds the city: ground, roads with lane markings, sidewalks, and blocks of buildings of varied
-/// heights. Every building is a solid box on the Building layer, tagged "Building", so the hero can
-/// climb any face; a seed makes the skyline the same on every run. The ground is the navigation
-/// mesh's walkable surface and every building an obstacle, so the scene bakes its mesh when it starts.
+/// Builds the city: ground, roads with crossings, paved sidewalks with kerbs, blocks of buildings of varied
+/// heights with dressed roofs and shop fronts, street furniture, the landmarks and the waterfront that
+/// closes the city in. Every building is a solid box on the Building layer, tagged "Building", so the hero
+/// can climb any face; each feature draws from its own seeded stream, so the skyline is the same on
+/// every run and a new prop never moves a building. The ground is the navigation mesh's walkable
+/// surface and every building an obstacle, so the scene bakes its mesh when it starts.
 /// </summary>
 public static class CityBuilder
 {
@@ -24,28 +27,41 @@ public static class CityBuilder
         Color.FromHex(0x7F8E83), Color.FromHex(0xA3785F), Color.FromHex(0x5D6B7D), Color.FromHex(0xD2C6B2),
     };
 
-    /// <summary>The city under a root object named "City"; returns the root.</summary>
-    public static SceneObject Build(int seed = DefaultSeed)
+    /// <summary>The city with nothing kept clear for any level (tests and benches).</summary>
+    public static SceneObject Build(int seed = DefaultSeed) => Build(new CityPlan(), seed);
+
+    /// <summary>The city dressed around the routes of <paramref name="levels"/>; returns its root, named "City".</summary>
+    public static SceneObject Build(IEnumerable<LevelData> levels, int seed = DefaultSeed) => Build(CityPlan.For(levels), seed);
+
+    private static SceneObject Build(CityPlan plan, int seed)
     {
-        var rng = new Random(seed);
+        Landmarks.Reserve(plan);
         var root = new SceneObject("City");
+        var scenery = root.AddComponent<SceneryBatch>();
         BuildGround(root);
         BuildStreets(root);
         var buildings = new SceneObject("Buildings", root.Transform);
+        var rng = CityStreams.For(seed, CityFeature.Buildings);
+        var roofs = new RoofDressing(buildings, plan, CityStreams.For(seed, CityFeature.RoofProps));
+        var shops = new ShopFronts(new SceneObject("ShopFronts", root.Transform), CityStreams.For(seed, CityFeature.ShopFronts));
         var n = CityLayout.StreetsPerSide;
         for (var ix = -n - 1; ix <= n; ix++)
         {
             for (var iz = -n - 1; iz <= n; iz++)
             {
-                BuildBlock(buildings, CityLayout.BlockCentre(ix, iz), rng);
+                BuildBlock(buildings, ix, iz, rng, plan, roofs, shops);
             }
         }
+        StreetDressing.Build(root, plan, seed);
+        Landmarks.Build(root, seed);
+        Waterfront.Build(root, seed);
+        scenery.Bake();
         return root;
     }
 
     private static void BuildGround(SceneObject root)
     {
-        var size = CityLayout.HalfExtent * 2f + 80f;
+        var size = CityLayout.GroundHalfExtent * 2f;
         var ground = new SceneObject("Ground", root.Transform) { Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         var box = ground.AddComponent<BoxCollider>();
@@ -55,15 +71,18 @@ public static class CityBuilder
         var look = new SceneObject("GroundSurface", ground.Transform);
         look.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         look.Transform.LocalScale = new Vector3(size, 1f, size);
-        MeshRenderer.Add(look, Mesh.Plane, new Material(Color.FromHex(0x3A3F47)), isStatic: true);
+        MeshRenderer.Add(look, Mesh.Plane, new Material(Color.FromHex(0x34383F), SurfacePattern.Checker) { PatternScale = 0.5f, PatternColor = Color.FromHex(0x30343A) }, isStatic: true);
     }
 
     private static void BuildStreets(SceneObject root)
     {
         var streets = new SceneObject("Streets", root.Transform);
         var length = CityLayout.HalfExtent * 2f;
-        var road = new Material(Color.FromHex(0x2B2E33), SurfacePattern.Road) { PatternScale = 0.25f, PatternColor = Color.FromHex(0xE8E2C8) };
-        var walk = new Material(Color.FromHex(0x9C9A94), SurfacePattern.Checker) { PatternScale = 0.5f, PatternColor = Color.FromHex(0x8A8882) };
+        var road = new Material(Color.FromHex(0x24272C), SurfacePattern.Road) { PatternScale = 0.25f, PatternColor = Color.FromHex(0xD8D2B8) };
+        // Square slabs a metre across, two close greys: paving, not a board game.
+        var walk = new Material(Color.FromHex(0x7E7C78), SurfacePattern.Checker) { PatternScale = 1f, PatternColor = Color.FromHex(0x75736F) };
+        var kerb = new Material(Color.FromHex(0x9A968E));
+        var paint = new Material(Color.FromHex(0xC9C5B6));
         var n = CityLayout.StreetsPerSide;
         for (var i = -n; i <= n; i++)
         {
@@ -71,10 +90,36 @@ public static class CityBuilder
             Strip(streets, $"RoadX{i}", new Vector3(0, 0.01f, line), new Vector3(length, 1, CityLayout.RoadWidth), road);
             Strip(streets, $"RoadZ{i}", new Vector3(line, 0.012f, 0), new Vector3(CityLayout.RoadWidth, 1, length), road);
             var off = CityLayout.RoadWidth / 2f + CityLayout.SidewalkWidth / 2f;
+            var edge = CityLayout.RoadWidth / 2f;
             foreach (var side in new[] { -1f, 1f })
             {
                 Strip(streets, $"WalkX{i}", new Vector3(0, 0.02f, line + side * off), new Vector3(length, 1, CityLayout.SidewalkWidth), walk);
                 Strip(streets, $"WalkZ{i}", new Vector3(line + side * off, 0.022f, 0), new Vector3(CityLayout.SidewalkWidth, 1, length), walk);
+                // A kerb too low to trip over (the ground carries the collider) but high enough to read.
+                CityPieces.Box(streets, $"KerbX{i}", new Vector3(0, 0.06f, line + side * edge), new Vector3(length, 0.12f, 0.25f), kerb);
+                CityPieces.Box(streets, $"KerbZ{i}", new Vector3(line + side * edge, 0.061f, 0), new Vector3(0.25f, 0.12f, length), kerb);
+            }
+        }
+        for (var i = -n; i <= n; i++)
+        {
+            for (var j = -n; j <= n; j++)
+            {
+                Crossings(streets, new Vector3(CityLayout.StreetLine(i), 0, CityLayout.StreetLine(j)), paint);
+            }
+        }
+    }
+
+    // Zebra stripes on the four arms of a crossing, just outside the box where the roads meet.
+    private static void Crossings(SceneObject parent, Vector3 at, Material paint)
+    {
+        var from = CityLayout.RoadWidth / 2f + 1.4f;
+        for (var s = -3; s <= 3; s++)
+        {
+            var across = s * 1.3f;
+            foreach (var side in new[] { -1f, 1f })
+            {
+                CityPieces.Decal(parent, "Zebra", at + new Vector3(across, 0.03f, side * from), new Vector2(0.7f, 2.4f), paint);
+                CityPieces.Decal(parent, "Zebra", at + new Vector3(side * from, 0.031f, across), new Vector2(2.4f, 0.7f), paint);
             }
         }
     }
@@ -88,27 +133,34 @@ public static class CityBuilder
         MeshRenderer.Add(o, Mesh.Plane, material, isStatic: true);
     }
 
-    private static void BuildBlock(SceneObject parent, Vector3 centre, Random rng)
+    private static void BuildBlock(SceneObject parent, int ix, int iz, Random rng, CityPlan plan, RoofDressing roofs, ShopFronts shops)
     {
         // Two by two lots per block, each lot a building with a gap to the next so alleys show from above.
+        var centre = CityLayout.BlockCentre(ix, iz);
         var lot = CityLayout.BlockSize / 2f;
         for (var a = 0; a < 2; a++)
         {
             for (var b = 0; b < 2; b++)
             {
                 var lotCentre = centre + new Vector3((a - 0.5f) * lot, 0, (b - 0.5f) * lot);
+                // A landmark's lot still takes its draws, so every other building stays where it was.
                 var w = lot - 2f - (float)rng.NextDouble() * 4f;
                 var d = lot - 2f - (float)rng.NextDouble() * 4f;
                 var h = 8f + MathF.Pow((float)rng.NextDouble(), 1.6f) * 52f;
-                AddBuilding(parent, lotCentre, new Vector3(w, h, d), Facades[rng.Next(Facades.Length)]);
+                var facade = Facades[rng.Next(Facades.Length)];
+                if (plan.ReservedLots.Contains((ix, iz, a, b))) continue;
+                var size = new Vector3(w, h, d);
+                AddBuilding(parent, lotCentre, size, facade);
+                roofs.Dress(lotCentre, size, facade);
+                shops.Dress(lotCentre, size, centre);
             }
         }
     }
 
     /// <summary>A solid, climbable building standing on the ground at <paramref name="foot"/>.</summary>
-    public static SceneObject AddBuilding(SceneObject parent, Vector3 foot, Vector3 size, Color facade)
+    public static SceneObject AddBuilding(SceneObject parent, Vector3 foot, Vector3 size, Color facade, string name = "Building", SurfacePattern pattern = SurfacePattern.Windows, float windowScale = 0.3f)
     {
-        var b = new SceneObject("Building", parent.Transform) { Tag = GameTags.Building, Layer = GameLayers.Building };
+        var b = new SceneObject(name, parent.Transform) { Tag = GameTags.Building, Layer = GameLayers.Building };
         b.Transform.Position = foot;
         var box = b.AddComponent<BoxCollider>();
         box.Size = size;
@@ -119,7 +171,7 @@ public static class CityBuilder
         var look = new SceneObject("Facade", b.Transform);
         look.Transform.LocalPosition = new Vector3(0, size.Y / 2f, 0);
         look.Transform.LocalScale = size;
-        MeshRenderer.Add(look, Mesh.Box, new Material(facade, SurfacePattern.Windows) { PatternScale = 0.3f, PatternColor = Color.FromHex(0x1E2A3A) }, isStatic: true);
+        MeshRenderer.Add(look, Mesh.Box, new Material(facade, pattern) { PatternScale = windowScale, PatternColor = Color.FromHex(0x1E2A3A) }, isStatic: true);
         var mark = b.AddComponent<MinimapMarker>();
         mark.Kind = MinimapMarkerKind.Building;
         mark.Color = Color.FromHex(0x55657C);

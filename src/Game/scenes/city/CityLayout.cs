@@ -24,6 +24,12 @@ public static class CityLayout
     /// <summary>Centre of the block whose south-west corner is at the crossing of streets <paramref name="ix"/>, <paramref name="iz"/>.</summary>
     public static Vector3 BlockCentre(int ix, int iz) => new(ix * Pitch + Pitch / 2f, 0f, iz * Pitch + Pitch / 2f);
 
+    /// <summary>From the centre to the outer face of the outermost buildings' lots.</summary>
+    public const float BlocksHalfExtent = HalfExtent + BlockSize / 2f;
+
+    /// <summary>From the centre to the quay's edge: past the outer buildings runs the waterfront promenade.</summary>
+    public const float GroundHalfExtent = 175f;
+
     /// <summary>Whether a ground point lies on a street (road or sidewalk) rather than inside a block.</summary>
     public static bool OnStreet(float x, float z) => NearLine(x) || NearLine(z);
 

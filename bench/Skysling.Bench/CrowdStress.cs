@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Skysling.Engine.Core;
+using Skysling.Game.App;
+using Skysling.Game.Hero;
+using Skysling.Game.Scenes;
+
+namespace Skysling.Bench;
+
+/// <summary>
+/// "stress crowd [COUNT...] [--frames N]": crowds of full heroes (rig, body, capsule, animator, motor,
+/// input) walking and turning together on the movement test ground, 100, 300 and 1,000 by default. Prints
+/// the whole frame's cost per character and the bytes allocated per frame, so a cost that grows with the
+/// square of the crowd shows as a per-character figure that climbs with the count.
+/// </summary>
+internal static class CrowdStress
+{
+    private const float Dt = 0.02f;
+
+    /// <summary>Per character per frame at 300 characters.</summary>
+    private const double TargetMicroseconds = 15.0;
+
+    [ModuleInitializer]
+    internal static void Register() => StressRuns.Register("crowd", Run);
+
+    private static int Run(string[] args)
+    {
+        var frames = 200;
+        var counts = new List<int>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else counts.Add(int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (counts.Count == 0) counts.AddRange(new[] { 100, 300, 1000 });
+        // A small unreported crowd first, so the measured ones run optimised code.
+        Measure(100, 150);
+        var ok = true;
+        foreach (var n in counts)
+        {
+            var (perCharacter, frameMs, bytes) = Measure(n, frames);
+            Console.WriteLine($"crowd {n,5}: {frameMs,8:F2} ms a frame, {perCharacter,7:F2} µs per character, {bytes / 1024.0,9:F1} KiB allocated per frame ({frames} frames)");
+            if (n == 300 && perCharacter > TargetMicroseconds) ok = false;
+        }
+        Console.WriteLine($"target: at most {TargetMicroseconds} µs per character per frame at 300, and the same figure at 100 and 1,000");
+        return ok ? 0 : 1;
+    }
+
+    private static (double PerCharacter, double FrameMs, double Bytes) Measure(int count, int frames)
+    {
+        GameLayers.Define();
+        using var engine = new GameEngine(log: new EngineLog { ToStandardOutput = false });
+        using var scope = engine.MakeCurrent();
+        MovementTestScene.BuildGround();
+        // A square crowd about a metre and a half apart in the open corner of the ground, clear of the walls.
+        // The first one comes with the control object and the camera, as in play; they all read the same input.
+        var side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        var heroes = new List<SceneObject>();
+        for (var i = 0; i < count; i++)
+        {
+            var at = new Vector3(-70f + i % side * 1.4f, 0f, -10f + i / side * 1.4f);
+            heroes.Add(i == 0 ? HeroFactory.CreateWithControls(at, yaw: 90f).Hero : HeroFactory.Create(at, yaw: 90f));
+        }
+        engine.StepFrames(50, Dt);
+        var start = heroes.Select(h => h.Transform.Position).ToArray();
+
+        var sw = new Stopwatch();
+        long bytes = 0;
+        for (var f = 0; f < frames; f++)
+        {
+            // Walk and turn slowly back and forth, so the crowd keeps moving over open ground.
+            engine.Input.InjectAxis("Vertical", 1f);
+            engine.Input.InjectAxis("Horizontal", (f / 100) % 2 == 0 ? 0.25f : -0.25f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Start();
+            engine.Step(Dt);
+            sw.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var frameMs = sw.Elapsed.TotalMilliseconds / frames;
+        // A crowd that stands still would measure nothing: every character must have walked.
+        var still = heroes.Where((h, i) => Vector3.Distance(h.Transform.Position, start[i]) < 0.5f * frames * Dt).Count();
+        if (still > 0) Console.WriteLine($"crowd {count}: {still} characters did not walk");
+        return (frameMs * 1000.0 / count, frameMs, (double)bytes / frames);
+    }
+}
