@@ -9,6 +9,9 @@ namespace Skysling.Game.Frontend;
 /// </summary>
 public sealed class KeyHint : Component
 {
+    /// <summary>Set on a screen that covers the others (a loading screen): while it shows, no hint does.</summary>
+    public bool Hides;
+
     private sealed class Shown : EngineSystem
     {
         public readonly List<KeyHint> Hints = new();
@@ -22,10 +25,13 @@ public sealed class KeyHint : Component
     public static bool Wanted(GameEngine engine)
     {
         if (engine.FindSystem<Shown>() is not { } shown) return false;
+        var wanted = false;
         foreach (var h in shown.Hints)
         {
-            if (h.IsAlive() && h.IsActiveAndEnabled) return true;
+            if (!h.IsAlive() || !h.IsActiveAndEnabled) continue;
+            if (h.Hides) return false;
+            wanted = true;
         }
-        return false;
+        return wanted;
     }
 }

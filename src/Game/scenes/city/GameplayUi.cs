@@ -155,14 +155,11 @@ public sealed class GameplayUi
 
     private void BuildLoading(Transform canvas)
     {
-        LoadingPanel = Ui.FullScreen("LoadingPanel", canvas, Color.FromHex(0x0B1220), active: false);
+        // The front end's loading screen, so leaving a level looks like every other page change.
+        var loading = Skysling.Game.Frontend.FrontendWidgets.LoadingScreen("Back to the main menu", "Tip: Replay on the success panel plays that level again.", canvas);
+        LoadingPanel = loading.Panel;
         LoadingPanel.AddComponent<small_banner>();
-        var t = LoadingPanel.Transform;
-        Ui.Text("Title", t, "LOADING", new Vector2(0, -60), new Vector2(600, 60), 44f, bold: true);
-        var bar = new SceneObject("LoadingBar", t);
-        LoadingBar = bar.AddComponent<Slider>();
-        LoadingBar.Size = new Vector2(720, 28);
-        LoadingBar.Offset = new Vector2(0, 20);
-        LoadingPercentage = Ui.Text("LoadingPercentage", t, "0%", new Vector2(0, 70), new Vector2(300, 40), 28f);
+        LoadingBar = loading.Bar;
+        LoadingPercentage = loading.Percentage;
     }
 }
