@@ -72,7 +72,14 @@ public sealed partial class ThirdPersonCharacter
 
         // Over the roof edge (or anywhere nearly level) the hero stands up again; this step's crawl still runs.
         var pitch = Rotations.Wrap180(Transform.EulerAngles.X);
-        if (pitch > -4f && pitch < 4f) LeaveWall();
+        if (pitch > -4f && pitch < 4f)
+        {
+            LeaveWall();
+            // Walking steers by the camera from here on. A camera turned while he crawled would swing
+            // him round at once, and the held key would walk him back off a narrow roof: the camera
+            // comes round behind him instead, so he walks on the way he came over the edge.
+            if (Cam is not null) Cam.XAngle = Transform.EulerAngles.Y;
+        }
 
         Transform.Rotate(Vector3.UnitY, input.GetAxis("HCrawlJoystick") * turnSpeed * dt);
 
