@@ -71,6 +71,14 @@ public static class RigStyles
         ],
     };
 
+    /// <summary>The third hero: slight, deep violet with mint hands and feet; fights with the web hero's moves.</summary>
+    public static RigStyle ShadowRunner { get; } = WebHero with
+    {
+        Name = "ShadowRunner", Height = 1.72f, Bulk = 0.9f,
+        Head = Color.FromHex(0x2B1E4A), Torso = Color.FromHex(0x2B1E4A), Arms = Color.FromHex(0x141021), Hands = Color.FromHex(0x7CF2C8),
+        Pelvis = Color.FromHex(0x141021), Legs = Color.FromHex(0x141021), Feet = Color.FromHex(0x7CF2C8),
+    };
+
     /// <summary>Street fighter: vest, bare arms, jeans.</summary>
     public static RigStyle Thug { get; } = new()
     {

@@ -396,9 +396,7 @@ public sealed partial class ThirdPersonCharacter : Component
         Destroy(GetComponent<PlayerFightController>());
         Destroy(GetComponent<ThirdPersonUserControl>());
         Destroy(this);
-        var director = My_Game_Manager.Instance;
-        if (director is null) Engine.Log.Warn("hero died with no level director in the scene");
-        else director.Failed();
+        LevelFailure.Report(Engine);
     }
 
     /// <summary>Bound to an animation event or button: holds "Combo" for two seconds.</summary>

@@ -63,7 +63,7 @@ public sealed class GameplayUi
         line.Alignment = TextAlign.Left;
         line.Outline = Color.Black;
         SubtitleScale.On(line);
-        if (hero.Hero.GetComponent<HealthManager>() is { } health) health.HealthBar = HealthBarUi.Build(t, new Vector2(24, 70));
+        HealthBarUi.BuildFor(t, hero.Hero, new Vector2(24, 70));
         MissionLines = UIObjects.Transform.Parent!.Owner.AddComponent<Missions>();
         MissionLines.missionTextMesh = line;
 
