@@ -54,8 +54,8 @@ public static class RigStyles
     };
 
     /// <summary>
-    /// Slight, in violet and near-black under a hood, a mint visor across the eyes, a mint sash and
-    /// mint gloves and boots.
+    /// The third hero, who fights with the web hero's moves: slight, in violet and near-black under a
+    /// hood, a mint visor across the eyes, a mint sash and mint gloves and boots.
     /// </summary>
     public static RigStyle ShadowRunner { get; } = new()
     {
@@ -69,14 +69,6 @@ public static class RigStyles
             RigMarks.ChestStrip(Color.FromHex(0x7CF2C8), new(-0.14f, 0.245f), new(0.13f, 0.02f), 0.9f),
             RigMarks.Belt(Color.FromHex(0x7CF2C8), 0.9f),
         ],
-    };
-
-    /// <summary>The third hero: slight, deep violet with mint hands and feet; fights with the web hero's moves.</summary>
-    public static RigStyle ShadowRunner { get; } = WebHero with
-    {
-        Name = "ShadowRunner", Height = 1.72f, Bulk = 0.9f,
-        Head = Color.FromHex(0x2B1E4A), Torso = Color.FromHex(0x2B1E4A), Arms = Color.FromHex(0x141021), Hands = Color.FromHex(0x7CF2C8),
-        Pelvis = Color.FromHex(0x141021), Legs = Color.FromHex(0x141021), Feet = Color.FromHex(0x7CF2C8),
     };
 
     /// <summary>Street fighter: vest, bare arms, jeans.</summary>

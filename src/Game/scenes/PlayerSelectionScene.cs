@@ -58,7 +58,7 @@ public static class PlayerSelectionScene
         var left = Button(selection, nameof(PlayerSelection.Left_Pressed), "<", page.Transform, Anchor.Center, new Vector2(-10, 180), new Vector2(80, 96), FrontendPalette.Card, 56);
         var right = Button(selection, nameof(PlayerSelection.Right_Pressed), ">", page.Transform, Anchor.Center, new Vector2(420, 180), new Vector2(80, 96), FrontendPalette.Card, 56);
         // The browsed hero is not carried into play: every story level is played by the web hero.
-        Text("StoryHero", page.Transform, "Story levels: " + Heroes[0].Name, Anchor.Bottom, new Vector2(0, -52), new Vector2(520, 40), 26, FrontendPalette.Text, bold: true).Outline = Color.Black;
+        Text("StoryHero", page.Transform, "Story levels: " + Heroes[0].Name + "   Free Roam: any hero", Anchor.Bottom, new Vector2(0, -52), new Vector2(700, 40), 24, FrontendPalette.Text, bold: true).Outline = Color.Black;
         var next = Button(selection, nameof(PlayerSelection.OnNext), "NEXT", page.Transform, Anchor.BottomRight, new Vector2(-40, -30), new Vector2(250, 84), FrontendPalette.Hero, 40);
         Button(selection, nameof(PlayerSelection.OnBack), "BACK", page.Transform, Anchor.BottomLeft, new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36).Cancel = true;
 

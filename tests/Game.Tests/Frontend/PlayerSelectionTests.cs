@@ -187,6 +187,6 @@ public sealed class PlayerSelectionTests
             var angle = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(facing, toCamera), -1f, 1f)) * 180f / MathF.PI;
             Assert.InRange(angle, 10f, 40f);
         }
-        Assert.Equal("Story levels: SKYSLING", f.Object("StoryHero").GetComponent<Label>()!.Text);
+        Assert.StartsWith("Story levels: SKYSLING", f.Object("StoryHero").GetComponent<Label>()!.Text, StringComparison.Ordinal);
     }
 }

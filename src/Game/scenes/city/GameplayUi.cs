@@ -81,7 +81,22 @@ public sealed class GameplayUi
         map.Offset = new Vector2(-24, 100);
         map.Size = new Vector2(220, 220);
         map.Target = hero.Hero.Transform;
-        UIObjects.AddComponent<HudVisibility>().Hud = new Widget?[] { map, line };
+
+        var distance = Ui.Text("DestinationDistance", t, "", Vector2.Zero, new Vector2(160, 36), 26f, Anchor.TopLeft, bold: true);
+        distance.Outline = Color.Black;
+        distance.Color = Ui.Accent;
+        var guide = UIObjects.AddComponent<DestinationGuide>();
+        guide.Distance = distance;
+        guide.Hero = hero.Hero.Transform;
+
+        var hintBacking = Ui.Panel("HintBacking", t, new Vector2(760, 52), active: false, Color.FromHex(0x0F1830, 0.85f), Anchor.Bottom, new Vector2(0, -36));
+        var hintLine = Ui.Text("HintLine", hintBacking.Transform, "", Vector2.Zero, new Vector2(740, 44), 24f, bold: true);
+        SubtitleScale.On(hintLine);
+        var hints = UIObjects.AddComponent<ContextHints>();
+        hints.Line = hintLine;
+        hints.Backing = hintBacking;
+        hints.Hero = hero.Motor;
+        UIObjects.AddComponent<HudVisibility>().Hud = new Widget?[] { map, line, distance };
         UIObjects.SetActive(false);
     }
 
