@@ -51,8 +51,22 @@ public sealed partial class ThirdPersonCharacter
         if (m_Rigidbody is not null) m_Rigidbody.IsKinematic = true;
         var dstPos = point + normal * (distGround + 0.5f);
         var dstRot = SurfaceFollow.StandOn(Transform.Right, normal);
-        JumpNow(Transform.Position, Transform.Rotation, dstPos, dstRot, normal);
+        var fromPos = Transform.Position;
+        var fromRot = Transform.Rotation;
+        JumpNow(fromPos, fromRot, dstPos, dstRot, normal);
+        // The snap is one step for the game; on screen it is a quick leap, already in the crawl pose.
+        Engine.GetSystem<PoseSmoothing>().Leap(Transform, fromPos, fromRot, LeapDrawSeconds);
+        if (m_Animator is not null)
+        {
+            m_Animator.SetBool("Crawl", true);
+            m_Animator.CrossFade("Crawl", 0f, 0);
+        }
     }
+
+    private float _walkingCameraDistance;
+
+    /// <summary>How long the leap onto a wall takes on screen (the motor itself is there at once).</summary>
+    public const float LeapDrawSeconds = 0.15f;
 
     /// <summary>Applies the snap at once; the origin pose is not used.</summary>
     public void JumpNow(Vector3 orgPos, Quaternion orgRot, Vector3 dstPos, Quaternion dstRot, Vector3 normal)
@@ -129,11 +143,13 @@ public sealed partial class ThirdPersonCharacter
     /// <summary>The leave-wall sequence: walking again, upright, with the walking controls and camera.</summary>
     private void LeaveWall()
     {
+        var wasCrawling = CameraMode == CharacterCameraMode.Crawller;
         CameraMode = CharacterCameraMode.Standard;
         if (Cam is not null)
         {
             Cam.YMinLimit = Ymin_Limit_Standard;
             Cam.YMaxLimit = Ymax_Limit_Standard;
+            if (wasCrawling && _walkingCameraDistance > 0f) Cam.Distance = _walkingCameraDistance;
         }
         WalkJoystick?.Show();
         if (CrawlJoystick is not null)
@@ -150,6 +166,12 @@ public sealed partial class ThirdPersonCharacter
     private void ConfigureCamera(float min, float max, float yOffset)
     {
         if (Cam is null) return;
+        // Pulled back while crawling, so the wall above and the roof edge coming are in view.
+        if (CameraMode != CharacterCameraMode.Crawller && Distance_crawler > 0f)
+        {
+            _walkingCameraDistance = Cam.Distance;
+            Cam.Distance = Distance_crawler;
+        }
         Cam.YMinLimit = min;
         Cam.YMaxLimit = max;
         Cam.TargetOffset = new Vector3(Cam.TargetOffset.X, yOffset, Cam.TargetOffset.X);

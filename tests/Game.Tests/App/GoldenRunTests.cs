@@ -27,7 +27,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "896EB3589695CBBC2CF3DA26",
+        ["level0"] = "87D59499172D54B656731BEB",
         ["ground"] = "078825479D462AFF97A988E1",
     };
 

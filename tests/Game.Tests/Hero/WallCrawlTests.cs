@@ -31,6 +31,39 @@ public sealed class WallCrawlTests
     }
 
     [Fact]
+    public void LeapOntoTheWall_IsDrawnAsAQuickMove_InTheCrawlPoseFromTheFirstFrame_WithTheCameraPulledBack()
+    {
+        using var g = new HeroGround(BeforeWall, yaw: -90f);
+        var walkingDistance = g.Setup.Orbit.Distance;
+        var start = g.Hero.Position;
+        const float dt = 1f / 60f;
+        g.Engine.Input.InjectKey(Key.Space, true);
+        g.Step(1, dt);
+        g.Engine.Input.InjectKey(Key.Space, false);
+        Assert.True(g.Engine.StepUntil(() => g.Motor.CameraMode == CharacterCameraMode.Crawller, 5, dt));
+        var wall = g.Hero.Position;
+        var gap = Vector3.Distance(start, wall);
+        Assert.True(gap > 3f, $"a {gap} snap");
+        Assert.True(g.State.IsName("Crawl"), "not in the crawl pose on the first frame");
+
+        // Drawn part of the way on the first frame, then closing in, there by the end of the leap.
+        var drawn = new List<float>();
+        for (var t = 0f; t < ThirdPersonCharacter.LeapDrawSeconds + 2f * dt; t += dt)
+        {
+            drawn.Add(Vector3.Distance(g.Hero.DrawnPosition, wall));
+            g.Step(1, dt);
+        }
+        Assert.InRange(drawn[0], 0.2f * gap, 0.95f * gap);
+        // Closing in all the way (the last hundredths are the hero settling against the wall).
+        for (var i = 1; i < drawn.Count && drawn[i - 1] > 0.1f; i++) Assert.True(drawn[i] < drawn[i - 1], $"drawn distance went back up: {string.Join(", ", drawn)}");
+        Assert.True(drawn[^1] < 0.05f, $"still {drawn[^1]} off at the end");
+        Assert.True(g.Setup.Orbit.Distance > walkingDistance, $"camera at {g.Setup.Orbit.Distance}, walking {walkingDistance}");
+
+        g.Motor.CheckForWallClimb(true);
+        Assert.Equal(walkingDistance, g.Setup.Orbit.Distance);
+    }
+
+    [Fact]
     public void JumpFacingOpenSpace_IsAnOrdinaryJump()
     {
         using var g = new HeroGround(BeforeWall, yaw: 90f);
