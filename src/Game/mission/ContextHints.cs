@@ -61,13 +61,15 @@ public sealed class ContextHints : Component
         var walking = hero.m_IsGrounded && hero.CameraMode != CharacterCameraMode.Crawller && hero.Transform.Position.Y < RoofHeight && hero.m_ForwardAmount > 0.2f;
         _walked = walking ? _walked + dt : 0f;
         if (store.GetInt(SprintKey) == 0 && _walked > WalkBeforeSprint)
-            Show(SprintKey, $"Hold {Keys(GameActions.Sprint, "Shift")}: sprint");
+            Show(SprintKey, $"Hold {Keys(GameActions.Sprint, "Shift", "RUN")}: sprint");
         else if (store.GetInt(ClimbKey) == 0 && hero.m_IsGrounded && hero.CameraMode != CharacterCameraMode.Crawller && WallAhead(hero))
-            Show(ClimbKey, $"{Keys(GameActions.Jump, "Space")} near a wall: climb");
+            Show(ClimbKey, $"{Keys(GameActions.Jump, "Space", "JUMP")} near a wall: climb");
         else if (store.GetInt(RopeKey) == 0 && hero.m_IsGrounded && hero.CameraMode != CharacterCameraMode.Crawller && hero.Transform.Position.Y > RoofHeight)
-            Show(RopeKey, $"{Keys(GameActions.Rope, "F")}: web rope to the building under the marker");
+            Show(RopeKey, $"{Keys(GameActions.Rope, "F", "ROPE")}: web rope to the building under the marker");
         else if (store.GetInt(FightKey) == 0 && FoeNear(hero))
-            Show(FightKey, $"{Keys(GameActions.Punch, "J")} punch, {Keys(GameActions.Kick, "K")} kick, {Keys(GameActions.Combo, "L")} combo, {Keys(GameActions.WebThrow, "E")} web shot");
+            Show(FightKey, Engine.Input.Controls.Mode == ControlMode.Touch
+                ? "PUNCH, KICK, COMBO and WEB: fight"
+                : $"{Keys(GameActions.Punch, "J", "")} punch, {Keys(GameActions.Kick, "K", "")} kick, {Keys(GameActions.Combo, "L", "")} combo, {Keys(GameActions.WebThrow, "E", "")} web shot");
     }
 
     private void Show(string? key, string text)
@@ -82,9 +84,10 @@ public sealed class ContextHints : Component
         Backing?.SetActive(key is not null);
     }
 
-    /// <summary>The player's key for an action, as the bindings have it now.</summary>
-    private string Keys(string action, string fallback)
+    /// <summary>The player's key for an action, as the bindings have it now; with on-screen controls, its button.</summary>
+    private string Keys(string action, string fallback, string button)
     {
+        if (Engine.Input.Controls.Mode == ControlMode.Touch && button.Length > 0) return button;
         var b = Engine.Input.Controls.Bindings.Find(action);
         if (b is null || b.Key == Key.None) return fallback;
         var key = KeyNames.Display(b.Key);

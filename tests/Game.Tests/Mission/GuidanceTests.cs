@@ -12,6 +12,7 @@ public sealed class GuidanceTests
     private static GameplayFixture Playing(SettingsStore? store = null)
     {
         var f = new GameplayFixture(0, store);
+        f.Engine.Input.Controls.Mode = ControlMode.Keyboard;
         f.Click(nameof(My_Game_Manager.OnObjectiveOk));
         f.Click(nameof(CutScenePlayer.Skip));
         f.Step();
@@ -68,12 +69,15 @@ public sealed class GuidanceTests
         }
     }
 
-    [Fact]
-    public void ClimbHint_ShowsStandingBeforeAWall_WithThePlayersJumpKey()
+    [Theory]
+    [InlineData(ControlMode.Keyboard, "F near a wall: climb")]
+    [InlineData(ControlMode.Touch, "JUMP near a wall: climb")]
+    public void ClimbHint_ShowsStandingBeforeAWall_WithThePlayersJumpControl(ControlMode mode, string text)
     {
         var store = SettingsStore.InMemory();
         store.SetInt(ContextHints.SprintKey, 1);
         using var f = Playing(store);
+        f.Engine.Input.Controls.Mode = mode;
         f.Engine.Input.Controls.Bindings.Set(new ActionBinding("Jump", Key.F, Key.None, PadButton.South));
         var hints = f.Director.UIObjects!.GetComponent<ContextHints>()!;
         var hero = f.Director.MainPlayer!.Transform;
@@ -82,7 +86,7 @@ public sealed class GuidanceTests
         hero.EulerAngles = new Vector3(0f, 90f, 0f);
         Assert.True(f.Engine.StepUntil(() => hints.Current is not null, 60, GameplayFixture.Dt), "no hint at the wall");
         Assert.Equal(ContextHints.ClimbKey, hints.Current);
-        Assert.Equal("F near a wall: climb", hints.Line!.Text);
+        Assert.Equal(text, hints.Line!.Text);
         Assert.Equal(1, store.GetInt(ContextHints.ClimbKey));
     }
 }
