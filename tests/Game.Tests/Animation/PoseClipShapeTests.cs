@@ -158,9 +158,9 @@ public sealed class PoseClipShapeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.25f)]
+    [InlineData(0.16f)]
+    [InlineData(0.33f)]
     [InlineData(0.5f)]
-    [InlineData(0.75f)]
     public void Combo_RunsOnFromOneBlowToTheNext_WithoutAJump(float join)
     {
         // One frame at 30 fps across the join, against the same span just inside the blow.
