@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
+using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Tests.Hero;
@@ -35,7 +36,8 @@ public sealed class StrikeReachTests
         _ => throw new ArgumentOutOfRangeException(nameof(state), state, "not in the table"),
     };
 
-    public static TheoryData<string> Strikes() => new(HeroCombat.ActionTable().Select(a => a.HitStateName).Distinct());
+    /// <summary>Every blow the hero's action layer holds (the street fighters throw them too).</summary>
+    public static TheoryData<string> Strikes() => new(BlowNames.All);
 
     public static TheoryData<string, float> StrikesAndDistances()
     {
@@ -55,7 +57,8 @@ public sealed class StrikeReachTests
         public Striker(string state)
         {
             Fight = G.Setup.Hero.GetComponent<PlayerFightController>()!;
-            var entry = Fight.HitTypes.First(a => a.HitStateName == state);
+            var blows = Blows(state);
+            var entry = new HitAction(Enum.Parse<Hits>(state), blows.Length > 1 ? HitColliders.combo : blows[0].Limb, state);
             Fight.HitTypes = Enumerable.Repeat(entry, Fight.HitTypes.Length).ToArray();
             Limbs = new Dictionary<HitColliders, CapsuleCollider>
             {
