@@ -5,6 +5,7 @@ using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Combat;
+using Skysling.Game.Scenes.Enemies;
 using Skysling.Game.Tests.Hero;
 
 namespace Skysling.Game.Tests.Combat;
@@ -95,23 +96,59 @@ public sealed class StrikeReachTests
         var closest = Blows(state).ToDictionary(b => b.Limb, _ => float.MaxValue);
         s.Play(() =>
         {
-            foreach (var (limb, (low, high)) in Blows(state))
+            foreach (var (limb, band) in Blows(state))
             {
                 var col = s.Limbs[limb];
-                if (!col.Enabled) continue;
-                var toHero = Quaternion.Inverse(hero.Rotation);
-                var centre = Vector3.Transform(col.Transform.Position - hero.Position, toHero);
-                var axis = Vector3.Transform(Vector3.UnitY, toHero * col.Transform.Rotation) * (col.Height * 0.5f - col.Radius);
-                for (var k = -1f; k <= 1.001f; k += 0.125f)
-                {
-                    var q = centre + axis * k;
-                    var gap = Vector3.Distance(q, new Vector3(0f, Math.Clamp(q.Y, low, high), 1f)) - col.Radius;
-                    closest[limb] = MathF.Min(closest[limb], gap);
-                }
+                if (col.Enabled) closest[limb] = MathF.Min(closest[limb], Gap(col, hero, 1f, band));
             }
         });
         // Within a thug's body radius of the point: the blow would meet a thug standing there.
         foreach (var (limb, gap) in closest) Assert.True(gap < ThugRadius, $"{state}: the armed {limb} stays {gap:0.00} m from the point");
+    }
+
+    /// <summary>
+    /// How far the hit box on <paramref name="col"/> is from the nearest point of a line straight ahead of
+    /// <paramref name="body"/> at <paramref name="ahead"/> metres, between the heights of <paramref name="band"/>.
+    /// </summary>
+    private static float Gap(CapsuleCollider col, Transform body, float ahead, (float Low, float High) band)
+    {
+        var toBody = Quaternion.Inverse(body.Rotation);
+        var centre = Vector3.Transform(col.Transform.Position - body.Position, toBody);
+        var axis = Vector3.Transform(Vector3.UnitY, toBody * col.Transform.Rotation) * (col.Height * 0.5f - col.Radius);
+        var best = float.MaxValue;
+        for (var k = -1f; k <= 1.001f; k += 0.125f)
+        {
+            var q = centre + axis * k;
+            best = MathF.Min(best, Vector3.Distance(q, new Vector3(0f, Math.Clamp(q.Y, band.Low, band.High), ahead)) - col.Radius);
+        }
+        return best;
+    }
+
+    public static TheoryData<int> FighterAttacks() => new(Enumerable.Range(0, AnimatorNames.FighterAttackStates.Count));
+
+    [Theory]
+    [MemberData(nameof(FighterAttacks))]
+    public void EveryStreetFighterBlow_ReachesTheHeroAtHisReach(int attack)
+    {
+        using var f = new Enemies.EnemyFixture();
+        var thug = f.Thug(new Vector3(5f, 0f, 5f));
+        f.Step();
+        // His own choice is random; here each blow is played in turn on his animator.
+        thug.Enabled = false;
+        var state = AnimatorNames.FighterAttackStates[attack];
+        var limb = attack switch { <= 2 => thug.RightHand!, <= 5 => thug.LeftHand!, _ => thug.RightFoot! };
+        var band = Blows(state)[0].Band;
+        var animator = thug.GetComponent<Engine.Animation.Animator>()!;
+        animator.CrossFade(state, 0f, 0);
+        var closest = float.MaxValue;
+        for (var i = 0; i < 60; i++)
+        {
+            f.Step();
+            var now = animator.GetCurrentAnimatorStateInfo(0);
+            if (now.IsName(state) && now.NormalizedTime < 0.8f) closest = MathF.Min(closest, Gap(limb, thug.Transform, StreetFighters.Reach, band));
+        }
+        // The hero's body is as thick as a thug's.
+        Assert.True(closest < ThugRadius, $"{state}: the {limb.Owner.Name} stays {closest:0.00} m from the hero at {StreetFighters.Reach} m");
     }
 
     [Theory]
