@@ -65,9 +65,10 @@ public static partial class PoseClips
 
     private static void RightUppercutMove(Pose p, float k, float g, float t)
     {
-        // The fist drives up to chin height with the elbow still bent, never above the head.
-        p.Arm(Side.Right, 65f * k - 30f * g, -25f * k, 0f).Elbow(Side.Right, -70f * k + 10f * g);
-        p.Lift(-0.12f * g + 0.04f * k, 0.25f * k).Spine(18f * g + 4f * k, -12f * k).Chest(10f * g - 10f * k, -15f * k).Head(-20f * k);
+        // The fist drives up to chin height with the elbow still bent, never above the head; a step in
+        // carries it to a man at arm's length.
+        p.Arm(Side.Right, 40f * k - 30f * g, -25f * k, 0f).Elbow(Side.Right, -70f * k + 10f * g);
+        p.Lift(-0.12f * g + 0.04f * k, 0.3f * k).Spine(18f * g + 8f * k, -12f * k).Chest(10f * g - 10f * k, -15f * k).Head(-20f * k);
         p.Knee(Side.Left, 35f * g - 10f * k).Knee(Side.Right, 35f * g - 10f * k).Foot(Side.Right, 25f * k);
     }
 
