@@ -57,8 +57,8 @@ public sealed class FightControllerTests
         var table = HeroCombat.ActionTable();
         var range = table[first..(last + 1)];
         // The shared middle answers both buttons; it cannot be all punches and all kicks at once.
-        Assert.Equal(own, range.Count(a => a.AssociatedCollider is HitColliders.Left_Hand or HitColliders.Right_Hand == hands
-                                          && a.AssociatedCollider is not (HitColliders.combo or HitColliders.None)));
+        var kind = hands ? new[] { HitColliders.Left_Hand, HitColliders.Right_Hand } : new[] { HitColliders.Left_Foot, HitColliders.Right_Foot };
+        Assert.Equal(own, range.Count(a => kind.Contains(a.AssociatedCollider)));
         Assert.Equal(HitColliders.combo, table[^1].AssociatedCollider);
     }
 
