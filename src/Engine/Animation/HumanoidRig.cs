@@ -31,7 +31,7 @@ public sealed class HumanoidRig : Component
     /// <summary>The finest detail the host may draw the figure's parts in: 0 full, 1 mid, 2 low. Bystanders need no more than mid.</summary>
     public int FinestDetail;
 
-    /// <summary>Every drawn part, bones first (in <see cref="HumanBone"/> order), then held props.</summary>
+    /// <summary>Every drawn part, bones first (in <see cref="HumanBone"/> order), then held props, then the style's marks.</summary>
     public IReadOnlyList<RigBone> Bones => _list;
 
     public bool IsHumanoid => _bones[0] is not null;
@@ -101,17 +101,16 @@ public sealed class HumanoidRig : Component
                 new Vector3(0f, -0.42f * s, 0f), Vector3.UnitZ, 0.22f * s, 0.04f * s, 0.1f * s * b, st.Feet, BoneShape.Box);
             if (side == Side.Right && st.Prop is { } prop) AddProp(hand, prop, st.PropColor, s);
         }
-        foreach (var w in st.Wear) AddWorn(w, s);
+        foreach (var mark in st.Marks) AddMark(mark, s);
     }
 
-    private void AddWorn(WornPart w, float s)
+    private void AddMark(RigMark mark, float s)
     {
-        var bone = _bones[(int)w.Bone];
-        if (bone is null) return;
-        var p = w.Part;
-        var o = new SceneObject(p.Name, bone);
-        o.Transform.LocalPosition = p.Offset * s;
-        _list.Add(new RigBone(null, o.Transform, p.Direction, p.Length * s, p.Radius * s, p.Width * s, w.Color, p.Shape));
+        var o = new SceneObject("Mark" + mark.Bone, _bones[(int)mark.Bone]);
+        o.Layer = Owner.Layer;
+        o.Transform.LocalPosition = mark.Offset * s;
+        var dir = mark.Direction.LengthSquared() > 0f ? Vector3.Normalize(mark.Direction) : Vector3.UnitY;
+        _list.Add(new RigBone(null, o.Transform, dir, mark.Length * s, mark.Radius * s, mark.Width * s, mark.Color, mark.Shape));
     }
 
     private void AddProp(Transform hand, HandProp shape, Color color, float s)

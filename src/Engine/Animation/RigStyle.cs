@@ -30,6 +30,6 @@ public sealed record RigStyle
 
     public Color PropColor { get; init; } = Color.FromHex(0x808890);
 
-    /// <summary>Clothes and gear over the body, each on its bone.</summary>
-    public IReadOnlyList<WornPart> Wear { get; init; } = Array.Empty<WornPart>();
+    /// <summary>Details drawn over the body (mask lenses, emblems, trim), after the bones and the prop.</summary>
+    public IReadOnlyList<RigMark> Marks { get; init; } = Array.Empty<RigMark>();
 }

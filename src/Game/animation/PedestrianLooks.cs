@@ -42,7 +42,7 @@ public static class PedestrianLooks
                     Name = name, Height = 1.8f + r.NextSingle() * 0.08f, Bulk = 0.92f, ShoulderWidth = 1.05f,
                     Head = skin, Hands = skin, Torso = suit, Arms = suit, Pelvis = suit, Legs = suit, Feet = Color.FromHex(0x141414),
                     Prop = Briefcase, PropColor = Pick(0x4A2E1A, 0x1A1A1A),
-                    Wear = new[] { new WornPart(HumanBone.Chest, Part("Collar", 0f, 0.24f, 0.06f, Vector3.UnitY, 0.05f, 0.03f, 0.14f), Pick(0xF0F0F0, 0xD8E4F0)) },
+                    Marks = new[] { new RigMark(HumanBone.Chest, new Vector3(0f, 0.24f, 0.06f), Vector3.UnitY, 0.05f, 0.03f, 0.14f, BoneShape.Box, Pick(0xF0F0F0, 0xD8E4F0)) },
                 };
             }
             case 1:
@@ -54,12 +54,12 @@ public static class PedestrianLooks
                     Name = name, Height = 1.7f + r.NextSingle() * 0.1f, Bulk = 0.82f, ShoulderWidth = 0.95f,
                     Head = skin, Hands = skin, Torso = top, Arms = skin, Pelvis = Color.FromHex(0x202428), Legs = skin,
                     Feet = Pick(0xF4F4F4, 0xFFEB3B),
-                    Wear = new[]
+                    Marks = new[]
                     {
-                        new WornPart(HumanBone.Head, Part("Cap", 0f, 0.18f, 0f, Vector3.UnitY, 0.07f, 0.115f, 0.24f, BoneShape.Capsule), top),
-                        new WornPart(HumanBone.Head, Part("CapPeak", 0f, 0.18f, 0.1f, Vector3.UnitZ, 0.12f, 0.012f, 0.18f), top),
-                        new WornPart(HumanBone.LeftUpperLeg, Part("Shorts", 0f, 0f, 0f, -Vector3.UnitY, 0.2f, 0.085f, 0.17f), Color.FromHex(0x202428)),
-                        new WornPart(HumanBone.RightUpperLeg, Part("Shorts", 0f, 0f, 0f, -Vector3.UnitY, 0.2f, 0.085f, 0.17f), Color.FromHex(0x202428)),
+                        new RigMark(HumanBone.Head, new Vector3(0f, 0.18f, 0f), Vector3.UnitY, 0.07f, 0.115f, 0.24f, BoneShape.Capsule, top),
+                        new RigMark(HumanBone.Head, new Vector3(0f, 0.18f, 0.1f), Vector3.UnitZ, 0.12f, 0.012f, 0.18f, BoneShape.Box, top),
+                        new RigMark(HumanBone.LeftUpperLeg, new Vector3(0f, 0f, 0f), -Vector3.UnitY, 0.2f, 0.085f, 0.17f, BoneShape.Box, Color.FromHex(0x202428)),
+                        new RigMark(HumanBone.RightUpperLeg, new Vector3(0f, 0f, 0f), -Vector3.UnitY, 0.2f, 0.085f, 0.17f, BoneShape.Box, Color.FromHex(0x202428)),
                     },
                 };
             }
@@ -72,7 +72,7 @@ public static class PedestrianLooks
                     Name = name, Height = 1.62f + r.NextSingle() * 0.08f, Bulk = 1.02f,
                     Head = skin, Hands = skin, Torso = coat, Arms = coat, Pelvis = coat, Legs = Pick(0x2A2A2A, 0x3E3A52),
                     Feet = Color.FromHex(0x3A2418), Prop = Bag, PropColor = Pick(0xD9C29A, 0xE8E0D0),
-                    Wear = new[] { new WornPart(HumanBone.Hips, Part("CoatSkirt", 0f, 0f, 0f, -Vector3.UnitY, 0.48f, 0.11f, 0.36f), coat) },
+                    Marks = new[] { new RigMark(HumanBone.Hips, new Vector3(0f, 0f, 0f), -Vector3.UnitY, 0.48f, 0.11f, 0.36f, BoneShape.Box, coat) },
                 };
             }
             case 3:
@@ -84,10 +84,10 @@ public static class PedestrianLooks
                     Name = name, Height = 1.68f + r.NextSingle() * 0.12f, Bulk = 0.9f, HeadSize = 1.05f,
                     Head = skin, Hands = skin, Torso = hoodie, Arms = hoodie, Pelvis = Color.FromHex(0x2C3E60), Legs = Color.FromHex(0x35507A),
                     Feet = Pick(0xE0E0E0, 0x202020),
-                    Wear = new[]
+                    Marks = new[]
                     {
-                        new WornPart(HumanBone.Chest, Part("Backpack", 0f, 0.02f, -0.17f, Vector3.UnitY, 0.34f, 0.07f, 0.3f), Pick(0x212121, 0xFFB300, 0x1565C0)),
-                        new WornPart(HumanBone.Chest, Part("Hood", 0f, 0.25f, -0.1f, Vector3.UnitY, 0.08f, 0.06f, 0.26f, BoneShape.Capsule), hoodie),
+                        new RigMark(HumanBone.Chest, new Vector3(0f, 0.02f, -0.17f), Vector3.UnitY, 0.34f, 0.07f, 0.3f, BoneShape.Box, Pick(0x212121, 0xFFB300, 0x1565C0)),
+                        new RigMark(HumanBone.Chest, new Vector3(0f, 0.25f, -0.1f), Vector3.UnitY, 0.08f, 0.06f, 0.26f, BoneShape.Capsule, hoodie),
                     },
                 };
             }
@@ -101,10 +101,10 @@ public static class PedestrianLooks
                     Name = name, Height = 1.58f + r.NextSingle() * 0.06f, Bulk = 1.1f, ShoulderWidth = 0.92f, HeadSize = 1.05f,
                     Head = skin, Hands = skin, Torso = cardigan, Arms = cardigan, Pelvis = Color.FromHex(0x5D4037), Legs = Color.FromHex(0x5D4037),
                     Feet = Color.FromHex(0x1B1B1B), Prop = Cane, PropColor = Color.FromHex(0x3E2723),
-                    Wear = new[]
+                    Marks = new[]
                     {
-                        new WornPart(HumanBone.Head, Part("HatBrim", 0f, 0.17f, 0f, Vector3.UnitY, 0.02f, 0.17f, 0.34f), hat),
-                        new WornPart(HumanBone.Head, Part("HatCrown", 0f, 0.18f, 0f, Vector3.UnitY, 0.1f, 0.1f, 0.2f), hat),
+                        new RigMark(HumanBone.Head, new Vector3(0f, 0.17f, 0f), Vector3.UnitY, 0.02f, 0.17f, 0.34f, BoneShape.Box, hat),
+                        new RigMark(HumanBone.Head, new Vector3(0f, 0.18f, 0f), Vector3.UnitY, 0.1f, 0.1f, 0.2f, BoneShape.Box, hat),
                     },
                 };
             }
@@ -117,7 +117,7 @@ public static class PedestrianLooks
                     Name = name, Height = 1.82f + r.NextSingle() * 0.08f, Bulk = 1.22f, ShoulderWidth = 1.12f,
                     Head = skin, Hands = Color.FromHex(0x6D4C41), Torso = vest, Arms = Pick(0x37474F, 0x1E3A5F), Pelvis = Color.FromHex(0x3E3A2F),
                     Legs = Color.FromHex(0x4E4A3A), Feet = Color.FromHex(0x5D3A1A),
-                    Wear = new[] { new WornPart(HumanBone.Head, Part("HardHat", 0f, 0.15f, 0f, Vector3.UnitY, 0.12f, 0.135f, 0f, BoneShape.Sphere), Color.FromHex(0xFFD600)) },
+                    Marks = new[] { new RigMark(HumanBone.Head, new Vector3(0f, 0.15f, 0f), Vector3.UnitY, 0.12f, 0.135f, 0f, BoneShape.Sphere, Color.FromHex(0xFFD600)) },
                 };
             }
             default:
@@ -129,11 +129,11 @@ public static class PedestrianLooks
                 {
                     Name = name, Height = 1.64f + r.NextSingle() * 0.1f, Bulk = 0.85f, ShoulderWidth = 0.9f,
                     Head = skin, Hands = skin, Torso = dress, Arms = skin, Pelvis = dress, Legs = skin, Feet = Pick(0x111111, 0xB71C1C),
-                    Wear = new[]
+                    Marks = new[]
                     {
-                        new WornPart(HumanBone.Hips, Part("Skirt", 0f, 0f, 0f, -Vector3.UnitY, 0.36f, 0.14f, 0.42f), dress),
-                        new WornPart(HumanBone.Head, Part("Ponytail", 0f, 0.08f, -0.12f, -Vector3.UnitY, 0.22f, 0.04f, 0f, BoneShape.Capsule), hair),
-                        new WornPart(HumanBone.Head, Part("Hair", 0f, 0.13f, -0.01f, Vector3.UnitY, 0.12f, 0.12f, 0f, BoneShape.Sphere), hair),
+                        new RigMark(HumanBone.Hips, new Vector3(0f, 0f, 0f), -Vector3.UnitY, 0.36f, 0.14f, 0.42f, BoneShape.Box, dress),
+                        new RigMark(HumanBone.Head, new Vector3(0f, 0.08f, -0.12f), -Vector3.UnitY, 0.22f, 0.04f, 0f, BoneShape.Capsule, hair),
+                        new RigMark(HumanBone.Head, new Vector3(0f, 0.13f, -0.01f), Vector3.UnitY, 0.12f, 0.12f, 0f, BoneShape.Sphere, hair),
                     },
                 };
             }
