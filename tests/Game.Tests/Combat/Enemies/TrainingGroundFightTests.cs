@@ -38,7 +38,8 @@ public sealed class TrainingGroundFightTests : IDisposable
     public void ScriptedFight_OneThugBeatenByBlows_OneByWeb_AndABrawlerBlastedDown()
     {
         // Out of the dummies' ring and up toward the thugs, who come to meet the hero with a brawler beside
-        // them; a web shot at the first to arrive, punches at the next (he squares up to each), then a blast.
+        // them; a web shot at the first to arrive, a turn to square up to the next (he comes in at the
+        // hero's side) and punches and kicks at him, then a blast.
         File.WriteAllText(In("script.txt"), """
             0.3 press key:S
             1.2 release key:S
@@ -49,6 +50,8 @@ public sealed class TrainingGroundFightTests : IDisposable
             6.9 dump start.json
             7.0 press key:E
             7.1 release key:E
+            7.8 press key:A
+            8.1 release key:A
             8.2 press key:J
             8.3 release key:J
             9.0 press key:J
@@ -57,6 +60,14 @@ public sealed class TrainingGroundFightTests : IDisposable
             9.9 release key:J
             10.6 press key:J
             10.7 release key:J
+            11.4 press key:K
+            11.5 release key:K
+            12.2 press key:J
+            12.3 release key:J
+            13.0 press key:J
+            13.1 release key:J
+            13.8 press key:K
+            13.9 release key:K
             14.8 dump beaten.json
             15.0 press key:B
             15.1 release key:B
