@@ -178,12 +178,12 @@ public static class LevelCatalog
             Story = "A signal flare marks the gang's lookout posts across the north side. Reach every post before they warn their boss.",
             MissionLine = "Reach the lookout posts",
             Spawn = new Vector3(0, 0, 20),
-            // A lookout guards the second post; his friends on the corner of the first.
+            // A lookout guards the second post; two of his friends loiter on the street between the posts.
             EnemyPace = 1.6f,
             GunmanPace = 1.5f,
             Enemies = new[]
             {
-                Thug(-4, 60), Thug(4, 62),
+                Thug(22, 51), Thug(26, 57),
                 new EnemySpawn(EnemyKind.StandingGunman, new Vector3(62, 0, 58), 270),
             },
             Chain = new[]

@@ -36,7 +36,7 @@ public sealed class LevelScriptTests : IDisposable
         { 3, 39f },
         { 4, 35f },
         { 5, 57f },
-        { 6, 34f },
+        { 6, 28f },
         { 7, 73f },
     };
 
