@@ -124,7 +124,7 @@ public static class LevelCatalog
             },
             RescuedPeople = 2,
             // Looters working the street in front of the fire; a brawler blocks the way to the hospital.
-            EnemyPace = 1.5f,
+            EnemyPace = 1.7f,
             Enemies = new[]
             {
                 Thug(-111, -28), Thug(-105, -24),
@@ -208,8 +208,8 @@ public static class LevelCatalog
             Spawn = new Vector3(0, 0, 70),
             Chain = new[] { new DestinationEntry(new Vector3(0, 0, 108)) },
             // Thugs in waves up the street, an enforcer at the crossing, a lookout and the boss at his door.
-            EnemyPace = 1.5f,
-            GunmanPace = 1.4f,
+            EnemyPace = 1.6f,
+            GunmanPace = 1.5f,
             Enemies = new[]
             {
                 Thug(-3, 86), Thug(3, 88), Thug(0, 92),

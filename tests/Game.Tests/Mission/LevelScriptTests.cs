@@ -37,7 +37,7 @@ public sealed class LevelScriptTests : IDisposable
         { 4, 35f },
         { 5, 57f },
         { 6, 28f },
-        { 7, 73f },
+        { 7, 75f },
     };
 
     [Theory]
