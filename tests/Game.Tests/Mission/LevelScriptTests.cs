@@ -69,7 +69,7 @@ public sealed class LevelScriptTests : IDisposable
         var options = LaunchOptions.Parse(new[]
         {
             "--headless", "--fixed-dt", "0.02", "--scene", "Gameplay", "--level", "0",
-            "--input", ScriptPath("campaign.txt"), "--settings", _settings, "--quit-after", "334",
+            "--input", ScriptPath("campaign.txt"), "--settings", _settings, "--quit-after", "331",
         });
         Assert.Equal(0, HeadlessRunner.Run(options, log));
         var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_settings))!;
