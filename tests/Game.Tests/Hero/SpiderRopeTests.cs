@@ -278,6 +278,9 @@ public sealed class SpiderRopeTests
         rope.Pointerup();
         g.Step();
         Assert.False(g.State.IsName("Hangidle"), "no shot in flight: the release does nothing");
+        rope.climbup();
+        g.Step();
+        Assert.DoesNotContain(g.Fixture.LogLines, l => l.Contains("ClimbUp"));
 
         ShootFromTheBuilding(g);
         rope.climbup();
