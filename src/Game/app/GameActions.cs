@@ -39,8 +39,8 @@ public static class GameActions
         // Held like the touch buttons, their release is the rope's pointer-up. T above and V below the rope
         // key. On the pad every button is taken; the d-pad's up and down, which crawl him up and down the
         // wall he roped to, hold the climbs as well.
-        new ControlAction(ClimbUp, "Rope: climb up", Key.T, Key.None, PadButton.DpadUp),
-        new ControlAction(ClimbDown, "Rope: climb down", Key.V, Key.None, PadButton.DpadDown),
+        new ControlAction(ClimbUp, "Rope climb up", Key.T, Key.None, PadButton.DpadUp),
+        new ControlAction(ClimbDown, "Rope climb down", Key.V, Key.None, PadButton.DpadDown),
         // The hammer hero's "hit1" throws, "hit2" swings and "hit3" smashes: the swing takes the left button
         // and the pad's main face button like the web hero's punch, the throw the right button and trigger like his web shot.
         new ControlAction(Hit1, "Hammer throw", Key.J, Key.Mouse1, PadButton.RightTrigger),
