@@ -85,7 +85,7 @@ internal sealed class SceneRenderer : IDisposable
             new Vector3(settings.FogStart, MathF.Min(settings.FogEnd, cam.FarClip), settings.Fog ? 1f : 0f),
             Coords.Point(camPos));
         var far = MathF.Min(cam.FarClip, settings.Fog ? settings.FogEnd : cam.FarClip);
-        var (calls, triangles) = _static.Draw(_view, camPos, far, _shader.Material);
+        var (calls, triangles) = _static.Draw(_view, camPos, far, _shader);
         DrawCalls += calls;
         Triangles += triangles;
         DrawBatch(_dynamicGpu, _dynamic);
@@ -214,15 +214,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (!r.Static) continue;
             var t = r.Transform;
-            var scale = t.LossyScale;
-            var geometry = Geometry(r.Mesh);
-            var world = WorldMatrix(t);
-            var custom = r.Mesh.Shape == PrimitiveShape.Custom;
-            var unit = custom ? geometry.Radius : 1f;
-            var centre = custom ? Vector3.Transform(geometry.Centre, world) : world.Translation;
-            var reach = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * unit;
-            var spread = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * unit;
-            _static.Add(geometry, world, scale, new VertexData.Surface(r.Material), centre, reach, spread, r.DrawDistance);
+            _static.Add(Geometry(r.Mesh), WorldMatrix(t), t.LossyScale, new VertexData.Surface(r.Material), r.DrawDistance);
         }
         _static.Upload();
     }
@@ -305,14 +297,13 @@ internal sealed class SceneRenderer : IDisposable
         if (bones.Count == 0) return;
         var root = WorldPose(rig.Transform).Position;
         var distance = Vector3.Distance(root, camPos);
-        var drawn = distance > FarFigureDistance && rig.IsHumanoid ? AddFarFigure(rig) : AddBones(rig, distance);
+        var drawn = distance > FarFigureDistance && rig.IsHumanoid ? AddFarFigure(rig, distance) : AddBones(rig, camPos);
         if (drawn) AddShadow(root, 0.45f);
     }
 
-    private bool AddBones(HumanoidRig rig, float distance)
+    private bool AddBones(HumanoidRig rig, Vector3 camPos)
     {
         var bones = rig.Bones;
-        var detail = ShapeGeometry.DetailFor(1.8f, distance);
         var drawn = false;
         for (var i = 0; i < bones.Count; i++)
         {
@@ -333,12 +324,13 @@ internal sealed class SceneRenderer : IDisposable
             };
             var shape = b.Shape switch { BoneShape.Box => PrimitiveShape.Box, BoneShape.Sphere => PrimitiveShape.Sphere, _ => PrimitiveShape.Capsule };
             var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
+            var detail = ShapeGeometry.DetailForThickness(2f * r, Vector3.Distance(centre, camPos));
             _dynamic.Add(ShapeGeometry.For(shape, detail), m, scale, new VertexData.Surface(b.Color, unlit: false));
         }
         return drawn;
     }
 
-    private bool AddFarFigure(HumanoidRig rig)
+    private bool AddFarFigure(HumanoidRig rig, float distance)
     {
         var hips = rig.GetRigBone(HumanBone.Hips);
         var head = rig.GetRigBone(HumanBone.Head);
@@ -357,20 +349,20 @@ internal sealed class SceneRenderer : IDisposable
         var body = MathF.Max(chest?.Width ?? hips.Width, 0.05f);
         var legs = MathF.Max(hips.Width * 0.9f, 0.05f);
         if (!_view.MaySee((feet + top) * 0.5f, Vector3.Distance(feet, top) * 0.5f + body)) return false;
-        AddCapsule(feet, hipsAt, legs, hips.Color);
-        AddCapsule(hipsAt, top, body, chest?.Color ?? hips.Color);
+        AddCapsule(feet, hipsAt, legs, hips.Color, Math.Max(1, ShapeGeometry.DetailForThickness(legs, distance)));
+        AddCapsule(hipsAt, top, body, chest?.Color ?? hips.Color, Math.Max(1, ShapeGeometry.DetailForThickness(body, distance)));
         return true;
     }
 
-    /// <summary>A mid-detail capsule of <paramref name="width"/> whose ends are <paramref name="from"/> and <paramref name="to"/>.</summary>
-    private void AddCapsule(Vector3 from, Vector3 to, float width, EngineColor color)
+    /// <summary>A capsule of <paramref name="width"/> whose ends are <paramref name="from"/> and <paramref name="to"/>.</summary>
+    private void AddCapsule(Vector3 from, Vector3 to, float width, EngineColor color, int detail)
     {
         var axis = to - from;
         var length = axis.Length();
         var rot = length > 1e-4f ? Rotations.FromToRotation(Vector3.UnitY, axis / length) : Quaternion.Identity;
         var scale = new Vector3(width, MathF.Max(length, width) / 2f, width);
         var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
-        _dynamic.Add(ShapeGeometry.For(PrimitiveShape.Capsule, 1), m, scale, new VertexData.Surface(color, unlit: false));
+        _dynamic.Add(ShapeGeometry.For(PrimitiveShape.Capsule, detail), m, scale, new VertexData.Surface(color, unlit: false));
     }
 
     /// <summary>A soft dark disc on the ground under a moving thing: cheap contact shadows for the software renderer.</summary>
