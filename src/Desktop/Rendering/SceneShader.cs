@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -162,8 +163,12 @@ internal sealed class SceneShader : IDisposable
         // more than one pattern, and often even then. Static scenery is batched by pattern, so each batch is
         // drawn by a program with its pattern fixed: the other patterns are compiled out.
         for (var id = 0; id < PatternCount; id++)
-            _byPattern[id] = new Variant(Fragment.Replace(PatternFromVertex, $"const int id = {id};", StringComparison.Ordinal));
+            _byPattern[id] = new Variant(FragmentFor(id));
     }
+
+    /// <summary>The fragment program with the pattern fixed to <paramref name="id"/>.</summary>
+    internal static string FragmentFor(int id) =>
+        Fragment.Replace(PatternFromVertex, string.Create(CultureInfo.InvariantCulture, $"const int id = {id};"), StringComparison.Ordinal);
 
     /// <summary>Draws any mix of patterns, read from each vertex.</summary>
     public Material Material => _any.Material;
