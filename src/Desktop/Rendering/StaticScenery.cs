@@ -152,7 +152,7 @@ internal sealed class StaticScenery : IDisposable
     }
 
     /// <summary>The cells the view may see within <paramref name="farthest"/> (and their own draw distance), nearest first.</summary>
-    internal IReadOnlyList<Cell> Visible(in ViewFrustum view, Vector3 camPos, float farthest)
+    internal List<Cell> Visible(in ViewFrustum view, Vector3 camPos, float farthest)
     {
         _visible.Clear();
         foreach (var c in _cells)
