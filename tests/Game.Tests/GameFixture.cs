@@ -13,6 +13,8 @@ public sealed class GameFixture : IDisposable
     public GameFixture(SceneList? scenes = null)
     {
         GlobalScripts.CurrLevelIndex = 1;
+        // The walkers' one shared switch starts off in a fresh process; a test must not inherit another's.
+        Skysling.Game.Combat.NavMeshMovement.canMove = false;
         GameActions.Define();
         Engine = new GameEngine(log: new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();

@@ -61,13 +61,19 @@ public sealed class AudioSystem : EngineSystem
 
     public List<PlayedSound> Played { get; } = new();
 
+    /// <summary>
+    /// Multiplies the pitch of every sound played: the game lowers it while time runs slow, so the world
+    /// is heard slowed as well as seen.
+    /// </summary>
+    public float WorldPitch { get; set; } = 1f;
+
     public void Play(AudioClip? clip, float volume, float pitch = 1f)
     {
         if (clip is null) return;
         var v = Math.Clamp(volume, 0f, 1f) * Math.Clamp(EffectsVolume, 0f, 1f) * Math.Clamp(MasterVolume, 0f, 1f);
         if (Played.Count >= KeepPlayed) Played.RemoveAt(0);
         Played.Add(new PlayedSound(clip.Name, v, Engine.Clock.GameTime));
-        Backend?.Play(clip, v, pitch);
+        Backend?.Play(clip, v, pitch * WorldPitch);
     }
 
     /// <summary>Plays a clip heard from <paramref name="position"/>: louder near the main camera, silent beyond <see cref="MaxDistance"/>.</summary>

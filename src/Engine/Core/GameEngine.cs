@@ -237,9 +237,11 @@ public sealed partial class GameEngine : IDisposable
     {
         if (!includeInactive && !obj.ActiveInHierarchy) return null;
         if (obj.Name == name) return obj;
-        foreach (var c in obj.Transform.Children)
+        // By index: a foreach over the read-only list boxes an enumerator per object visited.
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var hit = FindIn(c.Owner, name, includeInactive);
+            var hit = FindIn(children[i].Owner, name, includeInactive);
             if (hit is not null) return hit;
         }
         return null;
@@ -259,7 +261,8 @@ public sealed partial class GameEngine : IDisposable
     {
         if (!obj.ActiveInHierarchy) return;
         if (obj.Tag == tag) into.Add(obj);
-        foreach (var c in obj.Transform.Children) CollectTagged(c.Owner, tag, into);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectTagged(children[i].Owner, tag, into);
     }
 
     /// <summary>Calls an operation on a component, logging (not throwing) what it throws.</summary>

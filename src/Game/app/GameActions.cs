@@ -34,9 +34,11 @@ public static class GameActions
         new ControlAction(Rope, "Web rope", Key.F, Key.None, PadButton.LeftTrigger),
         new ControlAction(ToGround, "Back to the ground", Key.G, Key.None, PadButton.RightStickPress),
         new ControlAction(NextBuilding, "Building to building", Key.R, Key.None, PadButton.Select),
-        new ControlAction(Hit1, "Hammer hit 1", Key.J, Key.None, PadButton.West),
-        new ControlAction(Hit2, "Hammer hit 2", Key.K, Key.None, PadButton.North),
-        new ControlAction(Hit3, "Hammer hit 3", Key.L, Key.None, PadButton.RightShoulder),
+        // The hammer hero's "hit1" throws, "hit2" swings and "hit3" smashes: the swing takes the left button
+        // and the pad's main face button like the web hero's punch, the throw the right button and trigger like his web shot.
+        new ControlAction(Hit1, "Hammer throw", Key.J, Key.Mouse1, PadButton.RightTrigger),
+        new ControlAction(Hit2, "Hammer swing", Key.K, Key.Mouse0, PadButton.West),
+        new ControlAction(Hit3, "Hammer smash", Key.L, Key.None, PadButton.North),
     };
 
     /// <summary>Hands the actions to the engine's shared catalogue; repeating it changes nothing.</summary>

@@ -32,6 +32,9 @@ public sealed class DamageManager : Component
     /// <summary>Seed of the hit-sound pick, set by the scene so runs repeat.</summary>
     public int Seed = 23;
 
+    /// <summary>Each hit that landed, with its points, after they are taken (the overlay's red flash listens).</summary>
+    public event Action<int>? Damaged;
+
     private Random? _random;
 
     protected override void OnEnable()
@@ -58,6 +61,7 @@ public sealed class DamageManager : Component
             Audio.PlayClipAtPoint(sounds[_random.Next(sounds.Length)], Transform.Position, 1f);
         }
         hp -= damage;
+        Damaged?.Invoke(damage);
         if (hp <= 0) Dead();
         RefreshBar();
     }

@@ -46,6 +46,14 @@ public sealed class HealthManager : Component
         RefreshBar();
     }
 
+    /// <summary>Gives back up to <paramref name="points"/>, never above <see cref="HP"/>; a spent fighter stays spent.</summary>
+    public void Heal(int points)
+    {
+        if (hp <= 0 || points <= 0) return;
+        hp = Math.Min(HP, hp + points);
+        RefreshBar();
+    }
+
     /// <summary>A blow for <paramref name="dmg"/> points (hit boxes always deal 50).</summary>
     public void OnHit(int dmg)
     {

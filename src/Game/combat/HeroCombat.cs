@@ -80,6 +80,11 @@ public static class HeroCombat
         fight.LeftHand = Limb(animator, HumanBone.LeftHand, "LeftHandHit", spark);
         fight.RightFoot = Limb(animator, HumanBone.RightFoot, "RightFootHit", spark);
         fight.LeftFoot = Limb(animator, HumanBone.LeftFoot, "LeftFootHit", spark);
+        // Gunmen are hurt by whatever carries this tag, not by hit boxes.
+        foreach (var limb in new[] { fight.RightHand, fight.LeftHand, fight.RightFoot, fight.LeftFoot })
+        {
+            if (limb is not null) limb.Owner.Tag = ShooterHealth.HitTag;
+        }
 
         var reactions = hero.AddComponent<EnemyReactionController>();
         reactions.hitReactions = ReactionTable(AudioClip.Get("grunt"));

@@ -20,7 +20,8 @@ public static class WebShot
 
     private static SceneObject Build()
     {
-        var o = new SceneObject(Name) { Layer = GameLayers.WebShot };
+        // Tagged so a gunman's health counts it as a hit.
+        var o = new SceneObject(Name) { Layer = GameLayers.WebShot, Tag = ShooterHealth.HitTag };
         var body = o.AddComponent<Rigidbody>();
         body.Mass = Mass;
         // A shallow arc reads as a throw; full gravity drops it at the feet of anyone more than a few metres away.

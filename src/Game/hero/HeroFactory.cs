@@ -45,12 +45,12 @@ public static class HeroFactory
         SpiderRopeControls RopeControls);
 
     /// <summary>The hero object alone (no camera, joysticks or control object).</summary>
-    public static SceneObject Create(Vector3 position, float yaw = 0f, CharacterCameraMode mode = CharacterCameraMode.Adventure)
+    public static SceneObject Create(Vector3 position, float yaw = 0f, CharacterCameraMode mode = CharacterCameraMode.Adventure, RigStyle? look = null)
     {
         var hero = new SceneObject("WebHero") { Tag = GameTags.Player, Layer = GameLayers.Player };
         hero.Transform.SetPositionAndRotation(position, Rotations.FromEuler(0f, yaw, 0f));
 
-        HumanoidRig.Build(hero, RigStyles.WebHero);
+        HumanoidRig.Build(hero, look ?? RigStyles.WebHero);
 
         var body = hero.AddComponent<Rigidbody>();
         body.Mass = 1f;
@@ -96,6 +96,7 @@ public static class HeroFactory
         motor.Ymin_Limit_crawler = -70f;
         motor.Ymax_Limit_crawler = 80f;
         motor.YOffset_crawler = 0.8f;
+        motor.Distance_crawler = 9.5f;
 
         motor.Groundhit = GroundhitEffect.Create();
 
@@ -122,9 +123,9 @@ public static class HeroFactory
     /// The hero with everything he is driven through: the city kit's control object, the main camera
     /// (orbit on, follow off), the walk and crawl joysticks and the camera touch pad.
     /// </summary>
-    public static HeroSetup CreateWithControls(Vector3 position, float yaw = 0f, CharacterCameraMode mode = CharacterCameraMode.Adventure, int controlMode = GameControl.KeyboardMode)
+    public static HeroSetup CreateWithControls(Vector3 position, float yaw = 0f, CharacterCameraMode mode = CharacterCameraMode.Adventure, int controlMode = GameControl.KeyboardMode, RigStyle? look = null)
     {
-        var hero = Create(position, yaw, mode);
+        var hero = Create(position, yaw, mode, look);
         var motor = hero.GetComponent<ThirdPersonCharacter>()!;
         var control = GameControl.Create(controlMode);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
+using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.UI;
@@ -9,13 +10,14 @@ using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Scenes.Combat;
+using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Scenes;
 
 /// <summary>
 /// The training ground: the hero at the origin facing +Z in a ring of three dummies (ahead, at his right
 /// and at his left shoulder, where his blows land), a wall to throw web at on his left, a ring of crates on his right and a blast on B, so
-/// every blow, reaction, web shot, cocoon and blast can be tried and watched. New kinds of opponent join
+/// every blow, reaction, web shot, cocoon and blast can be tried and watched. Behind him two gunmen wait. New kinds of opponent join
 /// in <see cref="BuildOpponents"/>.
 /// </summary>
 public static class CombatTestScene
@@ -31,7 +33,22 @@ public static class CombatTestScene
     /// <summary>At his left shoulder, for the left round kick.</summary>
     public static readonly Vector3 LeftDummy = new(-1.15f, 0f, 0.35f);
 
+    /// <summary>Behind the spawn and out of his 20-unit range of it: quiet until the hero walks toward him.</summary>
+    public static readonly Vector3 StandingGunman = new(0f, 0f, -24f);
+
+    /// <summary>The chasing gunman's beat, a loop farther back than his follow distance from the spawn.</summary>
+    public static readonly Vector3[] GunmanBeat = { new(10f, 0f, -30f), new(18f, 0f, -30f), new(18f, 0f, -40f), new(10f, 0f, -40f) };
+
     public static readonly Vector3 WebWall = new(-9f, 2f, 6f);
+
+    /// <summary>Where the street fighters wait, beyond their chase distance from the spawn: walk up to start the fight.</summary>
+    public static readonly Vector3[] Thugs = { new(-3f, 0f, 19f), new(0f, 0f, 20.5f), new(3f, 0f, 19f) };
+
+    /// <summary>The brawlers wait off to either side of the thugs.</summary>
+    public static readonly Vector3[] Brawlers = { new(-9f, 0f, 17f), new(9f, 0f, 17f) };
+
+    /// <summary>The two ends of the walker's stroll, left of the web wall.</summary>
+    public static readonly Vector3[] Walk = { new(-18f, 0f, 12f), new(-18f, 0f, -10f) };
     public static readonly Vector3 CrateRing = new(8f, 0f, 6f);
 
     public static Template Blast { get; } = BlastTemplate.Create("TrainingBlast", radius: 5f, pushForce: 900f, delay: 0.3f,
@@ -50,14 +67,30 @@ public static class CombatTestScene
     }
 
     /// <summary>
-    /// Everything the hero can fight. Each entry stands somewhere on the yard facing the spawn; the thugs,
-    /// brawlers and gunmen of the city are added here beside the dummies as they arrive.
+    /// Everything the hero can fight: the dummies round the spawn, the thugs and brawlers waiting ahead
+    /// beyond their chase distance, the gunmen behind.
     /// </summary>
     public static void BuildOpponents(Transform hero)
     {
         TrainingDummies.Create("Dummy1", FrontDummy, 180f, seed: 1);
         TrainingDummies.Create("Dummy2", RightDummy, 250f, seed: 2);
         TrainingDummies.Create("Dummy3", LeftDummy, 110f, seed: 3);
+        for (var i = 0; i < Thugs.Length; i++) StreetFighters.Create("Thug" + (i + 1), Thugs[i], 180f, hero, seed: 11 + i);
+        for (var i = 0; i < Brawlers.Length; i++) RagdollBrawlers.Create("Brawler" + (i + 1), Brawlers[i], 180f, hero, seed: 21 + i);
+        BuildGunmen(hero.Owner);
+        // A passer-by strolling up and down beyond the web wall.
+        TrainingWalker.Create("Walker", Walk[0], Walk[1], seed: 7);
+    }
+
+    /// <summary>A lookout behind a low wall and an enforcer walking his beat, both behind the spawn.</summary>
+    private static void BuildGunmen(SceneObject hero)
+    {
+        GunmanFactory.CreateStanding("StandingGunman", StandingGunman, 0f, hero, seed: 4);
+        var beat = GunmanFactory.Route("GunmanBeat", GunmanBeat);
+        GunmanFactory.CreateChasing("ChasingGunman", GunmanBeat[0], 90f, hero, beat, seed: 5);
+        // Cover between the spawn and the lookout: shots that meet it spark on the wall.
+        var cover = MovementTestScene.Block("Cover", StandingGunman + new Vector3(-3f, 0.6f, 6f), new Vector3(3f, 1.2f, 0.5f), Layers.Default, Color.FromHex(0x8C8577), SurfacePattern.Stripes);
+        cover.AddComponent<NavMeshObstacleSource>();
     }
 
     private static void BuildYard()
@@ -65,10 +98,15 @@ public static class CombatTestScene
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>().Intensity = 1.1f;
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        MovementTestScene.Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), GameLayers.Ground, Color.FromHex(0x6A7268), SurfacePattern.Checker, patternScale: 0.5f);
+        var ground = MovementTestScene.Block("Ground", new Vector3(0f, -0.5f, -12f), new Vector3(60f, 1f, 84f), GameLayers.Ground, Color.FromHex(0x6A7268), SurfacePattern.Checker, patternScale: 0.5f);
+        // The gunmen, thugs and brawlers run on it; the navigation system bakes it when the scene activates, if it exists by then.
+        ground.AddComponent<NavMeshSurfaceSource>().Size = Vector3.One;
+        GameEngine.Current.GetSystem<NavigationSystem>();
         // Sand under the dummies marks where to fight.
         MovementTestScene.Block("Mat", new Vector3(0f, 0.01f, 3f), new Vector3(10f, 0.02f, 8f), GameLayers.Ground, Color.FromHex(0xB7A27A));
-        MovementTestScene.Block("WebWall", WebWall, new Vector3(0.6f, 4f, 10f), Layers.Default, Color.FromHex(0x9FA7B0), SurfacePattern.Stripes);
+        MovementTestScene.Block("WebWall", WebWall, new Vector3(0.6f, 4f, 10f), Layers.Default, Color.FromHex(0x9FA7B0), SurfacePattern.Stripes).AddComponent<NavMeshObstacleSource>();
+        // Dark tarmac where the thugs wait.
+        MovementTestScene.Block("ThugCorner", new Vector3(0f, 0.01f, 19f), new Vector3(36f, 0.02f, 8f), GameLayers.Ground, Color.FromHex(0x4A4E56));
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.PI / 4f;
@@ -98,8 +136,8 @@ public static class CombatTestScene
         title.Alignment = TextAlign.Left;
         title.Outline = Color.Black;
         title.Color = Ui.Accent;
-        if (hero.Hero.GetComponent<HealthManager>() is { } health) health.HealthBar = HealthBarUi.Build(t, new Vector2(24, 70));
-        var help = Ui.Text("Help", t, "J punch   K kick   L combo   E web   B blast   Esc pause", new Vector2(24, 104), new Vector2(760, 32), 22f, Anchor.TopLeft);
+        HealthBarUi.BuildFor(t, hero.Hero, new Vector2(24, 70));
+        var help = Ui.Text("Help", t, "J punch   K kick   L combo   E web   B blast   Esc pause", new Vector2(24, 132), new Vector2(760, 32), 22f, Anchor.TopLeft);
         help.Alignment = TextAlign.Left;
         help.Outline = Color.Black;
 

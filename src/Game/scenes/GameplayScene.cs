@@ -60,6 +60,7 @@ public static class GameplayScene
         director.storyOfLevel = LevelCatalog.All.Select(l => (string?)l.Story).ToArray();
         director.Mission_Text = ui.MissionText;
         director.EnemiesToKill = LevelCatalog.All.Select(l => l.EnemiesToKill).ToArray();
+        director.BrawlerKills = LevelCatalog.All.Select(l => l.BrawlersCount).ToArray();
         director.LoadingPanel = ui.LoadingPanel;
         director.LoadingBar = ui.LoadingBar;
         director.LoadingPercentage = ui.LoadingPercentage;
@@ -67,7 +68,7 @@ public static class GameplayScene
         director.TimeLoadNextScene = 2f;
     }
 
-    private static void BuildSky(TimeOfDay time)
+    internal static void BuildSky(TimeOfDay time)
     {
         var sun = new SceneObject("Sun");
         var look = sun.AddComponent<SkyLook>();

@@ -5,11 +5,12 @@ using Skysling.Engine.Scenes;
 using Skysling.Engine.UI;
 using Skysling.Game.Ads;
 using Skysling.Game.Frontend;
+using Skysling.Game.Mission;
 using static Skysling.Game.Frontend.FrontendWidgets;
 
 namespace Skysling.Game.Scenes;
 
-/// <summary>Level and mode selection: the mode panel (story mode), then the panel of eight level buttons.</summary>
+/// <summary>Level and mode selection: the mode panel (story mode and Free Roam), then the panel of eight level buttons.</summary>
 public static class LevelSelectionScene
 {
     public const string Name = "LevelSelection";
@@ -35,13 +36,13 @@ public static class LevelSelectionScene
         modes.Owner.AddComponent<small_banner>();
         var modeButtons = modes.Owner.AddComponent<ModeButtons>();
         Text("Title", modes.Transform, "SELECT MODE", Anchor.Top, new Vector2(0, 40), new Vector2(800, 80), 60, FrontendPalette.Gold, bold: true).Outline = Color.Black;
-        var story = Button(modeButtons, nameof(ModeButtons.StoryMode), "", modes.Transform, Anchor.Center, new Vector2(0, -10), new Vector2(520, 300), FrontendPalette.Card, 30);
-        story.CornerRadius = 24;
-        Panel("Stripe", story.Transform, Anchor.Top, Vector2.Zero, new Vector2(520, 12), FrontendPalette.Hero, 4f).RaycastTarget = false;
-        Text("ModeName", story.Transform, "STORY MODE", Anchor.Top, new Vector2(0, 60), new Vector2(480, 70), 56, FrontendPalette.Text, bold: true);
-        Text("ModeText", story.Transform, "Eight missions across the city. Clear one to unlock the next and earn 100 coins.",
-            Anchor.Top, new Vector2(0, 140), new Vector2(440, 90), 24, FrontendPalette.SubText);
-        Text("ModeGo", story.Transform, "START", Anchor.Bottom, new Vector2(0, -26), new Vector2(300, 36), 26, FrontendPalette.Gold, bold: true);
+        var best = GameEngine.Current.Store.GetInt(FreeRoamDirector.BestWaveKey);
+        // Story mode is made last: of two cards the same size, the later takes the first keyboard focus.
+        ModeCard(modeButtons, nameof(ModeButtons.FreeRoam), modes.Transform, 280, "FREE ROAM",
+            best > 0 ? $"Your hero against wave after wave of the city's toughs. Best: wave {best}." : "Your hero against wave after wave of the city's toughs. How long can you last?",
+            FrontendPalette.Gold);
+        ModeCard(modeButtons, nameof(ModeButtons.StoryMode), modes.Transform, -280, "STORY MODE",
+            "Eight missions across the city. Clear one to unlock the next and earn 100 coins.", FrontendPalette.Hero);
         var modesBack = new SceneObject(nameof(ModesSelection.Back_on_Modes), modes.Transform);
         var modesBackButton = ButtonOn(modesBack, modesBack.AddComponent<ModesSelection>(), nameof(ModesSelection.Back_on_Modes), "BACK", Anchor.BottomLeft,
             new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36);
@@ -61,6 +62,9 @@ public static class LevelSelectionScene
         loading.Panel.AddComponent<small_banner>();
 
         modeButtons.modePanel = modes.Owner;
+        modeButtons.LoadingPanel = loading.Panel;
+        modeButtons.LoadingBar = loading.Bar;
+        modeButtons.LoadingPercentage = loading.Percentage;
         modeButtons.levelPanel = levelPanel.Owner;
         selection.Levels = levels;
         selection.NextButton_On_Levels = next.Owner;
@@ -70,6 +74,16 @@ public static class LevelSelectionScene
         selection.LoadingPercentage = loading.Percentage;
         selection.Scene_Name = GameplayScene;
         selection.TimeLoadNextScene = 2.5f;
+    }
+
+    private static void ModeCard(ModeButtons target, string operation, Transform parent, float x, string name, string text, Color stripe)
+    {
+        var card = Button(target, operation, "", parent, Anchor.Center, new Vector2(x, -10), new Vector2(520, 300), FrontendPalette.Card, 30);
+        card.CornerRadius = 24;
+        Panel("Stripe", card.Transform, Anchor.Top, Vector2.Zero, new Vector2(520, 12), stripe, 4f).RaycastTarget = false;
+        Text("ModeName", card.Transform, name, Anchor.Top, new Vector2(0, 60), new Vector2(480, 70), 56, FrontendPalette.Text, bold: true);
+        Text("ModeText", card.Transform, text, Anchor.Top, new Vector2(0, 140), new Vector2(440, 90), 24, FrontendPalette.SubText);
+        Text("ModeGo", card.Transform, "START", Anchor.Bottom, new Vector2(0, -26), new Vector2(300, 36), 26, FrontendPalette.Gold, bold: true);
     }
 
     // Child 0 the caption, child 1 the lock mark, child 2 the selection mark: the level panel finds the marks by position.

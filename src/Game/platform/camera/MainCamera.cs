@@ -13,9 +13,11 @@ public static class MainCamera
         obj.AddComponent<FieldOfViewOption>();
         var orbit = obj.AddComponent<OrbitCamera>();
         orbit.Target = target;
-        // Street furniture (lamp posts, benches, parked cars) is left out: a thin post passing between
-        // the hero and the lens would jerk the camera in and out, and passing through it hides nothing.
-        orbit.CollisionMask = new LayerMask(LayerMask.DefaultRaycast.Value & ~(1 << GameLayers.Player) & ~(1 << GameLayers.Trigger) & ~(1 << GameLayers.Props));
+        // Only the solid city moves the camera in. People and what flies between them (toughs closing in, a
+        // thrown hammer, a web shot) would jam it against the hero's back; street furniture (lamp posts,
+        // benches, parked cars) would jerk it in and out as a thin post passes, and passing through hides nothing.
+        orbit.CollisionMask = new LayerMask(LayerMask.DefaultRaycast.Value & ~LayerMask.Of(GameLayers.Player, GameLayers.Trigger, GameLayers.Props, GameLayers.Enemy,
+            GameLayers.Ragdoll, GameLayers.Pedestrian, GameLayers.Projectile, GameLayers.HeroLimb, GameLayers.EnemyLimb, GameLayers.WebShot).Value);
         var follow = obj.AddComponent<FollowCamera>();
         follow.Target = target;
         follow.Enabled = false;

@@ -12,13 +12,21 @@ namespace Skysling.Game.Scenes.City;
 /// </summary>
 public static class ActionButtons
 {
-    /// <summary>Jump, Roll and Sprint at the bottom right of the overlay.</summary>
-    public static void Build(Transform overlay)
+    /// <summary>Jump, Roll (for a hero who rolls) and Sprint at the bottom right of the overlay.</summary>
+    public static void Build(Transform overlay, bool roll = true)
     {
         var group = new SceneObject("ActionButtons", overlay);
         Round(group.Transform, "Jump", "JUMP", new Vector2(-40, -40), 124);
-        Round(group.Transform, "Roll", "ROLL", new Vector2(-190, -40), 92);
+        if (roll) Round(group.Transform, "Roll", "ROLL", new Vector2(-190, -40), 92);
         Round(group.Transform, "Sprint", "RUN", new Vector2(-40, -190), 92);
+    }
+
+    /// <summary>The hammer hero's swing, punch and throw around Jump, where the web hero's strikes sit.</summary>
+    public static void BuildHammer(Transform overlay)
+    {
+        Round(overlay, "hit2", "SWING", new Vector2(-190, -40), 96);
+        Round(overlay, "hit3", "SMASH", new Vector2(-310, -40), 88);
+        Round(overlay, "hit1", "THROW", new Vector2(-180, -175), 92);
     }
 
     /// <summary>The hero's power buttons, one object each so the director can hide and show them.</summary>

@@ -1,29 +1,45 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.UI;
+using Skysling.Game.Combat;
 
 namespace Skysling.Game.Scenes.City;
 
-/// <summary>The hero's health bar for an overlay: a caption, a dark track and a fill that shrinks to the left.</summary>
+/// <summary>The hero's health bars for an overlay: a caption, a dark track and a fill that shrinks to the left.</summary>
 public static class HealthBarUi
 {
     public static readonly Color Fill = Color.FromHex(0xE8434A);
 
-    public static Image Build(Transform parent, Vector2 offset, Anchor anchor = Anchor.TopLeft)
+    /// <summary>Steel blue: the points against gunfire read apart from the red health at a glance.</summary>
+    public static readonly Color ArmorFill = Color.FromHex(0x5AA0E8);
+
+    public static Image Build(Transform parent, Vector2 offset, Anchor anchor = Anchor.TopLeft, string caption = "HEALTH", string name = "HeroHealth", Color? fill = null)
     {
-        var root = new SceneObject("HeroHealth", parent);
+        var root = new SceneObject(name, parent);
         var track = Widget.Create<Image>("HealthTrack", root.Transform, anchor, offset, new Vector2(300, 22));
         track.Color = Color.FromHex(0x101826, 0.8f);
         track.CornerRadius = 6f;
         track.RaycastTarget = false;
-        var fill = Widget.Create<Image>("HealthBar", root.Transform, anchor, offset + new Vector2(3, 3), new Vector2(294, 16));
-        fill.Color = Fill;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.CornerRadius = 4f;
-        fill.RaycastTarget = false;
-        var caption = Ui.Text("HealthCaption", root.Transform, "HEALTH", offset + new Vector2(310, -3), new Vector2(120, 28), 20f, anchor, bold: true);
-        caption.Alignment = TextAlign.Left;
-        caption.Outline = Color.Black;
-        return fill;
+        var bar = Widget.Create<Image>("HealthBar", root.Transform, anchor, offset + new Vector2(3, 3), new Vector2(294, 16));
+        bar.Color = fill ?? Fill;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.CornerRadius = 4f;
+        bar.RaycastTarget = false;
+        var label = Ui.Text("HealthCaption", root.Transform, caption, offset + new Vector2(310, -3), new Vector2(120, 28), 20f, anchor, bold: true);
+        label.Alignment = TextAlign.Left;
+        label.Outline = Color.Black;
+        return bar;
+    }
+
+    /// <summary>
+    /// Both of the hero's bars at <paramref name="offset"/>: health against blows, and below it his damage
+    /// manager's points against gunfire, with the red edge flash on every shot that lands.
+    /// </summary>
+    public static void BuildFor(Transform parent, SceneObject hero, Vector2 offset)
+    {
+        if (hero.GetComponent<HealthManager>() is { } health) health.HealthBar = Build(parent, offset);
+        if (hero.GetComponent<DamageManager>() is not { } damage) return;
+        damage.HealthBar = Build(parent, offset + new Vector2(0, 28), caption: "ARMOR", name: "HeroArmor", fill: ArmorFill);
+        HurtFlash.Build(parent, damage);
     }
 }

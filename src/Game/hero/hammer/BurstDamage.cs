@@ -1,0 +1,34 @@
+using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
+using Skysling.Game.Combat;
+
+namespace Skysling.Game.Hero.Hammer;
+
+/// <summary>
+/// The hurt in the hammer punch's burst: one blow to every fighter within <see cref="Radius"/> when the
+/// burst goes off, the hero who punched excepted. The push and the knock-down of brawlers are the
+/// burst's <see cref="Explosions"/>.
+/// </summary>
+public sealed class BurstDamage : Component
+{
+    public float Radius = 2.5f;
+    public LayerMask DetectLayer = LayerMask.Everything;
+    public int Damage = HitBox.Damage;
+
+    /// <summary>Fighters struck (for dumps and tests).</summary>
+    public int Struck;
+
+    protected override void Start()
+    {
+        var seen = new HashSet<HealthManager>();
+        foreach (var col in Physics.OverlapSphere(Transform.Position, Radius, DetectLayer))
+        {
+            if (!col.IsAlive() || col.Owner.CompareTag("Player")) continue;
+            var health = col.GetComponentInParent<HealthManager>();
+            if (health is null || health.CompareTag("Player") || !seen.Add(health)) continue;
+            Struck++;
+            health.GetComponent<EnemyReactionController>()?.Hit(Hits.Combo);
+            health.OnHit(Damage);
+        }
+    }
+}
