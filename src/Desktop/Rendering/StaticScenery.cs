@@ -27,7 +27,7 @@ internal sealed class StaticScenery : IDisposable
         public readonly int Pattern = pattern;
         public readonly GeometryBatch Batch = new();
         public readonly List<GpuMesh> Gpu = new();
-        public float Top = float.MinValue;
+        public bool Ground;
     }
 
     internal sealed class Cell
@@ -102,9 +102,14 @@ internal sealed class StaticScenery : IDisposable
     /// <summary>The cell the <paramref name="index"/>-th shape added went into.</summary>
     internal Cell CellOf(int index) => _cellOf[index];
 
+    /// <summary>Shapes whose top is below this lie on the ground: streets, pavements, kerbs, lawns, the water.</summary>
+    internal const float GroundLayer = 0.5f;
+
     /// <summary>
-    /// Gathers every cell's shapes into vertex chunks, one group per surface pattern: inside a group highest
-    /// top first (ties keep the order they came in), and the group reaching highest drawn first.
+    /// Gathers every cell's shapes into vertex chunks, highest top first (ties keep the order they came in).
+    /// Shapes standing up share one group per surface pattern, drawn in the order of their highest shape; the
+    /// ground layers under them keep that order strictly, a new group whenever the pattern changes, so the
+    /// water under a whole district is never drawn before the streets that cover it.
     /// </summary>
     internal void Build()
     {
@@ -115,15 +120,22 @@ internal sealed class StaticScenery : IDisposable
             foreach (var e in c.Entries)
             {
                 var pattern = (int)e.Surface.PatternId;
+                var ground = e.Top < GroundLayer;
                 Group? group = null;
-                foreach (var g in c.Groups)
+                if (ground)
                 {
-                    if (g.Pattern == pattern) group = g;
+                    if (c.Groups.Count > 0 && c.Groups[^1] is { Ground: true } last && last.Pattern == pattern) group = last;
+                }
+                else
+                {
+                    foreach (var g in c.Groups)
+                    {
+                        if (!g.Ground && g.Pattern == pattern) group = g;
+                    }
                 }
                 if (group is null)
                 {
-                    // Entries come highest first, so the first shape of a group is its top.
-                    group = new Group(pattern) { Top = e.Top };
+                    group = new Group(pattern) { Ground = ground };
                     c.Groups.Add(group);
                 }
                 group.Batch.Add(e.Shape, e.World, e.Scale, e.Surface);

@@ -123,6 +123,22 @@ public class StaticSceneryTests
     }
 
     [Fact]
+    public void GroundLayers_KeepTheirOrderAcrossPatterns_SoTheWaterComesLast()
+    {
+        var scenery = new StaticScenery();
+        AddBox(scenery, new Vector3(30f, 0.1f, 30f), new Vector3(10f, -1.05f, 10f), Patterned(SurfacePattern.Grass)); // water
+        AddBox(scenery, new Vector3(30f, 0.1f, 6f), new Vector3(10f, 0.05f, 10f), Patterned(SurfacePattern.Road));
+        AddBox(scenery, new Vector3(6f, 0.2f, 6f), new Vector3(10f, 0.1f, 20f), Patterned(SurfacePattern.Grass)); // a lawn
+        AddBox(scenery, new Vector3(6f, 20f, 6f), new Vector3(20f, 10f, 0f), Patterned(SurfacePattern.Grass)); // a hedge wall, standing
+        scenery.Build();
+        var groups = scenery.CellOf(0).Groups;
+        Assert.Equal(
+            new[] { (SurfacePattern.Grass, false), (SurfacePattern.Grass, true), (SurfacePattern.Road, true), (SurfacePattern.Grass, true) },
+            groups.Select(g => ((SurfacePattern)g.Pattern, g.Ground)));
+        Assert.True(groups[^1].Batch.Chunks[0].Positions[1] < -1f);
+    }
+
+    [Fact]
     public void EachPatternProgram_HasItsPatternFixed()
     {
         for (var id = 0; id < SceneShader.PatternCount; id++)
