@@ -60,13 +60,7 @@ public sealed partial class PhysicsSystem
             if (rb.IsKinematic) DriveKinematic(body, target, rot, dt);
             else
             {
-                if (Written(pos, rot, rb.LastPosition, rb.LastRotation))
-                {
-                    body.Position = target;
-                    body.Orientation = rot;
-                    // Moved by code (a crawl, a teleport): a sleeping body wakes.
-                    if (!body.IsActive) body.SetActivationState(true);
-                }
+                if (Written(pos, rot, rb.LastPosition, rb.LastRotation)) PlaceWritten(rb, body, target, rot);
                 if (rb.HasPending)
                 {
                     if (!body.IsActive && (rb.PendingLinear != Vector3.Zero || rb.PendingAngular != Vector3.Zero)) body.SetActivationState(true);
@@ -88,6 +82,34 @@ public sealed partial class PhysicsSystem
             rb.PreStepVelocity = body.Velocity;
             UpdateChildShapes(rb);
         }
+    }
+
+    /// <summary>Farther than this in one write by code, a body is placed as a jump: its contacts are let go.</summary>
+    private const float NudgeDistance = 0.25f;
+
+    /// <summary>
+    /// A transform written by code. A motor turning its character writes the heading every step: an awake
+    /// body takes such a nudge as it is, and the step refreshes its broad-phase boxes as it does for any
+    /// awake body, where Jitter's setters would pull every shape out of the broad-phase tree and insert it
+    /// again, twice, and throw away contacts that still hold. A jump, a sleeping body, or a turn of a body
+    /// free to rotate (whose world inertia follows its orientation) goes through the setters, which wake it
+    /// and let go of contacts made where it was.
+    /// </summary>
+    private static void PlaceWritten(Rigidbody rb, RigidBody body, Vector3 target, Quaternion rot)
+    {
+        var turnsFreely = (rb.Constraints & RigidbodyConstraints.FreezeRotation) != RigidbodyConstraints.FreezeRotation;
+        if (body.IsActive && (!turnsFreely || rot == (Quaternion)body.Orientation)
+            && Vector3.DistanceSquared(target, body.Position) < NudgeDistance * NudgeDistance)
+        {
+            ref RigidBodyData d = ref body.Data;
+            d.Position = target;
+            d.Orientation = rot;
+            return;
+        }
+        body.Position = target;
+        body.Orientation = rot;
+        // Moved by code (a crawl, a teleport): a sleeping body wakes.
+        if (!body.IsActive) body.SetActivationState(true);
     }
 
     private void GatherStaticPoses()
