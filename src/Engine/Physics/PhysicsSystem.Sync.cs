@@ -13,6 +13,14 @@ public sealed partial class PhysicsSystem
     /// <summary>Travel in one step past which a body is swept (3 m/s at 50 Hz): slower, it sinks less than the resting depth allows.</summary>
     private const float SweepTravel = 0.06f;
 
+    /// <summary>
+    /// Travel across the up axis past which a body is swept (10 m/s at 50 Hz). A body walking or sliding over
+    /// the ground does not sink into it, and what it meets side-on it meets at most this far in before the
+    /// contact pushes it out, still short of a capsule's diameter; sweeping every walker costs a sweep
+    /// against the ground and its neighbours each step.
+    /// </summary>
+    private const float SideSweepTravel = 0.2f;
+
     private const int ApproachMemory = 10;
 
     // Every static collider's transform is looked at each step (nothing else tells us code moved
@@ -132,8 +140,7 @@ public sealed partial class PhysicsSystem
     /// </summary>
     private static void SetSweeping(Rigidbody rb, RigidBody body, float dt)
     {
-        var sweep = !rb.IsKinematic && (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous
-            || ((Vector3)body.Velocity).LengthSquared() * dt * dt > SweepTravel * SweepTravel);
+        var sweep = !rb.IsKinematic && (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous || Fast(body.Velocity, dt));
         if (body.EnableCcd != sweep) body.EnableCcd = sweep;
         // A swept body is stopped by a predicted contact short of the surface and touches it a few
         // steps later at a crawl; its impact is reported with the speed it came in at.
@@ -143,6 +150,13 @@ public sealed partial class PhysicsSystem
             rb.ApproachSteps = ApproachMemory;
         }
         else if (rb.ApproachSteps > 0) rb.ApproachSteps--;
+    }
+
+    private static bool Fast(Vector3 v, float dt)
+    {
+        var up = v.Y * dt;
+        var side = (v.X * v.X + v.Z * v.Z) * dt * dt;
+        return up * up > SweepTravel * SweepTravel || side > SideSweepTravel * SideSweepTravel;
     }
 
     private static void DriveKinematic(RigidBody body, Vector3 target, Quaternion rot, float dt)
