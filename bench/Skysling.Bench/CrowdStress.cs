@@ -39,7 +39,7 @@ internal static class CrowdStress
         }
         if (counts.Count == 0) counts.AddRange(new[] { 100, 300, 1000 });
         // A small unreported crowd first, so the measured ones run optimised code.
-        Measure(100, 150, false);
+        Measure(100, 400, false);
         var ok = true;
         foreach (var n in counts)
         {
