@@ -90,7 +90,7 @@ public sealed class FreeRoamDirector : Component
         Wave++;
         Spawner.SpawnWave(Wave);
         _waveLive = true;
-        Engine.Log.Info($"free roam: wave {Wave} of {Spawner.Alive}");
+        Engine.Log.Info($"free roam: wave {Wave} of {Spawner.Alive}: {Spawner.Makeup}");
         Audio.Play(AudioClip.Get("wave_fanfare"));
         ShowCounters();
     }

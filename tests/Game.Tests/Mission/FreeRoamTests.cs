@@ -60,7 +60,7 @@ public sealed class FreeRoamTests
         using var f = new GameFixture();
         var directorObject = new SceneObject("Director");
         var spawner = directorObject.AddComponent<WaveSpawner>();
-        spawner.Enemies = new() { new WaveEnemy("Thug", Skysling.Game.Scenes.FreeRoam.FreeRoamEnemies.Thug) };
+        spawner.Enemies = new() { new WaveEnemy("Thug", Skysling.Game.Scenes.Enemies.EnemyFactory.StreetFighter) };
         var director = directorObject.AddComponent<FreeRoamDirector>();
         director.Spawner = spawner;
         f.Step();
