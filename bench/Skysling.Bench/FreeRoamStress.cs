@@ -12,7 +12,7 @@ namespace Skysling.Bench;
 
 /// <summary>
 /// "stress freeroam": Free Roam with the hammer hero, headless at 50 frames a second. The first four waves are
-/// struck down as they arrive; wave 5 (11 toughs) is left to close in and fight the hero, who cannot fall,
+/// struck down as they arrive; wave 5 (11 of fighters, brawlers and gunmen) is left to close in and fight the hero, who cannot fall,
 /// while he swings, smashes and throws. Reports the engine and game time and the allocated bytes per frame
 /// over 20 seconds of wave 5.
 /// </summary>
@@ -58,7 +58,7 @@ public static class FreeRoamStress
             engine.Step(Dt);
             if (director.Wave < 5)
             {
-                foreach (var o in director.Spawner!.Live.ToArray()) o.GetComponent<HealthManager>()?.OnHit(1000);
+                foreach (var o in director.Spawner!.Live.ToArray()) StrikeDown(o);
             }
         }
         var pad = engine.Input.Virtual;
@@ -70,7 +70,7 @@ public static class FreeRoamStress
             // A swing every half second, a smash every two; the toughs' health is kept up so the wave stays whole.
             var button = f % 100 == 0 ? "hit3" : f % 25 == 0 ? "hit2" : null;
             if (button is not null) pad.Press(button);
-            foreach (var o in director.Spawner!.Live) if (o.GetComponent<HealthManager>() is { } h) h.hp = h.HP;
+            foreach (var o in director.Spawner!.Live) KeepUp(o);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             engine.Step(Dt);
@@ -80,8 +80,24 @@ public static class FreeRoamStress
         }
         times.Sort();
         allocs.Sort();
-        Console.WriteLine($"  wave {director.Wave}: {director.Spawner!.Alive} toughs up, hero hp {hero.hp}");
+        Console.WriteLine($"  wave {director.Wave} ({director.Spawner!.Makeup}): {director.Spawner.Alive} up, hero hp {hero.hp}");
         Console.WriteLine($"  frame (engine and game): median {times[times.Count / 2]:F3} ms, p95 {times[(int)(times.Count * 0.95)]:F3} ms, max {times[^1]:F3} ms");
         Console.WriteLine($"  allocated per frame: median {allocs[allocs.Count / 2]} B, p95 {allocs[(int)(allocs.Count * 0.95)]} B");
+    }
+
+    private static void StrikeDown(SceneObject enemy)
+    {
+        if (enemy.GetComponent<ShooterHealth>() is { } gunman)
+        {
+            for (var i = 0; i < 6; i++) gunman.EnemyHealth();
+        }
+        else enemy.GetComponent<HealthManager>()?.OnHit(1000);
+    }
+
+    /// <summary>Keeps an enemy whole, whatever the hero dealt it this frame.</summary>
+    private static void KeepUp(SceneObject enemy)
+    {
+        if (enemy.GetComponent<HealthManager>() is { } h) h.hp = h.HP;
+        if (enemy.GetComponent<ShooterHealth>()?.HealthBar?.GetComponent<Skysling.Engine.UI.Image>() is { } bar) bar.FillAmount = 1f;
     }
 }
