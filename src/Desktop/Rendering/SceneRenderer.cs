@@ -269,6 +269,8 @@ internal sealed class SceneRenderer : IDisposable
         var geometry = custom ? Geometry(r.Mesh) : null;
         // Unit primitives fit in a sphere of radius 1 around their origin; a generated mesh measures its own.
         if (!_view.MaySee(world.Translation, size * (geometry?.Reach ?? 1f))) return;
+        // Small detail on moving things (a car's wheels and lamps) is left out far off, as it is on scenery.
+        if (r.DrawDistance > 0f && Vector3.DistanceSquared(world.Translation, camPos) > r.DrawDistance * r.DrawDistance) return;
         var alpha = r.Material.Color.A;
         var target = alpha < 0.99f ? _transparent : _dynamic;
         geometry ??= ShapeGeometry.For(r.Mesh.Shape, ShapeGeometry.DetailFor(size, Vector3.Distance(world.Translation, camPos)));
@@ -305,14 +307,15 @@ internal sealed class SceneRenderer : IDisposable
         if (bones.Count == 0) return;
         var root = WorldPose(rig.Transform).Position;
         var distance = Vector3.Distance(root, camPos);
-        var drawn = distance > FarFigureDistance && rig.IsHumanoid ? AddFarFigure(rig) : AddBones(rig, distance);
+        var far = rig.FarFormDistance > 0f ? rig.FarFormDistance : FarFigureDistance;
+        var drawn = distance > far && rig.IsHumanoid ? AddFarFigure(rig) : AddBones(rig, distance);
         if (drawn) AddShadow(root, 0.45f);
     }
 
     private bool AddBones(HumanoidRig rig, float distance)
     {
         var bones = rig.Bones;
-        var detail = ShapeGeometry.DetailFor(1.8f, distance);
+        var detail = Math.Max(ShapeGeometry.DetailFor(1.8f, distance), rig.FinestDetail);
         var drawn = false;
         for (var i = 0; i < bones.Count; i++)
         {

@@ -22,7 +22,16 @@ public sealed class HumanoidRig : Component
 
     public RigStyle Style { get; private set; } = new();
 
-    /// <summary>Every drawn part, bones first (in <see cref="HumanBone"/> order), then held props.</summary>
+    /// <summary>
+    /// Beyond this distance from the camera the host may draw the figure in a cheap far form; 0 leaves it to
+    /// the host. Crowds of bystanders set it nearer than the figures that matter.
+    /// </summary>
+    public float FarFormDistance;
+
+    /// <summary>The finest detail the host may draw the figure's parts in: 0 full, 1 mid, 2 low. Bystanders need no more than mid.</summary>
+    public int FinestDetail;
+
+    /// <summary>Every drawn part, bones first (in <see cref="HumanBone"/> order), then held props, then the style's marks.</summary>
     public IReadOnlyList<RigBone> Bones => _list;
 
     public bool IsHumanoid => _bones[0] is not null;
@@ -92,6 +101,16 @@ public sealed class HumanoidRig : Component
                 new Vector3(0f, -0.42f * s, 0f), Vector3.UnitZ, 0.22f * s, 0.04f * s, 0.1f * s * b, st.Feet, BoneShape.Box);
             if (side == Side.Right && st.Prop is { } prop) AddProp(hand, prop, st.PropColor, s);
         }
+        foreach (var mark in st.Marks) AddMark(mark, s);
+    }
+
+    private void AddMark(RigMark mark, float s)
+    {
+        var o = new SceneObject("Mark" + mark.Bone, _bones[(int)mark.Bone]);
+        o.Layer = Owner.Layer;
+        o.Transform.LocalPosition = mark.Offset * s;
+        var dir = mark.Direction.LengthSquared() > 0f ? Vector3.Normalize(mark.Direction) : Vector3.UnitY;
+        _list.Add(new RigBone(null, o.Transform, dir, mark.Length * s, mark.Radius * s, mark.Width * s, mark.Color, mark.Shape));
     }
 
     private void AddProp(Transform hand, HandProp shape, Color color, float s)

@@ -27,9 +27,11 @@ public static class HeroCombat
     public static readonly string[] HitClips = { "punch_hit1", "punch_hit2", "kick_hit" };
 
     /// <summary>
-    /// The action table. The choice rule draws punches from 0..11 and kicks from 6..13 and plays 14 for
-    /// the combo, so the pure punches sit at 0..5, the pure kicks at 12..13 and the shared middle holds
-    /// the heavy punches and the two head kicks: "Kick" still kicks half the time, "Punch" mostly punches.
+    /// The action table: fifteen blows, each with a state of its own. The choice rule draws "Punch" from
+    /// 0..11 and "Kick" from 6..13 and plays 14 for the combo, so 6..11 answer both buttons and no order
+    /// keeps each button to its own kind. The pure punches sit at 0..5, the pure kicks at 12..13 and the
+    /// shared middle holds the heavy punches and the two head kicks: "Punch" punches five times in six,
+    /// "Kick" kicks half the time.
     /// </summary>
     public static HitAction[] ActionTable() => new[]
     {

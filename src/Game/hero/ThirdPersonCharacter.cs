@@ -71,7 +71,7 @@ public sealed partial class ThirdPersonCharacter : Component
     /// <summary>Swinging; written by the input component and by <see cref="SwingFunctionality"/>.</summary>
     public bool Swing;
 
-    /// <summary>A roll was asked for this frame; written by the input component.</summary>
+    /// <summary>A roll was asked for this physics step; the input component sets it around its call of Move.</summary>
     public bool Roll;
 
     public LineRenderer? Rope;
@@ -105,6 +105,9 @@ public sealed partial class ThirdPersonCharacter : Component
     public float Ymin_Limit_crawler;
     public float Ymax_Limit_crawler;
     public float YOffset_crawler;
+
+    /// <summary>The orbit camera's distance while crawling (0 keeps the walking one).</summary>
+    public float Distance_crawler;
     public float Ymin_Limit_Standard;
     public float Ymax_Limit_Standard;
     public float YOffset_Standard;
@@ -141,9 +144,32 @@ public sealed partial class ThirdPersonCharacter : Component
         {
             var engine = GameEngine.CurrentOrNull;
             if (engine is null) return null;
-            if (!_Instance.IsAlive() || _Instance!.Engine != engine) _Instance = engine.Live<ThirdPersonCharacter>().FirstInHierarchy ?? engine.FindFirst<ThirdPersonCharacter>();
+            if (!_Instance.IsAlive() || _Instance!.Engine != engine) _Instance = FindHero(engine);
             return _Instance;
         }
+    }
+
+    /// <summary>
+    /// Set by whoever builds a character the game drives itself (a pedestrian): the single instance is
+    /// the hero's motor and passes such motors over, wherever they stand in the scene.
+    /// </summary>
+    public bool DrivenByAi;
+
+    // The engine's live set first, so a crowd asking costs no walk of the scene.
+    private static ThirdPersonCharacter? FindHero(GameEngine engine)
+    {
+        var live = engine.Live<ThirdPersonCharacter>();
+        var first = live.FirstInHierarchy ?? engine.FindFirst<ThirdPersonCharacter>();
+        if (first is null || !first.DrivenByAi) return first;
+        foreach (var m in live)
+        {
+            if (!m.DrivenByAi) return m;
+        }
+        foreach (var m in engine.FindAll<ThirdPersonCharacter>())
+        {
+            if (!m.DrivenByAi) return m;
+        }
+        return null;
     }
 
     protected override void Start()
