@@ -11,10 +11,11 @@ using Skysling.Game.Scenes;
 namespace Skysling.Bench;
 
 /// <summary>
-/// "stress freeroam": Free Roam with the hammer hero, headless at 50 frames a second. The first four waves are
-/// struck down as they arrive; wave 5 (11 of fighters, brawlers and gunmen) is left to close in and fight the hero, who cannot fall,
-/// while he swings, smashes and throws. Reports the engine and game time and the allocated bytes per frame
-/// over 20 seconds of wave 5.
+/// "stress freeroam": Free Roam with the hammer hero, headless at 50 frames a second, in streets with their
+/// pedestrians and traffic at the default densities. The first four waves are struck down as they arrive;
+/// wave 5 (11 fighters, brawlers and gunmen) is left to close in and fight the hero, who cannot fall, while
+/// he swings and smashes. Reports the engine and game time and the allocated bytes per frame over 20
+/// seconds of wave 5.
 /// </summary>
 public static class FreeRoamStress
 {
@@ -80,7 +81,8 @@ public static class FreeRoamStress
         }
         times.Sort();
         allocs.Sort();
-        Console.WriteLine($"  wave {director.Wave} ({director.Spawner!.Makeup}): {director.Spawner.Alive} up, hero hp {hero.hp}");
+        var life = engine.FindFirst<Skysling.Game.Platform.CityKit.CityPopulation>();
+        Console.WriteLine($"  wave {director.Wave} ({director.Spawner!.Makeup}): {director.Spawner.Alive} up, hero hp {hero.hp}; {life?.Pedestrians ?? 0} pedestrians, {life?.Cars ?? 0} cars");
         Console.WriteLine($"  frame (engine and game): median {times[times.Count / 2]:F3} ms, p95 {times[(int)(times.Count * 0.95)]:F3} ms, max {times[^1]:F3} ms");
         Console.WriteLine($"  allocated per frame: median {allocs[allocs.Count / 2]} B, p95 {allocs[(int)(allocs.Count * 0.95)]} B");
     }

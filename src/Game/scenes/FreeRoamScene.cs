@@ -16,7 +16,7 @@ namespace Skysling.Game.Scenes;
 /// <summary>
 /// Free Roam: the city, the hero picked in hero selection ("MyPlayers": the web hero, the hammer hero, or the
 /// shadow runner with the web hero's moves in her own look), and waves of enemies that grow with each one
-/// cleared. No level content and no story.
+/// cleared, in streets with their people and traffic. No level content and no story.
 /// </summary>
 public static class FreeRoamScene
 {
@@ -45,6 +45,8 @@ public static class FreeRoamScene
         // The story's city, landmarks and all, with its sounds and the helicopters over it.
         CityBuilder.Build(LevelCatalog.All);
         new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
+        // The streets' people and traffic, as in the story levels: they run from the waves' fights and gunfire.
+        CityLife.Build(hero.Transform);
         CityHelicopters.Build(hero.Transform);
         // Enemies that walk the streets by navigation need the city's mesh baked as the scene starts.
         GameEngine.Current.GetSystem<NavigationSystem>().BuildSettings = new NavMeshBuildSettings { CellSize = GameplayScene.NavCellSize };
