@@ -56,6 +56,7 @@ public sealed class WaveSpawner : Component
     private readonly List<SceneObject> _liveObjects = new();
     private Random? _random;
     private long _spawnFrame = -1;
+    private int _warnedWave;
 
     /// <summary>An enemy of the wave and whatever says it is down.</summary>
     private readonly record struct Tracked(SceneObject Enemy, HealthManager? Health, DamageManager? Damage, ShooterHealth? Gunman);
@@ -73,7 +74,7 @@ public sealed class WaveSpawner : Component
         var kinds = KindsFor(wave).ToArray();
         if (kinds.Length == 0)
         {
-            Engine.Log.Warn($"{Owner.Name}: WaveSpawner.Enemies has no kind for wave {wave}; the wave is empty");
+            WarnOnce(wave, $"{Owner.Name}: WaveSpawner.Enemies has no kind for wave {wave}; the wave is empty");
             return;
         }
         var centre = Hero.IsAlive() ? Hero!.Position : Transform.Position;
@@ -95,7 +96,7 @@ public sealed class WaveSpawner : Component
             counts[kind.Kind] = counts.GetValueOrDefault(kind.Kind) + 1;
             _live.Add(new Tracked(enemy, enemy.GetComponentInChildren<HealthManager>(), enemy.GetComponentInChildren<DamageManager>(), enemy.GetComponentInChildren<ShooterHealth>()));
         }
-        if (unplaced > 0) Engine.Log.Warn($"{Owner.Name}: no walkable place out of the hero's reach for {unplaced} of wave {wave}'s {n} enemies");
+        if (unplaced > 0) WarnOnce(wave, $"{Owner.Name}: no walkable place out of the hero's reach for {unplaced} of wave {wave}'s {n} enemies");
         Makeup = string.Join(", ", counts.Select(c => $"{c.Key} {c.Value}"));
         Alive = _live.Count;
         _spawnFrame = Time.FrameCount;
@@ -119,6 +120,14 @@ public sealed class WaveSpawner : Component
             if (flat.Length() >= MinReach) return p;
         }
         return null;
+    }
+
+    /// <summary>A wave tried again (nobody came the first time) says why once, not at every try.</summary>
+    private void WarnOnce(int wave, string message)
+    {
+        if (_warnedWave == wave) return;
+        _warnedWave = wave;
+        Engine.Log.Warn(message);
     }
 
     private WaveEnemy Pick(WaveEnemy[] kinds, int wave)

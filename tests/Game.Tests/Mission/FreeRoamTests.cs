@@ -90,6 +90,30 @@ public sealed class FreeRoamTests
         Assert.True(share(8) < share(4) && share(4) < share(2) && share(2) < share(1));
     }
 
+    [Theory]
+    [InlineData(false, "WaveSpawner.Enemies has no kind for wave 1")]
+    [InlineData(true, "no walkable place out of the hero's reach for 3 of wave 1's 3 enemies")]
+    public void AWaveNobodyComesTo_IsNotCleared_SaysWhyOnce_AndIsTriedAgain(bool withKind, string why)
+    {
+        using var f = new GameFixture();
+        var directorObject = new SceneObject("Director");
+        var spawner = directorObject.AddComponent<WaveSpawner>();
+        if (withKind) spawner.Enemies = new() { new WaveEnemy("Thug", Skysling.Game.Scenes.Enemies.EnemyFactory.StreetFighter) };
+        // Nowhere to stand at first; then the hero has moved on to open street.
+        var walkable = false;
+        spawner.Walkable = p => walkable ? p : null;
+        var director = directorObject.AddComponent<FreeRoamDirector>();
+        director.Spawner = spawner;
+        var breakFrames = (int)(FreeRoamDirector.WaveBreak / 0.02f);
+        f.Step(breakFrames * 3 + 25);
+        Assert.Equal((0, 0, 0, 0), (director.Wave, director.WavesCleared, spawner.Alive, f.Engine.Store.GetInt(FreeRoamDirector.BestWaveKey)));
+        Assert.Single(f.LogLines, l => l.Contains(why));
+        if (!withKind) return;
+        walkable = true;
+        f.Step(breakFrames + 25);
+        Assert.Equal((1, 3), (director.Wave, spawner.Alive));
+    }
+
     /// <summary>Each kind brought down its own way: health spent, or a gunman's bar run out by six touches.</summary>
     public static TheoryData<string> Kinds => new() { "StreetFighter", "Brawler", "Lookout", "Enforcer" };
 
