@@ -57,6 +57,20 @@ public sealed class FreeRoamTests
             Assert.True(at.Y < 1f, $"{o.Name} at {at} is up off the street");
         }
         Assert.True(spawner.Makeup.Split(", ").Length >= 3, spawner.Makeup);
+        // Every enforcer walks a beat of his own round the spot he came in at, and takes it with him.
+        var enforcers = spawner.Live.Where(o => o.Name.StartsWith("Enforcer", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(enforcers);
+        foreach (var o in enforcers)
+        {
+            var beat = o.GetComponent<Skysling.Game.Combat.NavMeshMovementPoints>()!.MovingPoints!;
+            Assert.True(beat.ChildCount >= 2);
+            for (var i = 0; i < beat.ChildCount; i++)
+                Assert.True(Vector3.Distance(beat.GetChild(i).Position, o.Transform.Position) < Skysling.Game.Scenes.FreeRoam.FreeRoamEnemies.BeatRadius * 1.5f + 2f);
+        }
+        var route = enforcers[0].GetComponent<Skysling.Game.Combat.NavMeshMovementPoints>()!.MovingPoints!;
+        SceneObject.Destroy(enforcers[0]);
+        f.Step();
+        Assert.False(route.IsAlive());
     }
 
     [Fact]
