@@ -96,12 +96,19 @@ public sealed partial class NavigationSystem : EngineSystem
         _requests.Enqueue(agent);
     }
 
+    /// <summary>Stopwatch ticks spent serving paths and moving agents, summed while <see cref="Timed"/> is set (stress runs read it).</summary>
+    internal long Ticks;
+
+    internal bool Timed;
+
     public override void OnAfterUpdate(float dt)
     {
         var mesh = _mesh;
         if (mesh is null) return;
+        var start = Timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0L;
         ServeRequests(mesh);
         if (dt > 0f) MoveAgents(mesh, dt);
+        if (Timed) Ticks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
     private void ServeRequests(NavMesh mesh)

@@ -5,7 +5,7 @@ namespace Skysling.Game.Animation;
 /// <summary>Controllers of the street fighter, the ragdoll brawler's body and both gunmen.</summary>
 public static class EnemyControllers
 {
-    /// <summary>Attacks and the knock-out on layer 0, reactions on layer 1.</summary>
+    /// <summary>Attacks (each wound up first, so it can be seen coming) and the knock-out on layer 0, reactions on layer 1.</summary>
     public static AnimatorController StreetFighter()
     {
         var c = new AnimatorController(AnimatorNames.StreetFighter);
@@ -20,7 +20,7 @@ public static class EnemyControllers
         b.Find("None")!.To("Locomotion").IfNot("canPunch").Fade(0.25f);
         foreach (var name in AnimatorNames.FighterAttackStates)
         {
-            b.AddState(name, HeroControllers.ActionClip(name)).To("FightIdle").AtExit(1f).Fade(0.15f);
+            b.AddState(name, PoseClips.Telegraphed(HeroControllers.ActionClip(name))).To("FightIdle").AtExit(1f).Fade(0.15f);
         }
         HeroControllers.AddReactionLayer(c);
         return c;
@@ -34,8 +34,8 @@ public static class EnemyControllers
         var b = c.AddLayer("Base Layer");
         b.AddState("Locomotion", new BlendTree("Locomotion", "Forward").Add(PoseClips.Idle, 0f).Add(PoseClips.Walk, 0.5f).Add(PoseClips.Run, 1f)).Turning("Turn", 120f);
         b.AddState("PatrolWalk", PoseClips.Walk);
-        b.AddState("Attack 0", PoseClips.RightHook);
-        b.AddState("Attack 1", PoseClips.HeadRightPunch);
+        b.AddState("Attack 0", PoseClips.Telegraphed(PoseClips.RightHook));
+        b.AddState("Attack 1", PoseClips.Telegraphed(PoseClips.HeadRightPunch));
         b.Find("Locomotion")!.To("PatrolWalk").Greater("horizontal", 0.5f).Fade(0.2f);
         b.Find("PatrolWalk")!.To("Locomotion").Less("horizontal", 0.5f).Fade(0.2f);
         foreach (var from in new[] { "Locomotion", "PatrolWalk" })

@@ -44,6 +44,9 @@ public sealed class HitBox : Component
                 return;
             }
         }
+        // A hit box on a solid body part (a brawler's limb, there for blasts to find) is struck, it does not
+        // strike: without this a fist landing on it would switch the limb off and hurt the one who punched.
+        if (!ThisCol.IsTrigger) return;
         // One blow per arming: a second collider entering in the same step finds it spent.
         if (!ThisCol.Enabled) return;
         ThisCol.Enabled = false;
@@ -54,8 +57,12 @@ public sealed class HitBox : Component
         PlayEffect();
         var health = target.GetComponent<HealthManager>();
         health?.OnHit(Damage);
+        // A brawler's health sits on its mover, not on the limb that was struck: the blow reaches it through
+        // the limb's own hit box, and knocks the brawler down.
+        var brawler = health is null ? target.GetComponent<HitBox>()?.AI : null;
+        brawler?.getDamage(Damage);
         // A blow on a wall only sparks; one on a fighter is felt (camera shake).
-        if (reaction is not null || health is not null) Engine.FindSystem<CombatFeedback>()?.ReportBlow(Transform.Position);
+        if (reaction is not null || health is not null || brawler is not null) Engine.FindSystem<CombatFeedback>()?.ReportBlow(Transform.Position);
     }
 
     private void PlayEffect()

@@ -36,7 +36,10 @@ public sealed class WebHitBox : Component, IReusable
         target.GetComponent<EnemyReactionController>()?.Hit();
         var health = target.GetComponent<HealthManager>();
         health?.OnHitWeb(health.HP);
-        if (health is not null) Engine.FindSystem<CombatFeedback>()?.ReportBlow(Transform.Position);
+        // A brawler has no web to be wrapped in: the shot strikes the limb it meets like a blow and fells him.
+        var brawler = health is null ? target.GetComponent<HitBox>()?.AI : null;
+        brawler?.getDamage(HitBox.Damage);
+        if (health is not null || brawler is not null) Engine.FindSystem<CombatFeedback>()?.ReportBlow(Transform.Position);
         Spend();
     }
 

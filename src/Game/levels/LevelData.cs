@@ -18,6 +18,9 @@ public sealed class LevelData
 
     public int EnemiesToKill { get; init; }
 
+    /// <summary>Whether ragdoll brawlers killed on this level count toward <see cref="EnemiesToKill"/>; street fighters and gunmen always do.</summary>
+    public bool BrawlersCount { get; init; }
+
     public required Vector3 Spawn { get; init; }
 
     public float SpawnYaw { get; init; }

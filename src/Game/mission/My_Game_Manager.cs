@@ -46,6 +46,9 @@ public sealed class My_Game_Manager : Component
     public string? story;
     public int[] EnemiesToKill = Array.Empty<int>();
     public int killCounter;
+
+    /// <summary>Per level: whether a ragdoll brawler's death adds to <see cref="killCounter"/> (otherwise it only checks the target).</summary>
+    public bool[] BrawlerKills = Array.Empty<bool>();
     public bool startCutScene;
     public SceneObject? LoadingPanel;
     public Slider? LoadingBar;
@@ -159,6 +162,11 @@ public sealed class My_Game_Manager : Component
     /// <summary>Called by enemies after each kill; the caller has already counted the kill.</summary>
     public void KillsCheck()
     {
+        if (currentlevel < 0 || currentlevel >= EnemiesToKill.Length)
+        {
+            Engine.Log.Warn($"{Owner.Name}: My_Game_Manager.EnemiesToKill has no target for level {currentlevel}; kills are not checked");
+            return;
+        }
         if (killCounter < EnemiesToKill[currentlevel]) return;
         if (currentlevel == 2)
         {
@@ -167,6 +175,9 @@ public sealed class My_Game_Manager : Component
         }
         Success();
     }
+
+    /// <summary>Whether brawler deaths count toward this level's kill target.</summary>
+    public bool BrawlerKillsCount => currentlevel >= 0 && currentlevel < BrawlerKills.Length && BrawlerKills[currentlevel];
 
     private void cutscenedelay() => CutScene[currentlevel]!.SetActive(true);
 

@@ -10,6 +10,7 @@ using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Scenes.Combat;
+using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Scenes;
 
@@ -39,6 +40,15 @@ public static class CombatTestScene
     public static readonly Vector3[] GunmanBeat = { new(10f, 0f, -30f), new(18f, 0f, -30f), new(18f, 0f, -40f), new(10f, 0f, -40f) };
 
     public static readonly Vector3 WebWall = new(-9f, 2f, 6f);
+
+    /// <summary>Where the street fighters wait, beyond their chase distance from the spawn: walk up to start the fight.</summary>
+    public static readonly Vector3[] Thugs = { new(-3f, 0f, 19f), new(0f, 0f, 20.5f), new(3f, 0f, 19f) };
+
+    /// <summary>The brawlers wait off to either side of the thugs.</summary>
+    public static readonly Vector3[] Brawlers = { new(-9f, 0f, 17f), new(9f, 0f, 17f) };
+
+    /// <summary>The two ends of the walker's stroll, left of the web wall.</summary>
+    public static readonly Vector3[] Walk = { new(-18f, 0f, 12f), new(-18f, 0f, -10f) };
     public static readonly Vector3 CrateRing = new(8f, 0f, 6f);
 
     public static Template Blast { get; } = BlastTemplate.Create("TrainingBlast", radius: 5f, pushForce: 900f, delay: 0.3f,
@@ -57,15 +67,19 @@ public static class CombatTestScene
     }
 
     /// <summary>
-    /// Everything the hero can fight. Each entry stands somewhere on the yard facing the spawn; the thugs,
-    /// brawlers and gunmen of the city are added here beside the dummies as they arrive.
+    /// Everything the hero can fight: the dummies round the spawn, the thugs and brawlers waiting ahead
+    /// beyond their chase distance, the gunmen behind.
     /// </summary>
     public static void BuildOpponents(Transform hero)
     {
         TrainingDummies.Create("Dummy1", FrontDummy, 180f, seed: 1);
         TrainingDummies.Create("Dummy2", RightDummy, 250f, seed: 2);
         TrainingDummies.Create("Dummy3", LeftDummy, 110f, seed: 3);
+        for (var i = 0; i < Thugs.Length; i++) StreetFighters.Create("Thug" + (i + 1), Thugs[i], 180f, hero, seed: 11 + i);
+        for (var i = 0; i < Brawlers.Length; i++) RagdollBrawlers.Create("Brawler" + (i + 1), Brawlers[i], 180f, hero, seed: 21 + i);
         BuildGunmen(hero.Owner);
+        // A passer-by strolling up and down beyond the web wall.
+        TrainingWalker.Create("Walker", Walk[0], Walk[1], seed: 7);
     }
 
     /// <summary>A lookout behind a low wall and an enforcer walking his beat, both behind the spawn.</summary>
@@ -85,12 +99,14 @@ public static class CombatTestScene
         sun.AddComponent<Light>().Intensity = 1.1f;
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         var ground = MovementTestScene.Block("Ground", new Vector3(0f, -0.5f, -12f), new Vector3(60f, 1f, 84f), GameLayers.Ground, Color.FromHex(0x6A7268), SurfacePattern.Checker, patternScale: 0.5f);
-        // The chasing gunman runs on it; the navigation system bakes it when the scene activates, if it exists by then.
+        // The gunmen, thugs and brawlers run on it; the navigation system bakes it when the scene activates, if it exists by then.
         ground.AddComponent<NavMeshSurfaceSource>().Size = Vector3.One;
         GameEngine.Current.GetSystem<NavigationSystem>();
         // Sand under the dummies marks where to fight.
         MovementTestScene.Block("Mat", new Vector3(0f, 0.01f, 3f), new Vector3(10f, 0.02f, 8f), GameLayers.Ground, Color.FromHex(0xB7A27A));
-        MovementTestScene.Block("WebWall", WebWall, new Vector3(0.6f, 4f, 10f), Layers.Default, Color.FromHex(0x9FA7B0), SurfacePattern.Stripes);
+        MovementTestScene.Block("WebWall", WebWall, new Vector3(0.6f, 4f, 10f), Layers.Default, Color.FromHex(0x9FA7B0), SurfacePattern.Stripes).AddComponent<NavMeshObstacleSource>();
+        // Dark tarmac where the thugs wait.
+        MovementTestScene.Block("ThugCorner", new Vector3(0f, 0.01f, 19f), new Vector3(36f, 0.02f, 8f), GameLayers.Ground, Color.FromHex(0x4A4E56));
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.PI / 4f;

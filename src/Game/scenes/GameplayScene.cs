@@ -60,6 +60,7 @@ public static class GameplayScene
         director.storyOfLevel = LevelCatalog.All.Select(l => (string?)l.Story).ToArray();
         director.Mission_Text = ui.MissionText;
         director.EnemiesToKill = LevelCatalog.All.Select(l => l.EnemiesToKill).ToArray();
+        director.BrawlerKills = LevelCatalog.All.Select(l => l.BrawlersCount).ToArray();
         director.LoadingPanel = ui.LoadingPanel;
         director.LoadingBar = ui.LoadingBar;
         director.LoadingPercentage = ui.LoadingPercentage;

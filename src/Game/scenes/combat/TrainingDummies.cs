@@ -64,7 +64,7 @@ public static class TrainingDummies
     }
 
     /// <summary>The web wrapping, on the hips so it lies down with the figure; inactive until a web kill.</summary>
-    private static SceneObject Cocoon(Transform hips)
+    public static SceneObject Cocoon(Transform hips)
     {
         var web = new SceneObject("WebCocoon", hips);
         web.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Skysling.Engine.Animation;
+using Skysling.Engine.Audio;
+using Skysling.Engine.Core;
+using Skysling.Engine.Navigation;
+using Skysling.Engine.Physics;
+
+namespace Skysling.Game.Combat.Enemies;
+
+/// <summary>
+/// A ragdoll brawler's logic, on its invisible mover. While standing, the visible body
+/// (<see cref="ThisRagdol"/>) is glued to the mover every frame; once the hero comes within
+/// <see cref="AlertArea"/> the brawler chases him and swings every 2 seconds in reach. A damaging hit
+/// switches the body's animator and the agent off so the body falls as a ragdoll; once it rests it stands
+/// up again after <see cref="StandDelay"/>.
+/// </summary>
+public sealed class CharacterAI : Component, IBlastKnockDown
+{
+    public const float AttackInterval = 2f;
+    public const float AttackHold = 0.3f;
+    public const float DamageGuard = 2f;
+    public const float RestSpeed = 2f;
+    public const float EffectDelay = 2f;
+    public const float BodyRemoval = 3f;
+
+    /// <summary>Seconds a fallen body is down before it can count as at rest; it starts its fall slowly.</summary>
+    public const float SettleTime = 0.6f;
+
+    public int forwardHash;
+    public int turnHash;
+
+    /// <summary>The hero.</summary>
+    public Transform? Target;
+
+    /// <summary>The body's animator.</summary>
+    public Animator? m_animator;
+
+    /// <summary>The visible body that follows the mover.</summary>
+    public Transform? ThisRagdol;
+
+    /// <summary>The body's hip bone, which carries a rigid body.</summary>
+    public Transform? Pelvis;
+
+    /// <summary>The agent speed that maps to animator value 1.</summary>
+    public float maxMovementSpeed = 3f;
+
+    public float animationDampTime = 0.15f;
+
+    /// <summary>Radius within which the brawler notices and fights the hero.</summary>
+    public float AlertArea = 12f;
+
+    public NavMeshAgent? agent;
+
+    /// <summary>Chasing the hero: the agent's destination is set every frame.</summary>
+    public bool follow;
+
+    /// <summary>Standing: the body follows the mover.</summary>
+    public bool followAgent;
+
+    /// <summary>The agent's position a second after the start; its height pins the mover while the body lies.</summary>
+    public Vector3 iniPoint;
+
+    public float attcktime;
+
+    /// <summary>Set for 2 seconds after a damaging hit; further damage is ignored meanwhile.</summary>
+    public bool damageTook;
+
+    /// <summary>The attacking hand, with a sphere collider that deals the blow while enabled.</summary>
+    public Transform? Hand;
+
+    /// <summary>Spawned when the fallen body comes to rest; may be empty.</summary>
+    public Template? StandFx;
+
+    public Vector3 StandOffset;
+
+    /// <summary>The spawned stand-up effect; while it exists no new stand-up is scheduled.</summary>
+    public SceneObject? StandFx_Ref;
+
+    /// <summary>Seconds from coming to rest to standing up.</summary>
+    public float StandDelay = 2f;
+
+    /// <summary>Heard from the body as a swing starts; may be empty.</summary>
+    public AudioClip? SwingClip;
+
+    /// <summary>Seed of the swing draw, set by the scene so fights repeat.</summary>
+    public int Seed = 31;
+
+    /// <summary>Times the brawler stood up, for dumps and tests.</summary>
+    public int StandUps;
+
+    private Random? _random;
+    private Rigidbody? _pelvisBody;
+    private SphereCollider? _handCollider;
+    private RagdollBody? _ragdoll;
+    private bool _counted;
+    private float _downFor;
+    private bool _dying;
+
+    Animator? IBlastKnockDown.BlastAnimator => m_animator;
+
+    protected override void Start()
+    {
+        forwardHash = Animator.StringToHash("Forward");
+        turnHash = Animator.StringToHash("Turn");
+        agent = GetComponent<NavMeshAgent>();
+        followAgent = true;
+        _pelvisBody = Pelvis?.Owner.GetComponent<Rigidbody>();
+        if (_pelvisBody is null) Engine.Log.Warn($"{Owner.Name}: CharacterAI.Pelvis {(Pelvis is null ? "is missing" : "has no rigid body")}; a fallen brawler never comes to rest and stays down");
+        _handCollider = Hand?.Owner.GetComponent<SphereCollider>();
+        _ragdoll = ThisRagdol?.Owner.GetComponent<RagdollBody>();
+        Invoke(nameof(CallIni), 1f);
+    }
+
+    public void CallIni()
+    {
+        if (agent is not null) iniPoint = agent.Transform.Position;
+    }
+
+    protected override void LateUpdate()
+    {
+        var dt = Time.DeltaTime;
+        var d = Target is null ? float.PositiveInfinity : Vector3.Distance(Target.Position, Transform.Position);
+        // An animator switched off from outside (a blast while the damage guard holds) has already let the
+        // body go limp: treat it as the knock-down it is, or the brawler would stand frozen for ever.
+        if (followAgent && m_animator is not null && !m_animator.Enabled) getDamage();
+        FeedAnimator(dt);
+        if (follow && Target is not null && agent is { Enabled: true }) agent.SetDestination(Target.Position);
+        if (followAgent) Stand(d, dt);
+        else Lie(dt);
+    }
+
+    private void FeedAnimator(float dt)
+    {
+        if (m_animator is null || !m_animator.Enabled || ThisRagdol is null || maxMovementSpeed <= 0f) return;
+        var desired = agent is { Enabled: true } ? agent.DesiredVelocity : Vector3.Zero;
+        m_animator.SetFloat(forwardHash, Vector3.Dot(ThisRagdol.Forward, desired) / maxMovementSpeed, animationDampTime, dt);
+        m_animator.SetFloat(turnHash, Vector3.Dot(ThisRagdol.Right, desired) / maxMovementSpeed, animationDampTime, dt);
+    }
+
+    private void Stand(float d, float dt)
+    {
+        ThisRagdol?.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        if (d >= AlertArea) return;
+        // As for street fighters: an agent at rest may stand a hair past its stopping distance.
+        if (d <= (agent?.StoppingDistance ?? 0f) + FightingPed.ArrivalTolerance)
+        {
+            // Out of the player's sight the swing waits (the timer stays ripe) while another unseen enemy strikes.
+            if (attcktime > AttackInterval && Engine.GetSystem<UnseenAttack>().TryAttack(this, Transform.Position))
+            {
+                _random ??= new Random(Seed);
+                m_animator?.SetInteger("Attack", _random.Next(2));
+                if (_handCollider is not null) _handCollider.Enabled = true;
+                if (SwingClip is not null) ThisRagdol?.Owner.GetComponent<AudioSource>()?.PlayOneShot(SwingClip);
+                Invoke(nameof(ResetAttackAnim), AttackHold);
+                attcktime = 0f;
+            }
+            else attcktime += dt;
+        }
+        follow = true;
+    }
+
+    private void Lie(float dt)
+    {
+        if (Pelvis is null) return;
+        var hip = Pelvis.Position;
+        Transform.Position = new Vector3(hip.X, iniPoint.Y, hip.Z);
+        // The body leaves its feet at a crawl: without a moment to fall it would count as resting at once
+        // and stand up before it had landed.
+        _downFor += dt;
+        if (_downFor < SettleTime) return;
+        if (_pelvisBody is null || !_pelvisBody.IsAlive() || _pelvisBody.Speed >= RestSpeed) return;
+        if (StandFx_Ref.IsAlive()) return;
+        // Without an effect to wait on, one stand-up at a time: a stale one would lift a brawler knocked down again.
+        if (StandFx is null && IsInvoking(nameof(StandUp))) return;
+        Invoke(nameof(StandUp), StandDelay);
+        if (StandFx is not null) StandFx_Ref = Instantiate(StandFx, hip + StandOffset, Quaternion.Identity);
+    }
+
+    public void ResetAttackAnim()
+    {
+        m_animator?.SetInteger("Attack", -1);
+        Invoke(nameof(resetCol), AttackHold);
+    }
+
+    public void resetCol()
+    {
+        if (_handCollider is not null) _handCollider.Enabled = false;
+        Engine.FindSystem<UnseenAttack>()?.Release(this);
+    }
+
+    /// <summary>Knocks the brawler down without damage.</summary>
+    public void getDamage()
+    {
+        if (followAgent) _downFor = 0f;
+        if (m_animator is not null) m_animator.Enabled = false;
+        _ragdoll?.SetLimp(true);
+        follow = false;
+        followAgent = false;
+        if (agent is not null) agent.Enabled = false;
+    }
+
+    /// <summary>Damage and knock-down; blasts call it with 50. Ignored within 2 seconds of the last damaging hit.</summary>
+    public void getDamage(int damage)
+    {
+        if (damageTook) return;
+        GetComponent<HealthManager>()?.OnHit(damage);
+        KnockDownHurt();
+    }
+
+    /// <summary>Damage with a hit effect spawned by the health component at a pose, and knock-down.</summary>
+    public void getDamage(int damage, Template? fx, Vector3 pos, Quaternion rot)
+    {
+        if (damageTook) return;
+        GetComponent<HealthManager>()?.OnHit(damage, fx, pos, rot);
+        KnockDownHurt();
+    }
+
+    private void KnockDownHurt()
+    {
+        getDamage();
+        damageTook = true;
+        Invoke(nameof(ResetDamageTook), DamageGuard);
+    }
+
+    public void ResetDamageTook() => damageTook = false;
+
+    public void StandUp()
+    {
+        if (IsDestroyed) return;
+        followAgent = true;
+        if (agent is not null) agent.Enabled = true;
+        if (m_animator is not null) m_animator.Enabled = true;
+        _ragdoll?.SetLimp(false);
+        follow = true;
+        StandUps++;
+    }
+
+    // A mover removed by anything but its death (a spawner clearing up, a scene change) takes its body
+    // along; on a death the body lies for its three seconds first.
+    protected override void OnDestroy()
+    {
+        if (!_dying && ThisRagdol.IsAlive() && !ThisRagdol!.Owner.IsDestroyed) Destroy(ThisRagdol.Owner);
+    }
+
+    /// <summary>Death notice from the mover's health component.</summary>
+    public void OnDeath()
+    {
+        // One death per brawler, however many notices the hits of one frame send: a second would count
+        // again and spawn a second death effect over the first.
+        var health = GetComponent<HealthManager>();
+        if (health is not null ? !health.ClaimDeath() : _counted) return;
+        _counted = true;
+        KillCount.BrawlerKilled(this);
+        _dying = true;
+        Engine.Log.Info("characterAIOnDeath killscheckcall");
+        if (m_animator is not null) m_animator.Enabled = false;
+        _ragdoll?.SetLimp(true);
+        Destroy(Owner);
+        if (ThisRagdol is null) return;
+        ThisRagdol.Owner.GetComponent<OnDeathCharacterAi>()?.OnDeathEffect(EffectDelay);
+        Destroy(ThisRagdol.Owner, BodyRemoval);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Skysling.Engine.Animation;
+using Skysling.Engine.Audio;
+using Skysling.Engine.Core;
+using Skysling.Engine.Navigation;
+using Skysling.Engine.Physics;
+using Skysling.Game.Animation;
+using Skysling.Game.App;
+using Skysling.Game.Combat;
+using Skysling.Game.Combat.Enemies;
+using Skysling.Game.Platform.Minimap;
+using Skysling.Game.Scenes.Combat;
+
+namespace Skysling.Game.Scenes.Enemies;
+
+/// <summary>
+/// The street fighter: a thug in a dark vest and jeans on a navigation agent, with four striking limbs,
+/// reactions to every blow the hero deals, a health bar over his head, a web cocoon and a minimap dot.
+/// </summary>
+public static class StreetFighters
+{
+    /// <summary>Three blows, or one web shot.</summary>
+    public const int Health = 150;
+
+    /// <summary>
+    /// The agent's stopping distance, which is also the fighter's reach: at this range his guard is clear of
+    /// the hero's body and his straight punches, hooks and kicks land (the uppercuts rise and only graze).
+    /// </summary>
+    public const float Reach = 0.8f;
+
+    public const float ChaseFrom = 12f;
+    public const float PunchRate = 1.6f;
+    public const float RunSpeed = 3.4f;
+
+    public static readonly Color BarColor = Color.FromHex(0xE8434A);
+
+    /// <summary>A street fighter at <paramref name="at"/> facing <paramref name="yaw"/>, hunting <paramref name="hero"/> (set later if null).</summary>
+    public static SceneObject Create(string name, Vector3 at, float yaw, Transform? hero, int seed)
+    {
+        GameAnimators.RegisterAll();
+        var o = new SceneObject(name) { Layer = GameLayers.Enemy };
+        o.Transform.SetPositionAndRotation(at, Rotations.FromEuler(0f, yaw, 0f));
+        HumanoidRig.Build(o, Look(seed));
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = AnimatorController.Load(AnimatorNames.StreetFighter);
+        o.AddComponent<AudioSource>();
+        // Carried by the agent; kinematic so the hero's blows register without the thug being shoved.
+        o.AddComponent<Rigidbody>().IsKinematic = true;
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        capsule.Height = 1.8f;
+        capsule.Radius = 0.32f;
+
+        var agent = o.AddComponent<NavMeshAgent>();
+        agent.Speed = RunSpeed;
+        agent.Acceleration = 14f;
+        agent.AngularSpeed = 540f;
+        agent.StoppingDistance = Reach;
+        agent.Radius = 0.45f;
+        // Switched on by the fighter when the chase begins.
+        agent.Enabled = false;
+
+        var reactions = o.AddComponent<EnemyReactionController>();
+        reactions.hitReactions = HeroCombat.ReactionTable(AudioClip.Get("grunt"));
+        reactions.DefaultClip = AudioClip.Get("hurt");
+        reactions.ReactionLayer = AnimatorNames.FighterReactionLayer;
+
+        var health = o.AddComponent<HealthManager>();
+        health.HP = Health;
+        health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
+        health.Seed = seed;
+        health.HealthBar = OverheadHealthBar.Build(o, 2.05f, BarColor);
+
+        o.AddComponent<EnemyFightController>();
+        var spark = HitSpark.Create(name + "HitSpark", Color.FromHex(0xFFB070));
+        var fight = o.AddComponent<FightingPed>();
+        fight.navAgent = agent;
+        fight.Target = hero;
+        fight.TargetDistance = ChaseFrom;
+        fight.punchRate = PunchRate;
+        fight.States = AnimatorNames.FighterAttackStates.ToArray();
+        fight.Seed = seed;
+        fight.SwingClip = AudioClip.Get("thug_swing");
+        fight.RightHand = Limb(animator, HumanBone.RightHand, "RightHandHit", spark, Hits.Right_Hook);
+        fight.LeftHand = Limb(animator, HumanBone.LeftHand, "LeftHandHit", spark, Hits.Left_Hook);
+        fight.RightFoot = Limb(animator, HumanBone.RightFoot, "RightFootHit", spark, Hits.Right_Kick_High);
+        fight.LeftFoot = Limb(animator, HumanBone.LeftFoot, "LeftFootHit", spark, Hits.Right_Kick_Straight);
+
+        var cocoon = TrainingDummies.Cocoon(animator.GetBoneTransform(HumanBone.Hips) ?? o.Transform);
+        o.AddComponent<WebActivation>().Web = cocoon;
+        o.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
+        return o;
+    }
+
+    private static readonly uint[] Vests = { 0x2E2E2E, 0x3B2A2A, 0x26342C, 0x2C2F3E };
+    private static readonly uint[] Skins = { 0xB07850, 0x8D5A3B, 0xC89468, 0x6E4630 };
+
+    /// <summary>The thug's look with its vest and skin picked by <paramref name="seed"/>, so a gang is not one man repeated.</summary>
+    public static RigStyle Look(int seed)
+    {
+        var vest = Color.FromHex(Vests[(seed & 0x7FFFFFFF) % Vests.Length]);
+        var skin = Color.FromHex(Skins[(seed & 0x7FFFFFFF) / Vests.Length % Skins.Length]);
+        return RigStyles.Thug with { Name = "Thug" + seed, Torso = vest, Head = skin, Arms = skin, Hands = skin };
+    }
+
+    private static CapsuleCollider? Limb(Animator animator, HumanBone bone, string name, SceneObject spark, Hits kind)
+    {
+        var limb = HeroCombat.Limb(animator, bone, name, spark, GameLayers.EnemyLimb);
+        if (limb?.GetComponent<HitBox>() is { } box) box.hit = kind;
+        return limb;
+    }
+}
