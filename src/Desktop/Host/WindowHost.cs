@@ -11,6 +11,7 @@ using Color = Raylib_cs.Color;
 using Skysling.Engine.Input;
 using Skysling.Engine.Storage;
 using Skysling.Game.App;
+using Skysling.Game.Frontend;
 using Skysling.Game.Options;
 
 namespace Skysling.Desktop.Host;
@@ -119,7 +120,7 @@ internal static class WindowHost
                     sceneBytes = GC.GetAllocatedBytesForCurrentThread() - before;
                     ui.Draw(engine, view);
                     if (controlOptions.ShowFrameStats) stats.DrawOverlay(fonts, view);
-                    DrawHint(fonts, view, engine.Clock.UnscaledTime);
+                    if (KeyHint.Wanted(engine)) DrawHint(fonts, view);
                     if (options.ScreenshotPath is not null && !shotTaken && engine.Clock.UnscaledTime + GameClock.TimeEpsilon >= shotAt)
                     {
                         shotTaken = true;
@@ -212,10 +213,9 @@ internal static class WindowHost
         else log.Error($"screenshot could not be written to {full}");
     }
 
-    private static void DrawHint(FontSet fonts, CanvasView view, double time)
+    private static void DrawHint(FontSet fonts, CanvasView view)
     {
-        if (time > 8) return;
-        var a = (float)Math.Clamp(8 - time, 0, 1);
+        const float a = 1f;
         var size = 16 * view.Scale;
         var m = Raylib.MeasureTextEx(fonts.Regular, Hint, size, 0.5f);
         // Along the top edge: the bottom is where banners and the pages' back and next buttons sit.

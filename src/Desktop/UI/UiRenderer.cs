@@ -268,16 +268,16 @@ internal sealed class UiRenderer
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var radius = MathF.Min(r.Width, r.Height) / 2;
         var a = alpha;
-        Raylib.DrawCircleV(centre, radius, new RlColor(20, 26, 40, (int)(90 * a)));
-        Raylib.DrawRing(centre, radius - 3 * v.Scale, radius, 0, 360, 48, new RlColor(255, 255, 255, (int)(150 * a)));
+        Raylib.DrawCircleV(centre, radius, new RlColor(15, 24, 48, (int)(150 * a)));
+        Raylib.DrawRing(centre, radius - 3 * v.Scale, radius, 0, 360, 48, new RlColor(242, 245, 250, (int)(190 * a)));
         for (var k = 0; k < 4; k++)
         {
             var (sin, cos) = MathF.SinCos(k * MathF.PI / 2f);
             var tip = centre + new Vector2(cos, sin) * (radius - 16 * v.Scale);
             var back = centre + new Vector2(cos, sin) * (radius - 28 * v.Scale);
             var side = new Vector2(-sin, cos) * 8 * v.Scale;
-            Raylib.DrawTriangle(tip, back + side, back - side, new RlColor(255, 255, 255, (int)(110 * a)));
-            Raylib.DrawTriangle(tip, back - side, back + side, new RlColor(255, 255, 255, (int)(110 * a)));
+            Raylib.DrawTriangle(tip, back + side, back - side, new RlColor(242, 245, 250, (int)(190 * a)));
+            Raylib.DrawTriangle(tip, back - side, back + side, new RlColor(242, 245, 250, (int)(190 * a)));
         }
         var knob = centre + new Vector2(j.Value.X, -j.Value.Y) * radius * 0.55f;
         var kr = radius * 0.4f;
@@ -286,23 +286,30 @@ internal sealed class UiRenderer
         Raylib.DrawRing(knob, kr * 0.72f, kr * 0.8f, 0, 360, 36, new RlColor(80, 110, 160, (int)(120 * a)));
     }
 
+    /// <summary>
+    /// The front end's look: a dark rounded backing that holds its contrast over light pavement, a
+    /// light rim, a light icon with the caption under it; coral while held.
+    /// </summary>
     private void DrawControlButton(OnScreenButton b, CanvasView v, float alpha)
     {
         var r = ToScreen(b.Rect, v);
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var radius = MathF.Min(r.Width, r.Height) / 2;
         var held = b.IsHeld;
-        Raylib.DrawCircleV(centre + new Vector2(0, 3 * v.Scale), radius, new RlColor(0, 0, 0, (int)(60 * alpha)));
-        Raylib.DrawCircleV(centre, held ? radius * 0.94f : radius, held ? new RlColor(90, 160, 255, (int)(200 * alpha)) : new RlColor(20, 26, 40, (int)(110 * alpha)));
-        Raylib.DrawRing(centre, radius - 3 * v.Scale, radius, 0, 360, 48, new RlColor(255, 255, 255, (int)(170 * alpha)));
+        Raylib.DrawCircleV(centre + new Vector2(0, 3 * v.Scale), radius, new RlColor(0, 0, 0, (int)(90 * alpha)));
+        Raylib.DrawCircleV(centre, held ? radius * 0.94f : radius, held ? new RlColor(230, 57, 70, (int)(225 * alpha)) : new RlColor(15, 24, 48, (int)(205 * alpha)));
+        Raylib.DrawRing(centre, radius - 3 * v.Scale, radius, 0, 360, 48, new RlColor(242, 245, 250, (int)(200 * alpha)));
+        var light = new RlColor(242, 245, 250, (int)(240 * alpha));
         var caption = b.Caption.Length > 0 ? b.Caption : b.ButtonName;
-        var size = MathF.Min(radius * 0.42f, 26f * v.Scale);
+        var iconed = ControlIcons.Draw(b.ButtonName, centre - new Vector2(0, radius * 0.16f), radius * 0.5f, light);
+        var size = iconed ? MathF.Min(radius * 0.26f, 17f * v.Scale) : MathF.Min(radius * 0.42f, 26f * v.Scale);
         var m = Raylib.MeasureTextEx(_fonts.Bold, caption, size, 1f);
-        if (m.X > radius * 1.7f)
+        if (m.X > radius * 1.5f)
         {
-            size *= radius * 1.7f / m.X;
+            size *= radius * 1.5f / m.X;
             m = Raylib.MeasureTextEx(_fonts.Bold, caption, size, 1f);
         }
-        Raylib.DrawTextEx(_fonts.Bold, caption, centre - m / 2, size, 1f, new RlColor(255, 255, 255, (int)(235 * alpha)));
+        var at = iconed ? centre + new Vector2(-m.X / 2, radius * 0.5f - m.Y / 2) : centre - m / 2;
+        Raylib.DrawTextEx(_fonts.Bold, caption, at, size, 1f, light);
     }
 }

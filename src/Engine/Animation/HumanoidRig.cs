@@ -22,7 +22,7 @@ public sealed class HumanoidRig : Component
 
     public RigStyle Style { get; private set; } = new();
 
-    /// <summary>Every drawn part, bones first (in <see cref="HumanBone"/> order), then held props.</summary>
+    /// <summary>Every drawn part, bones first (in <see cref="HumanBone"/> order), then held props, then the style's marks.</summary>
     public IReadOnlyList<RigBone> Bones => _list;
 
     public bool IsHumanoid => _bones[0] is not null;
@@ -92,6 +92,16 @@ public sealed class HumanoidRig : Component
                 new Vector3(0f, -0.42f * s, 0f), Vector3.UnitZ, 0.22f * s, 0.04f * s, 0.1f * s * b, st.Feet, BoneShape.Box);
             if (side == Side.Right && st.Prop is { } prop) AddProp(hand, prop, st.PropColor, s);
         }
+        foreach (var mark in st.Marks) AddMark(mark, s);
+    }
+
+    private void AddMark(RigMark mark, float s)
+    {
+        var o = new SceneObject("Mark" + mark.Bone, _bones[(int)mark.Bone]);
+        o.Layer = Owner.Layer;
+        o.Transform.LocalPosition = mark.Offset * s;
+        var dir = mark.Direction.LengthSquared() > 0f ? Vector3.Normalize(mark.Direction) : Vector3.UnitY;
+        _list.Add(new RigBone(null, o.Transform, dir, mark.Length * s, mark.Radius * s, mark.Width * s, mark.Color, mark.Shape));
     }
 
     private void AddProp(Transform hand, HandProp shape, Color color, float s)

@@ -29,4 +29,7 @@ public sealed record RigStyle
     public HandProp? Prop { get; init; }
 
     public Color PropColor { get; init; } = Color.FromHex(0x808890);
+
+    /// <summary>Details drawn over the body (mask lenses, emblems, trim), after the bones and the prop.</summary>
+    public IReadOnlyList<RigMark> Marks { get; init; } = Array.Empty<RigMark>();
 }

@@ -61,6 +61,23 @@ public sealed class PoseSmoothing : EngineSystem
         s.Fresh = true;
     }
 
+    /// <summary>
+    /// Draws a snap of <paramref name="t"/> made in this step as a quick move instead: over the next
+    /// <paramref name="seconds"/> of game time the drawn pose eases from (<paramref name="fromPosition"/>,
+    /// <paramref name="fromRotation"/>) to the simulated one, however far the snap went. Game logic is
+    /// already at the new pose. Any phase; an object that is not tracked is drawn as it is.
+    /// </summary>
+    public void Leap(Transform t, Vector3 fromPosition, Quaternion fromRotation, float seconds)
+    {
+        if (t.Smooth is not { } s || seconds <= 0f) return;
+        s.LeapFrom = fromPosition;
+        s.LeapFromRotation = fromRotation;
+        // The frame the snap is made in is drawn one frame into the move already: the move is seen at once.
+        s.LeapStart = Engine.Clock.GameTime - Engine.Clock.FrameDelta;
+        s.LeapSeconds = seconds;
+        s.Stamp = -1;
+    }
+
     /// <summary>Phase 4, after the physics step and its callbacks: the pose each tracked object ended the step in.</summary>
     public override void OnFixedStep(float dt)
     {
@@ -121,6 +138,12 @@ public sealed class PoseSmoothing : EngineSystem
         /// <summary>Moved outside the steps this frame: under a tracked parent, it is drawn carried by that parent.</summary>
         public bool Following;
 
+        // A snap drawn as a quick move (see PoseSmoothing.Leap); no leap while LeapSeconds is 0.
+        public Vector3 LeapFrom;
+        public Quaternion LeapFromRotation;
+        public double LeapStart;
+        public float LeapSeconds;
+
         public void Resolve(Transform t, GameClock clock)
         {
             var p = t.Position;
@@ -140,11 +163,29 @@ public sealed class PoseSmoothing : EngineSystem
             {
                 DrawnPosition = p;
                 DrawnRotation = r;
+            }
+            else
+            {
+                var a = clock.FixedStepFraction;
+                DrawnPosition = Vector3.Lerp(PrevPosition, Position, a);
+                DrawnRotation = Quaternion.Slerp(PrevRotation, Rotation, a);
+            }
+            if (LeapSeconds > 0f) BlendLeap(clock);
+        }
+
+        private void BlendLeap(GameClock clock)
+        {
+            var k = (float)((clock.GameTime - LeapStart) / LeapSeconds);
+            if (k >= 1f)
+            {
+                LeapSeconds = 0f;
                 return;
             }
-            var a = clock.FixedStepFraction;
-            DrawnPosition = Vector3.Lerp(PrevPosition, Position, a);
-            DrawnRotation = Quaternion.Slerp(PrevRotation, Rotation, a);
+            k = Math.Clamp(k, 0f, 1f);
+            // Quick off the mark, settling onto the wall.
+            var e = 1f - (1f - k) * (1f - k);
+            DrawnPosition = Vector3.Lerp(LeapFrom, DrawnPosition, e);
+            DrawnRotation = Quaternion.Slerp(LeapFromRotation, DrawnRotation, e);
         }
     }
 }

@@ -50,9 +50,11 @@ public sealed partial class PhysicsSystem
         for (var i = 0; i < contacts.Length; i++)
         {
             ref ContactData cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            var valid = (cd.UsageMask & ContactData.MaskContactAll) != 0;
+            if (!valid && !PressedAtTheFace(ref cd)) continue;
             if (!_byShape.TryGetValue(cd.Key.Key1, out var c1) || !_byShape.TryGetValue(cd.Key.Key2, out var c2) || c1 == c2) continue;
             var (a, b) = c1.Id < c2.Id ? (c1, c2) : (c2, c1);
+            if (!valid && !StillPressed(PairKey(a.Id, b.Id), stamp)) continue;
             ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, PairKey(a.Id, b.Id), out _);
             var pair = slot ??= new PairState(a, b) { Born = stamp };
             if (pair.Seen != stamp)
@@ -65,6 +67,14 @@ public sealed partial class PhysicsSystem
             if (pair.ListenA || pair.ListenB) AddPoints(pair, ref cd);
         }
 
+        if (_pressed.Count > 0)
+        {
+            foreach (var (key, last) in _pressed)
+            {
+                if (last < stamp) _pressed.Remove(key);
+            }
+        }
+
         // Enters and stays go out before exits, as a body stepping from one collider onto the next expects.
         foreach (var pair in _pairs.Values)
         {
@@ -72,11 +82,61 @@ public sealed partial class PhysicsSystem
         }
         foreach (var (key, pair) in _pairs)
         {
-            if (pair.Seen == stamp) continue;
+            // One step's grace before an exit: a resting contact the solver keeps breaking and making
+            // again can be missing for a step, and must not exit and enter again.
+            if (pair.Seen >= stamp - 1) continue;
             pair.Points?.Clear();
             Emit(pair, 2);
             _pairs.Remove(key);
         }
+    }
+
+    /// <summary>Farthest apart, in world units, that a contact the solver used still counts as a touch.</summary>
+    private const float TouchGap = 0.05f;
+
+    /// <summary>Pairs held apart by a used-then-broken contact, by the step it was last seen in.</summary>
+    private readonly Dictionary<long, long> _pressed = new();
+
+    /// <summary>
+    /// Whether the solver used one of the contact's points this step and the shapes still all but
+    /// meet there: a body driven against a wall every step is stopped right at the face by such a
+    /// contact and never ends a step with it valid, yet it plainly touches (a hero running into a
+    /// marker). A used point across a wider gap is a fast body's sweep predicting a hit.
+    /// </summary>
+    private static bool PressedAtTheFace(ref ContactData cd)
+    {
+        var used = (cd.UsageMask >> 4) & ContactData.MaskContactAll;
+        if (used == 0) return false;
+        var p1 = (Vector3)cd.Body1.Data.Position;
+        var p2 = (Vector3)cd.Body2.Data.Position;
+        for (var k = 0; k < 4; k++)
+        {
+            if ((used & (ContactData.MaskContact0 << k)) == 0) continue;
+            ref ContactData.Contact c = ref Slot(ref cd, k);
+            var gap = Vector3.Dot(p2 + (Vector3)c.RelativePosition2 - (p1 + (Vector3)c.RelativePosition1), (Vector3)c.Normal);
+            if (MathF.Abs(gap) <= TouchGap) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A pressed pair counts as touching once it was pressed the step before too, or was touching
+    /// already: a landing's first, single used-and-broken contact before the real one is no touch of
+    /// its own, or it would enter, exit and enter again.
+    /// </summary>
+    private bool StillPressed(long key, long stamp)
+    {
+        var before = _pressed.TryGetValue(key, out var last) && last == stamp - 1;
+        _pressed[key] = stamp;
+        return before || (_pairs.TryGetValue(key, out var pair) && pair.Seen >= stamp - 2);
+    }
+
+    private static ref ContactData.Contact Slot(ref ContactData cd, int k)
+    {
+        if (k == 1) return ref cd.Contact1;
+        if (k == 2) return ref cd.Contact2;
+        if (k == 3) return ref cd.Contact3;
+        return ref cd.Contact0;
     }
 
     private static void AddPoints(PairState pair, ref ContactData cd)
@@ -87,7 +147,7 @@ public sealed partial class PhysicsSystem
         var p2 = (Vector3)cd.Body2.Data.Position;
         for (var k = 0; k < 4; k++)
         {
-            if ((cd.UsageMask & (ContactData.MaskContact0 << k)) == 0) continue;
+            if ((cd.UsageMask & (ContactData.MaskContact0 << k | ContactData.MaskContact0 << (k + 4))) == 0) continue;
             ref ContactData.Contact c = ref cd.Contact0;
             if (k == 1) c = ref cd.Contact1;
             else if (k == 2) c = ref cd.Contact2;

@@ -42,8 +42,8 @@ public static partial class PoseClips
 
     private static void RightJabMove(Pose p, float k, float g, float t)
     {
-        p.Arm(Side.Right, 50f * k - 8f * g, -12f * k, -10f * k).Elbow(Side.Right, -122f * k + 10f * g);
-        p.Chest(0f, -18f * k).Spine(3f * k, -6f * k).Head(0f, 10f * k);
+        p.Arm(Side.Right, 52f * k - 8f * g, -12f * k, -10f * k).Elbow(Side.Right, -125f * k + 10f * g);
+        p.Chest(0f, -18f * k).Spine(5f * k, -8f * k).Head(0f, 10f * k).Lift(0f, 0.1f * k);
     }
 
     private static void RightCrossMove(Pose p, float k, float g, float t)
@@ -57,16 +57,18 @@ public static partial class PoseClips
     private static void RightHookMove(Pose p, float k, float g, float t)
     {
         // Elbow up at shoulder height, forearm level: the fist sweeps across in front of the face, not up past it.
-        p.Arm(Side.Right, -25f * k, 60f * k + 10f * g, 35f * k).Elbow(Side.Right, -35f * k);
-        p.Hips(0f, -25f * k + 10f * g).Spine(4f * k, -15f * k + 12f * g).Chest(0f, -20f * k + 15f * g, -6f * k).Head(0f, 20f * k);
-        p.Leg(Side.Right, 0f, 0f, -20f * k).Foot(Side.Right, 15f * k);
+        // The weight steps in behind it so the hook lands on a man squared up at arm's length, not beside him.
+        p.Arm(Side.Right, 40f * k, 10f * k + 10f * g).Elbow(Side.Right, -80f * k);
+        p.Hips(0f, -30f * k + 10f * g).Spine(6f * k, -15f * k + 12f * g).Chest(0f, -25f * k + 15f * g, -6f * k).Head(0f, 20f * k);
+        p.Leg(Side.Right, 0f, 0f, -20f * k).Foot(Side.Right, 15f * k).Lift(0f, 0.3f * k);
     }
 
     private static void RightUppercutMove(Pose p, float k, float g, float t)
     {
-        // The fist drives up to chin height with the elbow still bent, never above the head.
-        p.Arm(Side.Right, 40f * k - 30f * g, -15f * k, 0f).Elbow(Side.Right, -10f * k + 10f * g);
-        p.Lift(-0.12f * g + 0.06f * k).Spine(18f * g - 12f * k, -12f * k).Chest(10f * g - 10f * k, -15f * k).Head(-20f * k);
+        // The fist drives up to chin height with the elbow still bent, never above the head; a step in
+        // carries it to a man at arm's length.
+        p.Arm(Side.Right, 40f * k - 30f * g, -25f * k, 0f).Elbow(Side.Right, -70f * k + 10f * g);
+        p.Lift(-0.12f * g + 0.04f * k, 0.3f * k).Spine(18f * g + 8f * k, -12f * k).Chest(10f * g - 10f * k, -15f * k).Head(-20f * k);
         p.Knee(Side.Left, 35f * g - 10f * k).Knee(Side.Right, 35f * g - 10f * k).Foot(Side.Right, 25f * k);
     }
 
@@ -80,7 +82,7 @@ public static partial class PoseClips
 
     private static void RightHighKickMove(Pose p, float k, float g, float t)
     {
-        p.Leg(Side.Right, 130f * k + 40f * g, 5f * k, 0f).Knee(Side.Right, -22f * k + 60f * g).Foot(Side.Right, 30f * k);
+        p.Hips(0f, -20f * k).Lift(0f, 0.1f * k).Leg(Side.Right, 140f * k + 40f * g, -15f * k, 0f).Knee(Side.Right, -22f * k + 60f * g).Foot(Side.Right, 30f * k);
         p.Spine(-24f * k, 5f * k).Chest(-10f * k).Head(18f * k);
         p.Arm(Side.Right, -20f * k, 30f * k).Arm(Side.Left, 10f * k, 25f * k).Elbow(Side.Left, -40f * k);
         p.Knee(Side.Left, 10f * k + 15f * g).Foot(Side.Left, -10f * k).Lift(0.03f * k);
@@ -89,18 +91,21 @@ public static partial class PoseClips
     private static void RightStraightKickMove(Pose p, float k, float g, float t)
     {
         // Chamber the knee high first, then push the sole straight out at the belly.
-        p.Leg(Side.Right, 110f * k + 70f * g).Knee(Side.Right, 100f * g - 22f * (1f - g) * k).Foot(Side.Right, -20f * k);
+        p.Leg(Side.Right, 110f * k + 70f * g, -20f * k).Knee(Side.Right, 100f * g - 22f * (1f - g) * k).Foot(Side.Right, -20f * k);
         p.Spine(-20f * k).Chest(-8f * k).Head(14f * k).Hips(0f, -15f * k);
-        p.Arm(Side.Right, -15f * k, 10f * k).Knee(Side.Left, 12f * k).Lift(0f, -0.05f * k);
+        p.Arm(Side.Right, -15f * k, 10f * k).Knee(Side.Left, 12f * k).Lift(0f, 0.1f * k);
     }
 
-    /// <summary>Roundhouse at head height: hips turned over, shin whipping round, trunk leaning away.</summary>
+    /// <summary>
+    /// Roundhouse at head height: hips turned over, shin whipping round, trunk leaning away. The foot ends up
+    /// in front at head height, where the man being fought stands, not out at the kicker's side.
+    /// </summary>
     private static void RightHeadKickMove(Pose p, float k, float g, float t)
     {
-        p.Hips(0f, -60f * k, 30f * k).Leg(Side.Right, 70f * k + 30f * g, 95f * k, 25f * k).Knee(Side.Right, -22f * k + 90f * g).Foot(Side.Right, 35f * k);
+        p.Hips(0f, -60f * k, 30f * k).Leg(Side.Right, 115f * k + 30f * g, 10f * k, 25f * k).Knee(Side.Right, -22f * k + 90f * g).Foot(Side.Right, 35f * k);
         p.Spine(0f, 20f * k, -25f * k).Chest(0f, 15f * k, -15f * k).Head(0f, -10f * k, 20f * k);
         p.Arm(Side.Right, -25f * k, 20f * k).Arm(Side.Left, 10f * k, 30f * k);
-        p.Leg(Side.Left, 0f, 0f, 45f * k).Knee(Side.Left, 12f * k).Lift(0.03f * k);
+        p.Leg(Side.Left, 0f, 0f, 45f * k).Knee(Side.Left, 12f * k).Lift(0.03f * k, 0.1f * k);
     }
 
     public static readonly PoseClip RightJab = Strike("Right_Jab", 0.55f, RightJabMove);
@@ -123,20 +128,27 @@ public static partial class PoseClips
     private static readonly PoseClip[] ComboBlows = { LeftJab, RightCross, LeftHook, HeadRightKick };
 
     /// <summary>
+    /// Where each blow of the combination starts, as a share of its length. The kick gets the longest share
+    /// and lands before 0.8, when the fight disarms the limbs.
+    /// </summary>
+    private static readonly float[] ComboStarts = { 0f, 0.16f, 0.33f, 0.5f, 1f };
+
+    /// <summary>
     /// Jab, cross, hook, then a head kick, one after another. Each blow takes over from where the last one
     /// finished, easing out of its end pose over the first third of its own time (the mirrored blows stand
     /// the other foot forward, so their stances differ).
     /// </summary>
     public static readonly PoseClip Combo = new("Combo", static (p, t) =>
     {
-        var part = Math.Clamp((int)(t * 4f), 0, 3);
-        var local = Math.Clamp(t * 4f - part, 0f, 1f);
+        var part = 0;
+        while (part < 3 && t >= ComboStarts[part + 1]) part++;
+        var local = Math.Clamp((t - ComboStarts[part]) / (ComboStarts[part + 1] - ComboStarts[part]), 0f, 1f);
         ComboBlows[part].Evaluate(p, local);
         if (part == 0 || local >= 0.3f) return;
         var from = _joinScratch ??= new Pose();
         ComboBlows[part - 1].Evaluate(from, 1f);
         p.BlendFrom(from, Smooth(0f, 0.3f, local));
-    }, length: 2.4f, loop: false);
+    }, length: 1.9f, loop: false);
 
     /// <summary>Web shot: right arm cocked back, then flung forward with the wrist snapped (the shot leaves at 0.6).</summary>
     public static readonly PoseClip WebThrow = new("WebThrow", static (p, t) =>

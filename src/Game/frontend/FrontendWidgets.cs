@@ -105,9 +105,9 @@ public static class FrontendWidgets
     }
 
     /// <summary>A full-screen loading screen with a bar and a percentage, hidden until its owner shows it.</summary>
-    public static LoadingScreen LoadingScreen(string heading, string tip)
+    public static LoadingScreen LoadingScreen(string heading, string tip, Transform? parent = null)
     {
-        var panel = Layer("LoadingPanel", null, FrontendPalette.Night);
+        var panel = Layer("LoadingPanel", parent, FrontendPalette.Night);
         Panel("Band", panel.Transform, Anchor.Center, new Vector2(0, -40), new Vector2(1280, 300), FrontendPalette.Dusk.WithAlpha(0.6f), 0f).RaycastTarget = false;
         Skyline(panel.Transform, 77);
         Text("Title", panel.Transform, "LOADING", Anchor.Top, new Vector2(0, 150), new Vector2(640, 80), 64, FrontendPalette.Gold, bold: true);
@@ -122,6 +122,7 @@ public static class FrontendWidgets
         bar.BackColor = Color.FromHex(0x0A0F1C);
         bar.Value = 0f;
         var percent = Text("LoadingPercentage", panel.Transform, "0%", Anchor.Bottom, new Vector2(0, -190), new Vector2(200, 40), 30, FrontendPalette.Text, bold: true);
+        panel.Owner.AddComponent<KeyHint>().Hides = true;
         panel.Owner.SetActive(false);
         return new LoadingScreen(panel.Owner, bar, percent);
     }

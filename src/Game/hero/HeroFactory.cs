@@ -96,6 +96,7 @@ public static class HeroFactory
         motor.Ymin_Limit_crawler = -70f;
         motor.Ymax_Limit_crawler = 80f;
         motor.YOffset_crawler = 0.8f;
+        motor.Distance_crawler = 9.5f;
 
         motor.Groundhit = GroundhitEffect.Create();
 

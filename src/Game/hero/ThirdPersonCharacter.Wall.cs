@@ -51,8 +51,22 @@ public sealed partial class ThirdPersonCharacter
         if (m_Rigidbody is not null) m_Rigidbody.IsKinematic = true;
         var dstPos = point + normal * (distGround + 0.5f);
         var dstRot = SurfaceFollow.StandOn(Transform.Right, normal);
-        JumpNow(Transform.Position, Transform.Rotation, dstPos, dstRot, normal);
+        var fromPos = Transform.Position;
+        var fromRot = Transform.Rotation;
+        JumpNow(fromPos, fromRot, dstPos, dstRot, normal);
+        // The snap is one step for the game; on screen it is a quick leap, already in the crawl pose.
+        Engine.GetSystem<PoseSmoothing>().Leap(Transform, fromPos, fromRot, LeapDrawSeconds);
+        if (m_Animator is not null)
+        {
+            m_Animator.SetBool("Crawl", true);
+            m_Animator.CrossFade("Crawl", 0f, 0);
+        }
     }
+
+    private float _walkingCameraDistance;
+
+    /// <summary>How long the leap onto a wall takes on screen (the motor itself is there at once).</summary>
+    public const float LeapDrawSeconds = 0.15f;
 
     /// <summary>Applies the snap at once; the origin pose is not used.</summary>
     public void JumpNow(Vector3 orgPos, Quaternion orgRot, Vector3 dstPos, Quaternion dstRot, Vector3 normal)
@@ -72,7 +86,14 @@ public sealed partial class ThirdPersonCharacter
 
         // Over the roof edge (or anywhere nearly level) the hero stands up again; this step's crawl still runs.
         var pitch = Rotations.Wrap180(Transform.EulerAngles.X);
-        if (pitch > -4f && pitch < 4f) LeaveWall();
+        if (pitch > -4f && pitch < 4f)
+        {
+            LeaveWall();
+            // Walking steers by the camera from here on. A camera turned while he crawled would swing
+            // him round at once, and the held key would walk him back off a narrow roof: the camera
+            // comes round behind him instead, so he walks on the way he came over the edge.
+            if (Cam is not null) Cam.XAngle = Transform.EulerAngles.Y;
+        }
 
         Transform.Rotate(Vector3.UnitY, input.GetAxis("HCrawlJoystick") * turnSpeed * dt);
 
@@ -122,11 +143,13 @@ public sealed partial class ThirdPersonCharacter
     /// <summary>The leave-wall sequence: walking again, upright, with the walking controls and camera.</summary>
     private void LeaveWall()
     {
+        var wasCrawling = CameraMode == CharacterCameraMode.Crawller;
         CameraMode = CharacterCameraMode.Standard;
         if (Cam is not null)
         {
             Cam.YMinLimit = Ymin_Limit_Standard;
             Cam.YMaxLimit = Ymax_Limit_Standard;
+            if (wasCrawling && _walkingCameraDistance > 0f) Cam.Distance = _walkingCameraDistance;
         }
         WalkJoystick?.Show();
         if (CrawlJoystick is not null)
@@ -143,6 +166,12 @@ public sealed partial class ThirdPersonCharacter
     private void ConfigureCamera(float min, float max, float yOffset)
     {
         if (Cam is null) return;
+        // Pulled back while crawling, so the wall above and the roof edge coming are in view.
+        if (CameraMode != CharacterCameraMode.Crawller && Distance_crawler > 0f)
+        {
+            _walkingCameraDistance = Cam.Distance;
+            Cam.Distance = Distance_crawler;
+        }
         Cam.YMinLimit = min;
         Cam.YMaxLimit = max;
         Cam.TargetOffset = new Vector3(Cam.TargetOffset.X, yOffset, Cam.TargetOffset.X);

@@ -71,7 +71,7 @@ public sealed partial class ThirdPersonCharacter : Component
     /// <summary>Swinging; written by the input component and by <see cref="SwingFunctionality"/>.</summary>
     public bool Swing;
 
-    /// <summary>A roll was asked for this frame; written by the input component.</summary>
+    /// <summary>A roll was asked for this physics step; the input component sets it around its call of Move.</summary>
     public bool Roll;
 
     public LineRenderer? Rope;
@@ -105,6 +105,9 @@ public sealed partial class ThirdPersonCharacter : Component
     public float Ymin_Limit_crawler;
     public float Ymax_Limit_crawler;
     public float YOffset_crawler;
+
+    /// <summary>The orbit camera's distance while crawling (0 keeps the walking one).</summary>
+    public float Distance_crawler;
     public float Ymin_Limit_Standard;
     public float Ymax_Limit_Standard;
     public float YOffset_Standard;

@@ -8,8 +8,9 @@ namespace Skysling.Game.Hero;
 
 /// <summary>
 /// The web hero's input: reads keyboard or touch controls (as the city kit's control mode says)
-/// every frame, and hands the motor one movement per physics step. A jump press seen in a frame is
-/// held until the next physics step takes it, so no press is lost between steps.
+/// every frame, and hands the motor one movement per physics step. A jump or roll press seen in a
+/// frame is held until the next physics step takes it, so no press is lost in a frame that runs no
+/// step (one frame in six at 60 fps, most of them at 144).
 /// </summary>
 public sealed class ThirdPersonUserControl : Component
 {
@@ -18,6 +19,7 @@ public sealed class ThirdPersonUserControl : Component
     internal Vector3 m_CamForward;
     internal Vector3 m_Move;
     internal bool m_Jump;
+    internal bool m_Roll;
     internal bool jumped;
     internal float h;
     internal float v;
@@ -53,7 +55,7 @@ public sealed class ThirdPersonUserControl : Component
 
     protected override void FixedUpdate() => Step();
 
-    /// <summary>The per-frame reading: latches jump, sets the motor's swing and roll flags.</summary>
+    /// <summary>The per-frame reading: latches jump and roll, sets the motor's swing flag.</summary>
     internal void ReadFrame()
     {
         var control = GameControl.Current;
@@ -77,7 +79,7 @@ public sealed class ThirdPersonUserControl : Component
                 }
                 break;
         }
-        character.Roll = pad.GetButtonDown("Roll");
+        if (pad.GetButtonDown("Roll")) m_Roll = true;
     }
 
     private bool _swingHeld;
@@ -144,7 +146,11 @@ public sealed class ThirdPersonUserControl : Component
                 break;
         }
 
+        // The roll flag lives for this one step, so the motor sees each press exactly once.
+        character.Roll = m_Roll;
         character.Move(m_Move, crouch, m_Jump);
+        character.Roll = false;
         m_Jump = false;
+        m_Roll = false;
     }
 }

@@ -23,6 +23,12 @@ public sealed class CutScenePlayer : Component
     /// <summary>Hidden when the cut scene begins (the control overlay); the finishing operation brings them back.</summary>
     public SceneObject?[] HideWhilePlaying = Array.Empty<SceneObject?>();
 
+    /// <summary>
+    /// The cut scene's own screen (caption bar, Skip): shown while it plays and hidden when it ends,
+    /// so an opening cut scene left standing under the objective panel shows none of it.
+    /// </summary>
+    public SceneObject?[] ShowWhilePlaying = Array.Empty<SceneObject?>();
+
     /// <summary>The director's operation called when the cut scene ends ("MissionDialougs", "SuccessWithoutDelay", ...).</summary>
     public string FinishOperation = "";
 
@@ -49,6 +55,7 @@ public sealed class CutScenePlayer : Component
         _elapsed = 0f;
         _playing = Shots.Length > 0;
         foreach (var o in HideWhilePlaying) o?.SetActive(false);
+        foreach (var o in ShowWhilePlaying) o?.SetActive(true);
         if (GameCamera is not null) GameCamera.Enabled = false;
         if (ShotCamera is not null) ShotCamera.Enabled = true;
         if (!_playing) Finish();
@@ -130,6 +137,7 @@ public sealed class CutScenePlayer : Component
         if (ShotCamera is not null) ShotCamera.Enabled = false;
         if (GameCamera is not null) GameCamera.Enabled = true;
         if (Caption is not null) Caption.Text = "";
+        foreach (var o in ShowWhilePlaying) o?.SetActive(false);
         if (HideWhenDone) Owner.SetActive(false);
         if (FinishOperation.Length > 0) My_Game_Manager.Instance?.Owner.SendNotice(FinishOperation);
     }

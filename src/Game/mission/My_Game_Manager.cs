@@ -265,9 +265,14 @@ public sealed class My_Game_Manager : Component
         StartRoutine(SceneLoader.LoadScene(this, LoadingPanel, LoadingBar, LoadingPercentage, Scene_Name, TimeLoadNextScene));
     }
 
+    /// <summary>
+    /// Plays the level on screen again: after a success the chosen level has already moved on, and
+    /// the success panel's Replay must not start the next one.
+    /// </summary>
     public void RestartBtn()
     {
         Time.TimeScale = 1f;
+        GlobalScripts.CurrLevelIndex = currentlevel;
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene.Name);
     }
 

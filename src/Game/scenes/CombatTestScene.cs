@@ -15,8 +15,8 @@ using Skysling.Game.Scenes.Enemies;
 namespace Skysling.Game.Scenes;
 
 /// <summary>
-/// The training ground: the hero at the origin facing +Z in a ring of three dummies (ahead, at his right
-/// and at his left shoulder, where his blows land), a wall to throw web at on his left, a ring of crates on his right and a blast on B, so
+/// The training ground: the hero at the origin facing +Z, one dummy squared up in front of him at fighting
+/// distance and two more out ahead to either side with open ground around them, a wall to throw web at on his left, a ring of crates on his right and a blast on B, so
 /// every blow, reaction, web shot, cocoon and blast can be tried and watched. Behind him two gunmen wait. New kinds of opponent join
 /// in <see cref="BuildOpponents"/>.
 /// </summary>
@@ -24,14 +24,14 @@ public static class CombatTestScene
 {
     public const string Name = "CombatTest";
 
-    /// <summary>In reach of the straight blows from the spawn.</summary>
-    public static readonly Vector3 FrontDummy = new(0f, 0f, 0.85f);
+    /// <summary>At fighting distance from the spawn: every blow lands on it without a step.</summary>
+    public static readonly Vector3 FrontDummy = new(0f, 0f, 1f);
 
-    /// <summary>At the hero's right shoulder, where the right round kick and the high kick swing.</summary>
-    public static readonly Vector3 RightDummy = new(1.15f, 0f, 0.35f);
+    /// <summary>Ahead and to one side, a few steps off, with room to walk round it.</summary>
+    public static readonly Vector3 RightDummy = new(2.4f, 0f, 2.4f);
 
-    /// <summary>At his left shoulder, for the left round kick.</summary>
-    public static readonly Vector3 LeftDummy = new(-1.15f, 0f, 0.35f);
+    /// <summary>Ahead and to the other side.</summary>
+    public static readonly Vector3 LeftDummy = new(-2.4f, 0f, 2.4f);
 
     /// <summary>Behind the spawn and out of his 20-unit range of it: quiet until the hero walks toward him.</summary>
     public static readonly Vector3 StandingGunman = new(0f, 0f, -24f);
@@ -73,8 +73,8 @@ public static class CombatTestScene
     public static void BuildOpponents(Transform hero)
     {
         TrainingDummies.Create("Dummy1", FrontDummy, 180f, seed: 1);
-        TrainingDummies.Create("Dummy2", RightDummy, 250f, seed: 2);
-        TrainingDummies.Create("Dummy3", LeftDummy, 110f, seed: 3);
+        TrainingDummies.Create("Dummy2", RightDummy, 225f, seed: 2);
+        TrainingDummies.Create("Dummy3", LeftDummy, 135f, seed: 3);
         for (var i = 0; i < Thugs.Length; i++) StreetFighters.Create("Thug" + (i + 1), Thugs[i], 180f, hero, seed: 11 + i);
         for (var i = 0; i < Brawlers.Length; i++) RagdollBrawlers.Create("Brawler" + (i + 1), Brawlers[i], 180f, hero, seed: 21 + i);
         BuildGunmen(hero.Owner);

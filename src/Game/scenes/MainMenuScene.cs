@@ -31,6 +31,7 @@ public static class MainMenuScene
 
         var page = Layer("Menu_Panel", null, Color.Clear, blocks: false);
         page.Owner.AddComponent<small_banner>();
+        page.Owner.AddComponent<KeyHint>();
         Text("Title", page.Transform, "SKYSLING", Anchor.Top, new Vector2(0, 90), new Vector2(800, 130), 116, FrontendPalette.Hero, bold: true).Outline = Color.Black;
         Text("Tagline", page.Transform, "The city needs a hero tonight", Anchor.Top, new Vector2(0, 220), new Vector2(800, 44), 28, FrontendPalette.SubText);
         Button(menu, nameof(MyMainMenu.PlaY), "PLAY", page.Transform, Anchor.Center, new Vector2(0, 40), new Vector2(380, 110), FrontendPalette.Hero, 56);

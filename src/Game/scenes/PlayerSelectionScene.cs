@@ -54,8 +54,11 @@ public static class PlayerSelectionScene
             pictures[h].SetActive(h == 0);
         }
 
-        var left = Button(selection, nameof(PlayerSelection.Left_Pressed), "<", page.Transform, Anchor.Center, new Vector2(-30, 0), new Vector2(84, 124), FrontendPalette.Card, 64);
-        var right = Button(selection, nameof(PlayerSelection.Right_Pressed), ">", page.Transform, Anchor.Center, new Vector2(440, 0), new Vector2(84, 124), FrontendPalette.Card, 64);
+        // Either side of the turntable at the height of the disc, where the hero always stands on screen.
+        var left = Button(selection, nameof(PlayerSelection.Left_Pressed), "<", page.Transform, Anchor.Center, new Vector2(-10, 180), new Vector2(80, 96), FrontendPalette.Card, 56);
+        var right = Button(selection, nameof(PlayerSelection.Right_Pressed), ">", page.Transform, Anchor.Center, new Vector2(420, 180), new Vector2(80, 96), FrontendPalette.Card, 56);
+        // The browsed hero is not carried into play: every story level is played by the web hero.
+        Text("StoryHero", page.Transform, "Story levels: " + Heroes[0].Name + "   Free Roam: any hero", Anchor.Bottom, new Vector2(0, -52), new Vector2(700, 40), 24, FrontendPalette.Text, bold: true).Outline = Color.Black;
         var next = Button(selection, nameof(PlayerSelection.OnNext), "NEXT", page.Transform, Anchor.BottomRight, new Vector2(-40, -30), new Vector2(250, 84), FrontendPalette.Hero, 40);
         Button(selection, nameof(PlayerSelection.OnBack), "BACK", page.Transform, Anchor.BottomLeft, new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36).Cancel = true;
 
@@ -118,6 +121,7 @@ public static class PlayerSelectionScene
         disc.Transform.LocalScale = new Vector3(1.5f, 0.04f, 1.5f);
         MeshRenderer.Add(disc, Mesh.Cylinder, new Material(Color.FromHex(0x3B4F78), SurfacePattern.Stripes) { PatternColor = Color.FromHex(0x2E3E60), PatternScale = 4f });
         stand = turntable.Transform;
+        turntable.AddComponent<FaceTheCamera>().Viewer = camera.Transform;
 
         // The camera circles the stand, keeping the hero where the layout leaves room for him.
         var showcase = camera.AddComponent<MovementCamera>();

@@ -33,6 +33,36 @@ public class ContactTests
         Assert.Equal(new[] { "enter Ground/Building", "exit Ground/Building" }, log.Events);
     }
 
+    /// <summary>Sets the body's velocity before every physics step, as a walking character's motor does.</summary>
+    private sealed class Driver : Component
+    {
+        public Vector3 Velocity;
+
+        protected override void FixedUpdate() => GetComponent<Rigidbody>()!.Velocity = Velocity;
+    }
+
+    [Theory]
+    [InlineData(4.2f, 0f)]
+    [InlineData(4.2f, 0.013f)]
+    [InlineData(2f, 0.007f)]
+    [InlineData(7f, 0.019f)]
+    public void BodyDrivenAgainstAWallEveryStep_ReportsTheTouch(float speed, float offset)
+    {
+        // Run into the face of a static pillar from a standing start on the ground: the solver stops
+        // the body at the face each step, and the touch must be heard whether or not the contact is
+        // still valid once the step ends.
+        using var f = new EngineFixture();
+        PhysicsScene.Ground();
+        var pillar = PhysicsScene.StaticBox("Pillar", new Vector3(3f, 1.5f, 0f), new Vector3(2.4f, 3f, 2.4f));
+        var pillarLog = pillar.Owner.AddComponent<ContactLog>();
+        var hero = PhysicsScene.Hero(new Vector3(offset, 0f, 0f));
+        f.Step(20);
+        hero.Owner.AddComponent<Driver>().Velocity = new Vector3(speed, 0f, 0f);
+        f.Step(100);
+        Assert.True(hero.Transform.Position.X < 3f - 1.2f, $"went through to {hero.Transform.Position}");
+        Assert.Equal(1, pillarLog.Count("enter"));
+    }
+
     [Fact]
     public void AListenerAddedDuringAContact_HearsItsExit_OnTheColliderOrOnTheBodysObject()
     {

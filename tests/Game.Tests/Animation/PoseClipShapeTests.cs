@@ -83,6 +83,18 @@ public sealed class PoseClipShapeTests : IDisposable
         Assert.True(fist.X < elbow.X - 0.15f, "the fist comes across the body");
     }
 
+    [Fact]
+    public void Uppercut_DrivesTheFistUpToTheChin_NotPastTheHead()
+    {
+        for (var t = 0.3f; t <= 0.5f; t += 0.05f)
+        {
+            var rig = Posed(PoseClips.RightUppercut, t);
+            var fist = rig.GetRigBone(HumanBone.RightHand)!.Tip;
+            var head = rig.GetRigBone(HumanBone.Head)!.Transform.Position;
+            Assert.True(fist.Y < head.Y + 0.05f && fist.Z > head.Z + 0.25f, $"at {t}: fist {fist}, head {head}");
+        }
+    }
+
     private static PoseClip Clip(string name) => typeof(PoseClips).GetFields().Select(f => f.GetValue(null)).OfType<PoseClip>().First(c => c.Name == name);
 
     private static float HipsHeight(PoseClip clip, float t) => Posed(clip, t).GetRigBone(HumanBone.Hips)!.Transform.Position.Y;
@@ -158,9 +170,9 @@ public sealed class PoseClipShapeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.25f)]
+    [InlineData(0.16f)]
+    [InlineData(0.33f)]
     [InlineData(0.5f)]
-    [InlineData(0.75f)]
     public void Combo_RunsOnFromOneBlowToTheNext_WithoutAJump(float join)
     {
         // One frame at 30 fps across the join, against the same span just inside the blow.

@@ -27,7 +27,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "EF6A3964CB1B28370BDBE29F",
+        ["level0"] = "87D59499172D54B656731BEB",
         ["ground"] = "078825479D462AFF97A988E1",
     };
 

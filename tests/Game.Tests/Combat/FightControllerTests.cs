@@ -49,6 +49,19 @@ public sealed class FightControllerTests
         Assert.Equal(Enumerable.Range(first, last - first + 1), seen);
     }
 
+    [Theory]
+    [InlineData(0, 11, true, 8)]
+    [InlineData(6, 13, false, 6)]
+    public void EachButton_MostlyThrowsItsOwnKindOfBlow(int first, int last, bool hands, int own)
+    {
+        var table = HeroCombat.ActionTable();
+        var range = table[first..(last + 1)];
+        // The shared middle answers both buttons; it cannot be all punches and all kicks at once.
+        var kind = hands ? new[] { HitColliders.Left_Hand, HitColliders.Right_Hand } : new[] { HitColliders.Left_Foot, HitColliders.Right_Foot };
+        Assert.Equal(own, range.Count(a => kind.Contains(a.AssociatedCollider)));
+        Assert.Equal(HitColliders.combo, table[^1].AssociatedCollider);
+    }
+
     [Fact]
     public void PunchAndWebInOneFrame_ThrowsTheWebAndStartsNoPunch_ShotSpawnsAtSixTenths()
     {

@@ -11,6 +11,20 @@ namespace Skysling.Game.Tests.Frontend;
 
 public sealed class FrontendSceneTests
 {
+    [Theory]
+    [InlineData("Splash", false)]
+    [InlineData("MainMenu", true)]
+    [InlineData("PlayerSelection", false)]
+    [InlineData("LevelSelection", false)]
+    public void KeyHint_ShowsOnTheMainMenuOnly_AmongTheFrontEndPages(string scene, bool shown)
+    {
+        using var f = new FrontendFixture();
+        f.StartAdsManager();
+        f.Load(scene);
+        f.Step();
+        Assert.Equal(shown, KeyHint.Wanted(f.Engine));
+    }
+
     [Fact]
     public void SceneList_StartsWithTheFrontEnd_InItsOrder()
     {

@@ -171,4 +171,22 @@ public sealed class PlayerSelectionTests
         f.Step();
         Assert.Equal("MainMenu", f.Scene);
     }
+
+    [Fact]
+    public void HeroStand_KeepsTheHeroTurnedTowardsTheCirclingCamera_AndThePageNamesTheStoryHero()
+    {
+        using var f = HeroSelection(out _);
+        var stand = f.Object("HeroStand").Transform;
+        var camera = f.Object("Main Camera").Transform;
+        for (var i = 0; i < 4; i++)
+        {
+            f.Seconds(4f);
+            // The models face the stand's -Z; between them and the camera lies no more than the set turn.
+            var facing = -stand.Forward;
+            var toCamera = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(camera.Position.X - stand.Position.X, 0f, camera.Position.Z - stand.Position.Z));
+            var angle = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(facing, toCamera), -1f, 1f)) * 180f / MathF.PI;
+            Assert.InRange(angle, 10f, 40f);
+        }
+        Assert.StartsWith("Story levels: SKYSLING", f.Object("StoryHero").GetComponent<Label>()!.Text, StringComparison.Ordinal);
+    }
 }

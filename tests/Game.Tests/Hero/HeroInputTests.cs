@@ -107,15 +107,26 @@ public sealed class HeroInputTests
         Assert.Equal(0.75f, g.Control.m_Move.Z, 3);
     }
 
-    [Fact]
-    public void Roll_PressReachesTheMotorForOneFrame()
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void Roll_EveryOneFramePressRolls_AtCommonFrameRates(float dt)
     {
         using var g = new HeroGround(Open);
-        g.Pad.Press("Roll");
-        g.Step();
-        Assert.True(g.Motor.Roll);
-        g.Pad.Release("Roll");
-        g.Step();
-        Assert.False(g.Motor.Roll);
+        var rolls = 0;
+        const int presses = 12;
+        for (var i = 0; i < presses; i++)
+        {
+            // A different number of idle frames before each press, so the presses land on every
+            // phase between physics steps, frames without a step among them.
+            g.Step(1 + i % 5, dt);
+            g.Pad.Press("Roll");
+            g.Step(1, dt);
+            g.Pad.Release("Roll");
+            if (g.Engine.StepUntil(() => g.State.IsName("stand_to_roll"), 20, dt)) rolls++;
+            Assert.False(g.Motor.Roll);
+            Assert.True(g.Engine.StepUntil(() => g.State.IsName("Grounded"), 600, dt), "the roll never ended");
+        }
+        Assert.Equal(presses, rolls);
     }
 }

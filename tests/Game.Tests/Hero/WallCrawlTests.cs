@@ -1,8 +1,10 @@
 using System.Numerics;
 using Skysling.Engine.Core;
+using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;
+using Skysling.Game.Tests.Mission;
 
 namespace Skysling.Game.Tests.Hero;
 
@@ -26,6 +28,39 @@ public sealed class WallCrawlTests
         Assert.True(Vector3.Dot(g.Hero.Up, Vector3.UnitX) > 0.99f, $"up {g.Hero.Up}");
         Assert.False(g.Setup.Hero.GetComponent<Rigidbody>()!.UseGravity);
         Assert.True(g.Animator.GetBool("Crawl"));
+    }
+
+    [Fact]
+    public void LeapOntoTheWall_IsDrawnAsAQuickMove_InTheCrawlPoseFromTheFirstFrame_WithTheCameraPulledBack()
+    {
+        using var g = new HeroGround(BeforeWall, yaw: -90f);
+        var walkingDistance = g.Setup.Orbit.Distance;
+        var start = g.Hero.Position;
+        const float dt = 1f / 60f;
+        g.Engine.Input.InjectKey(Key.Space, true);
+        g.Step(1, dt);
+        g.Engine.Input.InjectKey(Key.Space, false);
+        Assert.True(g.Engine.StepUntil(() => g.Motor.CameraMode == CharacterCameraMode.Crawller, 5, dt));
+        var wall = g.Hero.Position;
+        var gap = Vector3.Distance(start, wall);
+        Assert.True(gap > 3f, $"a {gap} snap");
+        Assert.True(g.State.IsName("Crawl"), "not in the crawl pose on the first frame");
+
+        // Drawn part of the way on the first frame, then closing in, there by the end of the leap.
+        var drawn = new List<float>();
+        for (var t = 0f; t < ThirdPersonCharacter.LeapDrawSeconds + 2f * dt; t += dt)
+        {
+            drawn.Add(Vector3.Distance(g.Hero.DrawnPosition, wall));
+            g.Step(1, dt);
+        }
+        Assert.InRange(drawn[0], 0.2f * gap, 0.95f * gap);
+        // Closing in all the way (the last hundredths are the hero settling against the wall).
+        for (var i = 1; i < drawn.Count && drawn[i - 1] > 0.1f; i++) Assert.True(drawn[i] < drawn[i - 1], $"drawn distance went back up: {string.Join(", ", drawn)}");
+        Assert.True(drawn[^1] < 0.05f, $"still {drawn[^1]} off at the end");
+        Assert.True(g.Setup.Orbit.Distance > walkingDistance, $"camera at {g.Setup.Orbit.Distance}, walking {walkingDistance}");
+
+        g.Motor.CheckForWallClimb(true);
+        Assert.Equal(walkingDistance, g.Setup.Orbit.Distance);
     }
 
     [Fact]
@@ -116,6 +151,70 @@ public sealed class WallCrawlTests
         Assert.True(g.Hero.Position.Y > MovementTestScene.BuildingHeight - 0.5f, $"at {g.Hero.Position}, mode {g.Motor.CameraMode}");
         Assert.True(g.Motor.m_IsGrounded);
         Assert.True(Vector3.Dot(g.Hero.Up, Vector3.UnitY) > 0.999f);
+    }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(-135f)]
+    public void CrestWithTheCameraTurning_AndForwardHeld_WalksOnOntoTheRoof(float cameraTurn)
+    {
+        var start = new Vector3(MovementTestScene.BuildingCenter.X, 0f, MovementTestScene.BuildingFrontZ - 5f);
+        using var g = new HeroGround(start);
+        g.TapJump();
+        Assert.Equal(CharacterCameraMode.Crawller, g.Motor.CameraMode);
+        // W held all the way, as a player does: it crawls up the wall and then walks on the roof.
+        g.Engine.Input.InjectKey(Key.W, true);
+        Assert.True(g.Engine.StepUntil(() => g.Hero.Position.Y > MovementTestScene.BuildingHeight - 1.5f, 600), $"still below at {g.Hero.Position}");
+        // The player swings the camera round while the hero goes over the edge.
+        var orbit = g.Setup.Orbit;
+        var from = orbit.XAngle;
+        for (var i = 1; i <= 25; i++)
+        {
+            orbit.XAngle = from + cameraTurn * i / 25f;
+            g.Step();
+        }
+        Assert.True(g.Engine.StepUntil(() => g.Motor.CameraMode == CharacterCameraMode.Standard, 100), $"still crawling at {g.Hero.Position}");
+        var crest = g.Hero.Position;
+        g.Step(40);
+        // Away from the edge he came over (the front face, at the lowest z), not back towards it.
+        Assert.True(g.Hero.Position.Z - crest.Z > 1.5f, $"from {crest} to {g.Hero.Position}");
+        Assert.True(g.Hero.Position.Y > MovementTestScene.BuildingHeight - 0.5f, $"at {g.Hero.Position}");
+        // From here the camera steers again.
+        orbit.XAngle += 90f;
+        g.Step(50);
+        var cameraYaw = Skysling.Engine.Rendering.Camera.Main!.Transform.EulerAngles.Y;
+        Assert.True(MathF.Abs(Rotations.Wrap180(g.Hero.EulerAngles.Y - cameraYaw)) < 5f, $"hero yaw {g.Hero.EulerAngles.Y}, camera {cameraYaw}");
+        g.Engine.Input.InjectKey(Key.W, false);
+    }
+
+    [Fact]
+    public void Level0sLowBlock_CrestedWhileTheCameraTurns_FromARecording_StaysOnTheRoof()
+    {
+        using var f = new GameplayFixture(0);
+        _ = new InputScriptPlayer(f.Engine, InputScript.Load(InputFile("crest.txt")));
+        var hero = f.Director.MainPlayer!.Transform;
+        var motor = hero.Owner.GetComponent<ThirdPersonCharacter>()!;
+        Assert.True(f.Engine.StepUntil(() => motor.CameraMode == CharacterCameraMode.Crawller, 500, GameplayFixture.Dt), "never reached the wall");
+        Assert.True(f.Engine.StepUntil(() => motor.CameraMode == CharacterCameraMode.Standard, 200, GameplayFixture.Dt), "never crested");
+        var crest = hero.Position;
+        var heading = hero.EulerAngles.Y;
+        var lowest = float.MaxValue;
+        // Two seconds of W held on the roof after the crest.
+        for (var i = 0; i < 100; i++)
+        {
+            f.Step();
+            lowest = MathF.Min(lowest, hero.Position.Y);
+        }
+        Assert.True(lowest > crest.Y - 4f, $"dropped from {crest} to {lowest}, now {hero.Position}");
+        Assert.True(MathF.Abs(Rotations.Wrap180(hero.EulerAngles.Y - heading)) < 10f, $"turned from {heading} to {hero.EulerAngles.Y}");
+    }
+
+    private static string InputFile(string name)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tests", "input", name))) dir = dir.Parent;
+        return Path.Combine(dir!.FullName, "tests", "input", name);
     }
 
     [Fact]

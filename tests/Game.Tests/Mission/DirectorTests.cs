@@ -1,5 +1,6 @@
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
+using Skysling.Engine.Input;
 using Skysling.Engine.Rendering;
 using Skysling.Game.Hero;
 using Skysling.Game.Levels;
@@ -55,6 +56,26 @@ public sealed class DirectorTests
         AssertPlacedAt(LevelCatalog.Get(1).Spawn, f.Director.MainPlayer!);
         // The hero started while the cut scene's camera was the main one: he must walk by the orbit camera now.
         Assert.Same(f.Director.PlayerCam!.Transform, f.Director.MainPlayer!.GetComponent<ThirdPersonUserControl>()!.m_Cam);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    [InlineData(7, false)]
+    public void OpeningCutScene_Ended_LeavesNoSkipNorCaptionBarUnderTheObjective(int level, bool skipped)
+    {
+        using var f = new GameplayFixture(level);
+        Assert.True(f.Shown("CaptionBar"));
+        Assert.NotNull(InputScriptPlayer.FindButton(f.Engine, "op:" + nameof(CutScenePlayer.Skip)));
+        if (skipped) Assert.True(f.Click(nameof(CutScenePlayer.Skip)));
+        else Assert.True(f.Engine.StepUntil(() => f.Director.ObjectivePanel!.ActiveSelf, 10_000, GameplayFixture.Dt), "the cut scene never ended");
+        f.Step();
+        Assert.True(f.Director.ObjectivePanel!.ActiveSelf);
+        Assert.False(f.Shown("CaptionBar"));
+        Assert.Null(InputScriptPlayer.FindButton(f.Engine, "op:" + nameof(CutScenePlayer.Skip)));
     }
 
     [Fact]
@@ -190,6 +211,25 @@ public sealed class DirectorTests
     }
 
     [Fact]
+    public void ReplayAfterSuccess_PlaysTheLevelJustWon_NextPlaysTheFollowingOne()
+    {
+        using var f = new GameplayFixture(0);
+        f.Click(nameof(My_Game_Manager.OnObjectiveOk));
+        f.Director.SuccessWithoutDelay();
+        Assert.Equal(1, GlobalScripts.CurrLevelIndex);
+        Assert.True(f.Click(nameof(My_Game_Manager.RestartBtn)));
+        f.Step();
+        Assert.Equal(0, f.Director.currentlevel);
+        Assert.Equal(0, GlobalScripts.CurrLevelIndex);
+
+        f.Click(nameof(My_Game_Manager.OnObjectiveOk));
+        f.Director.SuccessWithoutDelay();
+        Assert.True(f.Click(nameof(My_Game_Manager.BtnNext)));
+        f.Step();
+        Assert.Equal(1, f.Director.currentlevel);
+    }
+
+    [Fact]
     public void PauseDuringSuccessWait_DelaysThePanelByThePause()
     {
         using var f = new GameplayFixture(0);
@@ -209,21 +249,24 @@ public sealed class DirectorTests
     }
 
     [Fact]
-    public void EscapeKey_PausesAndResumes()
+    public void EscapeKey_PausesAndResumes_TheKeyHintShowsOnlyOnThePausePanel()
     {
         using var f = new GameplayFixture(0);
         f.Click(nameof(My_Game_Manager.OnObjectiveOk));
         f.Director.nextbtninConversation();
+        Assert.False(Skysling.Game.Frontend.KeyHint.Wanted(f.Engine));
         f.Engine.Input.InjectKey(Skysling.Engine.Input.Key.Escape, true);
         f.Step();
         f.Engine.Input.InjectKey(Skysling.Engine.Input.Key.Escape, false);
         f.Step();
         Assert.True(f.Director.PausePanel!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Skysling.Game.Frontend.KeyHint.Wanted(f.Engine));
         f.Engine.Input.InjectKey(Skysling.Engine.Input.Key.Escape, true);
         f.Step();
         Assert.False(f.Director.PausePanel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Skysling.Game.Frontend.KeyHint.Wanted(f.Engine));
     }
 
     [Theory]

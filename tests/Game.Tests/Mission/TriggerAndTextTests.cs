@@ -179,4 +179,28 @@ public sealed class TriggerAndTextTests
         f.Seconds(0.5f);
         Assert.Equal("kept", label.Text);
     }
+
+    [Fact]
+    public void IntroCaption_PausedWhileTyping_TypesOnAfterResume_AndHides()
+    {
+        using var f = new GameplayFixture(0);
+        f.Click(nameof(My_Game_Manager.OnObjectiveOk));
+        f.Click(nameof(CutScenePlayer.Skip));
+        var caption = f.Find("IntroCaption");
+        var typer = caption.GetComponent<TypeWriterEffect>()!;
+        var label = caption.GetComponent<Label>()!;
+        f.Seconds(typer.delay * 3.5f);
+        var before = label.Text;
+        Assert.InRange(before.Length, 1, typer.fullText.Length - 1);
+
+        f.Director.Dia_Paused();
+        f.Step(50);
+        f.Director.ResumeBtn();
+        f.Step();
+        Assert.StartsWith(before, label.Text, StringComparison.Ordinal);
+        f.Seconds(typer.delay * (typer.fullText.Length + 1));
+        Assert.Equal(typer.fullText, label.Text);
+        f.Seconds(TypeWriterEffect.HideAfter + 0.1f);
+        Assert.False(caption.ActiveSelf);
+    }
 }

@@ -81,7 +81,22 @@ public sealed class GameplayUi
         map.Offset = new Vector2(-24, 100);
         map.Size = new Vector2(220, 220);
         map.Target = hero.Hero.Transform;
-        UIObjects.AddComponent<HudVisibility>().Hud = new Widget?[] { map, line };
+
+        var distance = Ui.Text("DestinationDistance", t, "", Vector2.Zero, new Vector2(160, 36), 26f, Anchor.TopLeft, bold: true);
+        distance.Outline = Color.Black;
+        distance.Color = Ui.Accent;
+        var guide = UIObjects.AddComponent<DestinationGuide>();
+        guide.Distance = distance;
+        guide.Hero = hero.Hero.Transform;
+
+        var hintBacking = Ui.Panel("HintBacking", t, new Vector2(760, 52), active: false, Color.FromHex(0x0F1830, 0.85f), Anchor.Bottom, new Vector2(0, -36));
+        var hintLine = Ui.Text("HintLine", hintBacking.Transform, "", Vector2.Zero, new Vector2(740, 44), 24f, bold: true);
+        SubtitleScale.On(hintLine);
+        var hints = UIObjects.AddComponent<ContextHints>();
+        hints.Line = hintLine;
+        hints.Backing = hintBacking;
+        hints.Hero = hero.Motor;
+        UIObjects.AddComponent<HudVisibility>().Hud = new Widget?[] { map, line, distance };
         UIObjects.SetActive(false);
     }
 
@@ -142,6 +157,7 @@ public sealed class GameplayUi
         PausePanel = Ui.Panel("PausePanel", canvas, new Vector2(960, 620), active: false);
         // Play is stopped behind the pause panel: the small banner may show there, never over the level.
         PausePanel.AddComponent<small_banner>();
+        PausePanel.AddComponent<Skysling.Game.Frontend.KeyHint>();
         var t = PausePanel.Transform;
         Ui.Text("Title", t, "PAUSED", new Vector2(0, 24), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
         ControlsList.Build(t, new Vector2(0, -10));
@@ -154,14 +170,11 @@ public sealed class GameplayUi
 
     private void BuildLoading(Transform canvas)
     {
-        LoadingPanel = Ui.FullScreen("LoadingPanel", canvas, Color.FromHex(0x0B1220), active: false);
+        // The front end's loading screen, so leaving a level looks like every other page change.
+        var loading = Skysling.Game.Frontend.FrontendWidgets.LoadingScreen("Back to the main menu", "Tip: Replay on the success panel plays that level again.", canvas);
+        LoadingPanel = loading.Panel;
         LoadingPanel.AddComponent<small_banner>();
-        var t = LoadingPanel.Transform;
-        Ui.Text("Title", t, "LOADING", new Vector2(0, -60), new Vector2(600, 60), 44f, bold: true);
-        var bar = new SceneObject("LoadingBar", t);
-        LoadingBar = bar.AddComponent<Slider>();
-        LoadingBar.Size = new Vector2(720, 28);
-        LoadingBar.Offset = new Vector2(0, 20);
-        LoadingPercentage = Ui.Text("LoadingPercentage", t, "0%", new Vector2(0, 70), new Vector2(300, 40), 28f);
+        LoadingBar = loading.Bar;
+        LoadingPercentage = loading.Percentage;
     }
 }

@@ -86,6 +86,11 @@ public sealed class LevelContent
             look.Transform.LocalScale = new Vector3(2f, 1.5f, 2f);
             var glow = stop.ChangeMaterial ? Color.FromHex(0xB46CFF) : stop.Success ? Color.FromHex(0x59E38C) : Color.FromHex(0xF2B134);
             MeshRenderer.Add(look, Mesh.Cylinder, new Material(glow.WithAlpha(0.55f)) { Emission = glow, Unlit = true }).CastShadows = false;
+            // A thin beam of light up into the sky, seen over the rooftops from streets away.
+            var beam = new SceneObject("Beam", o.Transform);
+            beam.Transform.LocalPosition = new Vector3(0, 33f, 0);
+            beam.Transform.LocalScale = new Vector3(0.35f, 30f, 0.35f);
+            MeshRenderer.Add(beam, Mesh.Cylinder, new Material(glow.WithAlpha(0.3f)) { Emission = glow, Unlit = true }).CastShadows = false;
             var mark = o.AddComponent<MinimapMarker>();
             mark.Kind = MinimapMarkerKind.Objective;
             mark.Color = glow;
@@ -173,7 +178,8 @@ public sealed class LevelContent
         Skysling.Game.Options.SubtitleScale.On(caption);
         caption.Alignment = TextAlign.Left;
         player.Caption = caption;
-        Ui.Button(player, nameof(CutScenePlayer.Skip), root.Transform, "Skip", new Vector2(-24, 24), new Vector2(140, 54), Anchor.TopRight);
+        var skip = Ui.Button(player, nameof(CutScenePlayer.Skip), root.Transform, "Skip", new Vector2(-24, 24), new Vector2(140, 54), Anchor.TopRight);
+        player.ShowWhilePlaying = new SceneObject?[] { bar, skip.Owner };
         if (conversation) Ui.Button(player, nameof(CutScenePlayer.Next), bar.Transform, "Next", new Vector2(-16, -16), new Vector2(130, 48), Anchor.BottomRight);
         root.SetActive(false);
         return root;

@@ -24,7 +24,7 @@ public static class StreetFighters
 
     /// <summary>
     /// The agent's stopping distance, which is also the fighter's reach: at this range his guard is clear of
-    /// the hero's body and his straight punches, hooks and kicks land (the uppercuts rise and only graze).
+    /// the hero's body and every one of his blows lands.
     /// </summary>
     public const float Reach = 0.8f;
 

@@ -193,7 +193,9 @@ public sealed class BrawlerAttackTests
         Assert.InRange(armedAt!.Value, 2f, 2.2f);
         Assert.Equal(armedAt, attackSetAt);
         Assert.Equal(0.3f, attackClearedAt!.Value - attackSetAt!.Value, 1);
-        Assert.Equal(0.6f, disarmedAt!.Value - armedAt.Value, 1);
+        // The hook lands on the hero a metre ahead and spends the fist before the 0.6 s run out.
+        Assert.True(b.AI.Hand!.Owner.GetComponent<HitBox>()!.BlowsDealt > 0);
+        Assert.InRange(disarmedAt!.Value - armedAt.Value, 0.1f, 0.62f);
     }
 }
 

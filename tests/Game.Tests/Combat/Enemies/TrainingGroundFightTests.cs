@@ -38,7 +38,8 @@ public sealed class TrainingGroundFightTests : IDisposable
     public void ScriptedFight_OneThugBeatenByBlows_OneByWeb_AndABrawlerBlastedDown()
     {
         // Out of the dummies' ring and up toward the thugs, who come to meet the hero with a brawler beside
-        // them; a web shot at the first to arrive, punches and kicks at the next, then a blast.
+        // them; a web shot at the first to arrive, a turn to square up to the next (he comes in at the
+        // hero's side) and punches and kicks at him, then a blast.
         File.WriteAllText(In("script.txt"), """
             0.3 press key:S
             1.2 release key:S
@@ -49,6 +50,8 @@ public sealed class TrainingGroundFightTests : IDisposable
             6.9 dump start.json
             7.0 press key:E
             7.1 release key:E
+            7.8 press key:A
+            8.1 release key:A
             8.2 press key:J
             8.3 release key:J
             9.0 press key:J

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Rendering;
+using Skysling.Engine.UI;
+
+namespace Skysling.Game.Mission;
+
+/// <summary>
+/// Points the player at the next destination: a label riding above the marker that shows, the
+/// distance to it in world units (a unit reads as a metre), pinned to the screen's edge while the
+/// marker is off screen or behind the camera, and hidden once the hero stands at it.
+/// </summary>
+public sealed class DestinationGuide : Component
+{
+    public Label? Distance;
+    public Transform? Hero;
+
+    /// <summary>Height above the marker's base where the label points.</summary>
+    public float Height = 4.5f;
+
+    /// <summary>Nearer than this the marker needs no pointing out.</summary>
+    public float HideWithin = 3f;
+
+    /// <summary>Canvas margin the label keeps from the edges when pinned there.</summary>
+    public const float Margin = 70f;
+
+    private LiveSet<DestinationPoint>? _points;
+    private Camera? _camera;
+
+    /// <summary>The destination being pointed at, or null.</summary>
+    public DestinationPoint? Target { get; private set; }
+
+    /// <summary>The distance shown, in whole units; -1 with nothing shown.</summary>
+    public int Shown { get; private set; } = -1;
+
+    protected override void LateUpdate()
+    {
+        if (Distance is null) return;
+        Target = NextPoint();
+        if (!_camera.IsAlive() || !_camera!.IsActiveAndEnabled) _camera = Camera.Main;
+        if (Target is null || !Hero.IsAlive() || _camera is null)
+        {
+            Hide();
+            return;
+        }
+        var at = Target.Transform.Position;
+        var d = Vector3.Distance(Hero!.Position, at);
+        if (d < HideWithin)
+        {
+            Hide();
+            return;
+        }
+        Shown = (int)MathF.Round(d);
+        Distance.Text = $"{Shown} m";
+        var p = _camera.WorldToCanvas(at + new Vector3(0f, Height, 0f));
+        var x = p.X;
+        var y = p.Y;
+        if (p.Z <= 0.1f)
+        {
+            // Behind the camera the projection mirrors: point along the bottom edge, on the side it lies.
+            x = 1280f - x;
+            y = 720f - Margin;
+        }
+        x = Math.Clamp(x, Margin, 1280f - Margin);
+        y = Math.Clamp(y, Margin + 60f, 720f - Margin);
+        Distance.Anchor = Anchor.TopLeft;
+        Distance.Offset = new Vector2(x - Distance.Size.X / 2f, y - Distance.Size.Y);
+    }
+
+    private void Hide()
+    {
+        // Emptied rather than disabled: the HUD switch owns the label's enabled flag.
+        Shown = -1;
+        Distance!.Text = "";
+    }
+
+    /// <summary>The one shown destination of the level (each point shows the next when reached).</summary>
+    private DestinationPoint? NextPoint()
+    {
+        if (Target is not null && Target.IsAlive() && Target.Owner.ActiveInHierarchy) return Target;
+        _points ??= Engine.Live<DestinationPoint>();
+        foreach (var p in _points)
+        {
+            if (p.IsAlive() && p.Owner.ActiveInHierarchy) return p;
+        }
+        return null;
+    }
+}

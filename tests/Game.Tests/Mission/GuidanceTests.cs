@@ -1,0 +1,92 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Input;
+using Skysling.Engine.Storage;
+using Skysling.Game.Mission;
+
+namespace Skysling.Game.Tests.Mission;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class GuidanceTests
+{
+    private static GameplayFixture Playing(SettingsStore? store = null)
+    {
+        var f = new GameplayFixture(0, store);
+        f.Engine.Input.Controls.Mode = ControlMode.Keyboard;
+        f.Click(nameof(My_Game_Manager.OnObjectiveOk));
+        f.Click(nameof(CutScenePlayer.Skip));
+        f.Step();
+        return f;
+    }
+
+    [Fact]
+    public void DestinationGuide_ShowsTheDistanceToTheShownPoint_FollowsTheChain_HidesAtThePoint()
+    {
+        using var f = Playing();
+        var guide = f.Director.UIObjects!.GetComponent<DestinationGuide>()!;
+        var hero = f.Director.MainPlayer!;
+        var first = guide.Target!;
+        Assert.NotNull(first);
+        Assert.Equal((int)MathF.Round(Vector3.Distance(hero.Transform.Position, first.Transform.Position)), guide.Shown);
+        Assert.Equal($"{guide.Shown} m", guide.Distance!.Text);
+
+        first.Reached(hero);
+        f.Step(2);
+        Assert.NotSame(first, guide.Target);
+        Assert.True(guide.Target!.Owner.ActiveInHierarchy);
+
+        // Near it, not yet touching it.
+        hero.Transform.Position = guide.Target.Transform.Position + new Vector3(2.5f, 0f, 0f);
+        f.Step();
+        Assert.Equal(-1, guide.Shown);
+        Assert.Equal("", guide.Distance.Text);
+    }
+
+    [Fact]
+    public void SprintHint_ShowsOnceWalking_ForAFewSeconds_AndNeverAgainOnceSeen()
+    {
+        var store = SettingsStore.InMemory();
+        using (var f = Playing(store))
+        {
+            var hints = f.Director.UIObjects!.GetComponent<ContextHints>()!;
+            Assert.Null(hints.Current);
+            f.Engine.Input.InjectKey(Key.W, true);
+            Assert.True(f.Engine.StepUntil(() => hints.Current is not null, 200, GameplayFixture.Dt), "no hint while walking");
+            Assert.Equal(ContextHints.SprintKey, hints.Current);
+            Assert.Equal("Hold Shift: sprint", hints.Line!.Text);
+            Assert.True(hints.Backing!.ActiveSelf);
+            Assert.Equal(1, store.GetInt(ContextHints.SprintKey));
+            f.Seconds(ContextHints.ShowSeconds + 0.1f);
+            Assert.False(hints.Backing.ActiveSelf);
+            f.Engine.Input.InjectKey(Key.W, false);
+        }
+        using (var g = Playing(store))
+        {
+            var hints = g.Director.UIObjects!.GetComponent<ContextHints>()!;
+            g.Engine.Input.InjectKey(Key.W, true);
+            g.Seconds(3f);
+            Assert.NotEqual(ContextHints.SprintKey, hints.Current);
+        }
+    }
+
+    [Theory]
+    [InlineData(ControlMode.Keyboard, "F near a wall: climb")]
+    [InlineData(ControlMode.Touch, "JUMP near a wall: climb")]
+    public void ClimbHint_ShowsStandingBeforeAWall_WithThePlayersJumpControl(ControlMode mode, string text)
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt(ContextHints.SprintKey, 1);
+        using var f = Playing(store);
+        f.Engine.Input.Controls.Mode = mode;
+        f.Engine.Input.Controls.Bindings.Set(new ActionBinding("Jump", Key.F, Key.None, PadButton.South));
+        var hints = f.Director.UIObjects!.GetComponent<ContextHints>()!;
+        var hero = f.Director.MainPlayer!.Transform;
+        // Before the low block's west wall (it stands at x of about 9 beside the avenue), facing it.
+        hero.Position = new Vector3(7f, 0f, -75.5f);
+        hero.EulerAngles = new Vector3(0f, 90f, 0f);
+        Assert.True(f.Engine.StepUntil(() => hints.Current is not null, 60, GameplayFixture.Dt), "no hint at the wall");
+        Assert.Equal(ContextHints.ClimbKey, hints.Current);
+        Assert.Equal(text, hints.Line!.Text);
+        Assert.Equal(1, store.GetInt(ContextHints.ClimbKey));
+    }
+}
