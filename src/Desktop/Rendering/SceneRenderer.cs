@@ -24,13 +24,18 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly SceneShader _shader = new();
     private readonly StaticScenery _static = new();
+    // Moving things without a surface pattern (figures, ropes, most props) are drawn by the program with the
+    // pattern chain compiled out; the few patterned ones by the one that reads it from each vertex.
+    private readonly GeometryBatch _plain = new(refilledEachFrame: true);
     private readonly GeometryBatch _dynamic = new(refilledEachFrame: true);
     private readonly GeometryBatch _transparent = new(refilledEachFrame: true);
+    private readonly List<GpuMesh> _plainGpu = new();
     private readonly List<GpuMesh> _dynamicGpu = new();
     private readonly List<GpuMesh> _transparentGpu = new();
     private readonly List<ShapeDraw> _shapes = new();
     private Live? _live;
     private ViewFrustum _view;
+    private Vector3 _camPos;
     private readonly Dictionary<EngineMesh, (int Version, ShapeGeometry Geometry)> _custom = new();
     private (int Count, long Sum, long Mix) _staticKey = (-1, 0, 0);
 
@@ -58,6 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawSky(settings, cam, forward, width, height);
 
         if (_live?.Engine != engine) _live = new Live(engine);
+        _camPos = camPos;
         _view = new ViewFrustum(camPos, forward, up, cam.FieldOfView, width / (float)Math.Max(height, 1), cam.NearClip, cam.FarClip);
         GatherStatic(_live);
         GatherDynamic(_live, camPos);
@@ -85,21 +91,22 @@ internal sealed class SceneRenderer : IDisposable
             new Vector3(settings.FogStart, MathF.Min(settings.FogEnd, cam.FarClip), settings.Fog ? 1f : 0f),
             Coords.Point(camPos));
         var far = MathF.Min(cam.FarClip, settings.Fog ? settings.FogEnd : cam.FarClip);
-        var (calls, triangles) = _static.Draw(_view, camPos, far, _shader.Material);
+        var (calls, triangles) = _static.Draw(_view, camPos, far, _shader);
         DrawCalls += calls;
         Triangles += triangles;
-        DrawBatch(_dynamicGpu, _dynamic);
+        DrawBatch(_plainGpu, _plain, _shader.MaterialFor((int)SurfacePattern.None));
+        DrawBatch(_dynamicGpu, _dynamic, _shader.Material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawBatch(_transparentGpu, _transparent);
+        DrawBatch(_transparentGpu, _transparent, _shader.Material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
 
-    private void DrawBatch(List<GpuMesh> gpu, GeometryBatch? refill)
+    private void DrawBatch(List<GpuMesh> gpu, GeometryBatch? refill, Raylib_cs.Material material)
     {
         if (refill is not null)
         {
@@ -109,7 +116,7 @@ internal sealed class SceneRenderer : IDisposable
         var n = refill?.ChunkCount ?? gpu.Count;
         for (var i = 0; i < n; i++)
         {
-            gpu[i].Draw(_shader.Material);
+            gpu[i].Draw(material);
             DrawCalls++;
             Triangles += gpu[i].Triangles;
         }
@@ -214,21 +221,14 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (!r.Static) continue;
             var t = r.Transform;
-            var scale = t.LossyScale;
-            var geometry = Geometry(r.Mesh);
-            var world = WorldMatrix(t);
-            var custom = r.Mesh.Shape == PrimitiveShape.Custom;
-            var unit = custom ? geometry.Radius : 1f;
-            var centre = custom ? Vector3.Transform(geometry.Centre, world) : world.Translation;
-            var reach = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * unit;
-            var spread = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * unit;
-            _static.Add(geometry, world, scale, new VertexData.Surface(r.Material), centre, reach, spread, r.DrawDistance);
+            _static.Add(Geometry(r.Mesh), WorldMatrix(t), t.LossyScale, new VertexData.Surface(r.Material), r.DrawDistance);
         }
         _static.Upload();
     }
 
     private void GatherDynamic(Live live, Vector3 camPos)
     {
+        _plain.Clear();
         _dynamic.Clear();
         _transparent.Clear();
         foreach (var r in live.Meshes)
@@ -250,7 +250,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (!_view.MaySee(at, size)) continue;
                 drawn = true;
                 var detail = ShapeGeometry.DetailFor(size, Vector3.Distance(at, camPos));
-                _dynamic.Add(ShapeGeometry.For(s.Shape, detail), world, s.Scale, new VertexData.Surface(s.Material));
+                BatchFor(s.Material).Add(ShapeGeometry.For(s.Shape, detail), world, s.Scale, new VertexData.Surface(s.Material));
             }
             if (drawn) AddShadow(WorldPose(c.Transform).Position, 0.45f);
         }
@@ -258,6 +258,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var line in live.Lines) AddLine(line, camPos);
         foreach (var fx in live.Particles) AddParticles(fx, camPos);
     }
+
+    private GeometryBatch BatchFor(EngineMaterial m) => m.Pattern == SurfacePattern.None ? _plain : _dynamic;
 
     private void AddMesh(MeshRenderer r, Vector3 camPos)
     {
@@ -269,8 +271,10 @@ internal sealed class SceneRenderer : IDisposable
         var geometry = custom ? Geometry(r.Mesh) : null;
         // Unit primitives fit in a sphere of radius 1 around their origin; a generated mesh measures its own.
         if (!_view.MaySee(world.Translation, size * (geometry?.Reach ?? 1f))) return;
+        // Small detail on moving things (a car's wheels and lamps) is left out far off, as it is on scenery.
+        if (r.DrawDistance > 0f && Vector3.DistanceSquared(world.Translation, camPos) > r.DrawDistance * r.DrawDistance) return;
         var alpha = r.Material.Color.A;
-        var target = alpha < 0.99f ? _transparent : _dynamic;
+        var target = alpha < 0.99f ? _transparent : BatchFor(r.Material);
         geometry ??= ShapeGeometry.For(r.Mesh.Shape, ShapeGeometry.DetailFor(size, Vector3.Distance(world.Translation, camPos)));
         target.Add(geometry, world, scale, new VertexData.Surface(r.Material));
         if (r.CastShadows && r.Mesh.Shape != PrimitiveShape.Plane && (t.Parent is null || t.Parent.Owner.GetComponent<MeshRenderer>() is null))
@@ -305,14 +309,14 @@ internal sealed class SceneRenderer : IDisposable
         if (bones.Count == 0) return;
         var root = WorldPose(rig.Transform).Position;
         var distance = Vector3.Distance(root, camPos);
-        var drawn = distance > FarFigureDistance && rig.IsHumanoid ? AddFarFigure(rig) : AddBones(rig, distance);
+        var far = rig.FarFormDistance > 0f ? rig.FarFormDistance : FarFigureDistance;
+        var drawn = distance > far && rig.IsHumanoid ? AddFarFigure(rig, distance) : AddBones(rig, camPos);
         if (drawn) AddShadow(root, 0.45f);
     }
 
-    private bool AddBones(HumanoidRig rig, float distance)
+    private bool AddBones(HumanoidRig rig, Vector3 camPos)
     {
         var bones = rig.Bones;
-        var detail = ShapeGeometry.DetailFor(1.8f, distance);
         var drawn = false;
         for (var i = 0; i < bones.Count; i++)
         {
@@ -333,12 +337,14 @@ internal sealed class SceneRenderer : IDisposable
             };
             var shape = b.Shape switch { BoneShape.Box => PrimitiveShape.Box, BoneShape.Sphere => PrimitiveShape.Sphere, _ => PrimitiveShape.Capsule };
             var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
-            _dynamic.Add(ShapeGeometry.For(shape, detail), m, scale, new VertexData.Surface(b.Color, unlit: false));
+            // Bystanders ask for no more than mid detail, however near.
+            var detail = Math.Max(ShapeGeometry.DetailForThickness(2f * r, Vector3.Distance(centre, camPos)), rig.FinestDetail);
+            _plain.Add(ShapeGeometry.For(shape, detail), m, scale, new VertexData.Surface(b.Color, unlit: false));
         }
         return drawn;
     }
 
-    private bool AddFarFigure(HumanoidRig rig)
+    private bool AddFarFigure(HumanoidRig rig, float distance)
     {
         var hips = rig.GetRigBone(HumanBone.Hips);
         var head = rig.GetRigBone(HumanBone.Head);
@@ -357,20 +363,20 @@ internal sealed class SceneRenderer : IDisposable
         var body = MathF.Max(chest?.Width ?? hips.Width, 0.05f);
         var legs = MathF.Max(hips.Width * 0.9f, 0.05f);
         if (!_view.MaySee((feet + top) * 0.5f, Vector3.Distance(feet, top) * 0.5f + body)) return false;
-        AddCapsule(feet, hipsAt, legs, hips.Color);
-        AddCapsule(hipsAt, top, body, chest?.Color ?? hips.Color);
+        AddCapsule(feet, hipsAt, legs, hips.Color, Math.Max(1, ShapeGeometry.DetailForThickness(legs, distance)));
+        AddCapsule(hipsAt, top, body, chest?.Color ?? hips.Color, Math.Max(1, ShapeGeometry.DetailForThickness(body, distance)));
         return true;
     }
 
-    /// <summary>A mid-detail capsule of <paramref name="width"/> whose ends are <paramref name="from"/> and <paramref name="to"/>.</summary>
-    private void AddCapsule(Vector3 from, Vector3 to, float width, EngineColor color)
+    /// <summary>A capsule of <paramref name="width"/> whose ends are <paramref name="from"/> and <paramref name="to"/>.</summary>
+    private void AddCapsule(Vector3 from, Vector3 to, float width, EngineColor color, int detail)
     {
         var axis = to - from;
         var length = axis.Length();
         var rot = length > 1e-4f ? Rotations.FromToRotation(Vector3.UnitY, axis / length) : Quaternion.Identity;
         var scale = new Vector3(width, MathF.Max(length, width) / 2f, width);
         var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
-        _dynamic.Add(ShapeGeometry.For(PrimitiveShape.Capsule, 1), m, scale, new VertexData.Surface(color, unlit: false));
+        _plain.Add(ShapeGeometry.For(PrimitiveShape.Capsule, detail), m, scale, new VertexData.Surface(color, unlit: false));
     }
 
     /// <summary>A soft dark disc on the ground under a moving thing: cheap contact shadows for the software renderer.</summary>
@@ -379,7 +385,10 @@ internal sealed class SceneRenderer : IDisposable
         if (at.Y > 6f || radius <= 0f) return;
         var fade = 1f - at.Y / 6f;
         var centre = new Vector3(at.X, 0.03f, at.Z);
-        AddDisc(centre, Vector3.UnitX, Vector3.UnitZ, radius * (1f + at.Y * 0.1f), new EngineColor(0.05f, 0.06f, 0.1f, 0.45f * fade), 12);
+        var r = radius * (1f + at.Y * 0.1f);
+        // A blurred disc a few pixels across shows no corners at six sides.
+        var segments = ShapeGeometry.DetailForThickness(2f * r, Vector3.Distance(centre, _camPos)) switch { 0 => 12, 1 => 8, _ => 6 };
+        AddDisc(centre, Vector3.UnitX, Vector3.UnitZ, r, new EngineColor(0.05f, 0.06f, 0.1f, 0.45f * fade), segments);
     }
 
     private void AddDisc(Vector3 centre, Vector3 u, Vector3 v, float radius, EngineColor color, int segments)
@@ -402,7 +411,7 @@ internal sealed class SceneRenderer : IDisposable
         if (pts.Length < 2 || line.Width <= 0f) return;
         var surface = new VertexData.Surface(line.Color, unlit: true);
         var half = line.Width / 2f;
-        var chunk = _dynamic.Room(pts.Length * 2, (pts.Length - 1) * 6);
+        var chunk = _plain.Room(pts.Length * 2, (pts.Length - 1) * 6);
         var b = chunk.VertexCount;
         for (var i = 0; i < pts.Length; i++)
         {
@@ -431,7 +440,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = Vector3.Normalize(camPos - end + new Vector3(0, 1e-4f, 0));
         var u = Vector3.Normalize(Vector3.Cross(view, Vector3.UnitY + new Vector3(1e-3f, 0, 0)));
         var v = Vector3.Cross(u, view);
-        AddDiscTo(_dynamic, end, u, v, half, surface, Math.Max(6, capVertices * 2));
+        AddDiscTo(_plain, end, u, v, half, surface, Math.Max(6, capVertices * 2));
     }
 
     private static void AddDiscTo(GeometryBatch batch, Vector3 centre, Vector3 u, Vector3 v, float radius, in VertexData.Surface surface, int segments)
@@ -479,6 +488,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
+        foreach (var g in _plainGpu) g.Dispose();
         foreach (var g in _dynamicGpu) g.Dispose();
         foreach (var g in _transparentGpu) g.Dispose();
         _shader.Dispose();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -18,12 +19,14 @@ internal sealed class SceneShader : IDisposable
         in vec2 vertexTexCoord2;
         in vec4 vertexTangent;
         uniform mat4 mvp;
+        // Pattern, glow and pattern colour are the same on every corner of a shape: handed over flat, the
+        // rasteriser does not interpolate them for each pixel.
         out vec3 wPos;
         out vec3 wNormal;
         out vec4 col;
-        out vec2 pat;
-        out vec2 glow;
-        out vec4 patCol;
+        flat out vec2 pat;
+        flat out vec2 glow;
+        flat out vec4 patCol;
         void main() {
             wPos = vertexPosition;
             wNormal = vertexNormal;
@@ -40,9 +43,9 @@ internal sealed class SceneShader : IDisposable
         in vec3 wPos;
         in vec3 wNormal;
         in vec4 col;
-        in vec2 pat;
-        in vec2 glow;
-        in vec4 patCol;
+        flat in vec2 pat;
+        flat in vec2 glow;
+        flat in vec4 patCol;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -110,36 +113,80 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
-    private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _camPos;
+    /// <summary>Pattern ids the shader knows, from <c>SurfacePattern.None</c> to <c>SurfacePattern.Grass</c>.</summary>
+    public const int PatternCount = 6;
+
+    private const string PatternFromVertex = "int id = int(pat.x + 0.5);";
+
+    /// <summary>One compiled program and the material that draws with it.</summary>
+    private sealed class Variant
+    {
+        private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _camPos;
+
+        public Variant(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+            _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
+            _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            _camPos = Raylib.GetShaderLocation(Shader, "camPos");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = Shader;
+        }
+
+        public Shader Shader { get; }
+
+        public Material Material;
+
+        public bool IsValid => Shader.Id > 0 && _sunDir >= 0;
+
+        public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector3 fogRange, Vector3 camPos)
+        {
+            Raylib.SetShaderValue(Shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _camPos, camPos, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    private readonly Variant _any;
+    private readonly Variant[] _byPattern = new Variant[PatternCount];
 
     public SceneShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
-        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _camPos = Raylib.GetShaderLocation(Shader, "camPos");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        _any = new Variant(Fragment);
+        // The software rasteriser runs every branch of the pattern chain for every pixel whose block holds
+        // more than one pattern, and often even then. Static scenery is batched by pattern, so each batch is
+        // drawn by a program with its pattern fixed: the other patterns are compiled out.
+        for (var id = 0; id < PatternCount; id++)
+            _byPattern[id] = new Variant(FragmentFor(id));
     }
 
-    public Shader Shader { get; }
+    /// <summary>The fragment program with the pattern fixed to <paramref name="id"/>.</summary>
+    internal static string FragmentFor(int id) =>
+        Fragment.Replace(PatternFromVertex, string.Create(CultureInfo.InvariantCulture, $"const int id = {id};"), StringComparison.Ordinal);
 
-    public Material Material;
+    /// <summary>Draws any mix of patterns, read from each vertex.</summary>
+    public Material Material => _any.Material;
 
-    public bool IsValid => Shader.Id > 0 && _sunDir >= 0;
+    /// <summary>Draws shapes that all have the pattern <paramref name="id"/>.</summary>
+    public Material MaterialFor(int id) => id >= 0 && id < PatternCount && _byPattern[id].IsValid ? _byPattern[id].Material : _any.Material;
+
+    public bool IsValid => _any.IsValid;
 
     public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector3 fogRange, Vector3 camPos)
     {
-        Raylib.SetShaderValue(Shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _camPos, camPos, ShaderUniformDataType.Vec3);
+        _any.SetFrame(sunDir, sunColor, ambient, fogColor, fogRange, camPos);
+        foreach (var v in _byPattern) v.SetFrame(sunDir, sunColor, ambient, fogColor, fogRange, camPos);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_any.Shader);
+        foreach (var v in _byPattern) Raylib.UnloadShader(v.Shader);
+    }
 }

@@ -16,27 +16,7 @@ internal sealed class ShapeGeometry
         Indices = indices;
         FixWinding();
         foreach (var p in positions) Reach = MathF.Max(Reach, p.Length());
-        if (positions.Length > 0)
-        {
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var p in positions)
-            {
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-            Centre = (min + max) / 2f;
-            Radius = Vector3.Distance(max, Centre);
-        }
     }
-
-    /// <summary>
-    /// Centre and radius of the sphere round the vertices' box. Scenery merged into one mesh keeps its
-    /// vertices in world space with the mesh at the origin, so its origin says nothing about where it is.
-    /// </summary>
-    public Vector3 Centre { get; }
-
-    public float Radius { get; }
 
     /// <summary>Radius around the shape's origin that holds every vertex (unit primitives: at most 1).</summary>
     public float Reach { get; }
@@ -79,6 +59,17 @@ internal sealed class ShapeGeometry
     {
         var angular = size / MathF.Max(distance, 0.01f);
         return angular > 0.08f ? 0 : angular > 0.025f ? 1 : 2;
+    }
+
+    /// <summary>
+    /// Detail level for a round part <paramref name="thickness"/> metres across at <paramref name="distance"/> metres.
+    /// A figure's limbs are far thinner than the figure is tall: a forearm a few pixels wide shows no facets
+    /// at five sides, while the whole crowd drawn at the figure's size paid for fourteen.
+    /// </summary>
+    public static int DetailForThickness(float thickness, float distance)
+    {
+        var angular = thickness / MathF.Max(distance, 0.01f);
+        return angular > 0.015f ? 0 : angular > 0.005f ? 1 : 2;
     }
 
     public static ShapeGeometry For(PrimitiveShape shape) => shape switch

@@ -6,19 +6,34 @@ namespace Skysling.Desktop.Rendering;
 /// <summary>
 /// Scenery that never moves, batched once into cells of the city's ground plan. Each frame the cells the
 /// camera cannot see are skipped and the rest are drawn nearest first, so the software rasteriser's depth
-/// test throws away the buildings hidden behind nearer ones before shading them. Shapes larger than a cell
-/// (the ground, long roads) go into one cell of their own, drawn after everything in front of them.
-/// Shapes with a draw distance (small street and roof detail) keep cells of their own per distance, so a
-/// cell of detail past its distance, or anything past the fog's end, is not handed to the rasteriser.
+/// test throws away the buildings hidden behind nearer ones before shading them. Shapes wider than a cell
+/// (the ground, the water, long roads and pavements) go into one cell of their own, drawn after everything
+/// in front of them. Shapes with a draw distance (small street and roof detail) keep cells of their own per
+/// distance, so a cell of detail past its distance, or anything past the fog's end, is not handed to the
+/// rasteriser.
+/// <para>
+/// Inside a cell the shapes are drawn highest top first. The camera is above the ground, so a lower layer
+/// never hides a higher one: the streets, the pavements on them and the water under the whole city come
+/// last and fail the depth test wherever something above covers them, instead of each being shaded in turn.
+/// </para>
 /// </summary>
 internal sealed class StaticScenery : IDisposable
 {
-    private const float CellSize = 48f;
+    internal const float CellSize = 48f;
 
-    private sealed class Cell
+    /// <summary>The shapes of one cell that share a surface pattern, drawn by that pattern's program.</summary>
+    internal sealed class Group(int pattern)
     {
+        public readonly int Pattern = pattern;
         public readonly GeometryBatch Batch = new();
         public readonly List<GpuMesh> Gpu = new();
+        public bool Ground;
+    }
+
+    internal sealed class Cell
+    {
+        public readonly List<Group> Groups = new();
+        public readonly List<Entry> Entries = new();
         public Vector3 Min = new(float.MaxValue);
         public Vector3 Max = new(float.MinValue);
         public bool Large;
@@ -26,38 +41,50 @@ internal sealed class StaticScenery : IDisposable
         public float Order;
     }
 
+    internal readonly record struct Entry(ShapeGeometry Shape, Matrix4x4 World, Vector3 Scale, VertexData.Surface Surface, float Top, int Index);
+
     private readonly Dictionary<(int, int, float), Cell> _byKey = new();
     private readonly List<Cell> _cells = new();
     private readonly List<Cell> _visible = new();
-    private readonly Cell _large = new() { Large = true };
+    private readonly List<Cell> _cellOf = new();
+    private Cell _large = new() { Large = true };
 
     public void Clear()
     {
         foreach (var c in _cells) Release(c);
+        Release(_large);
         _cells.Clear();
         _byKey.Clear();
-        Release(_large);
-        _large.Min = new Vector3(float.MaxValue);
-        _large.Max = new Vector3(float.MinValue);
+        _cellOf.Clear();
+        _large = new Cell { Large = true };
     }
 
     private static void Release(Cell c)
     {
-        foreach (var g in c.Gpu) g.Dispose();
-        c.Gpu.Clear();
-        c.Batch.Clear();
+        foreach (var group in c.Groups)
+        {
+            foreach (var g in group.Gpu) g.Dispose();
+        }
+        c.Groups.Clear();
     }
 
-    /// <summary>
-    /// Adds one shape placed by <paramref name="world"/>; <paramref name="reach"/> is the radius around <paramref name="at"/>
-    /// that holds it, <paramref name="spread"/> how far it reaches across the ground (a tower is tall, not large).
-    /// </summary>
-    public void Add(ShapeGeometry shape, in Matrix4x4 world, Vector3 scale, in VertexData.Surface surface, Vector3 at, float reach, float spread, float drawDistance = 0f)
+    /// <summary>Adds one shape placed by the engine-space matrix <paramref name="world"/> whose scale is <paramref name="scale"/>.</summary>
+    public void Add(ShapeGeometry shape, in Matrix4x4 world, Vector3 scale, in VertexData.Surface surface, float drawDistance = 0f)
     {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in shape.Positions)
+        {
+            var w = Vector3.Transform(p, world);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        if (shape.Positions.Length == 0) min = max = world.Translation;
         Cell cell;
-        if (spread > CellSize) cell = _large;
+        if (MathF.Max(max.X - min.X, max.Z - min.Z) > CellSize) cell = _large;
         else
         {
+            var at = (min + max) * 0.5f;
             var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), drawDistance);
             if (!_byKey.TryGetValue(key, out cell!))
             {
@@ -66,28 +93,78 @@ internal sealed class StaticScenery : IDisposable
                 _cells.Add(cell);
             }
         }
-        cell.Batch.Add(shape, world, scale, surface);
-        cell.Min = Vector3.Min(cell.Min, at - new Vector3(reach));
-        cell.Max = Vector3.Max(cell.Max, at + new Vector3(reach));
+        cell.Entries.Add(new Entry(shape, world, scale, surface, max.Y, _cellOf.Count));
+        _cellOf.Add(cell);
+        cell.Min = Vector3.Min(cell.Min, min);
+        cell.Max = Vector3.Max(cell.Max, max);
+    }
+
+    /// <summary>The cell the <paramref name="index"/>-th shape added went into.</summary>
+    internal Cell CellOf(int index) => _cellOf[index];
+
+    /// <summary>Shapes whose top is below this lie on the ground: streets, pavements, kerbs, lawns, the water.</summary>
+    internal const float GroundLayer = 0.5f;
+
+    /// <summary>
+    /// Gathers every cell's shapes into vertex chunks, highest top first (ties keep the order they came in).
+    /// Shapes standing up share one group per surface pattern, drawn in the order of their highest shape; the
+    /// ground layers under them keep that order strictly, a new group whenever the pattern changes, so the
+    /// water under a whole district is never drawn before the streets that cover it.
+    /// </summary>
+    internal void Build()
+    {
+        if (_large.Entries.Count > 0 && !_cells.Contains(_large)) _cells.Add(_large);
+        foreach (var c in _cells)
+        {
+            c.Entries.Sort(static (a, b) => a.Top != b.Top ? b.Top.CompareTo(a.Top) : a.Index.CompareTo(b.Index));
+            foreach (var e in c.Entries)
+            {
+                var pattern = (int)e.Surface.PatternId;
+                var ground = e.Top < GroundLayer;
+                Group? group = null;
+                if (ground)
+                {
+                    if (c.Groups.Count > 0 && c.Groups[^1] is { Ground: true } last && last.Pattern == pattern) group = last;
+                }
+                else
+                {
+                    foreach (var g in c.Groups)
+                    {
+                        if (!g.Ground && g.Pattern == pattern) group = g;
+                    }
+                }
+                if (group is null)
+                {
+                    group = new Group(pattern) { Ground = ground };
+                    c.Groups.Add(group);
+                }
+                group.Batch.Add(e.Shape, e.World, e.Scale, e.Surface);
+            }
+            c.Entries.Clear();
+            c.Entries.TrimExcess();
+        }
     }
 
     /// <summary>Uploads every cell once its shapes are in.</summary>
     public void Upload()
     {
-        if (_large.Batch.ChunkCount > 0) _cells.Add(_large);
+        Build();
         foreach (var c in _cells)
         {
-            for (var i = 0; i < c.Batch.ChunkCount; i++)
+            foreach (var group in c.Groups)
             {
-                var g = new GpuMesh(dynamic: false);
-                g.Fill(c.Batch.Chunks[i]);
-                c.Gpu.Add(g);
+                for (var i = 0; i < group.Batch.ChunkCount; i++)
+                {
+                    var g = new GpuMesh(dynamic: false);
+                    g.Fill(group.Batch.Chunks[i]);
+                    group.Gpu.Add(g);
+                }
             }
         }
     }
 
-    /// <summary>Draws the cells the view may see, nearest first; returns the draw calls and triangles.</summary>
-    public (int Calls, int Triangles) Draw(in ViewFrustum view, Vector3 camPos, float farthest, Material material)
+    /// <summary>The cells the view may see within <paramref name="farthest"/> (and their own draw distance), nearest first.</summary>
+    internal List<Cell> Visible(in ViewFrustum view, Vector3 camPos, float farthest)
     {
         _visible.Clear();
         foreach (var c in _cells)
@@ -116,15 +193,25 @@ internal sealed class StaticScenery : IDisposable
             }
             _visible[j + 1] = c;
         }
+        return _visible;
+    }
+
+    /// <summary>Draws the cells the view may see, nearest first; returns the draw calls and triangles.</summary>
+    public (int Calls, int Triangles) Draw(in ViewFrustum view, Vector3 camPos, float farthest, SceneShader shader)
+    {
         var calls = 0;
         var triangles = 0;
-        foreach (var c in _visible)
+        foreach (var c in Visible(view, camPos, farthest))
         {
-            foreach (var g in c.Gpu)
+            foreach (var group in c.Groups)
             {
-                g.Draw(material);
-                calls++;
-                triangles += g.Triangles;
+                var material = shader.MaterialFor(group.Pattern);
+                foreach (var g in group.Gpu)
+                {
+                    g.Draw(material);
+                    calls++;
+                    triangles += g.Triangles;
+                }
             }
         }
         return (calls, triangles);

@@ -22,6 +22,15 @@ public sealed class HumanoidRig : Component
 
     public RigStyle Style { get; private set; } = new();
 
+    /// <summary>
+    /// Beyond this distance from the camera the host may draw the figure in a cheap far form; 0 leaves it to
+    /// the host. Crowds of bystanders set it nearer than the figures that matter.
+    /// </summary>
+    public float FarFormDistance;
+
+    /// <summary>The finest detail the host may draw the figure's parts in: 0 full, 1 mid, 2 low. Bystanders need no more than mid.</summary>
+    public int FinestDetail;
+
     /// <summary>Every drawn part, bones first (in <see cref="HumanBone"/> order), then held props, then the style's marks.</summary>
     public IReadOnlyList<RigBone> Bones => _list;
 

@@ -53,10 +53,16 @@ public sealed partial class PhysicsSystem
         foreach (var rb in _bodies)
         {
             var body = rb.Body!;
+            if (rb.DormantWhenBare && rb.IsKinematic && rb.Colliders!.Count == 0)
+            {
+                if (!rb.Dormant) Rest(rb, body);
+                continue;
+            }
             var t = rb.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
             var target = pos + Vector3.Transform(rb.CenterOfMass, rot);
+            if (rb.Dormant) Wake(rb, body, target, rot);
             if (rb.IsKinematic) DriveKinematic(body, target, rot, dt);
             else
             {
@@ -87,6 +93,32 @@ public sealed partial class PhysicsSystem
             rb.HasPending = false;
             rb.PreStepVelocity = body.Velocity;
             UpdateChildShapes(rb);
+        }
+    }
+
+    private void Rest(Rigidbody rb, RigidBody body)
+    {
+        rb.Dormant = true;
+        // Its object is drawn with whatever carries it (a walker's bones with the walker) until it wakes.
+        Engine.GetSystem<PoseSmoothing>().Untrack(rb.Transform);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        rb.PreStepVelocity = Vector3.Zero;
+        body.SetActivationState(false);
+    }
+
+    // Back in the steps: it starts where its transform is now, at rest, rather than being swept there.
+    private void Wake(Rigidbody rb, RigidBody body, Vector3 target, Quaternion rot)
+    {
+        rb.Dormant = false;
+        Engine.GetSystem<PoseSmoothing>().Track(rb.Transform);
+        body.SetActivationState(true);
+        body.Position = target;
+        body.Orientation = rot;
+        if (rb.IsKinematic)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
         }
     }
 

@@ -29,6 +29,16 @@ public sealed class Rigidbody : Component, IDumpExtras, IReusable
 
     /// <summary>Colliders now carried by <see cref="Body"/> (null while the body is out of the world).</summary>
     internal List<Collider>? Colliders;
+
+    /// <summary>
+    /// While kinematic and carrying no enabled collider, the body is left out of the steps: nothing can meet
+    /// it, so it is not driven after its transform. For bodies that wait to matter, such as the bones of a
+    /// ragdoll while the character is animated; it catches up with its transform the step it has a collider
+    /// again or stops being kinematic. Do not set it on a body a joint uses as its animated anchor.
+    /// </summary>
+    public bool DormantWhenBare;
+
+    internal bool Dormant;
     internal bool Queued;
     internal bool Registered => Body is not null;
     internal bool IsAttached;

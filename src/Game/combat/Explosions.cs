@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
+using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Combat;
 
@@ -61,6 +62,7 @@ public sealed class Explosions : Component
     public void Exlode()
     {
         var centre = Transform.Position + CenterOffset;
+        CityAlarm.Raise(centre);
         var colliders = Physics.OverlapSphere(centre, Radius, DetectLayer);
         foreach (var col in colliders)
         {

@@ -3,6 +3,7 @@ using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Engine.UI;
+using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Combat;
 
@@ -57,7 +58,7 @@ public sealed class HealthManager : Component
     /// <summary>A blow for <paramref name="dmg"/> points (hit boxes always deal 50).</summary>
     public void OnHit(int dmg)
     {
-        PlayHitSound();
+        Struck();
         hp -= dmg;
         RefreshBar();
         if (hp <= 0) Die();
@@ -66,7 +67,7 @@ public sealed class HealthManager : Component
     /// <summary>A blow that also spawns <paramref name="fx"/> at a pose; the copy is left to clean itself up. Leaves the bar as it was.</summary>
     public void OnHit(int dmg, Template? fx, Vector3 pos, Quaternion rot)
     {
-        PlayHitSound();
+        Struck();
         hp -= dmg;
         if (fx is null) Engine.Log.Warn($"{Owner.Name}: HealthManager.OnHit was given no effect to spawn");
         else Instantiate(fx, pos, rot);
@@ -76,7 +77,7 @@ public sealed class HealthManager : Component
     /// <summary>A web hit: as a blow, but a death by it sends <see cref="DeathNotices.OnDeathWeb"/>.</summary>
     public void OnHitWeb(int dmg)
     {
-        PlayHitSound();
+        Struck();
         hp -= dmg;
         RefreshBar();
         if (hp <= 0) DieWeb();
@@ -85,7 +86,7 @@ public sealed class HealthManager : Component
     /// <summary>A collision, for collision handlers: only an object carrying a <see cref="damageGiver"/> hurts.</summary>
     public void OnHit(Collision col)
     {
-        PlayHitSound();
+        Struck();
         var giver = col.Owner.GetComponent<damageGiver>();
         if (giver is not null)
         {
@@ -126,6 +127,13 @@ public sealed class HealthManager : Component
     {
         // The image clamps, so points below zero read as an empty bar.
         if (HealthBar is not null) HealthBar.FillAmount = HP == 0 ? 0f : (float)hp / HP;
+    }
+
+    // A blow is heard by the people in the street as well as by the player.
+    private void Struck()
+    {
+        CityAlarm.Raise(Transform.Position);
+        PlayHitSound();
     }
 
     private void PlayHitSound()

@@ -27,28 +27,28 @@ public static class HeroCombat
     public static readonly string[] HitClips = { "punch_hit1", "punch_hit2", "kick_hit" };
 
     /// <summary>
-    /// The action table. The choice rule draws "Punch" from 0..11 and "Kick" from 6..13 and plays 14 for the
-    /// combo: 6..11 answer both buttons, so no order of fifteen different blows keeps each button to its own
-    /// kind. The shared six are split two punches to four kicks, the least either button ever goes astray
-    /// (Punch punches two times in three, Kick kicks three times in four), which takes two kicks twice and
-    /// leaves the overhand head punches to the street fighters.
+    /// The action table: fifteen blows, each with a state of its own. The choice rule draws "Punch" from
+    /// 0..11 and "Kick" from 6..13 and plays 14 for the combo, so 6..11 answer both buttons and no order
+    /// keeps each button to its own kind. The pure punches sit at 0..5, the pure kicks at 12..13 and the
+    /// shared middle holds the heavy punches and the two head kicks: "Punch" punches five times in six,
+    /// "Kick" kicks half the time.
     /// </summary>
     public static HitAction[] ActionTable() => new[]
     {
         new HitAction(Hits.Left_Jab, HitColliders.Left_Hand, "Left_Jab"),
         new HitAction(Hits.Right_Jab, HitColliders.Right_Hand, "Right_Jab"),
-        new HitAction(Hits.Left_Cross, HitColliders.Left_Hand, "Left_Cross"),
-        new HitAction(Hits.Right_Cross, HitColliders.Right_Hand, "Right_Cross"),
-        new HitAction(Hits.Left_Hook, HitColliders.Left_Hand, "Left_Hook"),
         new HitAction(Hits.Right_Hook, HitColliders.Right_Hand, "Right_Hook"),
-        new HitAction(Hits.Left_Uppercut, HitColliders.Left_Hand, "Left_Uppercut"),
+        new HitAction(Hits.Left_Hook, HitColliders.Left_Hand, "Left_Hook"),
+        new HitAction(Hits.Right_Cross, HitColliders.Right_Hand, "Right_Cross"),
+        new HitAction(Hits.Left_Cross, HitColliders.Left_Hand, "Left_Cross"),
         new HitAction(Hits.Right_Uppercut, HitColliders.Right_Hand, "Right_Uppercut"),
-        new HitAction(Hits.Right_Kick_Straight, HitColliders.Right_Foot, "Right_Kick_Straight"),
+        new HitAction(Hits.Left_Uppercut, HitColliders.Left_Hand, "Left_Uppercut"),
+        new HitAction(Hits.Head_Right_Punch, HitColliders.Right_Hand, "Head_Right_Punch"),
+        new HitAction(Hits.Head_Left_Punch, HitColliders.Left_Hand, "Head_Left_Punch"),
+        new HitAction(Hits.Head_Right_Kick, HitColliders.Right_Foot, "Head_Right_Kick"),
         new HitAction(Hits.Head_Left_Kick, HitColliders.Left_Foot, "Head_Left_Kick"),
         new HitAction(Hits.Right_Kick_High, HitColliders.Right_Foot, "Right_Kick_High"),
-        new HitAction(Hits.Head_Right_Kick, HitColliders.Right_Foot, "Head_Right_Kick"),
         new HitAction(Hits.Right_Kick_Straight, HitColliders.Right_Foot, "Right_Kick_Straight"),
-        new HitAction(Hits.Head_Left_Kick, HitColliders.Left_Foot, "Head_Left_Kick"),
         new HitAction(Hits.Combo, HitColliders.combo, "Combo"),
     };
 

@@ -145,9 +145,32 @@ public sealed partial class ThirdPersonCharacter : Component
         {
             var engine = GameEngine.CurrentOrNull;
             if (engine is null) return null;
-            if (!_Instance.IsAlive() || _Instance!.Engine != engine) _Instance = engine.Live<ThirdPersonCharacter>().FirstInHierarchy ?? engine.FindFirst<ThirdPersonCharacter>();
+            if (!_Instance.IsAlive() || _Instance!.Engine != engine) _Instance = FindHero(engine);
             return _Instance;
         }
+    }
+
+    /// <summary>
+    /// Set by whoever builds a character the game drives itself (a pedestrian): the single instance is
+    /// the hero's motor and passes such motors over, wherever they stand in the scene.
+    /// </summary>
+    public bool DrivenByAi;
+
+    // The engine's live set first, so a crowd asking costs no walk of the scene.
+    private static ThirdPersonCharacter? FindHero(GameEngine engine)
+    {
+        var live = engine.Live<ThirdPersonCharacter>();
+        var first = live.FirstInHierarchy ?? engine.FindFirst<ThirdPersonCharacter>();
+        if (first is null || !first.DrivenByAi) return first;
+        foreach (var m in live)
+        {
+            if (!m.DrivenByAi) return m;
+        }
+        foreach (var m in engine.FindAll<ThirdPersonCharacter>())
+        {
+            if (!m.DrivenByAi) return m;
+        }
+        return null;
     }
 
     protected override void Start()

@@ -30,6 +30,7 @@ public static class GameplayScene
         BuildSky(LevelCatalog.Get(Math.Clamp(GlobalScripts.CurrLevelIndex, 0, LevelCatalog.Count - 1)).Time);
         CityBuilder.Build(LevelCatalog.All);
         new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
+        CityLife.Build(hero.Transform);
         RopeHelicopter.Build();
         CityHelicopters.Build(hero.Transform);
         // Systems come into being on first request; asking now makes sure the navigation system is there

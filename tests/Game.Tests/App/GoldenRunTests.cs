@@ -27,7 +27,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "87D59499172D54B656731BEB",
+        ["level0"] = "CB4253A20977788935BF0EF6",
         ["ground"] = "078825479D462AFF97A988E1",
     };
 

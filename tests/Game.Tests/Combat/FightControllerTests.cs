@@ -50,9 +50,9 @@ public sealed class FightControllerTests
     }
 
     [Theory]
-    [InlineData(0, 11, true, 8)]
-    [InlineData(6, 13, false, 6)]
-    public void EachButton_MostlyThrowsItsOwnKindOfBlow(int first, int last, bool hands, int own)
+    [InlineData(0, 11, true, 10)]
+    [InlineData(6, 13, false, 4)]
+    public void EachButton_ThrowsItsOwnKindAtLeastHalfTheTime_EveryBlowDistinct(int first, int last, bool hands, int own)
     {
         var table = HeroCombat.ActionTable();
         var range = table[first..(last + 1)];
@@ -60,6 +60,8 @@ public sealed class FightControllerTests
         var kind = hands ? new[] { HitColliders.Left_Hand, HitColliders.Right_Hand } : new[] { HitColliders.Left_Foot, HitColliders.Right_Foot };
         Assert.Equal(own, range.Count(a => kind.Contains(a.AssociatedCollider)));
         Assert.Equal(HitColliders.combo, table[^1].AssociatedCollider);
+        // Every blow of the table is a move of its own.
+        Assert.Equal(table.Length, table.Select(a => a.HitStateName).Distinct().Count());
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Skysling.Engine.Core;
+using Skysling.Game.Hero;
 using Skysling.Game.Levels;
 
 namespace Skysling.Game.Tests.Mission;
@@ -24,6 +25,11 @@ public sealed class LevelBuildTests
         "Animator.PropTarget",
     };
 
+    private static readonly HashSet<string> HeroOnly = new()
+    {
+        "Groundhit", "Rope", "RefRopeOrigin", "RefRopeEnd", "boxCollider", "WalkJoystick", "CrawlJoystick", "StandardTochPad", "Cam",
+    };
+
     public static TheoryData<int> Levels()
     {
         var d = new TheoryData<int>();
@@ -44,6 +50,8 @@ public sealed class LevelBuildTests
             {
                 var key = $"{c.GetType().Name}.{field.Name}";
                 if (Optional.Contains(key) || !IsReference(field.FieldType)) continue;
+                // A pedestrian's motor only walks: no rope, wall box, joysticks or camera of the hero's.
+                if (c is ThirdPersonCharacter { DrivenByAi: true } && HeroOnly.Contains(field.Name)) continue;
                 var value = field.GetValue(c);
                 if (value is null) empty.Add($"{c.Owner.Name}: {key}");
                 else if (value is IList list)

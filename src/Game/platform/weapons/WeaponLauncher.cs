@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Game.App;
+using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Platform.Weapons;
 
@@ -93,6 +94,8 @@ public sealed class WeaponLauncher : Component
         if (!UnlimitedAmmo) Ammo--;
         ShotsFired++;
         Launch();
+        // Gunfire carries: the street hears it and runs.
+        CityAlarm.Raise(Transform.Position);
         if (MuzzleFlash.IsAlive())
         {
             MuzzleFlash!.SetActive(true);
