@@ -16,6 +16,8 @@ public static class GameActions
     public const string Rope = "Rope";
     public const string ToGround = "ToGround";
     public const string NextBuilding = "NextBuilding";
+    public const string ClimbUp = "ClimbUp";
+    public const string ClimbDown = "ClimbDown";
     public const string Hit1 = "hit1";
     public const string Hit2 = "hit2";
     public const string Hit3 = "hit3";
@@ -34,6 +36,11 @@ public static class GameActions
         new ControlAction(Rope, "Web rope", Key.F, Key.None, PadButton.LeftTrigger),
         new ControlAction(ToGround, "Back to the ground", Key.G, Key.None, PadButton.RightStickPress),
         new ControlAction(NextBuilding, "Building to building", Key.R, Key.None, PadButton.Select),
+        // Held like the touch buttons, their release is the rope's pointer-up. T above and V below the rope
+        // key. On the pad every button is taken; the d-pad's up and down, which crawl him up and down the
+        // wall he roped to, hold the climbs as well.
+        new ControlAction(ClimbUp, "Rope climb up", Key.T, Key.None, PadButton.DpadUp),
+        new ControlAction(ClimbDown, "Rope climb down", Key.V, Key.None, PadButton.DpadDown),
         // The hammer hero's "hit1" throws, "hit2" swings and "hit3" smashes: the swing takes the left button
         // and the pad's main face button like the web hero's punch, the throw the right button and trigger like his web shot.
         new ControlAction(Hit1, "Hammer throw", Key.J, Key.Mouse1, PadButton.RightTrigger),

@@ -169,7 +169,8 @@ public static class HeroFactory
 
         var aim = Widget.Create<Image>("RopeAim", null, Anchor.Center, Vector2.Zero, new Vector2(56, 56));
         aim.Picture = "reticle";
-        // The marker shows where the rope goes; clicks pass through it to the camera pad below.
+        // The marker shows where the rope goes; until the controls find touch mode (where the pointer drags
+        // it), clicks pass through it to the camera pad below.
         aim.RaycastTarget = false;
 
         var rope = hero.AddComponent<SpiderRope>();

@@ -275,7 +275,15 @@ public sealed class SpiderRope : Component
         Invoke(nameof(RetagBuilding), 5f);
     }
 
-    public void climbup() => HeroAnimator?.Play("ClimbUp");
+    public void climbup()
+    {
+        var animator = HeroAnimator;
+        if (animator is null) return;
+        // Back on his standard controller after a landing he has no climb pose and the crawl does the
+        // climbing; a press there (the pad's d-pad up crawls and climbs at once) must not warn on every wall.
+        if (animator.Controller != overridee && !animator.HasState("ClimbUp")) return;
+        animator.Play("ClimbUp");
+    }
 
     /// <summary>Bound to the climb-down control; it has no effect of its own (its release plays the hang).</summary>
     public void climbdown() { }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Skysling.Engine.Core;
+using Skysling.Engine.Input;
 using Skysling.Engine.UI;
 using Skysling.Game.App;
 
@@ -8,14 +10,17 @@ namespace Skysling.Game.Hero;
 /// The rope's controls: the virtual buttons (pressed by the on-screen buttons, their keys and pad
 /// buttons alike) call the rope's operations in the frame they go down; the aim marker lights up
 /// while it rests on a building within range; the touch buttons show only while they can act.
+/// In touch mode the pointer drags the marker wherever the player wants to aim (it stays where it is
+/// left: with one pointer, the finger must be free for the rope button after placing it); in keyboard
+/// mode the marker is a reticle fixed at its home, the screen centre, and lets the pointer through.
 /// </summary>
 public sealed class SpiderRopeControls : Component
 {
     public const string RopeButton = GameActions.Rope;
     public const string GroundButton = GameActions.ToGround;
     public const string NextBuildingButton = GameActions.NextBuilding;
-    public const string ClimbUpButton = "ClimbUp";
-    public const string ClimbDownButton = "ClimbDown";
+    public const string ClimbUpButton = GameActions.ClimbUp;
+    public const string ClimbDownButton = GameActions.ClimbDown;
 
     public SpiderRope? Rope;
 
@@ -34,8 +39,16 @@ public sealed class SpiderRopeControls : Component
     /// <summary>Whether the marker rests on a building within the rope's range (read by the last frame's check).</summary>
     public bool OnTarget { get; private set; }
 
+    /// <summary>Whether the pointer is dragging the aim marker this frame.</summary>
+    public bool DraggingMarker => _grab is not null;
+
+    // The marker's offset as built (the screen centre), and while dragged the pointer's place on it.
+    private Vector2? _home;
+    private Vector2? _grab;
+
     protected override void Update()
     {
+        UpdateMarker();
         var rope = Rope;
         if (!rope.IsAlive()) return;
         var pad = Engine.Input.Virtual;
@@ -55,6 +68,43 @@ public sealed class SpiderRopeControls : Component
         Show(NextBuildingControl, rope.onbuilding && !rope.Flying && !rope.ropecheck);
         Show(ClimbUpControl, rope.onbuilding || rope.Flying);
         Show(ClimbDownControl, rope.onbuilding || rope.Flying);
+    }
+
+    /// <summary>
+    /// Drags the marker with the pointer that went down on it (the pointer then belongs to the marker, not
+    /// to the camera pad beneath, so the view holds still while aiming), keeping it whole on the screen.
+    /// </summary>
+    private void UpdateMarker()
+    {
+        var marker = Reticle;
+        if (marker is null) return;
+        _home ??= marker.Offset;
+        var input = Engine.Input;
+        var touch = input.Controls.Mode == ControlMode.Touch;
+        marker.RaycastTarget = touch;
+        if (!touch)
+        {
+            _grab = null;
+            marker.Offset = _home.Value;
+            return;
+        }
+        if (input.Controls.Captured != marker || !input.PointerHeld)
+        {
+            _grab = null;
+            return;
+        }
+        var p = input.PointerPosition;
+        if (_grab is null)
+        {
+            _grab = p - marker.Offset;
+            return;
+        }
+        marker.Offset = p - _grab.Value;
+        var r = marker.Rect;
+        var half = new Vector2(r.Width, r.Height) / 2f;
+        var centre = new Vector2(r.CenterX, r.CenterY);
+        var kept = Vector2.Clamp(centre, half, new Vector2(Widget.CanvasWidth, Widget.CanvasHeight) - half);
+        marker.Offset += kept - centre;
     }
 
     private static void Show(SceneObject? control, bool show)

@@ -2,7 +2,9 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
+using Skysling.Engine.UI;
 using Skysling.Game.Hero;
+using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Platform.Cameras;
 using Skysling.Game.Scenes;
 
@@ -276,7 +278,23 @@ public sealed class SpiderRopeTests
         rope.Pointerup();
         g.Step();
         Assert.False(g.State.IsName("Hangidle"), "no shot in flight: the release does nothing");
+        rope.climbup();
+        g.Step();
+        Assert.DoesNotContain(g.Fixture.LogLines, l => l.Contains("ClimbUp"));
 
+        ShootFromTheBuilding(g);
+        rope.climbup();
+        g.Step();
+        Assert.True(g.State.IsName("ClimbUp"));
+        rope.Pointerup();
+        g.Step();
+        Assert.True(g.State.IsName("Hangidle"));
+    }
+
+    /// <summary>From the building he landed on, a new shot at a second tower, its flight held well short of it.</summary>
+    private static void ShootFromTheBuilding(HeroGround g)
+    {
+        var rope = g.Setup.Rope;
         // The building he is on has lost its tag until he is back on the ground: the next shot goes elsewhere.
         Box("NextTower", new Vector3(-30f, 10f, 10f), new Vector3(4f, 20f, 4f), SpiderRope.BuildingTag);
         PointCamera(g, new Vector3(0f, 5f, 10f), new Vector3(-30f, 5f, 10f));
@@ -284,12 +302,87 @@ public sealed class SpiderRopeTests
         rope.rayhit();
         Assert.True(rope.onbuilding && rope.ropecheck, "a new shot from the building");
         rope.hit.Point = g.Hero.Position + new Vector3(0f, 0f, -10f);
-        rope.climbup();
+    }
+
+    /// <summary>Keyboard and pad players hold the climbs as the touch buttons are held; the release is the pointer-up.</summary>
+    [Theory]
+    [InlineData("key T", true)]
+    [InlineData("pad DpadUp", true)]
+    [InlineData("key V", false)]
+    [InlineData("pad DpadDown", false)]
+    [InlineData("rebound key Y", true)]
+    public void ClimbKeysAndPadButtons_HoldTheClimbs_AndTheirReleaseHangs(string control, bool climbsUp)
+    {
+        using var g = AimedAtBuilding();
+        Enter(g, RopeState.OnBuilding);
+        ShootFromTheBuilding(g);
+        var input = g.Engine.Input;
+        if (control.StartsWith("rebound", StringComparison.Ordinal))
+            input.Controls.Bindings.Set(new ActionBinding(SpiderRopeControls.ClimbUpButton, Key.Y, Key.None, PadButton.None));
+        var word = control.Split(' ')[^1];
+        void Hold(bool down)
+        {
+            if (control.StartsWith("pad", StringComparison.Ordinal)) input.InjectPad(Enum.Parse<PadButton>(word), down);
+            else input.InjectKey(Enum.Parse<Key>(word), down);
+        }
+
+        Hold(true);
+        g.Step(2);
+        Assert.Equal(climbsUp, g.State.IsName("ClimbUp"));
+        Assert.False(g.State.IsName("Hangidle"), "still held: no pointer-up yet");
+        Hold(false);
+        g.Step(2);
+        Assert.True(g.State.IsName("Hangidle"), $"{control} released: {g.State.Name}");
+    }
+
+    /// <summary>
+    /// In touch mode the pointer drags the aim marker and not the camera under it; the marker aims where
+    /// it is left and stays on screen. Keyboard mode puts it back at the centre and lets the pointer through.
+    /// </summary>
+    [Fact]
+    public void AimMarker_InTouchMode_IsDraggedNotTheCamera_AndKeyboardModeCentresIt()
+    {
+        using var g = new HeroGround(BeforeBuilding, controlMode: GameControl.TouchMode);
+        PointCamera(g, new Vector3(0f, 3f, 5f), new Vector3(0f, 3f, 30f));
+        var input = g.Engine.Input;
+        input.Controls.Mode = ControlMode.Touch;
+        var controls = g.Setup.RopeControls;
+        var marker = controls.Reticle!;
+        var pad = g.Setup.TouchPad;
         g.Step();
-        Assert.True(g.State.IsName("ClimbUp"));
-        rope.Pointerup();
+        Assert.True(controls.OnTarget);
+        Assert.True(pad.IsActiveAndEnabled, "the camera pad lies under the marker");
+
+        var turned = Vector2.Zero;
+        void DragTo(Vector2 p, bool held = true)
+        {
+            input.InjectPointer(p);
+            input.InjectPointerHeld(held);
+            g.Step();
+            turned += pad.Value;
+        }
+        DragTo(new Vector2(640f, 360f));
+        for (var x = 600f; x >= 240f; x -= 40f) DragTo(new Vector2(x, 360f - (640f - x) * 0.15f));
+        Assert.True(controls.DraggingMarker);
+        Assert.Equal(new Vector2(-400f, -60f), marker.Offset);
+        Assert.Equal(Vector2.Zero, turned);
+        Assert.False(controls.OnTarget, "the rope aims through the marker: open sky beside the building");
+
+        DragTo(new Vector2(240f, 300f), held: false);
+        g.Step(3);
+        Assert.Equal(new Vector2(-400f, -60f), marker.Offset);
+
+        DragTo(new Vector2(240f, 300f));
+        DragTo(new Vector2(-300f, 1000f));
+        var r = marker.Rect;
+        Assert.Equal(new Vector2(r.Width / 2f, Widget.CanvasHeight - r.Height / 2f), new Vector2(r.CenterX, r.CenterY));
+        DragTo(new Vector2(-300f, 1000f), held: false);
+
+        input.Controls.Mode = ControlMode.Keyboard;
         g.Step();
-        Assert.True(g.State.IsName("Hangidle"));
+        Assert.Equal(Vector2.Zero, marker.Offset);
+        Assert.False(marker.RaycastTarget, "in keyboard mode the reticle lets the pointer through");
+        Assert.True(controls.OnTarget);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Skysling.Game.Scenes.City;
 /// </summary>
 public sealed class ControlsList : Component
 {
-    private const float RowHeight = 28f;
+    private const float RowHeight = 27f;
     private const float KeysWidth = 470f;
     private const float ActionWidth = 400f;
     private const float Gap = 30f;
@@ -85,6 +85,7 @@ public sealed class ControlsList : Component
             (Keys("Rope"), "web rope to the building under the marker"),
             (Keys("ToGround"), "rope: back to the ground"),
             (Keys("NextBuilding"), "rope: drop off to go to the next building"),
+            ($"{Keys("ClimbUp")}  |  {Keys("ClimbDown")}", "rope: climb up | down (hold)"),
             ($"{Keys("Jump")} (hold)", "in the air, after letting go once: swing"),
             ("Mouse / right stick", "look around"),
             ("Esc", "pause"),
