@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
 using Skysling.Game.App;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;
@@ -12,7 +13,8 @@ namespace Skysling.Bench;
 /// "stress crowd [COUNT...] [--frames N]": crowds of full heroes (rig, body, capsule, animator, motor,
 /// input) walking and turning together on the movement test ground, 100, 300 and 1,000 by default. Prints
 /// the whole frame's cost per character and the bytes allocated per frame, so a cost that grows with the
-/// square of the crowd shows as a per-character figure that climbs with the count.
+/// square of the crowd shows as a per-character figure that climbs with the count. "--profile" adds the
+/// physics step's parts and Jitter's own timings per step.
 /// </summary>
 internal static class CrowdStress
 {
@@ -27,19 +29,21 @@ internal static class CrowdStress
     private static int Run(string[] args)
     {
         var frames = 200;
+        var profile = false;
         var counts = new List<int>();
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            if (args[i] == "--profile") profile = true;
+            else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else counts.Add(int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture));
         }
         if (counts.Count == 0) counts.AddRange(new[] { 100, 300, 1000 });
         // A small unreported crowd first, so the measured ones run optimised code.
-        Measure(100, 150);
+        Measure(100, 400, false);
         var ok = true;
         foreach (var n in counts)
         {
-            var (perCharacter, frameMs, bytes) = Measure(n, frames);
+            var (perCharacter, frameMs, bytes) = Measure(n, frames, profile);
             Console.WriteLine($"crowd {n,5}: {frameMs,8:F2} ms a frame, {perCharacter,7:F2} µs per character, {bytes / 1024.0,9:F1} KiB allocated per frame ({frames} frames)");
             if (n == 300 && perCharacter > TargetMicroseconds) ok = false;
         }
@@ -47,7 +51,7 @@ internal static class CrowdStress
         return ok ? 0 : 1;
     }
 
-    private static (double PerCharacter, double FrameMs, double Bytes) Measure(int count, int frames)
+    private static (double PerCharacter, double FrameMs, double Bytes) Measure(int count, int frames, bool profile)
     {
         GameLayers.Define();
         using var engine = new GameEngine(log: new EngineLog { ToStandardOutput = false });
@@ -64,6 +68,9 @@ internal static class CrowdStress
         }
         engine.StepFrames(50, Dt);
         var start = heroes.Select(h => h.Transform.Position).ToArray();
+        var physics = engine.GetSystem<PhysicsSystem>();
+        var parts = profile ? new StepProfile() : null;
+        physics.Profile = parts;
 
         var sw = new Stopwatch();
         long bytes = 0;
@@ -79,6 +86,12 @@ internal static class CrowdStress
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         var frameMs = sw.Elapsed.TotalMilliseconds / frames;
+        if (parts is not null)
+        {
+            physics.Profile = null;
+            Console.WriteLine($"  physics {count}: " + string.Join(", ", StepProfile.Parts.Select((p, k) => $"{p} {parts.Milliseconds[k] / parts.Steps:F3}")) + " ms a step");
+            Console.WriteLine($"  jitter {count}: {parts.JitterSummary()} ms a step");
+        }
         // A crowd that stands still would measure nothing: every character must have walked.
         var still = heroes.Where((h, i) => Vector3.Distance(h.Transform.Position, start[i]) < 0.5f * frames * Dt).Count();
         if (still > 0) Console.WriteLine($"crowd {count}: {still} characters did not walk");

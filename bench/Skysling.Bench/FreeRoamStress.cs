@@ -11,10 +11,11 @@ using Skysling.Game.Scenes;
 namespace Skysling.Bench;
 
 /// <summary>
-/// "stress freeroam": Free Roam with the hammer hero, headless at 50 frames a second. The first four waves are
-/// struck down as they arrive; wave 5 (11 toughs) is left to close in and fight the hero, who cannot fall,
-/// while he swings, smashes and throws. Reports the engine and game time and the allocated bytes per frame
-/// over 20 seconds of wave 5.
+/// "stress freeroam": Free Roam with the hammer hero, headless at 50 frames a second, in streets with their
+/// pedestrians and traffic at the default densities. The first four waves are struck down as they arrive;
+/// wave 5 (11 fighters, brawlers and gunmen) is left to close in and fight the hero, who cannot fall, while
+/// he swings and smashes. Reports the engine and game time and the allocated bytes per frame over 20
+/// seconds of wave 5.
 /// </summary>
 public static class FreeRoamStress
 {
@@ -58,7 +59,7 @@ public static class FreeRoamStress
             engine.Step(Dt);
             if (director.Wave < 5)
             {
-                foreach (var o in director.Spawner!.Live.ToArray()) o.GetComponent<HealthManager>()?.OnHit(1000);
+                foreach (var o in director.Spawner!.Live.ToArray()) StrikeDown(o);
             }
         }
         var pad = engine.Input.Virtual;
@@ -70,7 +71,7 @@ public static class FreeRoamStress
             // A swing every half second, a smash every two; the toughs' health is kept up so the wave stays whole.
             var button = f % 100 == 0 ? "hit3" : f % 25 == 0 ? "hit2" : null;
             if (button is not null) pad.Press(button);
-            foreach (var o in director.Spawner!.Live) if (o.GetComponent<HealthManager>() is { } h) h.hp = h.HP;
+            foreach (var o in director.Spawner!.Live) KeepUp(o);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             engine.Step(Dt);
@@ -80,8 +81,25 @@ public static class FreeRoamStress
         }
         times.Sort();
         allocs.Sort();
-        Console.WriteLine($"  wave {director.Wave}: {director.Spawner!.Alive} toughs up, hero hp {hero.hp}");
+        var life = engine.FindFirst<Skysling.Game.Platform.CityKit.CityPopulation>();
+        Console.WriteLine($"  wave {director.Wave} ({director.Spawner!.Makeup}): {director.Spawner.Alive} up, hero hp {hero.hp}; {life?.Pedestrians ?? 0} pedestrians, {life?.Cars ?? 0} cars");
         Console.WriteLine($"  frame (engine and game): median {times[times.Count / 2]:F3} ms, p95 {times[(int)(times.Count * 0.95)]:F3} ms, max {times[^1]:F3} ms");
         Console.WriteLine($"  allocated per frame: median {allocs[allocs.Count / 2]} B, p95 {allocs[(int)(allocs.Count * 0.95)]} B");
+    }
+
+    private static void StrikeDown(SceneObject enemy)
+    {
+        if (enemy.GetComponent<ShooterHealth>() is { } gunman)
+        {
+            for (var i = 0; i < 6; i++) gunman.EnemyHealth();
+        }
+        else enemy.GetComponent<HealthManager>()?.OnHit(1000);
+    }
+
+    /// <summary>Keeps an enemy whole, whatever the hero dealt it this frame.</summary>
+    private static void KeepUp(SceneObject enemy)
+    {
+        if (enemy.GetComponent<HealthManager>() is { } h) h.hp = h.HP;
+        if (enemy.GetComponent<ShooterHealth>()?.HealthBar?.GetComponent<Skysling.Engine.UI.Image>() is { } bar) bar.FillAmount = 1f;
     }
 }

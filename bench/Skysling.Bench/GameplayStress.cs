@@ -15,8 +15,8 @@ using Skysling.Game.State;
 namespace Skysling.Bench;
 
 /// <summary>
-/// "stress gameplay [SCRIPT] [--warm-dump]": level 0 of the gameplay scene played headless by its input script
-/// (tests/input/level0.txt by default) at 50 frames a second. Reports the scene load with its
+/// "stress gameplay [SCRIPT] [--level N] [--warm-dump]": a level of the gameplay scene (0 unless --level says
+/// otherwise) played headless by its input script (tests/input/levelN.txt by default) at 50 frames a second. Reports the scene load with its
 /// navigation bake, a re-bake alone, the engine and game time and the allocated bytes of each frame while
 /// the level is in play (objective confirmed until the success panel), and the state dump of the scene in play
 /// (--warm-dump first dumps a one-object scene, so the first gameplay dump shows the type look-ups alone).
@@ -28,17 +28,20 @@ public static class GameplayStress
     [ModuleInitializer]
     internal static void Register() => StressRuns.Register("gameplay", Run);
 
-    private static string DefaultScript()
+    private static string DefaultScript(int level)
     {
+        var name = $"level{level}.txt";
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tests", "input", "level0.txt"))) dir = dir.Parent;
-        return dir is null ? "tests/input/level0.txt" : Path.Combine(dir.FullName, "tests", "input", "level0.txt");
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tests", "input", name))) dir = dir.Parent;
+        return dir is null ? Path.Combine("tests", "input", name) : Path.Combine(dir.FullName, "tests", "input", name);
     }
 
     private static int Run(string[] args)
     {
-        var path = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
-        var script = InputScript.Load(path ?? DefaultScript());
+        var at = Array.IndexOf(args, "--level");
+        var level = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var n) ? n : 0;
+        var path = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (at < 0 || i != at + 1)).FirstOrDefault();
+        var script = InputScript.Load(path ?? DefaultScript(level));
         if (args.Contains("--warm-dump"))
         {
             // Separates the dump writer's own start-up from the first look at the game's component types.
@@ -54,18 +57,18 @@ public static class GameplayStress
         {
             // The first round runs partly unoptimised code; the later ones are what a session sees.
             Console.WriteLine($"round {round + 1}");
-            PlayOnce(script);
+            PlayOnce(script, level);
         }
         return 0;
     }
 
-    private static void PlayOnce(InputScript script)
+    private static void PlayOnce(InputScript script, int level)
     {
         GameLayers.Define();
         GameStartup.Run();
-        GlobalScripts.CurrLevelIndex = 0;
+        GlobalScripts.CurrLevelIndex = level;
         var store = SettingsStore.InMemory();
-        store.SetInt("Mission1", 1);
+        store.SetInt("Mission1", level + 1);
         var engine = new GameEngine(store, new EngineLog { ToStandardOutput = false });
         using var scope = engine.MakeCurrent();
         using var _ = engine;
@@ -93,7 +96,7 @@ public static class GameplayStress
         var dumpBytes = 0;
         var buffer = new ArrayBufferWriter<byte>(16 << 20);
         var frames = 0;
-        while (frames < 40 * 50)
+        while (frames < 90 * 50)
         {
             var director = My_Game_Manager.Instance;
             var playing = director is not null && director.UIObjects!.ActiveSelf || director?.getpowerThings[0]?.ActiveSelf == true;
@@ -122,7 +125,7 @@ public static class GameplayStress
         inPlay.Sort();
         var mean = inPlay.Count == 0 ? 0 : inPlay.Average();
         Console.WriteLine($"  scene load {load:F0} ms (build, navigation bake), first frame {first:F0} ms; re-bake alone {bake:F0} ms, {mesh?.PolygonCount ?? 0} polygons; {objects} objects");
-        Console.WriteLine($"  level 0 {(success ? "won" : "NOT won")} after {frames * Dt:F1} s; {inPlay.Count} frames in play: mean {mean:F3} ms, median {Pct(inPlay, 0.5):F3}, p95 {Pct(inPlay, 0.95):F3}, max {Pct(inPlay, 1):F3} ms");
+        Console.WriteLine($"  level {level} {(success ? "won" : "NOT won")} after {frames * Dt:F1} s; {inPlay.Count} frames in play: mean {mean:F3} ms, median {Pct(inPlay, 0.5):F3}, p95 {Pct(inPlay, 0.95):F3}, max {Pct(inPlay, 1):F3} ms");
         allocInPlay.Sort();
         Console.WriteLine($"  allocated per frame in play (this thread): mean {(allocInPlay.Count == 0 ? 0 : allocInPlay.Average()):F0} B, median {(allocInPlay.Count == 0 ? 0 : allocInPlay[allocInPlay.Count / 2])} B, max {(allocInPlay.Count == 0 ? 0 : allocInPlay[^1])} B");
         Console.WriteLine($"  state dump in play: {dumpMs:F1} ms, {dumpBytes / 1024} KiB");

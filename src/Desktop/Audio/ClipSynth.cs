@@ -36,6 +36,8 @@ internal static class ClipSynth
         // End of a level: a bright rising arpeggio for a success, a slow falling one for a failure.
         if (n.Contains("success") || n.Contains("fanfare")) return Render(1.1f, rng, (t, r) => Arpeggio(Rising, 0.11f, t, bright: true), lowpass: 0.9f);
         if (n.Contains("fail") || n.Contains("sting")) return Render(1.3f, rng, (t, r) => Arpeggio(Falling, 0.22f, t, bright: false), lowpass: 0.25f);
+        // A blow stopped by a raised guard: a hard, ringing knock.
+        if (n.Contains("block")) return Render(0.2f, rng, (t, r) => (Sine(520f, t) * 0.5f + Sine(780f, t) * 0.3f + Noise(r) * 0.3f) * Env(t, 0.001f, 0.16f), lowpass: 0.6f);
         if (n.Contains("punch") || n.Contains("hit")) return Render(0.18f, rng, (t, r) => (Noise(r) * 0.7f + Sine(90f - t * 200f, t) * 0.8f) * Env(t, 0.002f, 0.14f), lowpass: 0.35f);
         if (n.Contains("kick")) return Render(0.22f, rng, (t, r) => (Noise(r) * 0.4f + Sine(70f - t * 120f, t)) * Env(t, 0.003f, 0.18f), lowpass: 0.3f);
         if (n.Contains("swing") || n.Contains("whoosh")) return Render(0.45f, rng, (t, r) => Noise(r) * MathF.Sin(MathF.PI * t / 0.45f) * 0.45f, lowpass: 0.08f);

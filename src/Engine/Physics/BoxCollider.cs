@@ -15,11 +15,7 @@ public sealed class BoxCollider : Collider
         get => _center;
         set
         {
-            if (_center == value)
-            {
-                Touch();
-                return;
-            }
+            if (_center == value) return;
             _center = value;
             Rebuild();
         }
@@ -31,11 +27,7 @@ public sealed class BoxCollider : Collider
         set
         {
             var size = Vector3.Abs(value);
-            if (_size == size)
-            {
-                Touch();
-                return;
-            }
+            if (_size == size) return;
             _size = size;
             Rebuild();
         }

@@ -22,11 +22,7 @@ public sealed class CapsuleCollider : Collider
         get => _center;
         set
         {
-            if (_center == value)
-            {
-                Touch();
-                return;
-            }
+            if (_center == value) return;
             _center = value;
             Rebuild();
         }
@@ -38,11 +34,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             var r = MathF.Abs(value);
-            if (_radius == r)
-            {
-                Touch();
-                return;
-            }
+            if (_radius == r) return;
             _radius = r;
             Rebuild();
         }
@@ -54,11 +46,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             var h = MathF.Abs(value);
-            if (_height == h)
-            {
-                Touch();
-                return;
-            }
+            if (_height == h) return;
             _height = h;
             Rebuild();
         }
@@ -71,11 +59,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             var d = Math.Clamp(value, 0, 2);
-            if (_direction == d)
-            {
-                Touch();
-                return;
-            }
+            if (_direction == d) return;
             _direction = d;
             Rebuild();
         }

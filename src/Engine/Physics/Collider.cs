@@ -112,21 +112,6 @@ public abstract class Collider : Component
     /// <summary>Closest point in the shape frame (scaled units) to a point given in that frame.</summary>
     internal abstract Vector3 ClosestLocal(Vector3 local, Vector3 scale);
 
-    /// <summary>
-    /// A size written again with the value it holds. Nothing is rebuilt, refitted, re-weighed or woken; only the
-    /// shapes' boxes in the physics world's broad phase are refreshed before the next step, as a real resize
-    /// would. Game motion was tuned with that refresh every step (a character's capsule is rewritten every
-    /// step), and a character crawling over an edge meets its next trigger by it.
-    /// </summary>
-    protected void Touch()
-    {
-        if (!IsAttached || !Registered) return;
-        ProxyStale = true;
-        System.MarkDirty(this);
-    }
-
-    internal bool ProxyStale;
-
     /// <summary>Geometry changed: the world picks it up before the next step or query.</summary>
     protected void Rebuild()
     {

@@ -189,16 +189,7 @@ public sealed partial class PhysicsSystem
             ResizeInPlace(c);
             return;
         }
-        if (c.Registered && c.Bound == bound && !c.ShapeChanged)
-        {
-            if (c.ProxyStale)
-            {
-                foreach (var s in c.Shapes) World.DynamicTree.Update(s);
-            }
-            c.ProxyStale = false;
-            return;
-        }
-        c.ProxyStale = false;
+        if (c.Registered && c.Bound == bound && !c.ShapeChanged) return;
         if (c.Registered) DropCollider(c, bodyGoing: false);
         AddCollider(c, bound);
     }
@@ -257,7 +248,6 @@ public sealed partial class PhysicsSystem
     private void ResizeInPlace(Collider c)
     {
         c.ShapeChanged = false;
-        c.ProxyStale = false;
         // Same collider, same entry: the query index refits with the new size instead of rebuilding.
         QueryIndexChanged(c, setChanged: false);
         var body = c.Body!;

@@ -13,6 +13,14 @@ public sealed partial class PhysicsSystem
     /// <summary>Travel in one step past which a body is swept (3 m/s at 50 Hz): slower, it sinks less than the resting depth allows.</summary>
     private const float SweepTravel = 0.06f;
 
+    /// <summary>
+    /// Travel across the up axis past which a body is swept (10 m/s at 50 Hz). A body walking or sliding over
+    /// the ground does not sink into it, and what it meets side-on it meets at most this far in before the
+    /// contact pushes it out, still short of a capsule's diameter; sweeping every walker costs a sweep
+    /// against the ground and its neighbours each step.
+    /// </summary>
+    private const float SideSweepTravel = 0.2f;
+
     private const int ApproachMemory = 10;
 
     // Every static collider's transform is looked at each step (nothing else tells us code moved
@@ -66,13 +74,7 @@ public sealed partial class PhysicsSystem
             if (rb.IsKinematic) DriveKinematic(body, target, rot, dt);
             else
             {
-                if (Written(pos, rot, rb.LastPosition, rb.LastRotation))
-                {
-                    body.Position = target;
-                    body.Orientation = rot;
-                    // Moved by code (a crawl, a teleport): a sleeping body wakes.
-                    if (!body.IsActive) body.SetActivationState(true);
-                }
+                if (Written(pos, rot, rb.LastPosition, rb.LastRotation)) PlaceWritten(rb, body, target, rot);
                 if (rb.HasPending)
                 {
                     if (!body.IsActive && (rb.PendingLinear != Vector3.Zero || rb.PendingAngular != Vector3.Zero)) body.SetActivationState(true);
@@ -94,6 +96,34 @@ public sealed partial class PhysicsSystem
             rb.PreStepVelocity = body.Velocity;
             UpdateChildShapes(rb);
         }
+    }
+
+    /// <summary>Farther than this in one write by code, a body is placed as a jump: its contacts are let go.</summary>
+    private const float NudgeDistance = 0.25f;
+
+    /// <summary>
+    /// A transform written by code. A motor turning its character writes the heading every step: an awake
+    /// body takes such a nudge as it is, and the step refreshes its broad-phase boxes as it does for any
+    /// awake body, where Jitter's setters would pull every shape out of the broad-phase tree and insert it
+    /// again, twice, and throw away contacts that still hold. A jump, a sleeping body, or a turn of a body
+    /// free to rotate (whose world inertia follows its orientation) goes through the setters, which wake it
+    /// and let go of contacts made where it was.
+    /// </summary>
+    private static void PlaceWritten(Rigidbody rb, RigidBody body, Vector3 target, Quaternion rot)
+    {
+        var turnsFreely = (rb.Constraints & RigidbodyConstraints.FreezeRotation) != RigidbodyConstraints.FreezeRotation;
+        if (body.IsActive && (!turnsFreely || rot == (Quaternion)body.Orientation)
+            && Vector3.DistanceSquared(target, body.Position) < NudgeDistance * NudgeDistance)
+        {
+            ref RigidBodyData d = ref body.Data;
+            d.Position = target;
+            d.Orientation = rot;
+            return;
+        }
+        body.Position = target;
+        body.Orientation = rot;
+        // Moved by code (a crawl, a teleport): a sleeping body wakes.
+        if (!body.IsActive) body.SetActivationState(true);
     }
 
     private void Rest(Rigidbody rb, RigidBody body)
@@ -142,8 +172,7 @@ public sealed partial class PhysicsSystem
     /// </summary>
     private static void SetSweeping(Rigidbody rb, RigidBody body, float dt)
     {
-        var sweep = !rb.IsKinematic && (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous
-            || ((Vector3)body.Velocity).LengthSquared() * dt * dt > SweepTravel * SweepTravel);
+        var sweep = !rb.IsKinematic && (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous || Fast(body.Velocity, dt));
         if (body.EnableCcd != sweep) body.EnableCcd = sweep;
         // A swept body is stopped by a predicted contact short of the surface and touches it a few
         // steps later at a crawl; its impact is reported with the speed it came in at.
@@ -153,6 +182,13 @@ public sealed partial class PhysicsSystem
             rb.ApproachSteps = ApproachMemory;
         }
         else if (rb.ApproachSteps > 0) rb.ApproachSteps--;
+    }
+
+    private static bool Fast(Vector3 v, float dt)
+    {
+        var up = v.Y * dt;
+        var side = (v.X * v.X + v.Z * v.Z) * dt * dt;
+        return up * up > SweepTravel * SweepTravel || side > SideSweepTravel * SideSweepTravel;
     }
 
     private static void DriveKinematic(RigidBody body, Vector3 target, Quaternion rot, float dt)

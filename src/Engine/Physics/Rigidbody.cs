@@ -83,9 +83,18 @@ public sealed class Rigidbody : Component, IDumpExtras, IReusable
             _velocity = value;
             var b = EnsureBody();
             if (b is null || b.MotionType != MotionType.Dynamic) return;
-            b.Velocity = PhysicsSystem.Freeze(value, _constraints, linear: true);
+            var v = PhysicsSystem.Freeze(value, _constraints, linear: true);
+            // Jitter's setter also reinserts the body's shapes into its broad phase, a full tree removal and
+            // insertion. An awake body's boxes are refreshed by the step anyway, and a motor sets its
+            // velocity every step, so awake bodies take the value directly.
+            if (b.IsActive)
+            {
+                b.Data.Velocity = v;
+                return;
+            }
+            b.Velocity = v;
             // A body that went to sleep must wake when code sets it moving, or it stays where it is.
-            if (!b.IsActive && value != Vector3.Zero) b.SetActivationState(true);
+            if (value != Vector3.Zero) b.SetActivationState(true);
         }
     }
 
@@ -98,8 +107,14 @@ public sealed class Rigidbody : Component, IDumpExtras, IReusable
             _angularVelocity = value;
             var b = EnsureBody();
             if (b is null || b.MotionType != MotionType.Dynamic) return;
-            b.AngularVelocity = PhysicsSystem.Freeze(value, _constraints, linear: false);
-            if (!b.IsActive && value != Vector3.Zero) b.SetActivationState(true);
+            var w = PhysicsSystem.Freeze(value, _constraints, linear: false);
+            if (b.IsActive)
+            {
+                b.Data.AngularVelocity = w;
+                return;
+            }
+            b.AngularVelocity = w;
+            if (value != Vector3.Zero) b.SetActivationState(true);
         }
     }
 

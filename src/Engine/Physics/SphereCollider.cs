@@ -15,11 +15,7 @@ public sealed class SphereCollider : Collider
         get => _center;
         set
         {
-            if (_center == value)
-            {
-                Touch();
-                return;
-            }
+            if (_center == value) return;
             _center = value;
             Rebuild();
         }
@@ -31,11 +27,7 @@ public sealed class SphereCollider : Collider
         set
         {
             var r = MathF.Abs(value);
-            if (_radius == r)
-            {
-                Touch();
-                return;
-            }
+            if (_radius == r) return;
             _radius = r;
             Rebuild();
         }

@@ -66,6 +66,13 @@ public sealed class DamageManager : Component
         RefreshBar();
     }
 
+    /// <summary>Back to full points (the hero at a destination point).</summary>
+    public void Refill()
+    {
+        hp = HP;
+        RefreshBar();
+    }
+
     /// <summary>The death step, normally reached from <see cref="ApplyDamage"/>.</summary>
     public void Dead()
     {

@@ -98,6 +98,7 @@ public static class HeroCombat
         health.clips = HitClips.Select(AudioClip.Get).ToArray();
 
         hero.AddComponent<DamageManager>().HitSound = new[] { AudioClip.Get("pain") };
+        hero.AddComponent<MeleeFacing>().Fight = fight;
         return fight;
     }
 

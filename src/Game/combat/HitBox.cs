@@ -52,6 +52,13 @@ public sealed class HitBox : Component
         ThisCol.Enabled = false;
         BlowsDealt++;
         var target = other.Owner;
+        if (target.GetComponent<BlowGuard>() is { } guard && guard.Blocks())
+        {
+            // Fist meets forearm: the spark and the shake, but no flinch and no damage.
+            PlayEffect();
+            Engine.FindSystem<CombatFeedback>()?.ReportBlow(Transform.Position);
+            return;
+        }
         var reaction = target.GetComponent<EnemyReactionController>();
         reaction?.Hit(hit);
         PlayEffect();

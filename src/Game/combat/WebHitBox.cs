@@ -33,9 +33,15 @@ public sealed class WebHitBox : Component, IReusable
     {
         if (_spent) return;
         var target = other.Owner;
+        var guard = target.GetComponent<BlowGuard>();
+        if (guard is not null && guard.Blocks())
+        {
+            Spend();
+            return;
+        }
         target.GetComponent<EnemyReactionController>()?.Hit();
         var health = target.GetComponent<HealthManager>();
-        health?.OnHitWeb(health.HP);
+        health?.OnHitWeb(guard is null ? health.HP : guard.WebDamage);
         // A brawler has no web to be wrapped in: the shot strikes the limb it meets like a blow and fells him.
         var brawler = health is null ? target.GetComponent<HitBox>()?.AI : null;
         brawler?.getDamage(HitBox.Damage);

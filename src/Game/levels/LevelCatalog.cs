@@ -51,6 +51,12 @@ public static class LevelCatalog
             EnemiesToKill = 3,
             Spawn = new Vector3(54, 0, -100),
             Chain = new[] { new DestinationEntry(new Vector3(54, 0, -60)) },
+            // Working the stalls under the shops' arch; they turn on the hero as he comes up the street.
+            EnemyPace = 1.8f,
+            Enemies = new[]
+            {
+                Thug(51, -76), Thug(57, -74), Thug(54, -70),
+            },
             CutScene = FlyOver(new Vector3(54, 0, -60), "East Street, 11:40 pm.", "A gang collects protection money, shop by shop."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
         },
@@ -65,6 +71,18 @@ public static class LevelCatalog
             EnemiesToKill = 5,
             Spawn = new Vector3(-54, 0, -100),
             Chain = new[] { new DestinationEntry(new Vector3(-54, 0, -40)) },
+            // Three of one gang rush the hero while two gunmen of the other hold the street towards the school.
+            EnemyPace = 1.7f,
+            GunmanPace = 1.8f,
+            Enemies = new[]
+            {
+                Thug(-56, -80), Thug(-52, -78), Thug(-54, -74),
+                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(-54, 0, -57), 180),
+                new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(-56, 0, -48), 180)
+                {
+                    Patrol = new[] { new Vector3(-56, 0, -48), new Vector3(-56, 0, -42), new Vector3(-51, 0, -42), new Vector3(-51, 0, -48) },
+                },
+            },
             CutScene = FlyOver(new Vector3(-54, 0, -40), "The street falls quiet.", "Sirens at last. The police take it from here."),
             CutSceneFinish = nameof(My_Game_Manager.SuccessWithoutDelay),
         },
@@ -76,8 +94,10 @@ public static class LevelCatalog
             Title = "Rooftop Run",
             Story = "A courier is carrying the gang's ledger across town. Follow the markers over the crossroads and cut him off at the river bend.",
             MissionLine = "Follow the courier's trail",
-            EnemiesToKill = 4,
             Spawn = new Vector3(0, 0, -60),
+            // The courier's minders wait at the crossroads he ran through.
+            EnemyPace = 1.6f,
+            Enemies = new[] { Thug(-3, -6), Thug(3, -4) },
             Chain = new[]
             {
                 new DestinationEntry(new Vector3(0, 0, -20)),
@@ -103,6 +123,13 @@ public static class LevelCatalog
                 new DestinationEntry(new Vector3(-54, 0, 54)) { Rescuedrop = true },
             },
             RescuedPeople = 2,
+            // Looters working the street in front of the fire; a brawler blocks the way to the hospital.
+            EnemyPace = 1.7f,
+            Enemies = new[]
+            {
+                Thug(-111, -28), Thug(-105, -24),
+                new EnemySpawn(EnemyKind.Brawler, new Vector3(-80, 0, 54), 270),
+            },
             Doors = new[]
             {
                 new DoorEntry(new Vector3(-113, 0, -66), 90f, OpensWhileNear: true),
@@ -127,6 +154,18 @@ public static class LevelCatalog
             EnemiesToKill = 6,
             Spawn = new Vector3(108, 0, -100),
             Chain = new[] { new DestinationEntry(new Vector3(108, 0, -54)) },
+            // Two pairs on the quay in front of the warehouse doors, a lookout and an enforcer behind them.
+            EnemyPace = 1.6f,
+            GunmanPace = 1.5f,
+            Enemies = new[]
+            {
+                Thug(106, -82), Thug(110, -80), Thug(105, -69), Thug(111, -70),
+                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(108, 0, -56), 180),
+                new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(111, 0, -47), 180)
+                {
+                    Patrol = new[] { new Vector3(111, 0, -47), new Vector3(111, 0, -41), new Vector3(105, 0, -41) },
+                },
+            },
             CutScene = FlyOver(new Vector3(108, 0, -54), "The harbour, after midnight.", "Crates move in the dark."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
         },
@@ -139,6 +178,14 @@ public static class LevelCatalog
             Story = "A signal flare marks the gang's lookout posts across the north side. Reach every post before they warn their boss.",
             MissionLine = "Reach the lookout posts",
             Spawn = new Vector3(0, 0, 20),
+            // A lookout guards the second post; two of his friends loiter on the street between the posts.
+            EnemyPace = 1.6f,
+            GunmanPace = 1.5f,
+            Enemies = new[]
+            {
+                Thug(22, 51), Thug(26, 57),
+                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(62, 0, 58), 270),
+            },
             Chain = new[]
             {
                 new DestinationEntry(new Vector3(0, 0, 54)),
@@ -155,14 +202,33 @@ public static class LevelCatalog
             Landmarks = new[] { Landmarks.KingpinTower },
             Title = "Kingpin",
             Story = "The boss is cornered in his tower on North Street with eight of his best. End his reign over the city tonight.",
-            MissionLine = "Defeat the boss's crew",
-            EnemiesToKill = 8,
+            MissionLine = "Defeat the boss and his crew",
+            // The crew of eight and the boss himself.
+            EnemiesToKill = 9,
             Spawn = new Vector3(0, 0, 70),
             Chain = new[] { new DestinationEntry(new Vector3(0, 0, 108)) },
+            // Thugs in waves up the street, an enforcer at the crossing, a lookout and the boss at his door.
+            EnemyPace = 1.6f,
+            GunmanPace = 1.5f,
+            Enemies = new[]
+            {
+                Thug(-3, 86), Thug(3, 88), Thug(0, 92),
+                Thug(-4, 100), Thug(4, 102),
+                Thug(0, 106),
+                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(-4, 0, 124), 180),
+                new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(5, 0, 114), 180)
+                {
+                    Patrol = new[] { new Vector3(5, 0, 114), new Vector3(5, 0, 120), new Vector3(-4, 0, 120) },
+                },
+                new EnemySpawn(EnemyKind.Boss, new Vector3(2, 0, 122), 180),
+            },
             CutScene = FlyOver(new Vector3(0, 0, 108), "North Street tower.", "The man behind it all waits at the top."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
         },
     };
+
+    /// <summary>A thug facing down the street (south), the way the hero comes from.</summary>
+    private static EnemySpawn Thug(float x, float z) => new(EnemyKind.StreetFighter, new Vector3(x, 0, z), 180);
 
     /// <summary>
     /// An opening: a high pass over the rooftops towards the target, then a sweep down the street to it at

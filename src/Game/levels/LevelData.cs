@@ -41,14 +41,20 @@ public sealed class LevelData
     /// <summary>Shown when the rescued people are dropped off; ends the level.</summary>
     public CutShot[] HospitalCutScene { get; init; } = Array.Empty<CutShot>();
 
-    /// <summary>The enemies placed when the level opens (filled by the combat content).</summary>
+    /// <summary>The enemies placed when the level's content is first shown.</summary>
     public EnemySpawn[] Enemies { get; init; } = Array.Empty<EnemySpawn>();
+
+    /// <summary>Seconds between a thug's attack decisions: shorter on later levels.</summary>
+    public float EnemyPace { get; init; } = 1.6f;
+
+    /// <summary>Seconds between a lookout's shots (an enforcer fires at twice this): shorter on later levels.</summary>
+    public float GunmanPace { get; init; } = 1.2f;
 
     public TimeOfDay Time { get; init; } = TimeOfDay.Night;
 
     /// <summary>Names of the city's landmarks the story sends the hero to; each must exist in the city.</summary>
     public string[] Landmarks { get; init; } = Array.Empty<string>();
 
-    /// <summary>Whether the kill target ends the level (enemies come with the combat content).</summary>
+    /// <summary>Whether the kill target ends the level.</summary>
     public bool NeedsKills => EnemiesToKill > 0;
 }

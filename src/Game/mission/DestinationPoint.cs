@@ -1,6 +1,7 @@
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Game.App;
+using Skysling.Game.Combat;
 
 namespace Skysling.Game.Mission;
 
@@ -28,6 +29,9 @@ public sealed class DestinationPoint : Component
     public void Reached(SceneObject other)
     {
         if (!other.CompareTag(GameTags.Player)) return;
+        // Every point reached is a fresh start: nobody reaches a fight on the last sliver of health.
+        other.GetComponent<HealthManager>()?.ResetHealth();
+        other.GetComponent<DamageManager>()?.Refill();
         if (ChangeMaterial) Manager!.OnGetPowers(true);
         if (Next_Destination is not null) Next_Destination.SetActive(true);
         if (success) Manager!.Success();

@@ -88,10 +88,17 @@ public sealed class FreeRoamDirector : Component
             Engine.Log.Warn($"{Owner.Name}: FreeRoamDirector.Spawner is missing; no waves");
             return;
         }
+        Spawner.SpawnWave(Wave + 1);
+        if (Spawner.Alive == 0)
+        {
+            // Nobody came (no kind for it, or nowhere to stand): an empty wave is no wave cleared. The
+            // spawner has said why; try again once the hero has moved on.
+            Invoke(nameof(NextWave), WaveBreak);
+            return;
+        }
         Wave++;
-        Spawner.SpawnWave(Wave);
         _waveLive = true;
-        Engine.Log.Info($"free roam: wave {Wave} of {Spawner.Alive}");
+        Engine.Log.Info($"free roam: wave {Wave} of {Spawner.Alive}: {Spawner.Makeup}");
         Audio.Play(AudioClip.Get("wave_fanfare"));
         ShowCounters();
     }

@@ -167,7 +167,9 @@ public sealed class My_Game_Manager : Component
             Engine.Log.Warn($"{Owner.Name}: My_Game_Manager.EnemiesToKill has no target for level {currentlevel}; kills are not checked");
             return;
         }
-        if (killCounter < EnemiesToKill[currentlevel]) return;
+        // A level without a kill target (0) is ended by its destination points only: a thug beaten on the
+        // way must not end it with the first kill.
+        if (EnemiesToKill[currentlevel] <= 0 || killCounter < EnemiesToKill[currentlevel]) return;
         if (currentlevel == 2)
         {
             Invoke(nameof(cutscenedelay), CutSceneDelay);

@@ -3,6 +3,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Scenes;
 using Skysling.Game.Animation;
+using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Hero.Hammer;
 using Skysling.Game.Levels;
@@ -15,7 +16,7 @@ namespace Skysling.Game.Scenes;
 /// <summary>
 /// Free Roam: the city, the hero picked in hero selection ("MyPlayers": the web hero, the hammer hero, or the
 /// shadow runner with the web hero's moves in her own look), and waves of enemies that grow with each one
-/// cleared. No level content and no story.
+/// cleared, in streets with their people and traffic. No level content and no story.
 /// </summary>
 public static class FreeRoamScene
 {
@@ -37,23 +38,37 @@ public static class FreeRoamScene
         var (hero, pad, walk, heroButtons) = picked == HammerHeroIndex ? HammerHero() : WebHero(picked == ShadowRunnerIndex);
         HeroSetup.AddMarker(hero);
         hero.AddComponent<FallRespawn>().NearestStreet = StreetFinder.NearestSidewalk;
+        // Gunmen's shots hurt whichever hero plays, out of his one health: Free Roam shows no armour bar.
+        ShotWounds.AddTo(hero);
 
         GameplayScene.BuildSky(TimeOfDay.Dusk);
         // The story's city, landmarks and all, with its sounds and the helicopters over it.
         CityBuilder.Build(LevelCatalog.All);
         new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
+        // The streets' people and traffic, as in the story levels: they run from the waves' fights and gunfire.
+        CityLife.Build(hero.Transform);
         CityHelicopters.Build(hero.Transform);
         // Enemies that walk the streets by navigation need the city's mesh baked as the scene starts.
         GameEngine.Current.GetSystem<NavigationSystem>().BuildSettings = new NavMeshBuildSettings { CellSize = GameplayScene.NavCellSize };
 
         var spawner = directorObject.AddComponent<WaveSpawner>();
-        spawner.Enemies = FreeRoamEnemies.All();
+        spawner.Enemies = FreeRoamEnemies.All(hero);
         spawner.Hero = hero.Transform;
-        spawner.Walkable = StreetFinder.NearestSidewalk;
+        spawner.Walkable = OnStreets;
         director.Spawner = spawner;
-        director.HeroHealth = hero.GetComponent<Skysling.Game.Combat.HealthManager>();
+        director.HeroHealth = hero.GetComponent<HealthManager>();
         FreeRoamUi.Build(director, hero, pad, walk, heroButtons);
         director.Scene_Name = "MainMenu";
+    }
+
+    /// <summary>
+    /// The sidewalk nearest a drawn spawn point, on the navigation mesh the enemies walk: never a rooftop or
+    /// a courtyard they could not leave. Null where the sidewalk has no mesh under it.
+    /// </summary>
+    public static Vector3? OnStreets(Vector3 drawn)
+    {
+        var walk = StreetFinder.NearestSidewalk(drawn);
+        return NavMesh.SamplePosition(walk, out var hit, 2f, NavMeshArea.AllAreas) ? hit.Position : null;
     }
 
     private static (SceneObject Hero, Engine.Input.CameraTouchPad Pad, Engine.Input.OnScreenJoystick Walk, Action<Transform> Buttons) HammerHero()

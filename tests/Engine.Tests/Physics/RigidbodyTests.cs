@@ -206,4 +206,24 @@ public class RigidbodyTests
         Assert.Equal(first, Run(false));
         Assert.Equal(first, Run(true));
     }
+
+    // Sweeping costs a query per body per step: a walker crossing the ground is not swept, while
+    // anything falling, rising or flung sideways fast enough to sink into what it meets is.
+    [Theory]
+    [InlineData(4.5f, 0f, 0f, false)]
+    [InlineData(0f, 0f, -9f, false)]
+    [InlineData(2f, -2f, 0f, false)]
+    [InlineData(0f, -4f, 0f, true)]
+    [InlineData(0f, 4f, 0f, true)]
+    [InlineData(8f, 0f, 8f, true)]
+    public void Sweeping_FollowsTravelAcrossAndAlongTheUpAxis(float x, float y, float z, bool swept)
+    {
+        using var f = new EngineFixture();
+        var ball = PhysicsScene.Ball("b", new Vector3(0, 50, 0));
+        ball.UseGravity = false;
+        f.Step(1);
+        ball.Velocity = new Vector3(x, y, z);
+        f.Step(1);
+        Assert.Equal(swept, ball.Body!.EnableCcd);
+    }
 }

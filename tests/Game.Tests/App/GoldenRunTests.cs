@@ -27,8 +27,8 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "CB4253A20977788935BF0EF6",
-        ["ground"] = "078825479D462AFF97A988E1",
+        ["level0"] = "D41600C38BB05D3EEF5CE4E2",
+        ["ground"] = "6B22E0000009C48A80365FFE",
     };
 
     [Theory]

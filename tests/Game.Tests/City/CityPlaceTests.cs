@@ -125,9 +125,11 @@ public sealed class CityPlaceTests
         f.Seconds(1.5f);
         var outward = Vector3.Dot(ball.Transform.Position, dir);
         Assert.True(outward < CityLayout.GroundHalfExtent, $"the body left the city: {ball.Transform.Position}");
-        // The camera's and the rope's rays pass the unseen wall.
+        // The camera's and the rope's rays pass the unseen wall. Both look past the hero, as this ray looks
+        // past the thrown body, which may be sliding down the wall across its path.
         var eye = dir * 160f + new Vector3(0, 10f, 0);
-        Assert.False(Physics.Raycast(eye, dir, 40f));
+        var pastTheHero = new LayerMask(LayerMask.DefaultRaycast.Value & ~LayerMask.Of(GameLayers.Player).Value);
+        Assert.False(Physics.Raycast(eye, dir, out _, 40f, pastTheHero));
     }
 
     [Fact]

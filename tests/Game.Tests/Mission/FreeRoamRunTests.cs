@@ -39,7 +39,7 @@ public sealed class FreeRoamRunTests : IDisposable
     {
         File.WriteAllText(In("settings.json"), """{"MyPlayers":1}""");
         // Turn to the north-east, towards the corner block's wall ten units off; throw; once the hammer is back
-        // in hand, smash the first wave as it closes in.
+        // in hand, smash the first wave of street fighters as it closes in.
         var script = new List<string>
         {
             "0.5 press key:W", "0.5 press key:D", "1.1 release key:W", "1.1 release key:D",
@@ -82,6 +82,8 @@ public sealed class FreeRoamRunTests : IDisposable
         var reset = _log.Lines.FindIndex(l => l.StartsWith("hammer reset: ", StringComparison.Ordinal));
         Assert.True(pull >= 0 && reset > pull, "the hammer was not pulled back and caught");
 
+        // Three of the city's street fighters, downed by the hammer.
+        Assert.Contains("free roam: wave 1 of 3: StreetFighter 3", _log.Lines);
         Assert.Contains("free roam: wave 1 cleared", _log.Lines);
         using var fight = Dump("fight.json");
         var director = Fields(fight, "FreeRoamDirector", "FreeRoamDirector");

@@ -24,6 +24,17 @@ public sealed class UnseenAttack : EngineSystem
     private Camera? _camera;
     private long _searchedAt = -CameraSearchInterval;
 
+    /// <summary>
+    /// A new scene starts from nothing: no camera kept from the last one and a search due at once, so a level
+    /// plays the same whether the process began with it or came to it through Next or Restart.
+    /// </summary>
+    public override void OnSceneActivated(Skysling.Engine.Scenes.Scene scene)
+    {
+        _camera = null;
+        _searchedAt = Time.FrameCount - CameraSearchInterval;
+        Holder = null;
+    }
+
     /// <summary>Whether a thug standing at <paramref name="position"/> is in front of the main camera, within its view (always, without a camera).</summary>
     public bool InView(Vector3 position)
     {

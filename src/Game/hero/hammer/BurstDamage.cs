@@ -5,7 +5,7 @@ using Skysling.Game.Combat;
 namespace Skysling.Game.Hero.Hammer;
 
 /// <summary>
-/// The hurt in the hammer punch's burst: one blow to every fighter within <see cref="Radius"/> when the
+/// The hurt in the hammer punch's burst: one blow to every fighter (gunmen too) within <see cref="Radius"/> when the
 /// burst goes off, the hero who punched excepted. The push and the knock-down of brawlers are the
 /// burst's <see cref="Explosions"/>.
 /// </summary>
@@ -20,10 +20,18 @@ public sealed class BurstDamage : Component
 
     protected override void Start()
     {
-        var seen = new HashSet<HealthManager>();
+        var seen = new HashSet<Component>();
         foreach (var col in Physics.OverlapSphere(Transform.Position, Radius, DetectLayer))
         {
             if (!col.IsAlive() || col.Owner.CompareTag("Player")) continue;
+            // A gunman counts touches, not points: the burst is one touch.
+            if (col.GetComponentInParent<ShooterHealth>() is { } gunman)
+            {
+                if (!seen.Add(gunman)) continue;
+                Struck++;
+                gunman.EnemyHealth();
+                continue;
+            }
             var health = col.GetComponentInParent<HealthManager>();
             if (health is null || health.CompareTag("Player") || !seen.Add(health)) continue;
             Struck++;

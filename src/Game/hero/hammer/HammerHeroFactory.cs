@@ -160,6 +160,8 @@ public static class HammerHeroFactory
             .Concat(HullOf(new Vector3(0f, 0f, 0.38f), new Vector3(0.16f, 0.11f, 0.15f))).ToArray();
         col.Material = new PhysicMaterial { Friction = 0.8f, Bounciness = 0.1f };
         col.Enabled = false;
+        // In the hand it sweeps as a trigger (see the handler); solid only in flight.
+        col.IsTrigger = true;
         hammer.AddComponent<MeleeWeapon>();
         hammer.AddComponent<HammerStrike>().Wielder = hero;
         // Swung through his own body and caught at his chest: the hammer never meets its wielder.

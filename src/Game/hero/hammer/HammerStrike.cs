@@ -7,7 +7,7 @@ namespace Skysling.Game.Hero.Hammer;
 /// <summary>
 /// What the hammer does to what it touches while its collider is live: one blow per swing or flight to
 /// each fighter it meets (a reaction, <see cref="Damage"/> points off its health), and a brawler it meets
-/// is knocked down as a blast would. A hammer lying still hurts nobody who walks into it.
+/// is knocked down as a blast would, and a gunman loses a fifth of his bar. A hammer lying still hurts nobody who walks into it.
 /// </summary>
 public sealed class HammerStrike : Component
 {
@@ -51,6 +51,13 @@ public sealed class HammerStrike : Component
             BlowsDealt++;
             return;
         }
+        // A gunman's health counts touches of a "Hit" collider; the hammer is one whatever its tag.
+        if (target.GetComponent<ShooterHealth>() is { } gunman)
+        {
+            gunman.EnemyHealth();
+            BlowsDealt++;
+            return;
+        }
         var reaction = target.GetComponent<EnemyReactionController>();
         var health = target.GetComponent<HealthManager>();
         if (reaction is null && health is null) return;
@@ -60,13 +67,13 @@ public sealed class HammerStrike : Component
         Engine.FindSystem<CombatFeedback>()?.ReportBlow(Transform.Position);
     }
 
-    /// <summary>The fighter a collider belongs to: the nearest object up its hierarchy with health or reactions.</summary>
+    /// <summary>The fighter a collider belongs to: the nearest object up its hierarchy with health (a gunman's too) or reactions.</summary>
     private static SceneObject? TargetOf(Collider other)
     {
         for (var t = other.Transform; t is not null; t = t.Parent)
         {
             var o = t.Owner;
-            if (o.GetComponent<HealthManager>() is not null || o.GetComponent<EnemyReactionController>() is not null) return o;
+            if (o.GetComponent<HealthManager>() is not null || o.GetComponent<EnemyReactionController>() is not null || o.GetComponent<ShooterHealth>() is not null) return o;
             if (o.GetComponent<HitBox>()?.AI is not null) return o;
         }
         return null;

@@ -137,6 +137,18 @@ public sealed class MeleeWeaponHandler : Component
         }
         if (live && !col.Enabled) StrikeComponent()?.Rearm();
         col.Enabled = live;
+        MatchColliderToGrip(col);
+    }
+
+    /// <summary>
+    /// Held, the hammer sweeps as a trigger: a kinematic body in the hand meets no kinematic fighter (the
+    /// street fighters and gunmen are carried by their agents) as a solid. Thrown, it is solid again, to
+    /// bounce off walls and lie on the ground.
+    /// </summary>
+    private void MatchColliderToGrip(Collider col)
+    {
+        var held = HammerBody() is not { IsKinematic: false };
+        if (col.IsTrigger != held) col.IsTrigger = held;
     }
 
     private void MeleeFighting()
@@ -199,6 +211,7 @@ public sealed class MeleeWeaponHandler : Component
         var body = HammerBody();
         if (body is null) return;
         body.IsKinematic = false;
+        if (HammerCollider() is { } flying) MatchColliderToGrip(flying);
         // Held, it followed the swinging hand; the throw alone decides where it goes.
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
@@ -300,6 +313,7 @@ public sealed class MeleeWeaponHandler : Component
             body.AngularVelocity = Vector3.Zero;
             body.IsKinematic = true;
         }
+        if (HammerCollider() is { } held) MatchColliderToGrip(held);
         Hammer.SetParent(HammerParent);
         if (HammerRefOnRest is not null) Hammer.SetPositionAndRotation(HammerRefOnRest.Position, HammerRefOnRest.Rotation);
         HammerThrown = false;

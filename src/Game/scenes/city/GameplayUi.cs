@@ -66,6 +66,9 @@ public sealed class GameplayUi
         HealthBarUi.BuildFor(t, hero.Hero, new Vector2(24, 70));
         MissionLines = UIObjects.Transform.Parent!.Owner.AddComponent<Missions>();
         MissionLines.missionTextMesh = line;
+        var tally = line.Owner.AddComponent<KillTally>();
+        tally.Lines = MissionLines;
+        tally.Director = director;
 
         var intro = Ui.Text("IntroCaption", t, "", new Vector2(0, 120), new Vector2(900, 60), 40f, Anchor.Top, bold: true);
         intro.Outline = Color.Black;

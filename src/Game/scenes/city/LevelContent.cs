@@ -44,6 +44,12 @@ public sealed class LevelContent
                 : null;
             BuildChain(root, data, hospital, hero);
             foreach (var door in data.Doors) BuildDoor(root, door);
+            var enemies = root.AddComponent<LevelEnemies>();
+            enemies.Level = i;
+            enemies.Entries = data.Enemies;
+            enemies.Hero = hero;
+            enemies.Pace = data.EnemyPace;
+            enemies.GunPace = data.GunmanPace;
             root.SetActive(false);
             content.Roots[i] = root;
             content.Spawns[i] = spawn;

@@ -34,13 +34,16 @@ public static class StreetFighters
 
     public static readonly Color BarColor = Color.FromHex(0xE8434A);
 
-    /// <summary>A street fighter at <paramref name="at"/> facing <paramref name="yaw"/>, hunting <paramref name="hero"/> (set later if null).</summary>
-    public static SceneObject Create(string name, Vector3 at, float yaw, Transform? hero, int seed)
+    /// <summary>
+    /// A street fighter at <paramref name="at"/> facing <paramref name="yaw"/>, hunting <paramref name="hero"/>
+    /// (set later if null), in the thug's clothes unless <paramref name="look"/> dresses him otherwise.
+    /// </summary>
+    public static SceneObject Create(string name, Vector3 at, float yaw, Transform? hero, int seed, RigStyle? look = null)
     {
         GameAnimators.RegisterAll();
         var o = new SceneObject(name) { Layer = GameLayers.Enemy };
         o.Transform.SetPositionAndRotation(at, Rotations.FromEuler(0f, yaw, 0f));
-        HumanoidRig.Build(o, Look(seed));
+        HumanoidRig.Build(o, look ?? Look(seed));
         var animator = o.AddComponent<Animator>();
         animator.Controller = AnimatorController.Load(AnimatorNames.StreetFighter);
         o.AddComponent<AudioSource>();

@@ -1,79 +1,84 @@
 using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-using Skysling.Engine.Rendering;
-using Skysling.Game.Animation;
-using Skysling.Game.App;
-using Skysling.Game.Combat;
+using Skysling.Engine.Navigation;
+using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Mission;
-using Skysling.Game.Platform.Minimap;
+using Skysling.Game.Scenes.Combat;
+using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Scenes.FreeRoam;
 
 /// <summary>
-/// The kinds of enemy Free Roam's waves draw from. A fighter kind with a template of its own joins with one
-/// line in <see cref="All"/>: its template, the first wave it comes in, and its weight.
+/// The kinds of enemy Free Roam's waves draw from: street fighters from the first wave, brawlers from the
+/// second, lookouts with pistols from the third and enforcers walking a beat from the fourth. Every kind
+/// past the fighters gains weight wave by wave, so later waves are both larger and harder. A kind joins with
+/// one line in <see cref="All"/>.
 /// </summary>
 public static class FreeRoamEnemies
 {
-    public const int ThugHealth = 100;
+    /// <summary>Half the side of the square an enforcer walks round the spot he came in at.</summary>
+    public const float BeatRadius = 4f;
 
-    public static readonly Template Thug = new("SparringThug", BuildThug);
+    /// <summary>
+    /// How far off a fighter or brawler of a wave starts hunting the hero: a wave is sent for him, so it
+    /// comes from wherever it is spawned instead of waiting for him to stroll by.
+    /// </summary>
+    public const float HuntFrom = 45f;
 
-    public static List<WaveEnemy> All() => new()
+    public static List<WaveEnemy> All(SceneObject hero) => new()
     {
-        new WaveEnemy("Thug", Thug, FirstWave: 1, Weight: 3),
-    };
-
-    /// <summary>A hooded tough in olive and grey, apart from the city's own fighters.</summary>
-    public static RigStyle ThugLook { get; } = new()
-    {
-        Name = "SparringThug", Height = 1.8f, Bulk = 1.05f,
-        Head = Color.FromHex(0xC89C74), Torso = Color.FromHex(0x55603A), Arms = Color.FromHex(0x55603A),
-        Hands = Color.FromHex(0xC89C74), Pelvis = Color.FromHex(0x2E2E34), Legs = Color.FromHex(0x4A4A52), Feet = Color.FromHex(0x1A1A1A),
-    };
-
-    private static SceneObject BuildThug()
-    {
-        GameAnimators.RegisterAll();
-        var o = new SceneObject("SparringThug") { Layer = GameLayers.Enemy };
-        HumanoidRig.Build(o, ThugLook);
-        var animator = o.AddComponent<Animator>();
-        animator.Controller = AnimatorController.Load(AnimatorNames.StreetFighter);
-        animator.ApplyRootMotion = false;
-        o.AddComponent<AudioSource>();
-        var body = o.AddComponent<Rigidbody>();
-        body.Mass = 1f;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var capsule = o.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        capsule.Height = 1.8f;
-        capsule.Radius = 0.32f;
-        capsule.Material = new PhysicMaterial { Friction = 0f };
-
-        var reactions = o.AddComponent<EnemyReactionController>();
-        reactions.hitReactions = HeroCombat.ReactionTable();
-        reactions.DefaultClip = AudioClip.Get("hurt");
-        reactions.ReactionLayer = AnimatorNames.FighterReactionLayer;
-        var health = o.AddComponent<HealthManager>();
-        health.HP = ThugHealth;
-        health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
-
-        var marker = o.AddComponent<MinimapMarker>();
-        marker.Kind = MinimapMarkerKind.Enemy;
-        marker.Color = Color.FromHex(0xE84A4A);
-
-        var thug = o.AddComponent<SparringThug>();
-        var spark = HitSpark.Create("ThugHitSpark", Color.FromHex(0xFFD0A0));
-        spark.Transform.SetParent(o.Transform);
-        var fist = HeroCombat.Limb(animator, HumanBone.RightHand, "RightFistHit", spark, GameLayers.EnemyLimb);
-        if (fist is not null)
+        new WaveEnemy("StreetFighter", StreetFighter, FirstWave: 1, Weight: 4),
+        new WaveEnemy("Brawler", Brawler, FirstWave: 2, Weight: 1) { MaxWeight = 3 },
+        new WaveEnemy("Lookout", Lookout(hero), FirstWave: 3, Weight: 1) { MaxWeight = 2 },
+        new WaveEnemy("Enforcer", Enforcer(hero, null), FirstWave: 4, Weight: 1)
         {
-            fist.Owner.GetComponent<HitBox>()!.hit = Hits.Right_Jab;
-            thug.Fist = fist;
-        }
+            MaxWeight = 3,
+            Place = (at, yaw) => Enforcer(hero, Beat(at)).Instantiate(at, Rotations.FromEuler(0f, yaw, 0f)),
+        },
+    };
+
+    public static Template StreetFighter { get; } = new("StreetFighter", () =>
+    {
+        var o = EnemyFactory.StreetFighter.Instantiate();
+        if (o.GetComponent<FightingPed>() is { } fight) fight.TargetDistance = HuntFrom;
         return o;
+    });
+
+    public static Template Brawler { get; } = new("Brawler", () =>
+    {
+        var o = EnemyFactory.RagdollBrawler.Instantiate();
+        if (o.GetComponent<CharacterAI>() is { } ai) ai.AlertArea = HuntFrom;
+        return o;
+    });
+
+    /// <summary>A standing gunman shooting at <paramref name="hero"/>.</summary>
+    public static Template Lookout(SceneObject hero) => new("Lookout", () =>
+    {
+        var n = EnemySpawns.Next();
+        return GunmanFactory.CreateStanding("Lookout" + n, default, 0f, hero, seed: 3000 + n);
+    });
+
+    /// <summary>A chasing gunman hunting <paramref name="hero"/> who walks <paramref name="route"/> (taken with him when he is cleared away) until he spots him.</summary>
+    public static Template Enforcer(SceneObject hero, Transform? route) => new("Enforcer", () =>
+    {
+        var n = EnemySpawns.Next();
+        var o = GunmanFactory.CreateChasing("Enforcer" + n, default, 0f, hero, route, seed: 4000 + n);
+        if (route is not null) o.AddComponent<RouteKeeper>().Route = route;
+        return o;
+    });
+
+    /// <summary>
+    /// A square beat round <paramref name="at"/>, each corner put on the navigation mesh; null when fewer than
+    /// two corners are walkable (he then waits where he stands).
+    /// </summary>
+    public static Transform? Beat(Vector3 at)
+    {
+        var corners = new List<Vector3>();
+        foreach (var (x, z) in new[] { (1f, 1f), (1f, -1f), (-1f, -1f), (-1f, 1f) })
+        {
+            var p = at + new Vector3(x, 0f, z) * BeatRadius;
+            if (NavMesh.SamplePosition(p, out var hit, 2f, NavMeshArea.AllAreas)) corners.Add(hit.Position);
+        }
+        return corners.Count < 2 ? null : GunmanFactory.Route("EnforcerBeat", corners.ToArray());
     }
 }

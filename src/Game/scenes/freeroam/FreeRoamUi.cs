@@ -34,6 +34,8 @@ public static class FreeRoamUi
         var best = Ui.Text("BestText", t, "", new Vector2(0, 74), new Vector2(300, 32), 24f, Anchor.Top, bold: true);
         best.Outline = Color.Black;
         if (hero.GetComponent<HealthManager>() is { } health) health.HealthBar = HealthBarUi.Build(t, new Vector2(24, 24));
+        // Shots come from off screen too: the red edge says one landed.
+        if (hero.GetComponent<DamageManager>() is { } damage) HurtFlash.Build(t, damage);
         var map = new SceneObject("Map", t).AddComponent<Minimap>();
         map.Anchor = Anchor.TopRight;
         map.Offset = new Vector2(-24, 100);

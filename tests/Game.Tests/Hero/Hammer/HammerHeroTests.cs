@@ -1,8 +1,11 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Game.Combat;
+using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Hero.Hammer;
 using Skysling.Game.Mission;
+using Skysling.Game.Scenes.Combat;
+using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Tests.Hero.Hammer;
 
@@ -59,7 +62,7 @@ public sealed class HammerHeroTests
         // The swing and its way back to "Grounded".
         g.StepGameTime(1.3f);
         Assert.True(g.State.IsName("Grounded"));
-        Assert.Equal(Skysling.Game.Scenes.FreeRoam.FreeRoamEnemies.ThugHealth - HammerStrike.Damage, health.hp);
+        Assert.Equal(StreetFighters.Health - HammerStrike.Damage, health.hp);
         Assert.Equal(g.Hero.GetComponent<HealthManager>()!.HP, g.Hero.GetComponent<HealthManager>()!.hp);
     }
 
@@ -73,16 +76,49 @@ public sealed class HammerHeroTests
         g.Step();
         g.Tap("hit3");
         g.StepGameTime(1.2f);
-        Assert.Equal(new[] { 50, 50, 100 }, new[] { a.hp, b.hp, far.hp });
+        const int struck = StreetFighters.Health - HammerStrike.Damage;
+        Assert.Equal(new[] { struck, struck, StreetFighters.Health }, new[] { a.hp, b.hp, far.hp });
         Assert.Equal(g.Hero.GetComponent<HealthManager>()!.HP, g.Hero.GetComponent<HealthManager>()!.hp);
     }
 
-    /// <summary>A standing fighter with 100 points: a dynamic body on the enemy layer, reactions and health.</summary>
+    [Theory]
+    [InlineData("hit2")]
+    [InlineData("hit3")]
+    public void SwingAndSmash_EachTakeOneTouchOffAGunman(string button)
+    {
+        using var g = new HammerGround();
+        var gunman = GunmanFactory.CreateStanding("Lookout", new Vector3(0f, 0f, 1.2f), 180f, g.Hero);
+        Component.Destroy(gunman.GetComponent<EnemyShoot>());
+        g.Step();
+        g.Tap(button);
+        g.StepGameTime(1.3f);
+        Assert.Equal(1, gunman.GetComponent<ShooterHealth>()!.HitsTaken);
+    }
+
+    [Fact]
+    public void Shots_WoundTheHammerHeroThroughHisHealth_AndHisDeathFailsTheRunOnce()
+    {
+        using var g = new HammerGround();
+        var director = new SceneObject("Director").AddComponent<FreeRoamDirector>();
+        var wounds = ShotWounds.AddTo(g.Hero);
+        g.Step();
+        var health = g.Hero.GetComponent<HealthManager>()!;
+        var damage = wounds.Damage!;
+        damage.ApplyDamage(GunmanFactory.ChasingDamage);
+        Assert.Equal(health.HP - GunmanFactory.ChasingDamage, health.hp);
+        Assert.Equal(damage.HP, damage.hp);
+        // Far past his health: he falls once, however many more shots land.
+        for (var i = 0; i < health.HP / GunmanFactory.ChasingDamage + 5; i++) damage.ApplyDamage(GunmanFactory.ChasingDamage);
+        g.Step();
+        Assert.True(director.Over);
+        Assert.Single(g.Log, l => l == "player dead");
+    }
+
+    /// <summary>A street fighter facing the hero, standing still to be struck.</summary>
     private static SceneObject Fighter(Vector3 at)
     {
-        var o = Skysling.Game.Scenes.FreeRoam.FreeRoamEnemies.Thug.Instantiate(at, Rotations.FromEuler(0f, 180f, 0f));
-        // Standing still to be struck.
-        Component.Destroy(o.GetComponent<Skysling.Game.Scenes.FreeRoam.SparringThug>());
+        var o = StreetFighters.Create("Fighter", at, 180f, null, seed: 1);
+        Component.Destroy(o.GetComponent<FightingPed>());
         return o;
     }
 }

@@ -1,0 +1,82 @@
+using Skysling.Engine.Core;
+using Skysling.Engine.Navigation;
+using Skysling.Game.Levels;
+using Skysling.Game.Scenes.Combat;
+using Skysling.Game.Scenes.Enemies;
+
+namespace Skysling.Game.Scenes.City;
+
+/// <summary>
+/// On a level root: the first time the root is shown (the objective's OK) the level's enemies are built
+/// under it, so they exist only while that level is played and vanish with its root at the end. Every
+/// entry is checked first; a bad one is one error line naming the level and the entry, the rest are built.
+/// </summary>
+public sealed class LevelEnemies : Component
+{
+    /// <summary>How far off the walkable ground a spawn may stand and still be placed on it.</summary>
+    public const float OnMeshTolerance = 1.5f;
+
+    public int Level;
+    public EnemySpawn[] Entries = Array.Empty<EnemySpawn>();
+    public SceneObject? Hero;
+
+    /// <summary>Seconds between a thug's attack decisions on this level.</summary>
+    public float Pace = StreetFighters.PunchRate;
+
+    /// <summary>Seconds between a lookout's shots on this level.</summary>
+    public float GunPace = GunmanFactory.StandingInterval;
+
+    /// <summary>Entries built (for dumps and tests).</summary>
+    public int Built;
+
+    public bool Spawned;
+
+    protected override void OnEnable()
+    {
+        if (Spawned) return;
+        Spawned = true;
+        if (Hero is null)
+        {
+            Engine.Log.Warn($"{Owner.Name}: LevelEnemies.Hero is missing; no enemies placed");
+            return;
+        }
+        var mesh = Engine.FindSystem<NavigationSystem>()?.Mesh;
+        for (var i = 0; i < Entries.Length; i++)
+        {
+            var entry = Entries[i];
+            var problem = Check(entry, mesh);
+            if (problem is not null)
+            {
+                Engine.Log.Error($"level {Level}, enemy entry {i}: {problem}; the entry is left out");
+                continue;
+            }
+            // Seeds by level and entry: a replayed level draws the same punches and kicks.
+            var roots = EnemyRoster.Create(entry, $"L{Level}{entry.Kind}{i}", Hero, 1000 * (Level + 1) + i, Pace, GunPace);
+            if (roots is null)
+            {
+                Engine.Log.Error($"level {Level}, enemy entry {i}: there is no enemy of kind {(int)entry.Kind}; the entry is left out");
+                continue;
+            }
+            foreach (var r in roots) r.Transform.SetParent(Transform, keepWorldPose: true);
+            Built++;
+        }
+    }
+
+    /// <summary>Why an entry cannot be placed, or null when it can.</summary>
+    public static string? Check(EnemySpawn? entry, NavMesh? mesh)
+    {
+        if (entry is null) return "the entry is empty";
+        if (!Enum.IsDefined(entry.Kind)) return $"there is no enemy of kind {(int)entry.Kind}";
+        if (!float.IsFinite(entry.Position.X) || !float.IsFinite(entry.Position.Y) || !float.IsFinite(entry.Position.Z)) return "its position is not a number";
+        // Without a baked mesh (a scene with no ground) there is nothing to check against; the agents say so themselves.
+        if (mesh is null) return null;
+        if (!mesh.Sample(entry.Position, out _, OnMeshTolerance, NavMeshArea.AllAreas)) return $"{entry.Kind} at {Fmt(entry.Position)} stands off the walkable ground";
+        foreach (var p in entry.Patrol)
+        {
+            if (!mesh.Sample(p, out _, OnMeshTolerance, NavMeshArea.AllAreas)) return $"patrol point {Fmt(p)} of the {entry.Kind} is off the walkable ground";
+        }
+        return null;
+    }
+
+    private static string Fmt(System.Numerics.Vector3 v) => FormattableString.Invariant($"({v.X:0.#}, {v.Y:0.#}, {v.Z:0.#})");
+}

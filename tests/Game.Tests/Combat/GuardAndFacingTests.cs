@@ -1,0 +1,83 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
+using Skysling.Game.Combat;
+using Skysling.Game.Scenes.Enemies;
+using Skysling.Game.Tests.Combat.Enemies;
+
+namespace Skysling.Game.Tests.Combat;
+
+/// <summary>The boss's guard (every third blow stopped) and the hero squaring up to the nearest foe.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class GuardAndFacingTests
+{
+    private static SphereCollider Fist(Vector3 at)
+    {
+        var o = new SceneObject("Fist");
+        o.Transform.Position = at;
+        o.AddComponent<Rigidbody>().IsKinematic = true;
+        var col = o.AddComponent<SphereCollider>();
+        col.Radius = 0.4f;
+        col.IsTrigger = true;
+        o.AddComponent<HitBox>().hit = Hits.Right_Hook;
+        return col;
+    }
+
+    // Blow by blow: the third and the sixth cost nothing, the rest 50 points each.
+    [Fact]
+    public void GuardedFighter_BlocksEveryThirdBlow_AndTakesTheRest()
+    {
+        using var f = new CombatFixture();
+        var boss = f.AddFighter("Boss", Vector3.Zero, hp: 400);
+        var guard = boss.Object.AddComponent<BlowGuard>();
+        var fist = Fist(new Vector3(0f, 1f, 0.2f));
+        f.Step(3);
+        var points = new List<int> { boss.Health.hp };
+        for (var blow = 1; blow < 6; blow++)
+        {
+            fist.Enabled = true;
+            f.Step(2);
+            points.Add(boss.Health.hp);
+        }
+        Assert.Equal(new[] { 350, 300, 300, 250, 200, 200 }, points);
+        Assert.Equal(6, guard.BlowsTaken);
+        Assert.Equal(2, guard.Blocked);
+        Assert.Empty(boss.Deaths.Notices);
+    }
+
+    [Fact]
+    public void Boss_IsAHeavierThug_WhoseGuardAlsoTakesWebShots()
+    {
+        using var yard = new EnemyFixture();
+        var boss = EnemyRoster.Create(new Levels.EnemySpawn(Levels.EnemyKind.Boss, new Vector3(0f, 0f, 5f), 180f), "Boss", yard.Hero, seed: 3, pace: 1.5f, gunPace: 1.2f)!.Single();
+        yard.Step(2);
+        var health = boss.GetComponent<HealthManager>()!;
+        Assert.Equal(EnemyRoster.BossHealth, health.hp);
+        Assert.NotNull(boss.GetComponent<BlowGuard>());
+        Assert.Equal(1.5f, boss.GetComponent<Skysling.Game.Combat.Enemies.FightingPed>()!.punchRate);
+        // A web shot does not end him at once: it costs the guard's web damage.
+        var shot = WebShot.Template.Instantiate();
+        shot.Transform.Position = boss.Transform.Position + new Vector3(0f, 1f, 0f);
+        yard.Step(3);
+        Assert.Equal(EnemyRoster.BossHealth - boss.GetComponent<BlowGuard>()!.WebDamage, health.hp);
+    }
+
+    // Which way the hero turns as a blow starts: to the nearest foe beside or ahead of him, never to one
+    // behind him or out of reach.
+    [Theory]
+    [InlineData(2f, 0.5f, 76f)] // at his right shoulder: he turns to face him
+    [InlineData(-1.5f, 1.5f, -45f)] // ahead on his left
+    [InlineData(0f, -2f, 0f)] // right behind him: left alone
+    [InlineData(5f, 0f, 0f)] // out of reach
+    public void BlowStart_TurnsTheHeroToTheNearestFoeInReach(float x, float z, float expectedYaw)
+    {
+        using var yard = new EnemyFixture(hero: Vector3.Zero);
+        yard.Thug(new Vector3(x, 0f, z), yaw: 180f);
+        yard.Step(2);
+        var facing = yard.Hero.GetComponent<MeleeFacing>()!;
+        facing.FaceNearest();
+        var yaw = yard.Hero.Transform.EulerAngles.Y;
+        if (yaw > 180f) yaw -= 360f;
+        Assert.Equal(expectedYaw, yaw, 1f);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Navigation;
+using Skysling.Engine.Physics;
+using Skysling.Game.App;
+using Skysling.Game.Combat;
+using Skysling.Game.Combat.Enemies;
+using Skysling.Game.Levels;
+using Skysling.Game.Scenes.City;
+using Skysling.Game.Tests.Combat.Enemies;
+
+namespace Skysling.Game.Tests.Mission;
+
+/// <summary>The enemies of the story levels: where the data puts them, when they exist, and what a bad entry costs.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class LevelEnemiesTests
+{
+    private static bool Counts(EnemySpawn e, LevelData level) =>
+        e.Kind is EnemyKind.StreetFighter or EnemyKind.Boss or EnemyKind.StandingGunman or EnemyKind.ChasingGunman
+        || (e.Kind == EnemyKind.Brawler && level.BrawlersCount);
+
+    // A kill target needs at least that many enemies whose deaths count; a level ended by its destination
+    // points must not be endable by kills at all.
+    [Fact]
+    public void EveryLevel_KillTargetsCanBeMet_AndObstacleLevelsHaveNoTarget()
+    {
+        foreach (var level in LevelCatalog.All)
+        {
+            var counting = level.Enemies.Count(e => Counts(e, level));
+            if (level.NeedsKills) Assert.True(counting >= level.EnemiesToKill, $"level {level.Index}: {counting} countable enemies for a target of {level.EnemiesToKill}");
+            else Assert.True(level.Chain.Any(d => d.Success || d.Rescuedrop || d.ChangeMaterial), $"level {level.Index} has neither a kill target nor a way to end");
+        }
+        Assert.Contains(LevelCatalog.Get(7).Enemies, e => e.Kind == EnemyKind.Boss);
+        Assert.Contains(LevelCatalog.Get(2).Enemies, e => e.Kind is EnemyKind.StandingGunman or EnemyKind.ChasingGunman);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelBuildTests.Levels), MemberType = typeof(LevelBuildTests))]
+    public void EverySpawnAndPatrolPoint_StandsOnTheCitysWalkableGround(int level)
+    {
+        using var f = new GameplayFixture(level);
+        var mesh = f.Engine.GetSystem<NavigationSystem>().Mesh;
+        Assert.NotNull(mesh);
+        foreach (var entry in LevelCatalog.Get(level).Enemies) Assert.Null(LevelEnemies.Check(entry, mesh));
+    }
+
+    // Only the chosen level's enemies come, and only once its content is shown; they go with the root.
+    [Fact]
+    public void Level1_ThugsArriveWithTheObjectiveOk_AndLeaveWithTheLevelRoot()
+    {
+        using var f = new GameplayFixture(1);
+        f.Step(3);
+        Assert.Empty(f.Engine.FindAll<FightingPed>());
+        Assert.True(f.Click("Skip"));
+        f.Step(3);
+        Assert.True(f.Click("OnObjectiveOk"));
+        f.Step(3);
+        var thugs = f.Engine.FindAll<FightingPed>();
+        Assert.Equal(3, thugs.Count);
+        Assert.All(thugs, t => Assert.Equal(f.Find("Level1").Transform, t.Transform.Parent));
+        f.Director.Failed();
+        f.Step();
+        Assert.Empty(f.Engine.FindAll<FightingPed>());
+    }
+
+    [Fact]
+    public void BadEntries_AreOneErrorLineEach_NamingLevelAndEntry_TheRestBuilt()
+    {
+        using var yard = new EnemyFixture();
+        var root = new SceneObject("Level9");
+        root.SetActive(false);
+        var enemies = root.AddComponent<LevelEnemies>();
+        enemies.Level = 9;
+        enemies.Hero = yard.Hero;
+        enemies.Entries = new[]
+        {
+            new EnemySpawn(EnemyKind.StreetFighter, new Vector3(0f, 0f, 10f), 180f),
+            new EnemySpawn(EnemyKind.StreetFighter, new Vector3(200f, 0f, 10f), 180f),
+            new EnemySpawn((EnemyKind)42, new Vector3(2f, 0f, 10f), 180f),
+            new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(3f, 0f, 10f), 180f) { Patrol = new[] { new Vector3(3f, 0f, 10f), new Vector3(3f, 0f, 300f) } },
+            new EnemySpawn(EnemyKind.StandingGunman, new Vector3(-3f, 0f, 10f), 180f),
+        };
+        root.SetActive(true);
+        yard.Step(2);
+        var errors = yard.Engine.Log.Lines.Where(l => l.StartsWith("error", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.Contains(errors, l => l.Contains("level 9, enemy entry 1:", StringComparison.Ordinal) && l.Contains("off the walkable ground", StringComparison.Ordinal));
+        Assert.Contains(errors, l => l.Contains("level 9, enemy entry 2:", StringComparison.Ordinal) && l.Contains("kind 42", StringComparison.Ordinal));
+        Assert.Contains(errors, l => l.Contains("level 9, enemy entry 3:", StringComparison.Ordinal) && l.Contains("patrol point", StringComparison.Ordinal));
+        Assert.Equal(2, enemies.Built);
+        Assert.Single(yard.Engine.FindAll<FightingPed>());
+        Assert.Single(yard.Engine.FindAll<ShooterHealth>());
+        // Shown again later (a second OK does not happen, but a root can be toggled): nothing is built twice.
+        root.SetActive(false);
+        root.SetActive(true);
+        yard.Step();
+        Assert.Single(yard.Engine.FindAll<FightingPed>());
+    }
+}

@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Skysling.Engine.Core;
+using Skysling.Game.App;
+using Skysling.Game.State;
+
+namespace Skysling.Game.Tests.Mission;
+
+/// <summary>
+/// The committed input scripts play each story level, headless, from its opening to the success panel: the
+/// level is paid for and the next one unlocked, which only a success (every kill of the target, or the
+/// last destination point) does.
+/// </summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class LevelScriptTests : IDisposable
+{
+    private readonly string _settings = Path.Combine(Path.GetTempPath(), $"skysling-levels-{Guid.NewGuid():N}.json");
+
+    public void Dispose()
+    {
+        GlobalScripts.CurrLevelIndex = 1;
+        File.Delete(_settings);
+    }
+
+    public static string ScriptPath(string name)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tests", "input", "level0.txt"))) dir = dir.Parent;
+        return Path.Combine(dir!.FullName, "tests", "input", name);
+    }
+
+    // Level and how long its script needs (with the 2 s wait for the panel and a margin).
+    public static TheoryData<int, float> Levels() => new()
+    {
+        { 1, 25f },
+        { 2, 50f },
+        { 3, 39f },
+        { 4, 35f },
+        { 5, 57f },
+        { 6, 28f },
+        { 7, 75f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void LevelScript_PlaysToTheSuccessPanel_PaysAndUnlocksTheNext(int level, float seconds)
+    {
+        File.WriteAllText(_settings, $"{{\"Mission1\": {level + 1}}}");
+        var log = new EngineLog { ToStandardOutput = false, KeepLines = true };
+        var options = LaunchOptions.Parse(new[]
+        {
+            "--headless", "--fixed-dt", "0.02", "--scene", "Gameplay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--input", ScriptPath($"level{level}.txt"), "--settings", _settings, "--quit-after", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
+        Assert.Equal(0, HeadlessRunner.Run(options, log));
+        var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_settings))!;
+        Assert.True(saved.TryGetValue("Total_Currency", out var coins), "no success: nothing was paid\n" + string.Join("\n", log.Lines.TakeLast(20)));
+        Assert.Equal(100, coins);
+        Assert.Equal(level + 2, saved["Mission1"]);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    // From an empty store: all eight levels in one scene that reloads itself through Next, and the main
+    // menu after the last, with the second mode unlocked and 100 coins for each level.
+    [Fact]
+    public void CampaignScript_PlaysEveryLevelInOrder_ToTheMainMenu()
+    {
+        File.WriteAllText(_settings, "{}");
+        var log = new EngineLog { ToStandardOutput = false, KeepLines = true };
+        var options = LaunchOptions.Parse(new[]
+        {
+            "--headless", "--fixed-dt", "0.02", "--scene", "Gameplay", "--level", "0",
+            "--input", ScriptPath("campaign.txt"), "--settings", _settings, "--quit-after", "331",
+        });
+        Assert.Equal(0, HeadlessRunner.Run(options, log));
+        var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_settings))!;
+        Assert.Equal(800, saved.GetValueOrDefault("Total_Currency"));
+        Assert.Equal(1, saved.GetValueOrDefault("UnlockMode"));
+        Assert.Equal(8, saved.GetValueOrDefault("Mission1"));
+        Assert.Equal(8, log.Lines.Count(l => l == "scene loaded: Gameplay"));
+        Assert.Equal("scene loaded: MainMenu", log.Lines.Last(l => l.StartsWith("scene loaded", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
+}
