@@ -1,10 +1,34 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Skysling.Desktop.Tests;
 
 /// <summary>Starts the real executable (built beside the tests) and collects what it printed.</summary>
 internal static class GameProcess
 {
+    // An X server resets when its last client leaves, and refuses a game that opens the display in that
+    // moment ("cannot be opened"). One connection held for the whole test run means the server never resets.
+    private static readonly IntPtr HeldDisplay;
+
+    // Explicit, so the connection opens before the first game starts rather than whenever the runtime likes.
+    static GameProcess() => HeldDisplay = HoldDisplay();
+
+    private static IntPtr HoldDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return IntPtr.Zero;
+        try
+        {
+            return XOpenDisplay(IntPtr.Zero);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return IntPtr.Zero;
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "Skysling.dll");
 
     public static bool DisplayAvailable =>

@@ -25,3 +25,11 @@ public sealed class EngineFixture : IDisposable
         Engine.Dispose();
     }
 }
+
+/// <summary>Tests that change process-wide values (environment variables, the dump's registered process state) run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "xUnit names collection definitions so")]
+public sealed class ProcessStateCollection
+{
+    public const string Name = "process-wide engine state";
+}

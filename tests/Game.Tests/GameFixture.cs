@@ -35,7 +35,11 @@ public sealed class GameFixture : IDisposable
     }
 }
 
-/// <summary>Tests that touch process-wide game state run one at a time.</summary>
+/// <summary>
+/// Tests that touch process-wide game state run one at a time: the chosen level, the walkers' shared switch
+/// (<see cref="GameFixture"/> resets both, so every test built on it belongs here), anything a level,
+/// a session or a walker sets.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "xUnit names collection definitions so")]
 public sealed class ProcessStateCollection

@@ -9,7 +9,7 @@ public sealed class AnimatorController
     private readonly List<AnimatorParameter> _parameters = new();
     private readonly Dictionary<string, int> _parameterIndex = new();
     private readonly Dictionary<int, int> _parameterHashIndex = new();
-    private bool _prepared;
+    private volatile bool _prepared;
     private readonly object _prepareLock = new();
 
     public AnimatorController(string name) => Name = name;

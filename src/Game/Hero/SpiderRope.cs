@@ -45,7 +45,8 @@ public sealed class SpiderRope : Component
     /// <summary>A shot was accepted and the hero has not landed on a building yet.</summary>
     public bool ropecheck;
 
-    private static SpiderRope? _Instance;
+    // Per thread, like the current engine: engines on other threads (parallel runs) keep their own.
+    [ThreadStatic] private static SpiderRope? _Instance;
 
     /// <summary>The thwip of the shot, the slap of the landing and the push-off of letting go of a building.</summary>
     public AudioClip? ShotSound;
@@ -74,8 +75,8 @@ public sealed class SpiderRope : Component
         }
     }
 
-    private static GameEngine? _searchEngine;
-    private static long _searchFrame;
+    [ThreadStatic] private static GameEngine? _searchEngine;
+    [ThreadStatic] private static long _searchFrame;
 
     protected override void Awake()
     {

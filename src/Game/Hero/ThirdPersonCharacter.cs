@@ -112,7 +112,8 @@ public sealed partial class ThirdPersonCharacter : Component
     public float Ymax_Limit_Standard;
     public float YOffset_Standard;
 
-    private static ThirdPersonCharacter? _Instance;
+    // Per thread, like the current engine: engines on other threads (parallel runs) keep their own.
+    [ThreadStatic] private static ThirdPersonCharacter? _Instance;
 
     public AudioClip? SwingSound;
 

@@ -46,7 +46,8 @@ public sealed class FreeRoamDirector : Component
     public bool Over;
 
     private bool _waveLive;
-    private static FreeRoamDirector? _instance;
+    // Per thread, like the current engine: engines on other threads (parallel runs) keep their own.
+    [ThreadStatic] private static FreeRoamDirector? _instance;
 
     /// <summary>The director of the running scene, searched again whenever the stored one is gone.</summary>
     public static FreeRoamDirector? Instance

@@ -56,7 +56,8 @@ public sealed class My_Game_Manager : Component
     public string Scene_Name = "MainMenu";
     public float TimeLoadNextScene = 2f;
 
-    private static My_Game_Manager? _instance;
+    // Per thread, like the current engine: engines on other threads (parallel runs) keep their own.
+    [ThreadStatic] private static My_Game_Manager? _instance;
 
     // Repeated success requests (every kill past the target, a success point on top of it) are
     // answered once: the first request of the scene pays, the rest are noted in the log and dropped.

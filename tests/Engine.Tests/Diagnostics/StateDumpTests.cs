@@ -7,6 +7,7 @@ using Skysling.Engine.UI;
 
 namespace Skysling.Engine.Tests.Diagnostics;
 
+[Collection(ProcessStateCollection.Name)]
 public class StateDumpTests
 {
     private enum Mode { Idle, Chasing }

@@ -2,6 +2,7 @@ using Skysling.Engine.Storage;
 
 namespace Skysling.Engine.Tests.Storage;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skysling-store-").FullName;

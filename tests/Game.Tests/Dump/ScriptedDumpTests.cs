@@ -65,6 +65,18 @@ public sealed class ScriptedDumpTests : IDisposable
     }
 
     [Fact]
+    public void ARunAfterAnother_StartsFromAFreshProcesssValues()
+    {
+        GlobalScripts.CurrLevelIndex = 6;
+        Skysling.Game.Combat.NavMeshMovement.canMove = true;
+        Assert.Equal(0, RunHeadless("0.1 dump start.json\n", "--quit-after", "0.2"));
+        using var start = Read(In("start.json"));
+        var process = start.RootElement.GetProperty("process");
+        Assert.Equal(1, process.GetProperty("GlobalScripts.CurrLevelIndex").GetInt32());
+        Assert.False(process.GetProperty("NavMeshMovement.canMove").GetBoolean());
+    }
+
+    [Fact]
     public void UnwritableDumpPath_IsOneLogLine_AndTheRunEndsNormally()
     {
         File.WriteAllText(In("blocker"), "");

@@ -5,6 +5,7 @@ using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.State;
 
+[Collection(ProcessStateCollection.Name)]
 public class SceneLoaderTests
 {
     private sealed class Owner : Component

@@ -15,7 +15,8 @@ public sealed class GameControl : Component
     /// <summary>The on-screen joysticks and buttons.</summary>
     public const int TouchMode = 2;
 
-    private static GameControl? _current;
+    // Per thread, like the current engine: engines on other threads (parallel runs) keep their own.
+    [ThreadStatic] private static GameControl? _current;
 
     /// <summary>1 = keyboard, 2 = touch; the desktop starts on the keyboard and the options switch it.</summary>
     public int ControlMode = KeyboardMode;
