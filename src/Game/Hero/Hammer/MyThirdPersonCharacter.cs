@@ -1,5 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Game.Combat;
@@ -12,165 +10,14 @@ namespace Skysling.Game.Hero.Hammer;
 /// footsteps), and a death of his own. Needs an animator, a rigid body and a capsule on its object;
 /// <see cref="Move"/> runs once per physics step, called by the input.
 /// </summary>
-public sealed class MyThirdPersonCharacter : Component
+public sealed class MyThirdPersonCharacter : WalkingMotor
 {
-    public float m_MovingTurnSpeed = 360f;
-    public float m_StationaryTurnSpeed = 180f;
-    public float m_JumpPower = 12f;
-
-    /// <summary>Gravity scale while airborne, 1 to 4.</summary>
-    public float m_GravityMultiplier = 2f;
-
-    public float m_RunCycleLegOffset = 0.2f;
-    public float m_MoveSpeedMultiplier = 1f;
-    public float m_AnimSpeedMultiplier = 1f;
-    public float m_GroundCheckDistance = 0.1f;
-    internal Rigidbody? m_Rigidbody;
-    internal Animator? m_Animator;
     public LayerMask HeadLayer;
     public LayerMask GroundLayer;
-    public bool m_IsGrounded;
-    internal float m_OrigGroundCheckDistance;
-    private const float k_Half = 0.5f;
-    internal float m_TurnAmount;
-    internal float m_ForwardAmount;
-    internal Vector3 m_GroundNormal = Vector3.UnitY;
-    internal float m_CapsuleHeight;
-    internal Vector3 m_CapsuleCenter;
-    internal CapsuleCollider? m_Capsule;
-    internal bool m_Crouching;
 
-    private const float DampTime = 0.1f;
-    private const float GroundRayLift = 0.1f;
+    protected override LayerMask GroundMask => GroundLayer;
 
-    protected override void Start()
-    {
-        m_Animator = GetComponent<Animator>();
-        m_Rigidbody = GetComponent<Rigidbody>();
-        m_Capsule = GetComponent<CapsuleCollider>();
-        if (m_Capsule is not null)
-        {
-            m_CapsuleHeight = m_Capsule.Height;
-            m_CapsuleCenter = m_Capsule.Center;
-        }
-        if (m_Rigidbody is not null) m_Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
-        m_OrigGroundCheckDistance = m_GroundCheckDistance;
-    }
-
-    /// <summary>One movement step, camera-relative <paramref name="move"/> in world axes.</summary>
-    public void Move(Vector3 move, bool crouch, bool jump)
-    {
-        var dt = Time.DeltaTime;
-        if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
-        move = Transform.InverseTransformDirection(move);
-        CheckGroundStatus();
-        move = Vectors.ProjectOnPlane(move, m_GroundNormal);
-        m_TurnAmount = MathF.Atan2(move.X, move.Z);
-        m_ForwardAmount = move.Z;
-        var rate = m_StationaryTurnSpeed + (m_MovingTurnSpeed - m_StationaryTurnSpeed) * Math.Clamp(m_ForwardAmount, 0f, 1f);
-        Transform.Rotate(Vector3.UnitY, m_TurnAmount * rate * dt);
-
-        if (m_IsGrounded) HandleGroundedMovement(crouch, jump);
-        else HandleAirborneMovement();
-        ScaleCapsuleForCrouching(crouch);
-        PreventStandingInLowHeadroom();
-        UpdateAnimator(move);
-    }
-
-    private void CheckGroundStatus()
-    {
-        var origin = Transform.Position + Vector3.UnitY * GroundRayLift;
-        if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, m_GroundCheckDistance, GroundLayer))
-        {
-            m_GroundNormal = hit.Normal;
-            m_IsGrounded = true;
-            if (m_Animator is not null) m_Animator.ApplyRootMotion = true;
-            return;
-        }
-        m_IsGrounded = false;
-        m_GroundNormal = Vector3.UnitY;
-        if (m_Animator is not null) m_Animator.ApplyRootMotion = false;
-    }
-
-    private void HandleGroundedMovement(bool crouch, bool jump)
-    {
-        if (crouch || !jump || m_Animator is null || m_Rigidbody is null) return;
-        if (!m_Animator.GetCurrentAnimatorStateInfo(0).IsName("Grounded")) return;
-        var v = m_Rigidbody.Velocity;
-        m_Rigidbody.Velocity = new Vector3(v.X, m_JumpPower, v.Z);
-        m_IsGrounded = false;
-        m_Animator.ApplyRootMotion = false;
-        m_GroundCheckDistance = 0.1f;
-    }
-
-    private void HandleAirborneMovement()
-    {
-        if (m_Rigidbody is null) return;
-        var g = Physics.Gravity;
-        m_Rigidbody.AddForce(g * m_GravityMultiplier - g, ForceMode.Force);
-        m_GroundCheckDistance = m_Rigidbody.Velocity.Y < 0f ? m_OrigGroundCheckDistance : 0.01f;
-    }
-
-    private void ScaleCapsuleForCrouching(bool crouch)
-    {
-        if (m_Capsule is null) return;
-        if (m_IsGrounded && crouch)
-        {
-            if (m_Crouching) return;
-            m_Capsule.Height /= 2f;
-            m_Capsule.Center *= 0.5f;
-            m_Crouching = true;
-            return;
-        }
-        if (HeadroomBlocked())
-        {
-            m_Crouching = true;
-            return;
-        }
-        m_Capsule.Height = m_CapsuleHeight;
-        m_Capsule.Center = m_CapsuleCenter;
-        m_Crouching = false;
-    }
-
-    private void PreventStandingInLowHeadroom()
-    {
-        if (!m_Crouching && HeadroomBlocked()) m_Crouching = true;
-    }
-
-    private bool HeadroomBlocked()
-    {
-        if (m_Capsule is null) return false;
-        var r = m_Capsule.Radius * k_Half;
-        var basePos = m_Rigidbody?.Position ?? Transform.Position;
-        return Physics.SphereCast(basePos + Vector3.UnitY * r, r, Vector3.UnitY, out _, m_CapsuleHeight - r, HeadLayer, QueryTriggers.Ignore);
-    }
-
-    private void UpdateAnimator(Vector3 move)
-    {
-        var a = m_Animator;
-        if (a is null) return;
-        var dt = Time.DeltaTime;
-        a.SetFloat("Forward", m_ForwardAmount, DampTime, dt);
-        a.SetFloat("Turn", m_TurnAmount, DampTime, dt);
-        a.SetBool("Crouch", m_Crouching);
-        a.SetBool("OnGround", m_IsGrounded);
-        if (!m_IsGrounded && m_Rigidbody is not null) a.SetFloat("Jump", m_Rigidbody.Velocity.Y);
-        // The leg leading in the run cycle decides which foot the jump pose pushes off from.
-        var cycle = a.GetCurrentAnimatorStateInfo(0).NormalizedTime + m_RunCycleLegOffset;
-        cycle -= MathF.Floor(cycle);
-        var leg = cycle < k_Half ? 1f : -1f;
-        if (m_IsGrounded) a.SetFloat("JumpLeg", leg * m_ForwardAmount);
-        a.Speed = m_IsGrounded && move.Length() > 0f ? m_AnimSpeedMultiplier : 1f;
-    }
-
-    protected override void OnAnimatorMove()
-    {
-        var a = m_Animator;
-        var dt = Time.DeltaTime;
-        if (a is null || !m_IsGrounded || dt <= 0f || m_Rigidbody is null) return;
-        var v = a.DeltaPosition * m_MoveSpeedMultiplier / dt;
-        m_Rigidbody.Velocity = new Vector3(v.X, m_Rigidbody.Velocity.Y, v.Z);
-    }
+    protected override LayerMask HeadMask => HeadLayer;
 
     /// <summary>
     /// Reached by the health component's death notice: the fall, the level's failure, and no more control.
