@@ -97,6 +97,7 @@ public sealed class DamageManager : Component
 
     private void RefreshBar()
     {
-        if (HealthBar is not null) HealthBar.FillAmount = (float)hp / HP;
+        // A designer HP of 0 or less has no fraction to show: an empty bar rather than NaN.
+        if (HealthBar is not null) HealthBar.FillAmount = HP > 0 ? (float)hp / HP : 0f;
     }
 }

@@ -258,7 +258,12 @@ public sealed class PlayerFightController : Component
     {
         if (!limb.IsAlive())
         {
-            if (!required) return true;
+            if (!required)
+            {
+                // The single blow still plays, as the fight goes on; it just cannot land.
+                Warn(LimbBit(field), $"{Owner.Name}: PlayerFightController.{field} is missing; the blow plays but lands on nothing");
+                return true;
+            }
             Warn(LimbBit(field), $"{Owner.Name}: PlayerFightController.{field} is missing; the combination move cannot start");
             return false;
         }

@@ -196,6 +196,23 @@ public sealed class FightControllerTests
         Assert.Null(fight.bullet);
     }
 
+    [Fact]
+    public void PunchesWithAMissingHand_WarnOnce_AndTheFightGoesOn()
+    {
+        using var g = new HeroGround(Open, settle: false);
+        var fight = Fight(g);
+        fight.RightHand = null;
+        g.Step(2);
+        // Held long enough for the seeded draw to pick right-hand punches several times.
+        g.Engine.Input.InjectKey(Key.J, true);
+        g.Step(600);
+        g.Engine.Input.InjectKey(Key.J, false);
+        Assert.True(g.Engine.StepUntil(() => fight.Idle, 400));
+
+        Assert.Single(g.Fixture.LogLines, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains("PlayerFightController.RightHand is missing"));
+        Assert.DoesNotContain(g.Fixture.LogLines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string> BadInput => new()
     {
         { "short table", "HitTypes has 5 entries" },
