@@ -277,20 +277,23 @@ public sealed class SpiderRope : Component
 
     public void climbup()
     {
-        var animator = HeroAnimator;
-        if (animator is null) return;
         // Back on his standard controller after a landing he has no climb pose and the crawl does the
         // climbing; a press there (the pad's d-pad up crawls and climbs at once) must not warn on every wall.
-        if (animator.Controller != overridee && !animator.HasState("ClimbUp")) return;
-        animator.Play("ClimbUp");
+        if (CanClimb) HeroAnimator!.Play("ClimbUp");
     }
+
+    /// <summary>Whether a climb press would play the climb: on the rope's controller, or one with that pose.</summary>
+    internal bool CanClimb => HeroAnimator is { } animator && (animator.Controller == overridee || animator.HasState("ClimbUp"));
+
+    /// <summary>Whether releasing a climb control would play the hang: on a building, still on the rope.</summary>
+    internal bool CanHang => onbuilding && ropecheck;
 
     /// <summary>Bound to the climb-down control; it has no effect of its own (its release plays the hang).</summary>
     public void climbdown() { }
 
     public void Pointerup()
     {
-        if (onbuilding && ropecheck) HeroAnimator?.Play("Hangidle");
+        if (CanHang) HeroAnimator?.Play("Hangidle");
     }
 
     /// <summary>Gives the remembered target its tag back; any other building landed on stays untagged.</summary>

@@ -66,8 +66,9 @@ public sealed class SpiderRopeControls : Component
         var inRopeState = rope.Flying || rope.ropecheck || rope.onbuilding;
         Show(GroundControl, inRopeState);
         Show(NextBuildingControl, rope.onbuilding && !rope.Flying && !rope.ropecheck);
-        Show(ClimbUpControl, rope.onbuilding || rope.Flying);
-        Show(ClimbDownControl, rope.onbuilding || rope.Flying);
+        // Shown only where a press does something: a crawl on the wall climbs by the stick, not these.
+        Show(ClimbUpControl, (rope.onbuilding || rope.Flying) && rope.CanClimb);
+        Show(ClimbDownControl, (rope.onbuilding || rope.Flying) && rope.CanHang);
     }
 
     /// <summary>

@@ -477,11 +477,16 @@ public sealed class SpiderRopeTests
         var controls = g.Setup.RopeControls;
         var ground = new SceneObject("GroundButton");
         var next = new SceneObject("NextButton");
+        var climbUp = new SceneObject("ClimbUpButton");
+        var climbDown = new SceneObject("ClimbDownButton");
         controls.GroundControl = ground;
         controls.NextBuildingControl = next;
+        controls.ClimbUpControl = climbUp;
+        controls.ClimbDownControl = climbDown;
         g.Step();
         Assert.False(ground.ActiveSelf);
         Assert.False(next.ActiveSelf);
+        Assert.False(climbUp.ActiveSelf);
 
         g.Engine.Input.InjectKey(Key.F, true);
         g.Step();
@@ -491,6 +496,14 @@ public sealed class SpiderRopeTests
         g.Step();
         Assert.True(ground.ActiveSelf);
         Assert.True(next.ActiveSelf);
+        // Landed and crawling on his standard controller: the stick climbs, these would do nothing.
+        Assert.False(climbUp.ActiveSelf);
+        Assert.False(climbDown.ActiveSelf);
+
+        ShootFromTheBuilding(g);
+        g.Step();
+        Assert.True(climbUp.ActiveSelf, "a shot leaving the building: the climb and the hang act");
+        Assert.True(climbDown.ActiveSelf);
 
         g.Engine.Input.InjectKey(Key.G, true);
         g.Step();
