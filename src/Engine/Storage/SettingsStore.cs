@@ -166,10 +166,11 @@ public sealed class SettingsStore
 
     private void CopyAside(List<string> badKeys)
     {
-        var aside = AsideName();
+        // Until something saves the store, every launch reads the same bad keys: one copy of it is enough.
+        var aside = ExistingCopy() ?? AsideName();
         try
         {
-            File.Copy(Path!, aside);
+            if (!File.Exists(aside)) File.Copy(Path!, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -179,6 +180,26 @@ public sealed class SettingsStore
         }
         foreach (var key in badKeys)
             _log?.Invoke($"warning: settings file {Path}: \"{key}\" is not a 32-bit integer; left it out" + (_readOnly ? "" : $" (the original file is kept as {aside})"));
+    }
+
+    /// <summary>A copy already set aside that holds exactly what the store holds now, if there is one.</summary>
+    private string? ExistingCopy()
+    {
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path!))!;
+            var current = File.ReadAllBytes(Path!);
+            foreach (var copy in Directory.EnumerateFiles(dir, System.IO.Path.GetFileName(Path!) + ".corrupt-*"))
+            {
+                var info = new FileInfo(copy);
+                if (info.LinkTarget is null && info.Length == current.Length && File.ReadAllBytes(copy).AsSpan().SequenceEqual(current)) return copy;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable copies or folder: make a fresh copy as before.
+        }
+        return null;
     }
 
     private bool _readOnly;

@@ -77,6 +77,12 @@ public sealed class SettingsStoreTests : IDisposable
         foreach (var key in new[] { "agree", "agree1", "agree2" })
             Assert.Single(_log, l => l.Contains($"\"{key}\" is not a 32-bit integer", StringComparison.Ordinal) && l.Contains(aside, StringComparison.Ordinal));
 
+        // Launched again before anything saved: the copy already there is named, no second one is made.
+        _log.Clear();
+        SettingsStore.Open(FilePath, _log.Add);
+        Assert.Equal(aside, Directory.GetFiles(_dir, "settings.json.corrupt-*").Single());
+        Assert.Single(_log, l => l.Contains("\"agree\" is not a 32-bit integer", StringComparison.Ordinal) && l.Contains(aside, StringComparison.Ordinal));
+
         store.SetInt("agree", 1);
         var saved = SettingsStore.Open(FilePath).Values;
         Assert.Equal(new Dictionary<string, int> { ["Total_Currency"] = 500, ["Mission1"] = 3, ["UnlockMode"] = 1, ["MyPlayers"] = 100, ["agree"] = 1 }, saved);
