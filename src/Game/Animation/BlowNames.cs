@@ -1,3 +1,5 @@
+using Skysling.Game.Combat;
+
 namespace Skysling.Game.Animation;
 
 /// <summary>
@@ -6,12 +8,12 @@ namespace Skysling.Game.Animation;
 /// </summary>
 public static class BlowNames
 {
-    public static readonly IReadOnlyList<string> All = new[]
-    {
-        "Head_Right_Punch", "Head_Left_Punch", "Head_Right_Kick", "Head_Left_Kick",
-        "Left_Jab", "Right_Jab", "Right_Hook", "Left_Hook", "Right_Cross", "Left_Cross",
-        "Right_Uppercut", "Left_Uppercut", "Right_Kick_High", "Right_Kick_Straight", "Combo",
-    };
+    /// <summary>Read off <see cref="Hits"/>, so a new blow is named once, in the enumeration.</summary>
+    public static readonly IReadOnlyList<string> All = Enum.GetValues<Hits>()
+        .Where(h => h != Hits.None)
+        .OrderBy(h => (int)h)
+        .Select(h => h.ToString())
+        .ToArray();
 
     /// <summary>The reaction every carrier falls back on.</summary>
     public const string DefaultReaction = "KB_Hit_p_HighFront_Weak";

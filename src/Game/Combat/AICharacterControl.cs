@@ -5,6 +5,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
 using Skysling.Game.Hero;
+using Skysling.Game.App;
 
 namespace Skysling.Game.Combat;
 
@@ -16,7 +17,7 @@ namespace Skysling.Game.Combat;
 public class AICharacterControl : Component
 {
     /// <summary>Tag of what can run a pedestrian over.</summary>
-    public const string VehicleTag = "Vehicle";
+    public const string VehicleTag = GameTags.Vehicle;
 
     /// <summary>A vehicle must be faster than this (units per second); exactly this does not kill.</summary>
     public const float KillSpeed = 10f;

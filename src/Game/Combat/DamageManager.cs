@@ -2,6 +2,7 @@ using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.UI;
 using Skysling.Game.Hero;
+using Skysling.Game.App;
 
 namespace Skysling.Game.Combat;
 
@@ -40,7 +41,7 @@ public sealed class DamageManager : Component
     protected override void OnEnable()
     {
         // The hero keeps his wounds across deactivation; anything else comes back whole.
-        if (!CompareTag("Player")) hp = HP;
+        if (!CompareTag(GameTags.Player)) hp = HP;
         RefreshBar();
     }
 

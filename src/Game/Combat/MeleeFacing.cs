@@ -45,9 +45,10 @@ public sealed class MeleeFacing : Component
         var cosArc = MathF.Cos(HalfArc * MathF.PI / 180f);
         Vector3? best = null;
         var bestDistance = Range;
-        Consider(Engine.FindAll<FightingPed>());
-        Consider(Engine.FindAll<ShooterHealth>());
-        Consider(Engine.FindAll<CharacterAI>());
+        // The engine keeps these sets as foes come and go: no walk of the scene at every blow.
+        Consider(Engine.Live<FightingPed>());
+        Consider(Engine.Live<ShooterHealth>());
+        Consider(Engine.Live<CharacterAI>());
         if (best is not { } target) return false;
         var d = Flat(target - at);
         var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
@@ -55,7 +56,7 @@ public sealed class MeleeFacing : Component
         Turns++;
         return true;
 
-        void Consider<T>(IEnumerable<T> foes) where T : Component
+        void Consider<T>(LiveSet<T> foes) where T : Component
         {
             foreach (var foe in foes)
             {

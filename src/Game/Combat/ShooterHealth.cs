@@ -2,6 +2,7 @@ using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Engine.UI;
+using Skysling.Game.App;
 
 namespace Skysling.Game.Combat;
 
@@ -13,7 +14,7 @@ namespace Skysling.Game.Combat;
 public sealed class ShooterHealth : Component
 {
     /// <summary>The tag of whatever hurts a gunman.</summary>
-    public const string HitTag = "Hit";
+    public const string HitTag = GameTags.Hit;
 
     /// <summary>The hero must be closer than this for a touch to count (whatever the distance to the blow).</summary>
     public const float HitRange = 15f;

@@ -8,6 +8,7 @@ using Skysling.Engine.UI;
 using Skysling.Game.Platform.Cameras;
 using Skysling.Game.Options;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
+using Skysling.Game.App;
 
 namespace Skysling.Game.Hero;
 
@@ -23,7 +24,7 @@ public sealed class SpiderRope : Component
     public const float FlightStep = 6f;
 
     /// <summary>Aim targets and landing surfaces carry this tag; a surface landed on loses it until the hero is back on the ground.</summary>
-    public const string BuildingTag = "Building";
+    public const string BuildingTag = GameTags.Building;
 
     public RaycastHit hit;
     public RenderCamera? cam;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
+using Skysling.Game.App;
 
 namespace Skysling.Game.Platform.CityKit;
 
@@ -14,7 +15,7 @@ namespace Skysling.Game.Platform.CityKit;
 /// </summary>
 public sealed class TrafficCar : Component, IReusable
 {
-    public const string VehicleTag = "Vehicle";
+    public const string VehicleTag = GameTags.Vehicle;
 
     public StreetGrid? Grid;
 
