@@ -2,6 +2,7 @@ using Skysling.Engine.Animation;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
+using Skysling.Game.Hero;
 
 namespace Skysling.Game.Combat;
 
@@ -79,6 +80,7 @@ public sealed class PlayerFightController : Component
     public AudioClip? WebThrowClip;
 
     private Random? _random;
+    private StoppedPlayGate _gate;
     private ObjectPool? _webPool;
     private int _warned;
 
@@ -100,6 +102,8 @@ public sealed class PlayerFightController : Component
     /// <summary>The action choice: a held button picks an action, a web press overrides it, a reacting hero starts nothing.</summary>
     public void UpdateAttack()
     {
+        // Presses over stopped play (a click on Resume is the punch's mouse button) are the pages' own.
+        if (_gate.Closed()) return;
         if (!ReferenceEquals(CurrentState, NoneState)) return;
         var table = HitTypes ?? Array.Empty<HitAction>();
         var n = table.Length;

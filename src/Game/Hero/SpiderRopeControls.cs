@@ -45,6 +45,7 @@ public sealed class SpiderRopeControls : Component
     // The marker's offset as built (the screen centre), and while dragged the pointer's place on it.
     private Vector2? _home;
     private Vector2? _grab;
+    private StoppedPlayGate _gate;
 
     protected override void Update()
     {
@@ -52,12 +53,15 @@ public sealed class SpiderRopeControls : Component
         var rope = Rope;
         if (!rope.IsAlive()) return;
         var pad = Engine.Input.Virtual;
-        if (pad.GetButtonDown(RopeButton)) rope!.rayhit();
-        if (pad.GetButtonDown(GroundButton)) rope!.Backtoground();
-        if (pad.GetButtonDown(NextBuildingButton)) rope!.onebuildingtoother();
-        if (pad.GetButtonDown(ClimbUpButton)) rope!.climbup();
-        if (pad.GetButtonDown(ClimbDownButton)) rope!.climbdown();
-        if (pad.GetButtonUp(ClimbUpButton) || pad.GetButtonUp(ClimbDownButton)) rope!.Pointerup();
+        if (!_gate.Closed())
+        {
+            if (pad.GetButtonDown(RopeButton)) rope!.rayhit();
+            if (pad.GetButtonDown(GroundButton)) rope!.Backtoground();
+            if (pad.GetButtonDown(NextBuildingButton)) rope!.onebuildingtoother();
+            if (pad.GetButtonDown(ClimbUpButton)) rope!.climbup();
+            if (pad.GetButtonDown(ClimbDownButton)) rope!.climbdown();
+            if (pad.GetButtonUp(ClimbUpButton) || pad.GetButtonUp(ClimbDownButton)) rope!.Pointerup();
+        }
 
         // During a flight the marker has done its work; the check resumes once he has landed.
         OnTarget = !rope!.Flying && rope.Aim(out _);

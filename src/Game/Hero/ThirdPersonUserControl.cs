@@ -61,6 +61,14 @@ public sealed class ThirdPersonUserControl : Component
         var control = GameControl.Current;
         var character = m_Character;
         if (control is null || character is null) return;
+        // A press made while play is stopped (the pause panel, the options page) belongs to those pages, and
+        // so does the one that resumed play: none of them may jump or roll the hero once time runs again.
+        if (_gate.Closed())
+        {
+            m_Jump = false;
+            m_Roll = false;
+            return;
+        }
         var input = Engine.Input;
         var pad = input.Virtual;
         switch (control.ControlMode)
@@ -83,6 +91,7 @@ public sealed class ThirdPersonUserControl : Component
     }
 
     private bool _swingHeld;
+    private StoppedPlayGate _gate;
 
     /// <summary>
     /// Holding jump swings only after one release in the air, so the take-off press does not. The

@@ -129,4 +129,32 @@ public sealed class HeroInputTests
         }
         Assert.Equal(presses, rolls);
     }
+
+    /// <summary>A press on the pause panel or options page, and the one that resumed play, leave the hero standing.</summary>
+    [Theory]
+    [InlineData("Roll")]
+    [InlineData("Jump")]
+    public void PressesWhilePlayIsStopped_AndThePressThatResumes_DoNotMoveTheHero(string button)
+    {
+        using var g = new HeroGround(Open);
+        g.Engine.Clock.TimeScale = 0f;
+        g.Pad.Press(button);
+        g.Step(2);
+        g.Pad.Release(button);
+        g.Step(2);
+        // Resumed by a press of the same button, as a pad's confirm on Resume would.
+        g.Pad.Press(button);
+        g.Engine.Clock.TimeScale = 1f;
+        g.Step(1);
+        g.Pad.Release(button);
+        g.Step(30);
+        Assert.True(g.State.IsName("Grounded"), g.State.Name);
+        Assert.True(g.Motor.m_IsGrounded);
+
+        // Play running again: the next press acts.
+        g.Pad.Press(button);
+        g.Step(1);
+        g.Pad.Release(button);
+        Assert.True(g.Engine.StepUntil(() => !g.State.IsName("Grounded"), 30), button + " never acted after the resume");
+    }
 }

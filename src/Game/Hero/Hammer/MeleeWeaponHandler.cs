@@ -93,6 +93,7 @@ public sealed class MeleeWeaponHandler : Component
     private bool _hit1;
     private bool _hit2;
     private bool _hit3;
+    private StoppedPlayGate _gate;
 
     protected override void Start()
     {
@@ -104,6 +105,12 @@ public sealed class MeleeWeaponHandler : Component
 
     protected override void Update()
     {
+        // A click on Resume is the swing's mouse button: presses over stopped play are the pages' own.
+        if (_gate.Closed())
+        {
+            _hit1 = _hit2 = _hit3 = false;
+            return;
+        }
         var pad = Engine.Input.Virtual;
         _hit1 |= pad.GetButtonDown("hit1");
         _hit2 |= pad.GetButtonDown("hit2");

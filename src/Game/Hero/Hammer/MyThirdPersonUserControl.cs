@@ -31,8 +31,11 @@ public sealed class MyThirdPersonUserControl : Component
 
     protected override void Update()
     {
-        if (!m_Jump) m_Jump = Engine.Input.GetButtonDown("Jump") || Engine.Input.Virtual.GetButtonDown("Jump");
+        if (_gate.Closed()) m_Jump = false;
+        else if (!m_Jump) m_Jump = Engine.Input.GetButtonDown("Jump") || Engine.Input.Virtual.GetButtonDown("Jump");
     }
+
+    private StoppedPlayGate _gate;
 
     protected override void FixedUpdate()
     {
