@@ -206,7 +206,9 @@ public sealed class OptionsMenu : Component
     {
         if (Engine.Clock.FrameCount < _listenFrom) return;
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Escape))
+        // A key cell waits for a key, so a pad's back or start gives a gamepad player the way out; in the
+        // pad cell those are buttons to bind and only Escape cancels.
+        if (input.GetKeyDown(Key.Escape) || (column != 2 && (input.GetPadDown(PadButton.East) || input.GetPadDown(PadButton.Start))))
         {
             StopListening();
             return;

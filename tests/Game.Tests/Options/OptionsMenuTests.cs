@@ -179,6 +179,15 @@ public sealed class OptionsMenuTests : IDisposable
         Assert.Null(menu.Listening);
         Assert.True(menu.IsOpen);
         Assert.Equal(Key.Q, f.Engine.Input.Options.Bindings.Find("Roll")!.Key);
+        // A gamepad player backs out of a key cell with the pad's back button; the binding stays.
+        Click(f.Engine, "Bind.Roll.0");
+        f.Engine.Input.InjectPad(PadButton.East, true);
+        f.Step();
+        f.Engine.Input.InjectPad(PadButton.East, false);
+        f.Step();
+        Assert.Null(menu.Listening);
+        Assert.True(menu.IsOpen);
+        Assert.Equal(Key.Q, f.Engine.Input.Options.Bindings.Find("Roll")!.Key);
         Click(f.Engine, "Bind.Roll.0");
         Press(f.Engine, Key.Backspace);
         Assert.Equal(Key.None, f.Engine.Input.Options.Bindings.Find("Roll")!.Key);
