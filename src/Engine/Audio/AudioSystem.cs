@@ -18,8 +18,7 @@ public sealed partial class AudioSystem : EngineSystem
         get => _backend;
         set
         {
-            if (value == _backend) return;
-            DropVoices();
+            if (value != _backend) DropVoices();
             _backend = value;
             if (Music is not null) value?.PlayMusic(Music, MusicLevel);
         }
