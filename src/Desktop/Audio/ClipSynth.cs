@@ -12,7 +12,7 @@ internal static class ClipSynth
     public static readonly string[] Known =
     {
         "footstep", "punch", "kick", "swing", "rope", "webshot", "pain", "gunshot", "explosion", "click", "coin",
-        "jump", "land", "roll", "wallgrab", "success_fanfare", "fail_sting", "ambience_street", "ambience_wind",
+        "jump", "land", "roll", "wallgrab", "success_fanfare", "fail_sting", "ambience_street", "ambience_wind", "car_impact",
     };
 
     private static readonly float[] Rising = { 523.3f, 659.3f, 784f, 1046.5f };
@@ -38,6 +38,10 @@ internal static class ClipSynth
         if (n.Contains("fail") || n.Contains("sting")) return Render(1.3f, rng, (t, r) => Arpeggio(Falling, 0.22f, t, bright: false), lowpass: 0.25f);
         // A blow stopped by a raised guard: a hard, ringing knock.
         if (n.Contains("block")) return Render(0.2f, rng, (t, r) => (Sine(520f, t) * 0.5f + Sine(780f, t) * 0.3f + Noise(r) * 0.3f) * Env(t, 0.001f, 0.16f), lowpass: 0.6f);
+        // A car striking a body: a deep thud, the crunch of the bumper and a short ring of its metal.
+        if (n.Contains("impact"))
+            return Render(0.45f, rng, (t, r) => (Sine(60f - t * 60f, t) * 1.1f * Env(t, 0.002f, 0.3f) + Noise(r) * 0.9f * Env(t, 0.001f, 0.12f)
+                + (Sine(880f, t) + Sine(1320f, t) * 0.6f) * 0.12f * Env(t, 0.002f, 0.4f)), lowpass: 0.3f);
         if (n.Contains("punch") || n.Contains("hit")) return Render(0.18f, rng, (t, r) => (Noise(r) * 0.7f + Sine(90f - t * 200f, t) * 0.8f) * Env(t, 0.002f, 0.14f), lowpass: 0.35f);
         if (n.Contains("kick")) return Render(0.22f, rng, (t, r) => (Noise(r) * 0.4f + Sine(70f - t * 120f, t)) * Env(t, 0.003f, 0.18f), lowpass: 0.3f);
         if (n.Contains("swing") || n.Contains("whoosh")) return Render(0.45f, rng, (t, r) => Noise(r) * MathF.Sin(MathF.PI * t / 0.45f) * 0.45f, lowpass: 0.08f);
@@ -87,6 +91,61 @@ internal static class ClipSynth
             }
             return v;
         }, lowpass: play ? 0.3f : 0.18f);
+    }
+
+    /// <summary>
+    /// A clip made to loop without a seam: a helicopter's rotor ("rotor" or "heli" in the name) or a car's
+    /// engine (anything else). Every tone in it repeats a whole number of times over the loop, and the
+    /// noise is cross-faded over the seam, so the end runs into the start.
+    /// </summary>
+    public static short[] MakeLoop(string name)
+    {
+        var n = name.ToLowerInvariant();
+        var rng = new Random(3 + StableHash(n));
+        if (n.Contains("rotor") || n.Contains("heli"))
+        {
+            // Nine blade passes a second, each a thud of air with a low knock under it; the tail rotor
+            // buzzes at five times that and the turbine whines above, both faint.
+            const float Beat = 1f / 9f;
+            return RenderLoop(2f, rng, (t, r) =>
+            {
+                var local = t % Beat;
+                var thump = (Noise(r) * 0.9f + Sine(70f, local) * 0.8f) * Env(local, 0.004f, 0.075f);
+                var wash = Noise(r) * 0.12f;
+                var tail = Saw(45f, t) * 0.06f;
+                var whine = Sine(1100f, t) * 0.025f + Sine(2200f, t) * 0.01f;
+                return (thump + wash + tail + whine) * 0.9f;
+            }, lowpass: 0.2f);
+        }
+        // An engine's drone: a buzzing fundamental, its half below for the beat of the cylinders, a little
+        // rumble, all well under the other sounds; the source's pitch follows the car's speed.
+        return RenderLoop(1f, rng, (t, r) =>
+        {
+            var firing = 0.8f + 0.2f * Sine(30f, t);
+            var tone = Saw(60f, t) * 0.35f + Sine(30f, t) * 0.35f + Sine(120f, t) * 0.12f;
+            return (tone * firing + Noise(r) * 0.15f) * 0.8f;
+        }, lowpass: 0.09f);
+    }
+
+    private static short[] RenderLoop(float seconds, Random rng, Func<float, Random, float> wave, float lowpass)
+    {
+        const float Fade = 0.05f;
+        var length = (int)(seconds * SampleRate);
+        var fade = (int)(Fade * SampleRate);
+        // Rendered past the end, so the start of the loop can be blended with what would follow its end.
+        var take = Render(seconds + Fade, rng, wave, lowpass);
+        var data = new short[length];
+        for (var i = 0; i < length; i++)
+        {
+            if (i >= fade)
+            {
+                data[i] = take[i];
+                continue;
+            }
+            var k = i / (float)fade;
+            data[i] = (short)(take[i] * k + take[Math.Min(length + i, take.Length - 1)] * (1f - k));
+        }
+        return data;
     }
 
     private static int StableHash(string s)

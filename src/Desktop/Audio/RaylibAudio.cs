@@ -5,9 +5,10 @@ namespace Skysling.Desktop.Audio;
 
 /// <summary>
 /// Plays engine sounds on the sound device. Each clip gets a few voices so quick repeats overlap
-/// instead of cutting each other off. Without a device every call is a silent no-op.
+/// instead of cutting each other off. Without a device every call is a silent no-op. Looping voices
+/// are in RaylibAudio.Loops.cs.
 /// </summary>
-internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
+internal sealed unsafe partial class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int Voices = 4;
     private readonly Dictionary<string, (Sound[] Voices, int Next)> _clips = new(StringComparer.Ordinal);
@@ -59,6 +60,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Update()
     {
         if (_music is { } m && !Raylib.IsSoundPlaying(m)) Raylib.PlaySound(m);
+        UpdateLoops();
     }
 
     public void PlayMusic(AudioClip? loop, float volume)
@@ -91,6 +93,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         if (!Ready) return;
+        UnloadLoops();
         if (_music is { } m) Raylib.UnloadSound(m);
         foreach (var (voices, _) in _clips.Values)
         {

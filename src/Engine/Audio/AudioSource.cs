@@ -2,7 +2,12 @@ using Skysling.Engine.Core;
 
 namespace Skysling.Engine.Audio;
 
-/// <summary>A sound emitter on an object: one clip to play or loop, and one-shots on top.</summary>
+/// <summary>
+/// A sound emitter on an object: one clip to play once or loop, and one-shots on top. A looping source
+/// is mixed by the <see cref="AudioSystem"/> every frame, so changes to <see cref="Volume"/> and
+/// <see cref="Pitch"/> are heard while it plays; it falls silent while the game is paused, and stops
+/// when it is disabled or destroyed (leaving the scene stops it).
+/// </summary>
 public sealed class AudioSource : Component
 {
     public AudioClip? Clip;
@@ -13,28 +18,70 @@ public sealed class AudioSource : Component
     /// <summary>Heard from the object's position (fading with distance) rather than everywhere.</summary>
     public bool Spatial;
 
-    private double _endsAt;
+    /// <summary>Distance at which this source has faded to nothing; 0 or less uses the audio system's.</summary>
+    public float MaxDistance;
 
-    public bool IsPlaying => Clip is not null && (Loop ? _endsAt > 0 : Engine.Clock.GameTime < _endsAt);
+    /// <summary>Plays <see cref="Clip"/> each time the source becomes enabled in an active object (so a pooled car hums again when reused).</summary>
+    public bool PlayOnEnable;
+
+    private double _endsAt;
+    private bool _looping;
+
+    public bool IsPlaying => Clip is not null && (Loop ? _looping : Engine.Clock.GameTime < _endsAt);
+
+    /// <summary>
+    /// The level the loop was last mixed at, after volume settings and distance: 0 while it is not among the
+    /// loops heard (too far, crowded out by nearer ones, paused) or not looping. Set at the end of each frame.
+    /// </summary>
+    public float Heard { get; internal set; }
 
     public void Play()
     {
         if (Clip is null) return;
+        if (Loop)
+        {
+            if (_looping) return;
+            _looping = true;
+            Engine.GetSystem<AudioSystem>().AddLoop(this);
+            return;
+        }
         Emit(Clip, Volume);
-        _endsAt = Loop ? double.MaxValue : Engine.Clock.GameTime + Clip.Length;
+        _endsAt = Engine.Clock.GameTime + Clip.Length;
     }
 
-    public void Stop() => _endsAt = 0;
+    public void Stop()
+    {
+        _endsAt = 0;
+        StopLoop();
+    }
+
+    private void StopLoop()
+    {
+        if (!_looping) return;
+        _looping = false;
+        Heard = 0f;
+        Engine.GetSystem<AudioSystem>().RemoveLoop(this);
+    }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is not null) Emit(clip, Volume * volumeScale);
     }
 
+    protected override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
+
+    // A one-shot already sent to the device rings out; only a loop is cut.
+    protected override void OnDisable() => StopLoop();
+
+    protected override void OnDestroy() => StopLoop();
+
     private void Emit(AudioClip clip, float volume)
     {
         var audio = Engine.GetSystem<AudioSystem>();
-        if (Spatial) audio.PlayAt(clip, Transform.Position, volume);
+        if (Spatial) audio.PlayAt(clip, Transform.Position, volume, MaxDistance);
         else audio.Play(clip, volume, Pitch);
     }
 }

@@ -6,9 +6,10 @@ namespace Skysling.Engine.Audio;
 
 /// <summary>
 /// The engine's audio: a master volume, the backend, and a log of what was played (kept in every run,
-/// capped, so headless tests and dumps can see the sounds).
+/// capped, so headless tests and dumps can see the sounds). Looping sources are mixed in
+/// AudioSystem.Loops.cs.
 /// </summary>
-public sealed class AudioSystem : EngineSystem
+public sealed partial class AudioSystem : EngineSystem
 {
     private const int KeepPlayed = 256;
 
@@ -17,6 +18,7 @@ public sealed class AudioSystem : EngineSystem
         get => _backend;
         set
         {
+            if (value != _backend) DropVoices();
             _backend = value;
             if (Music is not null) value?.PlayMusic(Music, MusicLevel);
         }
@@ -76,13 +78,26 @@ public sealed class AudioSystem : EngineSystem
         Backend?.Play(clip, v, pitch * WorldPitch);
     }
 
-    /// <summary>Plays a clip heard from <paramref name="position"/>: louder near the main camera, silent beyond <see cref="MaxDistance"/>.</summary>
-    public void PlayAt(AudioClip? clip, Vector3 position, float volume = 1f)
+    /// <summary>
+    /// Plays a clip heard from <paramref name="position"/>: louder near the main camera, silent beyond
+    /// <paramref name="maxDistance"/> (0 or less: <see cref="MaxDistance"/>).
+    /// </summary>
+    public void PlayAt(AudioClip? clip, Vector3 position, float volume = 1f, float maxDistance = 0f)
     {
         if (clip is null) return;
+        Play(clip, volume * Falloff(position, maxDistance, out _));
+    }
+
+    /// <summary>
+    /// How much of a sound at <paramref name="position"/> reaches the main camera: 1 on it, easing to 0 at
+    /// the reach (quadratic, so the last stretch is faint). Without a main camera everything is heard in full.
+    /// </summary>
+    public float Falloff(Vector3 position, float maxDistance, out float distance)
+    {
         var listener = Camera.Main?.Transform.Position ?? position;
-        var d = Vector3.Distance(listener, position);
-        var fall = Math.Clamp(1f - d / MaxDistance, 0f, 1f);
-        Play(clip, volume * fall * fall);
+        distance = Vector3.Distance(listener, position);
+        var reach = maxDistance > 0f ? maxDistance : MaxDistance;
+        var fall = Math.Clamp(1f - distance / reach, 0f, 1f);
+        return fall * fall;
     }
 }

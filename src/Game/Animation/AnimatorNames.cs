@@ -29,6 +29,9 @@ public static class AnimatorNames
 
     public const string WebThrowState = "WebThrow";
 
+    /// <summary>Both heroes' fall and rise when a car strikes them, on the ground layer (layer 0).</summary>
+    public const string KnockDownState = "KnockedDown";
+
     /// <summary>The street fighter's eight attack states, by attack number (0-2 right hand, 3-5 left hand, 6-7 right foot).</summary>
     public static readonly IReadOnlyList<string> FighterAttackStates = new[]
     {

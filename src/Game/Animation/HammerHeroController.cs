@@ -21,6 +21,7 @@ public static class HammerHeroController
         b.AddState(AnimatorNames.HammerPunchState, PoseClips.HammerPunch);
         b.AddState("Hammer Catch", PoseClips.HammerCatch);
         b.AddState("Dying", PoseClips.Dying);
+        HeroControllers.AddKnockDown(b);
         var grounded = b.Find("Grounded")!;
         // Ahead of the ground layer's own ways out, so a swing wins over a crouch in the same frame.
         for (var i = 0; i < swings.Count; i++) grounded.Transitions.Insert(i, new AnimatorTransition(swings[i]) { Duration = 0.1f }.Equal("Attack", i + 1));

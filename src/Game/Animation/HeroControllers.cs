@@ -48,6 +48,10 @@ public static class HeroControllers
         foreach (var (state, clip) in states) layer.AddState(state, clip).To("Empty").AtExit(1f).Fade(fadeOut);
     }
 
+    /// <summary>Thrown down by a car and back on the feet: on the ground layer, so no walking plays (or carries him) under it.</summary>
+    internal static void AddKnockDown(AnimatorLayer layer) =>
+        layer.AddState(AnimatorNames.KnockDownState, PoseClips.KnockedDown).To("Grounded").AtExit(0.95f).Fade(0.15f);
+
     /// <summary>Layers 1 to 3: actions, reactions, web throw.</summary>
     private static void AddFightLayers(AnimatorController c)
     {
@@ -98,6 +102,7 @@ public static class HeroControllers
         b.AddState("swing", PoseClips.Swing);
         b.AddState("stand_to_roll", PoseClips.Roll);
         b.AddState("KB_MidKO_Back", PoseClips.KnockOutBack);
+        AddKnockDown(b);
         foreach (var s in new[] { "Grounded", "Airborne", "Land", "Crouching" })
         {
             b.Find(s)!.Transitions.Insert(0, new AnimatorTransition("Crawl") { Duration = 0.2f }.If("Crawl"));

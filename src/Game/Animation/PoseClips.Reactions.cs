@@ -98,6 +98,23 @@ public static partial class PoseClips
         p.Elbow(Side.Left, 50f * (1f - fall) + 30f).Elbow(Side.Right, 40f * (1f - fall) + 15f);
     }, length: 1.6f, loop: false);
 
+    /// <summary>
+    /// Struck by a car: thrown back off the feet, a moment flat on the back, then a roll up onto one knee
+    /// and back to standing.
+    /// </summary>
+    public static readonly PoseClip KnockedDown = new("KnockedDown", static (p, t) =>
+    {
+        var fly = Bump(0f, 0.06f, 0.14f, 0.3f, t);
+        var down = Bump(0.05f, 0.3f, 0.58f, 0.92f, t);
+        var tuck = Bump(0.5f, 0.66f, 0.8f, 0.98f, t);
+        p.Hips(-85f * down + 35f * tuck * (1f - down)).Lift(-0.82f * down - 0.35f * tuck * (1f - down), -0.4f * down);
+        p.Spine(-12f * fly + 25f * tuck).Chest(-10f * fly - 5f * down + 15f * tuck).Head(-25f * fly + 20f * down + 10f * tuck, 12f * down);
+        p.Leg(Side.Left, 35f * fly + 15f * down + 95f * tuck, 10f).Leg(Side.Right, 20f * fly + 30f * down + 20f * tuck, 12f);
+        p.Knee(Side.Left, 30f * fly + 20f * down + 110f * tuck).Knee(Side.Right, 20f * fly + 55f * down + 95f * tuck);
+        p.Arm(Side.Left, 120f * fly + 130f * down + 30f * tuck, 60f * fly + 40f * down + 15f).Arm(Side.Right, 100f * fly + 100f * down + 45f * tuck, 70f * fly + 55f * down + 15f);
+        p.Elbow(Side.Left, 30f + 20f * tuck).Elbow(Side.Right, 15f + 40f * tuck);
+    }, length: 2f, loop: false);
+
     /// <summary>Knocked out by a head blow from the left: the head whips, the body spins and drops on its side.</summary>
     public static readonly PoseClip KnockOutHighLeft = new("KB_HighKO_L", static (p, t) =>
     {

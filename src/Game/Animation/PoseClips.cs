@@ -18,7 +18,7 @@ public static partial class PoseClips
         foreach (var c in new[]
                  {
                      Idle, Walk, WalkBack, TurnInPlace, CrouchIdle, CrouchWalk, Land, Roll, CrawlIdle, CrawlForward, CrawlBack, CrawlTurn,
-                     KnockOutBack, KnockOutHighLeft, Dying, FightIdle, Combo, GunIdle, GunAim, GunFire, OfficerGun, GunWalk, GunHit,
+                     KnockOutBack, KnockOutHighLeft, KnockedDown, Dying, FightIdle, Combo, GunIdle, GunAim, GunFire, OfficerGun, GunWalk, GunHit,
                      HammerIdle, HammerThrow, HammerThrowFollow, HammerCall, HammerCatch, Plank, PushUp,
                  })
             c.WithGrounding(ClipGrounding.Planted);

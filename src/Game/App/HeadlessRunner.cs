@@ -1,3 +1,4 @@
+using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Game.Platform;
 
@@ -6,6 +7,7 @@ namespace Skysling.Game.App;
 /// <summary>
 /// Runs the game with no window and no native library: frames of the forced frame time (1/60 s
 /// unless --fixed-dt says otherwise) as fast as the machine allows, until --quit-after or a quit request.
+/// Sounds go to a recorder, and the log's last audio line says what a player would have heard.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -32,6 +34,8 @@ public static class HeadlessRunner
             {
                 var dt = options.FixedDt ?? DefaultFrame;
                 var recorder = options.RecordPath is null ? null : new Engine.Input.InputRecorder(session.Engine, session.ScriptPlayer);
+                var heard = new RecordingAudioBackend();
+                session.Engine.GetSystem<AudioSystem>().Backend = heard;
                 while (true)
                 {
                     // A recording replays with the frame lengths it was made with; past them, the usual frame.
@@ -39,6 +43,7 @@ public static class HeadlessRunner
                     session.Engine.Step(dt);
                     if (session.ShouldQuit) break;
                 }
+                session.Engine.Log.Info("audio: " + heard.Summary());
                 session.End();
                 if (recorder is not null && !SaveRecording(recorder, options.RecordPath!)) return 1;
             }

@@ -97,6 +97,8 @@ public static class HeroFactory
         motor.Ymax_Limit_crawler = 80f;
         motor.YOffset_crawler = 0.8f;
         motor.Distance_crawler = 9.5f;
+        // Traffic brakes for him, but not for a hero who runs out in front of it.
+        hero.AddComponent<CarKnockDown>();
 
         motor.Groundhit = GroundhitEffect.Create();
 

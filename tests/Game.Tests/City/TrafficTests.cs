@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Game.Platform.CityKit;
@@ -46,6 +47,25 @@ public class TrafficTests
         var waited = car.Transform.Position;
         f.Step(100);
         Assert.True(Vector3.Distance(waited, car.Transform.Position) > 3f, "the car did not drive on");
+    }
+
+    [Fact]
+    public void ACarsEngineHum_LoopsFromTheCar_AndRisesWithItsSpeed()
+    {
+        using var f = new StreetFixture();
+        var road = new TrafficRoad();
+        var car = f.Car(road, 1, 0, 0, 0f, cruise: 0f);
+        car.Place(1, 0, 0, 0f, 0f);
+        var hum = car.GetComponent<CarEngineSound>()!.Source!;
+        f.Step(5);
+        Assert.True(hum.IsPlaying);
+        Assert.Contains(f.Engine.GetSystem<AudioSystem>().Voices, v => v.Clip == CarEngineSound.Clip);
+        var (idlePitch, idleVolume) = (hum.Pitch, hum.Volume);
+        car.CruiseSpeed = 18f;
+        Assert.True(f.Engine.StepUntil(() => car.Speed > 8f, 300));
+        f.Step();
+        Assert.True(hum.Pitch > idlePitch + 0.3f, $"pitch {hum.Pitch} at speed {car.Speed}, {idlePitch} standing");
+        Assert.True(hum.Volume > idleVolume);
     }
 
     [Fact]

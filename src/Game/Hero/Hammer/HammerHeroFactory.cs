@@ -94,6 +94,7 @@ public static class HammerHeroFactory
         motor.GroundLayer = LayerMask.Of(Layers.Default, GameLayers.Ground, GameLayers.Building, GameLayers.Props, GameLayers.Vehicle);
         motor.HeadLayer = LayerMask.Of(Layers.Default, GameLayers.Building, GameLayers.Props);
         hero.AddComponent<MyThirdPersonUserControl>();
+        hero.AddComponent<CarKnockDown>();
 
         var hand = animator.GetBoneTransform(HumanBone.RightHand) ?? hero.Transform;
         var handler = hero.AddComponent<MeleeWeaponHandler>();

@@ -10,7 +10,7 @@ namespace Skysling.Game.Platform.CityKit;
 /// <summary>
 /// Builds the traffic's cars: a kinematic body on the Vehicle layer tagged "Vehicle" with one box
 /// collider, the drawn body and cabin of its kind, four wheels that roll (the front pair steers), head
-/// lamps with the light they throw on the road, and tail lamps.
+/// lamps with the light they throw on the road, tail lamps, and the hum of its engine.
 /// </summary>
 public static class CarFactory
 {
@@ -90,6 +90,15 @@ public static class CarFactory
             }
         }
 
+        var engine = new SceneObject("Engine", car.Transform) { Layer = GameLayers.Vehicle };
+        engine.Transform.LocalPosition = new Vector3(0f, ride + kind.Body.Y * 0.5f, front - 0.8f);
+        var hum = engine.AddComponent<AudioSource>();
+        hum.Clip = CarEngineSound.Clip;
+        hum.Loop = true;
+        hum.Spatial = true;
+        hum.MaxDistance = CarEngineSound.Reach;
+        hum.PlayOnEnable = true;
+
         var driver = car.AddComponent<TrafficCar>();
         driver.Length = kind.Body.Z;
         driver.Width = kind.Body.X;
@@ -97,6 +106,9 @@ public static class CarFactory
         driver.Wheels = wheels.ToArray();
         driver.SteeredWheels = steered.ToArray();
         driver.Horn = AudioClip.Get("car_horn");
+        var sound = car.AddComponent<CarEngineSound>();
+        sound.Car = driver;
+        sound.Source = hum;
         return car;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;
 using Skysling.Game.Hero;
@@ -8,12 +9,20 @@ namespace Skysling.Game.Scenes.City;
 /// <summary>
 /// Builds a light helicopter facing +Z from primitive shapes: a rounded cabin with a tinted canopy, a tail
 /// boom and fin, skids, a four-blade main rotor spinning about its own vertical axis and a two-blade tail
-/// rotor spinning about its own sideways axis. It has no collider: it flies above everything.
+/// rotor spinning about its own sideways axis, and the thump of its rotor heard from far across the city.
+/// It has no collider: it flies above everything.
 /// </summary>
 public static class HelicopterBuilder
 {
     public const float MainRotorSpeed = 1080f;
     public const float TailRotorSpeed = 1800f;
+
+    public static readonly AudioClip RotorClip = AudioClip.Get("heli_rotor");
+
+    /// <summary>The rotor is heard this far off: loud overhead, a murmur from across the city.</summary>
+    public const float RotorReach = 170f;
+
+    public const float RotorVolume = 0.7f;
 
     /// <summary>The belly point below the cabin, in the helicopter's own frame.</summary>
     public static readonly Vector3 WinchOffset = new(0f, -1.2f, 0.2f);
@@ -58,6 +67,14 @@ public static class HelicopterBuilder
         var tailSpin = tail.AddComponent<rotateupper>();
         tailSpin.backfan = true;
         tailSpin.speed = TailRotorSpeed;
+
+        var rotorSound = root.AddComponent<AudioSource>();
+        rotorSound.Clip = RotorClip;
+        rotorSound.Loop = true;
+        rotorSound.Spatial = true;
+        rotorSound.MaxDistance = RotorReach;
+        rotorSound.Volume = RotorVolume;
+        rotorSound.PlayOnEnable = true;
 
         var winch = new SceneObject("Winch", root.Transform);
         winch.Transform.LocalPosition = WinchOffset;
