@@ -12,7 +12,7 @@ internal static class ClipSynth
     public static readonly string[] Known =
     {
         "footstep", "punch", "kick", "swing", "rope", "webshot", "pain", "gunshot", "explosion", "click", "coin",
-        "jump", "land", "roll", "wallgrab", "success_fanfare", "fail_sting", "ambience_street", "ambience_wind", "car_impact",
+        "jump", "land", "roll", "wallgrab", "success_fanfare", "fail_sting", "car_impact",
     };
 
     private static readonly float[] Rising = { 523.3f, 659.3f, 784f, 1046.5f };
@@ -22,11 +22,6 @@ internal static class ClipSynth
     {
         var n = name.ToLowerInvariant();
         var rng = new Random(seed + StableHash(n));
-        // The city's bed of sound: long takes that fade at both ends so overlapping plays blend.
-        if (n.StartsWith("ambience", StringComparison.Ordinal) && n.Contains("street"))
-            return Render(4f, rng, (t, r) => Noise(r) * (0.9f + 0.25f * MathF.Sin(MathF.Tau * t / 4f) + 0.15f * MathF.Sin(MathF.Tau * t * 0.9f)) * Edges(t, 4f, 0.5f) * 1.6f, lowpass: 0.025f);
-        if (n.StartsWith("ambience", StringComparison.Ordinal) && n.Contains("wind"))
-            return Render(4f, rng, (t, r) => Noise(r) * (0.55f + 0.45f * MathF.Sin(MathF.Tau * t * 0.37f + 1f) * MathF.Sin(MathF.Tau * t * 0.21f)) * Edges(t, 4f, 0.5f) * 1.2f, lowpass: 0.05f);
         if (n.Contains("step") || n.Contains("foot")) return Render(0.09f, rng, (t, r) => Noise(r) * Env(t, 0.002f, 0.07f) * 0.5f, lowpass: 0.25f);
         // The hero's body: a short breath of air on take-off, a padded thud on landing, cloth on a roll, palms on a wall.
         if (n.Contains("jump")) return Render(0.16f, rng, (t, r) => (Noise(r) * 0.5f + Sine(220f + t * 900f, t) * 0.25f) * Env(t, 0.01f, 0.14f), lowpass: 0.12f);
@@ -94,14 +89,19 @@ internal static class ClipSynth
     }
 
     /// <summary>
-    /// A clip made to loop without a seam: a helicopter's rotor ("rotor" or "heli" in the name) or a car's
-    /// engine (anything else). Every tone in it repeats a whole number of times over the loop, and the
+    /// A clip made to loop without a seam: the city's ambience, a helicopter's rotor ("rotor" or "heli" in the
+    /// name) or a car's engine (anything else). Every tone in it repeats a whole number of times over the loop, and the
     /// noise is cross-faded over the seam, so the end runs into the start.
     /// </summary>
     public static short[] MakeLoop(string name)
     {
         var n = name.ToLowerInvariant();
         var rng = new Random(3 + StableHash(n));
+        // The city's bed: the traffic's hush swelling slowly, the wind gusting; the swells repeat over the loop.
+        if (n.StartsWith("ambience", StringComparison.Ordinal) && n.Contains("street"))
+            return RenderLoop(8f, rng, (t, r) => Noise(r) * (0.9f + 0.25f * MathF.Sin(MathF.Tau * t / 4f) + 0.15f * MathF.Sin(MathF.Tau * t / 8f)) * 1.6f, lowpass: 0.025f);
+        if (n.StartsWith("ambience", StringComparison.Ordinal) && n.Contains("wind"))
+            return RenderLoop(8f, rng, (t, r) => Noise(r) * (0.55f + 0.45f * MathF.Sin(MathF.Tau * t * 3f / 8f + 1f) * MathF.Sin(MathF.Tau * t * 2f / 8f)) * 1.2f, lowpass: 0.05f);
         if (n.Contains("rotor") || n.Contains("heli"))
         {
             // Nine blade passes a second, each a thud of air with a low knock under it; the tail rotor

@@ -148,20 +148,22 @@ public sealed class CityPlaceTests
     }
 
     [Fact]
-    public void Ambience_PlaysStreetAndWind_MixedByTheHeroesHeight()
+    public void Ambience_LoopsStreetAndWind_MixedByTheHeroesHeight()
     {
         using var f = new GameplayFixture(0);
         f.Seconds(0.2f);
-        var played = f.Engine.GetSystem<AudioSystem>().Played;
-        var street = played.Last(p => p.Clip == CityAmbience.Street.Name);
-        var wind = played.Last(p => p.Clip == CityAmbience.Wind.Name);
-        Assert.True(street.Volume > wind.Volume, "the street is louder than the wind down on the pavement");
         var ambience = f.Engine.FindAll<CityAmbience>().Single();
+        var street = ambience.StreetLoop!;
+        var wind = ambience.WindLoop!;
+        Assert.True(street.IsPlaying && wind.IsPlaying);
+        Assert.True(street.Volume > wind.Volume, "the street is louder than the wind down on the pavement");
         var (roofStreet, roofWind) = ambience.Mix(45f);
         Assert.True(roofWind > roofStreet, "up on the roofs the wind is louder than the street");
         Assert.True(roofWind > wind.Volume && roofStreet < street.Volume);
-        // The next take follows before this one fades out, so the city never falls silent.
-        f.Seconds(4f);
-        Assert.Equal(2, played.Count(p => p.Clip == CityAmbience.Street.Name));
+
+        // Long after a clip's length the same two loops still play: the city never falls silent.
+        f.Seconds(9f);
+        Assert.True(street.IsPlaying && wind.IsPlaying);
+        Assert.Equal(2, f.Engine.FindAll<AudioSource>().Count(s => s.Clip == CityAmbience.Street || s.Clip == CityAmbience.Wind));
     }
 }

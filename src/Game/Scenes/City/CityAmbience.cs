@@ -4,9 +4,9 @@ using Skysling.Engine.Core;
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>
-/// The quiet sound of the city: distant traffic down in the streets, wind up on the roofs. Both play
-/// all the time as overlapping takes that fade in and out; each take starts at a mix set by how high the
-/// listener is, so the traffic falls away and the wind rises as the hero climbs.
+/// The quiet sound of the city: distant traffic down in the streets, wind up on the roofs, two loops heard
+/// everywhere whose mix follows how high the listener is, so the traffic falls away and the wind rises as
+/// the hero climbs. As loops they follow the world's pitch while they play (a slow motion deepens them).
 /// </summary>
 public sealed class CityAmbience : Component
 {
@@ -21,10 +21,8 @@ public sealed class CityAmbience : Component
     /// <summary>Height at which the street has fallen to its quietest and the wind blows its loudest.</summary>
     public float RoofHeight = 30f;
 
-    // Each take fades in and out over this long, so the next starts this much before the last ends.
-    private const float Overlap = 0.5f;
-
-    private double _next;
+    private AudioSource? _street;
+    private AudioSource? _wind;
     private bool _warned;
 
     /// <summary>Street and wind volumes for a listener at height <paramref name="y"/>.</summary>
@@ -34,9 +32,14 @@ public sealed class CityAmbience : Component
         return (Volume * (1f - 0.75f * up), Volume * (0.15f + 0.85f * up));
     }
 
+    /// <summary>The street loop (null until the first frame with a listener).</summary>
+    public AudioSource? StreetLoop => _street;
+
+    /// <summary>The wind loop (null until the first frame with a listener).</summary>
+    public AudioSource? WindLoop => _wind;
+
     protected override void Update()
     {
-        if (Engine.Clock.GameTime < _next) return;
         if (!Listener.IsAlive())
         {
             if (!_warned) Engine.Log.Warn($"{Owner.Name}: CityAmbience.Listener is not set; the city is silent");
@@ -44,9 +47,19 @@ public sealed class CityAmbience : Component
             return;
         }
         var (street, wind) = Mix(Listener!.Position.Y);
-        var audio = Engine.GetSystem<AudioSystem>();
-        audio.Play(Street, street);
-        audio.Play(Wind, wind);
-        _next = Engine.Clock.GameTime + Street.Length - Overlap;
+        _street ??= StartLoop(Street, street);
+        _wind ??= StartLoop(Wind, wind);
+        _street.Volume = street;
+        _wind.Volume = wind;
+    }
+
+    private AudioSource StartLoop(AudioClip clip, float volume)
+    {
+        var source = Owner.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Volume = volume;
+        source.Play();
+        return source;
     }
 }
