@@ -11,6 +11,7 @@ using Skysling.Game.App;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;
+using Skysling.Game.Options;
 
 namespace Skysling.Bench;
 
@@ -77,6 +78,8 @@ public static class GameplayStress
         list.Add("MainMenu", _ => new SceneObject("Menu"));
         GameSceneList.Add(list, GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.List = list;
+        // The default options, unsaved, as a real session attaches them: the scripts' keys are the default bindings.
+        GameOptions.Attach(engine, new ControlOptions(), path: null);
         var player = new InputScriptPlayer(engine, script);
 
         var sw = Stopwatch.StartNew();
