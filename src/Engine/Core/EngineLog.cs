@@ -38,6 +38,21 @@ public sealed class EngineLog : IDisposable
 
     public void Warn(string line) => Write("warning: " + line);
 
+    private readonly HashSet<string> _warnedOnce = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A warning written the first time <paramref name="key"/> is given, and never again in this log: bad data
+    /// shared by a crowd (a template every pedestrian is made from) says so once, not once per member.
+    /// </summary>
+    public void WarnOnce(string key, string line)
+    {
+        lock (_warnedOnce)
+        {
+            if (!_warnedOnce.Add(key)) return;
+        }
+        Warn(line);
+    }
+
     public void Error(string line) => Write("error: " + line);
 
     public void Write(string line)

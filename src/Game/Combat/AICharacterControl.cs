@@ -144,7 +144,12 @@ public class AICharacterControl : Component
     {
         if (Dead || !collision.Collider.Owner.CompareTag(VehicleTag)) return;
         var vehicle = collision.Rigidbody;
-        if (vehicle is null || vehicle.Speed <= KillSpeed) return;
+        if (vehicle is null)
+        {
+            Engine.Log.WarnOnce("AICharacterControl.vehicle-without-body", $"{collision.Collider.Owner}: a \"{VehicleTag}\" collider without a rigid body has no speed; pedestrians it hits are unharmed");
+            return;
+        }
+        if (vehicle.Speed <= KillSpeed) return;
         Die(vehicle.Velocity);
     }
 
@@ -160,7 +165,9 @@ public class AICharacterControl : Component
         DisableRagdoll(true);
         Launch(hitVelocity);
         var clips = deathSoundClips;
-        if (clips is { Length: > 0 } && GetComponent<AudioSource>() is { } audio)
+        if (clips is not { Length: > 0 })
+            Engine.Log.WarnOnce("AICharacterControl.deathSoundClips", $"{Owner}: AICharacterControl has no deathSoundClips; pedestrians die silent");
+        else if (GetComponent<AudioSource>() is { } audio)
         {
             audio.Clip = clips[Random.Next(clips.Length)];
             audio.Play();

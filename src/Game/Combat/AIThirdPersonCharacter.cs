@@ -54,7 +54,13 @@ public sealed class AIThirdPersonCharacter : WalkingMotor
     {
         if (!m_IsGrounded) return;
         var clips = m_FootstepSounds;
-        if (clips is null || clips.Length < 2 || m_AudioSource is null) return;
+        if (clips is null || clips.Length < 2)
+        {
+            // The clip just played waits in slot 0 and is never drawn: one clip alone could never play.
+            Engine.Log.WarnOnce("AIThirdPersonCharacter.m_FootstepSounds", $"{Owner}: AIThirdPersonCharacter has {clips?.Length ?? 0} footstep clips and needs two; footsteps are silent");
+            return;
+        }
+        if (m_AudioSource is null) return;
         _footstepRandom ??= new Random(FootstepSeed);
         var n = _footstepRandom.Next(1, clips.Length);
         var clip = clips[n];

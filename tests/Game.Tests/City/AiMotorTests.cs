@@ -73,6 +73,7 @@ public class AiMotorTests
         }
         Assert.True(motor.m_StepCycle > motor.m_StepInterval, "the cycle did not run");
         Assert.Empty(f.Engine.GetSystem<AudioSystem>().Played);
+        Assert.Single(f.LogLines, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains("footstep clips and needs two", StringComparison.Ordinal));
     }
 
     [Fact]

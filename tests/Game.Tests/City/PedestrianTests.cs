@@ -166,6 +166,8 @@ public class PedestrianTests
         f.Step();
         Assert.True(ped.IsDestroyed);
         Assert.False(ped.Owner.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Single(f.Fixture.LogLines, l => l.Contains("without a rigid body", StringComparison.Ordinal));
+        Assert.Single(f.Fixture.LogLines, l => l.Contains("has no deathSoundClips", StringComparison.Ordinal));
     }
 
     [Fact]
