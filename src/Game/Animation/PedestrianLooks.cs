@@ -23,6 +23,29 @@ public static class PedestrianLooks
     private static readonly HandProp Bag = new("ShoppingBag", new[] { Part("ShoppingBag", 0f, -0.1f, 0f, -Vector3.UnitY, 0.34f, 0.09f, 0.28f) });
     private static readonly HandProp Cane = new("Cane", new[] { Part("Cane", 0f, -0.02f, 0.04f, -Vector3.UnitY, 0.78f, 0.015f, 0.015f, BoneShape.Capsule) });
 
+    /// <summary>
+    /// A child in night clothes (the fire's rescued children): small and slight, a big head for the body,
+    /// striped pyjamas in a pale colour that reads against the dark street, bare feet.
+    /// </summary>
+    public static RigStyle Child(int seed)
+    {
+        var r = new Random(seed * 17 + 5);
+        var skin = Color.FromHex(Skin[r.Next(Skin.Length)]);
+        var pyjamas = Color.FromHex(new uint[] { 0x9FD3F2, 0xF6C1D8, 0xC9E7A7, 0xF9E3A3 }[seed & 3]);
+        var stripe = Color.Lerp(pyjamas, Color.White, 0.6f);
+        return new RigStyle
+        {
+            Name = "Child" + seed, Height = 1.12f + r.NextSingle() * 0.08f, Bulk = 0.8f, ShoulderWidth = 0.85f,
+            Head = skin, Hands = skin, Torso = pyjamas, Arms = pyjamas, Pelvis = pyjamas, Legs = pyjamas, Feet = skin,
+            Marks = new[]
+            {
+                // A slightly larger head than an adult's at this height, and one stripe round the chest.
+                new RigMark(HumanBone.Head, new Vector3(0f, 0.1f, 0f), Vector3.UnitY, 0.1f, 0.11f, 0.22f, BoneShape.Capsule, skin),
+                new RigMark(HumanBone.Chest, new Vector3(0f, 0.08f, 0f), Vector3.UnitY, 0.05f, 0.15f, 0.3f, BoneShape.Box, stripe),
+            },
+        };
+    }
+
     /// <summary>Look <paramref name="kind"/> (0 to <see cref="Count"/> - 1, wrapped) in the variant <paramref name="seed"/>.</summary>
     public static RigStyle Get(int kind, int seed)
     {

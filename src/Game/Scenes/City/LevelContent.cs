@@ -70,8 +70,8 @@ public sealed class LevelContent
             carried = new SceneObject?[data.RescuedPeople];
             for (var k = 0; k < data.RescuedPeople; k++)
             {
-                rescued[k] = Person($"Trapped{k}", root.Transform, at + new Vector3(3f + k * 1.2f, 0, 2f), friendly: true);
-                var stand = Person($"Carried{k}", hero.Transform, Vector3.Zero, friendly: false);
+                rescued[k] = Person($"Trapped{k}", root.Transform, at + new Vector3(3f + k * 1.2f, 0, 2f), friendly: true, look: k);
+                var stand = Person($"Carried{k}", hero.Transform, Vector3.Zero, friendly: false, look: k);
                 stand.Transform.LocalPosition = new Vector3(k == 0 ? -0.6f : 0.6f, 1.2f, -0.2f);
                 stand.Transform.LocalScale = new Vector3(0.6f);
                 stand.SetActive(false);
@@ -114,14 +114,14 @@ public sealed class LevelContent
         }
     }
 
-    private static SceneObject Person(string name, Transform parent, Vector3 at, bool friendly)
+    private static SceneObject Person(string name, Transform parent, Vector3 at, bool friendly, int look)
     {
         var p = new SceneObject(name, parent);
         p.Transform.Position = at;
-        var body = new SceneObject("Body", p.Transform);
-        body.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
-        body.Transform.LocalScale = new Vector3(0.5f, 0.45f, 0.5f);
-        MeshRenderer.Add(body, Mesh.Capsule, new Material(Color.FromHex(0xE2C290)));
+        // A child of the street's own figures, standing idle (the pedestrians' controller at rest).
+        HumanoidRig.Build(p, PedestrianLooks.Child(look));
+        if (!AnimatorControllers.IsRegistered(AnimatorNames.Pedestrian)) GameAnimators.RegisterAll();
+        p.AddComponent<Animator>().Controller = AnimatorController.Load(AnimatorNames.Pedestrian);
         if (friendly)
         {
             var m = p.AddComponent<MinimapMarker>();
