@@ -103,6 +103,7 @@ public sealed class SpiderRope : Component
     public bool Aim(out RaycastHit aimHit)
     {
         aimHit = default;
+        AimAssisted = false;
         if (cam is null || targetPointer is null) return false;
         var ray = cam.CanvasPointToRay(ScreenPosition(targetPointer));
         if (Cast(ray, out aimHit)) return true;
@@ -112,10 +113,14 @@ public sealed class SpiderRope : Component
         {
             if (!Cast(ray with { Direction = dir }, out var near)) continue;
             aimHit = near;
+            AimAssisted = true;
             return true;
         }
         return false;
     }
+
+    /// <summary>Whether the last <see cref="Aim"/> found its building by the aim assist rather than under the marker.</summary>
+    public bool AimAssisted { get; private set; }
 
     /// <summary>The first thing along <paramref name="ray"/> that is not the hero; true if it is a building.</summary>
     private bool Cast(Ray ray, out RaycastHit first)

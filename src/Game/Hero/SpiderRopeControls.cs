@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
+using Skysling.Engine.Physics;
 using Skysling.Engine.UI;
 using Skysling.Game.App;
 
@@ -64,8 +65,10 @@ public sealed class SpiderRopeControls : Component
         }
 
         // During a flight the marker has done its work; the check resumes once he has landed.
-        OnTarget = !rope!.Flying && rope.Aim(out _);
+        var aimed = default(RaycastHit);
+        OnTarget = !rope!.Flying && rope.Aim(out aimed);
         if (Reticle is not null) Reticle.Color = OnTarget ? Lit : Unlit;
+        ShowAssist(OnTarget && rope.AimAssisted, aimed.Point);
 
         var inRopeState = rope.Flying || rope.ropecheck || rope.onbuilding;
         Show(GroundControl, inRopeState);
@@ -73,6 +76,32 @@ public sealed class SpiderRopeControls : Component
         // Shown only where a press does something: a crawl on the wall climbs by the stick, not these.
         Show(ClimbUpControl, (rope.onbuilding || rope.Flying) && rope.CanClimb);
         Show(ClimbDownControl, (rope.onbuilding || rope.Flying) && rope.CanHang);
+    }
+
+    /// <summary>The small lit ring where the aim assist found the building (null until it first shows).</summary>
+    public Image? AssistMark { get; private set; }
+
+    // The assist's find drawn where the rope will go: the marker itself stays where the player put it.
+    private void ShowAssist(bool show, Vector3 point)
+    {
+        if (!show)
+        {
+            if (AssistMark is not null) AssistMark.Owner.SetActive(false);
+            return;
+        }
+        var camera = Rope?.cam;
+        if (camera is null || Reticle is null) return;
+        var at = camera.WorldToCanvas(point);
+        if (at.Z <= 0f) return;
+        if (AssistMark is null)
+        {
+            AssistMark = Widget.Create<Image>("RopeAimAssist", Reticle.Transform.Parent, Anchor.TopLeft, Vector2.Zero, new Vector2(28, 28));
+            AssistMark.Picture = "reticle";
+            AssistMark.RaycastTarget = false;
+        }
+        AssistMark.Color = Lit;
+        AssistMark.Offset = new Vector2(at.X, at.Y) - AssistMark.Size / 2f;
+        AssistMark.Owner.SetActive(true);
     }
 
     /// <summary>

@@ -61,11 +61,31 @@ public sealed class DestinationGuide : Component
             x = 1280f - x;
             y = 720f - Margin;
         }
-        x = Math.Clamp(x, Margin, 1280f - Margin);
-        y = Math.Clamp(y, Margin + 60f, 720f - Margin);
         Distance.Anchor = Anchor.TopLeft;
-        Distance.Offset = new Vector2(x - Distance.Size.X / 2f, y - Distance.Size.Y);
+        Distance.Offset = Place(new Vector2(x, y), Distance.Size);
     }
+
+    /// <summary>
+    /// The label's top-left corner for a point of the canvas it stands over: clamped to the screen and kept
+    /// off the HUD's corners (mission line and bars top left, pause button and map top right), where it would
+    /// sit on text the player is reading; pushed below them it still points the way.
+    /// </summary>
+    internal static Vector2 Place(Vector2 point, Vector2 size)
+    {
+        var x = Math.Clamp(point.X, Margin, 1280f - Margin);
+        var y = Math.Clamp(point.Y, Margin + 60f, 720f - Margin);
+        var left = x - size.X / 2f;
+        var top = y - size.Y;
+        if (left < HudTopLeft.X && top < HudTopLeft.Y) top = HudTopLeft.Y;
+        if (left + size.X > HudTopRight.X && top < HudTopRight.Y) top = HudTopRight.Y;
+        return new Vector2(left, top);
+    }
+
+    /// <summary>Right and bottom edges of the top-left HUD block, on the 1280x720 canvas.</summary>
+    internal static readonly Vector2 HudTopLeft = new(440f, 128f);
+
+    /// <summary>Left and bottom edges of the top-right block (the pause button and the minimap).</summary>
+    internal static readonly Vector2 HudTopRight = new(1028f, 330f);
 
     private void Hide()
     {

@@ -42,6 +42,17 @@ public sealed class GuidanceTests
         Assert.Equal("", guide.Distance.Text);
     }
 
+    [Theory]
+    [InlineData(100f, 120f, 128f)]  // over the mission line and bars: pushed below them
+    [InlineData(1150f, 200f, 330f)] // over the minimap: pushed below it
+    [InlineData(640f, 300f, 264f)]  // open view: stands just above its point
+    [InlineData(640f, -50f, 94f)]   // above the screen: held at the top edge, clear of both corners
+    public void DistanceLabel_StaysOnScreen_AndOffTheHudCorners(float x, float y, float top)
+    {
+        var at = DestinationGuide.Place(new Vector2(x, y), new Vector2(160f, 36f));
+        Assert.Equal(top, at.Y, 3);
+    }
+
     [Fact]
     public void SprintHint_ShowsOnceWalking_ForAFewSeconds_AndNeverAgainOnceSeen()
     {

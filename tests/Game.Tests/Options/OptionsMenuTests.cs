@@ -354,5 +354,12 @@ public sealed class OptionsMenuTests : IDisposable
         g.Setup.Camera.Transform.LookAt(new Vector3(besideX, 3f, 30f));
         Assert.Equal(aims, g.Setup.Rope.Aim(out var hit));
         if (aims) Assert.Equal("Building", hit.Collider.Owner.Name);
+
+        // The find is shown where the rope will go: a lit ring toward the building's edge, left of the
+        // centred marker; none without a find.
+        g.Step();
+        var mark = g.Setup.RopeControls.AssistMark;
+        Assert.Equal(aims, mark is not null && mark.Owner.ActiveSelf);
+        if (aims) Assert.True(mark!.Offset.X + mark.Size.X / 2f < 640f, $"the ring at {mark.Offset}");
     }
 }
