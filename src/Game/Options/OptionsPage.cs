@@ -5,7 +5,7 @@ using Skysling.Engine.Input;
 using Skysling.Engine.UI;
 using Skysling.Game.Frontend;
 using Skysling.Game.Platform.CityKit;
-using static Skysling.Game.Frontend.FrontendWidgets;
+using static Skysling.Game.Ui.Widgets;
 
 namespace Skysling.Game.Options;
 
@@ -38,14 +38,14 @@ internal static class OptionsPage
         var card = Panel("OptionsCard", page.Transform, Anchor.Center, new Vector2(0, 20), new Vector2(CardWidth, CardHeight), CardColor, 22f);
         Panel("Stripe", card.Transform, Anchor.Top, Vector2.Zero, new Vector2(CardWidth, 8), FrontendPalette.Hero, 4f);
         var c = card.Transform;
-        Text("Title", c, "OPTIONS", Anchor.Top, new Vector2(0, 18), new Vector2(500, 52), 42, FrontendPalette.Gold, bold: true);
+        Text("Title", c, Anchor.Top, new Vector2(0, 18), new Vector2(500, 52), "OPTIONS", 42, FrontendPalette.Gold, bold: true);
         var tabWidth = 200f;
         var tabGap = 16f;
         var tabsLeft = (CardWidth - (OptionsMenu.TabCount * tabWidth + (OptionsMenu.TabCount - 1) * tabGap)) / 2f;
         for (var i = 0; i < OptionsMenu.TabCount; i++)
         {
-            var b = Button(menu, nameof(OptionsMenu.SelectTab), OptionsMenu.TabNames[i].ToUpperInvariant(), c, Anchor.TopLeft,
-                new Vector2(tabsLeft + i * (tabWidth + tabGap), 80), new Vector2(tabWidth, 52), TabOff, 22, argument: i, name: "Tab" + OptionsMenu.TabNames[i]);
+            var b = Button(menu, nameof(OptionsMenu.SelectTab), c, Anchor.TopLeft, new Vector2(tabsLeft + i * (tabWidth + tabGap), 80), new Vector2(tabWidth, 52),
+                OptionsMenu.TabNames[i].ToUpperInvariant(), TabOff, 22, FrontendPalette.Text, argument: i, name: "Tab" + OptionsMenu.TabNames[i]);
             menu.TabButtons[i] = b;
             // A widget of the card's size, so the rows lay out against the card and not the canvas.
             var tab = Panel("Tab." + OptionsMenu.TabNames[i], c, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color.Clear, 0f);
@@ -60,9 +60,11 @@ internal static class OptionsPage
         BuildCity(menu, wide(menu.TabPages[3]!.Transform));
         BuildAccessibility(menu, wide(menu.TabPages[4]!.Transform) with { Top = 166, Pitch = 66 });
 
-        Button(menu, nameof(OptionsMenu.AskReset), "RESET TO DEFAULTS", c, Anchor.BottomLeft, new Vector2(36, -26), new Vector2(320, 58), FrontendPalette.HeroDark, 24);
-        Text("Saved", c, "Changes are saved at once.", Anchor.Bottom, new Vector2(0, -40), new Vector2(420, 32), 20, FrontendPalette.SubText);
-        Button(menu, nameof(OptionsMenu.Close), "BACK", c, Anchor.BottomRight, new Vector2(-36, -26), new Vector2(220, 58), FrontendPalette.Sky, 26).Cancel = true;
+        Button(menu, nameof(OptionsMenu.AskReset), c, Anchor.BottomLeft, new Vector2(36, -26), new Vector2(320, 58), "RESET TO DEFAULTS", FrontendPalette.HeroDark,
+            24, FrontendPalette.Text);
+        Text("Saved", c, Anchor.Bottom, new Vector2(0, -40), new Vector2(420, 32), "Changes are saved at once.", 20, FrontendPalette.SubText);
+        Button(menu, nameof(OptionsMenu.Close), c, Anchor.BottomRight, new Vector2(-36, -26), new Vector2(220, 58), "BACK", FrontendPalette.Sky, 26,
+            FrontendPalette.Text).Cancel = true;
 
         BuildConfirm(menu, root.Transform);
         BuildBindPrompt(menu, root.Transform);
@@ -99,8 +101,8 @@ internal static class OptionsPage
         const float halfWidth = actionWidth + 3 * (cellWidth + 4);
         const float bottom = 546f;
         var top = y + 6;
-        Text("BindingsHint", col.Parent, "Bindings: click one, then press the new key or pad button.", Anchor.TopLeft, new Vector2(col.LabelX, top), new Vector2(700, 26), 18,
-            FrontendPalette.SubText, align: TextAlign.Left);
+        Text("BindingsHint", col.Parent, Anchor.TopLeft, new Vector2(col.LabelX, top), new Vector2(700, 26),
+            "Bindings: click one, then press the new key or pad button.", 18, FrontendPalette.SubText, align: TextAlign.Left);
         top += 30;
         var all = m.Options.Bindings.All.Select(b => b.Action).ToArray();
         var perHalf = (all.Length + 1) / 2;
@@ -112,8 +114,8 @@ internal static class OptionsPage
             var left = col.LabelX + half * (halfWidth + 36f);
             for (var c = 0; c < 3; c++)
             {
-                Text($"Head{half}.{c}", col.Parent, heads[c], Anchor.TopLeft, new Vector2(left + actionWidth + c * (cellWidth + 4), top), new Vector2(cellWidth, 20), 15,
-                    FrontendPalette.SubText, bold: true);
+                Text($"Head{half}.{c}", col.Parent, Anchor.TopLeft, new Vector2(left + actionWidth + c * (cellWidth + 4), top), new Vector2(cellWidth, 20), heads[c],
+                    15, FrontendPalette.SubText, bold: true);
             }
         }
         for (var row = 0; row < all.Length; row++)
@@ -121,7 +123,8 @@ internal static class OptionsPage
             var action = all[row];
             var left = col.LabelX + (row / perHalf) * (halfWidth + 36f);
             var ry = top + 22 + (row % perHalf) * pitch;
-            Text("Action." + action, col.Parent, ActionLabel(action), Anchor.TopLeft, new Vector2(left, ry), new Vector2(actionWidth - 6, rowHeight), 15, align: TextAlign.Left);
+            Text("Action." + action, col.Parent, Anchor.TopLeft, new Vector2(left, ry), new Vector2(actionWidth - 6, rowHeight), ActionLabel(action), 15,
+                FrontendPalette.Text, align: TextAlign.Left);
             for (var c = 0; c < 3; c++)
             {
                 var column = c;
@@ -157,8 +160,8 @@ internal static class OptionsPage
         var y = col.Top;
         DensityRow(m, col, ref y, "PedestrianDensity", "Pedestrians", CityDensity.PedestrianKey);
         DensityRow(m, col, ref y, "TrafficDensity", "Traffic", CityDensity.TrafficKey);
-        Text("CityHint", col.Parent, "Fewer people and cars make the city quieter and lighter on the machine.", Anchor.TopLeft, new Vector2(col.LabelX, y + 10), new Vector2(840, 40), 20,
-            FrontendPalette.SubText, align: TextAlign.Left);
+        Text("CityHint", col.Parent, Anchor.TopLeft, new Vector2(col.LabelX, y + 10), new Vector2(840, 40),
+            "Fewer people and cars make the city quieter and lighter on the machine.", 20, FrontendPalette.SubText, align: TextAlign.Left);
     }
 
     private static void DensityRow(OptionsMenu m, Column col, ref float y, string name, string label, string key) =>
@@ -175,7 +178,8 @@ internal static class OptionsPage
     }
 
     private static void RowLabel(Column col, float y, string name, string label) =>
-        Text("Label." + name, col.Parent, label, Anchor.TopLeft, new Vector2(col.LabelX, y), new Vector2(col.LabelWidth, 48), col.FontSize, align: TextAlign.Left);
+        Text("Label." + name, col.Parent, Anchor.TopLeft, new Vector2(col.LabelX, y), new Vector2(col.LabelWidth, 48), label, col.FontSize, FrontendPalette.Text,
+            align: TextAlign.Left);
 
     private static void SliderRow(OptionsMenu m, Column col, ref float y, string name, string label, Func<ControlOptions, float> get, Action<ControlOptions, float> set,
         float min, float max, float step, Func<float, string> format)
@@ -193,8 +197,8 @@ internal static class OptionsPage
         slider.MaxValue = max;
         slider.FillColor = FrontendPalette.Sky;
         var (up, _) = LooseButton(col.Parent, name + "+", "+", new Vector2(x + 92 + col.SliderWidth, y), new Vector2(52, 48), 30);
-        var value = Text("Value." + name, col.Parent, "", Anchor.TopLeft, new Vector2(x + 156 + col.SliderWidth, y), new Vector2(90, 48), col.FontSize, FrontendPalette.Gold, bold: true,
-            align: TextAlign.Left);
+        var value = Text("Value." + name, col.Parent, Anchor.TopLeft, new Vector2(x + 156 + col.SliderWidth, y), new Vector2(90, 48), "", col.FontSize,
+            FrontendPalette.Gold, bold: true, align: TextAlign.Left);
         // Steps land on whole steps from the bottom of the range, so ten presses of + go from 0 % to 100 %.
         float Snap(float v) => Math.Clamp(min + MathF.Round((v - min) / step) * step, min, max);
         down.Clicked += () => { set(m.Options, Snap(get(m.Options) - step)); m.Changed(); };
@@ -244,7 +248,7 @@ internal static class OptionsPage
         button.HoverColor = FrontendPalette.Haze;
         button.PressedColor = Color.Lerp(Face, Color.Black, 0.25f);
         button.CornerRadius = 10f;
-        var label = Text("Caption", obj.Transform, caption, Anchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize, bold: true);
+        var label = Text("Caption", obj.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, caption, fontSize, FrontendPalette.Text, bold: true);
         return (button, label);
     }
 
@@ -253,9 +257,11 @@ internal static class OptionsPage
         var layer = Layer("ResetConfirm", root, FrontendPalette.Dim);
         var dialog = Panel("Dialog", layer.Transform, Anchor.Center, Vector2.Zero, new Vector2(640, 280), FrontendPalette.Card, 22f);
         Panel("Stripe", dialog.Transform, Anchor.Top, Vector2.Zero, new Vector2(640, 10), FrontendPalette.Hero, 4f);
-        m.ConfirmText = Text("Question", dialog.Transform, "", Anchor.Top, new Vector2(0, 44), new Vector2(560, 110), 32, bold: true);
-        Button(m, nameof(OptionsMenu.ConfirmReset), "RESET", dialog.Transform, Anchor.BottomLeft, new Vector2(40, -32), new Vector2(240, 66), FrontendPalette.HeroDark, 28);
-        Button(m, nameof(OptionsMenu.CancelReset), "KEEP", dialog.Transform, Anchor.BottomRight, new Vector2(-40, -32), new Vector2(240, 66), FrontendPalette.Sky, 28).Cancel = true;
+        m.ConfirmText = Text("Question", dialog.Transform, Anchor.Top, new Vector2(0, 44), new Vector2(560, 110), "", 32, FrontendPalette.Text, bold: true);
+        Button(m, nameof(OptionsMenu.ConfirmReset), dialog.Transform, Anchor.BottomLeft, new Vector2(40, -32), new Vector2(240, 66), "RESET",
+            FrontendPalette.HeroDark, 28, FrontendPalette.Text);
+        Button(m, nameof(OptionsMenu.CancelReset), dialog.Transform, Anchor.BottomRight, new Vector2(-40, -32), new Vector2(240, 66), "KEEP", FrontendPalette.Sky,
+            28, FrontendPalette.Text).Cancel = true;
         m.Confirm = layer.Owner;
         layer.Owner.SetActive(false);
     }
@@ -265,8 +271,8 @@ internal static class OptionsPage
         // No buttons on this layer: the focus keys and Enter reach nothing, so any key can be bound.
         var layer = Layer("BindPrompt", root, FrontendPalette.Dim);
         var dialog = Panel("Dialog", layer.Transform, Anchor.Center, Vector2.Zero, new Vector2(700, 220), FrontendPalette.Card, 22f);
-        m.BindPromptText = Text("Prompt", dialog.Transform, "", Anchor.Top, new Vector2(0, 44), new Vector2(640, 60), 34, FrontendPalette.Gold, bold: true);
-        Text("Hint", dialog.Transform, "Backspace clears it, Esc cancels.", Anchor.Top, new Vector2(0, 124), new Vector2(640, 40), 24, FrontendPalette.SubText);
+        m.BindPromptText = Text("Prompt", dialog.Transform, Anchor.Top, new Vector2(0, 44), new Vector2(640, 60), "", 34, FrontendPalette.Gold, bold: true);
+        Text("Hint", dialog.Transform, Anchor.Top, new Vector2(0, 124), new Vector2(640, 40), "Backspace clears it, Esc cancels.", 24, FrontendPalette.SubText);
         m.BindPrompt = layer.Owner;
         layer.Owner.SetActive(false);
     }

@@ -11,6 +11,7 @@ using Skysling.Game.Hero;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Scenes.Combat;
 using Skysling.Game.Scenes.Enemies;
+using Skysling.Game.Ui;
 
 namespace Skysling.Game.Scenes;
 
@@ -132,20 +133,23 @@ public static class CombatTestScene
         blast.Offset = new Vector2(-410, -160);
         blast.Size = new Vector2(80, 80);
 
-        var title = Ui.Text("Title", t, "TRAINING GROUND", new Vector2(24, 20), new Vector2(600, 40), 28f, Anchor.TopLeft, bold: true);
+        var title = Widgets.Text("Title", t, Anchor.TopLeft, new Vector2(24, 20), new Vector2(600, 40), "TRAINING GROUND", 28f, bold: true);
         title.Alignment = TextAlign.Left;
         title.Outline = Color.Black;
-        title.Color = Ui.Accent;
+        title.Color = GameplayStyle.Accent;
         HealthBarUi.BuildFor(t, hero.Hero, new Vector2(24, 70));
-        var help = Ui.Text("Help", t, "J punch   K kick   L combo   E web   B blast   Esc pause", new Vector2(24, 132), new Vector2(760, 32), 22f, Anchor.TopLeft);
+        var help = Widgets.Text("Help", t, Anchor.TopLeft, new Vector2(24, 132), new Vector2(760, 32), "J punch   K kick   L combo   E web   B blast   Esc pause", 22f);
         help.Alignment = TextAlign.Left;
         help.Outline = Color.Black;
 
         var pause = canvas.AddComponent<TrainingPause>();
-        var panel = Ui.Panel("PausePanel", canvas.Transform, new Vector2(620, 300), active: false);
-        Ui.Text("Title", panel.Transform, "PAUSED", new Vector2(0, 30), new Vector2(500, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
-        Ui.Button(pause, nameof(TrainingPause.Resume), panel.Transform, "Resume", new Vector2(-130, -30), null, Anchor.Bottom);
-        Ui.Button(pause, nameof(TrainingPause.Menu), panel.Transform, "Menu", new Vector2(130, -30), null, Anchor.Bottom);
+        var panel = Widgets.Panel("PausePanel", canvas.Transform, Anchor.Center, Vector2.Zero, new Vector2(620, 300), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
+        panel.SetActive(false);
+        Widgets.Text("Title", panel.Transform, Anchor.Top, new Vector2(0, 30), new Vector2(500, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
+        Widgets.Button(pause, nameof(TrainingPause.Resume), panel.Transform, Anchor.Bottom, new Vector2(-130, -30), GameplayStyle.ButtonSize, "Resume",
+            fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(pause, nameof(TrainingPause.Menu), panel.Transform, Anchor.Bottom, new Vector2(130, -30), GameplayStyle.ButtonSize, "Menu",
+            fontSize: GameplayStyle.CaptionSize);
         pause.Panel = panel;
     }
 }

@@ -5,7 +5,8 @@ using Skysling.Engine.UI;
 using Skysling.Game.Ads;
 using Skysling.Game.Frontend;
 using Skysling.Game.Options;
-using static Skysling.Game.Frontend.FrontendWidgets;
+using static Skysling.Game.Frontend.FrontendScenery;
+using static Skysling.Game.Ui.Widgets;
 
 namespace Skysling.Game.Scenes;
 
@@ -26,34 +27,37 @@ public static class MainMenuScene
         var coinBox = Panel("CoinBox", null, Anchor.TopLeft, new Vector2(28, 24), new Vector2(230, 64), FrontendPalette.Card, 32f);
         var coin = Panel("CoinIcon", coinBox.Transform, Anchor.Left, new Vector2(8, 0), new Vector2(50, 50), FrontendPalette.Gold, 25f);
         Panel("CoinInner", coin.Transform, Anchor.Center, Vector2.Zero, new Vector2(32, 32), Color.FromHex(0xE0A800), 16f);
-        Text("CoinMark", coin.Transform, "C", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26, Color.FromHex(0x5A3D00), bold: true);
-        var coins = Text("Coins", coinBox.Transform, "0", Anchor.Left, new Vector2(72, 0), new Vector2(146, 50), 34, FrontendPalette.Gold, bold: true, align: TextAlign.Left);
+        Text("CoinMark", coin.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, "C", 26, Color.FromHex(0x5A3D00), bold: true);
+        var coins = Text("Coins", coinBox.Transform, Anchor.Left, new Vector2(72, 0), new Vector2(146, 50), "0", 34, FrontendPalette.Gold, bold: true, align: TextAlign.Left);
 
         var page = Layer("Menu_Panel", null, Color.Clear, blocks: false);
         page.Owner.AddComponent<small_banner>();
         page.Owner.AddComponent<KeyHint>();
-        Text("Title", page.Transform, "SKYSLING", Anchor.Top, new Vector2(0, 90), new Vector2(800, 130), 116, FrontendPalette.Hero, bold: true).Outline = Color.Black;
-        Text("Tagline", page.Transform, "The city needs a hero tonight", Anchor.Top, new Vector2(0, 220), new Vector2(800, 44), 28, FrontendPalette.SubText);
-        Button(menu, nameof(MyMainMenu.PlaY), "PLAY", page.Transform, Anchor.Center, new Vector2(0, 40), new Vector2(380, 110), FrontendPalette.Hero, 56);
+        Text("Title", page.Transform, Anchor.Top, new Vector2(0, 90), new Vector2(800, 130), "SKYSLING", 116, FrontendPalette.Hero, bold: true).Outline = Color.Black;
+        Text("Tagline", page.Transform, Anchor.Top, new Vector2(0, 220), new Vector2(800, 44), "The city needs a hero tonight", 28, FrontendPalette.SubText);
+        Button(menu, nameof(MyMainMenu.PlaY), page.Transform, Anchor.Center, new Vector2(0, 40), new Vector2(380, 110), "PLAY", FrontendPalette.Hero, 56, FrontendPalette.Text);
         var row = new Vector2(200, 64);
-        Button(page.Owner.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), "OPTIONS", page.Transform, Anchor.Center, new Vector2(-460, 170), row, FrontendPalette.CardEdge, 26);
-        Button(menu, nameof(MyMainMenu.RateUS), "RATE US", page.Transform, Anchor.Center, new Vector2(-230, 170), row, FrontendPalette.CardEdge, 26);
-        Button(menu, nameof(MyMainMenu.MoreApps), "MORE GAMES", page.Transform, Anchor.Center, new Vector2(0, 170), row, FrontendPalette.CardEdge, 26);
-        Button(menu, nameof(MyMainMenu.Privacy), "PRIVACY", page.Transform, Anchor.Center, new Vector2(230, 170), row, FrontendPalette.CardEdge, 26);
+        Button(page.Owner.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), page.Transform, Anchor.Center, new Vector2(-460, 170), row, "OPTIONS",
+            FrontendPalette.CardEdge, 26, FrontendPalette.Text);
+        Button(menu, nameof(MyMainMenu.RateUS), page.Transform, Anchor.Center, new Vector2(-230, 170), row, "RATE US", FrontendPalette.CardEdge, 26, FrontendPalette.Text);
+        Button(menu, nameof(MyMainMenu.MoreApps), page.Transform, Anchor.Center, new Vector2(0, 170), row, "MORE GAMES", FrontendPalette.CardEdge, 26, FrontendPalette.Text);
+        Button(menu, nameof(MyMainMenu.Privacy), page.Transform, Anchor.Center, new Vector2(230, 170), row, "PRIVACY", FrontendPalette.CardEdge, 26, FrontendPalette.Text);
         // Escape on the menu asks to leave; on the question it answers no.
-        Button(menu, nameof(MyMainMenu.Exit), "EXIT", page.Transform, Anchor.Center, new Vector2(460, 170), row, FrontendPalette.HeroDark, 26).Cancel = true;
+        Button(menu, nameof(MyMainMenu.Exit), page.Transform, Anchor.Center, new Vector2(460, 170), row, "EXIT", FrontendPalette.HeroDark, 26, FrontendPalette.Text).Cancel = true;
 
         var exit = Layer("Exit_Panel", null, FrontendPalette.Dim);
         exit.Owner.AddComponent<Rectangle_Panel>();
         var dialog = Panel("Dialog", exit.Transform, Anchor.Center, new Vector2(-60, 40), new Vector2(560, 300), FrontendPalette.Card, 22f);
         Panel("Stripe", dialog.Transform, Anchor.Top, Vector2.Zero, new Vector2(560, 10), FrontendPalette.Hero, 4f);
-        Text("Question", dialog.Transform, "Leave Skysling?", Anchor.Top, new Vector2(0, 40), new Vector2(500, 60), 44, FrontendPalette.Text, bold: true);
-        Text("Note", dialog.Transform, "Your progress is saved on this device.", Anchor.Top, new Vector2(0, 108), new Vector2(500, 40), 24, FrontendPalette.SubText);
-        Button(menu, nameof(MyMainMenu.Exit_Yes), "YES", dialog.Transform, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(220, 70), FrontendPalette.HeroDark, 32);
-        Button(menu, nameof(MyMainMenu.Exit_No), "NO", dialog.Transform, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(220, 70), FrontendPalette.Sky, 32).Cancel = true;
+        Text("Question", dialog.Transform, Anchor.Top, new Vector2(0, 40), new Vector2(500, 60), "Leave Skysling?", 44, FrontendPalette.Text, bold: true);
+        Text("Note", dialog.Transform, Anchor.Top, new Vector2(0, 108), new Vector2(500, 40), "Your progress is saved on this device.", 24, FrontendPalette.SubText);
+        Button(menu, nameof(MyMainMenu.Exit_Yes), dialog.Transform, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(220, 70), "YES", FrontendPalette.HeroDark,
+            32, FrontendPalette.Text);
+        Button(menu, nameof(MyMainMenu.Exit_No), dialog.Transform, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(220, 70), "NO", FrontendPalette.Sky, 32,
+            FrontendPalette.Text).Cancel = true;
         exit.Owner.SetActive(false);
 
-        var loading = LoadingScreen("Next: choose your hero", "Tip: every hero can take on every mission.");
+        var loading = LoadingScreen.Build("Next: choose your hero", "Tip: every hero can take on every mission.");
         loading.Panel.AddComponent<First_rectangle_Pannel>();
         loading.Panel.AddComponent<first_Rectangle_Panel>();
 

@@ -8,7 +8,8 @@ using Skysling.Game.Ads;
 using Skysling.Game.Animation;
 using Skysling.Game.Frontend;
 using Skysling.Game.Hero;
-using static Skysling.Game.Frontend.FrontendWidgets;
+using static Skysling.Game.Frontend.FrontendScenery;
+using static Skysling.Game.Ui.Widgets;
 
 namespace Skysling.Game.Scenes;
 
@@ -44,7 +45,7 @@ public static class PlayerSelectionScene
         var pictures = new SceneObject[Heroes.Length];
         var page = Layer("HeroPage", null, Color.Clear, blocks: false);
         page.Owner.AddComponent<small_banner>();
-        Text("Title", page.Transform, "CHOOSE YOUR HERO", Anchor.Top, new Vector2(0, 26), new Vector2(800, 70), 54, FrontendPalette.Gold, bold: true).Outline = Color.Black;
+        Text("Title", page.Transform, Anchor.Top, new Vector2(0, 26), new Vector2(800, 70), "CHOOSE YOUR HERO", 54, FrontendPalette.Gold, bold: true).Outline = Color.Black;
 
         for (var h = 0; h < Heroes.Length; h++)
         {
@@ -55,14 +56,19 @@ public static class PlayerSelectionScene
         }
 
         // Either side of the turntable at the height of the disc, where the hero always stands on screen.
-        var left = Button(selection, nameof(PlayerSelection.Left_Pressed), "<", page.Transform, Anchor.Center, new Vector2(-10, 180), new Vector2(80, 96), FrontendPalette.Card, 56);
-        var right = Button(selection, nameof(PlayerSelection.Right_Pressed), ">", page.Transform, Anchor.Center, new Vector2(420, 180), new Vector2(80, 96), FrontendPalette.Card, 56);
+        var left = Button(selection, nameof(PlayerSelection.Left_Pressed), page.Transform, Anchor.Center, new Vector2(-10, 180), new Vector2(80, 96), "<",
+            FrontendPalette.Card, 56, FrontendPalette.Text);
+        var right = Button(selection, nameof(PlayerSelection.Right_Pressed), page.Transform, Anchor.Center, new Vector2(420, 180), new Vector2(80, 96), ">",
+            FrontendPalette.Card, 56, FrontendPalette.Text);
         // The browsed hero is not carried into play: every story level is played by the web hero.
-        Text("StoryHero", page.Transform, "Story levels: " + Heroes[0].Name + "   Free Roam: any hero", Anchor.Bottom, new Vector2(0, -52), new Vector2(700, 40), 24, FrontendPalette.Text, bold: true).Outline = Color.Black;
-        var next = Button(selection, nameof(PlayerSelection.OnNext), "NEXT", page.Transform, Anchor.BottomRight, new Vector2(-40, -30), new Vector2(250, 84), FrontendPalette.Hero, 40);
-        Button(selection, nameof(PlayerSelection.OnBack), "BACK", page.Transform, Anchor.BottomLeft, new Vector2(40, -30), new Vector2(210, 84), FrontendPalette.CardEdge, 36).Cancel = true;
+        Text("StoryHero", page.Transform, Anchor.Bottom, new Vector2(0, -52), new Vector2(700, 40), "Story levels: " + Heroes[0].Name + "   Free Roam: any hero", 24,
+            FrontendPalette.Text, bold: true).Outline = Color.Black;
+        var next = Button(selection, nameof(PlayerSelection.OnNext), page.Transform, Anchor.BottomRight, new Vector2(-40, -30), new Vector2(250, 84), "NEXT",
+            FrontendPalette.Hero, 40, FrontendPalette.Text);
+        Button(selection, nameof(PlayerSelection.OnBack), page.Transform, Anchor.BottomLeft, new Vector2(40, -30), new Vector2(210, 84), "BACK",
+            FrontendPalette.CardEdge, 36, FrontendPalette.Text).Cancel = true;
 
-        var loading = LoadingScreen("Next: pick a mission", "Tip: the marked level is the newest one you have unlocked.");
+        var loading = LoadingScreen.Build("Next: pick a mission", "Tip: the marked level is the newest one you have unlocked.");
         loading.Panel.AddComponent<Rectangle_Panel>();
 
         selection.PlayerList = heroes;
@@ -133,9 +139,9 @@ public static class PlayerSelectionScene
     {
         var card = Panel("Power_" + hero.Name, parent, Anchor.Left, new Vector2(40, 10), new Vector2(470, 470), FrontendPalette.Card, 20f);
         Panel("Stripe", card.Transform, Anchor.Top, Vector2.Zero, new Vector2(470, 10), hero.Style.Torso, 4f);
-        Text("HeroName", card.Transform, hero.Name, Anchor.Top, new Vector2(0, 26), new Vector2(430, 60), 48, FrontendPalette.Text, bold: true);
-        Text("Role", card.Transform, hero.Role.ToUpperInvariant(), Anchor.Top, new Vector2(0, 86), new Vector2(430, 30), 22, FrontendPalette.Gold, bold: true);
-        Text("Power", card.Transform, hero.Power, Anchor.Top, new Vector2(0, 122), new Vector2(420, 70), 22, FrontendPalette.SubText);
+        Text("HeroName", card.Transform, Anchor.Top, new Vector2(0, 26), new Vector2(430, 60), hero.Name, 48, FrontendPalette.Text, bold: true);
+        Text("Role", card.Transform, Anchor.Top, new Vector2(0, 86), new Vector2(430, 30), hero.Role.ToUpperInvariant(), 22, FrontendPalette.Gold, bold: true);
+        Text("Power", card.Transform, Anchor.Top, new Vector2(0, 122), new Vector2(420, 70), hero.Power, 22, FrontendPalette.SubText);
 
         var filler = card.Owner.AddComponent<SpecsFiller>();
         filler.Health = StatRow(card.Transform, "HEALTH", 0, Color.FromHex(0x59D98E));
@@ -152,7 +158,8 @@ public static class PlayerSelectionScene
     private static Image StatRow(Transform card, string caption, int row, Color color)
     {
         var y = 215f + row * 62f;
-        Text(caption.Replace(' ', '_') + "_Caption", card, caption, Anchor.TopLeft, new Vector2(30, y), new Vector2(200, 26), 20, FrontendPalette.SubText, bold: true, align: TextAlign.Left);
+        Text(caption.Replace(' ', '_') + "_Caption", card, Anchor.TopLeft, new Vector2(30, y), new Vector2(200, 26), caption, 20, FrontendPalette.SubText,
+            bold: true, align: TextAlign.Left);
         return FillBar(caption.Replace(' ', '_'), card, Anchor.TopLeft, new Vector2(30, y + 28), new Vector2(410, 22), color, 0f);
     }
 }

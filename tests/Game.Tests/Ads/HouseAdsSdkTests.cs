@@ -34,7 +34,8 @@ public sealed class HouseAdsSdkTests
         Assert.True(view.IsVisible);
         var rect = view.Panel!.Rect;
         Assert.Equal(new UIRect(x, y, AdLayout.SizeOf(size).X, AdLayout.SizeOf(size).Y), rect);
-        Assert.True(view.Panel.SortOrder >= AdLayout.SortOrder);
+        // Every part of the slot, not only its face, draws over the page it shows on.
+        Assert.All(view.Panel.Owner.GetComponentsInChildren<Widget>(), w => Assert.True(w.SortOrder >= AdLayout.SortOrder, w.Owner.Name));
 
         view.Hide();
         Assert.False(view.IsVisible);
@@ -79,6 +80,11 @@ public sealed class HouseAdsSdkTests
         Assert.False(ad.IsLoaded());
         var shade = f.Object("HouseInterstitial").GetComponent<Image>()!;
         Assert.Equal(new UIRect(0, 0, Widget.CanvasWidth, Widget.CanvasHeight), shade.Rect);
+        // Above any banner still up, and the close button above the card it sits on.
+        Assert.All(shade.Owner.GetComponentsInChildren<Widget>(), w => Assert.True(w.SortOrder > AdLayout.SortOrder, w.Owner.Name));
+        var close = f.Object("CloseAd");
+        Assert.True(close.GetComponent<Button>()!.SortOrder > f.Object("Card").GetComponent<Image>()!.SortOrder);
+        Assert.True(close.GetComponentInChildren<Label>()!.SortOrder > f.Object("Card").GetComponent<Image>()!.SortOrder);
 
         // The advert outlives a scene change until the player closes it.
         f.Load("MainMenu");

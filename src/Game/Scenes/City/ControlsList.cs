@@ -37,7 +37,7 @@ public sealed class ControlsList : Component
             var y = i * RowHeight;
             // Keys right-aligned against the gap, actions left-aligned from it: both columns line up on the gap.
             var keys = Label.Create("Keys" + i, box.Transform, "", Anchor.TopLeft, new Vector2(0, y), new Vector2(KeysWidth, RowHeight), 22f,
-                Ui.Accent, bold: true, align: TextAlign.Right);
+                GameplayStyle.Accent, bold: true, align: TextAlign.Right);
             var action = Label.Create("Action" + i, box.Transform, "", Anchor.TopLeft, new Vector2(KeysWidth + Gap, y), new Vector2(ActionWidth, RowHeight), 22f,
                 Color.White, align: TextAlign.Left);
             keys.Wrap = false;

@@ -7,6 +7,7 @@ using Skysling.Game.Hero;
 using Skysling.Game.Mission;
 using Skysling.Game.Options;
 using Skysling.Game.Platform.Minimap;
+using Skysling.Game.Ui;
 
 namespace Skysling.Game.Scenes.City;
 
@@ -39,7 +40,8 @@ public sealed class GameplayUi
         ui.BuildFail(director, canvas);
         ui.BuildPause(director, canvas);
         ui.BuildLoading(canvas);
-        ui.FadePanel = Ui.FullScreen("FadePanel", canvas, Color.Black.WithAlpha(0.85f), active: false);
+        ui.FadePanel = Widgets.Panel("FadePanel", canvas, Anchor.Stretch, Vector2.Zero, GameplayStyle.ShadeSize, Color.Black.WithAlpha(0.85f), 0f).Owner;
+        ui.FadePanel.SetActive(false);
         return ui;
     }
 
@@ -53,13 +55,13 @@ public sealed class GameplayUi
         hero.TouchPad.Transform.SetParent(t);
         hero.WalkJoystick.Transform.SetParent(t);
         hero.CrawlJoystick.Transform.SetParent(t);
-        Ui.Button(director, nameof(My_Game_Manager.Dia_Paused), t, "II", new Vector2(-24, 24), new Vector2(64, 64), Anchor.TopRight);
+        Widgets.Button(director, nameof(My_Game_Manager.Dia_Paused), t, Anchor.TopRight, new Vector2(-24, 24), new Vector2(64, 64), "II", fontSize: GameplayStyle.CaptionSize);
         ActionButtons.Build(t);
         PowerControls = ActionButtons.BuildPowers(t);
         hero.Rope.targetPointer?.Transform.SetParent(t);
         ActionButtons.BuildRope(t, hero.RopeControls);
 
-        var line = Ui.Text("MissionLine", t, "", new Vector2(24, 24), new Vector2(620, 40), 26f, Anchor.TopLeft, bold: true);
+        var line = Widgets.Text("MissionLine", t, Anchor.TopLeft, new Vector2(24, 24), new Vector2(620, 40), "", 26f, bold: true);
         line.Alignment = TextAlign.Left;
         line.Outline = Color.Black;
         SubtitleScale.On(line);
@@ -70,9 +72,9 @@ public sealed class GameplayUi
         tally.Lines = MissionLines;
         tally.Director = director;
 
-        var intro = Ui.Text("IntroCaption", t, "", new Vector2(0, 120), new Vector2(900, 60), 40f, Anchor.Top, bold: true);
+        var intro = Widgets.Text("IntroCaption", t, Anchor.Top, new Vector2(0, 120), new Vector2(900, 60), "", 40f, bold: true);
         intro.Outline = Color.Black;
-        intro.Color = Ui.Accent;
+        intro.Color = GameplayStyle.Accent;
         SubtitleScale.On(intro);
         var typer = intro.Owner.AddComponent<TypeWriterEffect>();
         typer.fullText = "Skysling City — the night is yours";
@@ -85,15 +87,17 @@ public sealed class GameplayUi
         map.Size = new Vector2(220, 220);
         map.Target = hero.Hero.Transform;
 
-        var distance = Ui.Text("DestinationDistance", t, "", Vector2.Zero, new Vector2(160, 36), 26f, Anchor.TopLeft, bold: true);
+        var distance = Widgets.Text("DestinationDistance", t, Anchor.TopLeft, Vector2.Zero, new Vector2(160, 36), "", 26f, bold: true);
         distance.Outline = Color.Black;
-        distance.Color = Ui.Accent;
+        distance.Color = GameplayStyle.Accent;
         var guide = UIObjects.AddComponent<DestinationGuide>();
         guide.Distance = distance;
         guide.Hero = hero.Hero.Transform;
 
-        var hintBacking = Ui.Panel("HintBacking", t, new Vector2(760, 52), active: false, Color.FromHex(0x0F1830, 0.85f), Anchor.Bottom, new Vector2(0, -36));
-        var hintLine = Ui.Text("HintLine", hintBacking.Transform, "", Vector2.Zero, new Vector2(740, 44), 24f, bold: true);
+        var hintBacking = Widgets.Panel("HintBacking", t, Anchor.Bottom, new Vector2(0, -36), new Vector2(760, 52), Color.FromHex(0x0F1830, 0.85f),
+            GameplayStyle.PanelCorner).Owner;
+        hintBacking.SetActive(false);
+        var hintLine = Widgets.Text("HintLine", hintBacking.Transform, Anchor.Center, Vector2.Zero, new Vector2(740, 44), "", 24f, bold: true);
         SubtitleScale.On(hintLine);
         var hints = UIObjects.AddComponent<ContextHints>();
         hints.Line = hintLine;
@@ -105,43 +109,48 @@ public sealed class GameplayUi
 
     private void BuildObjective(My_Game_Manager director, Transform canvas)
     {
-        ObjectivePanel = Ui.Panel("ObjectivePanel", canvas, new Vector2(760, 420), active: false);
+        ObjectivePanel = Widgets.Panel("ObjectivePanel", canvas, Anchor.Center, Vector2.Zero, new Vector2(760, 420), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
+        ObjectivePanel.SetActive(false);
         var t = ObjectivePanel.Transform;
-        Ui.Text("Title", t, "OBJECTIVE", new Vector2(0, 30), new Vector2(600, 50), 40f, Anchor.Top, bold: true).Color = Ui.Accent;
-        MissionText = Ui.Text("Mission_Text", t, "", new Vector2(0, -10), new Vector2(660, 220), 28f);
+        Widgets.Text("Title", t, Anchor.Top, new Vector2(0, 30), new Vector2(600, 50), "OBJECTIVE", 40f, bold: true).Color = GameplayStyle.Accent;
+        MissionText = Widgets.Text("Mission_Text", t, Anchor.Center, new Vector2(0, -10), new Vector2(660, 220), "", 28f);
         // Typed in letter by letter: a fixed left edge keeps the words still as the line grows.
         MissionText.Alignment = TextAlign.Left;
         SubtitleScale.On(MissionText);
-        Ui.Button(director, nameof(My_Game_Manager.OnObjectiveOk), t, "OK", new Vector2(0, -30), null, Anchor.Bottom);
+        Widgets.Button(director, nameof(My_Game_Manager.OnObjectiveOk), t, Anchor.Bottom, new Vector2(0, -30), GameplayStyle.ButtonSize, "OK", fontSize: GameplayStyle.CaptionSize);
     }
 
     private void BuildSuccess(My_Game_Manager director, Transform canvas)
     {
-        SuccessPanel = Ui.Panel("SuccessPanel", canvas, new Vector2(760, 440), active: false);
+        SuccessPanel = Widgets.Panel("SuccessPanel", canvas, Anchor.Center, Vector2.Zero, new Vector2(760, 440), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
+        SuccessPanel.SetActive(false);
         AddEndOfLevelAds(SuccessPanel);
         var t = SuccessPanel.Transform;
-        Ui.Text("Title", t, "MISSION COMPLETE", new Vector2(0, 30), new Vector2(640, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
+        Widgets.Text("Title", t, Anchor.Top, new Vector2(0, 30), new Vector2(640, 60), "MISSION COMPLETE", 46f, bold: true).Color = GameplayStyle.Accent;
         var coins = SuccessPanel.AddComponent<SuccessCoins>();
-        coins.Earned = Ui.Text("Earned", t, "", new Vector2(0, -30), new Vector2(500, 50), 36f, bold: true);
+        coins.Earned = Widgets.Text("Earned", t, Anchor.Center, new Vector2(0, -30), new Vector2(500, 50), "", 36f, bold: true);
         var coin = new SceneObject("CoinIcon", t).AddComponent<Image>();
         coin.Picture = "coin";
         coin.Size = new Vector2(46, 46);
         coin.Offset = new Vector2(-140, -30);
-        coins.Total = Ui.Text("Total", t, "", new Vector2(0, 25), new Vector2(500, 40), 26f);
-        Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Replay", new Vector2(-240, -30), null, Anchor.Bottom);
-        Ui.Button(director, nameof(My_Game_Manager.BtnNext), t, "Next", new Vector2(0, -30), null, Anchor.Bottom);
-        Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(240, -30), null, Anchor.Bottom);
+        coins.Total = Widgets.Text("Total", t, Anchor.Center, new Vector2(0, 25), new Vector2(500, 40), "", 26f);
+        Widgets.Button(director, nameof(My_Game_Manager.RestartBtn), t, Anchor.Bottom, new Vector2(-240, -30), GameplayStyle.ButtonSize, "Replay",
+            fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(director, nameof(My_Game_Manager.BtnNext), t, Anchor.Bottom, new Vector2(0, -30), GameplayStyle.ButtonSize, "Next", fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(director, nameof(My_Game_Manager.HomeBtn), t, Anchor.Bottom, new Vector2(240, -30), GameplayStyle.ButtonSize, "Home", fontSize: GameplayStyle.CaptionSize);
     }
 
     private void BuildFail(My_Game_Manager director, Transform canvas)
     {
-        FailPanel = Ui.Panel("FailPanel", canvas, new Vector2(700, 380), active: false);
+        FailPanel = Widgets.Panel("FailPanel", canvas, Anchor.Center, Vector2.Zero, new Vector2(700, 380), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
+        FailPanel.SetActive(false);
         AddEndOfLevelAds(FailPanel);
         var t = FailPanel.Transform;
-        Ui.Text("Title", t, "MISSION FAILED", new Vector2(0, 40), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Color.FromHex(0xE84A4A);
-        Ui.Text("Hint", t, "The city still needs you.", new Vector2(0, -10), new Vector2(600, 40), 28f);
-        Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Retry", new Vector2(-130, -30), null, Anchor.Bottom);
-        Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(130, -30), null, Anchor.Bottom);
+        Widgets.Text("Title", t, Anchor.Top, new Vector2(0, 40), new Vector2(600, 60), "MISSION FAILED", 46f, bold: true).Color = Color.FromHex(0xE84A4A);
+        Widgets.Text("Hint", t, Anchor.Center, new Vector2(0, -10), new Vector2(600, 40), "The city still needs you.", 28f);
+        Widgets.Button(director, nameof(My_Game_Manager.RestartBtn), t, Anchor.Bottom, new Vector2(-130, -30), GameplayStyle.ButtonSize, "Retry",
+            fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(director, nameof(My_Game_Manager.HomeBtn), t, Anchor.Bottom, new Vector2(130, -30), GameplayStyle.ButtonSize, "Home", fontSize: GameplayStyle.CaptionSize);
     }
 
     /// <summary>
@@ -157,24 +166,26 @@ public sealed class GameplayUi
     private void BuildPause(My_Game_Manager director, Transform canvas)
     {
         // Tall enough for every control, short enough that its buttons stay above the bottom banner.
-        PausePanel = Ui.Panel("PausePanel", canvas, new Vector2(960, 620), active: false);
+        PausePanel = Widgets.Panel("PausePanel", canvas, Anchor.Center, Vector2.Zero, new Vector2(960, 620), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
+        PausePanel.SetActive(false);
         // Play is stopped behind the pause panel: the small banner may show there, never over the level.
         PausePanel.AddComponent<small_banner>();
         PausePanel.AddComponent<Skysling.Game.Frontend.KeyHint>();
         var t = PausePanel.Transform;
-        Ui.Text("Title", t, "PAUSED", new Vector2(0, 24), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
+        Widgets.Text("Title", t, Anchor.Top, new Vector2(0, 24), new Vector2(600, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
         ControlsList.Build(t, new Vector2(0, -10));
         var size = new Vector2(200, 64);
-        Ui.Button(director, nameof(My_Game_Manager.ResumeBtn), t, "Resume", new Vector2(-345, -30), size, Anchor.Bottom);
-        Ui.Button(director, nameof(My_Game_Manager.RestartBtn), t, "Restart", new Vector2(-115, -30), size, Anchor.Bottom);
-        Ui.Button(PausePanel.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), t, "Options", new Vector2(115, -30), size, Anchor.Bottom);
-        Ui.Button(director, nameof(My_Game_Manager.HomeBtn), t, "Home", new Vector2(345, -30), size, Anchor.Bottom);
+        Widgets.Button(director, nameof(My_Game_Manager.ResumeBtn), t, Anchor.Bottom, new Vector2(-345, -30), size, "Resume", fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(director, nameof(My_Game_Manager.RestartBtn), t, Anchor.Bottom, new Vector2(-115, -30), size, "Restart", fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(PausePanel.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), t, Anchor.Bottom, new Vector2(115, -30), size, "Options",
+            fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(director, nameof(My_Game_Manager.HomeBtn), t, Anchor.Bottom, new Vector2(345, -30), size, "Home", fontSize: GameplayStyle.CaptionSize);
     }
 
     private void BuildLoading(Transform canvas)
     {
         // The front end's loading screen, so leaving a level looks like every other page change.
-        var loading = Skysling.Game.Frontend.FrontendWidgets.LoadingScreen("Back to the main menu", "Tip: Replay on the success panel plays that level again.", canvas);
+        var loading = Skysling.Game.Frontend.LoadingScreen.Build("Back to the main menu", "Tip: Replay on the success panel plays that level again.", canvas);
         LoadingPanel = loading.Panel;
         LoadingPanel.AddComponent<small_banner>();
         LoadingBar = loading.Bar;

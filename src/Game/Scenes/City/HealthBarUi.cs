@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.UI;
 using Skysling.Game.Combat;
+using Skysling.Game.Ui;
 
 namespace Skysling.Game.Scenes.City;
 
@@ -25,7 +26,7 @@ public static class HealthBarUi
         bar.FillMethod = FillMethod.Horizontal;
         bar.CornerRadius = 4f;
         bar.RaycastTarget = false;
-        var label = Ui.Text("HealthCaption", root.Transform, caption, offset + new Vector2(310, -3), new Vector2(120, 28), 20f, anchor, bold: true);
+        var label = Widgets.Text("HealthCaption", root.Transform, anchor, offset + new Vector2(310, -3), new Vector2(120, 28), caption, 20f, bold: true);
         label.Alignment = TextAlign.Left;
         label.Outline = Color.Black;
         return bar;

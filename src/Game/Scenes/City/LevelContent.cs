@@ -9,6 +9,7 @@ using Skysling.Game.App;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Minimap;
+using Skysling.Game.Ui;
 
 namespace Skysling.Game.Scenes.City;
 
@@ -179,14 +180,18 @@ public sealed class LevelContent
         player.CollisionMask = LayerMask.Of(GameLayers.Building);
         // Clear of the window's key hint along the bottom edge; the caption types from a fixed left
         // edge (a centred line would slide sideways with every letter) and leaves room for Next.
-        var bar = Ui.Panel("CaptionBar", root.Transform, new Vector2(1100, 120), active: true, Color.Black.WithAlpha(0.6f), Anchor.Bottom, new Vector2(0, -60));
-        var caption = Ui.Text("Caption", bar.Transform, "", new Vector2(conversation ? -80 : 0, 0), new Vector2(conversation ? 880 : 1040, 100), 30f, bold: true);
+        var bar = Widgets.Panel("CaptionBar", root.Transform, Anchor.Bottom, new Vector2(0, -60), new Vector2(1100, 120), Color.Black.WithAlpha(0.6f),
+            GameplayStyle.PanelCorner).Owner;
+        var caption = Widgets.Text("Caption", bar.Transform, Anchor.Center, new Vector2(conversation ? -80 : 0, 0), new Vector2(conversation ? 880 : 1040, 100), "",
+            30f, bold: true);
         Skysling.Game.Options.SubtitleScale.On(caption);
         caption.Alignment = TextAlign.Left;
         player.Caption = caption;
-        var skip = Ui.Button(player, nameof(CutScenePlayer.Skip), root.Transform, "Skip", new Vector2(-24, 24), new Vector2(140, 54), Anchor.TopRight);
+        var skip = Widgets.Button(player, nameof(CutScenePlayer.Skip), root.Transform, Anchor.TopRight, new Vector2(-24, 24), new Vector2(140, 54), "Skip",
+            fontSize: GameplayStyle.CaptionSize);
         player.ShowWhilePlaying = new SceneObject?[] { bar, skip.Owner };
-        if (conversation) Ui.Button(player, nameof(CutScenePlayer.Next), bar.Transform, "Next", new Vector2(-16, -16), new Vector2(130, 48), Anchor.BottomRight);
+        if (conversation) Widgets.Button(player, nameof(CutScenePlayer.Next), bar.Transform, Anchor.BottomRight, new Vector2(-16, -16), new Vector2(130, 48), "Next",
+            fontSize: GameplayStyle.CaptionSize);
         root.SetActive(false);
         return root;
     }

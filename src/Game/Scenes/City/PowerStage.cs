@@ -6,6 +6,7 @@ using Skysling.Engine.Rendering;
 using Skysling.Engine.UI;
 using Skysling.Game.Animation;
 using Skysling.Game.Mission;
+using Skysling.Game.Ui;
 
 namespace Skysling.Game.Scenes.City;
 
@@ -45,9 +46,10 @@ public static class PowerStage
         fx.EmitRate = 40f;
         particles.SetActive(false);
 
-        var panel = Ui.Panel("PunishPanel", canvas.Transform, new Vector2(520, 200), active: true, Color.FromHex(0x101826, 0.8f), Anchor.Bottom, new Vector2(0, -30));
-        Ui.Text("Hint", panel.Transform, "Earn your powers: push up!", new Vector2(0, 16), new Vector2(480, 40), 28f, Anchor.Top, bold: true);
-        var barBack = Ui.Panel("FillerBack", panel.Transform, new Vector2(440, 26), active: true, Color.FromHex(0x1B2233), Anchor.Center, new Vector2(0, -6));
+        var panel = Widgets.Panel("PunishPanel", canvas.Transform, Anchor.Bottom, new Vector2(0, -30), new Vector2(520, 200), Color.FromHex(0x101826, 0.8f),
+            GameplayStyle.PanelCorner).Owner;
+        Widgets.Text("Hint", panel.Transform, Anchor.Top, new Vector2(0, 16), new Vector2(480, 40), "Earn your powers: push up!", 28f, bold: true);
+        var barBack = Widgets.Panel("FillerBack", panel.Transform, Anchor.Center, new Vector2(0, -6), new Vector2(440, 26), Color.FromHex(0x1B2233), GameplayStyle.PanelCorner);
         var barObject = new SceneObject("FillerBarPunishment", barBack.Transform);
         var bar = barObject.AddComponent<Image>();
         bar.Anchor = Anchor.Stretch;
@@ -62,7 +64,8 @@ public static class PowerStage
         controller.FillerBarPunishment = bar;
         controller.indexfiller = FillPerPress;
         controller.PainClip = new AudioClip("pain_grunt", 0.5f);
-        controller.PunishmentButton = Ui.Button(controller, nameof(GetPowersandchangeTextureController.PunishBtn), panel.Transform, "PUSH UP", new Vector2(0, -16), new Vector2(240, 60), Anchor.Bottom);
+        controller.PunishmentButton = Widgets.Button(controller, nameof(GetPowersandchangeTextureController.PunishBtn), panel.Transform, Anchor.Bottom,
+            new Vector2(0, -16), new Vector2(240, 60), "PUSH UP", fontSize: GameplayStyle.CaptionSize);
         AddCooldown(panel, controller);
 
         stage.SetActive(false);

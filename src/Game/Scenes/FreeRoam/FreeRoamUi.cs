@@ -9,6 +9,7 @@ using Skysling.Game.Hero.Hammer;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Minimap;
 using Skysling.Game.Scenes.City;
+using Skysling.Game.Ui;
 
 namespace Skysling.Game.Scenes.FreeRoam;
 
@@ -26,12 +27,12 @@ public static class FreeRoamUi
         // The pad first, so everything after it (buttons) is above it for the pointer.
         pad.Transform.SetParent(t);
         walk.Transform.SetParent(t);
-        Ui.Button(director, nameof(FreeRoamDirector.Dia_Paused), t, "II", new Vector2(-24, 24), new Vector2(64, 64), Anchor.TopRight);
+        Widgets.Button(director, nameof(FreeRoamDirector.Dia_Paused), t, Anchor.TopRight, new Vector2(-24, 24), new Vector2(64, 64), "II", fontSize: GameplayStyle.CaptionSize);
         heroButtons(t);
-        var wave = Ui.Text("WaveText", t, "", new Vector2(0, 20), new Vector2(420, 56), 44f, Anchor.Top, bold: true);
-        wave.Color = Ui.Accent;
+        var wave = Widgets.Text("WaveText", t, Anchor.Top, new Vector2(0, 20), new Vector2(420, 56), "", 44f, bold: true);
+        wave.Color = GameplayStyle.Accent;
         wave.Outline = Color.Black;
-        var best = Ui.Text("BestText", t, "", new Vector2(0, 74), new Vector2(300, 32), 24f, Anchor.Top, bold: true);
+        var best = Widgets.Text("BestText", t, Anchor.Top, new Vector2(0, 74), new Vector2(300, 32), "", 24f, bold: true);
         best.Outline = Color.Black;
         if (hero.GetComponent<HealthManager>() is { } health) health.HealthBar = HealthBarUi.Build(t, new Vector2(24, 24));
         // Shots come from off screen too: the red edge says one landed.
@@ -45,28 +46,34 @@ public static class FreeRoamUi
         // Over the play view, under the panels: a pause during slow motion shows the panel on a clear view.
         SlowMotionCue.Create(c);
 
-        var pause = Ui.Panel("PausePanel", c, new Vector2(960, 620), active: false);
+        var pause = Widgets.Panel("PausePanel", c, Anchor.Center, Vector2.Zero, new Vector2(960, 620), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
+        pause.SetActive(false);
         pause.AddComponent<small_banner>();
         var p = pause.Transform;
-        Ui.Text("Title", p, "PAUSED", new Vector2(0, 24), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Ui.Accent;
+        Widgets.Text("Title", p, Anchor.Top, new Vector2(0, 24), new Vector2(600, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
         ControlsList.Build(p, new Vector2(0, -10));
-        Ui.Button(director, nameof(FreeRoamDirector.ResumeBtn), p, "Resume", new Vector2(-240, -30), null, Anchor.Bottom);
-        Ui.Button(director, nameof(FreeRoamDirector.RestartBtn), p, "Restart", new Vector2(0, -30), null, Anchor.Bottom);
-        Ui.Button(director, nameof(FreeRoamDirector.HomeBtn), p, "Home", new Vector2(240, -30), null, Anchor.Bottom);
+        Widgets.Button(director, nameof(FreeRoamDirector.ResumeBtn), p, Anchor.Bottom, new Vector2(-240, -30), GameplayStyle.ButtonSize, "Resume",
+            fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(director, nameof(FreeRoamDirector.RestartBtn), p, Anchor.Bottom, new Vector2(0, -30), GameplayStyle.ButtonSize, "Restart",
+            fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(director, nameof(FreeRoamDirector.HomeBtn), p, Anchor.Bottom, new Vector2(240, -30), GameplayStyle.ButtonSize, "Home", fontSize: GameplayStyle.CaptionSize);
 
-        var fail = Ui.Panel("FailPanel", c, new Vector2(700, 380), active: false);
+        var fail = Widgets.Panel("FailPanel", c, Anchor.Center, Vector2.Zero, new Vector2(700, 380), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
+        fail.SetActive(false);
         fail.AddComponent<small_banner>();
         fail.AddComponent<interstitial>();
         var f = fail.Transform;
-        Ui.Text("Title", f, "YOU FELL", new Vector2(0, 40), new Vector2(600, 60), 46f, Anchor.Top, bold: true).Color = Color.FromHex(0xE84A4A);
-        var failText = Ui.Text("Hint", f, "", new Vector2(0, -10), new Vector2(600, 40), 28f);
-        Ui.Button(director, nameof(FreeRoamDirector.RestartBtn), f, "Retry", new Vector2(-130, -30), null, Anchor.Bottom);
-        Ui.Button(director, nameof(FreeRoamDirector.HomeBtn), f, "Home", new Vector2(130, -30), null, Anchor.Bottom);
+        Widgets.Text("Title", f, Anchor.Top, new Vector2(0, 40), new Vector2(600, 60), "YOU FELL", 46f, bold: true).Color = Color.FromHex(0xE84A4A);
+        var failText = Widgets.Text("Hint", f, Anchor.Center, new Vector2(0, -10), new Vector2(600, 40), "", 28f);
+        Widgets.Button(director, nameof(FreeRoamDirector.RestartBtn), f, Anchor.Bottom, new Vector2(-130, -30), GameplayStyle.ButtonSize, "Retry",
+            fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(director, nameof(FreeRoamDirector.HomeBtn), f, Anchor.Bottom, new Vector2(130, -30), GameplayStyle.ButtonSize, "Home", fontSize: GameplayStyle.CaptionSize);
 
-        var loading = Ui.FullScreen("LoadingPanel", c, Color.FromHex(0x0B1220), active: false);
+        var loading = Widgets.Panel("LoadingPanel", c, Anchor.Stretch, Vector2.Zero, GameplayStyle.ShadeSize, Color.FromHex(0x0B1220), 0f).Owner;
+        loading.SetActive(false);
         loading.AddComponent<small_banner>();
         var l = loading.Transform;
-        Ui.Text("Title", l, "LOADING", new Vector2(0, -60), new Vector2(600, 60), 44f, bold: true);
+        Widgets.Text("Title", l, Anchor.Center, new Vector2(0, -60), new Vector2(600, 60), "LOADING", 44f, bold: true);
         var bar = new SceneObject("LoadingBar", l).AddComponent<Slider>();
         bar.Size = new Vector2(720, 28);
         bar.Offset = new Vector2(0, 20);
@@ -79,7 +86,7 @@ public static class FreeRoamUi
         director.FailText = failText;
         director.LoadingPanel = loading;
         director.LoadingBar = bar;
-        director.LoadingPercentage = Ui.Text("LoadingPercentage", l, "0%", new Vector2(0, 70), new Vector2(300, 40), 28f);
+        director.LoadingPercentage = Widgets.Text("LoadingPercentage", l, Anchor.Center, new Vector2(0, 70), new Vector2(300, 40), "0%", 28f);
         return canvas;
     }
 }
