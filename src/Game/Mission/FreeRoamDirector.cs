@@ -69,7 +69,8 @@ public sealed class FreeRoamDirector : Component
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(Key.Escape) && !Over)
+        // The options page over the pause panel takes its own Escape (closing it, or cancelling a key capture).
+        if (Engine.Input.GetKeyDown(Key.Escape) && !Over && !Skysling.Game.Options.OptionsMenu.HoldsEscape(Engine))
         {
             if (PausePanel.IsAlive() && PausePanel!.ActiveSelf) ResumeBtn();
             else Dia_Paused();

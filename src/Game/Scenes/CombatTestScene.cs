@@ -8,6 +8,7 @@ using Skysling.Engine.UI;
 using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;
+using Skysling.Game.Options;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Scenes.Combat;
 using Skysling.Game.Scenes.Enemies;
@@ -143,12 +144,16 @@ public static class CombatTestScene
         help.Outline = Color.Black;
 
         var pause = canvas.AddComponent<TrainingPause>();
-        var panel = Widgets.Panel("PausePanel", canvas.Transform, Anchor.Center, Vector2.Zero, new Vector2(620, 300), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
+        // As tall as play's pause panel: the training ground is where a player looks the controls up.
+        var panel = Widgets.Panel("PausePanel", canvas.Transform, Anchor.Center, Vector2.Zero, new Vector2(960, 620), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
         panel.SetActive(false);
-        Widgets.Text("Title", panel.Transform, Anchor.Top, new Vector2(0, 30), new Vector2(500, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
-        Widgets.Button(pause, nameof(TrainingPause.Resume), panel.Transform, Anchor.Bottom, new Vector2(-130, -30), GameplayStyle.ButtonSize, "Resume",
+        Widgets.Text("Title", panel.Transform, Anchor.Top, new Vector2(0, 24), new Vector2(600, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
+        ControlsList.Build(panel.Transform, new Vector2(0, -10));
+        Widgets.Button(pause, nameof(TrainingPause.Resume), panel.Transform, Anchor.Bottom, new Vector2(-240, -30), GameplayStyle.ButtonSize, "Resume",
             fontSize: GameplayStyle.CaptionSize);
-        Widgets.Button(pause, nameof(TrainingPause.Menu), panel.Transform, Anchor.Bottom, new Vector2(130, -30), GameplayStyle.ButtonSize, "Menu",
+        Widgets.Button(panel.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), panel.Transform, Anchor.Bottom, new Vector2(0, -30), GameplayStyle.ButtonSize, "Options",
+            fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(pause, nameof(TrainingPause.Menu), panel.Transform, Anchor.Bottom, new Vector2(240, -30), GameplayStyle.ButtonSize, "Menu",
             fontSize: GameplayStyle.CaptionSize);
         pause.Panel = panel;
     }

@@ -85,6 +85,39 @@ public sealed class OptionsMenuTests : IDisposable
         Assert.Equal(0f, f.Engine.Clock.TimeScale);
     }
 
+    /// <summary>Free Roam and the training ground pause like a story level: controls listed, options a click away, Escape closing only the page.</summary>
+    [Theory]
+    [InlineData("FreeRoam")]
+    [InlineData("CombatTest")]
+    public void OtherPlayScenes_PauseWithTheControlsAndOptions_AndTheirHudFollowsTheOptions(string scene)
+    {
+        using var f = new GameFixture(Skysling.Game.Scenes.GameSceneList.Create());
+        var menu = Attach(f.Engine);
+        f.Engine.Scenes.LoadScene(scene);
+        f.Step(2);
+        Assert.Equal(GameMusic.PlayLoop, GameMusic.LoopFor(scene));
+        if (scene == "FreeRoam")
+        {
+            var map = f.Engine.FindFirst<Minimap>()!;
+            f.Engine.Input.Options.HudOff = true;
+            f.Step();
+            Assert.False(map.Enabled);
+        }
+        Press(f.Engine, Key.Escape);
+        var pause = f.Engine.FindAll<Image>().Single(i => i.Owner.Name == "PausePanel" && i.Owner.ActiveInHierarchy).Owner;
+        Assert.NotNull(pause.Transform.Find("Controls"));
+        var open = InputScriptPlayer.FindButton(f.Engine, "op:" + nameof(OptionsOpener.OpenOptions));
+        Assert.True(open is not null && open.Owner.ActiveInHierarchy, "no Options button on the pause panel");
+        open!.Click();
+        f.Step();
+        Assert.True(menu.IsOpen);
+        Press(f.Engine, Key.Escape);
+        Assert.False(menu.IsOpen);
+        Assert.True(pause.ActiveSelf, "Escape closed the options page and left the pause up");
+        Assert.Equal(0f, f.Engine.Clock.TimeScale);
+
+    }
+
     private static bool IsUnder(SceneObject o, SceneObject root)
     {
         for (var t = o.Transform; t is not null; t = t.Parent)

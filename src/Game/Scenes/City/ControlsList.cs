@@ -25,13 +25,14 @@ public sealed class ControlsList : Component
     /// A list object named "Controls" under <paramref name="parent"/>, centred on <paramref name="offset"/>,
     /// with one row per entry of <see cref="Describe"/>.
     /// </summary>
-    public static ControlsList Build(Transform parent, Vector2 offset)
+    public static ControlsList Build(Transform parent, Vector2 offset, bool hammerHero = false)
     {
-        var count = Describe(new ControlBindings()).Count;
+        var count = Describe(new ControlBindings(), hammerHero).Count;
         var width = KeysWidth + Gap + ActionWidth;
         var box = Widget.Create<Image>("Controls", parent, Anchor.Center, offset, new Vector2(width, RowHeight * count));
         box.Color = Color.Clear;
         var list = box.Owner.AddComponent<ControlsList>();
+        list.HammerHero = hammerHero;
         for (var i = 0; i < count; i++)
         {
             var y = i * RowHeight;
@@ -47,9 +48,12 @@ public sealed class ControlsList : Component
         return list;
     }
 
+    /// <summary>Lists the hammer hero's controls instead of the web hero's.</summary>
+    public bool HammerHero;
+
     protected override void OnEnable()
     {
-        var entries = Describe(Engine.Input.Controls.Bindings);
+        var entries = Describe(Engine.Input.Controls.Bindings, HammerHero);
         for (var i = 0; i < _rows.Count && i < entries.Count; i++)
         {
             _rows[i].Keys.Text = entries[i].Keys;
@@ -58,7 +62,7 @@ public sealed class ControlsList : Component
     }
 
     /// <summary>The rows of the list for these bindings: the keys and pad buttons, and what they do.</summary>
-    public static IReadOnlyList<(string Keys, string Action)> Describe(ControlBindings bindings)
+    public static IReadOnlyList<(string Keys, string Action)> Describe(ControlBindings bindings, bool hammerHero = false)
     {
         string Keys(string action)
         {
@@ -71,6 +75,21 @@ public sealed class ControlsList : Component
         }
         string Move() => string.Join(" ", new[] { ControlBindings.MoveUp, ControlBindings.MoveLeft, ControlBindings.MoveDown, ControlBindings.MoveRight }
             .Select(a => bindings.Find(a)?.Key ?? Key.None).Where(k => k != Key.None));
+        if (hammerHero)
+        {
+            return new[]
+            {
+                ($"{Move()} / left stick", "run"),
+                (Keys("Sprint"), "sprint (hold)"),
+                (Keys("Jump"), "jump"),
+                (Keys("Crouch"), "crouch (hold)"),
+                (Keys("hit2"), "hammer swing"),
+                (Keys("hit1"), "throw the hammer (time slows; it flies back to you)"),
+                (Keys("hit3"), "hammer smash (a burst that throws foes back)"),
+                ("Mouse / right stick", "look around"),
+                ("Esc", "pause"),
+            };
+        }
         return new[]
         {
             ($"{Move()} / left stick", "run (crawl on a wall)"),

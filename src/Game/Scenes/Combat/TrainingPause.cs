@@ -11,6 +11,8 @@ public sealed class TrainingPause : Component
     protected override void Update()
     {
         if (!Engine.Input.GetKeyDown(Key.Escape)) return;
+        // The options page over the pause panel takes its own Escape (closing it, or cancelling a key capture).
+        if (Skysling.Game.Options.OptionsMenu.HoldsEscape(Engine)) return;
         if (Panel is not null && Panel.ActiveSelf) Resume();
         else Pause();
     }

@@ -7,6 +7,7 @@ using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Hero.Hammer;
 using Skysling.Game.Mission;
+using Skysling.Game.Options;
 using Skysling.Game.Platform.Minimap;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Ui;
@@ -42,6 +43,9 @@ public static class FreeRoamUi
         map.Offset = new Vector2(-24, 100);
         map.Size = new Vector2(220, 220);
         map.Target = hero.Transform;
+        // The player's HUD switch and subtitle size reach this screen as they reach the story's.
+        overlay.AddComponent<HudVisibility>().Hud = new Widget?[] { map, best };
+        SubtitleScale.On(wave);
 
         // Over the play view, under the panels: a pause during slow motion shows the panel on a clear view.
         SlowMotionCue.Create(c);
@@ -51,12 +55,14 @@ public static class FreeRoamUi
         pause.AddComponent<small_banner>();
         var p = pause.Transform;
         Widgets.Text("Title", p, Anchor.Top, new Vector2(0, 24), new Vector2(600, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
-        ControlsList.Build(p, new Vector2(0, -10));
-        Widgets.Button(director, nameof(FreeRoamDirector.ResumeBtn), p, Anchor.Bottom, new Vector2(-240, -30), GameplayStyle.ButtonSize, "Resume",
+        ControlsList.Build(p, new Vector2(0, -10), hammerHero: hero.GetComponent<MyThirdPersonCharacter>() is not null);
+        pause.AddComponent<Skysling.Game.Frontend.KeyHint>();
+        var size = new Vector2(200, 64);
+        Widgets.Button(director, nameof(FreeRoamDirector.ResumeBtn), p, Anchor.Bottom, new Vector2(-345, -30), size, "Resume", fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(director, nameof(FreeRoamDirector.RestartBtn), p, Anchor.Bottom, new Vector2(-115, -30), size, "Restart", fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(pause.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), p, Anchor.Bottom, new Vector2(115, -30), size, "Options",
             fontSize: GameplayStyle.CaptionSize);
-        Widgets.Button(director, nameof(FreeRoamDirector.RestartBtn), p, Anchor.Bottom, new Vector2(0, -30), GameplayStyle.ButtonSize, "Restart",
-            fontSize: GameplayStyle.CaptionSize);
-        Widgets.Button(director, nameof(FreeRoamDirector.HomeBtn), p, Anchor.Bottom, new Vector2(240, -30), GameplayStyle.ButtonSize, "Home", fontSize: GameplayStyle.CaptionSize);
+        Widgets.Button(director, nameof(FreeRoamDirector.HomeBtn), p, Anchor.Bottom, new Vector2(345, -30), size, "Home", fontSize: GameplayStyle.CaptionSize);
 
         var fail = Widgets.Panel("FailPanel", c, Anchor.Center, Vector2.Zero, new Vector2(700, 380), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
         fail.SetActive(false);
