@@ -59,6 +59,8 @@ public sealed class ContextHints : Component
         if (!hero.IsAlive() || !hero!.Owner.ActiveInHierarchy) return;
         var store = Engine.Store;
         var walking = hero.m_IsGrounded && hero.CameraMode != CharacterCameraMode.Crawller && hero.Transform.Position.Y < RoofHeight && hero.m_ForwardAmount > 0.2f;
+        // A player already sprinting knows the key: the hint is spent without showing.
+        if (walking && store.GetInt(SprintKey) == 0 && Engine.Input.Virtual.GetButton(GameActions.Sprint)) store.SetInt(SprintKey, 1);
         _walked = walking ? _walked + dt : 0f;
         if (store.GetInt(SprintKey) == 0 && _walked > WalkBeforeSprint)
             Show(SprintKey, $"Hold {Keys(GameActions.Sprint, "Shift", "RUN")}: sprint");

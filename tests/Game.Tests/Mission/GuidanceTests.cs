@@ -54,6 +54,19 @@ public sealed class GuidanceTests
     }
 
     [Fact]
+    public void SprintHint_IsNeverShownToAPlayerWhoAlreadySprints()
+    {
+        var store = SettingsStore.InMemory();
+        using var f = Playing(store);
+        var hints = f.Director.UIObjects!.GetComponent<ContextHints>()!;
+        f.Engine.Input.InjectKey(Key.W, true);
+        f.Engine.Input.InjectKey(Key.LeftShift, true);
+        f.Seconds(4f);
+        Assert.NotEqual(ContextHints.SprintKey, hints.Current);
+        Assert.Equal(1, store.GetInt(ContextHints.SprintKey));
+    }
+
+    [Fact]
     public void SprintHint_ShowsOnceWalking_ForAFewSeconds_AndNeverAgainOnceSeen()
     {
         var store = SettingsStore.InMemory();
