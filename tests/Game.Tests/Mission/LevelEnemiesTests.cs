@@ -80,10 +80,15 @@ public sealed class LevelEnemiesTests
             new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(3f, 0f, 10f), 180f) { Patrol = new[] { new Vector3(3f, 0f, 10f), new Vector3(3f, 0f, 300f) } },
             new EnemySpawn(EnemyKind.StandingGunman, new Vector3(-3f, 0f, 10f), 180f),
         };
-        root.SetActive(true);
+        // Checked as the scene loads, long before the level is shown.
+        new SceneObject("Levels").AddComponent<LevelEnemyCheck>().Levels = new LevelEnemies?[] { enemies };
         yard.Step(2);
         var errors = yard.Engine.Log.Lines.Where(l => l.StartsWith("error", StringComparison.Ordinal)).ToList();
         Assert.Equal(3, errors.Count);
+        Assert.Equal(0, enemies.Built);
+        root.SetActive(true);
+        yard.Step(2);
+        Assert.Equal(3, yard.Engine.Log.Lines.Count(l => l.StartsWith("error", StringComparison.Ordinal)));
         Assert.Contains(errors, l => l.Contains("level 9, enemy entry 1:", StringComparison.Ordinal) && l.Contains("off the walkable ground", StringComparison.Ordinal));
         Assert.Contains(errors, l => l.Contains("level 9, enemy entry 2:", StringComparison.Ordinal) && l.Contains("kind 42", StringComparison.Ordinal));
         Assert.Contains(errors, l => l.Contains("level 9, enemy entry 3:", StringComparison.Ordinal) && l.Contains("patrol point", StringComparison.Ordinal));

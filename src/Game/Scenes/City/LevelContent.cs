@@ -30,6 +30,7 @@ public sealed class LevelContent
             CutScenes = new SceneObject?[all.Count],
         };
         var holder = new SceneObject("Levels");
+        var checks = new LevelEnemies?[all.Count];
         for (var i = 0; i < all.Count; i++)
         {
             var data = all[i];
@@ -46,6 +47,7 @@ public sealed class LevelContent
             BuildChain(root, data, hospital, hero);
             foreach (var door in data.Doors) BuildDoor(root, door);
             var enemies = root.AddComponent<LevelEnemies>();
+            checks[i] = enemies;
             enemies.Level = i;
             enemies.Entries = data.Enemies;
             enemies.Hero = hero;
@@ -57,6 +59,7 @@ public sealed class LevelContent
             var conversation = i == 0;
             content.CutScenes[i] = CutScene($"CutScene{i}", null, data.CutScene, data.CutSceneFinish, gameCamera, ui, conversation, hideWhenDone: conversation);
         }
+        holder.AddComponent<LevelEnemyCheck>().Levels = checks;
         return content;
     }
 

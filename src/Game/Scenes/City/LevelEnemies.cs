@@ -9,7 +9,8 @@ namespace Skysling.Game.Scenes.City;
 /// <summary>
 /// On a level root: the first time the root is shown (the objective's OK) the level's enemies are built
 /// under it, so they exist only while that level is played and vanish with its root at the end. Every
-/// entry is checked first; a bad one is one error line naming the level and the entry, the rest are built.
+/// entry is checked as the scene loads (<see cref="LevelEnemyCheck"/>); a bad one is one error line naming
+/// the level and the entry, and the rest are built.
 /// </summary>
 public sealed class LevelEnemies : Component
 {
@@ -31,6 +32,27 @@ public sealed class LevelEnemies : Component
 
     public bool Spawned;
 
+    // Entries found bad by the check at load, left out when the level is shown.
+    private bool[]? _bad;
+
+    /// <summary>
+    /// Checks every entry against the walkable ground and says which are bad, once: run as the scene loads
+    /// (the level's data is wrong from the start, so the log says so then, not when the level is reached).
+    /// </summary>
+    public void CheckEntries()
+    {
+        if (_bad is not null) return;
+        var mesh = Engine.FindSystem<NavigationSystem>()?.Mesh;
+        _bad = new bool[Entries.Length];
+        for (var i = 0; i < Entries.Length; i++)
+        {
+            var problem = Check(Entries[i], mesh);
+            if (problem is null) continue;
+            _bad[i] = true;
+            Engine.Log.Error($"level {Level}, enemy entry {i}: {problem}; the entry is left out");
+        }
+    }
+
     protected override void OnEnable()
     {
         if (Spawned) return;
@@ -40,16 +62,11 @@ public sealed class LevelEnemies : Component
             Engine.Log.Warn($"{Owner.Name}: LevelEnemies.Hero is missing; no enemies placed");
             return;
         }
-        var mesh = Engine.FindSystem<NavigationSystem>()?.Mesh;
+        CheckEntries();
         for (var i = 0; i < Entries.Length; i++)
         {
             var entry = Entries[i];
-            var problem = Check(entry, mesh);
-            if (problem is not null)
-            {
-                Engine.Log.Error($"level {Level}, enemy entry {i}: {problem}; the entry is left out");
-                continue;
-            }
+            if (_bad![i]) continue;
             // Seeds by level and entry: a replayed level draws the same punches and kicks.
             var roots = EnemyRoster.Create(entry, $"L{Level}{entry.Kind}{i}", Hero, 1000 * (Level + 1) + i, Pace, GunPace);
             if (roots is null)
