@@ -70,10 +70,13 @@ public sealed class FreeRoamDirector : Component
     protected override void Update()
     {
         // The options page over the pause panel takes its own Escape (closing it, or cancelling a key capture).
-        if (Engine.Input.GetKeyDown(Key.Escape) && !Over && !Skysling.Game.Options.OptionsMenu.HoldsEscape(Engine))
+        // Esc (and the pad's start) toggles the pause; the pad's back button backs out of it (in play it rolls).
+        var escape = Engine.Input.GetKeyDown(Key.Escape);
+        var back = Engine.Input.GetPadDown(PadButton.East);
+        if ((escape || back) && !Over && !Skysling.Game.Options.OptionsMenu.HoldsEscape(Engine))
         {
             if (PausePanel.IsAlive() && PausePanel!.ActiveSelf) ResumeBtn();
-            else Dia_Paused();
+            else if (escape) Dia_Paused();
         }
         if (!_waveLive || Over || Spawner is null || Spawner.Alive > 0) return;
         _waveLive = false;

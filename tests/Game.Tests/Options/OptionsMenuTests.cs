@@ -83,6 +83,17 @@ public sealed class OptionsMenuTests : IDisposable
         Assert.False(menu.IsOpen);
         Assert.True(f.Director.PausePanel!.ActiveSelf);
         Assert.Equal(0f, f.Engine.Clock.TimeScale);
+        PadPress(f.Engine, PadButton.East);
+        Assert.False(f.Director.PausePanel!.ActiveSelf);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+    }
+
+    private static void PadPress(GameEngine engine, PadButton button)
+    {
+        engine.Input.InjectPad(button, true);
+        engine.Step();
+        engine.Input.InjectPad(button, false);
+        engine.Step();
     }
 
     /// <summary>Free Roam and the training ground pause like a story level: controls listed, options a click away, Escape closing only the page.</summary>
@@ -115,6 +126,11 @@ public sealed class OptionsMenuTests : IDisposable
         Assert.False(menu.IsOpen);
         Assert.True(pause.ActiveSelf, "Escape closed the options page and left the pause up");
         Assert.Equal(0f, f.Engine.Clock.TimeScale);
+        PadPress(f.Engine, PadButton.East);
+        Assert.False(pause.ActiveSelf, "the pad's back button backs out of the pause");
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+        PadPress(f.Engine, PadButton.East);
+        Assert.False(pause.ActiveSelf, "in play the back button is the roll, not a pause");
 
     }
 

@@ -10,11 +10,14 @@ public sealed class TrainingPause : Component
 
     protected override void Update()
     {
-        if (!Engine.Input.GetKeyDown(Key.Escape)) return;
+        // Esc (and the pad's start) toggles the pause; the pad's back button backs out of it (in play it rolls).
+        var escape = Engine.Input.GetKeyDown(Key.Escape);
+        var back = Engine.Input.GetPadDown(PadButton.East);
+        if (!escape && !back) return;
         // The options page over the pause panel takes its own Escape (closing it, or cancelling a key capture).
         if (Skysling.Game.Options.OptionsMenu.HoldsEscape(Engine)) return;
         if (Panel is not null && Panel.ActiveSelf) Resume();
-        else Pause();
+        else if (escape) Pause();
     }
 
     public void Pause()
