@@ -13,6 +13,9 @@ public static class LowPoly
     /// <summary>A flat disc facing up, one unit across.</summary>
     public static readonly Mesh Disc = MakeDisc(10);
 
+    /// <summary>A rounder disc for pools of light, whose edge the eye follows.</summary>
+    public static readonly Mesh RoundDisc = MakeDisc(18);
+
     /// <summary>An upright prism, one unit across and tall.</summary>
     public static readonly Mesh Post = MakePrism(5);
 

@@ -95,7 +95,7 @@ public static class StreetDressing
         CityPieces.Box(parent, "LampHead", at + towardRoad * 1.35f + new Vector3(0, 5.8f, 0), new Vector3(0.7f, 0.22f, 0.7f), kit.Lamp);
         // The light the lamp throws on the pavement and the road's edge: one disc, so the street under
         // the camera is not painted twice over.
-        CityPieces.Add(parent, "LampPool", LowPoly.Disc, at + towardRoad * 1.35f + new Vector3(0, 0.04f, 0), new Vector3(6f, 1f, 6f), kit.Pool);
+        CityPieces.Add(parent, "LampPool", LowPoly.RoundDisc, at + towardRoad * 1.35f + new Vector3(0, 0.04f, 0), new Vector3(6f, 1f, 6f), kit.Pool);
     }
 
     private static void Tree(SceneObject parent, Kit kit, Vector3 at, Random rng)
