@@ -57,20 +57,26 @@ internal sealed unsafe partial class RaylibAudio
     private void UpdateLoops()
     {
         foreach (var (music, _) in _voicesPlaying.Values) Raylib.UpdateMusicStream(music);
+        if (_music is { } m) Raylib.UpdateMusicStream(m.Music);
     }
 
-    private LoopClip LoopClipFor(string name)
+    // The music is a stream like the loops, so it wraps round without the gap a restarted sound leaves.
+    private (Music Music, LoopClip Clip)? _music;
+
+    private LoopClip LoopClipFor(string name, bool music = false)
     {
-        if (_loopClips.TryGetValue(name, out var clip)) return clip;
-        var wav = WavImage.Mono16(ClipSynth.MakeLoop(name), ClipSynth.SampleRate);
+        var key = music ? "music:" + name : name;
+        if (_loopClips.TryGetValue(key, out var clip)) return clip;
+        var wav = WavImage.Mono16(music ? ClipSynth.MakeMusic(name) : ClipSynth.MakeLoop(name), ClipSynth.SampleRate);
         clip = new LoopClip { Data = (byte*)NativeMemory.Alloc((nuint)wav.Length), Length = wav.Length };
         wav.CopyTo(new Span<byte>(clip.Data, wav.Length));
-        _loopClips[name] = clip;
+        _loopClips[key] = clip;
         return clip;
     }
 
     private void UnloadLoops()
     {
+        StopMusic();
         foreach (var (music, clip) in _voicesPlaying.Values) clip.Idle.Push(music);
         _voicesPlaying.Clear();
         foreach (var clip in _loopClips.Values)
@@ -79,5 +85,27 @@ internal sealed unsafe partial class RaylibAudio
             NativeMemory.Free(clip.Data);
         }
         _loopClips.Clear();
+    }
+
+    private void StartMusic(string name, float volume)
+    {
+        var source = LoopClipFor(name, music: true);
+        if (!source.Idle.TryPop(out var stream))
+        {
+            fixed (byte* type = WavType) stream = Raylib.LoadMusicStreamFromMemory((sbyte*)type, source.Data, source.Length);
+            if (!Raylib.IsMusicValid(stream)) return;
+            stream.Looping = true;
+        }
+        Raylib.SetMusicVolume(stream, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlayMusicStream(stream);
+        _music = (stream, source);
+    }
+
+    private void StopMusic()
+    {
+        if (_music is not { } m) return;
+        Raylib.StopMusicStream(m.Music);
+        m.Clip.Idle.Push(m.Music);
+        _music = null;
     }
 }

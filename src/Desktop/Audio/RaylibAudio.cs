@@ -52,49 +52,31 @@ internal sealed unsafe partial class RaylibAudio : IAudioBackend, IDisposable
         Raylib.PlaySound(voice);
     }
 
-    private Sound? _music;
     private string? _musicName;
     private float _musicVolume;
 
-    /// <summary>The loop is one long sound played again as it ends (called once a frame).</summary>
-    public void Update()
-    {
-        if (_music is { } m && !Raylib.IsSoundPlaying(m)) Raylib.PlaySound(m);
-        UpdateLoops();
-    }
+    /// <summary>Tops up the streams (loops and music) the device has played (called once a frame).</summary>
+    public void Update() => UpdateLoops();
 
     public void PlayMusic(AudioClip? loop, float volume)
     {
         if (!Ready || loop?.Name == _musicName) return;
-        if (_music is { } old)
-        {
-            Raylib.StopSound(old);
-            Raylib.UnloadSound(old);
-        }
-        _music = null;
+        StopMusic();
         _musicName = loop?.Name;
-        if (loop is null) return;
-        var samples = ClipSynth.MakeMusic(loop.Name);
-        fixed (short* p = samples)
-        {
-            var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = ClipSynth.SampleRate, SampleSize = 16, Channels = 1, Data = p };
-            _music = Raylib.LoadSoundFromWave(wave);
-        }
-        SetMusicVolume(volume);
-        Raylib.PlaySound(_music.Value);
+        _musicVolume = Math.Clamp(volume, 0f, 1f);
+        if (loop is not null) StartMusic(loop.Name, _musicVolume);
     }
 
     public void SetMusicVolume(float volume)
     {
         _musicVolume = Math.Clamp(volume, 0f, 1f);
-        if (_music is { } m) Raylib.SetSoundVolume(m, _musicVolume);
+        if (_music is { } m) Raylib.SetMusicVolume(m.Music, _musicVolume);
     }
 
     public void Dispose()
     {
         if (!Ready) return;
         UnloadLoops();
-        if (_music is { } m) Raylib.UnloadSound(m);
         foreach (var (voices, _) in _clips.Values)
         {
             for (var i = Voices - 1; i >= 1; i--) Raylib.UnloadSoundAlias(voices[i]);
