@@ -50,14 +50,8 @@ internal static class MinimapDrawer
                     var dark = new RlColor(0, 0, 0, (int)(170 * alpha));
                     Raylib.DrawPoly(c, 4, d + v.Scale, 0, dark);
                     Raylib.DrawPoly(c, 4, d, 0, Rl(b.Color, alpha));
-                    if (b.Label.Length == 0) break;
-                    var text = 13f * v.Scale;
-                    var width = Raylib.MeasureTextEx(fonts.Bold, b.Label, text, 0.5f).X;
-                    // Near the right edge the name goes to the left of its diamond, so it is not cut off.
-                    var right = c.X + d + 3f * v.Scale + width < r.X + r.Width - 4f * v.Scale;
-                    var at = c + new Vector2(right ? d + 3f * v.Scale : -d - 3f * v.Scale - width, -text / 2f);
-                    Raylib.DrawTextEx(fonts.Bold, b.Label, at + new Vector2(v.Scale, v.Scale), text, 0.5f, dark);
-                    Raylib.DrawTextEx(fonts.Bold, b.Label, at, text, 0.5f, Rl(b.Color, alpha));
+                    _labels.Add(new MinimapLabels.Request(c, d + v.Scale, b.Label));
+                    _labelColors.Add(b.Color);
                     break;
                 }
                 case MinimapMarkerKind.Enemy:
@@ -67,6 +61,7 @@ internal static class MinimapDrawer
                     break;
             }
         }
+        DrawLabels(blips, r, v, alpha, fonts);
         Raylib.EndScissorMode();
 
         // The hero goes last so nothing hides where he is.
@@ -91,6 +86,47 @@ internal static class MinimapDrawer
             Raylib.DrawLineEx(tip, right, 1.5f * v.Scale, outline);
         }
         Raylib.DrawRectangleRoundedLinesEx(r, rad, 8, 2f * v.Scale, new RlColor(255, 255, 255, (int)(120 * alpha)));
+    }
+
+    private static readonly List<MinimapLabels.Request> _labels = new();
+    private static readonly List<Skysling.Engine.Core.Color> _labelColors = new();
+    private static readonly List<Skysling.Engine.UI.UIRect> _keepClear = new();
+
+    /// <summary>The place names, laid out so none covers another, a diamond, the hero, the objective or a dot, or runs off the map.</summary>
+    private static void DrawLabels(IReadOnlyList<MinimapBlip> blips, Rectangle r, CanvasView v, float alpha, FontSet fonts)
+    {
+        if (_labels.Count == 0) return;
+        var text = 13f * v.Scale;
+        var inset = 4f * v.Scale;
+        var area = new Skysling.Engine.UI.UIRect(r.X + inset, r.Y + inset, r.Width - 2f * inset, r.Height - 2f * inset);
+        // Names keep off the hero, the objective's ring and the people's dots: those are what the map is read for.
+        _keepClear.Clear();
+        for (var i = 0; i < blips.Count; i++)
+        {
+            var b = blips[i];
+            var dot = MathF.Max(b.Size.X * r.Width, 6f * v.Scale);
+            var s = b.Kind switch
+            {
+                MinimapMarkerKind.Player => 10f * v.Scale,
+                MinimapMarkerKind.Objective => MathF.Max(dot, 16f * v.Scale) * 0.8f,
+                MinimapMarkerKind.Enemy or MinimapMarkerKind.Friendly => dot * 0.4f + v.Scale,
+                _ => 0f,
+            };
+            if (s <= 0f) continue;
+            var c = At(b.Position, r);
+            _keepClear.Add(new Skysling.Engine.UI.UIRect(c.X - s, c.Y - s, 2f * s, 2f * s));
+        }
+        var font = fonts.Bold;
+        var placed = MinimapLabels.Layout(_labels, area, t => Raylib.MeasureTextEx(font, t, text, 0.5f).X, text, 3f * v.Scale, _keepClear);
+        var dark = new RlColor(0, 0, 0, (int)(170 * alpha));
+        foreach (var p in placed)
+        {
+            var at = new Vector2(p.Box.X, p.Box.Y);
+            Raylib.DrawTextEx(font, p.Text, at + new Vector2(v.Scale, v.Scale), text, 0.5f, dark);
+            Raylib.DrawTextEx(font, p.Text, at, text, 0.5f, Rl(_labelColors[p.Index], alpha));
+        }
+        _labels.Clear();
+        _labelColors.Clear();
     }
 
     private static void DrawArrow(Vector2 tip, Vector2 left, Vector2 notch, Vector2 right, RlColor color)

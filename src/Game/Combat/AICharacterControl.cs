@@ -75,7 +75,9 @@ public class AICharacterControl : Component
             _warnedAgent = true;
             return;
         }
-        if (!a!.IsActiveAndEnabled || a.PathPending) return;
+        // Put down out of reach of the walkable ground (thrown out of a prop, say) he cannot be given a path:
+        // he waits where he is, quietly, until the crowd takes him back or something sets him on his feet.
+        if (!a!.IsOnNavMesh || a.PathPending) return;
         MuckAbout();
         if (!character.IsAlive())
         {

@@ -26,8 +26,14 @@ public static class FreeRoamScene
     public const int HammerHeroIndex = 1;
     public const int ShadowRunnerIndex = 2;
 
-    /// <summary>The central crossing, facing north up the avenue.</summary>
-    public static readonly Vector3 Spawn = new(0f, 0f, 4f);
+    /// <summary>
+    /// Halfway up the avenue's first block, on its east sidewalk, facing north: out of the traffic's way,
+    /// so no car waiting at a crossing stands between the camera and the hero or fills the view as play starts.
+    /// </summary>
+    public static readonly Vector3 Spawn = new(CityLayout.RoadWidth / 2f + CityLayout.SidewalkWidth / 2f, 0f, CityLayout.Pitch / 2f);
+
+    /// <summary>How far behind the hero the opening view reaches, and how far ahead of him, kept free of street furniture and parked cars.</summary>
+    public const float OpeningBehind = 10f, OpeningAhead = 4f;
 
     public static void Build(Scene scene)
     {

@@ -27,7 +27,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "D41600C38BB05D3EEF5CE4E2",
+        ["level0"] = "0EB27A8194DB65ADD8AC6D22",
         ["ground"] = "6B22E0000009C48A80365FFE",
     };
 

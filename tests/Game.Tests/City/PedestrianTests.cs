@@ -35,6 +35,22 @@ public class PedestrianTests
         Assert.Equal(max.Z, ped.maxBoundsPoint.Z, 2);
     }
 
+    // A walker put down where the walkable ground is out of reach (up on a roof here; in the city, one the
+    // physics threw out of a prop) cannot be given a path. That is no fault to report: he stands where he
+    // is until the crowd takes him back, and asks the agent for nothing in the meantime.
+    [Fact]
+    public void AWalkerOffTheWalkableGround_StandsQuietly_InsteadOfAskingForPaths()
+    {
+        using var f = new StreetFixture();
+        var ped = f.Pedestrian(new Vector3(20f, 12f, 20f));
+        f.Step(100);
+        Assert.False(ped.agent!.IsOnNavMesh);
+        Assert.False(ped.agent.HasPath);
+        Assert.Equal(20f, ped.Transform.Position.X, 0.5f);
+        Assert.Equal(20f, ped.Transform.Position.Z, 0.5f);
+        Assert.DoesNotContain(f.Fixture.LogLines, l => l.StartsWith("warning", StringComparison.Ordinal) || l.StartsWith("error", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Wandering_ChoosesOneTargetAfterAnother_OnTheMesh_NeverOnTheDrivingLanes()
     {

@@ -38,11 +38,11 @@ public sealed class FreeRoamRunTests : IDisposable
     public void HammerHero_ThrowsAtABuilding_TimeSlowsForItsFlight_TheHammerComesBack_AndTheFirstWaveFalls()
     {
         File.WriteAllText(In("settings.json"), """{"MyPlayers":1}""");
-        // Turn to the north-east, towards the corner block's wall ten units off; throw; once the hammer is back
-        // in hand, smash the first wave of street fighters as it closes in.
+        // A short step left turns him across the avenue, towards the buildings on its far side; throw; once
+        // the hammer is back in hand, smash the first wave of street fighters as it closes in.
         var script = new List<string>
         {
-            "0.5 press key:W", "0.5 press key:D", "1.1 release key:W", "1.1 release key:D",
+            "0.5 press key:A", "0.8 release key:A",
             "1.6 press key:J", "1.7 release key:J",
             "3.0 dump slowed.json", "8.0 dump stillslow.json", "9.5 dump restored.json",
         };

@@ -285,9 +285,11 @@ public class FightingPed : Component
         Remove(GetComponent<EnemyFightController>());
         Remove(GetComponent<EnemyReactionController>());
         Remove(GetComponent<HealthManager>());
+        // The standing capsule goes the moment he falls, however he dies: the body on the ground is
+        // drawn for a while yet, but an upright body nobody sees must not stop the hero.
+        Remove(GetComponent<CapsuleCollider>());
         if (web)
         {
-            Remove(GetComponent<CapsuleCollider>());
             Remove(GetComponent<MinimapMarker>());
             Remove(LeftFoot);
             Remove(RightFoot);

@@ -39,6 +39,9 @@ public sealed class CityPopulation : Component
     public float PedestrianSpawnMin = 25f, PedestrianSpawnMax = 65f, PedestrianRecycle = 85f;
     public float CarSpawnMin = 45f, CarSpawnMax = 110f, CarRecycle = 140f;
 
+    /// <summary>Nearest to the hero a car of the first traffic is put down where it can be (never past <see cref="CarSpawnMin"/>).</summary>
+    public float CarStartClearance = 25f;
+
     /// <summary>Seconds between looks at the crowd; spawning is spread over these ticks.</summary>
     public float Interval = 0.2f;
 
@@ -233,7 +236,9 @@ public sealed class CityPopulation : Component
             var at = grid.LanePoint(x - sx, z - sz, dir, grid.TurnIn + along);
             var d = FlatDistance(at, centre);
             if (d > CarSpawnMax || (!anywhere && d < CarSpawnMin)) continue;
-            if (!anywhere && attempt < 12 && InView(at)) continue;
+            // The first traffic too keeps its distance and comes from out of view where it can: a car put
+            // down in the opening shot, or beside a hero who has not moved yet, fills the screen.
+            if (attempt < 12 && (InView(at) || (anywhere && d < MathF.Min(CarStartClearance, CarSpawnMin)))) continue;
             if (Crowded(at)) continue;
             var pool = _carPools[_random.Next(_carPools.Count)];
             var obj = pool.Get(at, Quaternion.Identity, Transform);
@@ -295,17 +300,30 @@ public sealed class CityPopulation : Component
             : new Vector3(lineX + side * SidewalkOffset, 0f, p.Z);
     }
 
-    private static bool InView(Vector3 p)
+    private bool InView(Vector3 p)
     {
         var cam = RenderCamera.Main;
         if (cam is null) return false;
-        var to = p + Vector3.UnitY - cam.Transform.Position;
+        var eye = cam.Transform.Position;
+        var forward = cam.Transform.Forward;
+        // Before the camera has first come round behind the hero (the scene's opening frame, or a camera
+        // left from the scene before) the view is judged from where it is about to be: behind him, along his facing.
+        if (Hero.IsAlive() && FlatDistance(eye, Hero!.Position) > OpeningViewReach)
+        {
+            forward = Hero.Forward with { Y = 0f };
+            forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+            eye = Hero.Position - forward * 6f + Vector3.UnitY * 3f;
+        }
+        var to = p + Vector3.UnitY - eye;
         var d = to.Length();
         if (d < 1e-3f) return true;
         // A little wider than the lens, so nobody pops in at the screen's edge.
         var cos = MathF.Cos((cam.FieldOfView * 0.5f * 16f / 9f + 10f) * MathF.PI / 180f);
-        return Vector3.Dot(to / d, cam.Transform.Forward) > cos;
+        return Vector3.Dot(to / d, forward) > cos;
     }
+
+    /// <summary>Farther than this from the hero, the camera has not come round behind him yet.</summary>
+    private const float OpeningViewReach = 15f;
 
     private static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 }

@@ -5,8 +5,8 @@ namespace Skysling.Game.Scenes.City;
 
 /// <summary>
 /// What the dressing of the city must leave alone: the straight line of every level's route (no lamp,
-/// bin or parked car may block a run the level asks for), the roofs a destination stands on, and the
-/// lots the landmarks build on instead of an ordinary building.
+/// bin or parked car may block a run the level asks for), the sidewalk Free Roam opens on, the roofs a
+/// destination stands on, and the lots the landmarks build on instead of an ordinary building.
 /// </summary>
 public sealed class CityPlan
 {
@@ -33,6 +33,9 @@ public sealed class CityPlan
             }
             foreach (var door in level.Doors) plan._routes.Add((Flat(door.Position), Flat(door.Position)));
         }
+        // Free Roam opens on the same streets: the sidewalk under its camera and hero stays bare too.
+        var spawn = FreeRoamScene.Spawn;
+        plan._routes.Add((Flat(spawn - Vector3.UnitZ * FreeRoamScene.OpeningBehind), Flat(spawn + Vector3.UnitZ * FreeRoamScene.OpeningAhead)));
         return plan;
     }
 

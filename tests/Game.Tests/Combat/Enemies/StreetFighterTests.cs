@@ -4,6 +4,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
+using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Platform.Minimap;
@@ -200,7 +201,11 @@ public sealed class StreetFighterTests
         {
             Assert.DoesNotContain(o.Components, c => c.GetType() == gone);
         }
-        Assert.Equal(byWeb, o.GetComponent<CapsuleCollider>() is null);
+        // Nothing upright is left in the hero's way, whichever way he fell.
+        Assert.Null(o.GetComponent<CapsuleCollider>());
+        f.Step();
+        var inTheWay = new List<Collider>();
+        Assert.Equal(0, Physics.OverlapSphere(o.Transform.Position + new Vector3(0f, 0.9f, 0f), 0.3f, inTheWay, LayerMask.Of(GameLayers.Enemy)));
         Assert.Equal(byWeb, o.GetComponent<MinimapMarker>() is null);
         Assert.Equal(byWeb, Limbs(thug).All(l => l!.IsDestroyed));
         Assert.Equal(!byWeb, f.Fixture.LogLines.Contains("FightingPed OnDeath killscheckcall"));

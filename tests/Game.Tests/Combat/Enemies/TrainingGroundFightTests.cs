@@ -91,11 +91,12 @@ public sealed class TrainingGroundFightTests : IDisposable
         }
         using (var beaten = Dump("beaten.json"))
         {
-            // Both down and stripped of their fighting; only the one the web took is wrapped.
-            foreach (var thug in new[] { "Thug2", "Thug3" }) Assert.Null(Fields(beaten, thug, "FightingPed"));
+            // All three down and stripped of their fighting; only the one the web took is wrapped. The last
+            // steps in where the second fell and takes the rest of the blows: a fallen body shields nobody.
+            foreach (var thug in new[] { "Thug1", "Thug2", "Thug3" }) Assert.Null(Fields(beaten, thug, "FightingPed"));
             Assert.True(CocoonShown(beaten, "Thug3"));
             Assert.False(CocoonShown(beaten, "Thug2"));
-            Assert.NotNull(Fields(beaten, "Thug1", "FightingPed"));
+            Assert.False(CocoonShown(beaten, "Thug1"));
         }
         int hpBefore, fallsBefore;
         using (var beaten = Dump("beaten.json"))
