@@ -43,12 +43,16 @@ internal sealed class SceneRenderer : IDisposable
 
     public int Triangles { get; private set; }
 
+    /// <summary>Of <see cref="Triangles"/>, those whose vertices were built and uploaded again this frame (figures, shadows, ropes, particles).</summary>
+    public int DynamicTriangles { get; private set; }
+
     public bool ShaderOk => _shader.IsValid;
 
     public void Draw(GameEngine engine, int width, int height)
     {
         DrawCalls = 0;
         Triangles = 0;
+        DynamicTriangles = 0;
         var cam = EngineCamera.Main;
         var settings = engine.GetSystem<RenderSettings>();
         if (cam is null)
@@ -119,6 +123,7 @@ internal sealed class SceneRenderer : IDisposable
             gpu[i].Draw(material);
             DrawCalls++;
             Triangles += gpu[i].Triangles;
+            if (refill is not null) DynamicTriangles += gpu[i].Triangles;
         }
     }
 
