@@ -87,6 +87,7 @@ internal static class RenderStress
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
+        var cpu = SampleCpu(p, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         var result = ReadStats(output);
@@ -96,6 +97,8 @@ internal static class RenderStress
             return;
         }
         foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries)) Console.WriteLine("plain_" + line);
+        if (cpu.Result is { } used)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"plain_cpu_ms_per_frame {used.Cpu.TotalMilliseconds / (plainFps * used.Wall.TotalSeconds):F2}"));
         var ratio = fps / plainFps;
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"ratio_to_plain {ratio:F3}"));
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,

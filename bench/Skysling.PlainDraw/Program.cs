@@ -23,6 +23,12 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        // Without a display the native library dies inside InitWindow instead of failing; say so first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("plain draw: needs a display (DISPLAY or WAYLAND_DISPLAY is not set); run it under xvfb-run");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The game's window host when the benchmark runs it uncapped: resizable, no vsync hint, no frame cap.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
