@@ -11,12 +11,18 @@ internal static class FieldLayout
 {
     public const float CellSize = 48f;
 
-    /// <summary>Boxes a mesh holds within 65000 vertices (raylib's indices are 16-bit).</summary>
-    private const int MaxBoxes = 65000 / 24;
+    /// <summary>Vertices a mesh holds, as the game's chunks do: raylib's indices are 16-bit.</summary>
+    private const int MaxVertices = 65000;
 
-    public const int MaxTrianglesPerMesh = MaxBoxes * 12;
+    /// <summary>The most triangles one cell can hold: its boxes and the few loose triangles fit in a mesh.</summary>
+    public const int MaxCellTriangles = (MaxVertices - 64) / 24 * 12;
 
-    public static int MeshesFor(int triangles) => (triangles + MaxTrianglesPerMesh - 1) / MaxTrianglesPerMesh;
+    private const int MaxFigures = (MaxVertices - 3 * MeshBuilder.RoundTriangles) / MeshBuilder.RoundVertices;
+
+    private const int MaxFigureTriangles = MaxFigures * MeshBuilder.RoundTriangles;
+
+    /// <summary>The meshes that hold this many moving triangles.</summary>
+    public static int FigureMeshesFor(int triangles) => (triangles + MaxFigureTriangles - 1) / MaxFigureTriangles;
 
     /// <summary>The camera: behind the near edge, above the tallest boxes, looking down across the field.</summary>
     public static (Vector3 Position, Vector3 Target) Camera(int cells)
@@ -96,7 +102,7 @@ internal static class FieldLayout
     {
         for (var i = 0; i < count; i++)
         {
-            var p = at + new Vector3(i * 1.5f, 0, 0);
+            var p = at + new Vector3(i % 12 * 1.5f, 0, i / 12 * 1.5f);
             b.AddGroundTriangle(p, p + new Vector3(0, 0, 1), p + new Vector3(1, 0, 0), color);
         }
     }
@@ -106,24 +112,24 @@ internal static class FieldLayout
         (231, 76, 60), (52, 152, 219), (46, 204, 113), (241, 196, 15), (155, 89, 182), (230, 126, 34), (26, 188, 156),
     ];
 
-    /// <summary>Meshes of upright boxes about a person's size spread over the field, each turning at its own speed.</summary>
+    /// <summary>Meshes of round upright shapes about a person's size spread over the field, each turning at its own speed.</summary>
     public static List<PlainMesh> Figures(int cells, int triangles, Random rng)
     {
         var (columns, rows) = Grid(cells);
         var meshes = new List<PlainMesh>();
-        var count = MeshesFor(triangles);
+        var count = FigureMeshesFor(triangles);
         for (var m = 0; m < count; m++)
         {
-            var share = Math.Min(MaxTrianglesPerMesh, triangles - m * MaxTrianglesPerMesh);
+            var share = Math.Min(MaxFigureTriangles, triangles - m * MaxFigureTriangles);
             var b = new MeshBuilder();
-            var pieces = new List<(int, Vector3, float)>();
-            for (var k = 0; k < share / 12; k++)
+            var pieces = new List<PlainMesh.Piece>();
+            for (var k = 0; k < share / MeshBuilder.RoundTriangles; k++)
             {
                 var centre = new Vector3(((float)rng.NextDouble() - 0.5f) * columns * CellSize, 0.9f, (float)rng.NextDouble() * rows * CellSize);
-                pieces.Add((b.Positions.Count, centre, 0.5f + (float)rng.NextDouble() * 2f));
-                b.AddBox(centre, new Vector3(0.55f, 1.8f, 0.35f), Shirts[rng.Next(Shirts.Length)]);
+                pieces.Add(new PlainMesh.Piece(b.Positions.Count, MeshBuilder.RoundVertices, centre, 0.5f + (float)rng.NextDouble() * 2f));
+                b.AddRound(centre, new Vector3(0.3f, 0.9f, 0.2f), Shirts[rng.Next(Shirts.Length)]);
             }
-            Leftovers(b, new Vector3(0, 0.05f, 2), share % 12, (60, 60, 70));
+            Leftovers(b, new Vector3(0, 0.05f, 2), share % MeshBuilder.RoundTriangles, (60, 60, 70));
             meshes.Add(new PlainMesh(b, dynamic: true, pieces));
         }
         return meshes;

@@ -34,6 +34,51 @@ internal sealed class MeshBuilder
         }
     }
 
+    /// <summary>Rings of an upright ellipsoid share their corners, as a figure's round parts do: about two triangles a vertex.</summary>
+    public const int RoundRings = 6;
+
+    public const int RoundSegments = 8;
+
+    public const int RoundVertices = RoundRings * (RoundSegments + 1);
+
+    public const int RoundTriangles = (RoundRings - 1) * RoundSegments * 2;
+
+    /// <summary><see cref="RoundTriangles"/> triangles on <see cref="RoundVertices"/> vertices; the pole rings hold the degenerate ones.</summary>
+    public void AddRound(Vector3 centre, Vector3 radii, (byte, byte, byte) color)
+    {
+        var b = Positions.Count;
+        for (var k = 0; k < RoundRings; k++)
+        {
+            var (sinPhi, cosPhi) = MathF.SinCos(MathF.PI * k / (RoundRings - 1));
+            for (var s = 0; s <= RoundSegments; s++)
+            {
+                var (sin, cos) = MathF.SinCos(MathF.Tau * s / RoundSegments);
+                var unit = new Vector3(cos * sinPhi, cosPhi, sin * sinPhi);
+                Positions.Add(centre + unit * radii);
+                Normals.Add(Vector3.Normalize(unit / radii));
+                Colors.Add(color);
+            }
+        }
+        var row = RoundSegments + 1;
+        for (var k = 0; k < RoundRings - 1; k++)
+        {
+            for (var s = 0; s < RoundSegments; s++)
+            {
+                // Rings run top to bottom and segments towards +z from +x: this order faces outwards.
+                var a = b + k * row + s;
+                Tri(a, a + 1, a + row);
+                Tri(a + 1, a + row + 1, a + row);
+            }
+        }
+    }
+
+    private void Tri(int a, int b, int c)
+    {
+        Indices.Add((ushort)a);
+        Indices.Add((ushort)b);
+        Indices.Add((ushort)c);
+    }
+
     /// <summary>A triangle lying on the ground; a, b, c run counter-clockwise seen from above, as (0,0,0), (0,0,1), (1,0,0) do.</summary>
     public void AddGroundTriangle(Vector3 a, Vector3 b, Vector3 c, (byte, byte, byte) color)
     {

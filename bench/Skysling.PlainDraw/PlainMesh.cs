@@ -12,10 +12,12 @@ internal sealed unsafe class PlainMesh : IDisposable
     private Mesh _mesh;
     private readonly Vector3[]? _basePositions;
     private readonly Vector3[]? _baseNormals;
-    private readonly List<(int First, Vector3 Centre, float Speed)> _pieces;
+    private readonly List<Piece> _pieces;
 
-    /// <param name="pieces">For a dynamic mesh, runs of vertices (each a box from <paramref name="b"/>) that spin about their own centre.</param>
-    public PlainMesh(MeshBuilder b, bool dynamic, List<(int First, Vector3 Centre, float Speed)>? pieces = null)
+    /// <summary>A run of a dynamic mesh's vertices that spins about its own centre.</summary>
+    public readonly record struct Piece(int First, int Count, Vector3 Centre, float Speed);
+
+    public PlainMesh(MeshBuilder b, bool dynamic, List<Piece>? pieces = null)
     {
         var v = b.Positions.Count;
         _mesh.VertexCount = v;
@@ -52,10 +54,10 @@ internal sealed unsafe class PlainMesh : IDisposable
     public void Animate(float time)
     {
         if (_basePositions is null || _baseNormals is null) return;
-        foreach (var (first, centre, speed) in _pieces)
+        foreach (var (first, count, centre, speed) in _pieces)
         {
             var turn = Matrix4x4.CreateRotationY(time * speed);
-            for (var i = first; i < first + 24; i++)
+            for (var i = first; i < first + count; i++)
             {
                 Write(_mesh.Vertices, i, centre + Vector3.TransformNormal(_basePositions[i] - centre, turn));
                 Write(_mesh.Normals, i, Vector3.TransformNormal(_baseNormals[i], turn));

@@ -55,12 +55,13 @@ internal sealed class PlainOptions
             }
         }
         if (o.Dynamic > o.Triangles) throw new ArgumentException($"--dynamic: {o.Dynamic} is more than the {o.Triangles} triangles in all");
-        var dynamicCalls = FieldLayout.MeshesFor(o.Dynamic);
+        var dynamicCalls = FieldLayout.FigureMeshesFor(o.Dynamic);
         var staticTriangles = o.Triangles - o.Dynamic;
         var staticCalls = o.Calls - dynamicCalls;
-        if (staticCalls < (staticTriangles > 0 ? 1 : 0) || staticTriangles < staticCalls)
+        if (staticCalls < (staticTriangles > 0 ? 1 : 0) || staticTriangles < staticCalls
+            || (staticCalls > 0 && (staticTriangles + staticCalls - 1) / staticCalls > FieldLayout.MaxCellTriangles))
             throw new ArgumentException(
-                $"--calls: {o.Calls} draw calls cannot hold {staticTriangles} fixed and {o.Dynamic} moving triangles (the moving ones take {dynamicCalls} calls, every call at least one triangle)");
+                $"--calls: {o.Calls} draw calls cannot hold {staticTriangles} fixed and {o.Dynamic} moving triangles (the moving ones take {dynamicCalls} calls, every other call holds 1 to {FieldLayout.MaxCellTriangles})");
         return o;
     }
 

@@ -53,7 +53,7 @@ public static class Program
     private static int Run(PlainOptions o)
     {
         var rng = new Random(11);
-        var dynamicCalls = FieldLayout.MeshesFor(o.Dynamic);
+        var dynamicCalls = FieldLayout.FigureMeshesFor(o.Dynamic);
         var cells = o.Calls - dynamicCalls;
         var fixedMeshes = FieldLayout.FixedCells(cells, o.Triangles - o.Dynamic, rng);
         var figures = FieldLayout.Figures(Math.Max(cells, 1), o.Dynamic, rng);
