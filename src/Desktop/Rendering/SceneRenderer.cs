@@ -290,7 +290,7 @@ internal sealed class SceneRenderer : IDisposable
     /// Where the renderer reads an object's pose in the world: every moving thing is placed from here (the pose
     /// blended between physics steps), so a change in how poses are read for drawing is made in this one spot.
     /// </summary>
-    private static (Vector3 Position, Quaternion Rotation) WorldPose(EngineTransform t) => (t.DrawnPosition, t.DrawnRotation);
+    private static (Vector3 Position, Quaternion Rotation) WorldPose(EngineTransform t) => t.DrawnPose;
 
     /// <summary>From an object's simulated pose to its drawn one, for shapes a component hands over in world space.</summary>
     private static Matrix4x4 DrawCorrection(EngineTransform t) => t.DrawCorrection;
