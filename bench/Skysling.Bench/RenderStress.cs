@@ -8,10 +8,11 @@ namespace Skysling.Bench;
 /// 300 walking figures by default, a multiple of 100; the UI overlay), or with levelN on the opening of that
 /// story level in the dressed city, uncapped at 1280x720 and prints its frame rate, frame-time percentiles,
 /// draw time, the renderer's allocation per frame, and the CPU time the whole process (the software
-/// rasteriser's threads included) spends per frame. On a machine shared with other work the frame rate
-/// follows the load; the CPU time per frame follows the work. Needs
+/// rasteriser's threads included) spends per frame. Then a plain raylib program (bench/Skysling.PlainDraw)
+/// draws the same calls and triangles for as long, and the game's frame rate is given as a share of its.
+/// On a machine shared with other work the frame rate follows the load; the CPU time per frame follows the work. Needs
 /// a display: run it as xvfb-run -a -s "-screen 0 1280x720x24" dotnet Skysling.Bench.dll stress render.
-/// The Desktop project must be built in Release first.
+/// The Desktop project (and, for the comparison, PlainDraw) must be built in Release first.
 /// </summary>
 internal static class RenderStress
 {
@@ -55,7 +56,68 @@ internal static class RenderStress
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"cpu_ms_per_frame {used.Cpu.TotalMilliseconds / (rate * used.Wall.TotalSeconds):F2}"));
         if (File.Exists("/proc/loadavg")) Console.WriteLine($"load_average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
         File.Delete(stats);
+        ComparePlain(text, seconds);
         return 0;
+    }
+
+    /// <summary>The frame rate the game is held to: this share of a plain raylib program's at the same triangles and calls.</summary>
+    private const double PlainTarget = 0.85;
+
+    /// <summary>
+    /// Right after the game, the plain program draws the game's calls and triangles (the same share of them
+    /// uploaded again each frame) for as long, and the two frame rates are set side by side. Run back to back,
+    /// both see nearly the same load from the rest of the machine.
+    /// </summary>
+    private static void ComparePlain(string gameStats, string seconds)
+    {
+        var game = ReadStats(gameStats);
+        var plain = FindBuilt(Path.Combine("bench", "Skysling.PlainDraw"), "Skysling.PlainDraw.dll");
+        if (plain is null)
+        {
+            Console.WriteLine("plain: bench/Skysling.PlainDraw is not built in Release; no ratio to a plain program");
+            return;
+        }
+        if (!game.TryGetValue("fps", out var fps) || !game.TryGetValue("draw_calls", out var calls) || !game.TryGetValue("triangles", out var triangles))
+        {
+            Console.WriteLine("plain: the game's frame statistics lack fps, draw_calls or triangles; no ratio to a plain program");
+            return;
+        }
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        string[] args = [plain, "--seconds", seconds, "--calls", Whole(calls), "--triangles", Whole(triangles), "--dynamic", Whole(game.GetValueOrDefault("dynamic_triangles"))];
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var cpu = SampleCpu(p, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var result = ReadStats(output);
+        if (p.ExitCode != 0 || !result.TryGetValue("fps", out var plainFps) || plainFps <= 0)
+        {
+            Console.WriteLine($"plain: the plain program failed (exit {p.ExitCode}): {err.Result.Trim()}");
+            return;
+        }
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries)) Console.WriteLine("plain_" + line);
+        if (cpu.Result is { } used)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"plain_cpu_ms_per_frame {used.Cpu.TotalMilliseconds / (plainFps * used.Wall.TotalSeconds):F2}"));
+        var ratio = fps / plainFps;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"ratio_to_plain {ratio:F3}"));
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"ratio_target {PlainTarget:F2} ({(ratio >= PlainTarget ? "met" : "missed")})"));
+    }
+
+    private static string Whole(double v) => ((long)v).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The numeric "key value" lines of a frame-statistics text.</summary>
+    private static Dictionary<string, double> ReadStats(string text)
+    {
+        var values = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var line in text.Split('\n'))
+        {
+            var space = line.IndexOf(' ', StringComparison.Ordinal);
+            if (space > 0 && double.TryParse(line[(space + 1)..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v))
+                values[line[..space]] = v;
+        }
+        return values;
     }
 
     /// <summary>
@@ -79,12 +141,15 @@ internal static class RenderStress
         }
     });
 
-    private static string? FindHost()
+    private static string? FindHost() => FindBuilt(Path.Combine("src", "Desktop"), "Skysling.dll");
+
+    /// <summary>A project's Release build in the repository this bench was built from, or null when it is not built.</summary>
+    private static string? FindBuilt(string project, string file)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "Skysling.slnx"))) continue;
-            var dll = Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", "net10.0", "Skysling.dll");
+            var dll = Path.Combine(dir.FullName, project, "bin", "Release", "net10.0", file);
             return File.Exists(dll) ? dll : null;
         }
         return null;

@@ -55,7 +55,7 @@ internal sealed class FrameStats
     /// <summary>One frame: building the picture, presenting it (where the software renderer rasterises), and the whole step.</summary>
     /// <paramref name="frameBytes"/> is what the main thread allocated over the whole frame, <paramref name="sceneBytes"/>
     /// what the 3D scene's drawing allocated of it.
-    public void Frame(double drawMilliseconds, double presentMilliseconds, double stepMilliseconds, int drawCalls, int triangles, long frameBytes, long sceneBytes)
+    public void Frame(double drawMilliseconds, double presentMilliseconds, double stepMilliseconds, int drawCalls, int triangles, int dynamicTriangles, long frameBytes, long sceneBytes)
     {
         var now = _wall.Elapsed.TotalMilliseconds;
         Smooth(now - _lastShown, drawMilliseconds, stepMilliseconds - drawMilliseconds - presentMilliseconds);
@@ -73,11 +73,14 @@ internal sealed class FrameStats
         _lastFrame = now;
         DrawCalls = drawCalls;
         Triangles = triangles;
+        DynamicTriangles = dynamicTriangles;
     }
 
     public int DrawCalls { get; private set; }
 
     public int Triangles { get; private set; }
+
+    public int DynamicTriangles { get; private set; }
 
     public void Write(int width, int height)
     {
@@ -86,7 +89,7 @@ internal sealed class FrameStats
         var sorted = _draws.Order().ToArray();
         var frames = _frames.Order().ToArray();
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"frames {_frames.Count}\nfps {1000.0 / ms:F1}\nframe_ms {ms:F2}\nframe_ms_p50 {frames[frames.Length / 2]:F2}\nframe_ms_p99 {frames[(int)(frames.Length * 0.99)]:F2}\nalloc_bytes_per_frame {_frameBytes.Average():F0}\nscene_alloc_bytes_per_frame {_sceneBytes.Average():F0}\ndraw_ms_mean {_draws.Average():F2}\ndraw_ms_p95 {sorted[(int)(sorted.Length * 0.95)]:F2}\npresent_ms_mean {_presents.Average():F2}\nupdate_ms_mean {_updates.Average():F2}\ndraw_calls {DrawCalls}\ntriangles {Triangles}\nsize {width}x{height}\n");
+            $"frames {_frames.Count}\nfps {1000.0 / ms:F1}\nframe_ms {ms:F2}\nframe_ms_p50 {frames[frames.Length / 2]:F2}\nframe_ms_p99 {frames[(int)(frames.Length * 0.99)]:F2}\nalloc_bytes_per_frame {_frameBytes.Average():F0}\nscene_alloc_bytes_per_frame {_sceneBytes.Average():F0}\ndraw_ms_mean {_draws.Average():F2}\ndraw_ms_p95 {sorted[(int)(sorted.Length * 0.95)]:F2}\npresent_ms_mean {_presents.Average():F2}\nupdate_ms_mean {_updates.Average():F2}\ndraw_calls {DrawCalls}\ntriangles {Triangles}\ndynamic_triangles {DynamicTriangles}\nsize {width}x{height}\n");
         File.WriteAllText(_path, text);
     }
 }

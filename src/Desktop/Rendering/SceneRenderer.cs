@@ -43,12 +43,16 @@ internal sealed class SceneRenderer : IDisposable
 
     public int Triangles { get; private set; }
 
+    /// <summary>Of <see cref="Triangles"/>, those whose vertices were built and uploaded again this frame (figures, shadows, ropes, particles).</summary>
+    public int DynamicTriangles { get; private set; }
+
     public bool ShaderOk => _shader.IsValid;
 
     public void Draw(GameEngine engine, int width, int height)
     {
         DrawCalls = 0;
         Triangles = 0;
+        DynamicTriangles = 0;
         var cam = EngineCamera.Main;
         var settings = engine.GetSystem<RenderSettings>();
         if (cam is null)
@@ -119,6 +123,7 @@ internal sealed class SceneRenderer : IDisposable
             gpu[i].Draw(material);
             DrawCalls++;
             Triangles += gpu[i].Triangles;
+            if (refill is not null) DynamicTriangles += gpu[i].Triangles;
         }
     }
 
@@ -285,7 +290,7 @@ internal sealed class SceneRenderer : IDisposable
     /// Where the renderer reads an object's pose in the world: every moving thing is placed from here (the pose
     /// blended between physics steps), so a change in how poses are read for drawing is made in this one spot.
     /// </summary>
-    private static (Vector3 Position, Quaternion Rotation) WorldPose(EngineTransform t) => (t.DrawnPosition, t.DrawnRotation);
+    private static (Vector3 Position, Quaternion Rotation) WorldPose(EngineTransform t) => t.DrawnPose;
 
     /// <summary>From an object's simulated pose to its drawn one, for shapes a component hands over in world space.</summary>
     private static Matrix4x4 DrawCorrection(EngineTransform t) => t.DrawCorrection;

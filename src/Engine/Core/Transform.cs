@@ -96,6 +96,21 @@ public sealed class Transform
         ? Quaternion.Normalize(s.DrawnRotation * Quaternion.Inverse(root!.Rotation) * Rotation)
         : Rotation;
 
+    /// <summary>
+    /// <see cref="DrawnPosition"/> and <see cref="DrawnRotation"/> together, finding the tracked ancestor and
+    /// reading the chain once: what a renderer placing every bone of a crowd asks for.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation) DrawnPose
+    {
+        get
+        {
+            World(out var position, out var rotation, out _);
+            if (DrawnRoot(out var root) is not { } s) return (position, rotation);
+            var turn = s.DrawnRotation * Quaternion.Inverse(root!.Rotation);
+            return (s.DrawnPosition + Vector3.Transform(position - root.Position, turn), Quaternion.Normalize(turn * rotation));
+        }
+    }
+
     /// <summary>Local-to-world matrix to draw this frame (see <see cref="DrawnPosition"/>).</summary>
     public Matrix4x4 DrawnLocalToWorld => LocalToWorld * DrawCorrection;
 
@@ -139,7 +154,31 @@ public sealed class Transform
     private static Vector3 DrawnPoint(Transform root, PoseSmoothing.Record s, Vector3 world) =>
         s.DrawnPosition + Vector3.Transform(world - root.Position, s.DrawnRotation * Quaternion.Inverse(root.Rotation));
 
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        World(out var position, out var rotation, out var scale);
+        return position + Vector3.Transform(local * scale, rotation);
+    }
+
+    /// <summary>
+    /// <see cref="Position"/>, <see cref="Rotation"/> and <see cref="LossyScale"/> from one walk up the chain, with
+    /// the same arithmetic. Read one by one, a point's position asks its parent for all three and each of those
+    /// walks the chain again, so a deep bone cost the square of its depth.
+    /// </summary>
+    private void World(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (Parent is null)
+        {
+            position = LocalPosition;
+            rotation = _localRotation;
+            scale = LocalScale;
+            return;
+        }
+        Parent.World(out var p, out var r, out var s);
+        position = p + Vector3.Transform(LocalPosition * s, r);
+        rotation = Quaternion.Normalize(r * _localRotation);
+        scale = s * LocalScale;
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {

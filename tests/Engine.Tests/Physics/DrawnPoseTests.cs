@@ -54,6 +54,9 @@ public class DrawnPoseTests
             Assert.InRange(moved, 0.04f, 0.06f);
             Assert.Equal(t.DrawnPosition + child.LocalPosition, child.DrawnPosition, new Vec3Tolerance(1e-4f));
             Assert.Equal(child.DrawnPosition, child.DrawnLocalToWorld.Translation, new Vec3Tolerance(1e-4f));
+            // The renderer reads both halves at once; it must place things exactly where the single reads do.
+            Assert.Equal((t.DrawnPosition, t.DrawnRotation), t.DrawnPose);
+            Assert.Equal((child.DrawnPosition, child.DrawnRotation), child.DrawnPose);
             // Drawn poses lag the simulation by less than one step.
             Assert.InRange(t.Position.X - t.DrawnPosition.X, -1e-4f, 3f * GameClock.FixedStep + 1e-4f);
         }
