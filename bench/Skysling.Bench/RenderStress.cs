@@ -9,7 +9,8 @@ namespace Skysling.Bench;
 /// story level in the dressed city, uncapped at 1280x720 and prints its frame rate, frame-time percentiles,
 /// draw time, the renderer's allocation per frame, and the CPU time the whole process (the software
 /// rasteriser's threads included) spends per frame. Then a plain raylib program (bench/Skysling.PlainDraw)
-/// draws the same calls and triangles for as long, and the game's frame rate is given as a share of its.
+/// draws the same calls and triangles for as long, once with raylib's default shader (the ratio's target) and
+/// once with a lean lit shader carrying the game's fog, and the game's frame rate is given as a share of each.
 /// On a machine shared with other work the frame rate follows the load; the CPU time per frame follows the work. Needs
 /// a display: run it as xvfb-run -a -s "-screen 0 1280x720x24" dotnet Skysling.Bench.dll stress render.
 /// The Desktop project (and, for the comparison, PlainDraw) must be built in Release first.
@@ -82,27 +83,34 @@ internal static class RenderStress
             Console.WriteLine("plain: the game's frame statistics lack fps, draw_calls or triangles; no ratio to a plain program");
             return;
         }
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        string[] args = [plain, "--seconds", seconds, "--calls", Whole(calls), "--triangles", Whole(triangles), "--dynamic", Whole(game.GetValueOrDefault("dynamic_triangles"))];
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var cpu = SampleCpu(p, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        var result = ReadStats(output);
-        if (p.ExitCode != 0 || !result.TryGetValue("fps", out var plainFps) || plainFps <= 0)
+        // Twice: with raylib's own default shader and drawing path (the plain program the comparison is
+        // made against), and with a lean lit shader carrying the game's fog, the harder yardstick.
+        foreach (var shader in new[] { "default", "lit" })
         {
-            Console.WriteLine($"plain: the plain program failed (exit {p.ExitCode}): {err.Result.Trim()}");
-            return;
+            var prefix = shader == "default" ? "plain_" : "plain_lit_";
+            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            string[] args = [plain, "--seconds", seconds, "--calls", Whole(calls), "--triangles", Whole(triangles), "--dynamic", Whole(game.GetValueOrDefault("dynamic_triangles")), "--shader", shader];
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            var cpu = SampleCpu(p, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            var result = ReadStats(output);
+            if (p.ExitCode != 0 || !result.TryGetValue("fps", out var plainFps) || plainFps <= 0)
+            {
+                Console.WriteLine($"plain: the plain program failed (exit {p.ExitCode}): {err.Result.Trim()}");
+                return;
+            }
+            foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries)) Console.WriteLine(prefix + line);
+            if (cpu.Result is { } used)
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{prefix}cpu_ms_per_frame {used.Cpu.TotalMilliseconds / (plainFps * used.Wall.TotalSeconds):F2}"));
+            var ratio = fps / plainFps;
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"ratio_to_{prefix.TrimEnd('_')} {ratio:F3}"));
+            if (shader == "default")
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"ratio_target {PlainTarget:F2} ({(ratio >= PlainTarget ? "met" : "missed")})"));
         }
-        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries)) Console.WriteLine("plain_" + line);
-        if (cpu.Result is { } used)
-            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"plain_cpu_ms_per_frame {used.Cpu.TotalMilliseconds / (plainFps * used.Wall.TotalSeconds):F2}"));
-        var ratio = fps / plainFps;
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"ratio_to_plain {ratio:F3}"));
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"ratio_target {PlainTarget:F2} ({(ratio >= PlainTarget ? "met" : "missed")})"));
     }
 
     private static string Whole(double v) => ((long)v).ToString(System.Globalization.CultureInfo.InvariantCulture);
