@@ -99,7 +99,7 @@ public sealed class Scheduler
             else if (call.Target is { } target)
             {
                 var op = OperationRegistry.Find(target.GetType(), call.Operation!);
-                if (op is not null) _engine.Invoke(target, op, null, "timed call " + call.Operation);
+                if (op is not null) _engine.Invoke(target, op, null, Label(call.Operation!));
             }
             if (call.Repeat > 0f && !call.IsCancelled)
             {
@@ -112,6 +112,15 @@ public sealed class Scheduler
                 Forget(call);
             }
         }
+    }
+
+    // The failure label of each operation, made once: calls repeat every frame and must not build a string each time.
+    private readonly Dictionary<string, string> _labels = new(StringComparer.Ordinal);
+
+    private string Label(string operation)
+    {
+        if (!_labels.TryGetValue(operation, out var label)) _labels[operation] = label = "timed call " + operation;
+        return label;
     }
 
     private void Forget(TimedCall call)
