@@ -312,6 +312,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         var bones = rig.Bones;
         if (bones.Count == 0) return;
+        // A figure wholly out of view costs one pose read, not one for each of its parts.
+        if (rig.IsHumanoid && rig.GetBone(HumanBone.Hips) is { } hips && !_view.MaySee(WorldPose(hips).Position, FigureBound.Reach(rig))) return;
         var root = WorldPose(rig.Transform).Position;
         var distance = Vector3.Distance(root, camPos);
         var far = rig.FarFormDistance > 0f ? rig.FarFormDistance : FarFigureDistance;
