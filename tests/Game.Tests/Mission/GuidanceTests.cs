@@ -67,6 +67,25 @@ public sealed class GuidanceTests
     }
 
     [Fact]
+    public void Hint_WithTheOnScreenControls_LiesClearOfEveryButtonAndJoystick()
+    {
+        using var f = Playing(SettingsStore.InMemory());
+        f.Engine.Input.Controls.Mode = ControlMode.Touch;
+        var hints = f.Director.UIObjects!.GetComponent<ContextHints>()!;
+        f.Engine.Input.InjectKey(Key.W, true);
+        Assert.True(f.Engine.StepUntil(() => hints.Current is not null, 200, GameplayFixture.Dt), "no hint while walking");
+        var strip = hints.Backing!.GetComponent<Engine.UI.Widget>()!.Rect;
+        var controls = f.Engine.FindAll<OnScreenButton>(includeInactive: true).Cast<Engine.UI.Widget>()
+            .Concat(f.Engine.FindAll<OnScreenJoystick>(includeInactive: true));
+        foreach (var c in controls)
+        {
+            var r = c.Rect;
+            Assert.False(strip.X < r.Right && r.X < strip.Right && strip.Y < r.Bottom && r.Y < strip.Bottom, $"the hint lies under {c.Owner.Name} {r}");
+        }
+        Assert.True(hints.Line!.Size.X <= strip.Width && hints.Line.Size.Y <= strip.Height);
+    }
+
+    [Fact]
     public void SprintHint_ShowsOnceWalking_ForAFewSeconds_AndNeverAgainOnceSeen()
     {
         var store = SettingsStore.InMemory();

@@ -94,6 +94,7 @@ public sealed class GameplayUi
         guide.Distance = distance;
         guide.Hero = hero.Hero.Transform;
 
+        // Placed again by the hints for the control mode each time one shows.
         var hintBacking = Widgets.Panel("HintBacking", t, Anchor.Bottom, new Vector2(0, -36), new Vector2(760, 52), Color.FromHex(0x0F1830, 0.85f),
             GameplayStyle.PanelCorner).Owner;
         hintBacking.SetActive(false);
