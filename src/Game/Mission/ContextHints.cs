@@ -74,6 +74,14 @@ public sealed class ContextHints : Component
                 : $"{Keys(GameActions.Punch, "J", "")} punch, {Keys(GameActions.Kick, "K", "")} kick, {Keys(GameActions.Combo, "L", "")} combo, {Keys(GameActions.WebThrow, "E", "")} web shot");
     }
 
+    /// <summary>
+    /// The strip across the bottom, or, while the on-screen controls are drawn, in the gap between the
+    /// walk joystick and the action buttons (two lines high): a hint about a button must not lie under it.
+    /// </summary>
+    internal static (Vector2 Offset, Vector2 Size) Placement(ControlMode mode) => mode == ControlMode.Touch
+        ? (new Vector2(-105f, -36f), new Vector2(470f, 76f))
+        : (new Vector2(0f, -36f), new Vector2(760f, 52f));
+
     private void Show(string? key, string text)
     {
         Current = key;
@@ -81,9 +89,21 @@ public sealed class ContextHints : Component
         {
             Engine.Store.SetInt(key, 1);
             _showing = ShowSeconds;
+            Place(Placement(Engine.Input.Controls.Mode));
         }
         if (Line is not null) Line.Text = text;
         Backing?.SetActive(key is not null);
+    }
+
+    // The mode can change in Options between two hints.
+    private void Place((Vector2 Offset, Vector2 Size) at)
+    {
+        if (Backing?.GetComponent<Widget>() is { } strip)
+        {
+            strip.Offset = at.Offset;
+            strip.Size = at.Size;
+        }
+        if (Line is not null) Line.Size = at.Size - new Vector2(20f, 8f);
     }
 
     /// <summary>The player's key for an action, as the bindings have it now; with on-screen controls, its button.</summary>

@@ -62,15 +62,17 @@ public sealed class DestinationGuide : Component
             y = 720f - Margin;
         }
         Distance.Anchor = Anchor.TopLeft;
-        Distance.Offset = Place(new Vector2(x, y), Distance.Size);
+        Distance.Offset = Place(new Vector2(x, y), Distance.Size, Engine.Input.Controls.Mode == Skysling.Engine.Input.ControlMode.Touch);
     }
 
     /// <summary>
     /// The label's top-left corner for a point of the canvas it stands over: clamped to the screen and kept
     /// off the HUD's corners (mission line and bars top left, pause button and map top right), where it would
-    /// sit on text the player is reading; pushed below them it still points the way.
+    /// sit on text the player is reading; pushed below them it still points the way. With the on-screen
+    /// controls drawn it also keeps off them: right of the rope's climb buttons at the left edge, left of
+    /// the buttons under the map, above the walk joystick and the action buttons in the bottom corners.
     /// </summary>
-    internal static Vector2 Place(Vector2 point, Vector2 size)
+    internal static Vector2 Place(Vector2 point, Vector2 size, bool onScreenControls = false)
     {
         var x = Math.Clamp(point.X, Margin, 1280f - Margin);
         var y = Math.Clamp(point.Y, Margin + 60f, 720f - Margin);
@@ -78,8 +80,19 @@ public sealed class DestinationGuide : Component
         var top = y - size.Y;
         if (left < HudTopLeft.X && top < HudTopLeft.Y) top = HudTopLeft.Y;
         if (left + size.X > HudTopRight.X && top < HudTopRight.Y) top = HudTopRight.Y;
+        if (!onScreenControls) return new Vector2(left, top);
+        left = MathF.Max(left, ClimbButtonsRight);
+        if (top + size.Y > HudTopRight.Y) left = MathF.Min(left, RopeButtonsLeft - size.X);
+        if (top + size.Y > CornerControlsTop && (left < WalkStickRight || left + size.X > ActionButtonsLeft)) top = CornerControlsTop - size.Y;
         return new Vector2(left, top);
     }
+
+    // Where the on-screen controls lie (the widest set, the web hero's with the rope holding him).
+    private const float ClimbButtonsRight = 130f;
+    private const float RopeButtonsLeft = 915f;
+    private const float CornerControlsTop = 440f;
+    private const float WalkStickRight = 290f;
+    private const float ActionButtonsLeft = 770f;
 
     /// <summary>Right and bottom edges of the top-left HUD block, on the 1280x720 canvas.</summary>
     internal static readonly Vector2 HudTopLeft = new(440f, 128f);

@@ -145,7 +145,7 @@ public static class CombatTestScene
 
         var pause = canvas.AddComponent<TrainingPause>();
         // As tall as play's pause panel: the training ground is where a player looks the controls up.
-        var panel = Widgets.Panel("PausePanel", canvas.Transform, Anchor.Center, Vector2.Zero, new Vector2(960, 620), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
+        var panel = Widgets.Panel("PausePanel", canvas.Transform, Anchor.Center, Vector2.Zero, ControlsList.PanelSize, GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
         panel.SetActive(false);
         Widgets.Text("Title", panel.Transform, Anchor.Top, new Vector2(0, 24), new Vector2(600, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
         ControlsList.Build(panel.Transform, new Vector2(0, -10));

@@ -5,6 +5,7 @@ using Skysling.Engine.Scenes;
 using Skysling.Engine.UI;
 using Skysling.Game.Ads;
 using Skysling.Game.Frontend;
+using Skysling.Game.Levels;
 using Skysling.Game.Mission;
 using static Skysling.Game.Frontend.FrontendScenery;
 using static Skysling.Game.Ui.Widgets;
@@ -20,11 +21,6 @@ public static class LevelSelectionScene
     public const string GameplayScene = "Gameplay";
 
     public const int LevelCount = 8;
-
-    private static readonly string[] LevelTitles =
-    [
-        "First Swing", "Night Market", "Dock Raid", "Tower Rescue", "Subway Siege", "Crane Yard", "Rooftop War", "Last Light",
-    ];
 
     public static void Build(Scene scene)
     {
@@ -104,7 +100,7 @@ public static class LevelSelectionScene
 
         var caption = Text("Caption", button.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, "", 20, FrontendPalette.Text);
         Text("Number", caption.Transform, Anchor.Top, new Vector2(0, 14), new Vector2(200, 80), number, 72, FrontendPalette.Text, bold: true);
-        Text("LevelName", caption.Transform, Anchor.Bottom, new Vector2(0, -20), new Vector2(200, 30), LevelTitles[index].ToUpperInvariant(), 20,
+        Text("LevelName", caption.Transform, Anchor.Bottom, new Vector2(0, -20), new Vector2(200, 30), LevelCatalog.Get(index).Title.ToUpperInvariant(), 20,
             FrontendPalette.SubText, bold: true);
 
         // Opaque, so the number and name under it do not show through as a smudge.

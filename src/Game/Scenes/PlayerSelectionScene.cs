@@ -61,7 +61,8 @@ public static class PlayerSelectionScene
         var right = Button(selection, nameof(PlayerSelection.Right_Pressed), page.Transform, Anchor.Center, new Vector2(420, 180), new Vector2(80, 96), ">",
             FrontendPalette.Card, 56, FrontendPalette.Text);
         // The browsed hero is not carried into play: every story level is played by the web hero.
-        Text("StoryHero", page.Transform, Anchor.Bottom, new Vector2(0, -52), new Vector2(700, 40), "Story levels: " + Heroes[0].Name + "   Free Roam: any hero", 24,
+        // Between the arrows and the bottom banner, which is drawn over the page.
+        Text("StoryHero", page.Transform, Anchor.Bottom, new Vector2(0, -80), new Vector2(700, 40), "Story levels: " + Heroes[0].Name + "   Free Roam: any hero", 24,
             FrontendPalette.Text, bold: true).Outline = Color.Black;
         var next = Button(selection, nameof(PlayerSelection.OnNext), page.Transform, Anchor.BottomRight, new Vector2(-40, -30), new Vector2(250, 84), "NEXT",
             FrontendPalette.Hero, 40, FrontendPalette.Text);

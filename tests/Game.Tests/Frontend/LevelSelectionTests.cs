@@ -29,6 +29,18 @@ public sealed class LevelSelectionTests
 
     private static bool Pulsing(SceneObject button) => button.GetComponent<ButtonPulse>()!.Enabled;
 
+    [Fact]
+    public void EveryCard_NamesTheLevelItStarts()
+    {
+        using var f = LevelPanel(8, out _);
+        for (var i = 0; i < LevelSelectionScene.LevelCount; i++)
+        {
+            var card = f.Object("SelectLevel" + i);
+            var name = card.GetComponentsInChildren<Label>(includeInactive: true).Single(l => l.Owner.Name == "LevelName");
+            Assert.Equal(Skysling.Game.Levels.LevelCatalog.Get(i).Title.ToUpperInvariant(), name.Text);
+        }
+    }
+
     [Theory]
     [InlineData(null, 1, 1, 0)]
     [InlineData(-3, 1, 1, 0)]

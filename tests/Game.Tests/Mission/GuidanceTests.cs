@@ -54,6 +54,31 @@ public sealed class GuidanceTests
     }
 
     [Fact]
+    public void DistanceLabel_WithTheOnScreenControls_KeepsOffEveryButtonAndJoystick()
+    {
+        using var f = Playing();
+        f.Engine.Input.Controls.Mode = ControlMode.Touch;
+        f.Step();
+        var controls = f.Engine.FindAll<OnScreenButton>(includeInactive: true).Cast<Engine.UI.Widget>()
+            .Concat(f.Engine.FindAll<OnScreenJoystick>(includeInactive: true)).Select(c => (c.Owner.Name, c.Rect)).ToList();
+        Assert.NotEmpty(controls);
+        var size = new Vector2(160f, 36f);
+        // Points all over the screen and off it, the edges and corners among them.
+        for (var x = -200f; x <= 1480f; x += 40f)
+        {
+            for (var y = -200f; y <= 920f; y += 40f)
+            {
+                var at = DestinationGuide.Place(new Vector2(x, y), size, onScreenControls: true);
+                foreach (var (name, r) in controls)
+                {
+                    var over = at.X < r.Right && r.X < at.X + size.X && at.Y < r.Bottom && r.Y < at.Y + size.Y;
+                    Assert.False(over, $"the label for ({x}, {y}) at {at} lies on {name} {r}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void SprintHint_IsNeverShownToAPlayerWhoAlreadySprints()
     {
         var store = SettingsStore.InMemory();
@@ -64,6 +89,25 @@ public sealed class GuidanceTests
         f.Seconds(4f);
         Assert.NotEqual(ContextHints.SprintKey, hints.Current);
         Assert.Equal(1, store.GetInt(ContextHints.SprintKey));
+    }
+
+    [Fact]
+    public void Hint_WithTheOnScreenControls_LiesClearOfEveryButtonAndJoystick()
+    {
+        using var f = Playing(SettingsStore.InMemory());
+        f.Engine.Input.Controls.Mode = ControlMode.Touch;
+        var hints = f.Director.UIObjects!.GetComponent<ContextHints>()!;
+        f.Engine.Input.InjectKey(Key.W, true);
+        Assert.True(f.Engine.StepUntil(() => hints.Current is not null, 200, GameplayFixture.Dt), "no hint while walking");
+        var strip = hints.Backing!.GetComponent<Engine.UI.Widget>()!.Rect;
+        var controls = f.Engine.FindAll<OnScreenButton>(includeInactive: true).Cast<Engine.UI.Widget>()
+            .Concat(f.Engine.FindAll<OnScreenJoystick>(includeInactive: true));
+        foreach (var c in controls)
+        {
+            var r = c.Rect;
+            Assert.False(strip.X < r.Right && r.X < strip.Right && strip.Y < r.Bottom && r.Y < strip.Bottom, $"the hint lies under {c.Owner.Name} {r}");
+        }
+        Assert.True(hints.Line!.Size.X <= strip.Width && hints.Line.Size.Y <= strip.Height);
     }
 
     [Fact]

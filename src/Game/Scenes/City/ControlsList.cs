@@ -13,8 +13,12 @@ public sealed class ControlsList : Component
 {
     private const float RowHeight = 27f;
     private const float KeysWidth = 470f;
-    private const float ActionWidth = 400f;
+    // Room for the longest line, the hammer throw's, at the list's font size.
+    private const float ActionWidth = 520f;
     private const float Gap = 30f;
+
+    /// <summary>The pause panel that holds the list: the list's width and a margin either side.</summary>
+    public static readonly Vector2 PanelSize = new(KeysWidth + Gap + ActionWidth + 20f, 620f);
 
     private readonly List<(Label Keys, Label Action)> _rows = new();
 

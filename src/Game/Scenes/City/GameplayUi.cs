@@ -94,6 +94,7 @@ public sealed class GameplayUi
         guide.Distance = distance;
         guide.Hero = hero.Hero.Transform;
 
+        // Placed again by the hints for the control mode each time one shows.
         var hintBacking = Widgets.Panel("HintBacking", t, Anchor.Bottom, new Vector2(0, -36), new Vector2(760, 52), Color.FromHex(0x0F1830, 0.85f),
             GameplayStyle.PanelCorner).Owner;
         hintBacking.SetActive(false);
@@ -166,7 +167,7 @@ public sealed class GameplayUi
     private void BuildPause(My_Game_Manager director, Transform canvas)
     {
         // Tall enough for every control, short enough that its buttons stay above the bottom banner.
-        PausePanel = Widgets.Panel("PausePanel", canvas, Anchor.Center, Vector2.Zero, new Vector2(960, 620), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
+        PausePanel = Widgets.Panel("PausePanel", canvas, Anchor.Center, Vector2.Zero, ControlsList.PanelSize, GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
         PausePanel.SetActive(false);
         // Play is stopped behind the pause panel: the small banner may show there, never over the level.
         PausePanel.AddComponent<small_banner>();

@@ -50,7 +50,7 @@ public static class FreeRoamUi
         // Over the play view, under the panels: a pause during slow motion shows the panel on a clear view.
         SlowMotionCue.Create(c);
 
-        var pause = Widgets.Panel("PausePanel", c, Anchor.Center, Vector2.Zero, new Vector2(960, 620), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
+        var pause = Widgets.Panel("PausePanel", c, Anchor.Center, Vector2.Zero, ControlsList.PanelSize, GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
         pause.SetActive(false);
         pause.AddComponent<small_banner>();
         var p = pause.Transform;
