@@ -73,10 +73,17 @@ public class CrowdCostTests
             max[i] = c + h;
         }
         var tree = new QueryTree();
-        tree.Build(min, max, n);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        tree.Build(min, max, n);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (var warm = 0; warm < 3; warm++) tree.Build(min, max, n);
+        // The least of a few builds: a build that allocates does so every time, while the runtime's own
+        // recompiling of a hot method can charge a stray allocation to one of them on a loaded machine.
+        var least = long.MaxValue;
+        for (var k = 0; k < 3; k++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            tree.Build(min, max, n);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
 
         for (var q = 0; q < 50; q++)
         {
