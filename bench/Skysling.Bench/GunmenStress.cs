@@ -32,7 +32,7 @@ public static class GunmenStress
 
     public static int Run(string[] args)
     {
-        var seconds = args.Length > 0 && float.TryParse(args[0], out var s) ? s : 60f;
+        var seconds = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 60f;
         // Once unarmed, then armed, then both again: the first pair warms the code up.
         RunOnce(seconds / 6f, armed: false);
         RunOnce(seconds / 6f, armed: true);

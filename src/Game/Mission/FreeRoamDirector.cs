@@ -1,7 +1,6 @@
 using System.Globalization;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
-using Skysling.Engine.Input;
 using Skysling.Engine.UI;
 using Skysling.Game.State;
 
@@ -69,14 +68,13 @@ public sealed class FreeRoamDirector : Component
 
     protected override void Update()
     {
-        // The options page over the pause panel takes its own Escape (closing it, or cancelling a key capture).
-        // Esc (and the pad's start) toggles the pause; the pad's back button backs out of it (in play it rolls).
-        var escape = Engine.Input.GetKeyDown(Key.Escape);
-        var back = Engine.Input.GetPadDown(PadButton.East);
-        if ((escape || back) && !Over && !Skysling.Game.Options.OptionsMenu.HoldsEscape(Engine))
+        if (!Over)
         {
-            if (PausePanel.IsAlive() && PausePanel!.ActiveSelf) ResumeBtn();
-            else if (escape) Dia_Paused();
+            switch (PauseKeys.Read(Engine, PausePanel.IsAlive() && PausePanel!.ActiveSelf))
+            {
+                case PauseRequest.Resume: ResumeBtn(); break;
+                case PauseRequest.Pause: Dia_Paused(); break;
+            }
         }
         if (!_waveLive || Over || Spawner is null || Spawner.Alive > 0) return;
         _waveLive = false;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
-using Skysling.Engine.Input;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.UI;
 using Skysling.Game.Hero;
@@ -96,15 +95,12 @@ public sealed class My_Game_Manager : Component
 
     protected override void Update()
     {
-        // Esc (and the pad's start) toggles the pause panel while playing; it never opens over the other
-        // panels. The pad's back button backs out of the pause as it backs out of menus; in play it rolls.
-        var escape = Engine.Input.GetKeyDown(Key.Escape);
-        var back = Engine.Input.GetPadDown(PadButton.East);
-        if (!escape && !back) return;
-        // The options page over play takes its own Escape (closing it, or cancelling a key capture).
-        if (Skysling.Game.Options.OptionsMenu.HoldsEscape(Engine)) return;
-        if (PausePanel.IsAlive() && PausePanel!.ActiveSelf) ResumeBtn();
-        else if (escape && UIObjects.IsAlive() && UIObjects!.ActiveSelf) Dia_Paused();
+        // The pause never opens over the other panels (objective, success, fail, cut scenes).
+        switch (PauseKeys.Read(Engine, PausePanel.IsAlive() && PausePanel!.ActiveSelf))
+        {
+            case PauseRequest.Resume: ResumeBtn(); break;
+            case PauseRequest.Pause when UIObjects.IsAlive() && UIObjects!.ActiveSelf: Dia_Paused(); break;
+        }
     }
 
     /// <summary>Levels 1 and 3 to 7 open with their cut scene; 0, 2 and 8 onwards with the objective.</summary>

@@ -1,5 +1,5 @@
 using Skysling.Engine.Core;
-using Skysling.Engine.Input;
+using Skysling.Game.Mission;
 
 namespace Skysling.Game.Scenes.Combat;
 
@@ -10,14 +10,11 @@ public sealed class TrainingPause : Component
 
     protected override void Update()
     {
-        // Esc (and the pad's start) toggles the pause; the pad's back button backs out of it (in play it rolls).
-        var escape = Engine.Input.GetKeyDown(Key.Escape);
-        var back = Engine.Input.GetPadDown(PadButton.East);
-        if (!escape && !back) return;
-        // The options page over the pause panel takes its own Escape (closing it, or cancelling a key capture).
-        if (Skysling.Game.Options.OptionsMenu.HoldsEscape(Engine)) return;
-        if (Panel is not null && Panel.ActiveSelf) Resume();
-        else if (escape) Pause();
+        switch (PauseKeys.Read(Engine, Panel is not null && Panel.ActiveSelf))
+        {
+            case PauseRequest.Resume: Resume(); break;
+            case PauseRequest.Pause: Pause(); break;
+        }
     }
 
     public void Pause()

@@ -1,0 +1,22 @@
+using Skysling.Engine.Core;
+using Skysling.Engine.Input;
+
+namespace Skysling.Game.Mission;
+
+/// <summary>
+/// The pause keys of every play scene: Esc (and the pad's start, which the desktop reads as Esc) toggles the
+/// pause panel; the pad's back button backs out of it as it backs out of menus, but never opens it (in play it
+/// rolls). Neither acts while the options page over the panel takes them for itself.
+/// </summary>
+public static class PauseKeys
+{
+    public static PauseRequest Read(GameEngine engine, bool pauseShown)
+    {
+        var escape = engine.Input.GetKeyDown(Key.Escape);
+        var back = engine.Input.GetPadDown(PadButton.East);
+        if (!escape && !back) return PauseRequest.None;
+        if (Options.OptionsMenu.HoldsEscape(engine)) return PauseRequest.None;
+        if (pauseShown) return PauseRequest.Resume;
+        return escape ? PauseRequest.Pause : PauseRequest.None;
+    }
+}
