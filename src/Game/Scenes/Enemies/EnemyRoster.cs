@@ -3,6 +3,7 @@ using Skysling.Engine.Animation;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.UI;
+using Skysling.Game.Animation;
 using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Levels;
@@ -13,20 +14,15 @@ namespace Skysling.Game.Scenes.Enemies;
 
 /// <summary>
 /// Turns a level's enemy entries into enemies: each kind to its builder, the thugs' attack pace from the
-/// level, and the boss, a heavier thug in a white suit whose guard stops every third blow.
+/// level, and the boss, who fights like his men but whose guard stops every third blow.
 /// </summary>
 public static class EnemyRoster
 {
     /// <summary>Eight blows that land (every third besides is blocked), or four web shots that get through.</summary>
     public const int BossHealth = 400;
 
-    /// <summary>The boss: taller and broader than his men, white suit, red shirt, bald head.</summary>
-    public static RigStyle BossLook { get; } = new()
-    {
-        Name = "Boss", Height = 1.92f, Bulk = 1.3f, ShoulderWidth = 1.15f,
-        Head = Color.FromHex(0xD9A57A), Torso = Color.FromHex(0xEDEAE2), Arms = Color.FromHex(0xEDEAE2),
-        Hands = Color.FromHex(0xD9A57A), Pelvis = Color.FromHex(0xB3261E), Legs = Color.FromHex(0xEDEAE2), Feet = Color.FromHex(0x2A1A10),
-    };
+    /// <summary>The boss's look: lean and tall, in a long coat (<see cref="RigStyles.Boss"/>).</summary>
+    public static RigStyle BossLook => RigStyles.Boss;
 
     public static readonly Color BossBar = Color.FromHex(0xFFC83D);
 
