@@ -57,9 +57,9 @@ public static class RigStyles
     /// The third hero, who fights with the web hero's moves: slight, in violet and near-black under a
     /// hood, a mint visor across the eyes, a mint sash and mint gloves and boots.
     /// </summary>
-    public static RigStyle ShadowRunner { get; } = new()
+    public static RigStyle RoofRunner { get; } = new()
     {
-        Name = "ShadowRunner", Height = 1.72f, Bulk = 0.9f, HeadSize = 0.95f,
+        Name = "RoofRunner", Height = 1.72f, Bulk = 0.9f, HeadSize = 0.95f,
         Head = Color.FromHex(0x2B1E4A), Torso = Color.FromHex(0x3A2466), Arms = Color.FromHex(0x151021), Hands = Color.FromHex(0x7CF2C8),
         Pelvis = Color.FromHex(0x151021), Legs = Color.FromHex(0x151021), Feet = Color.FromHex(0x7CF2C8),
         Marks =

@@ -18,7 +18,7 @@ public sealed class FreeRoamTests
     [Theory]
     [InlineData(0, "WebHero")]
     [InlineData(1, "HammerHero")]
-    [InlineData(2, "ShadowRunner")]
+    [InlineData(2, "RoofRunner")]
     public void TheHeroPickedInHeroSelection_PlaysFreeRoam(int picked, string look)
     {
         using var f = new GameFixture(GameSceneList.Create());
