@@ -62,6 +62,7 @@ public sealed class GameSession : IDisposable
 
         GameLayers.Define();
         GameStartup.Run();
+        if (Scenes.Enemies.EnemyRegistry.Check(Scenes.Enemies.EnemyRegistry.All) is { } badEnemy) throw new LaunchOptionsException(badEnemy);
         var settingsLock = AcquireLock(settingsPath);
         try
         {

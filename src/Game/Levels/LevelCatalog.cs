@@ -77,8 +77,8 @@ public static class LevelCatalog
             Enemies = new[]
             {
                 Thug(-56, -80), Thug(-52, -78), Thug(-54, -74),
-                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(-54, 0, -57), 180),
-                new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(-56, 0, -48), 180)
+                new EnemySpawn("StandingGunman", new Vector3(-54, 0, -57), 180),
+                new EnemySpawn("ChasingGunman", new Vector3(-56, 0, -48), 180)
                 {
                     Patrol = new[] { new Vector3(-56, 0, -48), new Vector3(-56, 0, -42), new Vector3(-51, 0, -42), new Vector3(-51, 0, -48) },
                 },
@@ -128,7 +128,7 @@ public static class LevelCatalog
             Enemies = new[]
             {
                 Thug(-111, -28), Thug(-105, -24),
-                new EnemySpawn(EnemyKind.Brawler, new Vector3(-80, 0, 54), 270),
+                new EnemySpawn("Brawler", new Vector3(-80, 0, 54), 270),
             },
             Doors = new[]
             {
@@ -160,8 +160,8 @@ public static class LevelCatalog
             Enemies = new[]
             {
                 Thug(106, -82), Thug(110, -80), Thug(105, -69), Thug(111, -70),
-                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(108, 0, -56), 180),
-                new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(111, 0, -47), 180)
+                new EnemySpawn("StandingGunman", new Vector3(108, 0, -56), 180),
+                new EnemySpawn("ChasingGunman", new Vector3(111, 0, -47), 180)
                 {
                     Patrol = new[] { new Vector3(111, 0, -47), new Vector3(111, 0, -41), new Vector3(105, 0, -41) },
                 },
@@ -184,7 +184,7 @@ public static class LevelCatalog
             Enemies = new[]
             {
                 Thug(22, 51), Thug(26, 57),
-                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(62, 0, 58), 270),
+                new EnemySpawn("StandingGunman", new Vector3(62, 0, 58), 270),
             },
             Chain = new[]
             {
@@ -215,12 +215,12 @@ public static class LevelCatalog
                 Thug(-3, 86), Thug(3, 88), Thug(0, 92),
                 Thug(-4, 100), Thug(4, 102),
                 Thug(0, 106),
-                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(-4, 0, 124), 180),
-                new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(5, 0, 114), 180)
+                new EnemySpawn("StandingGunman", new Vector3(-4, 0, 124), 180),
+                new EnemySpawn("ChasingGunman", new Vector3(5, 0, 114), 180)
                 {
                     Patrol = new[] { new Vector3(5, 0, 114), new Vector3(5, 0, 120), new Vector3(-4, 0, 120) },
                 },
-                new EnemySpawn(EnemyKind.Boss, new Vector3(2, 0, 122), 180),
+                new EnemySpawn("Boss", new Vector3(2, 0, 122), 180),
             },
             CutScene = FlyOver(new Vector3(0, 0, 108), $"{Landmarks.BossTower}, North Street.", "The man who keeps the books waits at the top."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
@@ -228,7 +228,7 @@ public static class LevelCatalog
     };
 
     /// <summary>A thug facing down the street (south), the way the hero comes from.</summary>
-    private static EnemySpawn Thug(float x, float z) => new(EnemyKind.StreetFighter, new Vector3(x, 0, z), 180);
+    private static EnemySpawn Thug(float x, float z) => new("StreetFighter", new Vector3(x, 0, z), 180);
 
     /// <summary>
     /// An opening: a high pass over the rooftops towards the target, then a sweep down the street to it at

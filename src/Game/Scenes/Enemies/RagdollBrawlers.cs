@@ -53,7 +53,15 @@ public static class RagdollBrawlers
 
     public static int BoneCount => Skeleton.Length;
 
-    public static Parts Create(string name, Vector3 at, float yaw, Transform? hero, int seed)
+    /// <summary>A brawler as <paramref name="order"/> asks: his mover first, then his body.</summary>
+    public static SceneObject[] Build(EnemyType type, EnemyOrder order)
+    {
+        var parts = Create(order.Name, order.At, order.Yaw, order.Hero?.Transform, order.Seed, type.Look(order.Seed), type.Controller);
+        if (order.HuntFrom is { } range) parts.AI.AlertArea = range;
+        return new[] { parts.Mover, parts.Body };
+    }
+
+    public static Parts Create(string name, Vector3 at, float yaw, Transform? hero, int seed, RigStyle? look = null, string controller = AnimatorNames.RagdollBrawler)
     {
         GameAnimators.RegisterAll();
         var rotation = Rotations.FromEuler(0f, yaw, 0f);
@@ -76,9 +84,9 @@ public static class RagdollBrawlers
         // Built upright at the mover's pose in the rest pose: the joints take their frames from it.
         var body = new SceneObject(name + "Body") { Layer = GameLayers.Ragdoll };
         body.Transform.SetPositionAndRotation(at, rotation);
-        HumanoidRig.Build(body, RigStyles.Brawler);
+        HumanoidRig.Build(body, look ?? RigStyles.Brawler);
         var animator = body.AddComponent<Animator>();
-        animator.Controller = AnimatorController.Load(AnimatorNames.RagdollBrawler);
+        animator.Controller = AnimatorController.Load(controller);
         body.AddComponent<AudioSource>();
 
         var ai = mover.AddComponent<CharacterAI>();
