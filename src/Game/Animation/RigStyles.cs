@@ -6,7 +6,7 @@ namespace Skysling.Game.Animation;
 /// <summary>The looks of the game's characters: heroes, the boss and his men, the trainee and the city's pedestrians.</summary>
 public static class RigStyles
 {
-    private static readonly Color Slate = Color.FromHex(0x4E5966);
+    private static readonly Color Slate = Color.FromHex(0x5A6571);
     private static readonly Color SignalOrange = Color.FromHex(0xFF6A1F);
     private static readonly Color Amber = Color.FromHex(0xFFB627);
     private static readonly Color Rope = Color.FromHex(0xC9AD72);
@@ -23,7 +23,7 @@ public static class RigStyles
         Hands = Color.FromHex(0xC99A74), Pelvis = Color.FromHex(0x2E353E), Legs = Slate, Feet = SignalOrange,
         Marks =
         [
-            .. RigMarks.Hood(Color.FromHex(0x3D4650), head: 0.95f, bulk: 0.95f),
+            .. RigMarks.Hood(Color.FromHex(0x47515C), head: 0.95f, bulk: 0.95f),
             RigMarks.Visor(Amber, head: 0.95f),
             RigMarks.ChestStrip(SignalOrange, new(-0.16f, 0.2f), new(0.16f, 0.2f), 0.95f, 0.07f),
             RigMarks.Belt(Color.FromHex(0x1C2127), 0.95f),
