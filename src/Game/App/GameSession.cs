@@ -101,9 +101,8 @@ public sealed class GameSession : IDisposable
         if (!options.Headless) engine.GetSystem<Skysling.Engine.Physics.PhysicsSystem>().Multithreaded = true;
         engine.Scenes.List = list;
         GameOptions.Attach(engine, ControlOptions.Load(optionsPath, log.Write), optionsPath);
-        // A run starts from a fresh process's values even when an earlier run in this process (a test) moved them.
-        GlobalScripts.CurrLevelIndex = options.Level ?? 1;
-        Skysling.Game.Combat.NavMeshMovement.canMove = false;
+        // The chosen level and the walkers' switch are kept per engine, so a fresh engine has a fresh process's values.
+        using (engine.MakeCurrent()) GlobalScripts.CurrLevelIndex = options.Level ?? 1;
         var player = script is null ? null : new InputScriptPlayer(engine, script);
         var session = new GameSession(engine, options, player) { _lock = settingsLock };
         StateDumps.Attach(engine, options.DumpStatePath, player, session.OnRunEnd);

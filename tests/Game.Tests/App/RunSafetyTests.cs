@@ -5,7 +5,6 @@ using Skysling.Game.State;
 namespace Skysling.Game.Tests.App;
 
 /// <summary>What a run refuses before its first frame, and what it never writes over.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class RunSafetyTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skysling-run-").FullName;
@@ -13,7 +12,6 @@ public sealed class RunSafetyTests : IDisposable
 
     public void Dispose()
     {
-        GlobalScripts.CurrLevelIndex = 1;
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -12,7 +12,6 @@ using Skysling.Game.Tests.Mission;
 namespace Skysling.Game.Tests.City;
 
 /// <summary>The city as a place: its landmarks where the stories send the hero, solid props, standable roofs, an edge that holds.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class CityPlaceTests
 {
     // Where each named place stands. A change to the city that moves one breaks the level that sends the hero there.

@@ -8,7 +8,6 @@ using Skysling.Game.Tests.Combat.Enemies;
 namespace Skysling.Game.Tests.Combat;
 
 /// <summary>The boss's guard (every third blow stopped) and the hero squaring up to the nearest foe.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class GuardAndFacingTests
 {
     private static SphereCollider Fist(Vector3 at)

@@ -10,7 +10,6 @@ using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class SpiderRopeTests
 {
     /// <summary>On the ground 20 units short of the building's front face (z = 30), facing it.</summary>

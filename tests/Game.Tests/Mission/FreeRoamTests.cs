@@ -12,7 +12,6 @@ using Skysling.Game.Scenes;
 namespace Skysling.Game.Tests.Mission;
 
 /// <summary>Free Roam's parts: the hero it is played with, the waves' growth, the slow-motion cue and the way in from the mode panel.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class FreeRoamTests
 {
     [Theory]

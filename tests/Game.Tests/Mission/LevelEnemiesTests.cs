@@ -12,7 +12,6 @@ using Skysling.Game.Tests.Combat.Enemies;
 namespace Skysling.Game.Tests.Mission;
 
 /// <summary>The enemies of the story levels: where the data puts them, when they exist, and what a bad entry costs.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class LevelEnemiesTests
 {
     private static bool Counts(EnemySpawn e, LevelData level) =>

@@ -5,7 +5,6 @@ using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Tests.Combat.Enemies;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class EnemyFactoryTests
 {
     [Fact]
@@ -28,7 +27,6 @@ public sealed class EnemyFactoryTests
     }
 }
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class TrainingWalkerTests
 {
     [Fact]
