@@ -27,7 +27,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "0EB27A8194DB65ADD8AC6D22",
+        ["level0"] = "BF43690886C7FE1628D03D2E",
         ["ground"] = "6B22E0000009C48A80365FFE",
     };
 
