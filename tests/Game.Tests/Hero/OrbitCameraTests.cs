@@ -5,7 +5,6 @@ using Skysling.Game.Tests.Platform;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class OrbitCameraTests
 {
     [Fact]
