@@ -26,7 +26,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "BF43690886C7FE1628D03D2E",
+        ["level0"] = "0CF068EC42868DFCF08CDF68",
         ["ground"] = "6B22E0000009C48A80365FFE",
     };
 

@@ -91,7 +91,9 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
             f.Step();
             watch.Look("on the wall");
         }
-        AssertFramed(watch);
+        // Landing beside the block's corner, the corner comes between them as he is set on the wall: the
+        // camera cuts in to stay out of it.
+        AssertFramed(watch, noCut: false);
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public sealed class OrbitCamera : Component
     public float MaxPitch = 85f;
 
     /// <summary>Most the camera slides round a wall that came between it and him, degrees a frame.</summary>
-    public float SlideStep = 4f;
+    public float SlideStep = 8f;
 
     /// <summary>How quickly the camera rises clear, and settles back, per second.</summary>
     public float RiseRate = 20f;
@@ -232,8 +232,7 @@ public sealed class OrbitCamera : Component
             return;
         }
         var wanted = CameraArm.Reach(pivot, back, length, room, mask, out var wall);
-        var blocked = wanted < length - 1e-3f;
-        if (_currentDistance > 0f && wanted < MathF.Min(_currentDistance, ComfortDistance) && wall != Vector3.Zero)
+        if (_currentDistance > 0f && wanted < _currentDistance - 0.5f && wall != Vector3.Zero)
         {
             // A wall came between them (a corner he swung round, a building he landed on): rather than jump in
             // to his back, the camera slides round it along the wall, and the player's angle goes with it.
@@ -251,6 +250,7 @@ public sealed class OrbitCamera : Component
                 wanted = CameraArm.Reach(pivot, back, length, room, mask);
             }
         }
+        var blocked = wanted < length - 1e-3f;
         // Cut in at once for a wall; a shorter arm asked for (the crawl's ends) comes in at the return speed.
         if (first || (blocked && wanted < _currentDistance)) _currentDistance = wanted;
         else if (wanted < _currentDistance) _currentDistance = Math.Max(wanted, _currentDistance - ReturnSpeed * dt);
