@@ -78,6 +78,11 @@ public sealed class GameSession : IDisposable
 
     private static GameSession Start(LaunchOptions options, EngineLog log, string settingsPath, SettingsLock settingsLock, SceneList list, int first, InputScript? script)
     {
+        // A save killed half-way leaves its temporary file; under the lock no other game is writing these.
+        var optionsFile = ControlOptions.PathBeside(settingsPath);
+        var leftovers = AtomicFile.RemoveLeftovers(settingsPath);
+        if (optionsFile is not null) leftovers.AddRange(AtomicFile.RemoveLeftovers(optionsFile));
+        if (leftovers.Count > 0) log.Info($"removed {leftovers.Count} temporary file{(leftovers.Count == 1 ? "" : "s")} left by an interrupted save ({string.Join(", ", leftovers)})");
         SettingsStore store;
         try
         {

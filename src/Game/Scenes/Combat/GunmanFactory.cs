@@ -130,21 +130,13 @@ public static class GunmanFactory
 
     private static (SceneObject Body, Animator Animator, SceneObject Gun) Body(string name, Vector3 at, float yaw, RigStyle look, string controller, SceneObject? hero, int seed)
     {
-        GameAnimators.RegisterAll();
-        var o = new SceneObject(name) { Layer = GameLayers.Enemy };
-        o.Transform.SetPositionAndRotation(at, Rotations.FromEuler(0f, yaw, 0f));
-        HumanoidRig.Build(o, look);
-        var animator = o.AddComponent<Animator>();
-        animator.Controller = AnimatorController.Load(controller);
-        var voice = o.AddComponent<AudioSource>();
-        voice.Clip = AudioClip.Get("grunt");
-        voice.Spatial = true;
-        // Moved by its agent or not at all; blows and shots must find it, not shove it.
-        o.AddComponent<Rigidbody>().IsKinematic = true;
-        var capsule = o.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        capsule.Height = 1.8f;
-        capsule.Radius = 0.35f;
+        var parts = CharacterBody.Build(new CharacterBodySpec(name, look)
+        {
+            At = at, Yaw = yaw, Layer = GameLayers.Enemy, Controller = controller, Motion = BodyMotion.Carried, Radius = 0.35f, Height = 1.8f,
+            SpatialVoice = true, VoiceClip = AudioClip.Get("grunt"),
+        });
+        var o = parts.Root;
+        var animator = parts.Animator;
         o.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
 
         var health = o.AddComponent<ShooterHealth>();

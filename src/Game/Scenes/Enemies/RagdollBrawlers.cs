@@ -82,17 +82,17 @@ public static class RagdollBrawlers
         mover.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
 
         // Built upright at the mover's pose in the rest pose: the joints take their frames from it.
-        var body = new SceneObject(name + "Body") { Layer = GameLayers.Ragdoll };
-        body.Transform.SetPositionAndRotation(at, rotation);
-        HumanoidRig.Build(body, look ?? RigStyles.Brawler);
-        var animator = body.AddComponent<Animator>();
-        animator.Controller = AnimatorController.Load(controller);
-        body.AddComponent<AudioSource>();
+        var figure = CharacterBody.Build(new CharacterBodySpec(name + "Body", look ?? RigStyles.Brawler)
+        {
+            At = at, Yaw = yaw, Layer = GameLayers.Ragdoll, Controller = controller,
+        });
+        var body = figure.Root;
+        var animator = figure.Animator;
 
         var ai = mover.AddComponent<CharacterAI>();
         var ragdoll = body.AddComponent<RagdollBody>();
         ragdoll.Animator = animator;
-        ragdoll.Bones = BuildBones(body.GetComponent<HumanoidRig>()!, ai);
+        ragdoll.Bones = BuildBones(figure.Rig, ai);
         GameCollisions.KeepApart(body, body);
 
         ai.Target = hero;

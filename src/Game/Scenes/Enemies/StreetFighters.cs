@@ -40,19 +40,12 @@ public static class StreetFighters
     /// </summary>
     public static SceneObject Create(string name, Vector3 at, float yaw, Transform? hero, int seed, RigStyle? look = null, string controller = AnimatorNames.StreetFighter)
     {
-        GameAnimators.RegisterAll();
-        var o = new SceneObject(name) { Layer = GameLayers.Enemy };
-        o.Transform.SetPositionAndRotation(at, Rotations.FromEuler(0f, yaw, 0f));
-        HumanoidRig.Build(o, look ?? Look(seed));
-        var animator = o.AddComponent<Animator>();
-        animator.Controller = AnimatorController.Load(controller);
-        o.AddComponent<AudioSource>();
-        // Carried by the agent; kinematic so the hero's blows register without the thug being shoved.
-        o.AddComponent<Rigidbody>().IsKinematic = true;
-        var capsule = o.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        capsule.Height = 1.8f;
-        capsule.Radius = 0.32f;
+        var parts = CharacterBody.Build(new CharacterBodySpec(name, look ?? Look(seed))
+        {
+            At = at, Yaw = yaw, Layer = GameLayers.Enemy, Controller = controller, Motion = BodyMotion.Carried, Radius = 0.32f, Height = 1.8f,
+        });
+        var o = parts.Root;
+        var animator = parts.Animator;
 
         var agent = o.AddComponent<NavMeshAgent>();
         agent.Speed = RunSpeed;
