@@ -65,6 +65,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     /// <summary>Bodies and static colliders now in the world (for dumps and benchmarks).</summary>
     public int BodyCount => World.RigidBodies.Count;
 
+    /// <summary>Bodies the library steps now: awake, static ones aside.</summary>
+    internal int AwakeBodyCount => World.RigidBodies.ActiveCount;
+
     public void IgnoreLayerCollision(int a, int b, bool ignore)
     {
         CheckLayer(a);
@@ -142,6 +145,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         p?.Mark(0);
         PushTransforms(dt);
         p?.Mark(2);
+        BeforeLibraryStep?.Invoke(dt);
         World.Step(dt, Multithreaded);
         StepCount++;
         if (p is not null)
@@ -163,6 +167,12 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     /// <summary>When set (benchmarks), each step adds the time of its parts here.</summary>
     internal StepProfile? Profile { get; set; }
+
+    /// <summary>A bare copy of this world that replays its bodies' motion, for benchmarks; see <see cref="PhysicsReplica"/>.</summary>
+    internal PhysicsReplica Replicate() => new(this);
+
+    // Called with the step length just before the library steps (a replica takes the bodies' states here).
+    internal Action<float>? BeforeLibraryStep { get; set; }
 
     public void Dispose() => World.Dispose();
 
