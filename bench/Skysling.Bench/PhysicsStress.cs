@@ -10,7 +10,8 @@ namespace Skysling.Bench;
 /// world. Level 0 is played headless with 60 pedestrians and 24 cars, then with 100 and 30; once the crowd
 /// has settled, a bare copy of the world (the same bodies, shapes, pair filters, substeps and solver
 /// settings) is stepped after every game step from the very states the game handed the library, so both
-/// step the same motion on the same machine at the same moment. Single-threaded, then multithreaded.
+/// step the same motion on the same machine at the same moment. Single-threaded, then with threads allowed
+/// (as in the window: they are used from a number of awake bodies on).
 /// Prints each world's figures and <c>physics_ratio_to_raw R</c> (game step over bare step, single-threaded).
 /// </summary>
 internal static class PhysicsStress
@@ -22,6 +23,8 @@ internal static class PhysicsStress
     {
         var steps = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1500;
         Console.WriteLine(MachineLoad.Line());
+        // The first world pays for compiling the step's code; it is stepped and thrown away.
+        Measure(60, 24, 200, threads: false);
         foreach (var (peds, cars) in new[] { (60, 24), (100, 30) })
         {
             Console.WriteLine($"world {peds}+{cars}");
@@ -36,13 +39,15 @@ internal static class PhysicsStress
                 if (!threads) Console.WriteLine($"  physics_ratio_to_raw {r.Game / r.Raw:F2}");
                 else Console.WriteLine($"  physics_ratio_to_raw_mt {r.Game / r.Raw:F2}");
                 Console.WriteLine($"  parts_ms{tag} {r.Parts}");
+                Console.WriteLine($"  library_game{tag} {r.GameLibrary}");
+                Console.WriteLine($"  library_raw{tag} {r.RawLibrary}");
             }
         }
         Console.WriteLine(MachineLoad.Line());
         return 0;
     }
 
-    private readonly record struct Figures(int Bodies, double Awake, double Game, double Raw, double Library, string Parts);
+    private readonly record struct Figures(int Bodies, double Awake, double Game, double Raw, double Library, string Parts, string GameLibrary, string RawLibrary);
 
     private static Figures Measure(int peds, int cars, int steps, bool threads)
     {
@@ -75,6 +80,6 @@ internal static class PhysicsStress
         physics.Profile = null;
         var total = profile.Milliseconds.Sum() / profile.Steps;
         var parts = string.Join(", ", StepProfile.Parts.Select((p, k) => $"{p.Replace(' ', '_')}={profile.Milliseconds[k] / profile.Steps:F4}"));
-        return new Figures(replica.BodyCount, (double)awake / raw.Count, total, raw.Average(), profile.Milliseconds[3] / profile.Steps, parts);
+        return new Figures(replica.BodyCount, (double)awake / raw.Count, total, raw.Average(), profile.Milliseconds[3] / profile.Steps, parts, profile.JitterSummary(), replica.LibraryTimings());
     }
 }

@@ -21,7 +21,10 @@ internal sealed class PhysicsReplica : IDisposable
     private readonly Dictionary<RigidBody, RigidBody> _copyOf = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly List<RigidBody> _gone = new();
+    private readonly double[] _timings = new double[16];
+    private int _steps;
     private float _dt;
+    private bool _threaded;
     private bool _taken;
 
     internal PhysicsReplica(PhysicsSystem system)
@@ -45,16 +48,24 @@ internal sealed class PhysicsReplica : IDisposable
     public int BodyCount => _world.RigidBodies.Count;
 
     /// <summary>
-    /// Steps the copy once from the states taken before the game's last step, with the game's threading
-    /// choice. Returns false when the game has not stepped since the last call.
+    /// Steps the copy once from the states taken before the game's last step, with the threading choice
+    /// the game made for that step. Returns false when the game has not stepped since the last call.
     /// </summary>
     public bool Step()
     {
         if (!_taken) return false;
         _taken = false;
-        _world.Step(_dt, _system.Multithreaded);
+        _world.Step(_dt, _threaded);
+        var jt = _world.DebugTimings;
+        for (var k = 0; k < jt.Length && k < _timings.Length; k++) _timings[k] += jt[k];
+        _steps++;
         return true;
     }
+
+    /// <summary>The library's own timings of the copy's steps, per step, as "name ms" pairs.</summary>
+    public string LibraryTimings() => string.Join(", ",
+        Enum.GetValues<World.Timings>().Where(t => t != World.Timings.Last)
+            .Select(t => $"{t} {_timings[(int)t] / Math.Max(1, _steps):F4}"));
 
     public void Dispose()
     {
@@ -68,6 +79,8 @@ internal sealed class PhysicsReplica : IDisposable
     {
         _dt = dt;
         _taken = true;
+        // The threading choice is made just after this, on the same count the copy will have.
+        _threaded = _system.Multithreaded && _system.World.RigidBodies.ActiveCount >= PhysicsSystem.ThreadedFromAwakeBodies;
         foreach (var body in _system.World.RigidBodies)
         {
             if (!_copyOf.TryGetValue(body, out var copy)) copy = _copyOf[body] = Copy(body);
