@@ -31,6 +31,7 @@ public class InputScriptTests
     [InlineData("1 look 3", 1, "takes 2 arguments")]
     [InlineData("1 look 3 up", 1, "'look' takes two numbers")]
     [InlineData("1 bind capture yes", 1, "takes on or off")]
+    [InlineData("0 bind MoveUp W,None,DpadUp\n1 bind Teleport T,None,North", 2, "unknown action 'Teleport' (MoveUp, MoveDown, MoveLeft, MoveRight")]
     public void MalformedLine_IsRejectedWithItsLineNumber(string text, int line, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "s.txt"));
