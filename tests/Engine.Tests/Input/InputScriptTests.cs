@@ -144,6 +144,8 @@ public class InputScriptTests
     public void RecordedCapturedMouse_ReplaysItsLookAndItsButtons()
     {
         static string Frame(GameEngine e) => $"{e.Input.MouseCaptured} {e.Input.MouseDelta} {e.Input.Virtual.GetButton("Punch")}";
+        // A game defines its actions before it records; a replay refuses a binding for an action nobody defined.
+        ControlActions.Shared.Define([new ControlAction("Punch", "Punch", Key.J, Key.None, PadButton.None)]);
         var log = new List<string>();
         string text;
         using (var f = new EngineFixture())
