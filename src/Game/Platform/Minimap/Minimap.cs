@@ -6,8 +6,8 @@ namespace Skysling.Game.Platform.Minimap;
 
 /// <summary>
 /// A top-down map widget centred on <see cref="Target"/>, north (+Z) up, showing every active marker
-/// within <see cref="WorldRadius"/>. The host draws the blips; the list is rebuilt in late update, after
-/// everything moved, and only while the widget is shown.
+/// within <see cref="WorldRadius"/>. The list is rebuilt in late update, after everything moved, and only
+/// while the widget is shown; <see cref="Sketch"/> says how it looks and the host paints that.
 /// </summary>
 public sealed class Minimap : Widget
 {
@@ -21,6 +21,11 @@ public sealed class Minimap : Widget
     private readonly List<MinimapBlip> _blips = new();
 
     public IReadOnlyList<MinimapBlip> Blips => _blips;
+
+    private readonly MinimapSketch _sketch = new();
+
+    /// <summary>The map as it looks now, in canvas units; <paramref name="labelWidth"/> measures a place name (see <see cref="MinimapSketch.Describe"/>).</summary>
+    public Sketch Sketch(Func<string, float> labelWidth) => _sketch.Describe(this, (float)Engine.Clock.UnscaledTime, labelWidth);
 
     /// <summary>Only shown, never touched: a drag that starts on the map turns the camera as anywhere else on the pad.</summary>
     public override bool BlocksPointer => false;
