@@ -45,7 +45,7 @@ internal sealed class UiRenderer
                 case EngineImage i: DrawImage(i, view, alpha); break;
                 case Label l: DrawLabel(l, view, alpha); break;
                 case Slider s: DrawSlider(s, view, alpha); break;
-                case Skysling.Game.Platform.Minimap.Minimap m: DrawMinimap(m, view, alpha); break;
+                case SketchWidget s: DrawSketch(s, view, alpha); break;
                 case OnScreenJoystick j when showControls: DrawJoystick(j, view, alpha); break;
                 case OnScreenButton ob when showControls: DrawControlButton(ob, view, alpha); break;
             }
@@ -135,15 +135,16 @@ internal sealed class UiRenderer
         }
     }
 
-    private void DrawMinimap(Skysling.Game.Platform.Minimap.Minimap map, CanvasView v, float alpha)
-    {
-        var bold = _fonts.Bold;
-        var px = MinimapSketchHeight * v.Scale;
-        var sketch = map.Sketch(t => Raylib.MeasureTextEx(bold, t, px, 0.5f).X / v.Scale);
-        SketchPainter.Paint(sketch, v.ToScreen(0f, 0f), v.Scale, new RlColor(255, 255, 255, (int)(255 * alpha)), _fonts);
-    }
+    private float _sketchScale = 1f;
+    private Func<string, float, bool, float>? _textWidth;
 
-    private const float MinimapSketchHeight = Skysling.Game.Platform.Minimap.MinimapSketch.LabelHeight;
+    private void DrawSketch(SketchWidget widget, CanvasView v, float alpha)
+    {
+        _sketchScale = v.Scale;
+        // Made once: a widget drawn every frame measures its words without a new closure each time.
+        _textWidth ??= (text, height, bold) => Raylib.MeasureTextEx(bold ? _fonts.Bold : _fonts.Regular, text, height * _sketchScale, 0.5f).X / _sketchScale;
+        SketchPainter.Paint(widget.Describe(_textWidth), v.ToScreen(0f, 0f), v.Scale, new RlColor(255, 255, 255, (int)(255 * alpha)), _fonts);
+    }
 
     /// <summary>The picture <paramref name="name"/> fitted in <paramref name="r"/>; a name with no picture draws a plain panel.</summary>
     private void DrawPicture(string name, Rectangle r, RlColor tint, float fill)

@@ -9,7 +9,7 @@ namespace Skysling.Game.Platform.Minimap;
 /// within <see cref="WorldRadius"/>. The list is rebuilt in late update, after everything moved, and only
 /// while the widget is shown; <see cref="Sketch"/> says how it looks and the host paints that.
 /// </summary>
-public sealed class Minimap : Widget
+public sealed class Minimap : SketchWidget
 {
     public Transform? Target;
 
@@ -24,8 +24,8 @@ public sealed class Minimap : Widget
 
     private readonly MinimapSketch _sketch = new();
 
-    /// <summary>The map as it looks now, in canvas units; <paramref name="labelWidth"/> measures a place name (see <see cref="MinimapSketch.Describe"/>).</summary>
-    public Sketch Sketch(Func<string, float> labelWidth) => _sketch.Describe(this, (float)Engine.Clock.UnscaledTime, labelWidth);
+    public override Sketch Describe(Func<string, float, bool, float> textWidth) =>
+        _sketch.Describe(this, (float)Engine.Clock.UnscaledTime, text => textWidth(text, MinimapSketch.LabelHeight, true));
 
     /// <summary>Only shown, never touched: a drag that starts on the map turns the camera as anywhere else on the pad.</summary>
     public override bool BlocksPointer => false;
