@@ -2,6 +2,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
+using Skysling.Game.Levels;
 using Skysling.Game.Options;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;
@@ -40,6 +41,18 @@ public sealed class GameSession : IDisposable
     public static GameSession Create(LaunchOptions options, EngineLog? log = null)
     {
         log ??= new EngineLog();
+        // The levels are read before anything else is touched: a bad file stops the start with its one line.
+        int? fileLevel;
+        try
+        {
+            LevelCatalog.Load();
+            fileLevel = LevelCatalog.PlayFile(options.LevelFilePath)?.Index;
+        }
+        catch (LevelFileException e)
+        {
+            throw new LaunchOptionsException(e.Message);
+        }
+
         var settingsPath = SettingsStore.ResolvePath(options.SettingsPath);
         var guarded = OutputPath.Protected(settingsPath);
         CheckOutput("--log", options.LogPath, guarded);
@@ -56,7 +69,8 @@ public sealed class GameSession : IDisposable
         }
 
         var list = GameSceneList.Create();
-        var first = options.Scene is null ? 0 : list.Resolve(options.Scene);
+        // A level file alone plays its level: straight into the gameplay scene.
+        var first = options.Scene is not null ? list.Resolve(options.Scene) : fileLevel is not null ? list.Resolve(GameplayScene.Name) : 0;
         if (first < 0 || list[first] is null)
             throw new LaunchOptionsException($"--scene: '{options.Scene}' is not a scene of the game ({string.Join(", ", list.Entries.Select(e => e.Name))})");
 
@@ -65,7 +79,7 @@ public sealed class GameSession : IDisposable
         var settingsLock = AcquireLock(settingsPath);
         try
         {
-            return Start(options, log, settingsPath, settingsLock, list, first, script);
+            return Start(options, log, settingsPath, settingsLock, list, first, script, fileLevel);
         }
         catch
         {
@@ -75,7 +89,7 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    private static GameSession Start(LaunchOptions options, EngineLog log, string settingsPath, SettingsLock settingsLock, SceneList list, int first, InputScript? script)
+    private static GameSession Start(LaunchOptions options, EngineLog log, string settingsPath, SettingsLock settingsLock, SceneList list, int first, InputScript? script, int? fileLevel)
     {
         SettingsStore store;
         try
@@ -96,7 +110,7 @@ public sealed class GameSession : IDisposable
         engine.Scenes.List = list;
         GameOptions.Attach(engine, ControlOptions.Load(optionsPath, log.Write), optionsPath);
         // A run starts from a fresh process's values even when an earlier run in this process (a test) moved them.
-        GlobalScripts.CurrLevelIndex = options.Level ?? 1;
+        GlobalScripts.CurrLevelIndex = options.Level ?? fileLevel ?? 1;
         Skysling.Game.Combat.NavMeshMovement.canMove = false;
         var player = script is null ? null : new InputScriptPlayer(engine, script);
         var session = new GameSession(engine, options, player) { _lock = settingsLock };
@@ -154,6 +168,8 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        // The played file belonged to this run; the next one (a test in the same process) starts from the game's own.
+        if (Options.LevelFilePath is not null) LevelCatalog.PlayFile(null);
         _lock?.Dispose();
     }
 }
