@@ -111,6 +111,7 @@ public sealed class GameSession : IDisposable
         GameOptions.Attach(engine, ControlOptions.Load(optionsPath, log.Write), optionsPath);
         // A run starts from a fresh process's values even when an earlier run in this process (a test) moved them.
         GlobalScripts.CurrLevelIndex = options.Level ?? fileLevel ?? 1;
+        Skysling.Game.Mission.Checkpoint.Request(null);
         Skysling.Game.Combat.NavMeshMovement.canMove = false;
         var player = script is null ? null : new InputScriptPlayer(engine, script);
         var session = new GameSession(engine, options, player) { _lock = settingsLock };

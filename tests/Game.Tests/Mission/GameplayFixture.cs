@@ -22,6 +22,7 @@ public sealed class GameplayFixture : IDisposable
         GameLayers.Define();
         GameActions.Define();
         GlobalScripts.CurrLevelIndex = level;
+        Checkpoint.Request(null);
         Engine = new GameEngine(store ?? SettingsStore.InMemory(), new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();
         var list = new SceneList();
