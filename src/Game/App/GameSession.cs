@@ -42,11 +42,11 @@ public sealed class GameSession : IDisposable
     {
         log ??= new EngineLog();
         // The levels are read before anything else is touched: a bad file stops the start with its one line.
-        int? fileLevel;
+        LevelData? played;
         try
         {
             LevelCatalog.Load();
-            fileLevel = LevelCatalog.PlayFile(options.LevelFilePath)?.Index;
+            played = options.LevelFilePath is null ? null : LevelFile.Load(options.LevelFilePath);
         }
         catch (LevelFileException e)
         {
@@ -70,16 +70,17 @@ public sealed class GameSession : IDisposable
 
         var list = GameSceneList.Create();
         // A level file alone plays its level: straight into the gameplay scene.
-        var first = options.Scene is not null ? list.Resolve(options.Scene) : fileLevel is not null ? list.Resolve(GameplayScene.Name) : 0;
+        var first = options.Scene is not null ? list.Resolve(options.Scene) : played is not null ? list.Resolve(GameplayScene.Name) : 0;
         if (first < 0 || list[first] is null)
             throw new LaunchOptionsException($"--scene: '{options.Scene}' is not a scene of the game ({string.Join(", ", list.Entries.Select(e => e.Name))})");
 
         GameLayers.Define();
         GameStartup.Run();
+        if (Scenes.Enemies.EnemyRegistry.Check(Scenes.Enemies.EnemyRegistry.All) is { } badEnemy) throw new LaunchOptionsException(badEnemy);
         var settingsLock = AcquireLock(settingsPath);
         try
         {
-            return Start(options, log, settingsPath, settingsLock, list, first, script, fileLevel);
+            return Start(options, log, settingsPath, settingsLock, list, first, script, played);
         }
         catch
         {
@@ -89,8 +90,13 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    private static GameSession Start(LaunchOptions options, EngineLog log, string settingsPath, SettingsLock settingsLock, SceneList list, int first, InputScript? script, int? fileLevel)
+    private static GameSession Start(LaunchOptions options, EngineLog log, string settingsPath, SettingsLock settingsLock, SceneList list, int first, InputScript? script, LevelData? played)
     {
+        // A save killed half-way leaves its temporary file; under the lock no other game is writing these.
+        var optionsFile = ControlOptions.PathBeside(settingsPath);
+        var leftovers = AtomicFile.RemoveLeftovers(settingsPath);
+        if (optionsFile is not null) leftovers.AddRange(AtomicFile.RemoveLeftovers(optionsFile));
+        if (leftovers.Count > 0) log.Info($"removed {leftovers.Count} temporary file{(leftovers.Count == 1 ? "" : "s")} left by an interrupted save ({string.Join(", ", leftovers)})");
         SettingsStore store;
         try
         {
@@ -109,10 +115,9 @@ public sealed class GameSession : IDisposable
         if (!options.Headless) engine.GetSystem<Skysling.Engine.Physics.PhysicsSystem>().Multithreaded = true;
         engine.Scenes.List = list;
         GameOptions.Attach(engine, ControlOptions.Load(optionsPath, log.Write), optionsPath);
-        // A run starts from a fresh process's values even when an earlier run in this process (a test) moved them.
-        GlobalScripts.CurrLevelIndex = options.Level ?? fileLevel ?? 1;
-        Skysling.Game.Mission.Checkpoint.Request(null);
-        Skysling.Game.Combat.NavMeshMovement.canMove = false;
+        // The chosen level and the walkers' switch are kept per engine, so a fresh engine has a fresh process's values.
+        using (engine.MakeCurrent()) GlobalScripts.CurrLevelIndex = options.Level ?? played?.Index ?? 1;
+        if (played is not null) LevelCatalog.Play(engine, played);
         var player = script is null ? null : new InputScriptPlayer(engine, script);
         var session = new GameSession(engine, options, player) { _lock = settingsLock };
         StateDumps.Attach(engine, options.DumpStatePath, player, session.OnRunEnd);
@@ -169,8 +174,6 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        // The played file belonged to this run; the next one (a test in the same process) starts from the game's own.
-        if (Options.LevelFilePath is not null) LevelCatalog.PlayFile(null);
         _lock?.Dispose();
     }
 }

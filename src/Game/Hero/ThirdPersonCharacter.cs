@@ -197,14 +197,18 @@ public sealed partial class ThirdPersonCharacter : Component
     public void Move(Vector3 move, bool crouch, bool jump)
     {
         var dt = Time.DeltaTime;
-        CheckForWallClimb(jump);
+        // While the rope pulls him a jump does not grab whatever wall the ray finds on the way: the
+        // rope's own landing takes him onto the building it was fired at.
+        CheckForWallClimb(jump && !HeroLinks.RopeFlying(this));
 
         if (CameraMode == CharacterCameraMode.Crawller)
         {
             if (m_Rigidbody is not null)
             {
                 HoldOnSurface(m_Rigidbody);
-                m_Rigidbody.AddForce(-gravity * m_Rigidbody.Mass * myNormal, ForceMode.Force);
+                // Against the face the pull has done its work: left on, it would press him on into the
+                // wall by its own step's worth of speed, step after step.
+                if (!_againstWall) m_Rigidbody.AddForce(-gravity * m_Rigidbody.Mass * myNormal, ForceMode.Force);
             }
             UpdateAnimator(move);
             return;
@@ -251,7 +255,10 @@ public sealed partial class ThirdPersonCharacter : Component
     {
         var n = myNormal.NormalizedOrZero();
         if (n == Vector3.Zero || body.IsKinematic) return;
-        body.Velocity = Vectors.Project(body.Velocity, n);
+        var v = Vectors.Project(body.Velocity, n);
+        // In contact the pull only holds him there: it does not sink him on into the wall.
+        if (_againstWall && Vector3.Dot(v, n) < 0f) v = Vector3.Zero;
+        body.Velocity = v;
         if (body.UseGravity) body.AddForce(-Vectors.ProjectOnPlane(Physics.Gravity, n) * body.Mass, ForceMode.Force);
     }
 
@@ -291,7 +298,8 @@ public sealed partial class ThirdPersonCharacter : Component
                 _effectsOffAt = Engine.Clock.GameTime + EffectLinger;
                 if (!IsInvoking(nameof(EffectsOffWhenDue))) Invoke(nameof(EffectsOffWhenDue), EffectLinger);
             }
-            HeroLinks.RetagBuilding();
+            // A pedestrian's motor is this class too; only the hero's own landing gives the building back.
+            if (!DrivenByAi) HeroLinks.RetagBuilding();
             m_Animator?.SetBool("swing", false);
             if (m_Animator is not null) m_Animator.ApplyRootMotion = true;
             return;

@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+using Skysling.Engine.Core;
+
 namespace Skysling.Game.Levels;
 
 /// <summary>
 /// The story levels by level index, read from the level files beside the game (one JSON file per level in
 /// <see cref="Folder"/>) the first time they are asked for. A run may play one level from a file of its own
-/// (<see cref="PlayFile"/>), which stands in for the level of the index it names.
+/// (<see cref="Play"/>), which stands in for the level of the index it names.
 /// </summary>
 public static class LevelCatalog
 {
@@ -15,40 +18,41 @@ public static class LevelCatalog
 
     private static readonly object Gate = new();
     private static LevelData[]? _files;
-    private static LevelData[]? _withPlayed;
 
-    /// <summary>Every level, index 0 to <see cref="Count"/> - 1.</summary>
+    // A level file played on its own stands in for its index on the engine that plays it (tests run many side by side).
+    private static readonly ConditionalWeakTable<GameEngine, LevelData[]> Played = new();
+
+    /// <summary>Every level, index 0 to <see cref="Count"/> - 1, as the engine running on this thread plays them.</summary>
     /// <exception cref="LevelFileException">A level file is missing or bad.</exception>
     public static IReadOnlyList<LevelData> All
     {
         get
         {
-            lock (Gate) return _withPlayed ?? (_files ??= LoadFolder(Path.Combine(AppContext.BaseDirectory, Folder), Folder));
+            if (GameEngine.CurrentOrNull is { } engine && Played.TryGetValue(engine, out var played)) return played;
+            return Files;
+        }
+    }
+
+    /// <summary>The game's own levels, from its files.</summary>
+    public static IReadOnlyList<LevelData> Files
+    {
+        get
+        {
+            lock (Gate) return _files ??= LoadFolder(Path.Combine(AppContext.BaseDirectory, Folder), Folder);
         }
     }
 
     public static LevelData Get(int index) => All[index];
 
     /// <summary>Reads the game's level files now, so a bad one stops the start rather than the first scene that needs it.</summary>
-    public static void Load() => _ = All;
+    public static void Load() => _ = Files;
 
-    /// <summary>
-    /// Plays the level in the file at <paramref name="path"/> in place of the one at its index, for the rest of
-    /// the process or until called again (null goes back to the game's own files). Returns the level.
-    /// </summary>
-    public static LevelData? PlayFile(string? path)
+    /// <summary>Has <paramref name="engine"/> play <paramref name="level"/> (read from a file of its own) in place of the game's level of its index.</summary>
+    public static void Play(GameEngine engine, LevelData level)
     {
-        var played = path is null ? null : LevelFile.Load(path);
-        var files = All;
-        lock (Gate)
-        {
-            _withPlayed = null;
-            if (played is null) return null;
-            var all = (_files ?? files).ToArray();
-            all[played.Index] = played;
-            _withPlayed = all;
-            return played;
-        }
+        var all = Files.ToArray();
+        all[level.Index] = level;
+        Played.AddOrUpdate(engine, all);
     }
 
     /// <summary>

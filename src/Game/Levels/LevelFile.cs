@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Skysling.Engine.Storage;
 using Skysling.Game.Mission;
+using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Levels;
 
@@ -136,8 +137,8 @@ public static class LevelFile
         {
             Known(e, path, "kind", "at", "facing", "patrol");
             var name = Text(e, path, "kind", required: true)!;
-            if (!EnemyKinds.TryParse(name, out var kind)) throw Fail(Join(path, "kind"), $"there is no enemy kind '{name}' ({string.Join(", ", EnemyKinds.Names)})");
-            return new EnemySpawn(kind, Point(e, path, "at", required: true)!.Value, Number(e, path, "facing") ?? 180f)
+            if (EnemyRegistry.Find(name) is null) throw Fail(Join(path, "kind"), $"there is no enemy kind '{name}' ({EnemyRegistry.Names})");
+            return new EnemySpawn(name, Point(e, path, "at", required: true)!.Value, Number(e, path, "facing") ?? 180f)
             {
                 Patrol = Array(e, path, "patrol", (p, pp) => VectorValue(p, pp)),
             };

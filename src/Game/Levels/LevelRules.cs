@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.City;
+using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Levels;
 
@@ -27,7 +28,7 @@ public static class LevelRules
     };
 
     /// <summary>Whether the fall of this enemy adds to the level's kill count.</summary>
-    public static bool Counts(EnemySpawn e, LevelData level) => e.Kind != EnemyKind.Brawler || level.BrawlersCount;
+    public static bool Counts(EnemySpawn e, LevelData level) => e.Kind != EnemyRegistry.Brawler.Name || level.BrawlersCount;
 
     /// <summary>Throws <see cref="LevelFileException"/> naming the first field that breaks a rule.</summary>
     public static void Check(LevelData level, string file)

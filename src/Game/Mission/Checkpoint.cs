@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Skysling.Engine.Core;
 
 namespace Skysling.Game.Mission;
 
@@ -26,18 +28,22 @@ public sealed class Checkpoint
     /// <summary>By enemy entry: how he stood, or null once he was down.</summary>
     public required EnemyState?[] Enemies { get; init; }
 
-    // Process-wide, as the chosen level is: it lives across the reload that retries the level.
-    private static Checkpoint? _pending;
+    // Kept per engine, as the chosen level is: it lives across the reload that retries the level.
+    private static readonly ConditionalWeakTable<GameEngine, Checkpoint> Pending = new();
 
-    /// <summary>Asks the next gameplay scene to start from <paramref name="checkpoint"/> (null: from the beginning).</summary>
-    public static void Request(Checkpoint? checkpoint) => _pending = checkpoint;
+    /// <summary>Asks the engine's next gameplay scene to start from <paramref name="checkpoint"/> (null: from the opening).</summary>
+    public static void Request(GameEngine engine, Checkpoint? checkpoint)
+    {
+        if (checkpoint is null) Pending.Remove(engine);
+        else Pending.AddOrUpdate(engine, checkpoint);
+    }
 
     /// <summary>The requested checkpoint if it is of <paramref name="level"/>; the request is used up either way.</summary>
-    public static Checkpoint? TakePending(int level)
+    public static Checkpoint? TakePending(GameEngine engine, int level)
     {
-        var p = _pending;
-        _pending = null;
-        return p?.Level == level ? p : null;
+        if (!Pending.TryGetValue(engine, out var p)) return null;
+        Pending.Remove(engine);
+        return p.Level == level ? p : null;
     }
 }
 

@@ -88,7 +88,7 @@ public sealed class My_Game_Manager : Component
     protected override void Awake()
     {
         currentlevel = GlobalScripts.CurrLevelIndex;
-        ResumedFrom = Checkpoint.TakePending(currentlevel);
+        ResumedFrom = Checkpoint.TakePending(Engine, currentlevel);
         LastCheckpoint = ResumedFrom;
         // Back from a checkpoint the level goes straight on: no opening, no objective again.
         if (ResumedFrom is null && OpensWithCutScene(currentlevel))
@@ -186,7 +186,7 @@ public sealed class My_Game_Manager : Component
     public void RetryFromCheckpoint()
     {
         Time.TimeScale = 1f;
-        Checkpoint.Request(LastCheckpoint);
+        Checkpoint.Request(Engine, LastCheckpoint);
         GlobalScripts.CurrLevelIndex = currentlevel;
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene.Name);
     }

@@ -10,7 +10,6 @@ using Skysling.Game.Scenes.City;
 namespace Skysling.Game.Tests.Mission;
 
 /// <summary>"Retry from checkpoint": back at the last destination point reached, with the level's enemies and clock as they were then.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class CheckpointTests
 {
     private static SceneObject Enemy(GameplayFixture f, int level, int entry) =>
@@ -59,7 +58,7 @@ public sealed class CheckpointTests
         Assert.False(d.Levels[7]!.GetComponentsInChildren<DestinationPoint>(includeInactive: true).Single().Owner.ActiveSelf);
         Assert.Null(f.Engine.FindObject("L7StreetFighter0", includeInactive: true));
         Assert.Null(f.Engine.FindObject("L7StreetFighter1", includeInactive: true));
-        Assert.Equal(LevelCatalog.Get(7).Enemies.Count(e => e.Kind is EnemyKind.StreetFighter or EnemyKind.Boss) - 2, f.Engine.FindAll<FightingPed>().Count);
+        Assert.Equal(LevelCatalog.Get(7).Enemies.Count(e => e.Kind is "StreetFighter" or "Boss") - 2, f.Engine.FindAll<FightingPed>().Count);
         var again = Enemy(f, 7, 2).Transform.Position;
         Assert.True(Vector3.Distance(again with { Y = 0f }, new Vector3(3f, 0f, 96f)) < 0.5f, $"the moved thug is back at {again}");
         Assert.Equal(hurtHp, Enemy(f, 7, 3).GetComponent<HealthManager>()!.hp);
@@ -96,8 +95,7 @@ public sealed class CheckpointTests
             level["clockSeconds"] = 4;
             var file = Path.Combine(dir, "six.json");
             File.WriteAllText(file, level.ToJsonString());
-            LevelCatalog.PlayFile(file);
-            using var f = new GameplayFixture(6);
+            using var f = new GameplayFixture(6, played: LevelFile.Load(file));
             Assert.True(f.Click(nameof(CutScenePlayer.Skip)));
             f.Step(2);
             Assert.True(f.Click(nameof(My_Game_Manager.OnObjectiveOk)));
@@ -120,7 +118,6 @@ public sealed class CheckpointTests
         }
         finally
         {
-            LevelCatalog.PlayFile(null);
             Directory.Delete(dir, recursive: true);
         }
     }

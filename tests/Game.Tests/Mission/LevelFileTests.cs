@@ -2,22 +2,15 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skysling.Game.App;
 using Skysling.Game.Levels;
-using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.Mission;
 
 /// <summary>The level files: the game's own all load, a bad one is refused with one line naming the file, the field and why, and a file plays on its own.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class LevelFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skysling-levels-").FullName;
 
-    public void Dispose()
-    {
-        LevelCatalog.PlayFile(null);
-        GlobalScripts.CurrLevelIndex = 1;
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private static string Shipped(int index) => Path.Combine(AppContext.BaseDirectory, LevelCatalog.Folder, $"level{index}.json");
 
@@ -109,7 +102,7 @@ public sealed class LevelFileTests : IDisposable
         var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(settings))!;
         Assert.Equal(100, saved.GetValueOrDefault("Total_Currency"));
         Assert.Equal(5, saved["Mission1"]);
-        // The run's file is gone with the run: the next one plays the game's own level 3.
+        // The file was the run's own: the game's level 3 is as it was.
         Assert.Equal(3, LevelCatalog.Get(3).Chain.Length);
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
-using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.Combat;
 using Skysling.Game.Scenes.Enemies;
@@ -9,10 +8,10 @@ using Skysling.Game.Scenes.Enemies;
 namespace Skysling.Game.Scenes.FreeRoam;
 
 /// <summary>
-/// The kinds of enemy Free Roam's waves draw from: street fighters from the first wave, brawlers from the
-/// second, lookouts with pistols from the third and enforcers walking a beat from the fourth. Every kind
-/// past the fighters gains weight wave by wave, so later waves are both larger and harder. A kind joins with
-/// one line in <see cref="All"/>.
+/// The kinds of enemy Free Roam's waves draw from: every enemy registry entry with a place in the waves,
+/// in the registry's order (street fighters from the first wave, brawlers from the second, lookouts from
+/// the third, enforcers walking a beat from the fourth). Every kind past the fighters gains weight wave by
+/// wave, so later waves are both larger and harder.
 /// </summary>
 public static class FreeRoamEnemies
 {
@@ -25,44 +24,22 @@ public static class FreeRoamEnemies
     /// </summary>
     public const float HuntFrom = 45f;
 
-    public static List<WaveEnemy> All(SceneObject hero) => new()
+    public static List<WaveEnemy> All(SceneObject hero) => EnemyRegistry.All.Where(t => t.Waves is not null).Select(t => Wave(t, hero)).ToList();
+
+    private static WaveEnemy Wave(EnemyType type, SceneObject hero)
     {
-        new WaveEnemy("StreetFighter", StreetFighter, FirstWave: 1, Weight: 4),
-        new WaveEnemy("Brawler", Brawler, FirstWave: 2, Weight: 1) { MaxWeight = 3 },
-        new WaveEnemy("Lookout", Lookout(hero), FirstWave: 3, Weight: 1) { MaxWeight = 2 },
-        new WaveEnemy("Enforcer", Enforcer(hero, null), FirstWave: 4, Weight: 1)
+        var waves = type.Waves!;
+        return new WaveEnemy(type.SpawnName, Sent(type, hero, null), waves.FirstWave, waves.Weight)
         {
-            MaxWeight = 3,
-            Place = (at, yaw) => Enforcer(hero, Beat(at)).Instantiate(at, Rotations.FromEuler(0f, yaw, 0f)),
-        },
-    };
+            MaxWeight = waves.MaxWeight,
+            Place = type.Patrols ? (at, yaw) => Sent(type, hero, Beat(at)).Instantiate(at, Rotations.FromEuler(0f, yaw, 0f)) : null,
+        };
+    }
 
-    public static Template StreetFighter { get; } = new("StreetFighter", () =>
+    /// <summary>A template for one of <paramref name="type"/> sent for <paramref name="hero"/>, walking <paramref name="route"/> (taken with him when he is cleared away) until he spots him.</summary>
+    public static Template Sent(EnemyType type, SceneObject hero, Transform? route) => new(type.SpawnName, () =>
     {
-        var o = EnemyFactory.StreetFighter.Instantiate();
-        if (o.GetComponent<FightingPed>() is { } fight) fight.TargetDistance = HuntFrom;
-        return o;
-    });
-
-    public static Template Brawler { get; } = new("Brawler", () =>
-    {
-        var o = EnemyFactory.RagdollBrawler.Instantiate();
-        if (o.GetComponent<CharacterAI>() is { } ai) ai.AlertArea = HuntFrom;
-        return o;
-    });
-
-    /// <summary>A standing gunman shooting at <paramref name="hero"/>.</summary>
-    public static Template Lookout(SceneObject hero) => new("Lookout", () =>
-    {
-        var n = EnemySpawns.Next();
-        return GunmanFactory.CreateStanding("Lookout" + n, default, 0f, hero, seed: 3000 + n);
-    });
-
-    /// <summary>A chasing gunman hunting <paramref name="hero"/> who walks <paramref name="route"/> (taken with him when he is cleared away) until he spots him.</summary>
-    public static Template Enforcer(SceneObject hero, Transform? route) => new("Enforcer", () =>
-    {
-        var n = EnemySpawns.Next();
-        var o = GunmanFactory.CreateChasing("Enforcer" + n, default, 0f, hero, route, seed: 4000 + n);
+        var o = type.TemplateFor(hero, order => order with { HuntFrom = HuntFrom, Route = route }).Instantiate();
         if (route is not null) o.AddComponent<RouteKeeper>().Route = route;
         return o;
     });
