@@ -48,10 +48,9 @@ public sealed partial class ThirdPersonCharacter : Component
     internal float m_TurnAmount;
     internal float m_ForwardAmount;
     internal Vector3 m_GroundNormal;
-    internal float m_CapsuleHeight;
-    internal Vector3 m_CapsuleCenter;
     internal CapsuleCollider? m_Capsule;
-    internal bool m_Crouching;
+    private readonly CapsuleCrouch _crouch = new();
+    internal bool m_Crouching => _crouch.Crouching;
 
     /// <summary>Effect shown at the hero's feet while the ground check finds ground; optional.</summary>
     public SceneObject? Groundhit;
@@ -181,11 +180,7 @@ public sealed partial class ThirdPersonCharacter : Component
         m_Animator = GetComponent<Animator>();
         m_Rigidbody = GetComponent<Rigidbody>();
         m_Capsule = GetComponent<CapsuleCollider>();
-        if (m_Capsule is not null)
-        {
-            m_CapsuleHeight = m_Capsule.Height;
-            m_CapsuleCenter = m_Capsule.Center;
-        }
+        _crouch.Attach(m_Capsule);
         m_StepCycle = 0f;
         m_NextStep = 0f;
         if (m_Rigidbody is not null) m_Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -238,9 +233,7 @@ public sealed partial class ThirdPersonCharacter : Component
         // Grounded counts from a little above the ground, so a fall may still be on its way in.
         if (m_Rigidbody is not null) CatchTheGround(m_Rigidbody);
 
-        _headroomClearThisStep = false;
-        ScaleCapsuleForCrouching(crouch);
-        PreventStandingInLowHeadroom();
+        _crouch.Step(m_IsGrounded, crouch, m_Rigidbody?.Position ?? Transform.Position, HeadLayer);
 
         m_PrevAngleY = Transform.EulerAngles.Y;
         UpdateAnimator(move);
@@ -366,46 +359,6 @@ public sealed partial class ThirdPersonCharacter : Component
 
     /// <summary>Height above the feet the ground rays start from.</summary>
     private const float GroundRayLift = 0.1f;
-
-    private void ScaleCapsuleForCrouching(bool crouch)
-    {
-        if (m_Capsule is null) return;
-        if (m_IsGrounded && crouch)
-        {
-            if (m_Crouching) return;
-            m_Capsule.Height /= 2f;
-            m_Capsule.Center *= 0.5f;
-            m_Crouching = true;
-            return;
-        }
-        if (HeadroomBlocked())
-        {
-            m_Crouching = true;
-            return;
-        }
-        m_Capsule.Height = m_CapsuleHeight;
-        m_Capsule.Center = m_CapsuleCenter;
-        m_Crouching = false;
-        _headroomClearThisStep = true;
-    }
-
-    private void PreventStandingInLowHeadroom()
-    {
-        // The same cast just came back clear and nothing has moved since: no need to ask twice.
-        if (_headroomClearThisStep) return;
-        if (!m_Crouching && HeadroomBlocked()) m_Crouching = true;
-    }
-
-    private bool _headroomClearThisStep;
-
-    /// <summary>Whether a thin sphere swept up through the standing capsule meets anything on <see cref="HeadLayer"/>.</summary>
-    private bool HeadroomBlocked()
-    {
-        if (m_Capsule is null) return false;
-        var r = m_Capsule.Radius * k_Half;
-        var basePos = m_Rigidbody?.Position ?? Transform.Position;
-        return Physics.SphereCast(basePos + Vector3.UnitY * r, r, Vector3.UnitY, out _, m_CapsuleHeight - r, HeadLayer, QueryTriggers.Ignore);
-    }
 
     protected override void Update()
     {
