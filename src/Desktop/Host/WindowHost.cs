@@ -27,9 +27,9 @@ internal static class WindowHost
 
     public static int Run(LaunchOptions options)
     {
-        if (!DisplayCheck.Available())
+        if (DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine(DisplayCheck.Message);
+            Console.Error.WriteLine(noDisplay);
             return 1;
         }
         GameSession session;
