@@ -19,7 +19,7 @@ public sealed class RopeSwing
     public const float SteerAcceleration = 6f;
 
     /// <summary>How fast a rope that must be shorter than the hand's distance reels him in, units per second.</summary>
-    public const float ReelSpeed = 25f;
+    public const float ReelSpeed = 12f;
 
     public RopeSwing(Vector3 anchor, float length, float targetLength)
     {
