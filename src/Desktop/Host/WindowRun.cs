@@ -34,6 +34,7 @@ internal sealed class WindowRun : IDisposable
     private readonly FrameStats _stats = new();
     private readonly Stopwatch _drawWatch = new();
     private readonly AttentionWatch _attention = new();
+    private readonly WindowPlacement _placement;
     private InputRecorder? _recorder;
     private readonly double _shotAt;
     private bool _shotTaken;
@@ -43,8 +44,9 @@ internal sealed class WindowRun : IDisposable
     private double _presentMs;
     private long _sceneBytes;
 
-    private WindowRun(GameSession session, LaunchOptions options, bool uncapped)
+    private WindowRun(GameSession session, LaunchOptions options, bool uncapped, WindowPlacement placement)
     {
+        _placement = placement;
         _session = session;
         _options = options;
         _engine = session.Engine;
@@ -64,16 +66,20 @@ internal sealed class WindowRun : IDisposable
         var uncapped = Environment.GetEnvironmentVariable("SKYSLING_UNCAPPED") == "1";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(uncapped || !engine.Input.Options.VSync ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Skysling");
+        var placement = new WindowPlacement(engine.Input.Options);
+        var (width, height) = WindowPlacement.StartSize(engine.Input.Options);
+        Raylib.InitWindow(width, height, "Skysling");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.Message);
             return null;
         }
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(ControlOptions.MinWindowWidth, ControlOptions.MinWindowHeight);
+        WindowIcon.Apply(engine.Log);
+        placement.Restore();
         // Escape belongs to the game (it pauses); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var run = new WindowRun(session, options, uncapped);
+        var run = new WindowRun(session, options, uncapped, placement);
         try
         {
             run.Wire();
@@ -107,6 +113,7 @@ internal sealed class WindowRun : IDisposable
     {
         _device.DeadZone = _controlOptions.StickDeadZone;
         _video.Apply(_controlOptions);
+        _placement.Apply();
     }
 
     /// <summary>One frame: the host's own keys, the pause on lost attention, the mouse, then the engine's step and the sound. False once the run should end.</summary>
@@ -135,6 +142,7 @@ internal sealed class WindowRun : IDisposable
         _audio.Update();
         _stats.Frame(_drawMs, _presentMs, Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds, _renderer.DrawCalls, _renderer.Triangles, _renderer.DynamicTriangles,
             GC.GetAllocatedBytesForCurrentThread() - frameStartBytes, _sceneBytes);
+        if (_placement.Frame(Raylib.GetTime())) _controlOptions.NotifyChanged();
         return !_session.ShouldQuit;
     }
 
@@ -178,6 +186,7 @@ internal sealed class WindowRun : IDisposable
     public int Stop()
     {
         var exitCode = 0;
+        if (_placement.Store()) _controlOptions.NotifyChanged();
         var failures = _session.End();
         if (_options.ScreenshotPath is not null && !_shotTaken)
             failures.Add($"--screenshot: the run ended before {_shotAt:0.##} s; no screenshot was taken");
