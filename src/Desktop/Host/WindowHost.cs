@@ -59,13 +59,17 @@ internal static class WindowHost
         var uncapped = Environment.GetEnvironmentVariable("SKYSLING_UNCAPPED") == "1";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(uncapped || !engine.Input.Options.VSync ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Skysling");
+        var placement = new WindowPlacement(engine.Input.Options);
+        var (width, height) = WindowPlacement.StartSize(engine.Input.Options);
+        Raylib.InitWindow(width, height, "Skysling");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.Message);
             return 1;
         }
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(Skysling.Engine.Input.ControlOptions.MinWindowWidth, Skysling.Engine.Input.ControlOptions.MinWindowHeight);
+        WindowIcon.Apply(engine.Log);
+        placement.Restore();
         // Escape belongs to the game (it pauses); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -88,6 +92,7 @@ internal static class WindowHost
             {
                 device.DeadZone = controlOptions.StickDeadZone;
                 video.Apply(controlOptions);
+                placement.Apply();
             }
             ApplyDesktop();
             controlOptions.Changed += _ => ApplyDesktop();
@@ -140,15 +145,21 @@ internal static class WindowHost
                 }
             };
 
+            var attention = new AttentionWatch();
             while (!Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                HostKeys.Poll(device.Edges);
+                if (device.Edges.Pressed(Key.F11))
                 {
                     controlOptions.Fullscreen = !controlOptions.Fullscreen;
                     controlOptions.NotifyChanged();
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) f12 = true;
-                if (Raylib.IsKeyPressed(KeyboardKey.F9) && StateDumps.WriteToUserFolder(engine) is { } dump) engine.Log.Info($"state dump saved to {dump}");
+                if (device.Edges.Pressed(Key.F12)) f12 = true;
+                if (device.Edges.Pressed(Key.F9) && StateDumps.WriteToUserFolder(engine) is { } dump) engine.Log.Info($"state dump saved to {dump}");
+                // A script's run must not hang on the window's focus; the player's does pause on it.
+                var padTouched = engine.Input.DevicePadButtons.Count > 0 || engine.Input.DeviceStick(0) != Vector2.Zero || engine.Input.DeviceStick(1) != Vector2.Zero;
+                if (attention.Frame(Raylib.IsWindowFocused(), Raylib.IsGamepadAvailable(0), padTouched) && session.ScriptPlayer is null)
+                    engine.Input.RequestPause();
                 var view = CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 device.View = view;
                 CaptureMouse(engine, device, FreePointer.Wanted(engine), scripted: session.ScriptPlayer is not null);
@@ -159,8 +170,10 @@ internal static class WindowHost
                 audio.Update();
                 stats.Frame(drawMs, presentMs, Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds, renderer.DrawCalls, renderer.Triangles, renderer.DynamicTriangles,
                     GC.GetAllocatedBytesForCurrentThread() - frameStartBytes, sceneBytes);
+                if (placement.Frame(Raylib.GetTime())) controlOptions.NotifyChanged();
                 if (session.ShouldQuit) break;
             }
+            if (placement.Store()) controlOptions.NotifyChanged();
             var failures = session.End();
             if (options.ScreenshotPath is not null && !shotTaken)
                 failures.Add($"--screenshot: the run ended before {shotAt:0.##} s; no screenshot was taken");
