@@ -7,10 +7,9 @@ using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Combat;
-using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Platform.Minimap;
 
-namespace Skysling.Game.Scenes.Enemies;
+namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>
 /// The street fighter: a thug in a dark vest and jeans on a navigation agent, with four striking limbs,
