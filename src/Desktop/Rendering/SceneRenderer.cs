@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
+using Skysling.Engine.Input;
 using Skysling.Engine.Rendering;
 using EngineCamera = Skysling.Engine.Rendering.Camera;
 using EngineColor = Skysling.Engine.Core.Color;
@@ -22,7 +23,10 @@ namespace Skysling.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly SceneShader _shader = new();
+    private SceneShader _shader = new();
+    private GraphicsQuality? _shaderQuality;
+    private readonly LightMap _lightMap = new();
+    private readonly NearLights _near = new();
     private readonly StaticScenery _static = new();
     // Moving things without a surface pattern (figures, ropes, most props) are drawn by the program with the
     // pattern chain compiled out; the few patterned ones by the one that reads it from each vertex.
@@ -48,11 +52,40 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool ShaderOk => _shader.IsValid;
 
+    /// <summary>The quality the last frame was drawn at.</summary>
+    public GraphicsQuality Quality { get; private set; } = GraphicsQuality.Medium;
+
+    /// <summary>How far lamps and headlamps light what the camera sees at medium quality and above.</summary>
+    internal const float LightReach = 60f;
+
+    /// <summary>Moving lights each pixel may be lit by at each quality.</summary>
+    internal static int MovingLightsFor(GraphicsQuality q) => q switch { GraphicsQuality.Low => 0, GraphicsQuality.High => 8, _ => 4 };
+
+    private void UseQuality(GraphicsQuality q)
+    {
+        Quality = q;
+        if (_shaderQuality == q) return;
+        // The first shader is made before any options are read; one for another quality replaces it once.
+        if (_shaderQuality is not null || q != GraphicsQuality.Low)
+        {
+            var next = new SceneShader(lightMap: q != GraphicsQuality.Low, movingLights: MovingLightsFor(q));
+            if (next.IsValid || !_shader.IsValid)
+            {
+                _shader.Dispose();
+                _shader = next;
+            }
+            else next.Dispose();
+        }
+        _shaderQuality = q;
+    }
+
     public void Draw(GameEngine engine, int width, int height)
     {
         DrawCalls = 0;
         Triangles = 0;
         DynamicTriangles = 0;
+        var options = engine.Input.Options;
+        UseQuality(options.Quality);
         var cam = EngineCamera.Main;
         var settings = engine.GetSystem<RenderSettings>();
         if (cam is null)
@@ -71,6 +104,8 @@ internal sealed class SceneRenderer : IDisposable
         _view = new ViewFrustum(camPos, forward, up, cam.FieldOfView, width / (float)Math.Max(height, 1), cam.NearClip, cam.FarClip);
         GatherStatic(_live);
         GatherDynamic(_live, camPos);
+        if (_shader.LightMapped) _lightMap.Update(_live.PointLights);
+        _near.Gather(_live.PointLights, camPos, _view, LightReach, _shader.MovingLights);
 
         var rlCam = new Camera3D
         {
@@ -87,14 +122,19 @@ internal sealed class SceneRenderer : IDisposable
         var sun = light is null ? new EngineColor(1f, 0.96f, 0.88f) : light.Color;
         var intensity = light?.Intensity ?? 1f;
         var fog = settings.Fog ? settings.FogColor : settings.SkyHorizon;
+        // The quality's draw distance brings the fog in with it, so the city never ends in a hard edge.
+        var drawDistance = GraphicsQualities.DrawDistance(Quality);
+        var fogEnd = MathF.Min(MathF.Min(settings.FogEnd, cam.FarClip), drawDistance);
+        var fogStart = settings.FogEnd > 0f ? settings.FogStart * MathF.Min(1f, fogEnd / settings.FogEnd) : settings.FogStart;
         _shader.SetFrame(
             Coords.Direction(Vector3.Normalize(sunDir)),
             new Vector3(sun.R, sun.G, sun.B) * intensity * 0.85f,
             new Vector3(settings.Ambient.R, settings.Ambient.G, settings.Ambient.B),
             new Vector3(fog.R, fog.G, fog.B),
-            new Vector3(settings.FogStart, MathF.Min(settings.FogEnd, cam.FarClip), settings.Fog ? 1f : 0f),
+            new Vector3(fogStart, fogEnd, settings.Fog ? 1f : 0f),
             Coords.Point(camPos));
-        var far = MathF.Min(cam.FarClip, settings.Fog ? settings.FogEnd : cam.FarClip);
+        _shader.SetLights(Math.Clamp(options.Brightness, ControlOptions.MinBrightness, ControlOptions.MaxBrightness), _lightMap, _near);
+        var far = MathF.Min(MathF.Min(cam.FarClip, settings.Fog ? settings.FogEnd : cam.FarClip), drawDistance);
         var (calls, triangles) = _static.Draw(_view, camPos, far, _shader);
         DrawCalls += calls;
         Triangles += triangles;
@@ -490,11 +530,13 @@ internal sealed class SceneRenderer : IDisposable
         public LiveSet<LineRenderer> Lines { get; } = engine.Live<LineRenderer>();
         public LiveSet<ParticleEffect> Particles { get; } = engine.Live<ParticleEffect>();
         public LiveSet<Light> Lights { get; } = engine.Live<Light>();
+        public LiveSet<PointLight> PointLights { get; } = engine.Live<PointLight>();
     }
 
     public void Dispose()
     {
         _static.Dispose();
+        _lightMap.Dispose();
         foreach (var g in _plainGpu) g.Dispose();
         foreach (var g in _dynamicGpu) g.Dispose();
         foreach (var g in _transparentGpu) g.Dispose();
