@@ -28,6 +28,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LightMap _lightMap = new();
     private readonly NearLights _near = new();
     private readonly StaticScenery _static = new();
+    private readonly StaticShadows _staticShadows = new();
+    private bool _shadows;
+    private bool _castShadows;
+    private Vector3 _lightDir;
     // Moving things without a surface pattern (figures, ropes, most props) are drawn by the program with the
     // pattern chain compiled out; the few patterned ones by the one that reads it from each vertex.
     private readonly GeometryBatch _plain = new(refilledEachFrame: true);
@@ -102,7 +106,13 @@ internal sealed class SceneRenderer : IDisposable
         if (_live?.Engine != engine) _live = new Live(engine);
         _camPos = camPos;
         _view = new ViewFrustum(camPos, forward, up, cam.FieldOfView, width / (float)Math.Max(height, 1), cam.NearClip, cam.FarClip);
+        var light = _live.Lights.First;
+        var sunDir = light is null ? Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f)) : light.Transform.Forward;
+        _lightDir = Vector3.Normalize(sunDir);
+        _shadows = Quality != GraphicsQuality.Low;
+        _castShadows = _shadows && light is not null;
         GatherStatic(_live);
+        if (_shadows) _staticShadows.Update(_live.Footprints, _lightDir, _castShadows);
         GatherDynamic(_live, camPos);
         if (_shader.LightMapped) _lightMap.Update(_live.PointLights);
         _near.Gather(_live.PointLights, camPos, _view, LightReach, _shader.MovingLights);
@@ -117,8 +127,6 @@ internal sealed class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(rlCam);
-        var light = _live.Lights.First;
-        var sunDir = light is null ? Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f)) : light.Transform.Forward;
         var sun = light is null ? new EngineColor(1f, 0.96f, 0.88f) : light.Color;
         var intensity = light?.Intensity ?? 1f;
         var fog = settings.Fog ? settings.FogColor : settings.SkyHorizon;
@@ -143,6 +151,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        if (_shadows)
+        {
+            var (shadowCalls, shadowTriangles) = _staticShadows.Draw(_view, camPos, Quality == GraphicsQuality.High ? 140f : 80f, _shader.MaterialFor((int)SurfacePattern.None));
+            DrawCalls += shadowCalls;
+            Triangles += shadowTriangles;
+        }
         DrawBatch(_transparentGpu, _transparent, _shader.Material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -322,8 +336,8 @@ internal sealed class SceneRenderer : IDisposable
         var target = alpha < 0.99f ? _transparent : BatchFor(r.Material);
         geometry ??= ShapeGeometry.For(r.Mesh.Shape, ShapeGeometry.DetailFor(size, Vector3.Distance(world.Translation, camPos)));
         target.Add(geometry, world, scale, new VertexData.Surface(r.Material));
-        if (r.CastShadows && r.Mesh.Shape != PrimitiveShape.Plane && (t.Parent is null || t.Parent.Owner.GetComponent<MeshRenderer>() is null))
-            AddShadow(world.Translation, MathF.Max(scale.X, scale.Z) * 0.6f);
+        if (r.CastShadows && _shadows && r.Mesh.Shape != PrimitiveShape.Plane && (t.Parent is null || t.Parent.Owner.GetComponent<MeshRenderer>() is null))
+            AddFootShadow(r, world, scale);
     }
 
     /// <summary>
@@ -358,7 +372,58 @@ internal sealed class SceneRenderer : IDisposable
         var distance = Vector3.Distance(root, camPos);
         var far = rig.FarFormDistance > 0f ? rig.FarFormDistance : FarFigureDistance;
         var drawn = distance > far && rig.IsHumanoid ? AddFarFigure(rig, distance) : AddBones(rig, camPos);
-        if (drawn) AddShadow(root, 0.45f);
+        if (drawn && _shadows) AddFigureShadow(rig, root, distance);
+    }
+
+    /// <summary>
+    /// A figure's shadow follows its feet: a soft patch stretched from one foot to the other under its hips, and
+    /// near the camera a long one away from the moon or the sun.
+    /// </summary>
+    private void AddFigureShadow(HumanoidRig rig, Vector3 root, float distance)
+    {
+        var left = rig.GetRigBone(HumanBone.LeftFoot);
+        var right = rig.GetRigBone(HumanBone.RightFoot);
+        var hips = rig.GetRigBone(HumanBone.Hips);
+        if (left is null || right is null || hips is null)
+        {
+            AddShadow(root, 0.45f);
+            return;
+        }
+        var l = WorldPose(left.Transform).Position;
+        var r = WorldPose(right.Transform).Position;
+        var h = WorldPose(hips.Transform).Position;
+        var ground = MathF.Min(root.Y, MathF.Min(l.Y, r.Y) - 0.08f);
+        var lift = h.Y - ground;
+        if (lift > 6f) return;
+        var fade = Math.Clamp(1.4f - lift / 3f, 0f, 1f);
+        var y = ground + 0.04f;
+        var mid = new Vector3((l.X + r.X + h.X * 2f) * 0.25f, y, (l.Z + r.Z + h.Z * 2f) * 0.25f);
+        var span = new Vector3(r.X - l.X, 0f, r.Z - l.Z);
+        var half = span.Length() * 0.5f + 0.3f;
+        var along = span.LengthSquared() > 1e-4f ? Vector3.Normalize(span) : Vector3.UnitX;
+        var across = new Vector3(-along.Z, 0f, along.X);
+        SoftShadow.Add(_transparent, mid, along * half, across * 0.32f, round: true, 0.6f * fade);
+        if (_castShadows && distance < (Quality == GraphicsQuality.High ? 60f : 30f))
+            SoftShadow.AddCast(_transparent, new Vector3(h.X, y, h.Z), 0.55f, 1.8f, _lightDir, 0.3f * fade);
+    }
+
+    /// <summary>The footprint of a moving box or round thing standing near the ground (a car's body), turned with it.</summary>
+    private void AddFootShadow(MeshRenderer r, in Matrix4x4 world, Vector3 scale)
+    {
+        var half = r.Mesh.Shape == PrimitiveShape.Custom ? 0.5f : r.Mesh.Shape == PrimitiveShape.Box ? 0.5f : 0.5f;
+        var u = Vector3.TransformNormal(Vector3.UnitX * half, world);
+        var v = Vector3.TransformNormal(Vector3.UnitZ * half, world);
+        var up = Vector3.TransformNormal(Vector3.UnitY * half, world);
+        var bottom = world.Translation.Y - MathF.Abs(up.Y);
+        // Only the part that stands on the ground: a car's body, not its cabin, lamps or wheels.
+        if (bottom > 0.9f || new Vector2(u.X, u.Z).Length() < 0.3f || new Vector2(v.X, v.Z).Length() < 0.3f) return;
+        var ground = MathF.Max(0f, bottom - 0.6f);
+        u.Y = 0f;
+        v.Y = 0f;
+        var grow = 0.25f;
+        u += Vector3.Normalize(u) * grow;
+        v += Vector3.Normalize(v) * grow;
+        SoftShadow.Add(_transparent, new Vector3(world.Translation.X, ground + 0.04f, world.Translation.Z), u, v, r.Mesh.Shape != PrimitiveShape.Box, 0.6f);
     }
 
     private bool AddBones(HumanoidRig rig, Vector3 camPos)
@@ -426,16 +491,14 @@ internal sealed class SceneRenderer : IDisposable
         _plain.Add(ShapeGeometry.For(PrimitiveShape.Capsule, detail), m, scale, new VertexData.Surface(color, unlit: false));
     }
 
-    /// <summary>A soft dark disc on the ground under a moving thing: cheap contact shadows for the software renderer.</summary>
+    /// <summary>A soft dark patch on the ground under a moving thing without a shape of its own to follow.</summary>
     private void AddShadow(Vector3 at, float radius)
     {
-        if (at.Y > 6f || radius <= 0f) return;
+        if (!_shadows || at.Y > 6f || radius <= 0f) return;
         var fade = 1f - at.Y / 6f;
-        var centre = new Vector3(at.X, 0.03f, at.Z);
+        var centre = new Vector3(at.X, 0.04f, at.Z);
         var r = radius * (1f + at.Y * 0.1f);
-        // A blurred disc a few pixels across shows no corners at six sides.
-        var segments = ShapeGeometry.DetailForThickness(2f * r, Vector3.Distance(centre, _camPos)) switch { 0 => 12, 1 => 8, _ => 6 };
-        AddDisc(centre, Vector3.UnitX, Vector3.UnitZ, r, new EngineColor(0.05f, 0.06f, 0.1f, 0.45f * fade), segments);
+        SoftShadow.Add(_transparent, centre, Vector3.UnitX * r, Vector3.UnitZ * r, round: true, 0.55f * fade);
     }
 
     private void AddDisc(Vector3 centre, Vector3 u, Vector3 v, float radius, EngineColor color, int segments)
@@ -531,12 +594,14 @@ internal sealed class SceneRenderer : IDisposable
         public LiveSet<ParticleEffect> Particles { get; } = engine.Live<ParticleEffect>();
         public LiveSet<Light> Lights { get; } = engine.Live<Light>();
         public LiveSet<PointLight> PointLights { get; } = engine.Live<PointLight>();
+        public LiveSet<ShadowFootprints> Footprints { get; } = engine.Live<ShadowFootprints>();
     }
 
     public void Dispose()
     {
         _static.Dispose();
         _lightMap.Dispose();
+        _staticShadows.Dispose();
         foreach (var g in _plainGpu) g.Dispose();
         foreach (var g in _dynamicGpu) g.Dispose();
         foreach (var g in _transparentGpu) g.Dispose();

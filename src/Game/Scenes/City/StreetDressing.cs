@@ -105,6 +105,8 @@ public static class StreetDressing
         var crown = 2.6f + (float)rng.NextDouble() * 1.4f;
         CityPieces.Decal(parent, "TreePit", at + new Vector3(0, 0.04f, 0), new Vector2(1.4f, 1.4f), kit.Pit);
         CityPieces.Add(parent, "TreeTrunk", LowPoly.Post, at + new Vector3(0, height / 2f, 0), new Vector3(0.35f, height, 0.35f), kit.Trunk, CityPieces.Solid.Prop);
+        // The crown's shadow, wider than the trunk's.
+        ShadowFootprints.On(parent).Add(new ShadowFootprints.Footprint(at, new Vector2(crown * 0.8f, crown * 0.8f), 0f, true, height + crown * 0.8f));
         CityPieces.Add(parent, "TreeCrown", LowPoly.Blob, at + new Vector3(0, height + crown * 0.35f, 0), new Vector3(crown, crown * 0.9f, crown), kit.Leaves);
     }
 
