@@ -84,6 +84,17 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(redX / redN > 640 && blueX / blueN < 640, $"red box at x={redX / redN}, blue at x={blueX / blueN}");
     }
 
+    [SkippableFact]
+    public void AScreenshotTheRunNeverTook_IsOneLineAndExitOne()
+    {
+        Skip.IfNot(GameProcess.DisplayAvailable, "no display");
+        var shot = Path.Combine(_dir, "late.png");
+        var r = GameProcess.Run(new[] { "--scene", "MainMenu", "--screenshot", shot, "--screenshot-at", "30", "--quit-after", "0.3", "--settings", Path.Combine(_dir, "settings.json") });
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal("--screenshot: the run ended before 30 s; no screenshot was taken", r.Stderr.Trim());
+        Assert.False(File.Exists(shot));
+    }
+
     [Fact]
     public void WithoutADisplay_TheWindowRunSaysSoInOneLine_AndExitsWithOne()
     {

@@ -101,6 +101,7 @@ internal static class WindowHost
             var drawWatch = new Stopwatch();
             var shotAt = options.ScreenshotAt ?? 1.0;
             var shotTaken = false;
+            string? shotFailure = null;
             var f12 = false;
             double drawMs = 0;
             double presentMs = 0;
@@ -124,12 +125,12 @@ internal static class WindowHost
                     if (options.ScreenshotPath is not null && !shotTaken && engine.Clock.UnscaledTime + GameClock.TimeEpsilon >= shotAt)
                     {
                         shotTaken = true;
-                        Screenshot(options.ScreenshotPath, engine.Log);
+                        shotFailure = Screenshot(options.ScreenshotPath, engine);
                     }
                     if (f12)
                     {
                         f12 = false;
-                        Screenshot(UserFolders.Stamped("screenshot", ".png"), engine.Log);
+                        ScreenshotToUserFolder(engine);
                     }
                 }
                 finally
@@ -161,9 +162,12 @@ internal static class WindowHost
                     GC.GetAllocatedBytesForCurrentThread() - frameStartBytes, sceneBytes);
                 if (session.ShouldQuit) break;
             }
+            var failures = session.End();
             if (options.ScreenshotPath is not null && !shotTaken)
-                engine.Log.Warn($"--screenshot: the run ended before {shotAt:0.##} s; no screenshot was taken");
-            session.End();
+                failures.Add($"--screenshot: the run ended before {shotAt:0.##} s; no screenshot was taken");
+            else if (shotFailure is not null)
+                failures.Add($"--screenshot: {shotFailure}");
+            if (HeadlessRunner.ReportFailures(failures)) exitCode = 1;
             if (recorder is not null && options.RecordPath is not null)
             {
                 if (!HeadlessRunner.SaveRecording(recorder, options.RecordPath)) exitCode = 1;
@@ -199,18 +203,58 @@ internal static class WindowHost
         if (!scripted) engine.Input.MouseCaptured = capture;
     }
 
-    private static void Screenshot(string path, EngineLog log)
+    /// <summary>
+    /// Saves what the window shows to <paramref name="path"/> as a PNG, atomically (a full disk leaves the old
+    /// file or none, never half a picture); returns why it could not, or null. Logged either way.
+    /// </summary>
+    private static unsafe string? Screenshot(string path, GameEngine engine)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // The UI is still queued in raylib's batch; draw it so the picture shows what the player sees.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (ok) log.Info($"screenshot saved to {full}");
-        else log.Error($"screenshot could not be written to {full}");
+        byte[]? png = null;
+        try
+        {
+            var size = 0;
+            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            var data = Raylib.ExportImageToMemory(image, type, &size);
+            if (data != null)
+            {
+                if (size > 0) png = new ReadOnlySpan<byte>(data, size).ToArray();
+                Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        string failure;
+        if (png is null)
+        {
+            failure = $"the screenshot could not be encoded for {path}";
+        }
+        else
+        {
+            try
+            {
+                var full = OutputPath.Prepare(path, OutputPath.Protected(engine.Store.Path));
+                AtomicFile.Write(full, png);
+                engine.Log.Info($"screenshot saved to {full}");
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or UnsafeFileException)
+            {
+                failure = $"the screenshot could not be written to {path} ({e.Message})";
+            }
+        }
+        engine.Log.Error(failure);
+        return failure;
+    }
+
+    /// <summary>The screenshot key: a stamped file in the user's data folder, or one line saying why not (as the dump key does).</summary>
+    private static void ScreenshotToUserFolder(GameEngine engine)
+    {
+        if (UserFolders.TryStamped("screenshot", ".png", engine.Log, "screenshot") is { } path) Screenshot(path, engine);
     }
 
     private static void DrawHint(FontSet fonts, CanvasView view)

@@ -29,8 +29,11 @@ public sealed class GameSession : IDisposable
 
     public InputScriptPlayer? ScriptPlayer { get; }
 
-    /// <summary>Runs when the run ends, before the engine is disposed (state dumps hook in here).</summary>
-    public List<Action> OnRunEnd { get; } = new();
+    /// <summary>
+    /// Runs when the run ends, before the engine is disposed (state dumps hook in here). Each gives back the
+    /// line to report if the output it owes could not be made, else null.
+    /// </summary>
+    public List<Func<string?>> OnRunEnd { get; } = new();
 
     /// <summary>
     /// Builds the session. Bad input (an unreadable or malformed input script, an unknown scene) throws
@@ -46,13 +49,21 @@ public sealed class GameSession : IDisposable
         CheckOutput("--record", options.RecordPath, guarded);
         CheckOutput("--dump-state", options.DumpStatePath, guarded);
         CheckOutput("--screenshot", options.ScreenshotPath, guarded);
+        if (options.ScreenshotPath is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new LaunchOptionsException($"--screenshot: '{shot}' does not end in .png; screenshots are PNG files");
+        var clashes = RunFiles.Clashes(options);
+        if (clashes is not null) throw new LaunchOptionsException(clashes);
         if (options.LogPath is not null) log.OpenFile(options.LogPath);
 
+        // Before the script is read: its bind lines are checked against the game's actions.
+        GameLayers.Define();
+        GameStartup.Run();
         InputScript? script = null;
         if (options.InputPath is not null)
         {
             try { script = InputScript.Load(options.InputPath); }
             catch (InputScriptException e) { throw new LaunchOptionsException($"--input: {e.Message}"); }
+            if (RunFiles.DumpClashes(options, script) is { } clash) throw new LaunchOptionsException($"--input: {clash}");
         }
 
         var list = GameSceneList.Create();
@@ -60,8 +71,6 @@ public sealed class GameSession : IDisposable
         if (first < 0 || list[first] is null)
             throw new LaunchOptionsException($"--scene: '{options.Scene}' is not a scene of the game ({string.Join(", ", list.Entries.Select(e => e.Name))})");
 
-        GameLayers.Define();
-        GameStartup.Run();
         if (Scenes.Enemies.EnemyRegistry.Check(Scenes.Enemies.EnemyRegistry.All) is { } badEnemy) throw new LaunchOptionsException(badEnemy);
         var settingsLock = AcquireLock(settingsPath);
         try
@@ -114,13 +123,28 @@ public sealed class GameSession : IDisposable
     public bool ShouldQuit =>
         Engine.QuitRequested || (Options.QuitAfter is { } q && Engine.Clock.UnscaledTime + GameClock.TimeEpsilon >= q);
 
-    public void End()
+    /// <summary>
+    /// Finishes the run's outputs. Returns one line for each output the run owed and could not make (a dump
+    /// on a full disk, a log file that stopped taking lines): the host prints them and exits 1, because the
+    /// run did not do all it was asked.
+    /// </summary>
+    public List<string> End()
     {
+        var failures = new List<string>();
         foreach (var a in OnRunEnd)
         {
-            try { a(); }
-            catch (Exception e) { Engine.Log.Error($"end of run: {e.Message}"); }
+            try
+            {
+                if (a() is { } failure) failures.Add(failure);
+            }
+            catch (Exception e)
+            {
+                failures.Add($"end of run: {e.Message}");
+            }
         }
+        if (Engine.Log.FileFailure is { } why)
+            failures.Add($"--log: the log file {Options.LogPath} stopped taking lines ({why}); the rest of the log went to standard output only");
+        return failures;
     }
 
     /// <summary>An output path that cannot be written ends the run before it starts, not after its work is done.</summary>
