@@ -71,7 +71,6 @@ internal static class RenderStress
         }
         Console.WriteLine(scene == "RenderBench" ? $"RenderBench, {figures / 100 * 100} figures, 1280x720, uncapped:"
             : freeRoam ? "Free Roam, 1280x720, uncapped:" : fight ? $"Level {level} played by its script, 1280x720, uncapped:" : $"Level {level} opening, 1280x720, uncapped:");
-        Console.WriteLine($"quality {quality}");
         var text = File.ReadAllText(stats);
         Console.Write(text);
         var fps = text.Split('\n').FirstOrDefault(l => l.StartsWith("fps ", StringComparison.Ordinal));

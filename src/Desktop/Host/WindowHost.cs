@@ -158,6 +158,7 @@ internal static class WindowHost
                 var frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step(Raylib.GetFrameTime());
                 audio.Update();
+                stats.Quality = renderer.Quality;
                 stats.Frame(drawMs, presentMs, Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds, renderer.DrawCalls, renderer.Triangles, renderer.DynamicTriangles,
                     GC.GetAllocatedBytesForCurrentThread() - frameStartBytes, sceneBytes);
                 if (session.ShouldQuit) break;

@@ -133,7 +133,7 @@ internal sealed class SceneRenderer : IDisposable
         // The quality's draw distance brings the fog in with it, so the city never ends in a hard edge.
         var drawDistance = GraphicsQualities.DrawDistance(Quality);
         var fogEnd = MathF.Min(MathF.Min(settings.FogEnd, cam.FarClip), drawDistance);
-        var fogStart = settings.FogEnd > 0f ? settings.FogStart * MathF.Min(1f, fogEnd / settings.FogEnd) : settings.FogStart;
+        var fogStart = MathF.Min(settings.FogStart, fogEnd * 0.5f);
         _shader.SetFrame(
             Coords.Direction(Vector3.Normalize(sunDir)),
             new Vector3(sun.R, sun.G, sun.B) * intensity * 0.85f,

@@ -27,8 +27,8 @@ public static class GraphicsQualities
     /// </summary>
     public static float DrawDistance(GraphicsQuality q) => q switch
     {
-        GraphicsQuality.Low => 140f,
-        GraphicsQuality.High => 320f,
-        _ => 220f,
+        GraphicsQuality.Low => 160f,
+        GraphicsQuality.High => 520f,
+        _ => 320f,
     };
 }

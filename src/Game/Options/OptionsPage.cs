@@ -56,7 +56,7 @@ internal static class OptionsPage
         var wide = (Transform t) => new Column(t, 170, 420, 610, 180, 68, 26, 240);
         BuildAudio(menu, wide(menu.TabPages[0]!.Transform));
         BuildControls(menu, new Column(menu.TabPages[1]!.Transform, 36, 200, 250, 150, 58, 21, 140));
-        BuildVideo(menu, wide(menu.TabPages[2]!.Transform) with { Top = 166, Pitch = 62 });
+        BuildVideo(menu, wide(menu.TabPages[2]!.Transform) with { Top = 150, Pitch = 50 });
         BuildCity(menu, wide(menu.TabPages[3]!.Transform));
         BuildAccessibility(menu, wide(menu.TabPages[4]!.Transform) with { Top = 166, Pitch = 66 });
 
@@ -153,6 +153,10 @@ internal static class OptionsPage
             ControlOptions.MinFieldOfView, ControlOptions.MaxFieldOfView, 5f, v => v.ToString("0", CultureInfo.InvariantCulture) + "°");
         ToggleRow(m, col, ref y, "CameraShake", "Camera shake", o => o.CameraShake, (o, v) => o.CameraShake = v);
         ToggleRow(m, col, ref y, "ShowFrameStats", "Frame statistics (F3)", o => o.ShowFrameStats, (o, v) => o.ShowFrameStats = v);
+        ChoiceRow(m, col, ref y, "GraphicsQuality", "Graphics quality", new[] { "Low", "Medium", "High" },
+            () => (int)m.Options.Quality, i => m.Options.Quality = (GraphicsQuality)i);
+        SliderRow(m, col, ref y, "Brightness", "Brightness", o => o.Brightness, (o, v) => o.Brightness = v,
+            ControlOptions.MinBrightness, ControlOptions.MaxBrightness, 0.1f, Percent);
     }
 
     private static void BuildCity(OptionsMenu m, Column col)
