@@ -18,6 +18,26 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Version_PrintsNameNumberAndCommit_AndExitsZero()
+    {
+        var r = GameProcess.Run(new[] { "--version" });
+        Assert.Equal(0, r.ExitCode);
+        Assert.Matches(@"^Skysling \d+\.\d+\.\d+\S* \(commit ([0-9a-f]{7}|unknown)\)$", r.Stdout.Trim());
+    }
+
+    [Fact]
+    public void Help_DescribesEveryOptionOfTheUsageLine()
+    {
+        var r = GameProcess.Run(new[] { "--help" });
+        Assert.Equal(0, r.ExitCode);
+        var options = System.Text.RegularExpressions.Regex.Matches(Game.App.LaunchOptions.Usage, @"--[a-z-]+").Select(m => m.Value).Distinct().ToList();
+        Assert.True(options.Count >= 14, string.Join(' ', options));
+        var lines = r.Stdout.Split('\n');
+        foreach (var o in options)
+            Assert.Contains(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, $@"^  (-h, )?{o}\b.*\s{{2,}}\S"));
+    }
+
+    [Fact]
     public void UnknownArgument_ExitsTwo_NamingIt()
     {
         var r = GameProcess.Run(new[] { "--headless", "--turbo" });

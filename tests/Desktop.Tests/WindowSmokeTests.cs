@@ -117,6 +117,28 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("--headless", line, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void WaylandOnlyDesktop_SaysItNeedsX11InOneLine_AndExitsWithOne()
+    {
+        var r = GameProcess.Run(new[] { "--settings", Path.Combine(_dir, "settings.json") }, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-0" });
+        Assert.Equal(1, r.ExitCode);
+        var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(Host.DisplayCheck.WaylandOnly, line.TrimEnd());
+        Assert.False(File.Exists(Path.Combine(_dir, "settings.json")));
+    }
+
+    [Theory]
+    [InlineData(null, null, true, "Message")]
+    [InlineData("", "wayland-0", true, "WaylandOnly")]
+    [InlineData(":0", "wayland-0", true, null)]
+    [InlineData(":0", null, false, "Message")]
+    [InlineData(":0", "wayland-0", false, "Message")]
+    public void DisplayProblem_ByTheVariablesSet(string? display, string? wayland, bool xOpens, string? expected)
+    {
+        var want = expected switch { "Message" => Host.DisplayCheck.Message, "WaylandOnly" => Host.DisplayCheck.WaylandOnly, _ => null };
+        Assert.Equal(want, Host.DisplayCheck.Problem(display, wayland, () => xOpens));
+    }
+
     [SkippableFact]
     public void SecondWindowGameOnAStoreInUse_ShowsWhy_AndExitsWithTwo()
     {

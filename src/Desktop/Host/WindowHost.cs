@@ -11,8 +11,7 @@ using Color = Raylib_cs.Color;
 using Skysling.Engine.Input;
 using Skysling.Engine.Storage;
 using Skysling.Game.App;
-using Skysling.Game.Frontend;
-using Skysling.Game.Options;
+using Skysling.Engine.UI;
 
 namespace Skysling.Desktop.Host;
 
@@ -27,9 +26,9 @@ internal static class WindowHost
 
     public static int Run(LaunchOptions options)
     {
-        if (!DisplayCheck.Available())
+        if (DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine(DisplayCheck.Message);
+            Console.Error.WriteLine(noDisplay);
             return 1;
         }
         GameSession session;
@@ -152,7 +151,7 @@ internal static class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F9) && StateDumps.WriteToUserFolder(engine) is { } dump) engine.Log.Info($"state dump saved to {dump}");
                 var view = CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 device.View = view;
-                CaptureMouse(engine, device, OptionsMenu.Find(engine)?.IsOpen == true, scripted: session.ScriptPlayer is not null);
+                CaptureMouse(engine, device, FreePointer.Wanted(engine), scripted: session.ScriptPlayer is not null);
                 engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(engine.Clock.FrameCount) ?? options.FixedDt;
                 var stepStart = Stopwatch.GetTimestamp();
                 var frameStartBytes = GC.GetAllocatedBytesForCurrentThread();

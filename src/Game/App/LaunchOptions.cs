@@ -18,6 +18,7 @@ public sealed class LaunchOptions
     public string? RecordPath { get; private set; }
     public string? DumpStatePath { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     public const float MinFixedDt = 0.001f;
     public const float MaxFixedDt = 0.1f;
@@ -26,9 +27,9 @@ public sealed class LaunchOptions
     public const int MaxLevel = Levels.LevelCatalog.Count - 1;
 
     public const string Usage =
-        "usage: Skysling [--headless] [--fixed-dt 0.001..0.1] [--quit-after SECONDS] [--scene NAME|INDEX] [--level 0..7]\n" +
-        "                [--settings PATH] [--log PATH] [--input FILE] [--record FILE] [--dump-state PATH]\n" +
-        "                [--screenshot PATH [--screenshot-at SECONDS]]";
+        "usage: Skysling [--help] [--version] [--headless] [--fixed-dt 0.001..0.1] [--quit-after SECONDS]\n" +
+        "                [--scene NAME|INDEX] [--level 0..7] [--settings PATH] [--log PATH] [--input FILE]\n" +
+        "                [--record FILE] [--dump-state PATH] [--screenshot PATH [--screenshot-at SECONDS]]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -40,6 +41,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--fixed-dt":
                     var dt = Seconds(args, ref i, a, allowZero: false, max: float.MaxValue);
                     // Below a millisecond a short run becomes billions of frames; above 0.1 s the frame clamp would cut it.

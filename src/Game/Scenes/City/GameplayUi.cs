@@ -171,7 +171,7 @@ public sealed class GameplayUi
         PausePanel.SetActive(false);
         // Play is stopped behind the pause panel: the small banner may show there, never over the level.
         PausePanel.AddComponent<small_banner>();
-        PausePanel.AddComponent<Skysling.Game.Frontend.KeyHint>();
+        PausePanel.AddComponent<KeyHint>();
         var t = PausePanel.Transform;
         Widgets.Text("Title", t, Anchor.Top, new Vector2(0, 24), new Vector2(600, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
         ControlsList.Build(t, new Vector2(0, -10));
