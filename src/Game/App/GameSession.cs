@@ -2,6 +2,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
+using Skysling.Game.Levels;
 using Skysling.Game.Options;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;
@@ -43,6 +44,18 @@ public sealed class GameSession : IDisposable
     public static GameSession Create(LaunchOptions options, EngineLog? log = null)
     {
         log ??= new EngineLog();
+        // The levels are read before anything else is touched: a bad file stops the start with its one line.
+        LevelData? played;
+        try
+        {
+            LevelCatalog.Load();
+            played = options.LevelFilePath is null ? null : LevelFile.Load(options.LevelFilePath);
+        }
+        catch (LevelFileException e)
+        {
+            throw new LaunchOptionsException(e.Message);
+        }
+
         var settingsPath = SettingsStore.ResolvePath(options.SettingsPath);
         var guarded = OutputPath.Protected(settingsPath);
         CheckOutput("--log", options.LogPath, guarded);
@@ -67,7 +80,8 @@ public sealed class GameSession : IDisposable
         }
 
         var list = GameSceneList.Create();
-        var first = options.Scene is null ? 0 : list.Resolve(options.Scene);
+        // A level file alone plays its level: straight into the gameplay scene.
+        var first = options.Scene is not null ? list.Resolve(options.Scene) : played is not null ? list.Resolve(GameplayScene.Name) : 0;
         if (first < 0 || list[first] is null)
             throw new LaunchOptionsException($"--scene: '{options.Scene}' is not a scene of the game ({string.Join(", ", list.Entries.Select(e => e.Name))})");
 
@@ -75,7 +89,7 @@ public sealed class GameSession : IDisposable
         var settingsLock = AcquireLock(settingsPath);
         try
         {
-            return Start(options, log, settingsPath, settingsLock, list, first, script);
+            return Start(options, log, settingsPath, settingsLock, list, first, script, played);
         }
         catch
         {
@@ -85,7 +99,7 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    private static GameSession Start(LaunchOptions options, EngineLog log, string settingsPath, SettingsLock settingsLock, SceneList list, int first, InputScript? script)
+    private static GameSession Start(LaunchOptions options, EngineLog log, string settingsPath, SettingsLock settingsLock, SceneList list, int first, InputScript? script, LevelData? played)
     {
         // A save killed half-way leaves its temporary file; under the lock no other game is writing these.
         var optionsFile = ControlOptions.PathBeside(settingsPath);
@@ -111,7 +125,8 @@ public sealed class GameSession : IDisposable
         engine.Scenes.List = list;
         GameOptions.Attach(engine, ControlOptions.Load(optionsPath, log.Write), optionsPath);
         // The chosen level and the walkers' switch are kept per engine, so a fresh engine has a fresh process's values.
-        using (engine.MakeCurrent()) GlobalScripts.CurrLevelIndex = options.Level ?? 1;
+        using (engine.MakeCurrent()) GlobalScripts.CurrLevelIndex = options.Level ?? played?.Index ?? 1;
+        if (played is not null) LevelCatalog.Play(engine, played);
         var player = script is null ? null : new InputScriptPlayer(engine, script);
         var session = new GameSession(engine, options, player) { _lock = settingsLock };
         StateDumps.Attach(engine, options.DumpStatePath, player, session.OnRunEnd);
