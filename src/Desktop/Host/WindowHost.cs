@@ -140,15 +140,21 @@ internal static class WindowHost
                 }
             };
 
+            var attention = new AttentionWatch();
             while (!Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                HostKeys.Poll(device.Edges);
+                if (device.Edges.Pressed(Key.F11))
                 {
                     controlOptions.Fullscreen = !controlOptions.Fullscreen;
                     controlOptions.NotifyChanged();
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) f12 = true;
-                if (Raylib.IsKeyPressed(KeyboardKey.F9) && StateDumps.WriteToUserFolder(engine) is { } dump) engine.Log.Info($"state dump saved to {dump}");
+                if (device.Edges.Pressed(Key.F12)) f12 = true;
+                if (device.Edges.Pressed(Key.F9) && StateDumps.WriteToUserFolder(engine) is { } dump) engine.Log.Info($"state dump saved to {dump}");
+                // A script's run must not hang on the window's focus; the player's does pause on it.
+                var padTouched = engine.Input.DevicePadButtons.Count > 0 || engine.Input.DeviceStick(0) != Vector2.Zero || engine.Input.DeviceStick(1) != Vector2.Zero;
+                if (attention.Frame(Raylib.IsWindowFocused(), Raylib.IsGamepadAvailable(0), padTouched) && session.ScriptPlayer is null)
+                    engine.Input.RequestPause();
                 var view = CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 device.View = view;
                 CaptureMouse(engine, device, FreePointer.Wanted(engine), scripted: session.ScriptPlayer is not null);
