@@ -92,8 +92,9 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
             watch.Look("on the wall");
         }
         // Landing beside the block's corner, the corner comes between them as he is set on the wall: the
-        // camera cuts in to stay out of it.
-        AssertFramed(watch, noCut: false);
+        // camera slides round it rather than cut in to his back, then comes round behind him.
+        AssertFramed(watch);
+        Assert.True(MathF.Abs(Rotations.Wrap180(orbit.XAngle + 90f)) < 20f, $"settled behind him, looking at the wall: yaw {orbit.XAngle:F0}");
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public sealed class OrbitCamera : Component
     public float MaxPitch = 85f;
 
     /// <summary>Most the camera slides round a wall that came between it and him, degrees a frame.</summary>
-    public float SlideStep = 8f;
+    public float SlideStep = 4f;
 
     /// <summary>How quickly the camera rises clear, and settles back, per second.</summary>
     public float RiseRate = 20f;
@@ -115,6 +115,25 @@ public sealed class OrbitCamera : Component
         _currentDistance = Math.Min(len, Distance + (PullBack()?.ExtraDistance ?? 0f));
         _rise = 0f;
         _shownYaw = XAngle;
+        // Then it comes round behind him, where he ends up (a flight's landing sets him on the wall after this).
+        _settleLeft = SettleSeconds;
+    }
+
+    /// <summary>How long after taking over from another rig the camera comes round behind him, unless the player looks first.</summary>
+    public float SettleSeconds = 1.5f;
+
+    /// <summary>How quickly it comes round, per second.</summary>
+    public float BehindRate = 2.5f;
+
+    private float _settleLeft;
+
+    /// <summary>The yaw that looks at his back: off the wall he clings to, or along where he faces when upright.</summary>
+    private static float BehindYaw(Transform target)
+    {
+        var up = target.Up;
+        var back = MathF.Abs(up.Y) < 0.7f ? new Vector3(up.X, 0f, up.Z) : -new Vector3(target.Forward.X, 0f, target.Forward.Z);
+        if (back.LengthSquared() < 1e-6f) return float.NaN;
+        return MathF.Atan2(-back.X, -back.Z) * Rotations.Rad2Deg;
     }
 
     /// <summary>Pitch the camera has risen by over the player's own to see past a wall, degrees.</summary>
@@ -130,6 +149,18 @@ public sealed class OrbitCamera : Component
         var lo = MathF.Min(YMinLimit, YMaxLimit);
         var hi = MathF.Max(YMinLimit, YMaxLimit);
         YAngle = Math.Clamp(YAngle + look.Y, lo, hi);
+        if (look != Vector2.Zero) _settleLeft = 0f;
+        if (_settleLeft > 0f && Time.DeltaTime > 0f)
+        {
+            _settleLeft -= Time.DeltaTime;
+            var goal = BehindYaw(Target!);
+            if (!float.IsNaN(goal))
+            {
+                var turn = Rotations.Wrap180(goal - XAngle) * (1f - MathF.Exp(-BehindRate * Time.DeltaTime));
+                XAngle = Rotations.Wrap180(XAngle + turn);
+                _shownYaw = Rotations.Wrap180(_shownYaw + turn);
+            }
+        }
         Place(Time.DeltaTime);
     }
 
