@@ -43,7 +43,7 @@ internal sealed unsafe class LightMap : IDisposable
         long sum = 0, mix = 17;
         foreach (var l in lights)
         {
-            if (l.Moves || !l.Enabled) continue;
+            if (l.Moves || !l.IsActiveAndEnabled) continue;
             count++;
             sum += l.Owner.Id;
             mix = mix * 31 + l.Owner.Id;
@@ -57,7 +57,7 @@ internal sealed unsafe class LightMap : IDisposable
         var max = new Vector2(float.MinValue);
         foreach (var l in lights)
         {
-            if (l.Moves || !l.Enabled) continue;
+            if (l.Moves || !l.IsActiveAndEnabled) continue;
             var p = Coords.Point(l.Transform.Position);
             min = Vector2.Min(min, new Vector2(p.X - l.Range, p.Z - l.Range));
             max = Vector2.Max(max, new Vector2(p.X + l.Range, p.Z + l.Range));
@@ -68,7 +68,7 @@ internal sealed unsafe class LightMap : IDisposable
         Array.Clear(_sum);
         foreach (var l in lights)
         {
-            if (l.Moves || !l.Enabled) continue;
+            if (l.Moves || !l.IsActiveAndEnabled) continue;
             Stamp(Coords.Point(l.Transform.Position), l, new Vector2(Rect.X, Rect.Y), texel);
         }
         Upload();

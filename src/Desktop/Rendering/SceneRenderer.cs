@@ -37,6 +37,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GeometryBatch _plain = new(refilledEachFrame: true);
     private readonly GeometryBatch _dynamic = new(refilledEachFrame: true);
     private readonly GeometryBatch _transparent = new(refilledEachFrame: true);
+    // Glows are added onto what is behind them (lamp halos, the web line's and the beam's sheen).
+    private readonly GeometryBatch _glow = new(refilledEachFrame: true);
+    private readonly List<GpuMesh> _glowGpu = new();
+    private bool _glowing;
     private readonly List<GpuMesh> _plainGpu = new();
     private readonly List<GpuMesh> _dynamicGpu = new();
     private readonly List<GpuMesh> _transparentGpu = new();
@@ -110,12 +114,14 @@ internal sealed class SceneRenderer : IDisposable
         var sunDir = light is null ? Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f)) : light.Transform.Forward;
         _lightDir = Vector3.Normalize(sunDir);
         _shadows = Quality != GraphicsQuality.Low;
+        _glowing = Quality != GraphicsQuality.Low;
         _castShadows = _shadows && light is not null;
         GatherStatic(_live);
         if (_shadows) _staticShadows.Update(_live.Footprints, _lightDir, _castShadows);
         GatherDynamic(_live, camPos);
         if (_shader.LightMapped) _lightMap.Update(_live.PointLights);
         _near.Gather(_live.PointLights, camPos, _view, LightReach, _shader.MovingLights);
+        if (_glowing) AddHalos(_live.PointLights, camPos, up);
 
         var rlCam = new Camera3D
         {
@@ -159,6 +165,13 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawBatch(_transparentGpu, _transparent, _shader.Material);
         Rlgl.DrawRenderBatchActive();
+        if (_glow.ChunkCount > 0)
+        {
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            DrawBatch(_glowGpu, _glow, _shader.MaterialFor((int)SurfacePattern.None));
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -290,6 +303,7 @@ internal sealed class SceneRenderer : IDisposable
         _plain.Clear();
         _dynamic.Clear();
         _transparent.Clear();
+        _glow.Clear();
         foreach (var r in live.Meshes)
         {
             if (!r.Static) AddMesh(r, camPos);
@@ -336,6 +350,13 @@ internal sealed class SceneRenderer : IDisposable
         var target = alpha < 0.99f ? _transparent : BatchFor(r.Material);
         geometry ??= ShapeGeometry.For(r.Mesh.Shape, ShapeGeometry.DetailFor(size, Vector3.Distance(world.Translation, camPos)));
         target.Add(geometry, world, scale, new VertexData.Surface(r.Material));
+        // A see-through shape that gives its own light (the objective's beam) shines round its edges too.
+        if (_glowing && alpha < 0.99f && r.Material.Unlit && r.Material.Emission.A > 0f && r.Mesh.Shape == PrimitiveShape.Cylinder)
+        {
+            var axis = Vector3.TransformNormal(Vector3.UnitY, world);
+            var e = r.Material.Emission;
+            AddGlowStrip(world.Translation - axis, world.Translation + axis, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 4f, e with { A = 0.32f }, camPos);
+        }
         if (r.CastShadows && _shadows && r.Mesh.Shape != PrimitiveShape.Plane && (t.Parent is null || t.Parent.Owner.GetComponent<MeshRenderer>() is null))
             AddFootShadow(r, world, scale);
     }
@@ -538,6 +559,10 @@ internal sealed class SceneRenderer : IDisposable
             chunk.AddTriangle(a, a + 1, a + 3);
             chunk.AddTriangle(a, a + 3, a + 2);
         }
+        if (_glowing && line.Glow > 0f)
+        {
+            for (var i = 0; i + 1 < pts.Length; i++) AddGlowStrip(pts[i], pts[i + 1], line.Width * line.Glow, line.Color with { A = 0.4f }, camPos);
+        }
         if (line.CapVertices > 0)
         {
             AddCap(pts[0], camPos, half, surface, line.CapVertices);
@@ -583,6 +608,72 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>How far lamp and sign glows are drawn at medium quality (farther at high).</summary>
+    internal const float HaloReach = 90f;
+
+    /// <summary>A soft glow round each light's source near enough to show: lamp heads, signs, headlamps.</summary>
+    private void AddHalos(LiveSet<PointLight> lights, Vector3 camPos, Vector3 camUp)
+    {
+        var reach = Quality == GraphicsQuality.High ? HaloReach * 1.7f : HaloReach;
+        foreach (var l in lights)
+        {
+            if (l.Halo.X <= 0f || !l.IsActiveAndEnabled) continue;
+            var (position, rotation) = l.Moves ? WorldPose(l.Transform) : (l.Transform.Position, l.Transform.Rotation);
+            var at = position + Vector3.Transform(l.HaloOffset, rotation);
+            var d = Vector3.Distance(at, camPos);
+            if (d > reach || !_view.MaySee(at, MathF.Max(l.Halo.X, l.Halo.Y) + l.HaloSpread)) continue;
+            // Fades in from the edge of its reach, and a little brighter far off so a far lamp still twinkles.
+            var strength = Math.Clamp((reach - d) / (reach * 0.3f), 0f, 1f) * 0.55f;
+            var colour = new EngineColor(l.Color.R, l.Color.G, l.Color.B, strength);
+            Vector3 u, v;
+            if (l.HaloFacesViewer)
+            {
+                var view = Vector3.Normalize(camPos - at);
+                u = Vector3.Cross(camUp, view);
+                u = u.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(u);
+                v = Vector3.Cross(view, u);
+                // Drawn a little toward the viewer, so the lamp's own head does not cut it in half.
+                at += view * MathF.Min(l.Halo.X, 0.6f);
+            }
+            else
+            {
+                u = Vector3.Transform(Vector3.UnitX, rotation);
+                v = Vector3.Transform(Vector3.UnitY, rotation);
+            }
+            var right = Vector3.Transform(Vector3.UnitX, rotation) * l.HaloSpread;
+            if (l.HaloSpread > 0f)
+            {
+                SoftShadow.AddPatch(_glow, at - right, u * l.Halo.X, v * l.Halo.Y, round: true, colour, 0.85f);
+                SoftShadow.AddPatch(_glow, at + right, u * l.Halo.X, v * l.Halo.Y, round: true, colour, 0.85f);
+            }
+            else SoftShadow.AddPatch(_glow, at, u * l.Halo.X, v * l.Halo.Y, round: l.HaloFacesViewer, colour, 0.85f);
+        }
+    }
+
+    /// <summary>A soft band of <paramref name="width"/> facing the viewer from <paramref name="a"/> to <paramref name="b"/>, bright along its middle.</summary>
+    private void AddGlowStrip(Vector3 a, Vector3 b, float width, EngineColor colour, Vector3 camPos)
+    {
+        var mid = (a + b) * 0.5f;
+        var side = Vector3.Cross(b - a, mid - camPos);
+        if (side.LengthSquared() < 1e-10f) return;
+        side = Vector3.Normalize(side) * (width * 0.5f);
+        var bright = new VertexData.Surface(colour, unlit: true);
+        var normal = Coords.Direction(Vector3.UnitY);
+        var chunk = _glow.Room(6, 12);
+        var c = chunk.VertexCount;
+        chunk.AddVertex(Coords.Point(a - side), normal, bright, 0f);
+        chunk.AddVertex(Coords.Point(a), normal, bright);
+        chunk.AddVertex(Coords.Point(a + side), normal, bright, 0f);
+        chunk.AddVertex(Coords.Point(b - side), normal, bright, 0f);
+        chunk.AddVertex(Coords.Point(b), normal, bright);
+        chunk.AddVertex(Coords.Point(b + side), normal, bright, 0f);
+        for (var i = 0; i < 2; i++)
+        {
+            chunk.AddTriangle(c + i, c + i + 1, c + i + 4);
+            chunk.AddTriangle(c + i, c + i + 4, c + i + 3);
+        }
+    }
+
     /// <summary>The engine's live sets the renderer reads, asked for once per engine.</summary>
     private sealed class Live(GameEngine engine)
     {
@@ -605,6 +696,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var g in _plainGpu) g.Dispose();
         foreach (var g in _dynamicGpu) g.Dispose();
         foreach (var g in _transparentGpu) g.Dispose();
+        foreach (var g in _glowGpu) g.Dispose();
         _shader.Dispose();
     }
 }

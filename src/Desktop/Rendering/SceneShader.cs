@@ -88,6 +88,13 @@ internal sealed class SceneShader : IDisposable
                 glass = mix(glass, vec3(1.0, 0.86, 0.55), lit);
                 base = mix(base, glass, win);
                 emit = max(emit, win * lit * 0.55);
+                #if LIGHT_MAP
+                // A lit window's glow spills onto the wall round it.
+                vec2 outside = max(max(vec2(0.2, 0.28) - cell, cell - vec2(0.8, 0.86)), 0.0);
+                float halo = lit * (1.0 - win) * step(1.2, wPos.y) * exp(-length(outside) * 9.0) * 0.6;
+                base = mix(base, vec3(1.0, 0.78, 0.5), halo * 0.55);
+                emit = max(emit, halo * 0.45);
+                #endif
                 // A darker ledge every floor breaks up the walls.
                 base *= 1.0 - 0.12 * step(0.94, cell.y);
             } else if (id == 2) {

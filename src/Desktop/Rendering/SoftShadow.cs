@@ -34,11 +34,17 @@ internal static class SoftShadow
     public static void Add(GeometryBatch batch, Vector3 centre, Vector3 u, Vector3 v, bool round, float strength, float feather = 0.45f)
     {
         if (strength <= 0.004f) return;
-        var surface = new VertexData.Surface(Shade with { A = Math.Clamp(strength, 0f, 1f) }, unlit: true);
+        AddPatch(batch, centre, u, v, round, Shade with { A = Math.Clamp(strength, 0f, 1f) }, feather);
+    }
+
+    /// <summary>A patch of any colour in the plane of <paramref name="u"/> and <paramref name="v"/>: a shadow, or drawn added on, a glow.</summary>
+    public static void AddPatch(GeometryBatch batch, Vector3 centre, Vector3 u, Vector3 v, bool round, Color colour, float feather)
+    {
+        var surface = new VertexData.Surface(colour, unlit: true);
         var chunk = batch.Room(1 + Segments * 2, Segments * 9);
         var normal = Coords.Direction(Vector3.UnitY);
-        var c = chunk.AddVertex(Coords.Point(centre), normal, surface);
         var inner = 1f - feather;
+        var c = chunk.AddVertex(Coords.Point(centre), normal, surface);
         for (var i = 0; i < Segments; i++)
         {
             var (x, z) = Ring[i];

@@ -71,6 +71,9 @@ public static class CarFactory
         // One cone for the pair: it lights the road ahead and whoever steps into it.
         var beam = PointLight.Add(car.Transform, new Vector3(0f, ride + kind.Body.Y * 0.6f, front + 0.3f), new Color(1f, 0.95f, 0.8f), 20f, 2.2f, moves: true);
         beam.SpotAngle = 60f;
+        beam.Halo = new System.Numerics.Vector2(0.45f, 0.3f);
+        beam.HaloOffset = new Vector3(0f, -0.05f, -0.25f);
+        beam.HaloSpread = 0.55f * kind.Body.X / 1.85f;
         beam.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0f, 0.14f, 0f);
 
         var wheels = new List<Transform>();
