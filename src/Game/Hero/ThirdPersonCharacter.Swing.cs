@@ -37,6 +37,9 @@ public sealed partial class ThirdPersonCharacter
     /// <summary>How much his sideways speed towards an anchor's side counts against it, per unit per second.</summary>
     public const float DriftWeight = 0.8f;
 
+    /// <summary>How much an anchor's height above his hand counts for it.</summary>
+    public const float HeightWeight = 0.25f;
+
     /// <summary>An anchor must lie at least this far from the hand across the ground.</summary>
     public const float MinAnchorSpan = 5f;
 
@@ -203,7 +206,8 @@ public sealed partial class ThirdPersonCharacter
             var lateral = side.Length();
             // A rope to the side he is already drifting towards would only carry him on into its wall.
             var drifting = lateral > 1e-3f ? MathF.Max(0f, Vector3.Dot(side / lateral, drift)) : 0f;
-            var score = ahead - LateralWeight * MathF.Abs(lateral - PreferredSpan) - DriftWeight * drifting;
+            // Higher points make longer, faster arcs.
+            var score = ahead - LateralWeight * MathF.Abs(lateral - PreferredSpan) - DriftWeight * drifting + HeightWeight * (hit.Point.Y - origin.Y);
             if (score <= best) continue;
             best = score;
             // Just off the surface, so the drawn line ends on the wall rather than inside it.
