@@ -26,7 +26,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "0CF068EC42868DFCF08CDF68",
+        ["level0"] = "B9DBA63525F0115D724BFF94",
         ["ground"] = "6B22E0000009C48A80365FFE",
     };
 
