@@ -38,12 +38,36 @@ public sealed class ControlOptions
     public ControlMode Mode = ControlMode.Keyboard;
 
     public bool Fullscreen;
+
+    public const int MinWindowWidth = 640;
+    public const int MinWindowHeight = 360;
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>The window sizes the Video tab offers; a size the player dragged the window to is kept as it is.</summary>
+    public static readonly (int Width, int Height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };
+
+    /// <summary>The window's size out of fullscreen, kept between runs (the host updates it when the player resizes).</summary>
+    public int WindowWidth = 1280;
+    public int WindowHeight = 720;
+
+    /// <summary>Where the window's top-left corner was at the end of the last run; unknown lets the desktop place it.</summary>
+    public int? WindowX;
+    public int? WindowY;
     public bool VSync = true;
     public int FrameCap;
     public float FieldOfView = 60f;
     /// <summary>Whether blows that land shake the camera a little.</summary>
     public bool CameraShake = true;
     public bool ShowFrameStats;
+
+    /// <summary>How much the renderer spends on lights, shadows, glow and draw distance.</summary>
+    public GraphicsQuality Quality = GraphicsQuality.Medium;
+
+    public const float MinBrightness = 0.5f;
+    public const float MaxBrightness = 1.5f;
+
+    /// <summary>Multiplies the scene's light (not the menus'), for a dim screen or a bright room.</summary>
+    public float Brightness = 1f;
 
     /// <summary>Holding the punishment button fills its bar at a steady masher's rate.</summary>
     public bool HoldInsteadOfMash;
@@ -53,6 +77,9 @@ public sealed class ControlOptions
 
     /// <summary>The rope's reticle snaps to the nearest building edge within a small angle (read by the rope aim).</summary>
     public bool RopeAimAssist;
+
+    /// <summary>The cues whose colour carries meaning use a palette that reads for colour-blind players, with shapes backing them.</summary>
+    public bool ColourBlindCues;
 
     public ControlBindings Bindings { get; } = new();
 
@@ -110,11 +137,15 @@ public sealed class ControlOptions
     {
         var d = new ControlOptions();
         Fullscreen = d.Fullscreen;
+        WindowWidth = d.WindowWidth;
+        WindowHeight = d.WindowHeight;
         VSync = d.VSync;
         FrameCap = d.FrameCap;
         FieldOfView = d.FieldOfView;
         CameraShake = d.CameraShake;
         ShowFrameStats = d.ShowFrameStats;
+        Quality = d.Quality;
+        Brightness = d.Brightness;
     }
 
     public void ResetAccessibility()
@@ -124,6 +155,7 @@ public sealed class ControlOptions
         HudOff = false;
         ReducedSlowMotion = false;
         RopeAimAssist = false;
+        ColourBlindCues = false;
     }
 
     /// <summary>The frame cap after <paramref name="cap"/> in the offered order (for a button that cycles).</summary>

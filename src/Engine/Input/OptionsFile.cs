@@ -87,16 +87,26 @@ public static class OptionsFile
             w.WriteNumber("stickDeadZone", Round(o.StickDeadZone));
             w.WriteString("controlMode", o.Mode == ControlMode.Keyboard ? "keyboard" : "touch");
             w.WriteBoolean("fullscreen", o.Fullscreen);
+            w.WriteNumber("windowWidth", o.WindowWidth);
+            w.WriteNumber("windowHeight", o.WindowHeight);
+            if (o.WindowX is { } x && o.WindowY is { } y)
+            {
+                w.WriteNumber("windowX", x);
+                w.WriteNumber("windowY", y);
+            }
             w.WriteBoolean("vsync", o.VSync);
             w.WriteNumber("frameCap", o.FrameCap);
             w.WriteNumber("fieldOfView", Round(o.FieldOfView));
             w.WriteBoolean("cameraShake", o.CameraShake);
             w.WriteBoolean("showFrameStats", o.ShowFrameStats);
+            w.WriteString("graphicsQuality", GraphicsQualities.Name(o.Quality));
+            w.WriteNumber("brightness", Round(o.Brightness));
             w.WriteBoolean("holdInsteadOfMash", o.HoldInsteadOfMash);
             w.WriteBoolean("largeSubtitles", o.LargeSubtitles);
             w.WriteBoolean("hudOff", o.HudOff);
             w.WriteBoolean("reducedSlowMotion", o.ReducedSlowMotion);
             w.WriteBoolean("ropeAimAssist", o.RopeAimAssist);
+            w.WriteBoolean("colourBlindCues", o.ColourBlindCues);
             w.WriteStartObject("bindings");
             foreach (var b in o.Bindings.All) w.WriteString(b.Action, b.Text);
             w.WriteEndObject();
@@ -190,16 +200,30 @@ public static class OptionsFile
                     }
                     break;
                 case "fullscreen": o.Fullscreen = Bool(p, D.Fullscreen); break;
+                case "windowWidth": o.WindowWidth = (int)MathF.Round(Number(p, D.WindowWidth, ControlOptions.MinWindowWidth, ControlOptions.MaxWindowSide)); break;
+                case "windowHeight": o.WindowHeight = (int)MathF.Round(Number(p, D.WindowHeight, ControlOptions.MinWindowHeight, ControlOptions.MaxWindowSide)); break;
+                case "windowX": o.WindowX = (int)MathF.Round(Number(p, 0, -ControlOptions.MaxWindowSide, ControlOptions.MaxWindowSide)); break;
+                case "windowY": o.WindowY = (int)MathF.Round(Number(p, 0, -ControlOptions.MaxWindowSide, ControlOptions.MaxWindowSide)); break;
                 case "vsync": o.VSync = Bool(p, D.VSync); break;
                 case "frameCap": o.FrameCap = FrameCap(p, D.FrameCap); break;
                 case "fieldOfView": o.FieldOfView = Number(p, D.FieldOfView, ControlOptions.MinFieldOfView, ControlOptions.MaxFieldOfView); break;
                 case "cameraShake": o.CameraShake = Bool(p, D.CameraShake); break;
                 case "showFrameStats": o.ShowFrameStats = Bool(p, D.ShowFrameStats); break;
+                case "graphicsQuality":
+                    if (JsonObjectFile.TryGetString(v, out var quality) && GraphicsQualities.TryParse(quality, out var q)) o.Quality = q;
+                    else
+                    {
+                        o.Quality = D.Quality;
+                        WrongType(p, "\"low\", \"medium\" or \"high\"");
+                    }
+                    break;
+                case "brightness": o.Brightness = Number(p, D.Brightness, ControlOptions.MinBrightness, ControlOptions.MaxBrightness); break;
                 case "holdInsteadOfMash": o.HoldInsteadOfMash = Bool(p, D.HoldInsteadOfMash); break;
                 case "largeSubtitles": o.LargeSubtitles = Bool(p, D.LargeSubtitles); break;
                 case "hudOff": o.HudOff = Bool(p, D.HudOff); break;
                 case "reducedSlowMotion": o.ReducedSlowMotion = Bool(p, D.ReducedSlowMotion); break;
                 case "ropeAimAssist": o.RopeAimAssist = Bool(p, D.RopeAimAssist); break;
+                case "colourBlindCues": o.ColourBlindCues = Bool(p, D.ColourBlindCues); break;
                 case "bindings":
                     if (v.ValueKind == JsonValueKind.Object) Bindings(o, v);
                     else WrongType(p, "an object of bindings");

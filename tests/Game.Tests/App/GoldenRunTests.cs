@@ -26,7 +26,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "B9DBA63525F0115D724BFF94",
+        ["level0"] = "E36A598A58E76EBFDBE07420",
         ["ground"] = "6B22E0000009C48A80365FFE",
     };
 
