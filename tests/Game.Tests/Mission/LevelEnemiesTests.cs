@@ -63,7 +63,7 @@ public sealed class LevelEnemiesTests
             Assert.Equal(boss.Y, hit.Position.Y, 1);
             var path = new NavMeshPath();
             Assert.False(NavMesh.CalculatePath(level.Spawn, boss, NavMeshArea.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete);
-            Assert.Equal(0, Skysling.Game.Platform.CityKit.PedestrianFactory.WalkMask & NavMeshArea.MaskOf(RoofIslands.RoofArea));
+            Assert.Equal(0, Skysling.Game.Scenes.City.PedestrianFactory.WalkMask & NavMeshArea.MaskOf(RoofIslands.RoofArea));
         }
         using (var g = new GameplayFixture(1))
         {

@@ -13,7 +13,7 @@ namespace Skysling.Game.Scenes.City;
 public static class RoofIslands
 {
     /// <summary>The navigation area of a roof island.</summary>
-    public const int RoofArea = Platform.CityKit.PedestrianFactory.RoofArea;
+    public const int RoofArea = PedestrianFactory.RoofArea;
 
     /// <summary>How far a point may stand from a roof's height and still be on that roof.</summary>
     public const float OnRoof = 1.5f;
