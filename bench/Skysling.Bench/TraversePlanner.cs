@@ -8,6 +8,7 @@ using Skysling.Engine.Physics;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
 using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;
