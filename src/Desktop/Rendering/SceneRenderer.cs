@@ -472,9 +472,38 @@ internal sealed class SceneRenderer : IDisposable
             var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
             // Bystanders ask for no more than mid detail, however near.
             var detail = Math.Max(ShapeGeometry.DetailForThickness(2f * r, Vector3.Distance(centre, camPos)), rig.FinestDetail);
-            _plain.Add(ShapeGeometry.For(shape, detail), m, scale, new VertexData.Surface(b.Color, unlit: false));
+            var limb = shape == PrimitiveShape.Capsule && b.Bone is { } which && IsLimb(which);
+            _plain.Add(limb ? ShapeGeometry.Tapered(detail) : ShapeGeometry.For(shape, detail), m, scale, new VertexData.Surface(b.Color, unlit: false));
+            if (b.Bone == HumanBone.Head && b.Shape == BoneShape.Sphere && Vector3.Distance(centre, camPos) < FaceDistance) AddFace(b, position, rotation, centre);
         }
         return drawn;
+    }
+
+    private static bool IsLimb(HumanBone b) => b is HumanBone.LeftUpperArm or HumanBone.LeftLowerArm or HumanBone.RightUpperArm or HumanBone.RightLowerArm
+        or HumanBone.LeftUpperLeg or HumanBone.LeftLowerLeg or HumanBone.RightUpperLeg or HumanBone.RightLowerLeg;
+
+    /// <summary>Nearer than this a head shows its face's shape: a brow, a nose and a jaw.</summary>
+    internal const float FaceDistance = 18f;
+
+    /// <summary>
+    /// The face's shape on a round head, in the head bone's axes (+Z is the front): a nose, a brow ridge over
+    /// the eyes and a jaw under the cheeks, a shade darker than the head so they read by their shadowing.
+    /// </summary>
+    private void AddFace(RigBone head, Vector3 origin, Quaternion rotation, Vector3 centre)
+    {
+        var k = head.Radius / 0.115f;
+        var skin = EngineColor.Lerp(head.Color, EngineColor.Black, 0.12f);
+        var surface = new VertexData.Surface(skin, unlit: false);
+        void Part(ShapeGeometry g, Vector3 local, Vector3 size)
+        {
+            var at = origin + Vector3.Transform(local * k, rotation);
+            var s = size * k;
+            _plain.Add(g, Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(at), s, surface);
+        }
+        Part(ShapeGeometry.Box, new Vector3(0f, 0.085f, 0.112f), new Vector3(0.03f, 0.05f, 0.04f));
+        Part(ShapeGeometry.Box, new Vector3(0f, 0.128f, 0.1f), new Vector3(0.12f, 0.02f, 0.03f));
+        Part(ShapeGeometry.For(PrimitiveShape.Sphere, 1), new Vector3(0f, 0.045f, 0.035f), new Vector3(0.17f, 0.12f, 0.16f));
+        _ = centre;
     }
 
     private bool AddFarFigure(HumanoidRig rig, float distance)
