@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly NearLights _near = new();
     private readonly StaticScenery _static = new();
     private readonly StaticShadows _staticShadows = new();
+    private readonly SignAtlas _signs = new();
     private bool _shadows;
     private bool _castShadows;
     private Vector3 _lightDir;
@@ -59,6 +60,12 @@ internal sealed class SceneRenderer : IDisposable
     public int DynamicTriangles { get; private set; }
 
     public bool ShaderOk => _shader.IsValid;
+
+    /// <summary>The face the signs' names are painted in (raylib's own until the host gives one).</summary>
+    public Font? SignFont { get; set; }
+
+    /// <summary>How far the printed faces of signs and billboards are drawn; past it their glow colour alone reads.</summary>
+    internal const float SignReach = 70f;
 
     /// <summary>The quality the last frame was drawn at.</summary>
     public GraphicsQuality Quality { get; private set; } = GraphicsQuality.Medium;
@@ -105,9 +112,15 @@ internal sealed class SceneRenderer : IDisposable
         var (camPos, camRot) = WorldPose(cam.Transform);
         var forward = Vector3.Transform(Vector3.UnitZ, camRot);
         var up = Vector3.Transform(Vector3.UnitY, camRot);
+        if (_live?.Engine != engine)
+        {
+            _live = new Live(engine);
+            _signs.ForgetFaces();
+        }
+        // New designs are painted before the frame's own drawing starts.
+        PaintNewSigns(_live, camPos);
         DrawSky(settings, cam, forward, width, height);
 
-        if (_live?.Engine != engine) _live = new Live(engine);
         _camPos = camPos;
         _view = new ViewFrustum(camPos, forward, up, cam.FieldOfView, width / (float)Math.Max(height, 1), cam.NearClip, cam.FarClip);
         var light = _live.Lights.First;
@@ -165,6 +178,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawBatch(_transparentGpu, _transparent, _shader.Material);
         Rlgl.DrawRenderBatchActive();
+        DrawSigns(_live, camPos, Math.Clamp(options.Brightness, ControlOptions.MinBrightness, ControlOptions.MaxBrightness));
         if (_glow.ChunkCount > 0)
         {
             Raylib.BeginBlendMode(BlendMode.Additive);
@@ -703,6 +717,68 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private void PaintNewSigns(Live live, Vector3 camPos)
+    {
+        var font = SignFont ?? Raylib.GetFontDefault();
+        foreach (var face in live.Signs)
+        {
+            if (!face.IsActiveAndEnabled || Vector3.DistanceSquared(face.Transform.Position, camPos) > SignReach * SignReach) continue;
+            _signs.TryGet(face, font, out _);
+        }
+    }
+
+    /// <summary>The printed faces near enough to read, each a quad of its design's picture, lit from within.</summary>
+    private void DrawSigns(Live live, Vector3 camPos, float brightness)
+    {
+        if (!_signs.Ready) return;
+        var font = SignFont ?? Raylib.GetFontDefault();
+        var begun = false;
+        foreach (var face in live.Signs)
+        {
+            if (!face.IsActiveAndEnabled) continue;
+            var t = face.Transform;
+            var at = t.Position;
+            var d = Vector3.Distance(at, camPos);
+            var reach = MathF.Max(face.Size.X, face.Size.Y);
+            if (d > SignReach || !_view.MaySee(at, reach)) continue;
+            // Only its front shows: from behind the sign box hides it anyway.
+            if (Vector3.Dot(camPos - at, t.Forward) <= 0f) continue;
+            if (!_signs.TryGet(face, font, out var uv)) continue;
+            var aspect = SignAtlas.Aspect(face.Poster);
+            var w = MathF.Min(face.Size.X, face.Size.Y * aspect);
+            var h = w / aspect;
+            // Seen from the front the viewer's right is the face's left.
+            var right = -t.Right * (w / 2f);
+            var upward = t.Up * (h / 2f);
+            if (!begun)
+            {
+                Rlgl.SetTexture(_signs.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                begun = true;
+            }
+            var fade = Math.Clamp((SignReach - d) / (SignReach * 0.25f), 0f, 1f);
+            var shade = (byte)Math.Clamp(235f * brightness, 0f, 255f);
+            Rlgl.Color4ub(shade, shade, shade, (byte)(255 * fade));
+            Corner(at - right + upward, uv.X, uv.Y);
+            Corner(at - right - upward, uv.X, uv.Y + uv.Height);
+            Corner(at + right - upward, uv.X + uv.Width, uv.Y + uv.Height);
+            Corner(at + right + upward, uv.X + uv.Width, uv.Y);
+            Triangles += 2;
+        }
+        if (!begun) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
+    }
+
+    private static void Corner(Vector3 engine, float u, float v)
+    {
+        var p = Coords.Point(engine);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
     /// <summary>The engine's live sets the renderer reads, asked for once per engine.</summary>
     private sealed class Live(GameEngine engine)
     {
@@ -715,6 +791,7 @@ internal sealed class SceneRenderer : IDisposable
         public LiveSet<Light> Lights { get; } = engine.Live<Light>();
         public LiveSet<PointLight> PointLights { get; } = engine.Live<PointLight>();
         public LiveSet<ShadowFootprints> Footprints { get; } = engine.Live<ShadowFootprints>();
+        public LiveSet<SignFace> Signs { get; } = engine.Live<SignFace>();
     }
 
     public void Dispose()
@@ -722,6 +799,7 @@ internal sealed class SceneRenderer : IDisposable
         _static.Dispose();
         _lightMap.Dispose();
         _staticShadows.Dispose();
+        _signs.Dispose();
         foreach (var g in _plainGpu) g.Dispose();
         foreach (var g in _dynamicGpu) g.Dispose();
         foreach (var g in _transparentGpu) g.Dispose();

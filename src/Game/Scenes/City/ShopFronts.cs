@@ -44,5 +44,8 @@ public sealed class ShopFronts
         light.HaloOffset = new Vector3(0, 1.3f, -1.45f);
         light.HaloFacesViewer = false;
         CityPieces.Box(shop, "ShopSign", face + outward * 0.05f + new Vector3(0, 3.5f, 0), (alongX ? new Vector3(0.12f, 0.7f, width * 0.6f) : new Vector3(width * 0.6f, 0.7f, 0.12f)), CityPieces.Glow(sign, 0.9f));
+        // Which shop it is follows from where it stands, so the city's other draws are left as they were.
+        var brand = (int)MathF.Abs(MathF.Round(face.X * 7f + face.Z * 13f));
+        SignDesigns.Shop(shop.Transform, brand, face + outward * 0.13f + new Vector3(0, 3.5f, 0), outward, new Vector2(width * 0.6f - 0.1f, 0.62f));
     }
 }
