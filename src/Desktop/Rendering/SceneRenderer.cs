@@ -67,7 +67,7 @@ internal sealed class SceneRenderer : IDisposable
     internal const float LightReach = 60f;
 
     /// <summary>Moving lights each pixel may be lit by at each quality.</summary>
-    internal static int MovingLightsFor(GraphicsQuality q) => q switch { GraphicsQuality.Low => 0, GraphicsQuality.High => 8, _ => 4 };
+    internal static int MovingLightsFor(GraphicsQuality q) => q switch { GraphicsQuality.Low => 0, GraphicsQuality.High => 4, _ => 2 };
 
     private void UseQuality(GraphicsQuality q)
     {
@@ -609,7 +609,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>How far lamp and sign glows are drawn at medium quality (farther at high).</summary>
-    internal const float HaloReach = 90f;
+    internal const float HaloReach = 60f;
 
     /// <summary>A soft glow round each light's source near enough to show: lamp heads, signs, headlamps.</summary>
     private void AddHalos(LiveSet<PointLight> lights, Vector3 camPos, Vector3 camUp)
