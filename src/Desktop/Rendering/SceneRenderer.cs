@@ -116,9 +116,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             _live = new Live(engine);
             _signs.ForgetFaces();
+            _signsSeen = -1;
         }
         // New designs are painted before the frame's own drawing starts.
-        PaintNewSigns(_live, camPos);
+        PaintNewSigns(_live);
         DrawSky(settings, cam, forward, width, height);
 
         _camPos = camPos;
@@ -717,14 +718,17 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void PaintNewSigns(Live live, Vector3 camPos)
+    private int _signsSeen = -1;
+
+    /// <summary>Every face of the scene is matched to its design (painting the new ones) when the set of faces changes, not as each comes near.</summary>
+    private void PaintNewSigns(Live live)
     {
+        if (live.Signs.Count == _signsSeen) return;
+        _signsSeen = live.Signs.Count;
+        // Faces of a scene gone are let go; the designs stay painted.
+        _signs.ForgetFaces();
         var font = SignFont ?? Raylib.GetFontDefault();
-        foreach (var face in live.Signs)
-        {
-            if (!face.IsActiveAndEnabled || Vector3.DistanceSquared(face.Transform.Position, camPos) > SignReach * SignReach) continue;
-            _signs.TryGet(face, font, out _);
-        }
+        foreach (var face in live.Signs) _signs.TryGet(face, font, out _);
     }
 
     /// <summary>The printed faces near enough to read, each a quad of its design's picture, lit from within.</summary>
