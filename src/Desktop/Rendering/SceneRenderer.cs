@@ -394,6 +394,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Beyond this distance a figure covers a few dozen pixels and is drawn as legs and body only.</summary>
     internal const float FarFigureDistance = 55f;
 
+    /// <summary>The same at low quality.</summary>
+    internal const float LowFarFigureDistance = 28f;
+
     /// <summary>
     /// Each bone as a shaded capsule, box or sphere spanning origin to tip, from its pose at draw time; a
     /// figure far off as two capsules that follow its hips, feet and head, so a crouch or a fall still reads.
@@ -407,6 +410,8 @@ internal sealed class SceneRenderer : IDisposable
         var root = WorldPose(rig.Transform).Position;
         var distance = Vector3.Distance(root, camPos);
         var far = rig.FarFormDistance > 0f ? rig.FarFormDistance : FarFigureDistance;
+        // At low quality a figure takes its far form sooner: the crowd costs less to pose each frame.
+        if (Quality == GraphicsQuality.Low) far = MathF.Min(far, LowFarFigureDistance);
         var drawn = distance > far && rig.IsHumanoid ? AddFarFigure(rig, distance) : AddBones(rig, camPos);
         if (drawn && _shadows) AddFigureShadow(rig, root, distance);
     }
