@@ -115,9 +115,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             _live = new Live(engine);
             _signs.ForgetFaces();
+            _signsSeen = -1;
         }
         // New designs are painted before the frame's own drawing starts.
-        PaintNewSigns(_live, camPos);
+        PaintNewSigns(_live);
         DrawSky(settings, cam, forward, width, height);
 
         _camPos = camPos;
@@ -392,6 +393,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Beyond this distance a figure covers a few dozen pixels and is drawn as legs and body only.</summary>
     internal const float FarFigureDistance = 55f;
 
+    /// <summary>The same at low quality.</summary>
+    internal const float LowFarFigureDistance = 28f;
+
     /// <summary>
     /// Each bone as a shaded capsule, box or sphere spanning origin to tip, from its pose at draw time; a
     /// figure far off as two capsules that follow its hips, feet and head, so a crouch or a fall still reads.
@@ -405,6 +409,8 @@ internal sealed class SceneRenderer : IDisposable
         var root = WorldPose(rig.Transform).Position;
         var distance = Vector3.Distance(root, camPos);
         var far = rig.FarFormDistance > 0f ? rig.FarFormDistance : FarFigureDistance;
+        // At low quality a figure takes its far form sooner: the crowd costs less to pose each frame.
+        if (Quality == GraphicsQuality.Low) far = MathF.Min(far, LowFarFigureDistance);
         var drawn = distance > far && rig.IsHumanoid ? AddFarFigure(rig, distance) : AddBones(rig, camPos);
         if (drawn && _shadows) AddFigureShadow(rig, root, distance);
     }
@@ -716,14 +722,17 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void PaintNewSigns(Live live, Vector3 camPos)
+    private int _signsSeen = -1;
+
+    /// <summary>Every face of the scene is matched to its design (painting the new ones) when the set of faces changes, not as each comes near.</summary>
+    private void PaintNewSigns(Live live)
     {
+        if (live.Signs.Count == _signsSeen) return;
+        _signsSeen = live.Signs.Count;
+        // Faces of a scene gone are let go; the designs stay painted.
+        _signs.ForgetFaces();
         var font = SignFont ?? Raylib.GetFontDefault();
-        foreach (var face in live.Signs)
-        {
-            if (!face.IsActiveAndEnabled || Vector3.DistanceSquared(face.Transform.Position, camPos) > SignReach * SignReach) continue;
-            _signs.TryGet(face, font, out _);
-        }
+        foreach (var face in live.Signs) _signs.TryGet(face, font, out _);
     }
 
     /// <summary>The printed faces near enough to read, each a quad of its design's picture, lit from within.</summary>

@@ -24,7 +24,8 @@ internal sealed class SignAtlas : IDisposable
 
     private RenderTexture2D _target;
     private readonly Dictionary<(string, string, SignFace.Pictures, EngineColor, bool), Rectangle> _designs = new();
-    private readonly Dictionary<SignFace, Rectangle> _faces = new();
+    // Sized for a whole city's faces at once, so none coming near later grows it mid-play.
+    private readonly Dictionary<SignFace, Rectangle> _faces = new(4096);
     private int _banners;
     private int _posters;
 
