@@ -1,3 +1,4 @@
+using Skysling.Game.Ui;
 using System.Globalization;
 using System.Numerics;
 using Skysling.Engine.Core;
@@ -135,8 +136,8 @@ internal static class OptionsPage
                 m.Refreshers.Add(() =>
                 {
                     var b = m.Options.Bindings.Find(action);
-                    var text = b is null ? "None" : column switch { 0 => b.Key.ToString(), 1 => b.AltKey.ToString(), _ => b.Pad.ToString() };
-                    caption.Text = text == "None" ? "-" : text;
+                    var text = b is null ? "" : column switch { 0 => Glyphs.Of(b.Key), 1 => Glyphs.Of(b.AltKey), _ => Glyphs.Of(b.Pad) };
+                    caption.Text = text.Length == 0 ? "-" : text;
                 });
             }
         }
