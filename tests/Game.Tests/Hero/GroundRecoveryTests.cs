@@ -1,3 +1,4 @@
+using Skysling.Game.Basics;
 using Skysling.Game.App;
 using System.Numerics;
 using Skysling.Engine.Core;
