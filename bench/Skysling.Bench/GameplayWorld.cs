@@ -2,9 +2,11 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
 using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes;
+using Skysling.Game.Scenes.City;
 using Skysling.Game.State;
 
 namespace Skysling.Bench;

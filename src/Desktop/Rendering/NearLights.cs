@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;
 
@@ -45,6 +44,7 @@ internal sealed class NearLights
             _picked[i] = l;
         }
         Count = n;
+        for (var i = n; i < Max; i++) Set(Colors, i, Vector3.Zero, -2f);
         for (var i = 0; i < n; i++)
         {
             var l = _picked[i]!;

@@ -1,7 +1,4 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.Scenes;
-using Skysling.Engine.Storage;
+using Skysling.Game.Basics;
 using Skysling.Game.Levels;
 using Skysling.Game.Options;
 using Skysling.Game.Scenes;

@@ -1,11 +1,5 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
-using Skysling.Engine.Physics;
+using Skysling.Game.Basics;
 using Skysling.Game.Hero;
-using Skysling.Game.App;
 
 namespace Skysling.Game.Combat;
 

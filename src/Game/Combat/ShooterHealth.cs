@@ -1,8 +1,5 @@
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-using Skysling.Engine.UI;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
+using Skysling.Game.Platform.Cameras;
 
 namespace Skysling.Game.Combat;
 

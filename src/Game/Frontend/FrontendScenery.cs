@@ -1,7 +1,4 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Rendering;
-using Skysling.Engine.UI;
+using Skysling.Game.Ui;
 using static Skysling.Game.Ui.Widgets;
 
 namespace Skysling.Game.Frontend;

@@ -1,13 +1,5 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.Physics;
-using Skysling.Engine.Rendering;
-using Skysling.Engine.UI;
 using Skysling.Game.Animation;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Combat;
 using Skysling.Game.Platform.Cameras;
 using Skysling.Game.Platform.CityKit;
@@ -160,7 +152,7 @@ public static class HeroFactory
         line.Glow = 5f;
         line.Enabled = false;
 
-        var aim = Widget.Create<Image>("RopeAim", null, Anchor.Center, Vector2.Zero, new Vector2(56, 56));
+        var aim = Widget.Create<Image>("RopeAim", null, Anchor.Center, SpiderRopeControls.MarkerOffset, new Vector2(56, 56));
         aim.Picture = "reticle";
         // The marker shows where the rope goes; until the controls find touch mode (where the pointer drags
         // it), clicks pass through it to the camera pad below.
@@ -180,6 +172,16 @@ public static class HeroFactory
         var controls = hero.AddComponent<SpiderRopeControls>();
         controls.Rope = rope;
         controls.Reticle = aim;
+
+        var launch = hero.AddComponent<PointLaunch>();
+        launch.Rope = rope;
+        launch.LaunchSound = AudioClip.Get("rope_launch");
+        var mark = Widget.Create<Image>("LaunchMarker", null, Anchor.TopLeft, Vector2.Zero, new Vector2(40, 40));
+        mark.Picture = "reticle";
+        mark.Color = Color.FromHex(0xFFC857);
+        mark.RaycastTarget = false;
+        mark.Owner.SetActive(false);
+        launch.Marker = mark;
         return (rope, controls);
     }
 

@@ -1,15 +1,7 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.Physics;
-using Skysling.Engine.Rendering;
-using Skysling.Engine.UI;
+using Skysling.Game.Basics;
 using Skysling.Game.Platform.Cameras;
 using Skysling.Game.Options;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
-using Skysling.Game.App;
 
 namespace Skysling.Game.Hero;
 

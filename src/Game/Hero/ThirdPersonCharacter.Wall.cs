@@ -1,8 +1,4 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.Physics;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 
 namespace Skysling.Game.Hero;
 

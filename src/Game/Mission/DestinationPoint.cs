@@ -1,6 +1,4 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Combat;
 
 namespace Skysling.Game.Mission;

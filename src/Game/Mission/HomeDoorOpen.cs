@@ -1,7 +1,4 @@
-using Skysling.Engine.Animation;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 
 namespace Skysling.Game.Mission;
 

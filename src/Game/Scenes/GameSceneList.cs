@@ -1,5 +1,4 @@
-using Skysling.Engine.Scenes;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 
 namespace Skysling.Game.Scenes;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
-using Skysling.Engine.Rendering;
-using Skysling.Engine.Scenes;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.City;
@@ -27,8 +22,11 @@ public static class GameplayScene
         var heroSetup = HeroSetup.CreateHero(GlobalScripts.CurrLevelIndex);
         var hero = heroSetup.Hero;
         var cam = heroSetup.Camera.GetComponent<Camera>()!;
-        BuildSky(LevelCatalog.Get(Math.Clamp(GlobalScripts.CurrLevelIndex, 0, LevelCatalog.Count - 1)).Time);
+        var played = LevelCatalog.Get(Math.Clamp(GlobalScripts.CurrLevelIndex, 0, LevelCatalog.Count - 1));
+        BuildSky(played.Time);
         CityBuilder.Build(LevelCatalog.All);
+        // Only the played level's roofs: the streets' mesh (and every walker on it) stays as the other levels have it.
+        RoofIslands.Build(new[] { played });
         new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
         CityLife.Build(hero.Transform);
         RopeHelicopter.Build();
@@ -43,7 +41,7 @@ public static class GameplayScene
         var ui = GameplayUi.Build(director, heroSetup);
         ui.SetTitle(LevelCatalog.Get(Math.Clamp(GlobalScripts.CurrLevelIndex, 0, LevelCatalog.Count - 1)), LevelCatalog.Count);
         var levels = LevelContent.Build(director, cam, ui, hero);
-        var stage = PowerStage.Build(new Vector3(24f, 0, -52), ui.Canvas);
+        var stage = PowerStage.Build(new Vector3(22.5f, 0, -47.8f), ui.Canvas);
 
         director.Levels = levels.Roots;
         director.PlayerCam = cam;

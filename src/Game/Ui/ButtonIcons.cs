@@ -1,7 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
-
 namespace Skysling.Game.Ui;
 
 /// <summary>
@@ -21,6 +17,7 @@ public static class ButtonIcons
         var up = Chevron(Chevron(new Sketch(), new Vector2(0f, 0.25f), -1f), new Vector2(0f, -0.3f), -1f);
         book.Register("Jump", up);
         book.Register("ClimbUp", up);
+        book.Register("Launch", Chevron(Chevron(Chevron(new Sketch(), new Vector2(0f, 0.45f), -1f), new Vector2(0f, -0.05f), -1f), new Vector2(0f, -0.55f), -1f));
         book.Register("ClimbDown", Chevron(Chevron(new Sketch(), new Vector2(0f, -0.25f), 1f), new Vector2(0f, 0.3f), 1f));
         book.Register("Sprint", Sideways(Sideways(new Sketch(), new Vector2(-0.3f, 0f)), new Vector2(0.3f, 0f)));
         book.Register("NextBuilding", Sideways(new Sketch().Line(new Vector2(-0.7f, 0f), new Vector2(0.3f, 0f), W, minPixels: MinW), new Vector2(0.2f, 0f)));

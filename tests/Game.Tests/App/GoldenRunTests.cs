@@ -1,10 +1,10 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using System.Security.Cryptography;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
-using Skysling.Game.App;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;
 using Skysling.Game.Tests.Mission;
@@ -26,7 +26,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "34605614A7B02E7EE1CE119B",
+        ["level0"] = "815091C4A93782F90F7A0FEA",
         ["ground"] = "6B22E0000009C48A80365FFE",
     };
 

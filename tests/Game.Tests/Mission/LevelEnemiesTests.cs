@@ -2,7 +2,6 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
-using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Levels;
@@ -47,6 +46,28 @@ public sealed class LevelEnemiesTests
                 var nearest = level.Landmarks.Min(name => Vector2.Distance(at, places[name]));
                 Assert.True(nearest <= 40f, $"level {level.Index}: the {e.Kind} at {e.Position} is {nearest:0.#} units from {string.Join(" or ", level.Landmarks)}");
             }
+        }
+    }
+
+    // The boss waits on the tower's roof: its own island of the mesh, which no path from the street reaches and
+    // no passer-by may walk; the other levels' scenes bake no roof at all, so their streets stay as they were.
+    [Fact]
+    public void RoofEnemy_StandsOnABakedIslandOfHisOwn_OnlyWhileHisLevelIsPlayed()
+    {
+        var level = LevelCatalog.Get(7);
+        var boss = level.Enemies.Single(e => e.Kind == "Boss").Position;
+        using (var f = new GameplayFixture(7))
+        {
+            Assert.True(NavMesh.SamplePosition(boss, out var hit, 1f, NavMeshArea.MaskOf(RoofIslands.RoofArea)), "no island on the tower's roof");
+            Assert.Equal(boss.Y, hit.Position.Y, 1);
+            var path = new NavMeshPath();
+            Assert.False(NavMesh.CalculatePath(level.Spawn, boss, NavMeshArea.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete);
+            Assert.Equal(0, Skysling.Game.Scenes.City.PedestrianFactory.WalkMask & NavMeshArea.MaskOf(RoofIslands.RoofArea));
+        }
+        using (var g = new GameplayFixture(1))
+        {
+            Assert.Null(g.Engine.FindObject("RoofIslands"));
+            Assert.DoesNotContain(g.Engine.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
         }
     }
 

@@ -1,12 +1,5 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
-using Skysling.Engine.Physics;
-using Skysling.Engine.Rendering;
 using Skysling.Game.Animation;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Combat;
 using Skysling.Game.Platform.Minimap;
 

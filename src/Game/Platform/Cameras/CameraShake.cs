@@ -1,7 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Game.Combat;
-
 namespace Skysling.Game.Platform.Cameras;
 
 /// <summary>

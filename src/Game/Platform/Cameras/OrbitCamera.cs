@@ -1,8 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-using Skysling.Engine.Input;
-
 namespace Skysling.Game.Platform.Cameras;
 
 /// <summary>
@@ -78,8 +73,11 @@ public sealed class OrbitCamera : Component
     public float RiseStep = 15f;
     public float MaxPitch = 85f;
 
-    /// <summary>Most the camera slides round a wall that came between it and him, degrees a frame.</summary>
-    public float SlideStep = 4f;
+    /// <summary>Fastest the camera slides round a wall that came between it and him, degrees a second.</summary>
+    public float SlideSpeed = 200f;
+
+    /// <summary>Largest turn taken at once when it is all that keeps a wall from cutting the arm short, degrees.</summary>
+    public float SlideSnap = 4f;
 
     /// <summary>How quickly the camera rises clear, and settles back, per second.</summary>
     public float RiseRate = 30f;
@@ -250,6 +248,12 @@ public sealed class OrbitCamera : Component
         // Rising clear of a wall is urgent; settling back to the player's own angle is not.
         var rate = goalRise > _rise ? RiseRate : SettleRate;
         _rise = _currentDistance < 0f ? goalRise : _rise + (goalRise - _rise) * (1f - MathF.Exp(-rate * dt));
+        // So urgent that easing up would still leave the lens at his back: the view goes over at once.
+        if (free && goalRise > _rise)
+        {
+            var eased = Vector3.Transform(-Vector3.UnitZ, Rotations.FromEuler(MathF.Min(YAngle + _rise, MaxPitch), _shownYaw, 0f));
+            if (CameraArm.Reach(pivot, eased, length, room, mask) < ComfortDistance * 0.5f) _rise = goalRise;
+        }
         var pitch = MathF.Min(YAngle + _rise, MaxPitch);
         var rotation = Rotations.FromEuler(pitch, _shownYaw, 0f);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
@@ -274,8 +278,19 @@ public sealed class OrbitCamera : Component
             if (r > wanted + 0.5f)
             {
                 var turned = Rotations.Wrap180(MathF.Atan2(-along.X, -along.Z) * Rotations.Rad2Deg - _shownYaw);
-                // A little each frame: the camera swings round, it does not jump.
-                var step = Math.Clamp(turned, -SlideStep, SlideStep);
+                // The least turn that keeps the arm's length, if a small one does (the same at any frame rate);
+                // otherwise a little each frame: the camera swings round, it does not jump.
+                var most = MathF.Min(SlideSpeed * dt, MathF.Abs(turned));
+                var step = MathF.CopySign(most, turned);
+                for (var k = 1; k <= 4; k++)
+                {
+                    var tryStep = MathF.CopySign(MathF.Min(k * SlideSnap / 4f, MathF.Abs(turned)), turned);
+                    if (MathF.Abs(tryStep) <= most) continue;
+                    var tryBack = Vector3.Transform(-Vector3.UnitZ, Rotations.FromEuler(pitch, _shownYaw + tryStep, 0f));
+                    if (CameraArm.Reach(pivot, tryBack, length, room, mask) < MathF.Min(_currentDistance, length) - 0.5f) continue;
+                    step = tryStep;
+                    break;
+                }
                 XAngle = Rotations.Wrap180(XAngle + step);
                 _shownYaw = Rotations.Wrap180(_shownYaw + step);
                 rotation = Rotations.FromEuler(pitch, _shownYaw, 0f);
@@ -350,6 +365,9 @@ public sealed class OrbitCamera : Component
         var comfort = MathF.Min(length, ComfortDistance);
         var best = 0f;
         var bestReach = -1f;
+        var firstRoomy = float.NaN;
+        // His chest, seen from where the eye would be: an arm clear over a door can still look at the door.
+        var chest = Target!.DrawnPosition + Target.Up * FocusHeight;
         // In steps up to looking straight down on him: over a door or a parapet at his back the view from
         // above is the one left open.
         for (var i = 0; ; i++)
@@ -357,15 +375,22 @@ public sealed class OrbitCamera : Component
             var rise = MathF.Min(i * RiseStep, MathF.Max(MaxPitch - YAngle, 0f));
             var dir = Vector3.Transform(-Vector3.UnitZ, Rotations.FromEuler(YAngle + rise, _shownYaw, 0f));
             var reach = CameraArm.Reach(pivot, dir, length, room, mask);
-            if (reach >= comfort) return rise;
-            if (reach > bestReach + 0.25f)
+            if (reach >= comfort)
+            {
+                var eye = pivot + dir * MathF.Min(reach, length);
+                var sight = chest - eye;
+                var seen = !Physics.Raycast(eye, sight, sight.Length() * 0.9f, mask, QueryTriggers.Ignore);
+                if (seen) return rise;
+                if (float.IsNaN(firstRoomy)) firstRoomy = rise;
+            }
+            else if (reach > bestReach + 0.25f)
             {
                 bestReach = reach;
                 best = rise;
             }
             if (YAngle + rise >= MaxPitch) break;
         }
-        return best;
+        return float.IsNaN(firstRoomy) ? best : firstRoomy;
     }
 
     private Skysling.Engine.Rendering.Camera? Lens()

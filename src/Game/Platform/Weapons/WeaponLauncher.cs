@@ -1,7 +1,4 @@
-using System.Numerics;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Platform.Weapons;

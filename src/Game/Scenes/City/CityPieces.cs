@@ -1,9 +1,4 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
-using Skysling.Engine.Physics;
-using Skysling.Engine.Rendering;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 
 namespace Skysling.Game.Scenes.City;
 

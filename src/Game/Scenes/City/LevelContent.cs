@@ -1,11 +1,5 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-using Skysling.Engine.Rendering;
-using Skysling.Engine.UI;
 using Skysling.Game.Animation;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Minimap;

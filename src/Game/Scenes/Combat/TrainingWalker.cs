@@ -1,9 +1,5 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
 using Skysling.Game.Animation;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Combat;
 
 namespace Skysling.Game.Scenes.Combat;

@@ -1,15 +1,10 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
-using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Combat;
+using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Hero;
 
-namespace Skysling.Game.Platform.CityKit;
+namespace Skysling.Game.Scenes.City;
 
 /// <summary>
 /// Builds a city pedestrian: his look's rig, a rigid body with its rotation frozen, a capsule, the
@@ -27,7 +22,11 @@ public static class PedestrianFactory
     public const float FarFormDistance = 30f;
 
     /// <summary>The agent's areas: everything but the driving lanes of the roads.</summary>
-    public static int WalkMask => ~NavMeshArea.MaskOf(StreetGrid.RoadArea);
+    // Passers-by keep off the roads and off the roof islands baked for a level's enemies.
+    public static int WalkMask => ~(NavMeshArea.MaskOf(StreetGrid.RoadArea) | NavMeshArea.MaskOf(RoofArea));
+
+    /// <summary>The area of the roofs baked for enemies (the city's roof islands use it).</summary>
+    public const int RoofArea = 4;
 
     private sealed record RagBone(HumanBone Bone, HumanBone? Parent, float Mass, bool Up, float Swing, float Twist);
 

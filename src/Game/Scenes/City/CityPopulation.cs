@@ -1,12 +1,9 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
-using Skysling.Engine.Physics;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Combat;
+using Skysling.Game.Platform.CityKit;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
 
-namespace Skysling.Game.Platform.CityKit;
+namespace Skysling.Game.Scenes.City;
 
 /// <summary>
 /// Keeps the streets around the hero alive: <see cref="PedestrianCount"/> pedestrians on the sidewalks
