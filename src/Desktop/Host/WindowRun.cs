@@ -1,3 +1,4 @@
+using Skysling.Game.App;
 using System.Diagnostics;
 using Raylib_cs;
 using Skysling.Desktop.Audio;
@@ -8,7 +9,6 @@ using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.UI;
-using Skysling.Game.App;
 
 namespace Skysling.Desktop.Host;
 
@@ -53,7 +53,7 @@ internal sealed class WindowRun : IDisposable
         _video = new VideoOptions(uncapped);
         _shotAt = options.ScreenshotAt ?? 1.0;
         _fonts = new FontSet();
-        _renderer = new SceneRenderer();
+        _renderer = new SceneRenderer { SignFont = _fonts.HasBold ? _fonts.Bold : _fonts.Regular };
         _audio = new RaylibAudio();
         _ui = new UiRenderer(_fonts);
     }
