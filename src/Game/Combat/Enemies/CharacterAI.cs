@@ -149,6 +149,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
             {
                 _random ??= new Random(Seed);
                 m_animator?.SetInteger("Attack", _random.Next(2));
+                Engine.GetSystem<EnemyBlows>().Started(this);
                 if (_handCollider is not null) _handCollider.Enabled = true;
                 if (SwingClip is not null) ThisRagdol?.Owner.GetComponent<AudioSource>()?.PlayOneShot(SwingClip);
                 Invoke(nameof(ResetAttackAnim), AttackHold);

@@ -26,11 +26,12 @@ public class FightingPed : Component
     public const float WebAfter = 1.5f;
 
     /// <summary>
-    /// An agent comes to rest a little past its stopping distance (float error on the path's length, and
-    /// neighbours nudging it as they keep apart), so reach allows that much: a fighter that walked up to the
-    /// hero must be able to hit him.
+    /// An agent comes to rest a little past its stopping distance (neighbours nudging it as they keep apart,
+    /// the hero's body in the way), so reach allows that much: a fighter that walked up to the hero must be
+    /// able to hit him. Too small a margin left a fighter standing at the hero's back for ever, never
+    /// striking, and his wave never ended.
     /// </summary>
-    public const float ArrivalTolerance = 0.02f;
+    public const float ArrivalTolerance = 0.2f;
 
     protected Animator? animator;
 
@@ -197,6 +198,7 @@ public class FightingPed : Component
         });
         Attack = a;
         CurrentState = a < States.Length ? States[a] : NoState;
+        Engine.GetSystem<EnemyBlows>().Started(this);
         if (SwingClip is not null) GetComponent<AudioSource>()?.PlayOneShot(SwingClip);
     }
 
