@@ -141,6 +141,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         Flush();
         p?.Mark(0);
         PushTransforms(dt);
+        MarkTriggerStarts();
         p?.Mark(2);
         World.Step(dt, Multithreaded);
         StepCount++;
