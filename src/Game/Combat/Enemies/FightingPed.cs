@@ -99,6 +99,7 @@ public class FightingPed : Component
         animator = GetComponent<Animator>();
         ERC = GetComponent<EnemyReactionController>();
         startFollow = false;
+        Engine.GetSystem<FighterSpacing>();
         YPrevAngle = Transform.EulerAngles.Y;
         if (States.Length < AttackCount)
         {
@@ -121,14 +122,16 @@ public class FightingPed : Component
         distance = Vector3.Distance(Target.Position, Transform.Position);
 
         if (distance < TargetDistance) startFollow = true;
+        var stopping = navAgent?.StoppingDistance ?? 0f;
+        var inReach = distance <= stopping + ArrivalTolerance;
         if (startFollow && navAgent is not null)
         {
             if (!navAgent.Enabled) navAgent.Enabled = true;
-            navAgent.SetDestination(Target.Position);
+            // Out of reach he makes for a free place round the hero, not for the hero's back.
+            navAgent.SetDestination(Engine.GetSystem<FightRing>().Destination(this, Transform.Position, Target, stopping, inReach));
         }
 
-        var stopping = navAgent?.StoppingDistance ?? 0f;
-        if (distance <= stopping + ArrivalTolerance)
+        if (inReach)
         {
             UpdateRotation(dt);
             animator?.SetFloat("speed", 0f);

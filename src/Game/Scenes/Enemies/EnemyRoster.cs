@@ -74,6 +74,8 @@ public static class EnemyRoster
     {
         var o = StreetFighters.Create(name, entry.Position, entry.Facing, hero.Transform, seed, BossLook);
         o.GetComponent<FightingPed>()!.punchRate = pace;
+        // His body is as broad as he looks, so nobody stands inside it.
+        if (o.GetComponent<Skysling.Engine.Physics.CapsuleCollider>() is { } body) body.Radius *= BossLook.Bulk;
         var health = o.GetComponent<HealthManager>()!;
         health.HP = BossHealth;
         if (health.HealthBar is { } bar) bar.Color = BossBar;

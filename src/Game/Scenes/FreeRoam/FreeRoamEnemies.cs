@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
+using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.Combat;
@@ -29,7 +30,11 @@ public static class FreeRoamEnemies
     {
         new WaveEnemy("StreetFighter", StreetFighter, FirstWave: 1, Weight: 4),
         new WaveEnemy("Brawler", Brawler, FirstWave: 2, Weight: 1) { MaxWeight = 3 },
-        new WaveEnemy("Lookout", Lookout(hero), FirstWave: 3, Weight: 1) { MaxWeight = 2 },
+        new WaveEnemy("Lookout", Lookout(hero), FirstWave: 3, Weight: 1)
+        {
+            MaxWeight = 2,
+            Place = (at, yaw) => Lookout(hero).Instantiate(InRange(at, hero.Transform.Position), Rotations.FromEuler(0f, yaw, 0f)),
+        },
         new WaveEnemy("Enforcer", Enforcer(hero, null), FirstWave: 4, Weight: 1)
         {
             MaxWeight = 3,
@@ -66,6 +71,29 @@ public static class FreeRoamEnemies
         if (route is not null) o.AddComponent<RouteKeeper>().Route = route;
         return o;
     });
+
+    /// <summary>
+    /// A lookout never moves: one placed out of his gun's range of the hero would wait for ever, and his
+    /// wave with him. He is brought in along the line to the hero to within <see cref="LookoutRange"/>,
+    /// onto the walkable ground there.
+    /// </summary>
+    public static Vector3 InRange(Vector3 at, Vector3 hero)
+    {
+        var flat = new Vector3(at.X - hero.X, 0f, at.Z - hero.Z);
+        if (flat.Length() <= LookoutRange) return at;
+        // Nearer and nearer along the line until a sidewalk lies within range.
+        for (var d = LookoutRange; d >= FreeRoamScene.MinLookoutReach; d -= 2f)
+        {
+            var pulled = hero + Vector3.Normalize(flat) * d;
+            if (FreeRoamScene.OnStreets(new Vector3(pulled.X, at.Y, pulled.Z)) is not { } p) continue;
+            var off = new Vector3(p.X - hero.X, 0f, p.Z - hero.Z).Length();
+            if (off <= LookoutRange && off >= FreeRoamScene.MinLookoutReach) return p;
+        }
+        return at;
+    }
+
+    /// <summary>How far from the hero a wave's lookout may stand: well inside the range he shoots from.</summary>
+    public const float LookoutRange = EnemyShoot.Range - 4f;
 
     /// <summary>
     /// A square beat round <paramref name="at"/>, each corner put on the navigation mesh; null when fewer than
