@@ -80,13 +80,13 @@ internal static class CityLifeStress
     {
         GameLayers.Define();
         GameStartup.Run();
-        GlobalScripts.CurrLevelIndex = 0;
         var store = SettingsStore.InMemory();
         store.SetInt("Mission1", 1);
         store.SetInt(CityPopulation.PedestrianKey, peds);
         store.SetInt(CityPopulation.TrafficKey, cars);
         var engine = new GameEngine(store, new EngineLog { ToStandardOutput = false, KeepLines = true });
         using var scope = engine.MakeCurrent();
+        GlobalScripts.CurrLevelIndex = 0;
         using var _ = engine;
         engine.Clock.ForcedFrameTime = Dt;
         var list = new SceneList();

@@ -19,9 +19,9 @@ public class GameplayBench
     public void Setup()
     {
         GameLayers.Define();
-        GlobalScripts.CurrLevelIndex = 0;
         _engine = new GameEngine(log: new EngineLog { ToStandardOutput = false });
         _scope = _engine.MakeCurrent();
+        GlobalScripts.CurrLevelIndex = 0;
         var list = new SceneList();
         GameSceneList.Add(list, GameplayScene.Name, GameplayScene.Build);
         _engine.Scenes.List = list;

@@ -67,11 +67,11 @@ public static class GameplayStress
     {
         GameLayers.Define();
         GameStartup.Run();
-        GlobalScripts.CurrLevelIndex = level;
         var store = SettingsStore.InMemory();
         store.SetInt("Mission1", level + 1);
         var engine = new GameEngine(store, new EngineLog { ToStandardOutput = false });
         using var scope = engine.MakeCurrent();
+        GlobalScripts.CurrLevelIndex = level;
         using var _ = engine;
         engine.Clock.ForcedFrameTime = Dt;
         var list = new SceneList();

@@ -5,16 +5,13 @@ using Skysling.Game.State;
 
 namespace Skysling.Game.Tests;
 
-/// <summary>A headless engine for game tests, with process-wide game state reset.</summary>
+/// <summary>A headless engine for game tests, made current for the test.</summary>
 public sealed class GameFixture : IDisposable
 {
     private readonly IDisposable _scope;
 
     public GameFixture(SceneList? scenes = null)
     {
-        GlobalScripts.CurrLevelIndex = 1;
-        // The walkers' one shared switch starts off in a fresh process; a test must not inherit another's.
-        Skysling.Game.Combat.NavMeshMovement.canMove = false;
         GameActions.Define();
         Engine = new GameEngine(log: new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();
@@ -36,9 +33,9 @@ public sealed class GameFixture : IDisposable
 }
 
 /// <summary>
-/// Tests that touch process-wide game state run one at a time: the chosen level, the walkers' shared switch
-/// (<see cref="GameFixture"/> resets both, so every test built on it belongs here), anything a level,
-/// a session or a walker sets.
+/// Tests that change what every engine in the process reads (environment variables such as the user data
+/// folder) run one at a time, after the others. The chosen level and the walkers' switch are kept per engine
+/// and need no such care.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "xUnit names collection definitions so")]

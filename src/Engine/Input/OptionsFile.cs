@@ -45,22 +45,14 @@ public static class OptionsFile
             log?.Invoke($"warning: options file {path} could not be read ({e.Message}); using default options");
             return o;
         }
-        try
+        var entries = JsonObjectFile.Read(text, allowTrailingCommas: true, out var reason);
+        if (entries is null)
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                MoveAside(path, "is not a JSON object", log);
-                return o;
-            }
-            var reader = new Reader(path, log);
-            foreach (var p in doc.RootElement.EnumerateObject()) reader.Apply(o, p);
+            MoveAside(path, reason, log);
+            return o;
         }
-        catch (JsonException e)
-        {
-            MoveAside(path, $"is not valid JSON ({e.Message})", log);
-            return new ControlOptions();
-        }
+        var reader = new Reader(path, log);
+        foreach (var e in entries) reader.Apply(o, e);
         return o;
     }
 
@@ -136,6 +128,8 @@ public static class OptionsFile
         }
     }
 
+    private readonly record struct Entry(string Name, JsonElement Value);
+
     /// <summary>Applies one entry of the file, logging what it could not take as written.</summary>
     private sealed class Reader
     {
@@ -150,7 +144,32 @@ public static class OptionsFile
             _log = log;
         }
 
-        public void Apply(ControlOptions o, JsonProperty p)
+        public void Apply(ControlOptions o, JsonEntry e)
+        {
+            if (e.Problem is not null || e.Name is null || e.Value is not { } v)
+            {
+                // What the entry would have set stays at its default, as for a value of the wrong type.
+                if (e.Name is not null) Reset(o, e.Name);
+                _log?.Invoke($"warning: options file {_path}: \"{e.RawName}\" {e.Problem}; left it out");
+                return;
+            }
+            Apply(o, new Entry(e.Name, v));
+        }
+
+        /// <summary>Puts a known key back to its default (an unknown one is simply not kept).</summary>
+        private void Reset(ControlOptions o, string name)
+        {
+            o.UnknownKeys.Remove(name);
+            if (name == "bindings")
+            {
+                o.Bindings.ResetToDefaults();
+                return;
+            }
+            using var doc = JsonDocument.Parse(OptionsFile.Serialise(D));
+            if (doc.RootElement.TryGetProperty(name, out var fallback)) Apply(o, new Entry(name, fallback));
+        }
+
+        private void Apply(ControlOptions o, Entry p)
         {
             var v = p.Value;
             switch (p.Name)
@@ -162,8 +181,8 @@ public static class OptionsFile
                 case "invertMouseY": o.InvertMouseY = Bool(p, D.InvertMouseY); break;
                 case "stickDeadZone": o.StickDeadZone = Number(p, D.StickDeadZone, 0f, ControlOptions.MaxDeadZone); break;
                 case "controlMode":
-                    if (v.ValueKind == JsonValueKind.String && v.GetString() is "keyboard" or "touch")
-                        o.Mode = v.GetString() == "keyboard" ? ControlMode.Keyboard : ControlMode.Touch;
+                    if (JsonObjectFile.TryGetString(v, out var mode) && mode is "keyboard" or "touch")
+                        o.Mode = mode == "keyboard" ? ControlMode.Keyboard : ControlMode.Touch;
                     else
                     {
                         o.Mode = D.Mode;
@@ -186,7 +205,13 @@ public static class OptionsFile
                     else WrongType(p, "an object of bindings");
                     break;
                 default:
-                    o.UnknownKeys[p.Name] = v.Clone();
+                    if (JsonObjectFile.IsReadable(v)) o.UnknownKeys[p.Name] = v.Clone();
+                    else
+                    {
+                        // Written back it would throw on every save; it is dropped instead.
+                        o.UnknownKeys.Remove(p.Name);
+                        _log?.Invoke($"warning: options file {_path}: \"{p.Name}\" holds a string that cannot be read (a malformed escape such as a lone surrogate); left it out");
+                    }
                     break;
             }
         }
@@ -195,19 +220,26 @@ public static class OptionsFile
         {
             foreach (var p in bindings.EnumerateObject())
             {
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException)
+                {
+                    _log?.Invoke($"warning: options file {_path}: a binding's action name cannot be read (a malformed escape such as a lone surrogate); left it out");
+                    continue;
+                }
                 // Bindings for actions this build does not define are kept too: the bindings list carries them.
-                if (p.Value.ValueKind == JsonValueKind.String && ActionBinding.TryParse(p.Name, p.Value.GetString()!, out var binding))
+                if (JsonObjectFile.TryGetString(p.Value, out var text) && ActionBinding.TryParse(name, text, out var binding))
                 {
                     o.Bindings.Set(binding);
                     continue;
                 }
                 // A repeated action may have set it already; a bad later entry means the default.
-                if (o.Bindings.Actions.Find(p.Name) is { } action) o.Bindings.Set(action.DefaultBinding);
-                _log?.Invoke($"warning: options file {_path}: binding for '{p.Name}' is not <key>,<key>,<pad button> with exact names; kept the default");
+                if (o.Bindings.Actions.Find(name) is { } action) o.Bindings.Set(action.DefaultBinding);
+                _log?.Invoke($"warning: options file {_path}: binding for '{name}' is not <key>,<key>,<pad button> with exact names; kept the default");
             }
         }
 
-        private float Number(JsonProperty p, float fallback, float min, float max)
+        private float Number(Entry p, float fallback, float min, float max)
         {
             if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out var d) || !double.IsFinite(d))
             {
@@ -220,14 +252,14 @@ public static class OptionsFile
             return clamped;
         }
 
-        private bool Bool(JsonProperty p, bool fallback)
+        private bool Bool(Entry p, bool fallback)
         {
             if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return p.Value.GetBoolean();
             WrongType(p, "true or false");
             return fallback;
         }
 
-        private int FrameCap(JsonProperty p, int fallback)
+        private int FrameCap(Entry p, int fallback)
         {
             if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out var d) || !double.IsFinite(d))
             {
@@ -241,7 +273,7 @@ public static class OptionsFile
             return snapped;
         }
 
-        private void WrongType(JsonProperty p, string expected)
+        private void WrongType(Entry p, string expected)
         {
             var raw = p.Value.GetRawText();
             if (raw.Length > 40) raw = raw[..40] + "…";

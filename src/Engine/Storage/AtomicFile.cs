@@ -42,6 +42,40 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files an interrupted write to <paramref name="path"/> left behind (a kill between
+    /// creating one and renaming it): only regular files with exactly this class's naming for that file, in the
+    /// folder its writes go to. Call it only while no other writer can be at work on that file.
+    /// </summary>
+    /// <returns>The files removed.</returns>
+    public static List<string> RemoveLeftovers(string path)
+    {
+        var removed = new List<string>();
+        try
+        {
+            var target = FinalTarget(System.IO.Path.GetFullPath(path));
+            var dir = System.IO.Path.GetDirectoryName(target);
+            if (dir is null || SafeFile.Kind(dir) != FileKind.Directory) return removed;
+            var prefix = $".{System.IO.Path.GetFileName(target)}.";
+            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+            {
+                var middle = System.IO.Path.GetFileName(file)[prefix.Length..^".tmp".Length];
+                if (middle.Length != 12 || !middle.All(char.IsAsciiHexDigitLower)) continue;
+                // A link or anything but a plain file at that name was not made here: leave it.
+                var info = new FileInfo(file);
+                if (info.LinkTarget is not null || SafeFile.Kind(file) != FileKind.Regular) continue;
+                try
+                {
+                    File.Delete(file);
+                    removed.Add(file);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
+
     /// <summary>The file a chain of symbolic links ends at (the path itself when it is no link).</summary>
     public static string FinalTarget(string fullPath)
     {

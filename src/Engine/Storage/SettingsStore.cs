@@ -79,7 +79,8 @@ public sealed class SettingsStore
             return;
         }
         if (text is null) return;
-        var parsed = Parse(text, out var reason, out var badKeys);
+        var badKeys = new List<(string Key, string Problem)>();
+        var parsed = Parse(text, out var reason, badKeys);
         if (parsed is null)
         {
             MoveAside(reason);
@@ -90,44 +91,30 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// The key/value pairs of a settings file, or null with the reason it is not one. Keys whose value is
-    /// not a 32-bit integer are left out and named in <paramref name="badKeys"/>; one bad value must not cost
-    /// the player every other key. A float with an integral value (1.0, 1e2) is that integer.
+    /// The key/value pairs of a settings file, or null with the reason it is not one. Keys it cannot take are
+    /// left out and named in <paramref name="problems"/> with why (not a 32-bit integer, a key that is no
+    /// readable string, a value nested too deep); one bad entry must not cost the player every other key.
+    /// A float with an integral value (1.0, 1e2) is that integer.
     /// </summary>
-    internal static Dictionary<string, int>? Parse(string text, out string reason, out List<string> badKeys)
+    internal static Dictionary<string, int>? Parse(string text, out string reason, List<(string Key, string Problem)> problems)
     {
-        reason = "";
-        badKeys = new List<string>();
-        try
+        var entries = JsonObjectFile.Read(text, allowTrailingCommas: false, out reason);
+        if (entries is null) return null;
+        var result = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var e in entries)
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            var key = e.Name ?? e.RawName;
+            if (e.Name is not null && e.Value is { } value && TryInt(value, out var v))
             {
-                reason = "is not a JSON object";
-                return null;
+                result[e.Name] = v;
+                problems.RemoveAll(p => p.Key == key);
+                continue;
             }
-            var result = new Dictionary<string, int>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (TryInt(p.Value, out var v))
-                {
-                    result[p.Name] = v;
-                    badKeys.Remove(p.Name);
-                }
-                else
-                {
-                    // The last of repeated keys wins, as it would for a good value.
-                    result.Remove(p.Name);
-                    if (!badKeys.Contains(p.Name)) badKeys.Add(p.Name);
-                }
-            }
-            return result;
+            // The last of repeated keys wins, as it would for a good value.
+            if (e.Name is not null) result.Remove(e.Name);
+            if (!problems.Exists(p => p.Key == key)) problems.Add((key, e.Problem ?? "is not a 32-bit integer"));
         }
-        catch (JsonException e)
-        {
-            reason = $"is not valid JSON ({e.Message})";
-            return null;
-        }
+        return result;
     }
 
     private static bool TryInt(JsonElement value, out int result)
@@ -164,7 +151,7 @@ public sealed class SettingsStore
         }
     }
 
-    private void CopyAside(List<string> badKeys)
+    private void CopyAside(List<(string Key, string Problem)> badKeys)
     {
         // Until something saves the store, every launch reads the same bad keys: one copy of it is enough.
         var aside = ExistingCopy() ?? AsideName();
@@ -175,11 +162,11 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Without a copy of the original, the next save would be the only record left: keep it untouched.
-            _log?.Invoke($"warning: settings file {Path} has keys that are not 32-bit integers and could not be copied aside ({e.Message}); settings will not be saved this run");
+            _log?.Invoke($"warning: settings file {Path} has keys it cannot take and could not be copied aside ({e.Message}); settings will not be saved this run");
             _readOnly = true;
         }
-        foreach (var key in badKeys)
-            _log?.Invoke($"warning: settings file {Path}: \"{key}\" is not a 32-bit integer; left it out" + (_readOnly ? "" : $" (the original file is kept as {aside})"));
+        foreach (var (key, problem) in badKeys)
+            _log?.Invoke($"warning: settings file {Path}: \"{key}\" {problem}; left it out" + (_readOnly ? "" : $" (the original file is kept as {aside})"));
     }
 
     /// <summary>A copy already set aside that holds exactly what the store holds now, if there is one.</summary>

@@ -113,6 +113,12 @@ public static class HeroControllers
         b.Find("swing")!.To("Airborne").IfNot("swing").Fade(0.25f);
         b.Find("Grounded")!.To("stand_to_roll").If("Roll").Fade(0.08f);
         b.Find("stand_to_roll")!.To("Grounded").AtExit(0.92f).Fade(0.12f);
+        // The rope's climb control plays this wherever the rope left him, on the wall included; it ends
+        // in the crawl on a wall, in the air off one, and standing on the ground.
+        b.AddState("ClimbUp", PoseClips.ClimbUp);
+        b.Find("ClimbUp")!.To("Crawl").If("Crawl").AtExit(0.95f).Fade(0.2f);
+        b.Find("ClimbUp")!.To("Airborne").IfNot("OnGround").AtExit(0.95f).Fade(0.2f);
+        b.Find("ClimbUp")!.To("Grounded").AtExit(0.95f).Fade(0.2f);
         AddFightLayers(c);
         return c;
     }

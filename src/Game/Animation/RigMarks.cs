@@ -100,4 +100,101 @@ internal static class RigMarks
             yield return new RigMark(lower, new Vector3(0.042f * bulk * x, -0.02f, 0f), -Vector3.UnitY, 0.22f, 0.011f, 0f, BoneShape.Capsule, color);
         }
     }
+
+    /// <summary>
+    /// A short hood: a shell over the crown, the back and the sides of the head that leaves the face open,
+    /// and its collar round the neck.
+    /// </summary>
+    public static IEnumerable<RigMark> Hood(Color color, float head = 1f, float bulk = 1f)
+    {
+        yield return Cap(color, 0.012f, 0.032f, grow: 1.1f, head: head);
+        yield return new RigMark(HumanBone.Neck, new Vector3(0f, 0.01f, -0.008f), Vector3.UnitY, 0.05f, 0.062f * bulk, 0f, BoneShape.Capsule, color);
+    }
+
+    /// <summary>A band across the eyes that wraps round to the temples: a visor, goggles.</summary>
+    public static RigMark Visor(Color color, float head = 1f, float height = 0.09f) =>
+        new(HumanBone.Head, new Vector3(0f, height, 0.074f) * head, Vector3.UnitY, 0.048f * head, 0.046f * head, 0.205f * head, BoneShape.Box, color);
+
+    /// <summary>A pair of round-cornered rims over the eyes and the bridge between them: glasses.</summary>
+    public static IEnumerable<RigMark> Glasses(Color color, float head = 1f)
+    {
+        foreach (var x in new[] { -1f, 1f })
+            yield return new RigMark(HumanBone.Head, new Vector3(0.04f * x, 0.098f, 0.104f) * head, Vector3.UnitY, 0.03f * head, 0.008f * head, 0.042f * head, BoneShape.Box, color);
+        yield return new RigMark(HumanBone.Head, new Vector3(-0.02f, 0.118f, 0.112f) * head, Vector3.UnitX, 0.04f * head, 0.004f * head, 0f, BoneShape.Capsule, color);
+    }
+
+    /// <summary>Hair drawn close over the crown and the back of the head, the face left bare.</summary>
+    public static RigMark Hair(Color color, float head = 1f) => Cap(color, 0.008f, 0.022f, grow: 1.03f, head: head);
+
+    /// <summary>Hair gathered behind the head: a short tail hanging from the back of the crown.</summary>
+    public static RigMark TiedBack(Color color, float head = 1f, float length = 0.1f) =>
+        new(HumanBone.Head, new Vector3(0f, 0.15f, -0.12f) * head, new Vector3(0f, -1f, -0.25f), length * head, 0.026f * head, 0f, BoneShape.Capsule, color);
+
+    /// <summary>Hair wound into a knot high on the back of the crown.</summary>
+    public static RigMark Bun(Color color, float head = 1f) =>
+        new(HumanBone.Head, new Vector3(0f, 0.235f, -0.06f) * head, Vector3.UnitY, 0.001f, 0.05f * head, 0f, BoneShape.Sphere, color);
+
+    /// <summary>Coiled rope round the middle of both forearms: two thick turns each.</summary>
+    public static IEnumerable<RigMark> ForearmCoils(Color color, float bulk)
+    {
+        foreach (var arm in new[] { HumanBone.LeftLowerArm, HumanBone.RightLowerArm })
+            foreach (var y in new[] { -0.08f, -0.125f })
+                yield return new RigMark(arm, new Vector3(0f, y, 0f), -Vector3.UnitY, 0.018f, 0.058f * bulk, 0f, BoneShape.Capsule, color);
+    }
+
+    /// <summary>Tape wound round both wrists, just above the hands.</summary>
+    public static IEnumerable<RigMark> WristTape(Color color, float bulk)
+    {
+        foreach (var arm in new[] { HumanBone.LeftLowerArm, HumanBone.RightLowerArm })
+            yield return new RigMark(arm, new Vector3(0f, -0.215f, 0f), -Vector3.UnitY, 0.035f, 0.05f * bulk, 0f, BoneShape.Capsule, color);
+    }
+
+    /// <summary>Sleeves pushed up above the elbows: the cloth over both upper arms, rolled into a thick cuff at its end.</summary>
+    public static IEnumerable<RigMark> RolledSleeves(Color cloth, Color cuff, float bulk)
+    {
+        foreach (var arm in new[] { HumanBone.LeftUpperArm, HumanBone.RightUpperArm })
+        {
+            yield return new RigMark(arm, new Vector3(0f, -0.01f, 0f), -Vector3.UnitY, 0.2f, 0.061f * bulk, 0f, BoneShape.Capsule, cloth);
+            yield return new RigMark(arm, new Vector3(0f, -0.2f, 0f), -Vector3.UnitY, 0.035f, 0.068f * bulk, 0f, BoneShape.Capsule, cuff);
+        }
+    }
+
+    /// <summary>
+    /// A leather apron: a bib over the chest and the belly and a skirt from the waist to the knees in front, with a
+    /// rivet at each corner of the bib and the skirt.
+    /// </summary>
+    public static IEnumerable<RigMark> Apron(Color leather, Color rivets, float bulk, float shoulders = 1f)
+    {
+        var bibFront = 0.11f * bulk + 0.012f;
+        var bibWidth = 0.24f * shoulders * bulk;
+        yield return new RigMark(HumanBone.Chest, new Vector3(0f, 0f, bibFront), Vector3.UnitY, 0.23f, 0.012f, bibWidth, BoneShape.Box, leather);
+        // Over the belly between the bib and the skirt, which the chest and the hips leave open.
+        yield return new RigMark(HumanBone.Spine, new Vector3(0f, -0.02f, 0.12f * bulk + 0.012f), Vector3.UnitY, 0.24f, 0.012f, bibWidth, BoneShape.Box, leather);
+        var skirtFront = 0.09f * bulk + 0.02f;
+        var skirtWidth = 0.3f * bulk;
+        yield return new RigMark(HumanBone.Hips, new Vector3(0f, 0.09f, skirtFront), -Vector3.UnitY, 0.5f, 0.012f, skirtWidth, BoneShape.Box, leather);
+        foreach (var x in new[] { -1f, 1f })
+        {
+            yield return new RigMark(HumanBone.Chest, new Vector3((bibWidth / 2f - 0.02f) * x, 0.2f, bibFront + 0.012f), Vector3.UnitY, 0.001f, 0.012f, 0f, BoneShape.Sphere, rivets);
+            yield return new RigMark(HumanBone.Hips, new Vector3((skirtWidth / 2f - 0.025f) * x, -0.36f, skirtFront + 0.012f), Vector3.UnitY, 0.001f, 0.012f, 0f, BoneShape.Sphere, rivets);
+        }
+    }
+
+    /// <summary>Boot shafts over both ankles and shins, a little wider than the legs.</summary>
+    public static IEnumerable<RigMark> BootShafts(Color color, float bulk, float height = 0.14f)
+    {
+        foreach (var leg in new[] { HumanBone.LeftLowerLeg, HumanBone.RightLowerLeg })
+            yield return new RigMark(leg, new Vector3(0f, -0.42f + height, 0f), -Vector3.UnitY, height, 0.068f * bulk, 0f, BoneShape.Capsule, color);
+    }
+
+    /// <summary>A scarf wound round the neck, one end hanging down the front of the chest.</summary>
+    public static IEnumerable<RigMark> Scarf(Color color, float bulk)
+    {
+        yield return new RigMark(HumanBone.Neck, new Vector3(0f, -0.005f, 0f), Vector3.UnitY, 0.05f, 0.064f * bulk, 0f, BoneShape.Capsule, color);
+        yield return new RigMark(HumanBone.Chest, new Vector3(0.045f, 0.03f, 0.11f * bulk + 0.012f), Vector3.UnitY, 0.23f, 0.01f, 0.06f, BoneShape.Box, color);
+    }
+
+    /// <summary>The skirt of a long coat, from the waist to below the knees all round.</summary>
+    public static RigMark CoatSkirt(Color color, float bulk, float length = 0.56f) =>
+        new(HumanBone.Hips, new Vector3(0f, 0.06f, -0.005f), -Vector3.UnitY, length, 0.105f * bulk, 0.2f + 0.2f * bulk, BoneShape.Box, color);
 }

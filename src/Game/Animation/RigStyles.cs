@@ -3,71 +3,99 @@ using Skysling.Engine.Core;
 
 namespace Skysling.Game.Animation;
 
-/// <summary>The looks of the game's characters: heroes, enemies, the trainee and the city's pedestrians.</summary>
+/// <summary>The looks of the game's characters: heroes, the boss and his men, the trainee and the city's pedestrians.</summary>
 public static class RigStyles
 {
-    private static readonly Color Coral = Color.FromHex(0xF05A3C);
-    private static readonly Color DeepTeal = Color.FromHex(0x16414F);
-    private static readonly Color Glow = Color.FromHex(0x6FF0E8);
-    private static readonly Color Gold = Color.FromHex(0xFFC93C);
+    private static readonly Color Slate = Color.FromHex(0x5A6571);
+    private static readonly Color SignalOrange = Color.FromHex(0xFF6A1F);
+    private static readonly Color Amber = Color.FromHex(0xFFB627);
+    private static readonly Color Rope = Color.FromHex(0xC9AD72);
+    private static readonly Color Tape = Color.FromHex(0xECE7DA);
 
     /// <summary>
-    /// Coral body over deep-teal limbs, a teal mask with white slanted lenses and a coral crest, a gold
-    /// sling chevron on the chest and glowing cyan piping down arms and legs that reads on a dark street.
+    /// A climber: a slate-grey suit with signal-orange sleeves and shoes, a short slate hood, an amber
+    /// visor band across the eyes, coiled rope round the forearms, taped wrists and a dark harness belt.
     /// </summary>
     public static RigStyle WebHero { get; } = new()
     {
         Name = "WebHero", Height = 1.78f, Bulk = 0.95f, HeadSize = 0.95f,
-        Head = DeepTeal, Torso = Coral, Arms = DeepTeal,
-        Hands = Coral, Pelvis = Color.FromHex(0x10262F), Legs = DeepTeal, Feet = Coral,
+        Head = Color.FromHex(0xC99A74), Torso = Slate, Arms = SignalOrange,
+        Hands = Color.FromHex(0xC99A74), Pelvis = Color.FromHex(0x2E353E), Legs = Slate, Feet = SignalOrange,
         Marks =
         [
-            .. RigMarks.Lenses(Color.FromHex(0xF4F7FF), head: 0.95f),
-            RigMarks.Crest(Coral, head: 0.95f),
-            .. RigMarks.Chevron(Gold, 0.95f),
-            RigMarks.Belt(Color.FromHex(0x0B1A20), 0.95f),
-            .. RigMarks.ArmStripes(Glow, 0.95f),
-            .. RigMarks.LegStripes(Glow, 0.95f),
+            .. RigMarks.Hood(Color.FromHex(0x47515C), head: 0.95f, bulk: 0.95f),
+            RigMarks.Visor(Amber, head: 0.95f),
+            RigMarks.ChestStrip(SignalOrange, new(-0.16f, 0.2f), new(0.16f, 0.2f), 0.95f, 0.07f),
+            RigMarks.Belt(Color.FromHex(0x1C2127), 0.95f),
+            .. RigMarks.ForearmCoils(Rope, 0.95f),
+            .. RigMarks.WristTape(Tape, 0.95f),
+            .. RigMarks.LegStripes(SignalOrange, 0.95f),
         ],
     };
 
+    private static readonly Color CanvasGreen = Color.FromHex(0x3C4F2F);
+
     /// <summary>
-    /// Broad, in oxblood under gunmetal armour: a helmet rim and copper crest, an auburn beard, a copper
-    /// breastplate and belt, round shoulder plates; carrying the hammer.
+    /// A rivet-gang foreman, stocky: a dark-green canvas work coat with the sleeves rolled over bare
+    /// forearms, a riveted leather apron, a rust knitted cap, soot-grey trousers and heavy boots; carrying the hammer.
     /// </summary>
     public static RigStyle HammerHero { get; } = new()
     {
-        Name = "HammerHero", Height = 1.92f, Bulk = 1.25f, ShoulderWidth = 1.15f,
-        Head = Color.FromHex(0xD9A57E), Torso = Color.FromHex(0x7A1F2B), Arms = Color.FromHex(0x6E7781),
-        Hands = Color.FromHex(0x3A3F47), Pelvis = Color.FromHex(0x2B2F3A), Legs = Color.FromHex(0x2B2F3A), Feet = Color.FromHex(0x5A3A22),
+        Name = "HammerHero", Height = 1.84f, Bulk = 1.3f, ShoulderWidth = 1.15f,
+        Head = Color.FromHex(0xC88E68), Torso = CanvasGreen, Arms = Color.FromHex(0xC88E68),
+        Hands = Color.FromHex(0xB98060), Pelvis = Color.FromHex(0x45474B), Legs = Color.FromHex(0x4B4D51), Feet = Color.FromHex(0x2E2219),
         Prop = HeldProp.Hammer, PropColor = Color.FromHex(0xA8B0B8),
         Marks =
         [
-            RigMarks.Cap(Color.FromHex(0x4A5560), 0.03f, 0.012f, grow: 1.03f),
-            RigMarks.Band(Color.FromHex(0x4A5560), 0.165f, 0.03f, swell: 1.06f),
-            RigMarks.Crest(Color.FromHex(0xC07A3A)),
-            RigMarks.LowerFace(Color.FromHex(0x8A4B2A), depth: 0.107f),
-            RigMarks.ChestPlate(Color.FromHex(0xC07A3A), 1.25f, 1.15f),
-            RigMarks.Belt(Color.FromHex(0xC07A3A), 1.25f),
-            .. RigMarks.ShoulderPlates(Color.FromHex(0x5C6670), 1.25f, 1.15f),
+            RigMarks.Cap(Color.FromHex(0x8E3A26), 0.03f, 0.012f, grow: 0.99f),
+            RigMarks.Band(Color.FromHex(0x6E2A1A), 0.175f, 0.035f, swell: 1.08f),
+            .. RigMarks.RolledSleeves(CanvasGreen, Color.FromHex(0x4D6340), 1.3f),
+            .. RigMarks.Apron(Color.FromHex(0x6B4326), Color.FromHex(0xD9A45A), 1.3f, 1.15f),
+            RigMarks.Belt(Color.FromHex(0x2A1E16), 1.3f),
+            .. RigMarks.BootShafts(Color.FromHex(0x2E2219), 1.3f),
         ],
     };
 
+    private static readonly Color Mint = Color.FromHex(0x7CF2C8);
+
     /// <summary>
-    /// The third hero, who fights with the web hero's moves: slight, in violet and near-black under a
-    /// hood, a mint visor across the eyes, a mint sash and mint gloves and boots.
+    /// The third hero, who fights with the web hero's moves: slight, in a violet running jacket with a
+    /// mint zip and sash over near-black leggings, dark hair in a high knot under a mint headband, mint gloves and shoes.
     /// </summary>
-    public static RigStyle ShadowRunner { get; } = new()
+    public static RigStyle RoofRunner { get; } = new()
     {
-        Name = "ShadowRunner", Height = 1.72f, Bulk = 0.9f, HeadSize = 0.95f,
-        Head = Color.FromHex(0x2B1E4A), Torso = Color.FromHex(0x3A2466), Arms = Color.FromHex(0x151021), Hands = Color.FromHex(0x7CF2C8),
-        Pelvis = Color.FromHex(0x151021), Legs = Color.FromHex(0x151021), Feet = Color.FromHex(0x7CF2C8),
+        Name = "RoofRunner", Height = 1.72f, Bulk = 0.9f, HeadSize = 0.95f,
+        Head = Color.FromHex(0xB47A56), Torso = Color.FromHex(0x4A2A7A), Arms = Color.FromHex(0x4A2A7A), Hands = Mint,
+        Pelvis = Color.FromHex(0x151021), Legs = Color.FromHex(0x151021), Feet = Mint,
         Marks =
         [
-            RigMarks.Cap(Color.FromHex(0x1D1433), 0.012f, 0.03f, grow: 1.06f, head: 0.95f),
-            RigMarks.Band(Color.FromHex(0x7CF2C8), 0.13f, 0.028f, head: 0.95f),
-            RigMarks.ChestStrip(Color.FromHex(0x7CF2C8), new(-0.14f, 0.245f), new(0.13f, 0.02f), 0.9f),
-            RigMarks.Belt(Color.FromHex(0x7CF2C8), 0.9f),
+            RigMarks.Hair(Color.FromHex(0x1A1220), head: 0.95f),
+            RigMarks.Bun(Color.FromHex(0x1A1220), head: 0.95f),
+            RigMarks.Band(Mint, 0.19f, 0.022f, head: 0.95f, swell: 1.06f),
+            RigMarks.ChestStrip(Mint, new(-0.14f, 0.245f), new(0.13f, 0.02f), 0.9f),
+            RigMarks.ChestStrip(Mint, new(0f, 0.255f), new(0f, 0.01f), 0.9f, 0.014f),
+            RigMarks.Belt(Mint, 0.9f),
+        ],
+    };
+
+    private static readonly Color Charcoal = Color.FromHex(0x33363B);
+
+    /// <summary>
+    /// The gang's boss, lean and tall: a long charcoal coat over dark trousers, a teal scarf, silver-rimmed
+    /// glasses and grey hair tied back.
+    /// </summary>
+    public static RigStyle Boss { get; } = new()
+    {
+        Name = "Boss", Height = 1.96f, Bulk = 0.88f, ShoulderWidth = 1.02f, HeadSize = 0.97f,
+        Head = Color.FromHex(0xE0BE9E), Torso = Charcoal, Arms = Charcoal,
+        Hands = Color.FromHex(0xD9B596), Pelvis = Charcoal, Legs = Color.FromHex(0x1D1E22), Feet = Color.FromHex(0x0E0E10),
+        Marks =
+        [
+            RigMarks.Hair(Color.FromHex(0x9EA2A6), head: 0.97f),
+            RigMarks.TiedBack(Color.FromHex(0x9EA2A6), head: 0.97f),
+            .. RigMarks.Glasses(Color.FromHex(0xD4DAE0), head: 0.97f),
+            .. RigMarks.Scarf(Color.FromHex(0x1E8C86), 0.88f),
+            RigMarks.CoatSkirt(Charcoal, 0.88f),
         ],
     };
 
@@ -104,11 +132,11 @@ public static class RigStyles
         Head = Color.FromHex(0xD8A880), Torso = Color.FromHex(0x1C2A4A), Arms = Color.FromHex(0x1C2A4A),
         Hands = Color.FromHex(0x202020), Pelvis = Color.FromHex(0x101010), Legs = Color.FromHex(0x1C2A4A), Feet = Color.FromHex(0x0C0C0C),
         Prop = HeldProp.Pistol, PropColor = Color.FromHex(0x2A2A2A),
-        // A black balaclava with amber goggles, an olive vest over the uniform.
+        // A black balaclava with green-lensed goggles, an olive vest over the uniform.
         Marks =
         [
             RigMarks.Cap(Color.FromHex(0x16161A), 0.004f, 0.004f, grow: 1.02f),
-            RigMarks.Band(Color.FromHex(0xE8A93C), 0.125f, 0.03f, swell: 1.06f),
+            RigMarks.Band(Color.FromHex(0x8FD46A), 0.125f, 0.03f, swell: 1.06f),
             RigMarks.Vest(Color.FromHex(0x3E4A2E), 1f),
         ],
     };
@@ -121,12 +149,12 @@ public static class RigStyles
         Hands = Color.FromHex(0xE0B090), Pelvis = Color.FromHex(0x404850), Legs = Color.FromHex(0x404850), Feet = Color.FromHex(0xF0F0F0),
     };
 
-    /// <summary>The surface walker of the practice room: a small figure in teal overalls with an orange cap and boots.</summary>
+    /// <summary>The surface walker of the practice room: a small figure in a sand boiler suit, a berry-red hood, grey gloves and boots.</summary>
     public static RigStyle SurfaceWalker { get; } = new()
     {
         Name = "SurfaceWalker", Height = 1f, Bulk = 1.1f, HeadSize = 1.15f,
-        Head = Color.FromHex(0xF08A24), Torso = Color.FromHex(0x1F8A84), Arms = Color.FromHex(0x1F8A84),
-        Hands = Color.FromHex(0xE8C4A0), Pelvis = Color.FromHex(0x176B66), Legs = Color.FromHex(0x176B66), Feet = Color.FromHex(0xF08A24),
+        Head = Color.FromHex(0xB04A5A), Torso = Color.FromHex(0xD8C9A0), Arms = Color.FromHex(0xD8C9A0),
+        Hands = Color.FromHex(0x5A5F66), Pelvis = Color.FromHex(0xBFAF86), Legs = Color.FromHex(0xBFAF86), Feet = Color.FromHex(0x5A5F66),
     };
 
     private static readonly uint[] SkinTones = { 0xF1C27D, 0xE0AC69, 0xC68642, 0x8D5524, 0xFFDBAC, 0xA0694A };

@@ -62,6 +62,7 @@ public sealed class GameSession : IDisposable
 
         GameLayers.Define();
         GameStartup.Run();
+        if (Scenes.Enemies.EnemyRegistry.Check(Scenes.Enemies.EnemyRegistry.All) is { } badEnemy) throw new LaunchOptionsException(badEnemy);
         var settingsLock = AcquireLock(settingsPath);
         try
         {
@@ -77,6 +78,11 @@ public sealed class GameSession : IDisposable
 
     private static GameSession Start(LaunchOptions options, EngineLog log, string settingsPath, SettingsLock settingsLock, SceneList list, int first, InputScript? script)
     {
+        // A save killed half-way leaves its temporary file; under the lock no other game is writing these.
+        var optionsFile = ControlOptions.PathBeside(settingsPath);
+        var leftovers = AtomicFile.RemoveLeftovers(settingsPath);
+        if (optionsFile is not null) leftovers.AddRange(AtomicFile.RemoveLeftovers(optionsFile));
+        if (leftovers.Count > 0) log.Info($"removed {leftovers.Count} temporary file{(leftovers.Count == 1 ? "" : "s")} left by an interrupted save ({string.Join(", ", leftovers)})");
         SettingsStore store;
         try
         {
@@ -95,9 +101,8 @@ public sealed class GameSession : IDisposable
         if (!options.Headless) engine.GetSystem<Skysling.Engine.Physics.PhysicsSystem>().Multithreaded = true;
         engine.Scenes.List = list;
         GameOptions.Attach(engine, ControlOptions.Load(optionsPath, log.Write), optionsPath);
-        // A run starts from a fresh process's values even when an earlier run in this process (a test) moved them.
-        GlobalScripts.CurrLevelIndex = options.Level ?? 1;
-        Skysling.Game.Combat.NavMeshMovement.canMove = false;
+        // The chosen level and the walkers' switch are kept per engine, so a fresh engine has a fresh process's values.
+        using (engine.MakeCurrent()) GlobalScripts.CurrLevelIndex = options.Level ?? 1;
         var player = script is null ? null : new InputScriptPlayer(engine, script);
         var session = new GameSession(engine, options, player) { _lock = settingsLock };
         StateDumps.Attach(engine, options.DumpStatePath, player, session.OnRunEnd);

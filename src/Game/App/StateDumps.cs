@@ -3,6 +3,7 @@ using Skysling.Engine.Diagnostics;
 using Skysling.Engine.Input;
 using Skysling.Engine.Storage;
 using Skysling.Game.Ads;
+using Skysling.Game.State;
 
 namespace Skysling.Game.App;
 
@@ -21,6 +22,8 @@ public static class StateDumps
         StateDump.RegisterStaticFields(typeof(StateDumps).Assembly);
         // Kept per engine rather than in a static field; its getter only looks, it never creates the slot.
         StateDump.RegisterProcessState("AdsManager.Instance", static () => AdsManager.Instance);
+        StateDump.RegisterProcessState("GlobalScripts.CurrLevelIndex", static () => GlobalScripts.CurrLevelIndex);
+        StateDump.RegisterProcessState("NavMeshMovement.canMove", static () => Combat.NavMeshMovement.canMove);
     }
 
     /// <summary>

@@ -14,8 +14,12 @@ public sealed class NavMeshMovement : Component
     /// <summary>The name of the child the agent chases; it is moved onto the target every step.</summary>
     public const string ReferencePointName = "ReferenceMovingPoint";
 
-    /// <summary>The movement switch of every walker in the process.</summary>
-    public static bool canMove;
+    /// <summary>The movement switch of every walker in the process (one per engine: a played game runs one).</summary>
+    public static bool canMove
+    {
+        get => Skysling.Game.State.EngineGlobals.Read.WalkersCanMove;
+        set => Skysling.Game.State.EngineGlobals.Write.WalkersCanMove = value;
+    }
 
     public NavMeshAgent? agent;
 

@@ -18,10 +18,8 @@ public static class HeroModel
 
     public static SceneObject Build(string name, Transform parent, RigStyle style)
     {
-        var root = new SceneObject(name, parent);
+        var root = CharacterBody.Build(new CharacterBodySpec(name, style) { Parent = parent, ControllerData = Showcase.Value, Voice = false }).Root;
         root.Transform.LocalRotation = Rotations.FromEuler(0f, 180f, 0f);
-        HumanoidRig.Build(root, style);
-        root.AddComponent<Animator>().Controller = Showcase.Value;
         return root;
     }
 }

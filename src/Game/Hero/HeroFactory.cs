@@ -47,33 +47,19 @@ public static class HeroFactory
     /// <summary>The hero object alone (no camera, joysticks or control object).</summary>
     public static SceneObject Create(Vector3 position, float yaw = 0f, CharacterCameraMode mode = CharacterCameraMode.Adventure, RigStyle? look = null)
     {
-        var hero = new SceneObject("WebHero") { Tag = GameTags.Player, Layer = GameLayers.Player };
-        hero.Transform.SetPositionAndRotation(position, Rotations.FromEuler(0f, yaw, 0f));
-
-        HumanoidRig.Build(hero, look ?? RigStyles.WebHero);
-
-        var body = hero.AddComponent<Rigidbody>();
-        body.Mass = 1f;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-
-        var capsule = hero.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, Height / 2f, 0f);
-        capsule.Radius = Radius;
-        capsule.Height = Height;
-        capsule.Material = new PhysicMaterial { Friction = 0f };
+        var parts = CharacterBody.Build(new CharacterBodySpec("WebHero", look ?? RigStyles.WebHero)
+        {
+            At = position, Yaw = yaw, Tag = GameTags.Player, Layer = GameLayers.Player,
+            Controller = StandardController, RootMotion = true, Motion = BodyMotion.Upright, Radius = Radius, Height = Height,
+        });
+        var hero = parts.Root;
+        var animator = parts.Animator;
 
         // Only measured by the wall logic; a trigger so it never pushes or blocks anything.
         var box = hero.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, Height / 2f, 0f);
         box.Size = new Vector3(0.6f, Height, 0.5f);
         box.IsTrigger = true;
-
-        var animator = hero.AddComponent<Animator>();
-        if (!AnimatorControllers.IsRegistered(StandardController)) GameAnimators.RegisterAll();
-        animator.Controller = AnimatorController.Load(StandardController);
-        animator.ApplyRootMotion = true;
-
-        var audio = hero.AddComponent<AudioSource>();
 
         var motor = hero.AddComponent<ThirdPersonCharacter>();
         motor.CameraMode = mode;

@@ -16,12 +16,15 @@ namespace Skysling.Game.Hero;
 /// The web rope: aims through the on-screen marker at a building, pulls the hero along a drawn web
 /// line to the point hit (follow camera chasing him) and hands him to the wall crawl when he touches
 /// the building. Sits on the hero's object, which is why it hears his collisions. The flight runs in
-/// Update, a fixed 6 units a frame: the distance is the same at any frame rate's count of frames.
+/// Update at <see cref="FlightSpeed"/> of unscaled time (the hammer's slow motion does not slow the
+/// rope), and not at all while play is stopped: the same press lands at the same moment at any frame rate.
 /// </summary>
 public sealed class SpiderRope : Component
 {
     public const float Range = 800f;
-    public const float FlightStep = 6f;
+
+    /// <summary>Six units every sixtieth of a second, in unscaled time.</summary>
+    public const float FlightSpeed = 360f;
 
     /// <summary>Aim targets and landing surfaces carry this tag; a surface landed on loses it until the hero is back on the ground.</summary>
     public const string BuildingTag = GameTags.Building;
@@ -162,6 +165,10 @@ public sealed class SpiderRope : Component
         player.Transform.LookAt(hit.Collider.Transform.Position);
         building = hit.Collider.Owner;
         once = true;
+        // Whatever held him (a wall, the street) is behind him now: the motor must not count him as
+        // still grounded when the rope later gives him back, or "back to the ground" would do nothing.
+        var motor = ThirdPersonCharacter.Instance;
+        if (motor is not null) motor.m_IsGrounded = false;
         animator?.Play("Fly");
         ropecheck = true;
         player.GetComponent<AudioSource>()?.PlayOneShot(ShotSound);
@@ -183,7 +190,9 @@ public sealed class SpiderRope : Component
         var orbit = cam?.GetComponent<OrbitCamera>();
         if (orbit is not null) orbit.Enabled = false;
         if (player is null) { Warn(nameof(player)); return; }
-        player.Transform.Position = Vectors.MoveTowards(player.Transform.Position, hit.Point, FlightStep);
+        var clock = Engine.Clock;
+        var step = clock.TimeScale > 0f ? FlightSpeed * clock.UnscaledDeltaTime : 0f;
+        player.Transform.Position = Vectors.MoveTowards(player.Transform.Position, hit.Point, step);
         // The rope does the pulling: what the body had (a run, a fall) must not carry him off the line.
         if (body is not null && !body.IsKinematic) body.Velocity = Vector3.Zero;
         if (trail is null) { Warn(nameof(trail)); return; }
@@ -205,11 +214,29 @@ public sealed class SpiderRope : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.Owner.CompareTag(BuildingTag) || !ropecheck) return;
+        Land(collision);
+    }
+
+    /// <summary>
+    /// A shot at the very building he already touches brings no new contact to land on: the contact he
+    /// has is the landing (only the one aimed at, so standing on a roof never lands him on it).
+    /// </summary>
+    protected override void OnCollisionStay(Collision collision)
+    {
+        if (!ropecheck || !once || collision.Owner != building || !collision.Owner.CompareTag(BuildingTag)) return;
+        Land(collision);
+    }
+
+    private void Land(Collision collision)
+    {
         SwitchCameras(follow: false);
         RestoreStandardController();
         var motor = ThirdPersonCharacter.Instance;
         if (motor is null) { Engine.Log.Warn("SpiderRope: no hero motor in the scene (landing)"); return; }
         var wasCrawling = motor.CameraMode == CharacterCameraMode.Crawller;
+        // The flight aimed him at the building's pivot, pitched down towards its foot or up to its
+        // middle: the wall step's ray is made for a hero standing up to the wall, facing into it.
+        if (!wasCrawling && player is not null) FaceTheSurface(player.Transform, collision);
         motor.CheckForWallClimb(true);
         // The wall step snapped him off the wall only if it took him into the crawl from walking.
         var snapped = !wasCrawling && motor.CameraMode == CharacterCameraMode.Crawller;
@@ -228,6 +255,18 @@ public sealed class SpiderRope : Component
         ropecheck = false;
         onbuilding = true;
         player?.GetComponent<AudioSource>()?.PlayOneShot(LandSound);
+    }
+
+    /// <summary>Upright, turned into the face he touched (his heading kept where it is a floor or a roof).</summary>
+    private static void FaceTheSurface(Transform hero, Collision collision)
+    {
+        var normal = Vector3.Zero;
+        foreach (var c in collision.Contacts) normal += c.Normal;
+        var into = new Vector3(-normal.X, 0f, -normal.Z);
+        var yaw = into.LengthSquared() > 1e-4f && MathF.Abs(normal.Y) < 0.7f * normal.Length()
+            ? MathF.Atan2(into.X, into.Z) * Rotations.Rad2Deg
+            : hero.EulerAngles.Y;
+        hero.EulerAngles = new Vector3(0f, yaw, 0f);
     }
 
     /// <summary>Moves the hero out along the contact normal by the deepest penetration of the landing contact.</summary>
@@ -276,7 +315,12 @@ public sealed class SpiderRope : Component
             body.IsKinematic = false;
         }
         var motor = ThirdPersonCharacter.Instance;
-        if (motor is not null) motor.isGrounded = true;
+        if (motor is not null)
+        {
+            motor.isGrounded = true;
+            // Gravity alone would not take him off a wall the crawl holds him to: he lets go of it.
+            motor.LetGoOfWall();
+        }
         player?.GetComponent<AudioSource>()?.PlayOneShot(LetGoSound);
         Invoke(nameof(RetagBuilding), 5f);
     }

@@ -73,9 +73,11 @@ public sealed class SpiderRopeControls : Component
         var inRopeState = rope.Flying || rope.ropecheck || rope.onbuilding;
         Show(GroundControl, inRopeState);
         Show(NextBuildingControl, rope.onbuilding && !rope.Flying && !rope.ropecheck);
-        // Shown only where a press does something: a crawl on the wall climbs by the stick, not these.
+        // Shown only where a press does something: on the wall they climb him up and down it, in a flight
+        // from a building they play the climb and the hang.
+        var crawling = rope.onbuilding && ThirdPersonCharacter.Instance is { CameraMode: CharacterCameraMode.Crawller };
         Show(ClimbUpControl, (rope.onbuilding || rope.Flying) && rope.CanClimb);
-        Show(ClimbDownControl, (rope.onbuilding || rope.Flying) && rope.CanHang);
+        Show(ClimbDownControl, (rope.onbuilding || rope.Flying) && (rope.CanHang || crawling));
     }
 
     /// <summary>The small lit ring where the aim assist found the building (null until it first shows).</summary>

@@ -16,7 +16,7 @@ public sealed partial class ThirdPersonCharacter
         if (CameraMode == CharacterCameraMode.Crawller)
         {
             var input = Engine.Input.Virtual;
-            a.SetFloat("Forward", input.GetAxis("VCrawlJoystick"), DampTime, dt);
+            a.SetFloat("Forward", CrawlAxis(input), DampTime, dt);
             a.SetFloat("Turn", input.GetAxis("HCrawlJoystick"), DampTime, dt);
             a.SetBool("Crawl", true);
             return;

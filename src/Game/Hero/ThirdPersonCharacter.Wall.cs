@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skysling.Engine.Core;
+using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
+using Skysling.Game.App;
 
 namespace Skysling.Game.Hero;
 
@@ -41,7 +43,31 @@ public sealed partial class ThirdPersonCharacter
     public void backtoground()
     {
         if (m_IsGrounded) return;
+        if (CameraMode == CharacterCameraMode.Crawller) LetGoOfWall();
+        else LeaveWall();
+    }
+
+    /// <summary>Speed at which a hero letting go of a wall pushes off it, so he drops clear instead of scraping down its face.</summary>
+    public const float PushOffSpeed = 2f;
+
+    /// <summary>
+    /// Off the wall he clings to, upright and facing it, falling free with a small push away from it.
+    /// Nothing when he is not on a wall.
+    /// </summary>
+    public void LetGoOfWall()
+    {
+        if (CameraMode != CharacterCameraMode.Crawller) return;
+        var n = myNormal.NormalizedOrZero();
+        var flat = new Vector3(n.X, 0f, n.Z).NormalizedOrZero();
         LeaveWall();
+        // Facing up a wall his yaw is whatever the Euler angles make of it: he turns to the wall instead.
+        if (flat != Vector3.Zero) Transform.EulerAngles = new Vector3(0f, MathF.Atan2(-flat.X, -flat.Z) * Rotations.Rad2Deg, 0f);
+        myNormal = Vector3.UnitY;
+        surfaceNormal = Vector3.UnitY;
+        if (m_Rigidbody is null) return;
+        m_Rigidbody.IsKinematic = false;
+        m_Rigidbody.UseGravity = true;
+        m_Rigidbody.Velocity = flat * PushOffSpeed;
     }
 
     public void JumpToWall(Vector3 point, Vector3 normal)
@@ -59,11 +85,14 @@ public sealed partial class ThirdPersonCharacter
         if (m_Animator is not null)
         {
             m_Animator.SetBool("Crawl", true);
-            m_Animator.CrossFade("Crawl", 0f, 0);
+            // Only the standard controller has the crawl pose; under another (the rope's flight) the
+            // bool takes him into it once that controller is given back.
+            if (m_Animator.HasState("Crawl")) m_Animator.CrossFade("Crawl", 0f, 0);
         }
     }
 
     private float _walkingCameraDistance;
+    private bool _againstWall;
 
     /// <summary>How long the leap onto a wall takes on screen (the motor itself is there at once).</summary>
     public const float LeapDrawSeconds = 0.15f;
@@ -99,10 +128,12 @@ public sealed partial class ThirdPersonCharacter
 
         // Losing the surface under a crawl does not drop the hero: he counts as grounded and turns upright.
         surfaceNormal = SurfaceFollow.Probe(Transform.Position, -myNormal, distGround, deltaGround, 1f, CrawlerGround, groundedOnMiss: true, out isGrounded);
+        // A miss reads as world up; anything steeper is a wall face within touching distance.
+        _againstWall = isGrounded && surfaceNormal.Y < 0.99f;
 
         myNormal = SurfaceFollow.Follow(Transform, myNormal, surfaceNormal, lerpSpeed, dt);
 
-        var step = Transform.Forward * (input.GetAxis("VCrawlJoystick") * moveSpeed * dt);
+        var step = Transform.Forward * (CrawlAxis(input) * moveSpeed * dt);
         if (step.Y < 0f && GroundUnder(Transform.Position, -step.Y, out var groundY) && Transform.Position.Y + step.Y <= groundY)
         {
             // The crawl moves by position, so nothing else stops it at the street: it ends there, on his feet.
@@ -112,6 +143,18 @@ public sealed partial class ThirdPersonCharacter
             return;
         }
         Transform.Position += step;
+    }
+
+    /// <summary>
+    /// Up or down the wall: the crawl joystick, or with it at rest the rope's climb controls held (T and V,
+    /// their pad buttons and on-screen twins), which climb at the crawl's full speed.
+    /// </summary>
+    internal static float CrawlAxis(VirtualInput input)
+    {
+        var axis = input.GetAxis("VCrawlJoystick");
+        if (MathF.Abs(axis) >= 0.15f) return axis;
+        var climb = (input.GetButton(GameActions.ClimbUp) ? 1f : 0f) - (input.GetButton(GameActions.ClimbDown) ? 1f : 0f);
+        return climb != 0f ? climb : axis;
     }
 
     /// <summary>Height this far above which a floor under a crawling hero still counts as reached.</summary>

@@ -48,10 +48,9 @@ public sealed partial class ThirdPersonCharacter : Component
     internal float m_TurnAmount;
     internal float m_ForwardAmount;
     internal Vector3 m_GroundNormal;
-    internal float m_CapsuleHeight;
-    internal Vector3 m_CapsuleCenter;
     internal CapsuleCollider? m_Capsule;
-    internal bool m_Crouching;
+    private readonly CapsuleCrouch _crouch = new();
+    internal bool m_Crouching => _crouch.Crouching;
 
     /// <summary>Effect shown at the hero's feet while the ground check finds ground; optional.</summary>
     public SceneObject? Groundhit;
@@ -181,11 +180,7 @@ public sealed partial class ThirdPersonCharacter : Component
         m_Animator = GetComponent<Animator>();
         m_Rigidbody = GetComponent<Rigidbody>();
         m_Capsule = GetComponent<CapsuleCollider>();
-        if (m_Capsule is not null)
-        {
-            m_CapsuleHeight = m_Capsule.Height;
-            m_CapsuleCenter = m_Capsule.Center;
-        }
+        _crouch.Attach(m_Capsule);
         m_StepCycle = 0f;
         m_NextStep = 0f;
         if (m_Rigidbody is not null) m_Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -197,14 +192,18 @@ public sealed partial class ThirdPersonCharacter : Component
     public void Move(Vector3 move, bool crouch, bool jump)
     {
         var dt = Time.DeltaTime;
-        CheckForWallClimb(jump);
+        // While the rope pulls him a jump does not grab whatever wall the ray finds on the way: the
+        // rope's own landing takes him onto the building it was fired at.
+        CheckForWallClimb(jump && !HeroLinks.RopeFlying(this));
 
         if (CameraMode == CharacterCameraMode.Crawller)
         {
             if (m_Rigidbody is not null)
             {
                 HoldOnSurface(m_Rigidbody);
-                m_Rigidbody.AddForce(-gravity * m_Rigidbody.Mass * myNormal, ForceMode.Force);
+                // Against the face the pull has done its work: left on, it would press him on into the
+                // wall by its own step's worth of speed, step after step.
+                if (!_againstWall) m_Rigidbody.AddForce(-gravity * m_Rigidbody.Mass * myNormal, ForceMode.Force);
             }
             UpdateAnimator(move);
             return;
@@ -234,9 +233,7 @@ public sealed partial class ThirdPersonCharacter : Component
         // Grounded counts from a little above the ground, so a fall may still be on its way in.
         if (m_Rigidbody is not null) CatchTheGround(m_Rigidbody);
 
-        _headroomClearThisStep = false;
-        ScaleCapsuleForCrouching(crouch);
-        PreventStandingInLowHeadroom();
+        _crouch.Step(m_IsGrounded, crouch, m_Rigidbody?.Position ?? Transform.Position, HeadLayer);
 
         m_PrevAngleY = Transform.EulerAngles.Y;
         UpdateAnimator(move);
@@ -251,7 +248,10 @@ public sealed partial class ThirdPersonCharacter : Component
     {
         var n = myNormal.NormalizedOrZero();
         if (n == Vector3.Zero || body.IsKinematic) return;
-        body.Velocity = Vectors.Project(body.Velocity, n);
+        var v = Vectors.Project(body.Velocity, n);
+        // In contact the pull only holds him there: it does not sink him on into the wall.
+        if (_againstWall && Vector3.Dot(v, n) < 0f) v = Vector3.Zero;
+        body.Velocity = v;
         if (body.UseGravity) body.AddForce(-Vectors.ProjectOnPlane(Physics.Gravity, n) * body.Mass, ForceMode.Force);
     }
 
@@ -291,7 +291,8 @@ public sealed partial class ThirdPersonCharacter : Component
                 _effectsOffAt = Engine.Clock.GameTime + EffectLinger;
                 if (!IsInvoking(nameof(EffectsOffWhenDue))) Invoke(nameof(EffectsOffWhenDue), EffectLinger);
             }
-            HeroLinks.RetagBuilding();
+            // A pedestrian's motor is this class too; only the hero's own landing gives the building back.
+            if (!DrivenByAi) HeroLinks.RetagBuilding();
             m_Animator?.SetBool("swing", false);
             if (m_Animator is not null) m_Animator.ApplyRootMotion = true;
             return;
@@ -358,46 +359,6 @@ public sealed partial class ThirdPersonCharacter : Component
 
     /// <summary>Height above the feet the ground rays start from.</summary>
     private const float GroundRayLift = 0.1f;
-
-    private void ScaleCapsuleForCrouching(bool crouch)
-    {
-        if (m_Capsule is null) return;
-        if (m_IsGrounded && crouch)
-        {
-            if (m_Crouching) return;
-            m_Capsule.Height /= 2f;
-            m_Capsule.Center *= 0.5f;
-            m_Crouching = true;
-            return;
-        }
-        if (HeadroomBlocked())
-        {
-            m_Crouching = true;
-            return;
-        }
-        m_Capsule.Height = m_CapsuleHeight;
-        m_Capsule.Center = m_CapsuleCenter;
-        m_Crouching = false;
-        _headroomClearThisStep = true;
-    }
-
-    private void PreventStandingInLowHeadroom()
-    {
-        // The same cast just came back clear and nothing has moved since: no need to ask twice.
-        if (_headroomClearThisStep) return;
-        if (!m_Crouching && HeadroomBlocked()) m_Crouching = true;
-    }
-
-    private bool _headroomClearThisStep;
-
-    /// <summary>Whether a thin sphere swept up through the standing capsule meets anything on <see cref="HeadLayer"/>.</summary>
-    private bool HeadroomBlocked()
-    {
-        if (m_Capsule is null) return false;
-        var r = m_Capsule.Radius * k_Half;
-        var basePos = m_Rigidbody?.Position ?? Transform.Position;
-        return Physics.SphereCast(basePos + Vector3.UnitY * r, r, Vector3.UnitY, out _, m_CapsuleHeight - r, HeadLayer, QueryTriggers.Ignore);
-    }
 
     protected override void Update()
     {

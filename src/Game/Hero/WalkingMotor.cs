@@ -8,8 +8,9 @@ namespace Skysling.Game.Hero;
 /// <summary>
 /// The plain walking motor that the hammer hero's and the AI's motors share: a desired world movement in,
 /// turning, jumps, crouching, the animator's "Forward", "Turn", "Crouch", "OnGround", "Jump" and "JumpLeg",
-/// and root-motion velocity out. The web hero's motor carries walls, rope and camera modes on top and
-/// keeps its own copy. Needs a rigid body, an animator and a capsule on its object.
+/// and root-motion velocity out. The web hero's motor carries walls, rope and camera modes on top; the
+/// crouch and its headroom are <see cref="CapsuleCrouch"/>, shared with it. Needs a rigid body, an animator
+/// and a capsule on its object.
 /// </summary>
 public abstract class WalkingMotor : Component
 {
@@ -33,9 +34,8 @@ public abstract class WalkingMotor : Component
     internal float m_TurnAmount;
     internal float m_ForwardAmount;
     internal Vector3 m_GroundNormal = Vector3.UnitY;
-    internal float m_CapsuleHeight;
-    internal Vector3 m_CapsuleCenter;
-    internal bool m_Crouching;
+    private readonly CapsuleCrouch _crouch = new();
+    internal bool m_Crouching => _crouch.Crouching;
 
     private const float k_Half = 0.5f;
     private const float DampTime = 0.1f;
@@ -52,11 +52,7 @@ public abstract class WalkingMotor : Component
         m_Animator = GetComponent<Animator>();
         m_Rigidbody = GetComponent<Rigidbody>();
         m_Capsule = GetComponent<CapsuleCollider>();
-        if (m_Capsule is not null)
-        {
-            m_CapsuleHeight = m_Capsule.Height;
-            m_CapsuleCenter = m_Capsule.Center;
-        }
+        _crouch.Attach(m_Capsule);
         if (m_Rigidbody is not null) m_Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
         m_OrigGroundCheckDistance = m_GroundCheckDistance;
     }
@@ -75,8 +71,7 @@ public abstract class WalkingMotor : Component
 
         if (m_IsGrounded) HandleGroundedMovement(crouch, jump);
         else HandleAirborneMovement();
-        ScaleCapsuleForCrouching(crouch);
-        PreventStandingInLowHeadroom();
+        _crouch.Step(m_IsGrounded, crouch, m_Rigidbody?.Position ?? Transform.Position, HeadMask);
         UpdateAnimator(move);
     }
 
@@ -117,40 +112,6 @@ public abstract class WalkingMotor : Component
         var g = Physics.Gravity;
         m_Rigidbody.AddForce(g * m_GravityMultiplier - g, ForceMode.Force);
         m_GroundCheckDistance = m_Rigidbody.Velocity.Y < 0f ? m_OrigGroundCheckDistance : 0.01f;
-    }
-
-    private void ScaleCapsuleForCrouching(bool crouch)
-    {
-        if (m_Capsule is null) return;
-        if (m_IsGrounded && crouch)
-        {
-            if (m_Crouching) return;
-            m_Capsule.Height /= 2f;
-            m_Capsule.Center *= 0.5f;
-            m_Crouching = true;
-            return;
-        }
-        if (HeadroomBlocked())
-        {
-            m_Crouching = true;
-            return;
-        }
-        m_Capsule.Height = m_CapsuleHeight;
-        m_Capsule.Center = m_CapsuleCenter;
-        m_Crouching = false;
-    }
-
-    private void PreventStandingInLowHeadroom()
-    {
-        if (!m_Crouching && HeadroomBlocked()) m_Crouching = true;
-    }
-
-    private bool HeadroomBlocked()
-    {
-        if (m_Capsule is null) return false;
-        var r = m_Capsule.Radius * k_Half;
-        var basePos = m_Rigidbody?.Position ?? Transform.Position;
-        return Physics.SphereCast(basePos + Vector3.UnitY * r, r, Vector3.UnitY, out _, m_CapsuleHeight - r, HeadMask, QueryTriggers.Ignore);
     }
 
     private void UpdateAnimator(Vector3 move)

@@ -45,7 +45,7 @@ public static class LevelCatalog
             Index = 1,
             Time = TimeOfDay.Night,
             Landmarks = new[] { Landmarks.EastStreetShops },
-            Title = "Night Shift",
+            Title = "Shop by Shop",
             Story = "Three thugs are shaking down the shops on East Street. Get there, put every one of them on the pavement and keep the owners safe.",
             MissionLine = "Stop the three thugs on East Street",
             EnemiesToKill = 3,
@@ -65,7 +65,7 @@ public static class LevelCatalog
             Index = 2,
             Time = TimeOfDay.Night,
             Landmarks = new[] { Landmarks.WestStreetSchool },
-            Title = "Crossfire",
+            Title = "Two Gangs",
             Story = "A turf war has broken out on West Street. Take down five gang members before the shooting reaches the school block.",
             MissionLine = "Take down five gang members",
             EnemiesToKill = 5,
@@ -77,8 +77,8 @@ public static class LevelCatalog
             Enemies = new[]
             {
                 Thug(-56, -80), Thug(-52, -78), Thug(-54, -74),
-                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(-54, 0, -57), 180),
-                new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(-56, 0, -48), 180)
+                new EnemySpawn("StandingGunman", new Vector3(-54, 0, -57), 180),
+                new EnemySpawn("ChasingGunman", new Vector3(-56, 0, -48), 180)
                 {
                     Patrol = new[] { new Vector3(-56, 0, -48), new Vector3(-56, 0, -42), new Vector3(-51, 0, -42), new Vector3(-51, 0, -48) },
                 },
@@ -91,7 +91,7 @@ public static class LevelCatalog
             Index = 3,
             Time = TimeOfDay.Night,
             Landmarks = new[] { Landmarks.RiverBend },
-            Title = "Rooftop Run",
+            Title = "Courier Chase",
             Story = "A courier is carrying the gang's ledger across town. Follow the markers over the crossroads and cut him off at the river bend.",
             MissionLine = "Follow the courier's trail",
             Spawn = new Vector3(0, 0, -60),
@@ -128,7 +128,7 @@ public static class LevelCatalog
             Enemies = new[]
             {
                 Thug(-111, -28), Thug(-105, -24),
-                new EnemySpawn(EnemyKind.Brawler, new Vector3(-80, 0, 54), 270),
+                new EnemySpawn("Brawler", new Vector3(-80, 0, 54), 270),
             },
             Doors = new[]
             {
@@ -160,8 +160,8 @@ public static class LevelCatalog
             Enemies = new[]
             {
                 Thug(106, -82), Thug(110, -80), Thug(105, -69), Thug(111, -70),
-                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(108, 0, -56), 180),
-                new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(111, 0, -47), 180)
+                new EnemySpawn("StandingGunman", new Vector3(108, 0, -56), 180),
+                new EnemySpawn("ChasingGunman", new Vector3(111, 0, -47), 180)
                 {
                     Patrol = new[] { new Vector3(111, 0, -47), new Vector3(111, 0, -41), new Vector3(105, 0, -41) },
                 },
@@ -174,7 +174,7 @@ public static class LevelCatalog
             Index = 6,
             Time = TimeOfDay.LateNight,
             Landmarks = new[] { Landmarks.LookoutPost(1), Landmarks.LookoutPost(2), Landmarks.LookoutPost(3) },
-            Title = "Skyline",
+            Title = "Signal Flares",
             Story = "A signal flare marks the gang's lookout posts across the north side. Reach every post before they warn their boss.",
             MissionLine = "Reach the lookout posts",
             Spawn = new Vector3(0, 0, 20),
@@ -184,7 +184,7 @@ public static class LevelCatalog
             Enemies = new[]
             {
                 Thug(22, 51), Thug(26, 57),
-                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(62, 0, 58), 270),
+                new EnemySpawn("StandingGunman", new Vector3(62, 0, 58), 270),
             },
             Chain = new[]
             {
@@ -199,10 +199,10 @@ public static class LevelCatalog
         {
             Index = 7,
             Time = TimeOfDay.Dawn,
-            Landmarks = new[] { Landmarks.KingpinTower },
-            Title = "Kingpin",
-            Story = "The boss is cornered in his tower on North Street with eight of his best. End his reign over the city tonight.",
-            MissionLine = "Defeat the boss and his crew",
+            Landmarks = new[] { Landmarks.BossTower },
+            Title = "Last Ledger",
+            Story = $"{Villains.TowerBoss}, who keeps the gang's books, is cornered in {Landmarks.BossTower} on North Street with eight of his best. Bring him down and close his accounts with the city tonight.",
+            MissionLine = $"Defeat {Villains.TowerBoss} and his crew",
             // The crew of eight and the boss himself.
             EnemiesToKill = 9,
             Spawn = new Vector3(0, 0, 70),
@@ -215,20 +215,20 @@ public static class LevelCatalog
                 Thug(-3, 86), Thug(3, 88), Thug(0, 92),
                 Thug(-4, 100), Thug(4, 102),
                 Thug(0, 106),
-                new EnemySpawn(EnemyKind.StandingGunman, new Vector3(-4, 0, 124), 180),
-                new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(5, 0, 114), 180)
+                new EnemySpawn("StandingGunman", new Vector3(-4, 0, 124), 180),
+                new EnemySpawn("ChasingGunman", new Vector3(5, 0, 114), 180)
                 {
                     Patrol = new[] { new Vector3(5, 0, 114), new Vector3(5, 0, 120), new Vector3(-4, 0, 120) },
                 },
-                new EnemySpawn(EnemyKind.Boss, new Vector3(2, 0, 122), 180),
+                new EnemySpawn("Boss", new Vector3(2, 0, 122), 180),
             },
-            CutScene = FlyOver(new Vector3(0, 0, 108), "North Street tower.", "The man behind it all waits at the top."),
+            CutScene = FlyOver(new Vector3(0, 0, 108), $"{Landmarks.BossTower}, North Street.", "The man who keeps the books waits at the top."),
             CutSceneFinish = nameof(My_Game_Manager.MissionDialougs),
         },
     };
 
     /// <summary>A thug facing down the street (south), the way the hero comes from.</summary>
-    private static EnemySpawn Thug(float x, float z) => new(EnemyKind.StreetFighter, new Vector3(x, 0, z), 180);
+    private static EnemySpawn Thug(float x, float z) => new("StreetFighter", new Vector3(x, 0, z), 180);
 
     /// <summary>
     /// An opening: a high pass over the rooftops towards the target, then a sweep down the street to it at

@@ -49,6 +49,9 @@ public static class CombatTestScene
     /// <summary>The brawlers wait off to either side of the thugs.</summary>
     public static readonly Vector3[] Brawlers = { new(-9f, 0f, 17f), new(9f, 0f, 17f) };
 
+    /// <summary>The bouncer waits alone at the far left corner, beyond the brawlers' reach of his chase: a heavier fight to walk up to.</summary>
+    public static readonly Vector3 Bouncer = new(-22f, 0f, 24f);
+
     /// <summary>The two ends of the walker's stroll, left of the web wall.</summary>
     public static readonly Vector3[] Walk = { new(-18f, 0f, 12f), new(-18f, 0f, -10f) };
     public static readonly Vector3 CrateRing = new(8f, 0f, 6f);
@@ -77,8 +80,9 @@ public static class CombatTestScene
         TrainingDummies.Create("Dummy1", FrontDummy, 180f, seed: 1);
         TrainingDummies.Create("Dummy2", RightDummy, 225f, seed: 2);
         TrainingDummies.Create("Dummy3", LeftDummy, 135f, seed: 3);
-        for (var i = 0; i < Thugs.Length; i++) StreetFighters.Create("Thug" + (i + 1), Thugs[i], 180f, hero, seed: 11 + i);
-        for (var i = 0; i < Brawlers.Length; i++) RagdollBrawlers.Create("Brawler" + (i + 1), Brawlers[i], 180f, hero, seed: 21 + i);
+        for (var i = 0; i < Thugs.Length; i++) EnemyRegistry.StreetFighter.Build(new EnemyOrder("Thug" + (i + 1), Thugs[i], 180f, hero.Owner, 11 + i));
+        for (var i = 0; i < Brawlers.Length; i++) EnemyRegistry.Brawler.Build(new EnemyOrder("Brawler" + (i + 1), Brawlers[i], 180f, hero.Owner, 21 + i));
+        EnemyRegistry.Bouncer.Build(new EnemyOrder("Bouncer", Bouncer, 135f, hero.Owner, 31));
         BuildGunmen(hero.Owner);
         // A passer-by strolling up and down beyond the web wall.
         TrainingWalker.Create("Walker", Walk[0], Walk[1], seed: 7);
@@ -87,9 +91,9 @@ public static class CombatTestScene
     /// <summary>A lookout behind a low wall and an enforcer walking his beat, both behind the spawn.</summary>
     private static void BuildGunmen(SceneObject hero)
     {
-        GunmanFactory.CreateStanding("StandingGunman", StandingGunman, 0f, hero, seed: 4);
+        EnemyRegistry.StandingGunman.Build(new EnemyOrder("StandingGunman", StandingGunman, 0f, hero, 4));
         var beat = GunmanFactory.Route("GunmanBeat", GunmanBeat);
-        GunmanFactory.CreateChasing("ChasingGunman", GunmanBeat[0], 90f, hero, beat, seed: 5);
+        EnemyRegistry.ChasingGunman.Build(new EnemyOrder("ChasingGunman", GunmanBeat[0], 90f, hero, 5) { Route = beat });
         // Cover between the spawn and the lookout: shots that meet it spark on the wall.
         var cover = MovementTestScene.Block("Cover", StandingGunman + new Vector3(-3f, 0.6f, 6f), new Vector3(3f, 1.2f, 0.5f), Layers.Default, Color.FromHex(0x8C8577), SurfacePattern.Stripes);
         cover.AddComponent<NavMeshObstacleSource>();

@@ -15,7 +15,7 @@ namespace Skysling.Game.Scenes;
 
 /// <summary>
 /// Free Roam: the city, the hero picked in hero selection ("MyPlayers": the web hero, the hammer hero, or the
-/// shadow runner with the web hero's moves in her own look), and waves of enemies that grow with each one
+/// roof runner, Quissa, with the web hero's moves in her own look), and waves of enemies that grow with each one
 /// cleared, in streets with their people and traffic. No level content and no story.
 /// </summary>
 public static class FreeRoamScene
@@ -24,7 +24,7 @@ public static class FreeRoamScene
 
     public const int WebHeroIndex = 0;
     public const int HammerHeroIndex = 1;
-    public const int ShadowRunnerIndex = 2;
+    public const int RoofRunnerIndex = 2;
 
     /// <summary>
     /// Halfway up the avenue's first block, on its east sidewalk, facing north: out of the traffic's way,
@@ -44,7 +44,7 @@ public static class FreeRoamScene
         var directorObject = new SceneObject("FreeRoamDirector");
         var director = directorObject.AddComponent<FreeRoamDirector>();
         // The hero first, so the motors' single instances find him.
-        var (hero, pad, walk, heroButtons) = picked == HammerHeroIndex ? HammerHero() : WebHero(picked == ShadowRunnerIndex);
+        var (hero, pad, walk, heroButtons) = picked == HammerHeroIndex ? HammerHero() : WebHero(picked == RoofRunnerIndex);
         HeroSetup.AddMarker(hero);
         hero.AddComponent<FallRespawn>().NearestStreet = StreetFinder.NearestSidewalk;
         // Gunmen's shots hurt whichever hero plays, out of his one health: Free Roam shows no armour bar.
@@ -92,9 +92,9 @@ public static class FreeRoamScene
         });
     }
 
-    private static (SceneObject Hero, Engine.Input.CameraTouchPad Pad, Engine.Input.OnScreenJoystick Walk, Action<Transform> Buttons) WebHero(bool shadowRunner)
+    private static (SceneObject Hero, Engine.Input.CameraTouchPad Pad, Engine.Input.OnScreenJoystick Walk, Action<Transform> Buttons) WebHero(bool roofRunner)
     {
-        var setup = HeroFactory.CreateWithControls(Spawn, look: shadowRunner ? RigStyles.ShadowRunner : null);
+        var setup = HeroFactory.CreateWithControls(Spawn, look: roofRunner ? RigStyles.RoofRunner : null);
         setup.GameControl.FollowsOptions = true;
         setup.GameControl.FollowOptions();
         return (setup.Hero, setup.TouchPad, setup.WalkJoystick, overlay =>

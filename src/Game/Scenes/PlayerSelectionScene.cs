@@ -28,11 +28,11 @@ public static class PlayerSelectionScene
         new("SKYSLING", "The web hero", "Swings on web ropes, crawls up walls and wraps thugs in web.",
             RigStyles.WebHero,
             0.7f, 0.9f, 0.6f, 0.85f),
-        new("IRONMAUL", "The hammer hero", "Throws the hammer while time slows, then calls it back to hand.",
+        new("BRUNTAGE", "The hammer hero", "Throws the hammer while time slows, then calls it back to hand.",
             RigStyles.HammerHero,
             0.95f, 0.5f, 0.95f, 0.55f),
-        new("NIGHTSHADE", "The shadow runner", "Sprints across rooftops and strikes before anyone sees her coming.",
-            RigStyles.ShadowRunner,
+        new("QUISSA", "The roof runner", "Sprints across rooftops and strikes before anyone sees her coming.",
+            RigStyles.RoofRunner,
             0.6f, 0.8f, 0.7f, 1f),
     ];
 

@@ -210,11 +210,7 @@ public sealed class PoseViewer : Component
 
     private static Animator Build(RigStyle style, Vector3 at, float yaw)
     {
-        var o = new SceneObject("Figure " + style.Name);
-        o.Transform.Position = at;
-        o.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        HumanoidRig.Build(o, style);
-        return o.AddComponent<Animator>();
+        return CharacterBody.Build(new CharacterBodySpec("Figure " + style.Name, style) { At = at, Yaw = yaw, Voice = false }).Animator;
     }
 
     private void Frame(bool strip)

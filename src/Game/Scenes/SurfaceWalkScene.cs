@@ -97,11 +97,12 @@ public static class SurfaceWalkScene
         var walker = o.AddComponent<QM_CharController>();
         walker.boxCollider = box;
 
-        var figure = new SceneObject("Figure", o.Transform);
-        figure.Transform.LocalPosition = new Vector3(0f, -WalkerHalfHeight, 0f);
-        HumanoidRig.Build(figure, RigStyles.SurfaceWalker);
-        var animator = figure.AddComponent<Animator>();
-        animator.Controller = HeroControllers.Pedestrian();
+        var figure = CharacterBody.Build(new CharacterBodySpec("Figure", RigStyles.SurfaceWalker)
+        {
+            Parent = o.Transform, ControllerData = HeroControllers.Pedestrian(), Voice = false,
+        });
+        figure.Root.Transform.LocalPosition = new Vector3(0f, -WalkerHalfHeight, 0f);
+        var animator = figure.Animator;
         var look = o.AddComponent<SurfaceWalkerAnimation>();
         look.Walker = walker;
         look.Animator = animator;

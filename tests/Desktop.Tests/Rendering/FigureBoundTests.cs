@@ -16,13 +16,13 @@ public class FigureBoundTests
     /// <summary>How far a ragdoll's joint may pull apart under a hard hit, per link, on top of the rest offsets.</summary>
     private const float JointSlack = 0.05f;
 
-    public static TheoryData<string> Styles => new() { "WebHero", "HammerHero", "ShadowRunner", "Thug", "Brawler", "Gunman", "Trainee", "SurfaceWalker", "Pedestrian1", "Pedestrian7" };
+    public static TheoryData<string> Styles => new() { "WebHero", "HammerHero", "RoofRunner", "Thug", "Brawler", "Gunman", "Trainee", "SurfaceWalker", "Pedestrian1", "Pedestrian7" };
 
     private static RigStyle Style(string name) => name switch
     {
         "WebHero" => RigStyles.WebHero,
         "HammerHero" => RigStyles.HammerHero,
-        "ShadowRunner" => RigStyles.ShadowRunner,
+        "RoofRunner" => RigStyles.RoofRunner,
         "Thug" => RigStyles.Thug,
         "Brawler" => RigStyles.Brawler,
         "Gunman" => RigStyles.Gunman,

@@ -67,6 +67,42 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Contains(_log, l => l.Contains("moved it to", StringComparison.Ordinal));
     }
 
+    private static string Nest(int levels) => new string('[', levels) + new string(']', levels);
+
+    /// <summary>Damaged entries of a hand-edited or hostile file, and the key its one log line names (null: no line).</summary>
+    public static TheoryData<string, string?> DamagedEntries => new()
+    {
+        { "{\"\\ud800\":1,\"masterVolume\":0.3}", "\\ud800" },
+        { "{\"controlMode\":\"\\ud800\",\"masterVolume\":0.3}", "controlMode" },
+        { "{\"fromANewerBuild\":{\"x\":[\"ok\",\"\\udfff\"]},\"masterVolume\":0.3}", "fromANewerBuild" },
+        { "{\"bindings\":{\"Jump\":\"\\ud800\",\"MoveDown\":\"R,None,East\"},\"masterVolume\":0.3}", "Jump" },
+        { "{\"bindings\":{\"\\udc00\\ud800\":\"K,None,South\",\"MoveDown\":\"R,None,East\"},\"masterVolume\":0.3}", "action name" },
+        { "\uFEFF{\"masterVolume\":0.3,\"bindings\":{\"MoveDown\":\"R,None,East\"}}", null },
+        { "{\"fromANewerBuild\":" + Nest(64) + ",\"masterVolume\":0.3}", "deeper than 64" },
+        { "{\"fromANewerBuild\":" + Nest(63) + ",\"masterVolume\":0.3}", null },
+        { "{\"bindings\":{\"MoveDown\":" + Nest(200_000) + "},\"masterVolume\":0.3}", "bindings" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void ADamagedEntry_CostsOnlyItself_InOneLogLine_AndTheNextSaveReadsClean(string json, string? named)
+    {
+        var o = LoadText(json);
+        Assert.Equal(0.3f, o.MasterVolume);
+        Assert.Equal(new ControlOptions().Mode, o.Mode);
+        if (json.Contains("MoveDown\":\"R", StringComparison.Ordinal)) Assert.Equal(Key.R, o.Bindings.Find(ControlBindings.MoveDown)!.Key);
+        if (named is null) Assert.Empty(_log);
+        else Assert.Contains(named, Assert.Single(_log), StringComparison.Ordinal);
+        Assert.True(File.Exists(PathOf()));
+
+        _log.Clear();
+        o.Save(PathOf(), _log.Add);
+        var back = ControlOptions.Load(PathOf(), _log.Add);
+        Assert.Equal(0.3f, back.MasterVolume);
+        Assert.Empty(_log);
+        Assert.Empty(Directory.GetFiles(_dir, "options.json.corrupt-*"));
+    }
+
     [Fact]
     public void RepeatedKeys_TakeTheLastValue_WithoutCrashing()
     {

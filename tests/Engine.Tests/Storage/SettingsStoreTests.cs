@@ -88,6 +88,44 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["Total_Currency"] = 500, ["Mission1"] = 3, ["UnlockMode"] = 1, ["MyPlayers"] = 100, ["agree"] = 1 }, saved);
     }
 
+    private static string Nest(int levels) => new string('[', levels) + new string(']', levels);
+
+    /// <summary>Damaged entries beside a good one, and what the one log line says about the entry (null: no line).</summary>
+    public static TheoryData<string, string?> DamagedEntries => new()
+    {
+        { "{\"\\ud800\":1,\"Mission1\":3}", "\"\\ud800\" is not a readable key" },
+        { "{\"a\\udc00b\":1,\"Mission1\":3}", "\"a\\udc00b\" is not a readable key" },
+        { "{\"Name\":\"\\ud800\",\"Mission1\":3}", "\"Name\" is not a 32-bit integer" },
+        { "\uFEFF{\"Mission1\":3}", null },
+        { "{\"Deep\":" + Nest(64) + ",\"Mission1\":3}", "\"Deep\" nests deeper than 64 levels" },
+        { "{\"Deep\":" + Nest(300_000) + ",\"Mission1\":3}", "\"Deep\" nests deeper than 64 levels" },
+        { "{\"Deep\":" + Nest(63) + ",\"Mission1\":3}", "\"Deep\" is not a 32-bit integer" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void ADamagedEntry_CostsOnlyItself_InOneLogLine_AndTheRestIsKept(string content, string? said)
+    {
+        File.WriteAllText(FilePath, content);
+        var store = SettingsStore.Open(FilePath, _log.Add);
+        Assert.Equal(new Dictionary<string, int> { ["Mission1"] = 3 }, store.Values);
+        if (said is null)
+        {
+            Assert.Empty(_log);
+            Assert.Empty(Directory.GetFiles(_dir, "settings.json.corrupt-*"));
+        }
+        else
+        {
+            Assert.Contains(said, Assert.Single(_log), StringComparison.Ordinal);
+            Assert.Equal(content, File.ReadAllText(Directory.GetFiles(_dir, "settings.json.corrupt-*").Single()));
+        }
+
+        store.SetInt("agree", 1);
+        _log.Clear();
+        Assert.Equal(new Dictionary<string, int> { ["Mission1"] = 3, ["agree"] = 1 }, SettingsStore.Open(FilePath, _log.Add).Values);
+        Assert.Empty(_log);
+    }
+
     [Theory]
     [InlineData("/dev/null")]
     [InlineData("/dev/zero")]

@@ -5,7 +5,6 @@ using Skysling.Game.Tests.Frontend;
 
 namespace Skysling.Game.Tests.Ads;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class GameplayAdsTests
 {
     private static (FrontendFixture F, My_Game_Manager Director) Level(int level)
@@ -34,7 +33,6 @@ public sealed class GameplayAdsTests
         director.ResumeBtn();
         f.Step();
         Assert.Equal(new[] { "banner hide" }, f.Sdk.Take());
-        GlobalScripts.CurrLevelIndex = 1;
     }
 
     [Fact]
@@ -63,6 +61,5 @@ public sealed class GameplayAdsTests
             Assert.Equal(new[] { "banner show", "interstitial load r2" }, g.Sdk.Take());
             Time.TimeScale = 1f;
         }
-        GlobalScripts.CurrLevelIndex = 1;
     }
 }

@@ -6,7 +6,6 @@ using Skysling.Game.Animation;
 namespace Skysling.Game.Tests.Animation;
 
 /// <summary>Poses a rig with a clip at a normalised time and checks the shapes players read actions by.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class PoseClipShapeTests : IDisposable
 {
     private readonly GameFixture _fixture = new();

@@ -6,7 +6,6 @@ using Skysling.Game.App;
 namespace Skysling.Game.Tests.App;
 
 /// <summary>The game's collision matrix and kept-apart pairs, acting on real bodies, contacts and triggers.</summary>
-[Collection(ProcessStateCollection.Name)]
 public class GameCollisionsTests
 {
     private sealed class Entries : Component

@@ -22,7 +22,6 @@ namespace Skysling.Game.Tests.App;
 /// is a real fault, never a value to refresh.
 /// </para>
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
@@ -54,7 +53,7 @@ public sealed class GoldenRunTests
     private static string Level0()
     {
         using var f = new GameplayFixture(0);
-        _ = new InputScriptPlayer(f.Engine, InputScript.Load(ScriptPath("level0.txt")));
+        _ = new InputScriptPlayer(f.Engine, InputScript.Load(CommittedScripts.Source("level0.txt")));
         var walkers = new[]
         {
             Walker(new Vector3(3f, 0f, -95f)), Walker(new Vector3(-3f, 0f, -80f)), Walker(new Vector3(27f, 0f, -60f)),
@@ -139,12 +138,5 @@ public sealed class GoldenRunTests
             }
         }
         return Convert.ToHexString(SHA256.HashData(bytes.ToArray()))[..24];
-    }
-
-    private static string ScriptPath(string name)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tests", "input", name))) dir = dir.Parent;
-        return Path.Combine(dir!.FullName, "tests", "input", name);
     }
 }

@@ -5,7 +5,6 @@ using Skysling.Game.State;
 namespace Skysling.Game.Tests.App;
 
 /// <summary>What a run refuses before its first frame, and what it never writes over.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class RunSafetyTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skysling-run-").FullName;
@@ -13,7 +12,6 @@ public sealed class RunSafetyTests : IDisposable
 
     public void Dispose()
     {
-        GlobalScripts.CurrLevelIndex = 1;
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -47,6 +45,42 @@ public sealed class RunSafetyTests : IDisposable
         using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)) mk.WaitForExit();
         Assert.Equal(2, Run("--settings", fifo));
         Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void TemporaryFilesLeftByAKilledSave_AreRemovedAtStart_AndNothingElseIs()
+    {
+        var settings = In("settings.json");
+        File.WriteAllText(settings, "{\"Mission1\": 4}");
+        var victim = In("victim.txt");
+        File.WriteAllText(victim, "keep");
+        string[] ours = [".settings.json.0123456789ab.tmp", ".options.json.a1b2c3d4e5f6.tmp"];
+        string[] notOurs = [".settings.json.0123456789AB.tmp", ".settings.json.tmp", ".other.json.0123456789ab.tmp", "notes.tmp"];
+        foreach (var name in ours.Concat(notOurs)) File.WriteAllText(In(name), "{\"Mission1\"");
+        File.CreateSymbolicLink(In(".settings.json.ffffffffffff.tmp"), victim);
+        Directory.CreateDirectory(In(".settings.json.eeeeeeeeeeee.tmp"));
+
+        Assert.Equal(0, Run("--settings", settings));
+        foreach (var name in ours) Assert.False(File.Exists(In(name)), name);
+        foreach (var name in notOurs) Assert.True(File.Exists(In(name)), name);
+        Assert.NotNull(new FileInfo(In(".settings.json.ffffffffffff.tmp")).LinkTarget);
+        Assert.True(Directory.Exists(In(".settings.json.eeeeeeeeeeee.tmp")));
+        Assert.Equal("keep", File.ReadAllText(victim));
+        Assert.Single(_log.Lines, l => l.Contains("removed 2 temporary files left by an interrupted save", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALinkPlantedAsTheLockFile_IsNotFollowed_TheStartIsRefusedWithOneLine()
+    {
+        var settings = In("settings.json");
+        var target = In("made-through-the-link");
+        File.CreateSymbolicLink(settings + ".lock", target);
+        Assert.Equal(2, Run("--settings", settings));
+        Assert.False(File.Exists(target));
+        // A dangling link is refused the same way, and so is one whose target exists.
+        File.WriteAllText(target, "keep");
+        Assert.Equal(2, Run("--settings", settings));
+        Assert.Equal("keep", File.ReadAllText(target));
     }
 
     [Theory]

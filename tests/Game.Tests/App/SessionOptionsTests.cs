@@ -6,14 +6,12 @@ using Skysling.Game.State;
 namespace Skysling.Game.Tests.App;
 
 /// <summary>The options file at start-up: a damaged one never stops the game; one that is no file at all stops it with one line.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class SessionOptionsTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skysling-session-").FullName;
 
     public void Dispose()
     {
-        GlobalScripts.CurrLevelIndex = 1;
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -9,7 +9,6 @@ using Skysling.Game.Combat;
 
 namespace Skysling.Game.Tests.City;
 
-[Collection(ProcessStateCollection.Name)]
 public class AiMotorTests
 {
     private static (AIThirdPersonCharacter Motor, AudioClip[] Clips) Walker(GameFixture f, int clips)

@@ -13,7 +13,6 @@ using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Tests.City;
 
-[Collection(ProcessStateCollection.Name)]
 public class CarStrikeTests
 {
     public static TheoryData<bool, float, string, bool> Strikes => new()

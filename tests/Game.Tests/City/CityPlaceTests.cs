@@ -12,7 +12,6 @@ using Skysling.Game.Tests.Mission;
 namespace Skysling.Game.Tests.City;
 
 /// <summary>The city as a place: its landmarks where the stories send the hero, solid props, standable roofs, an edge that holds.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class CityPlaceTests
 {
     // Where each named place stands. A change to the city that moves one breaks the level that sends the hero there.
@@ -28,7 +27,7 @@ public sealed class CityPlaceTests
         { 6, Landmarks.LookoutPost(1), 6.3f, 60.3f },
         { 6, Landmarks.LookoutPost(2), 60.3f, 60.3f },
         { 6, Landmarks.LookoutPost(3), 60.3f, 114.3f },
-        { 7, Landmarks.KingpinTower, 8.75f, 125.25f },
+        { 7, Landmarks.BossTower, 8.75f, 125.25f },
     };
 
     [Theory]
@@ -44,6 +43,19 @@ public sealed class CityPlaceTests
         var mark = place.GetComponent<MinimapMarker>();
         Assert.Equal(MinimapMarkerKind.Landmark, mark!.Kind);
         Assert.Equal(name, mark.Label);
+    }
+
+    [Fact]
+    public void TheLastLevel_IsTheBossesOwn_ByTitle_TowerAndName()
+    {
+        var last = LevelCatalog.Get(7);
+        Assert.Equal("Last Ledger", last.Title);
+        Assert.Equal(new[] { "Vantrell Spire" }, last.Landmarks);
+        Assert.Equal("Edrin Vantrell", Villains.TowerBoss);
+        Assert.Contains("Edrin Vantrell", last.Story);
+        Assert.Contains("Vantrell Spire", last.Story);
+        Assert.Contains("Edrin Vantrell", last.MissionLine);
+        Assert.Contains(last.CutScene, shot => shot.Caption.Contains("Vantrell Spire"));
     }
 
     [Fact]

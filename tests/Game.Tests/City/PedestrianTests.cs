@@ -13,7 +13,6 @@ using Skysling.Game.Platform.Weapons;
 
 namespace Skysling.Game.Tests.City;
 
-[Collection(ProcessStateCollection.Name)]
 public class PedestrianTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Tests.City;
 
-[Collection(ProcessStateCollection.Name)]
 public class PopulationTests
 {
     private static (CityPopulation Life, SceneObject Hero) Crowd(StreetFixture f, Vector3 heroAt)

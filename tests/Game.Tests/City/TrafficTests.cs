@@ -6,7 +6,6 @@ using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Tests.City;
 
-[Collection(ProcessStateCollection.Name)]
 public class TrafficTests
 {
     [Fact]

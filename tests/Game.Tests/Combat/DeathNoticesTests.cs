@@ -4,7 +4,6 @@ using Skysling.Game.Combat;
 namespace Skysling.Game.Tests.Combat;
 
 /// <summary>Death notices reach the fighter's components by name, and one that reaches nobody is logged.</summary>
-[Collection(ProcessStateCollection.Name)]
 public class DeathNoticesTests
 {
     private sealed class Fighter : Component

@@ -6,7 +6,6 @@ using Skysling.Game.Combat;
 
 namespace Skysling.Game.Tests.Combat;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class ExplosionTests
 {
     [Theory]

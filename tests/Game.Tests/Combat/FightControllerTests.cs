@@ -8,7 +8,6 @@ using Skysling.Game.Tests.Hero;
 
 namespace Skysling.Game.Tests.Combat;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class FightControllerTests
 {
     private static Vector3 Open => new(0f, 0f, -20f);

@@ -8,7 +8,6 @@ using Skysling.Game.Tests.Combat.Enemies;
 namespace Skysling.Game.Tests.Combat;
 
 /// <summary>The boss's guard (every third blow stopped) and the hero squaring up to the nearest foe.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class GuardAndFacingTests
 {
     private static SphereCollider Fist(Vector3 at)
@@ -49,17 +48,17 @@ public sealed class GuardAndFacingTests
     public void Boss_IsAHeavierThug_WhoseGuardAlsoTakesWebShots()
     {
         using var yard = new EnemyFixture();
-        var boss = EnemyRoster.Create(new Levels.EnemySpawn(Levels.EnemyKind.Boss, new Vector3(0f, 0f, 5f), 180f), "Boss", yard.Hero, seed: 3, pace: 1.5f, gunPace: 1.2f)!.Single();
+        var boss = EnemyRegistry.Boss.Build(new EnemyOrder("Boss", new Vector3(0f, 0f, 5f), 180f, yard.Hero, 3) { Pace = 1.5f, GunPace = 1.2f }).Single();
         yard.Step(2);
         var health = boss.GetComponent<HealthManager>()!;
-        Assert.Equal(EnemyRoster.BossHealth, health.hp);
+        Assert.Equal(Bosses.Health, health.hp);
         Assert.NotNull(boss.GetComponent<BlowGuard>());
         Assert.Equal(1.5f, boss.GetComponent<Skysling.Game.Combat.Enemies.FightingPed>()!.punchRate);
         // A web shot does not end him at once: it costs the guard's web damage.
         var shot = WebShot.Template.Instantiate();
         shot.Transform.Position = boss.Transform.Position + new Vector3(0f, 1f, 0f);
         yard.Step(3);
-        Assert.Equal(EnemyRoster.BossHealth - boss.GetComponent<BlowGuard>()!.WebDamage, health.hp);
+        Assert.Equal(Bosses.Health - boss.GetComponent<BlowGuard>()!.WebDamage, health.hp);
     }
 
     // Which way the hero turns as a blow starts: to the nearest foe beside or ahead of him, never to one

@@ -9,7 +9,6 @@ using Skysling.Game.Scenes.Combat;
 
 namespace Skysling.Game.Tests.Combat;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class GunmanTests
 {
     private static SceneObject Hero(Vector3 at)

@@ -12,7 +12,6 @@ using Skysling.Game.State;
 namespace Skysling.Game.Tests.Combat;
 
 /// <summary>The two gunmen of the training ground, fought headless by a hero steered like a player would.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class GunmenGroundTests
 {
     private sealed class Ground : IDisposable
@@ -145,7 +144,6 @@ public sealed class GunmenGroundTests
         }
         finally
         {
-            GlobalScripts.CurrLevelIndex = 1;
             dir.Delete(recursive: true);
         }
     }

@@ -6,7 +6,6 @@ using Skysling.Game.Combat;
 
 namespace Skysling.Game.Tests.Combat;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class HitBoxTests
 {
     /// <summary>A fist: a small trigger sphere on a kinematic body, with a hit box and a reused spark.</summary>

@@ -5,7 +5,6 @@ using Skysling.Game.Combat;
 
 namespace Skysling.Game.Tests.Combat;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class PatrolTests
 {
     /// <summary>A flat walkable yard, baked, with nothing on it.</summary>

@@ -3,7 +3,6 @@ using Skysling.Game.Combat;
 
 namespace Skysling.Game.Tests.Combat;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class ReactionTests
 {
     private static readonly HitReaction[] Table =

@@ -15,7 +15,6 @@ namespace Skysling.Game.Tests.Combat;
 /// standing straight ahead at fighting distance: the armed limb's hit box must meet it, at the height the
 /// blow is aimed at, before the controller disarms the limbs.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class StrikeReachTests
 {
     private const float ThugRadius = 0.3f;

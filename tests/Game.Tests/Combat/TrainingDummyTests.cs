@@ -5,7 +5,6 @@ using Skysling.Game.Scenes.Combat;
 
 namespace Skysling.Game.Tests.Combat;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class TrainingDummyTests
 {
     [Theory]

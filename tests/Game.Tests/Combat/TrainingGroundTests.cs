@@ -6,7 +6,6 @@ using Skysling.Game.State;
 namespace Skysling.Game.Tests.Combat;
 
 /// <summary>The training ground played headless from a script, read back from its state dumps.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class TrainingGroundTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("skysling-combat-");
@@ -14,7 +13,6 @@ public sealed class TrainingGroundTests : IDisposable
 
     public void Dispose()
     {
-        GlobalScripts.CurrLevelIndex = 1;
         _dir.Delete(recursive: true);
     }
 

@@ -7,7 +7,6 @@ using Skysling.Game.Platform.Weapons;
 
 namespace Skysling.Game.Tests.Combat;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class WeaponTests
 {
     private static WeaponLauncher Launcher(string name = "Gun", Vector3? at = null)

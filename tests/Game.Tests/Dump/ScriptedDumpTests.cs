@@ -13,7 +13,6 @@ public sealed class ScriptedDumpTests : IDisposable
 
     public void Dispose()
     {
-        GlobalScripts.CurrLevelIndex = 1;
         _dir.Delete(recursive: true);
     }
 
@@ -67,6 +66,9 @@ public sealed class ScriptedDumpTests : IDisposable
     [Fact]
     public void ARunAfterAnother_StartsFromAFreshProcesssValues()
     {
+        // An earlier engine on this thread (another test's game) moved both; the run's own engine starts fresh.
+        using var earlier = new GameEngine(log: new EngineLog { ToStandardOutput = false });
+        using var scope = earlier.MakeCurrent();
         GlobalScripts.CurrLevelIndex = 6;
         Skysling.Game.Combat.NavMeshMovement.canMove = true;
         Assert.Equal(0, RunHeadless("0.1 dump start.json\n", "--quit-after", "0.2"));

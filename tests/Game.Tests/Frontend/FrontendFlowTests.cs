@@ -5,18 +5,8 @@ using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Tests.Frontend;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class FrontendFlowTests
 {
-    private static string Repo()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "tests", "input", "frontend.txt"))) return dir.FullName;
-        }
-        throw new Xunit.Sdk.XunitException("tests/input/frontend.txt not found above " + AppContext.BaseDirectory);
-    }
-
     [Fact]
     public void InputScript_FromAnEmptySettingsFile_WalksTheFrontEndIntoTheGame()
     {
@@ -24,7 +14,7 @@ public sealed class FrontendFlowTests
         try
         {
             var settings = Path.Combine(folder.FullName, "settings.json");
-            var script = Path.Combine(Repo(), "tests", "input", "frontend.txt");
+            var script = CommittedScripts.CopyTo(folder.FullName, "frontend.txt");
             var options = LaunchOptions.Parse(["--headless", "--fixed-dt", "0.02", "--settings", settings, "--input", script, "--quit-after", "24"]);
             var log = new EngineLog { ToStandardOutput = false, KeepLines = true };
 

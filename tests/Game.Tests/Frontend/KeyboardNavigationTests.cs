@@ -3,7 +3,6 @@ using Skysling.Engine.Input;
 namespace Skysling.Game.Tests.Frontend;
 
 /// <summary>The front end played without a mouse: arrows move the focus, Enter clicks, Escape backs out.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class KeyboardNavigationTests
 {
     private static void Press(FrontendFixture f, Key key)

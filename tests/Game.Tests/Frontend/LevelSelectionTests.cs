@@ -7,13 +7,12 @@ using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.Frontend;
 
-// Level selection writes the process-wide chosen level, so these run one at a time with the other users of it.
-[Collection(ProcessStateCollection.Name)]
 public sealed class LevelSelectionTests
 {
-    private static FrontendFixture LevelPanel(int? mission, out LevelSelection levels)
+    private static FrontendFixture LevelPanel(int? mission, out LevelSelection levels, int? chosen = null)
     {
         var f = new FrontendFixture();
+        if (chosen is { } c) GlobalScripts.CurrLevelIndex = c;
         if (mission is { } m) f.Engine.Store.SetInt("Mission1", m);
         f.StartAdsManager();
         f.Load("LevelSelection");
@@ -50,8 +49,7 @@ public sealed class LevelSelectionTests
     [InlineData(12, 10, 8, -1)]
     public void Start_ClampsMission1_UnlocksTheLevelsBelowIt_AndMarksTheLatest(int? stored, int clamped, int unlocked, int marked)
     {
-        GlobalScripts.CurrLevelIndex = 5;
-        using var f = LevelPanel(stored, out var s);
+        using var f = LevelPanel(stored, out var s, chosen: 5);
         Assert.Equal(clamped, Store.GetInt("Mission1"));
         Assert.Equal(clamped, s.levelOpen);
         Assert.Equal(LevelSelectionScene.LevelCount, s.Levels.Length);

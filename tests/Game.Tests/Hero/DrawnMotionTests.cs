@@ -8,7 +8,6 @@ namespace Skysling.Game.Tests.Hero;
 /// about the same amount (no frozen frame, no double step), in normal time and in slow motion, while the
 /// transform the game reads keeps the stepped pose.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public class DrawnMotionTests
 {
     [Theory]

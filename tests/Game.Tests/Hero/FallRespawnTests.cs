@@ -8,7 +8,6 @@ using Skysling.Game.Scenes.City;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class FallRespawnTests
 {
     [Fact]

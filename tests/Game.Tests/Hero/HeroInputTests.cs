@@ -7,7 +7,6 @@ using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class HeroInputTests
 {
     private static Vector3 Open => new(0f, 0f, -20f);

@@ -9,7 +9,6 @@ using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class HeroMotorTests
 {
     private static Vector3 Open => new(0f, 0f, -20f);

@@ -8,7 +8,6 @@ using Skysling.Game.Tests.Mission;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class MouseLookTests
 {
     private static MouseCapture Capture(GameplayFixture f) => f.Engine.FindAll<MouseCapture>().Single();

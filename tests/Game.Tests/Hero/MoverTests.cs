@@ -4,7 +4,6 @@ using Skysling.Game.Hero;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class MoverTests : IDisposable
 {
     private const float Dt = 0.02f;

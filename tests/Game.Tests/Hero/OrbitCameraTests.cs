@@ -4,7 +4,6 @@ using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class OrbitCameraTests
 {
     [Fact]

@@ -9,7 +9,6 @@ namespace Skysling.Game.Tests.Hero;
 /// it, and anything that still drops him out of the world is caught by the net and put back. Under the
 /// street for a moment is fine (the net needs him 50 units down).
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class RandomInputSoakTests(ITestOutputHelper output) : IDisposable
 {
     private const float GameSeconds = 300f;

@@ -5,16 +5,8 @@ using Skysling.Game.Scenes.City;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class RopeScriptTests
 {
-    private static string ScriptPath()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tests", "input", "rope.txt"))) dir = dir.Parent;
-        return Path.Combine(dir!.FullName, "tests", "input", "rope.txt");
-    }
-
     /// <summary>The hero's position and the fields of his motor and rope, from one dump.</summary>
     private sealed record Hero(Vector3 Position, JsonElement Motor, JsonElement Rope, bool SwingRopeShown)
     {
@@ -49,8 +41,7 @@ public sealed class RopeScriptTests
     public void RopeScript_FromLevel0Spawn_RopeToWall_OverTheRoof_SwingDownToTheStreet()
     {
         var dir = Directory.CreateTempSubdirectory("skysling-rope-");
-        var script = Path.Combine(dir.FullName, "rope.txt");
-        File.Copy(ScriptPath(), script);
+        var script = CommittedScripts.CopyTo(dir.FullName, "rope.txt");
         var settings = Path.Combine(dir.FullName, "settings.json");
         File.WriteAllText(settings, "{\"Mission1\": 1}");
         try

@@ -5,7 +5,6 @@ using Skysling.Game.Hero;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class RopeheliTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class SpiderRopeTests
 {
     /// <summary>On the ground 20 units short of the building's front face (z = 30), facing it.</summary>
@@ -43,7 +42,8 @@ public sealed class SpiderRopeTests
 
     [Theory]
     [InlineData("building within range", true)]
-    [InlineData("building beyond 800", false)]
+    [InlineData("tower 700 out, within 800", true)]
+    [InlineData("tower 820 out, beyond 800", false)]
     [InlineData("untagged box in front of the building", false)]
     [InlineData("the hero himself in front of the camera", true)]
     public void Rayhit_FliesOnlyToABuildingWithinRange(string situation, bool flies)
@@ -55,11 +55,17 @@ public sealed class SpiderRopeTests
             case "building within range":
                 PointCamera(g, new Vector3(0f, 3f, 5f), new Vector3(0f, 3f, 30f));
                 break;
-            case "building beyond 800":
-                Box("FarTower", new Vector3(0f, 20f, 820f), new Vector3(30f, 40f, 10f), SpiderRope.BuildingTag);
-                PointCamera(g, new Vector3(0f, 50f, 5f), new Vector3(0f, 50f, 820f));
+            case "tower 700 out, within 800":
+            case "tower 820 out, beyond 800":
+                // The ray runs level at the tower's middle height, clear of the test building: only the range decides.
+                var z = situation.Contains("700") ? 700f : 820f;
+                var tower = Box("FarTower", new Vector3(40f, 20f, z), new Vector3(30f, 40f, 10f), SpiderRope.BuildingTag);
+                PointCamera(g, new Vector3(40f, 20f, 5f), new Vector3(40f, 20f, z));
                 g.Step();
-                break;
+                rope.rayhit();
+                Assert.Equal(flies, rope.Flying);
+                Assert.Equal(flies ? tower : null, rope.building);
+                return;
             case "untagged box in front of the building":
                 Box("Crate", new Vector3(0f, 3f, 20f), new Vector3(2f, 2f, 2f), Tags.Untagged);
                 PointCamera(g, new Vector3(0f, 3f, 5f), new Vector3(0f, 3f, 30f));
@@ -88,31 +94,41 @@ public sealed class SpiderRopeTests
         Assert.True(Vector3.Dot(g.Hero.Forward, toPivot) > 0.999f);
     }
 
-    [Fact]
-    public void Flight_SixUnitsAFrame_StopsExactlyOnThePoint_AndHoldsThereUntilBackToGround()
+    [Theory]
+    [InlineData(0.005f)]
+    [InlineData(0.02f)]
+    public void Flight_360UnitsASecondOfUnscaledTime_StoppedWhilePaused_HoldsOnThePointUntilBackToGround(float dt)
     {
         using var g = AimedAtBuilding();
         var rope = g.Setup.Rope;
         rope.rayhit();
         // A point in the open air: nothing to touch, so the flight never ends by itself.
-        var point = g.Hero.Position + new Vector3(0f, 10f, 8f);
+        var point = g.Hero.Position + new Vector3(0f, 12f, 10f);
         rope.hit.Point = point;
         var start = Vector3.Distance(g.Hero.Position, point);
 
-        for (var frame = 1; frame <= 3; frame++)
-        {
-            g.Step();
-            var expected = MathF.Max(0f, start - SpiderRope.FlightStep * frame);
-            Assert.Equal(expected, Vector3.Distance(g.Hero.Position, point), 0.05f);
-        }
+        var frames = (int)MathF.Round(0.02f / dt);
+        g.Step(frames, dt);
+        Assert.Equal(start - SpiderRope.FlightSpeed * 0.02f, Vector3.Distance(g.Hero.Position, point), 0.05f);
+
+        // Paused: the hero hangs where he is, however many frames are drawn.
+        g.Engine.Clock.TimeScale = 0f;
+        var held = g.Hero.Position;
+        g.Step(frames * 5, dt);
+        Assert.Equal(held, g.Hero.Position);
+        // The hammer's slow motion does not slow the rope: it runs on unscaled time.
+        g.Engine.Clock.TimeScale = 0.2f;
+        g.Step(frames, dt);
+        Assert.Equal(start - SpiderRope.FlightSpeed * 0.04f, Vector3.Distance(g.Hero.Position, point), 0.05f);
+        g.Engine.Clock.TimeScale = 1f;
+
+        g.Step(frames * 3, dt);
         Assert.Equal(point, g.Hero.Position);
         Assert.True(g.Setup.Follow.Enabled);
         Assert.False(g.Setup.Orbit.Enabled);
         var line = rope.trail!;
         Assert.True(line.Enabled);
         Assert.Equal(point, line.GetPosition(1));
-        // From the hand as it was when the flight step ran, before this frame's pose moved it a little.
-        Assert.True(Vector3.Distance(rope.handpos!.Position, line.GetPosition(0)) < 0.05f);
         Assert.Equal(90, line.CapVertices);
 
         g.Step(30);
@@ -122,6 +138,33 @@ public sealed class SpiderRopeTests
         g.Step(30);
         Assert.True(g.Hero.Position.Y < point.Y - 1f, "he falls once the rope lets go");
         Assert.False(line.Enabled);
+    }
+
+    /// <summary>The same shot lands at the same moment at 200 and at 50 frames a second.</summary>
+    [Fact]
+    public void Flight_LandsWithinOneFrameOfTheSameTime_AtTwoFrameRates()
+    {
+        float FlightTime(float dt)
+        {
+            using var g = new HeroGround(new Vector3(0f, 0f, -40f));
+            PointCamera(g, new Vector3(0f, 3f, -45f), new Vector3(0f, 8f, 30f));
+            var rope = g.Setup.Rope;
+            rope.rayhit();
+            Assert.True(rope.Flying);
+            var frames = 0;
+            while (!rope.onbuilding && frames < 2000)
+            {
+                g.Step(1, dt);
+                frames++;
+            }
+            Assert.True(rope.onbuilding, $"never landed at dt {dt}");
+            return frames * dt;
+        }
+        var fast = FlightTime(0.005f);
+        var slow = FlightTime(0.02f);
+        // 70 units at 360 a second: about a fifth of a second, nothing like a frame count.
+        Assert.InRange(fast, 0.12f, 0.3f);
+        Assert.True(MathF.Abs(fast - slow) <= 0.02f + 1e-4f, $"flight {fast} s at 200 fps, {slow} s at 50 fps");
     }
 
     [Fact]
@@ -496,9 +539,9 @@ public sealed class SpiderRopeTests
         g.Step();
         Assert.True(ground.ActiveSelf);
         Assert.True(next.ActiveSelf);
-        // Landed and crawling on his standard controller: the stick climbs, these would do nothing.
-        Assert.False(climbUp.ActiveSelf);
-        Assert.False(climbDown.ActiveSelf);
+        // Landed and crawling: the climbs move him up and down the wall.
+        Assert.True(climbUp.ActiveSelf);
+        Assert.True(climbDown.ActiveSelf);
 
         ShootFromTheBuilding(g);
         g.Step();

@@ -8,7 +8,6 @@ using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class SurfaceWalkerTests : IDisposable
 {
     private const float Dt = 0.02f;

@@ -7,7 +7,6 @@ using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class SwingTests
 {
     /// <summary>Open ground in the movement test's south-west corner, nothing above or ahead.</summary>

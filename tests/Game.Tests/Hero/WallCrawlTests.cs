@@ -8,7 +8,6 @@ using Skysling.Game.Tests.Mission;
 
 namespace Skysling.Game.Tests.Hero;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class WallCrawlTests
 {
     /// <summary>Nine units in front of the free-standing wall, facing it (-X).</summary>
@@ -192,7 +191,7 @@ public sealed class WallCrawlTests
     public void Level0sLowBlock_CrestedWhileTheCameraTurns_FromARecording_StaysOnTheRoof()
     {
         using var f = new GameplayFixture(0);
-        _ = new InputScriptPlayer(f.Engine, InputScript.Load(InputFile("crest.txt")));
+        _ = new InputScriptPlayer(f.Engine, InputScript.Load(CommittedScripts.Source("crest.txt")));
         var hero = f.Director.MainPlayer!.Transform;
         var motor = hero.Owner.GetComponent<ThirdPersonCharacter>()!;
         Assert.True(f.Engine.StepUntil(() => motor.CameraMode == CharacterCameraMode.Crawller, 500, GameplayFixture.Dt), "never reached the wall");
@@ -208,13 +207,6 @@ public sealed class WallCrawlTests
         }
         Assert.True(lowest > crest.Y - 4f, $"dropped from {crest} to {lowest}, now {hero.Position}");
         Assert.True(MathF.Abs(Rotations.Wrap180(hero.EulerAngles.Y - heading)) < 10f, $"turned from {heading} to {hero.EulerAngles.Y}");
-    }
-
-    private static string InputFile(string name)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tests", "input", name))) dir = dir.Parent;
-        return Path.Combine(dir!.FullName, "tests", "input", name);
     }
 
     [Fact]

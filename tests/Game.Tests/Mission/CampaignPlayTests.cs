@@ -11,7 +11,6 @@ using Skysling.Game.Scenes.City;
 namespace Skysling.Game.Tests.Mission;
 
 /// <summary>What keeps a story level fair and readable: the kill count on the mission line, health back at each point, a clear first view.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class CampaignPlayTests
 {
     private static void Open(GameplayFixture f)

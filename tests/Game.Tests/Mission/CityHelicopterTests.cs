@@ -6,7 +6,6 @@ using Skysling.Game.Scenes.City;
 
 namespace Skysling.Game.Tests.Mission;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class CityHelicopterTests
 {
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));

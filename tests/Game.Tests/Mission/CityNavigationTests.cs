@@ -3,7 +3,6 @@ using Skysling.Engine.Navigation;
 
 namespace Skysling.Game.Tests.Mission;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class CityNavigationTests
 {
     [Theory]

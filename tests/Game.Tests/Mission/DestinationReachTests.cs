@@ -9,7 +9,6 @@ using Skysling.Game.Tests.Hero;
 
 namespace Skysling.Game.Tests.Mission;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class DestinationReachTests
 {
     /// <summary>A marker as the levels build one: a solid 2.4 x 3 x 2.4 box on the trigger layer, standing on the ground.</summary>

@@ -10,7 +10,6 @@ using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.Mission;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class DirectorTests
 {
     [Theory]

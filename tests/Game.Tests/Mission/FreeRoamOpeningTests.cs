@@ -6,7 +6,6 @@ using RenderCamera = Skysling.Engine.Rendering.Camera;
 
 namespace Skysling.Game.Tests.Mission;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class FreeRoamOpeningTests
 {
     // Free Roam opens on the hero with the camera behind him: for its first seconds no car of the traffic

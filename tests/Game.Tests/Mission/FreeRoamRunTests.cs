@@ -8,7 +8,6 @@ using Skysling.Game.State;
 namespace Skysling.Game.Tests.Mission;
 
 /// <summary>Free Roam played headless with the hammer hero from a script, read back from its state dumps and log.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class FreeRoamRunTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("skysling-freeroam-");
@@ -16,7 +15,6 @@ public sealed class FreeRoamRunTests : IDisposable
 
     public void Dispose()
     {
-        GlobalScripts.CurrLevelIndex = 1;
         _dir.Delete(recursive: true);
     }
 

@@ -12,13 +12,12 @@ using Skysling.Game.Scenes;
 namespace Skysling.Game.Tests.Mission;
 
 /// <summary>Free Roam's parts: the hero it is played with, the waves' growth, the slow-motion cue and the way in from the mode panel.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class FreeRoamTests
 {
     [Theory]
     [InlineData(0, "WebHero")]
     [InlineData(1, "HammerHero")]
-    [InlineData(2, "ShadowRunner")]
+    [InlineData(2, "RoofRunner")]
     public void TheHeroPickedInHeroSelection_PlaysFreeRoam(int picked, string look)
     {
         using var f = new GameFixture(GameSceneList.Create());
@@ -112,7 +111,7 @@ public sealed class FreeRoamTests
         using var f = new GameFixture();
         var directorObject = new SceneObject("Director");
         var spawner = directorObject.AddComponent<WaveSpawner>();
-        if (withKind) spawner.Enemies = new() { new WaveEnemy("Thug", Skysling.Game.Scenes.Enemies.EnemyFactory.StreetFighter) };
+        if (withKind) spawner.Enemies = new() { new WaveEnemy("Thug", Skysling.Game.Scenes.Enemies.EnemyRegistry.StreetFighter.Template) };
         // Nowhere to stand at first; then the hero has moved on to open street.
         var walkable = false;
         spawner.Walkable = p => walkable ? p : null;

@@ -21,9 +21,9 @@ public sealed class GameplayFixture : IDisposable
     {
         GameLayers.Define();
         GameActions.Define();
-        GlobalScripts.CurrLevelIndex = level;
         Engine = new GameEngine(store ?? SettingsStore.InMemory(), new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();
+        GlobalScripts.CurrLevelIndex = level;
         var list = new SceneList();
         list.Add("MainMenu", _ => new SceneObject("Menu"));
         GameSceneList.Add(list, GameplayScene.Name, GameplayScene.Build);
@@ -57,7 +57,6 @@ public sealed class GameplayFixture : IDisposable
     public void Dispose()
     {
         Engine.Clock.TimeScale = 1f;
-        GlobalScripts.CurrLevelIndex = 1;
         _scope.Dispose();
         Engine.Dispose();
     }

@@ -6,7 +6,6 @@ using Skysling.Game.Mission;
 
 namespace Skysling.Game.Tests.Mission;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class GuidanceTests
 {
     private static GameplayFixture Playing(SettingsStore? store = null)

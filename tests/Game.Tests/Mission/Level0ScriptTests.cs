@@ -3,29 +3,22 @@ using Skysling.Game.App;
 
 namespace Skysling.Game.Tests.Mission;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class Level0ScriptTests
 {
-    private static string ScriptPath()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tests", "input", "level0.txt"))) dir = dir.Parent;
-        return Path.Combine(dir!.FullName, "tests", "input", "level0.txt");
-    }
-
     // Each marker shows only once the one before is reached and the second sits on the low block's roof,
     // so a paid success means the hero ran the avenue, crawled up the wall and over the roof edge.
     [Fact]
     public void Level0Script_PlaysToTheSuccessPanel_PaysAndUnlocks()
     {
-        var settings = Path.Combine(Path.GetTempPath(), $"skysling-level0-{Guid.NewGuid():N}.json");
+        var dir = Directory.CreateTempSubdirectory("skysling-level0-");
+        var settings = Path.Combine(dir.FullName, "settings.json");
         File.WriteAllText(settings, "{\"Mission1\": 1}");
         try
         {
             var options = LaunchOptions.Parse(new[]
             {
                 "--headless", "--fixed-dt", "0.02", "--scene", "Gameplay", "--level", "0",
-                "--input", ScriptPath(), "--settings", settings, "--quit-after", "32",
+                "--input", CommittedScripts.CopyTo(dir.FullName, "level0.txt"), "--settings", settings, "--quit-after", "32",
             });
             Assert.Equal(0, HeadlessRunner.Run(options, new Skysling.Engine.Core.EngineLog { ToStandardOutput = false }));
             var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(settings))!;
@@ -34,7 +27,7 @@ public sealed class Level0ScriptTests
         }
         finally
         {
-            File.Delete(settings);
+            dir.Delete(recursive: true);
         }
     }
 }

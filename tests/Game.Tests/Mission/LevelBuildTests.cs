@@ -7,7 +7,6 @@ using Skysling.Game.Levels;
 namespace Skysling.Game.Tests.Mission;
 
 /// <summary>Every level's gameplay scene builds whole: no designer reference left empty, no error in the log.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class LevelBuildTests
 {
     // References left empty on purpose: the end of a chain has no next point, only the drop point of a

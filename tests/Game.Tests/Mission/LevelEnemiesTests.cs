@@ -12,12 +12,11 @@ using Skysling.Game.Tests.Combat.Enemies;
 namespace Skysling.Game.Tests.Mission;
 
 /// <summary>The enemies of the story levels: where the data puts them, when they exist, and what a bad entry costs.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class LevelEnemiesTests
 {
     private static bool Counts(EnemySpawn e, LevelData level) =>
-        e.Kind is EnemyKind.StreetFighter or EnemyKind.Boss or EnemyKind.StandingGunman or EnemyKind.ChasingGunman
-        || (e.Kind == EnemyKind.Brawler && level.BrawlersCount);
+        e.Kind is "StreetFighter" or "Boss" or "StandingGunman" or "ChasingGunman"
+        || (e.Kind == "Brawler" && level.BrawlersCount);
 
     // A kill target needs at least that many enemies whose deaths count; a level ended by its destination
     // points must not be endable by kills at all.
@@ -30,8 +29,8 @@ public sealed class LevelEnemiesTests
             if (level.NeedsKills) Assert.True(counting >= level.EnemiesToKill, $"level {level.Index}: {counting} countable enemies for a target of {level.EnemiesToKill}");
             else Assert.True(level.Chain.Any(d => d.Success || d.Rescuedrop || d.ChangeMaterial), $"level {level.Index} has neither a kill target nor a way to end");
         }
-        Assert.Contains(LevelCatalog.Get(7).Enemies, e => e.Kind == EnemyKind.Boss);
-        Assert.Contains(LevelCatalog.Get(2).Enemies, e => e.Kind is EnemyKind.StandingGunman or EnemyKind.ChasingGunman);
+        Assert.Contains(LevelCatalog.Get(7).Enemies, e => e.Kind == "Boss");
+        Assert.Contains(LevelCatalog.Get(2).Enemies, e => e.Kind is "StandingGunman" or "ChasingGunman");
     }
 
     [Theory]
@@ -74,11 +73,11 @@ public sealed class LevelEnemiesTests
         enemies.Hero = yard.Hero;
         enemies.Entries = new[]
         {
-            new EnemySpawn(EnemyKind.StreetFighter, new Vector3(0f, 0f, 10f), 180f),
-            new EnemySpawn(EnemyKind.StreetFighter, new Vector3(200f, 0f, 10f), 180f),
-            new EnemySpawn((EnemyKind)42, new Vector3(2f, 0f, 10f), 180f),
-            new EnemySpawn(EnemyKind.ChasingGunman, new Vector3(3f, 0f, 10f), 180f) { Patrol = new[] { new Vector3(3f, 0f, 10f), new Vector3(3f, 0f, 300f) } },
-            new EnemySpawn(EnemyKind.StandingGunman, new Vector3(-3f, 0f, 10f), 180f),
+            new EnemySpawn("StreetFighter", new Vector3(0f, 0f, 10f), 180f),
+            new EnemySpawn("StreetFighter", new Vector3(200f, 0f, 10f), 180f),
+            new EnemySpawn("Nobody", new Vector3(2f, 0f, 10f), 180f),
+            new EnemySpawn("ChasingGunman", new Vector3(3f, 0f, 10f), 180f) { Patrol = new[] { new Vector3(3f, 0f, 10f), new Vector3(3f, 0f, 300f) } },
+            new EnemySpawn("StandingGunman", new Vector3(-3f, 0f, 10f), 180f),
         };
         // Checked as the scene loads, long before the level is shown.
         new SceneObject("Levels").AddComponent<LevelEnemyCheck>().Levels = new LevelEnemies?[] { enemies };
@@ -90,7 +89,7 @@ public sealed class LevelEnemiesTests
         yard.Step(2);
         Assert.Equal(3, yard.Engine.Log.Lines.Count(l => l.StartsWith("error", StringComparison.Ordinal)));
         Assert.Contains(errors, l => l.Contains("level 9, enemy entry 1:", StringComparison.Ordinal) && l.Contains("off the walkable ground", StringComparison.Ordinal));
-        Assert.Contains(errors, l => l.Contains("level 9, enemy entry 2:", StringComparison.Ordinal) && l.Contains("kind 42", StringComparison.Ordinal));
+        Assert.Contains(errors, l => l.Contains("level 9, enemy entry 2:", StringComparison.Ordinal) && l.Contains("kind 'Nobody'", StringComparison.Ordinal));
         Assert.Contains(errors, l => l.Contains("level 9, enemy entry 3:", StringComparison.Ordinal) && l.Contains("patrol point", StringComparison.Ordinal));
         Assert.Equal(2, enemies.Built);
         Assert.Single(yard.Engine.FindAll<FightingPed>());

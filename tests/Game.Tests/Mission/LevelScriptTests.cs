@@ -10,23 +10,13 @@ namespace Skysling.Game.Tests.Mission;
 /// level is paid for and the next one unlocked, which only a success (every kill of the target, or the
 /// last destination point) does.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class LevelScriptTests : IDisposable
 {
-    private readonly string _settings = Path.Combine(Path.GetTempPath(), $"skysling-levels-{Guid.NewGuid():N}.json");
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("skysling-levels-");
 
-    public void Dispose()
-    {
-        GlobalScripts.CurrLevelIndex = 1;
-        File.Delete(_settings);
-    }
+    private string Settings => Path.Combine(_dir.FullName, "settings.json");
 
-    public static string ScriptPath(string name)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tests", "input", "level0.txt"))) dir = dir.Parent;
-        return Path.Combine(dir!.FullName, "tests", "input", name);
-    }
+    public void Dispose() => _dir.Delete(recursive: true);
 
     // Level and how long its script needs (with the 2 s wait for the panel and a margin).
     public static TheoryData<int, float> Levels() => new()
@@ -44,15 +34,15 @@ public sealed class LevelScriptTests : IDisposable
     [MemberData(nameof(Levels))]
     public void LevelScript_PlaysToTheSuccessPanel_PaysAndUnlocksTheNext(int level, float seconds)
     {
-        File.WriteAllText(_settings, $"{{\"Mission1\": {level + 1}}}");
+        File.WriteAllText(Settings, $"{{\"Mission1\": {level + 1}}}");
         var log = new EngineLog { ToStandardOutput = false, KeepLines = true };
         var options = LaunchOptions.Parse(new[]
         {
             "--headless", "--fixed-dt", "0.02", "--scene", "Gameplay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--input", ScriptPath($"level{level}.txt"), "--settings", _settings, "--quit-after", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--input", CommittedScripts.CopyTo(_dir.FullName, $"level{level}.txt"), "--settings", Settings, "--quit-after", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
         });
         Assert.Equal(0, HeadlessRunner.Run(options, log));
-        var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_settings))!;
+        var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Settings))!;
         Assert.True(saved.TryGetValue("Total_Currency", out var coins), "no success: nothing was paid\n" + string.Join("\n", log.Lines.TakeLast(20)));
         Assert.Equal(100, coins);
         Assert.Equal(level + 2, saved["Mission1"]);
@@ -64,15 +54,15 @@ public sealed class LevelScriptTests : IDisposable
     [Fact]
     public void CampaignScript_PlaysEveryLevelInOrder_ToTheMainMenu()
     {
-        File.WriteAllText(_settings, "{}");
+        File.WriteAllText(Settings, "{}");
         var log = new EngineLog { ToStandardOutput = false, KeepLines = true };
         var options = LaunchOptions.Parse(new[]
         {
             "--headless", "--fixed-dt", "0.02", "--scene", "Gameplay", "--level", "0",
-            "--input", ScriptPath("campaign.txt"), "--settings", _settings, "--quit-after", "331",
+            "--input", CommittedScripts.CopyTo(_dir.FullName, "campaign.txt"), "--settings", Settings, "--quit-after", "331",
         });
         Assert.Equal(0, HeadlessRunner.Run(options, log));
-        var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_settings))!;
+        var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Settings))!;
         Assert.Equal(800, saved.GetValueOrDefault("Total_Currency"));
         Assert.Equal(1, saved.GetValueOrDefault("UnlockMode"));
         Assert.Equal(8, saved.GetValueOrDefault("Mission1"));

@@ -6,7 +6,6 @@ using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Tests.Mission;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class OverlayTests
 {
     private static IEnumerable<T> Under<T>(SceneObject root) where T : Component

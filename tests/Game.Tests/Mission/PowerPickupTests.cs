@@ -6,7 +6,6 @@ using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.Mission;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class PowerPickupTests
 {
     // Plays level 0 up to the pick-up view, reaching each destination of the chain as the hero would.

@@ -8,7 +8,6 @@ using Skysling.Game.Mission;
 
 namespace Skysling.Game.Tests.Mission;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class TriggerAndTextTests
 {
     private static DestinationPoint Point(GameplayFixture f, string name, Action<DestinationPoint> set)

@@ -14,7 +14,6 @@ using Skysling.Game.Tests.Mission;
 namespace Skysling.Game.Tests.Options;
 
 /// <summary>The Options page: each option reaches what it sets, is saved at once, and every control answers keys, pad and pointer.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class OptionsMenuTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skysling-optmenu-").FullName;

@@ -27,7 +27,7 @@ public sealed class MinimapLabelsTests
             // Just below the hero and right of him, nearest the centre.
             new MinimapLabels.Request(new Vector2(130f, 140f), 6f, "East Street Shops"),
             // Three more crowding the posts: not all can be named.
-            new MinimapLabels.Request(new Vector2(120f, 30f), 6f, "Kingpin's Tower"),
+            new MinimapLabels.Request(new Vector2(120f, 30f), 6f, "Vantrell Spire"),
             new MinimapLabels.Request(new Vector2(140f, 50f), 6f, "West Street School"),
             new MinimapLabels.Request(new Vector2(130f, 24f), 6f, "Harbour"),
         };

@@ -4,7 +4,6 @@ using Skysling.Game.Platform.Minimap;
 
 namespace Skysling.Game.Tests.Platform;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class MinimapTests
 {
     [Theory]

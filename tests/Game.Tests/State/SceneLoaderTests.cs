@@ -5,7 +5,6 @@ using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.State;
 
-[Collection(ProcessStateCollection.Name)]
 public class SceneLoaderTests
 {
     private sealed class Owner : Component

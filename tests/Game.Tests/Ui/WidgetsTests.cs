@@ -6,7 +6,6 @@ using Skysling.Game.Ui;
 
 namespace Skysling.Game.Tests.Ui;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class WidgetsTests
 {
     private sealed class Picker : Component

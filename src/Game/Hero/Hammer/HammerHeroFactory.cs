@@ -71,23 +71,14 @@ public static class HammerHeroFactory
     public static SceneObject Create(Vector3 position, float yaw = 0f, FreeLookCam? camera = null)
     {
         GameAnimators.RegisterAll();
-        var hero = new SceneObject("HammerHero") { Tag = "Player", Layer = GameLayers.Player };
-        hero.Transform.SetPositionAndRotation(position, Rotations.FromEuler(0f, yaw, 0f));
-        var rig = HumanoidRig.Build(hero, RigStyles.HammerHero);
-
-        var body = hero.AddComponent<Rigidbody>();
-        body.Mass = 1f;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var capsule = hero.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, Height / 2f, 0f);
-        capsule.Radius = Radius;
-        capsule.Height = Height;
-        capsule.Material = new PhysicMaterial { Friction = 0f };
-
-        var animator = hero.AddComponent<Animator>();
-        animator.Controller = AnimatorController.Load(AnimatorNames.HammerHero);
-        animator.ApplyRootMotion = true;
-        hero.AddComponent<AudioSource>();
+        var parts = CharacterBody.Build(new CharacterBodySpec("HammerHero", RigStyles.HammerHero)
+        {
+            At = position, Yaw = yaw, Tag = "Player", Layer = GameLayers.Player,
+            Controller = AnimatorNames.HammerHero, RootMotion = true, Motion = BodyMotion.Upright, Radius = Radius, Height = Height,
+        });
+        var hero = parts.Root;
+        var rig = parts.Rig;
+        var animator = parts.Animator;
 
         var motor = hero.AddComponent<MyThirdPersonCharacter>();
         motor.m_GroundCheckDistance = 0.3f;

@@ -8,8 +8,8 @@ public static class HouseAdCatalog
     public static readonly IReadOnlyList<HouseAdvert> Adverts =
     [
         new("SKYSLING", "Swing between the towers. Eight story missions await.", "PLAY", Color.FromHex(0x1D2B64), Color.FromHex(0xE63946)),
-        new("HAMMER NIGHT", "Throw the hammer, slow the world, call it back.", "TRY IT", Color.FromHex(0x2B1B3D), Color.FromHex(0xF4A261)),
-        new("CITY UNDER SIEGE", "Thugs on every corner. Only you can clear the streets.", "FIGHT", Color.FromHex(0x12372A), Color.FromHex(0x7BD389)),
+        new("BRUNTAGE'S HAMMER", "Throw the hammer, slow the world, call it back.", "TRY IT", Color.FromHex(0x2B1B3D), Color.FromHex(0xF4A261)),
+        new("CLEAR THE STREETS", "Thugs on every corner. Only you can send them home.", "FIGHT", Color.FromHex(0x12372A), Color.FromHex(0x7BD389)),
         new("RATE SKYSLING", "Enjoying the swing? Tell other players what you think.", "RATE", Color.FromHex(0x3A2E1F), Color.FromHex(0xFFD166)),
     ];
 

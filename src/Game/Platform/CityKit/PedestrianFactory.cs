@@ -54,27 +54,16 @@ public static class PedestrianFactory
     public static SceneObject Create(int kind, int seed)
     {
         var style = PedestrianLooks.Get(kind, seed);
-        var ped = new SceneObject(style.Name) { Layer = GameLayers.Pedestrian };
-        var rig = HumanoidRig.Build(ped, style);
+        var parts = CharacterBody.Build(new CharacterBodySpec(style.Name, style)
+        {
+            Layer = GameLayers.Pedestrian, Controller = AnimatorNames.Pedestrian, RootMotion = true,
+            Motion = BodyMotion.Upright, Radius = Radius, SpatialVoice = true,
+        });
+        var ped = parts.Root;
+        var rig = parts.Rig;
         // A crowd of bystanders: past this they are drawn as a body and legs, which is all they show from there.
         rig.FarFormDistance = FarFormDistance;
         rig.FinestDetail = 1;
-
-        var body = ped.AddComponent<Rigidbody>();
-        body.Mass = 1f;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var capsule = ped.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, style.Height / 2f, 0f);
-        capsule.Radius = Radius;
-        capsule.Height = style.Height;
-        capsule.Material = new PhysicMaterial { Friction = 0f };
-
-        var animator = ped.AddComponent<Animator>();
-        if (!AnimatorControllers.IsRegistered(AnimatorNames.Pedestrian)) GameAnimators.RegisterAll();
-        animator.Controller = AnimatorController.Load(AnimatorNames.Pedestrian);
-        animator.ApplyRootMotion = true;
-        var audio = ped.AddComponent<AudioSource>();
-        audio.Spatial = true;
 
         var agent = ped.AddComponent<NavMeshAgent>();
         agent.Radius = Radius + 0.05f;

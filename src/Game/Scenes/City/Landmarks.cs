@@ -20,7 +20,7 @@ public static class Landmarks
     public const string Tenement = "Fifth Street Tenement";
     public const string Hospital = "St. Anne's Hospital";
     public const string Harbour = "Harbour";
-    public const string KingpinTower = "Kingpin's Tower";
+    public const string BossTower = "Vantrell Spire";
 
     public static string LookoutPost(int n) => $"Lookout Post {n}";
 
@@ -244,7 +244,7 @@ public static class Landmarks
         var foot = Lot(0, 2, 0, 0);
         var size = new Vector3(17f, 110f, 17f);
         var lobby = new Vector3(foot.X - size.X / 2f, 0, foot.Z);
-        var t = Mark(parent, KingpinTower, lobby);
+        var t = Mark(parent, BossTower, lobby);
         CityBuilder.AddBuilding(t, foot, size, Color.FromHex(0x262B36), "TowerBuilding", windowScale: 0.36f);
         var gold = CityPieces.Glow(Color.FromHex(0xFFC44A), 0.85f);
         // A gold crown of light near the top, a red beacon above it and a bright lobby at the foot.

@@ -120,12 +120,12 @@ public sealed class LevelContent
 
     private static SceneObject Person(string name, Transform parent, Vector3 at, bool friendly, int look)
     {
-        var p = new SceneObject(name, parent);
-        p.Transform.Position = at;
         // A child of the street's own figures, standing idle (the pedestrians' controller at rest).
-        HumanoidRig.Build(p, PedestrianLooks.Child(look));
-        if (!AnimatorControllers.IsRegistered(AnimatorNames.Pedestrian)) GameAnimators.RegisterAll();
-        p.AddComponent<Animator>().Controller = AnimatorController.Load(AnimatorNames.Pedestrian);
+        var p = CharacterBody.Build(new CharacterBodySpec(name, PedestrianLooks.Child(look))
+        {
+            Parent = parent, Controller = AnimatorNames.Pedestrian, Voice = false,
+        }).Root;
+        p.Transform.Position = at;
         if (friendly)
         {
             var m = p.AddComponent<MinimapMarker>();

@@ -66,14 +66,14 @@ public sealed class LevelEnemies : Component
         for (var i = 0; i < Entries.Length; i++)
         {
             var entry = Entries[i];
-            if (_bad![i]) continue;
+            // The check at load has said why an entry is bad, its kind unknown included.
+            if (_bad![i] || EnemyRegistry.Find(entry.Kind) is not { } type) continue;
             // Seeds by level and entry: a replayed level draws the same punches and kicks.
-            var roots = EnemyRoster.Create(entry, $"L{Level}{entry.Kind}{i}", Hero, 1000 * (Level + 1) + i, Pace, GunPace);
-            if (roots is null)
+            var order = new EnemyOrder($"L{Level}{entry.Kind}{i}", entry.Position, entry.Facing, Hero, 1000 * (Level + 1) + i)
             {
-                Engine.Log.Error($"level {Level}, enemy entry {i}: there is no enemy of kind {(int)entry.Kind}; the entry is left out");
-                continue;
-            }
+                Pace = Pace, GunPace = GunPace, Patrol = entry.Patrol,
+            };
+            var roots = type.Build(order);
             foreach (var r in roots) r.Transform.SetParent(Transform, keepWorldPose: true);
             Built++;
         }
@@ -83,7 +83,7 @@ public sealed class LevelEnemies : Component
     public static string? Check(EnemySpawn? entry, NavMesh? mesh)
     {
         if (entry is null) return "the entry is empty";
-        if (!Enum.IsDefined(entry.Kind)) return $"there is no enemy of kind {(int)entry.Kind}";
+        if (EnemyRegistry.Find(entry.Kind) is null) return $"there is no enemy of kind '{entry.Kind}' (the kinds are {EnemyRegistry.Names})";
         if (!float.IsFinite(entry.Position.X) || !float.IsFinite(entry.Position.Y) || !float.IsFinite(entry.Position.Z)) return "its position is not a number";
         // Without a baked mesh (a scene with no ground) there is nothing to check against; the agents say so themselves.
         if (mesh is null) return null;

@@ -27,12 +27,13 @@ public static class PowerStage
         mat.Transform.LocalScale = new Vector3(3f, 1f, 1.6f);
         MeshRenderer.Add(mat, Mesh.Plane, new Material(Color.FromHex(0x8C2F39)));
 
-        var figure = new SceneObject("PushUpFigure", stage.Transform);
+        var figure = CharacterBody.Build(new CharacterBodySpec("PushUpFigure", RigStyles.Trainee)
+        {
+            Parent = stage.Transform, ControllerData = PropControllers.PushUp(), Voice = false,
+        });
         // Lying along the mat, head toward -X; the push-up clip tips the standing figure onto its hands.
-        figure.Transform.LocalEulerAngles = new Vector3(0, -90f, 0);
-        HumanoidRig.Build(figure, RigStyles.Trainee);
-        var animator = figure.AddComponent<Animator>();
-        animator.Controller = PropControllers.PushUp();
+        figure.Root.Transform.LocalEulerAngles = new Vector3(0, -90f, 0);
+        var animator = figure.Animator;
 
         var camObject = new SceneObject("PowerCamera", stage.Transform) { Tag = Tags.MainCamera };
         camObject.Transform.LocalPosition = new Vector3(3.5f, 2.2f, -3.5f);

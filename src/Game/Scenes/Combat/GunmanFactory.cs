@@ -11,6 +11,7 @@ using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Platform.Minimap;
 using Skysling.Game.Platform.Weapons;
+using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Scenes.Combat;
 
@@ -50,10 +51,31 @@ public static class GunmanFactory
 
     public static readonly Color BarColor = Color.FromHex(0xE8434A);
 
-    /// <summary>A standing gunman at <paramref name="at"/> facing <paramref name="yaw"/>, shooting at <paramref name="hero"/>.</summary>
-    public static SceneObject CreateStanding(string name, Vector3 at, float yaw, SceneObject hero, int seed = 1)
+    /// <summary>A standing gunman of <paramref name="type"/> as <paramref name="order"/> asks, at the order's pace of shots.</summary>
+    public static SceneObject[] BuildStanding(EnemyType type, EnemyOrder order)
     {
-        var (o, animator, gun) = Body(name, at, yaw, LookoutLook, AnimatorNames.StandingGunman, hero, seed);
+        var o = CreateStanding(order.Name, order.At, order.Yaw, order.Hero, order.Seed, type.Look(order.Seed), type.Controller);
+        if (order.GunPace is { } pace && o.GetComponentInChildren<WeaponLauncher>() is { } gun) gun.FireInterval = pace;
+        return new[] { o };
+    }
+
+    /// <summary>
+    /// A chasing gunman of <paramref name="type"/> as <paramref name="order"/> asks: on the order's route, or on
+    /// one built from its patrol (returned after him), or waiting where he stands.
+    /// </summary>
+    public static SceneObject[] BuildChasing(EnemyType type, EnemyOrder order)
+    {
+        var built = order.Route is null && order.Patrol.Length > 0 ? Route(order.Name + "Beat", order.Patrol) : null;
+        var o = CreateChasing(order.Name, order.At, order.Yaw, order.Hero, order.Route ?? built, order.Seed, type.Look(order.Seed), type.Controller);
+        // One shot per "Fire": the trigger's timer sets his pace.
+        if (order.GunPace is { } pace) o.GetComponent<ShooterControler>()!.firerate = pace * 2f;
+        return built is null ? new[] { o } : new[] { o, built.Owner };
+    }
+
+    /// <summary>A standing gunman at <paramref name="at"/> facing <paramref name="yaw"/>, shooting at <paramref name="hero"/>.</summary>
+    public static SceneObject CreateStanding(string name, Vector3 at, float yaw, SceneObject? hero, int seed = 1, RigStyle? look = null, string controller = AnimatorNames.StandingGunman)
+    {
+        var (o, animator, gun) = Body(name, at, yaw, look ?? LookoutLook, controller, hero, seed);
         var launcher = gun.GetComponent<WeaponLauncher>()!;
         launcher.Damage = StandingDamage;
         launcher.FireInterval = StandingInterval;
@@ -70,9 +92,9 @@ public static class GunmanFactory
     /// A chasing gunman at <paramref name="at"/> who walks <paramref name="route"/> (waypoints are its children,
     /// see <see cref="Route"/>) until the hero comes near; without a route he waits where he stands.
     /// </summary>
-    public static SceneObject CreateChasing(string name, Vector3 at, float yaw, SceneObject hero, Transform? route, int seed = 1)
+    public static SceneObject CreateChasing(string name, Vector3 at, float yaw, SceneObject? hero, Transform? route, int seed = 1, RigStyle? look = null, string controller = AnimatorNames.ChasingGunman)
     {
-        var (o, animator, gun) = Body(name, at, yaw, EnforcerLook, AnimatorNames.ChasingGunman, hero, seed);
+        var (o, animator, gun) = Body(name, at, yaw, look ?? EnforcerLook, controller, hero, seed);
         var launcher = gun.GetComponent<WeaponLauncher>()!;
         launcher.Damage = ChasingDamage;
         // One shot per "OfficerGun": the animation stays past its firing point for 0.4 s.
@@ -106,23 +128,15 @@ public static class GunmanFactory
         return route.Transform;
     }
 
-    private static (SceneObject Body, Animator Animator, SceneObject Gun) Body(string name, Vector3 at, float yaw, RigStyle look, string controller, SceneObject hero, int seed)
+    private static (SceneObject Body, Animator Animator, SceneObject Gun) Body(string name, Vector3 at, float yaw, RigStyle look, string controller, SceneObject? hero, int seed)
     {
-        GameAnimators.RegisterAll();
-        var o = new SceneObject(name) { Layer = GameLayers.Enemy };
-        o.Transform.SetPositionAndRotation(at, Rotations.FromEuler(0f, yaw, 0f));
-        HumanoidRig.Build(o, look);
-        var animator = o.AddComponent<Animator>();
-        animator.Controller = AnimatorController.Load(controller);
-        var voice = o.AddComponent<AudioSource>();
-        voice.Clip = AudioClip.Get("grunt");
-        voice.Spatial = true;
-        // Moved by its agent or not at all; blows and shots must find it, not shove it.
-        o.AddComponent<Rigidbody>().IsKinematic = true;
-        var capsule = o.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        capsule.Height = 1.8f;
-        capsule.Radius = 0.35f;
+        var parts = CharacterBody.Build(new CharacterBodySpec(name, look)
+        {
+            At = at, Yaw = yaw, Layer = GameLayers.Enemy, Controller = controller, Motion = BodyMotion.Carried, Radius = 0.35f, Height = 1.8f,
+            SpatialVoice = true, VoiceClip = AudioClip.Get("grunt"),
+        });
+        var o = parts.Root;
+        var animator = parts.Animator;
         o.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
 
         var health = o.AddComponent<ShooterHealth>();
@@ -160,7 +174,7 @@ public static class GunmanFactory
     /// The pistol in the right hand, under a holder the chasing gunman shows and hides: barrel and grip, the
     /// muzzle point, a flash at the muzzle and the sight line.
     /// </summary>
-    private static SceneObject Pistol(Transform hand, SceneObject hero)
+    private static SceneObject Pistol(Transform hand, SceneObject? hero)
     {
         var holder = new SceneObject("GunHolder", hand);
         holder.Transform.LocalPosition = new Vector3(0f, -0.08f, 0.02f);
@@ -187,7 +201,7 @@ public static class GunmanFactory
         var launcher = gun.AddComponent<WeaponLauncher>();
         launcher.ProjectileTemplate = Bullet.Template;
         launcher.Muzzle = muzzle.Transform;
-        launcher.AimTarget = hero.Transform;
+        launcher.AimTarget = hero?.Transform;
         launcher.MuzzleFlash = flash;
         launcher.FireSound = AudioClip.Get("gunshot");
         launcher.UnlimitedAmmo = true;

@@ -31,20 +31,14 @@ public static class TrainingDummies
 
     public static SceneObject Create(string name, Vector3 at, float yaw, int seed)
     {
-        GameAnimators.RegisterAll();
-        var o = new SceneObject(name) { Layer = GameLayers.Enemy };
-        o.Transform.SetPositionAndRotation(at, Rotations.FromEuler(0f, yaw, 0f));
-        HumanoidRig.Build(o, Look);
-        var animator = o.AddComponent<Animator>();
-        animator.Controller = AnimatorController.Load(AnimatorNames.StreetFighter);
-        o.AddComponent<AudioSource>();
-        // Fixed in place: the blows knock the figure about in its animation, not across the yard.
-        o.AddComponent<Rigidbody>().IsKinematic = true;
-        var capsule = o.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        capsule.Height = 1.8f;
-        // Stuffed wide: the sacking is bulkier than a man.
-        capsule.Radius = 0.4f;
+        // Fixed in place: the blows knock the figure about in its animation, not across the yard. Stuffed wide:
+        // the sacking is bulkier than a man.
+        var parts = CharacterBody.Build(new CharacterBodySpec(name, Look)
+        {
+            At = at, Yaw = yaw, Layer = GameLayers.Enemy, Controller = AnimatorNames.StreetFighter, Motion = BodyMotion.Carried, Radius = 0.4f, Height = 1.8f,
+        });
+        var o = parts.Root;
+        var animator = parts.Animator;
 
         var reactions = o.AddComponent<EnemyReactionController>();
         reactions.hitReactions = HeroCombat.ReactionTable();

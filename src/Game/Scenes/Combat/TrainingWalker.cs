@@ -22,11 +22,12 @@ public static class TrainingWalker
         GameAnimators.RegisterAll();
         var a = Marker(name + "MarkerA", from);
         var b = Marker(name + "MarkerB", to);
-        var o = new SceneObject(name) { Layer = GameLayers.Pedestrian };
-        o.Transform.SetPositionAndRotation(from, Rotations.LookRotation(Vector3.Normalize(to - from)));
-        HumanoidRig.Build(o, RigStyles.Pedestrian(seed));
         // This controller walks on "horizontal", the switch the walker drives.
-        o.AddComponent<Animator>().Controller = AnimatorController.Load(AnimatorNames.RagdollBrawler);
+        var o = CharacterBody.Build(new CharacterBodySpec(name, RigStyles.Pedestrian(seed))
+        {
+            Layer = GameLayers.Pedestrian, Controller = AnimatorNames.RagdollBrawler, Voice = false,
+        }).Root;
+        o.Transform.SetPositionAndRotation(from, Rotations.LookRotation(Vector3.Normalize(to - from)));
         var agent = o.AddComponent<NavMeshAgent>();
         agent.Speed = WalkSpeed;
         agent.Radius = 0.35f;

@@ -53,7 +53,15 @@ public static class RagdollBrawlers
 
     public static int BoneCount => Skeleton.Length;
 
-    public static Parts Create(string name, Vector3 at, float yaw, Transform? hero, int seed)
+    /// <summary>A brawler as <paramref name="order"/> asks: his mover first, then his body.</summary>
+    public static SceneObject[] Build(EnemyType type, EnemyOrder order)
+    {
+        var parts = Create(order.Name, order.At, order.Yaw, order.Hero?.Transform, order.Seed, type.Look(order.Seed), type.Controller);
+        if (order.HuntFrom is { } range) parts.AI.AlertArea = range;
+        return new[] { parts.Mover, parts.Body };
+    }
+
+    public static Parts Create(string name, Vector3 at, float yaw, Transform? hero, int seed, RigStyle? look = null, string controller = AnimatorNames.RagdollBrawler)
     {
         GameAnimators.RegisterAll();
         var rotation = Rotations.FromEuler(0f, yaw, 0f);
@@ -74,17 +82,17 @@ public static class RagdollBrawlers
         mover.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
 
         // Built upright at the mover's pose in the rest pose: the joints take their frames from it.
-        var body = new SceneObject(name + "Body") { Layer = GameLayers.Ragdoll };
-        body.Transform.SetPositionAndRotation(at, rotation);
-        HumanoidRig.Build(body, RigStyles.Brawler);
-        var animator = body.AddComponent<Animator>();
-        animator.Controller = AnimatorController.Load(AnimatorNames.RagdollBrawler);
-        body.AddComponent<AudioSource>();
+        var figure = CharacterBody.Build(new CharacterBodySpec(name + "Body", look ?? RigStyles.Brawler)
+        {
+            At = at, Yaw = yaw, Layer = GameLayers.Ragdoll, Controller = controller,
+        });
+        var body = figure.Root;
+        var animator = figure.Animator;
 
         var ai = mover.AddComponent<CharacterAI>();
         var ragdoll = body.AddComponent<RagdollBody>();
         ragdoll.Animator = animator;
-        ragdoll.Bones = BuildBones(body.GetComponent<HumanoidRig>()!, ai);
+        ragdoll.Bones = BuildBones(figure.Rig, ai);
         GameCollisions.KeepApart(body, body);
 
         ai.Target = hero;

@@ -38,21 +38,14 @@ public static class StreetFighters
     /// A street fighter at <paramref name="at"/> facing <paramref name="yaw"/>, hunting <paramref name="hero"/>
     /// (set later if null), in the thug's clothes unless <paramref name="look"/> dresses him otherwise.
     /// </summary>
-    public static SceneObject Create(string name, Vector3 at, float yaw, Transform? hero, int seed, RigStyle? look = null)
+    public static SceneObject Create(string name, Vector3 at, float yaw, Transform? hero, int seed, RigStyle? look = null, string controller = AnimatorNames.StreetFighter)
     {
-        GameAnimators.RegisterAll();
-        var o = new SceneObject(name) { Layer = GameLayers.Enemy };
-        o.Transform.SetPositionAndRotation(at, Rotations.FromEuler(0f, yaw, 0f));
-        HumanoidRig.Build(o, look ?? Look(seed));
-        var animator = o.AddComponent<Animator>();
-        animator.Controller = AnimatorController.Load(AnimatorNames.StreetFighter);
-        o.AddComponent<AudioSource>();
-        // Carried by the agent; kinematic so the hero's blows register without the thug being shoved.
-        o.AddComponent<Rigidbody>().IsKinematic = true;
-        var capsule = o.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        capsule.Height = 1.8f;
-        capsule.Radius = 0.32f;
+        var parts = CharacterBody.Build(new CharacterBodySpec(name, look ?? Look(seed))
+        {
+            At = at, Yaw = yaw, Layer = GameLayers.Enemy, Controller = controller, Motion = BodyMotion.Carried, Radius = 0.32f, Height = 1.8f,
+        });
+        var o = parts.Root;
+        var animator = parts.Animator;
 
         var agent = o.AddComponent<NavMeshAgent>();
         agent.Speed = RunSpeed;
@@ -92,6 +85,19 @@ public static class StreetFighters
         var cocoon = TrainingDummies.Cocoon(animator.GetBoneTransform(HumanBone.Hips) ?? o.Transform);
         o.AddComponent<WebActivation>().Web = cocoon;
         o.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
+        return o;
+    }
+
+    /// <summary>A fighter of <paramref name="type"/> (its look and controller) as <paramref name="order"/> asks.</summary>
+    public static SceneObject[] Build(EnemyType type, EnemyOrder order) => new[] { Fighter(type, order) };
+
+    /// <summary>The fighter every kind that fights with fists and feet starts from, with the order's pace and hunting range.</summary>
+    public static SceneObject Fighter(EnemyType type, EnemyOrder order)
+    {
+        var o = Create(order.Name, order.At, order.Yaw, order.Hero?.Transform, order.Seed, type.Look(order.Seed), type.Controller);
+        var fight = o.GetComponent<FightingPed>()!;
+        if (order.Pace is { } pace) fight.punchRate = pace;
+        if (order.HuntFrom is { } range) fight.TargetDistance = range;
         return o;
     }
 

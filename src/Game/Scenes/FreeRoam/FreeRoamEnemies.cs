@@ -2,7 +2,6 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Game.Combat;
-using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.Combat;
 using Skysling.Game.Scenes.Enemies;
@@ -10,10 +9,10 @@ using Skysling.Game.Scenes.Enemies;
 namespace Skysling.Game.Scenes.FreeRoam;
 
 /// <summary>
-/// The kinds of enemy Free Roam's waves draw from: street fighters from the first wave, brawlers from the
-/// second, lookouts with pistols from the third and enforcers walking a beat from the fourth. Every kind
-/// past the fighters gains weight wave by wave, so later waves are both larger and harder. A kind joins with
-/// one line in <see cref="All"/>.
+/// The kinds of enemy Free Roam's waves draw from: every enemy registry entry with a place in the waves,
+/// in the registry's order (street fighters from the first wave, brawlers from the second, lookouts from
+/// the third, enforcers walking a beat from the fourth). Every kind past the fighters gains weight wave by
+/// wave, so later waves are both larger and harder.
 /// </summary>
 public static class FreeRoamEnemies
 {
@@ -26,62 +25,37 @@ public static class FreeRoamEnemies
     /// </summary>
     public const float HuntFrom = 45f;
 
-    public static List<WaveEnemy> All(SceneObject hero) => new()
+    public static List<WaveEnemy> All(SceneObject hero) => EnemyRegistry.All.Where(t => t.Waves is not null).Select(t => Wave(t, hero)).ToList();
+
+    private static WaveEnemy Wave(EnemyType type, SceneObject hero)
     {
-        new WaveEnemy("StreetFighter", StreetFighter, FirstWave: 1, Weight: 4),
-        new WaveEnemy("Brawler", Brawler, FirstWave: 2, Weight: 1) { MaxWeight = 3 },
-        new WaveEnemy("Lookout", Lookout(hero), FirstWave: 3, Weight: 1)
+        var waves = type.Waves!;
+        return new WaveEnemy(type.SpawnName, Sent(type, hero, null), waves.FirstWave, waves.Weight)
         {
-            MaxWeight = 2,
-            Place = (at, yaw) => Lookout(hero).Instantiate(InRange(at, hero.Transform.Position), Rotations.FromEuler(0f, yaw, 0f)),
-        },
-        new WaveEnemy("Enforcer", Enforcer(hero, null), FirstWave: 4, Weight: 1)
-        {
-            MaxWeight = 3,
-            Place = (at, yaw) => Enforcer(hero, Beat(at)).Instantiate(at, Rotations.FromEuler(0f, yaw, 0f)),
-        },
-    };
+            MaxWeight = waves.MaxWeight,
+            Place = type.Patrols ? (at, yaw) => Sent(type, hero, Beat(at)).Instantiate(at, Rotations.FromEuler(0f, yaw, 0f))
+                : type == EnemyRegistry.StandingGunman ? (at, yaw) => Sent(type, hero, null).Instantiate(InRange(at, hero.Transform.Position), Rotations.FromEuler(0f, yaw, 0f))
+                : null,
+        };
+    }
 
-    public static Template StreetFighter { get; } = new("StreetFighter", () =>
+    /// <summary>A template for one of <paramref name="type"/> sent for <paramref name="hero"/>, walking <paramref name="route"/> (taken with him when he is cleared away) until he spots him.</summary>
+    public static Template Sent(EnemyType type, SceneObject hero, Transform? route) => new(type.SpawnName, () =>
     {
-        var o = EnemyFactory.StreetFighter.Instantiate();
-        if (o.GetComponent<FightingPed>() is { } fight) fight.TargetDistance = HuntFrom;
-        return o;
-    });
-
-    public static Template Brawler { get; } = new("Brawler", () =>
-    {
-        var o = EnemyFactory.RagdollBrawler.Instantiate();
-        if (o.GetComponent<CharacterAI>() is { } ai) ai.AlertArea = HuntFrom;
-        return o;
-    });
-
-    /// <summary>A standing gunman shooting at <paramref name="hero"/>.</summary>
-    public static Template Lookout(SceneObject hero) => new("Lookout", () =>
-    {
-        var n = EnemySpawns.Next();
-        return GunmanFactory.CreateStanding("Lookout" + n, default, 0f, hero, seed: 3000 + n);
-    });
-
-    /// <summary>A chasing gunman hunting <paramref name="hero"/> who walks <paramref name="route"/> (taken with him when he is cleared away) until he spots him.</summary>
-    public static Template Enforcer(SceneObject hero, Transform? route) => new("Enforcer", () =>
-    {
-        var n = EnemySpawns.Next();
-        var o = GunmanFactory.CreateChasing("Enforcer" + n, default, 0f, hero, route, seed: 4000 + n);
+        var o = type.TemplateFor(hero, order => order with { HuntFrom = HuntFrom, Route = route }).Instantiate();
         if (route is not null) o.AddComponent<RouteKeeper>().Route = route;
         return o;
     });
 
     /// <summary>
     /// A lookout never moves: one placed out of his gun's range of the hero would wait for ever, and his
-    /// wave with him. He is brought in along the line to the hero to within <see cref="LookoutRange"/>,
-    /// onto the walkable ground there.
+    /// wave with him. He is brought in along the line to the hero until a sidewalk lies within
+    /// <see cref="LookoutRange"/>.
     /// </summary>
     public static Vector3 InRange(Vector3 at, Vector3 hero)
     {
         var flat = new Vector3(at.X - hero.X, 0f, at.Z - hero.Z);
         if (flat.Length() <= LookoutRange) return at;
-        // Nearer and nearer along the line until a sidewalk lies within range.
         for (var d = LookoutRange; d >= FreeRoamScene.MinLookoutReach; d -= 2f)
         {
             var pulled = hero + Vector3.Normalize(flat) * d;

@@ -5,7 +5,6 @@ using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Tests.Combat.Enemies;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class EnemyFactoryTests
 {
     [Fact]
@@ -13,8 +12,8 @@ public sealed class EnemyFactoryTests
     {
         using var f = new EnemyFixture(hero: new Vector3(0f, 0f, 0f));
         var at = new Vector3(6f, 0f, 4f);
-        var thugs = new[] { EnemyFactory.StreetFighter.Instantiate(at, Quaternion.Identity), EnemyFactory.StreetFighter.Instantiate(-at, Quaternion.Identity) };
-        var mover = EnemyFactory.RagdollBrawler.Instantiate(new Vector3(-6f, 0f, 4f), Quaternion.Identity);
+        var thugs = new[] { EnemyRegistry.StreetFighter.Template.Instantiate(at, Quaternion.Identity), EnemyRegistry.StreetFighter.Template.Instantiate(-at, Quaternion.Identity) };
+        var mover = EnemyRegistry.Brawler.Template.Instantiate(new Vector3(-6f, 0f, 4f), Quaternion.Identity);
         f.Seconds(1f);
         Assert.NotEqual(thugs[0].Name, thugs[1].Name);
         Assert.All(thugs, t => Assert.Same(f.Hero.Transform, t.GetComponent<FightingPed>()!.Target));
@@ -28,7 +27,6 @@ public sealed class EnemyFactoryTests
     }
 }
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class TrainingWalkerTests
 {
     [Fact]

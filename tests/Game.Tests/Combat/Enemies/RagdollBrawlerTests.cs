@@ -9,7 +9,6 @@ using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Tests.Combat.Enemies;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class RagdollBrawlerTests
 {
     [Fact]
@@ -167,7 +166,6 @@ public sealed class RagdollBrawlerTests
     }
 }
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class BrawlerAttackTests
 {
     [Fact]
@@ -199,7 +197,6 @@ public sealed class BrawlerAttackTests
     }
 }
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class BrawlerWebTests
 {
     [Fact]
@@ -220,7 +217,6 @@ public sealed class BrawlerWebTests
     }
 }
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class BrawlerRemovalTests
 {
     [Fact]

@@ -12,7 +12,6 @@ using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Tests.Combat.Enemies;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class StreetFighterTests
 {
     private static CapsuleCollider?[] Limbs(FightingPed p) => new[] { p.RightHand, p.LeftHand, p.RightFoot, p.LeftFoot };
@@ -222,7 +221,6 @@ public sealed class StreetFighterTests
     }
 }
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class UnseenAttackTests
 {
     [Theory]
@@ -252,7 +250,6 @@ public sealed class UnseenAttackTests
     }
 }
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class OverheadHealthBarTests
 {
     [Fact]
@@ -279,7 +276,6 @@ public sealed class OverheadHealthBarTests
     }
 }
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class GangTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Skysling.Game.State;
 namespace Skysling.Game.Tests.Combat.Enemies;
 
 /// <summary>A fight in the training ground played headless from a script, read back from its state dumps.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class TrainingGroundFightTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("skysling-melee-");
@@ -14,7 +13,6 @@ public sealed class TrainingGroundFightTests : IDisposable
 
     public void Dispose()
     {
-        GlobalScripts.CurrLevelIndex = 1;
         _dir.Delete(recursive: true);
     }
 

@@ -23,7 +23,7 @@ public sealed class RoomToFightTests
         for (var i = 0; i < 6; i++) standing.Add(f.Thug(new Vector3(i * 0.9f - 2.5f, 0f, 6f + (i % 2)), seed: i + 1).Owner);
         standing.Add(f.Brawler(new Vector3(-3f, 0f, -7f)).Mover);
         standing.Add(f.Brawler(new Vector3(3f, 0f, -7f), seed: 2).Mover);
-        var boss = EnemyRoster.Create(new Skysling.Game.Levels.EnemySpawn(Skysling.Game.Levels.EnemyKind.Boss, new Vector3(2f, 0f, -8f), 0f), "Boss", f.Hero, 9, 1.6f, 1f)![0];
+        var boss = EnemyRegistry.Boss.Build(new EnemyOrder("Boss", new Vector3(2f, 0f, -8f), 0f, f.Hero, 9))[0];
         standing.Add(boss);
         var heroRadius = Radius(f.Hero);
         var worst = float.MaxValue;

@@ -10,7 +10,6 @@ using Skysling.Game.Scenes.Enemies;
 namespace Skysling.Game.Tests.Hero.Hammer;
 
 /// <summary>The hammer hero's input vectors, his death, and what his hammer does to the fighters it meets.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class HammerHeroTests
 {
     [Theory]

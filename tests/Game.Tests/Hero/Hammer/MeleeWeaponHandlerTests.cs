@@ -6,7 +6,6 @@ using Skysling.Game.Hero.Hammer;
 namespace Skysling.Game.Tests.Hero.Hammer;
 
 /// <summary>The hammer's rules: collider switch, melee input, throw and slow motion, return, pull, catch and the punch burst.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class MeleeWeaponHandlerTests
 {
     [Theory]

@@ -1,0 +1,31 @@
+using Skysling.Engine.Animation;
+using Skysling.Engine.Audio;
+using Skysling.Engine.Core;
+using Skysling.Engine.UI;
+using Skysling.Game.Animation;
+using Skysling.Game.Combat;
+
+namespace Skysling.Game.Scenes.Enemies;
+
+/// <summary>The boss (<see cref="Levels.Villains.TowerBoss"/>): he fights like his men, but his guard stops every third blow.</summary>
+public static class Bosses
+{
+    /// <summary>Eight blows that land (every third besides is blocked), or four web shots that get through.</summary>
+    public const int Health = 400;
+
+    /// <summary>Lean and tall in a long coat, unlike any of his men (<see cref="RigStyles.Boss"/>).</summary>
+    public static RigStyle Look => RigStyles.Boss;
+
+    public static readonly Color BarColor = Color.FromHex(0xFFC83D);
+
+    public static SceneObject[] Build(EnemyType type, EnemyOrder order)
+    {
+        var o = StreetFighters.Fighter(type, order);
+        var health = o.GetComponent<HealthManager>()!;
+        health.HP = Health;
+        if (health.HealthBar is { } bar) bar.Color = BarColor;
+        var guard = o.AddComponent<BlowGuard>();
+        guard.BlockClip = AudioClip.Get(BlowGuard.BlockClipName);
+        return new[] { o };
+    }
+}
