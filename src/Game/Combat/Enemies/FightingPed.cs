@@ -31,7 +31,7 @@ public class FightingPed : Component
     /// able to hit him. Too small a margin left a fighter standing at the hero's back for ever, never
     /// striking, and his wave never ended.
     /// </summary>
-    public const float ArrivalTolerance = 0.2f;
+    public const float ArrivalTolerance = 0.17f;
 
     protected Animator? animator;
 

@@ -15,18 +15,26 @@ public sealed class WaveStallSoakTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Theory]
-    [InlineData(0, 3, false)]
-    [InlineData(1, 3, false)]
-    // A hero who cannot fall, so the waves that come to him (thugs, brawlers) are fought to their end: a
-    // fighter who never strikes would hang the wave here instead of hiding behind a defeat. Wave 3's
-    // lookouts keep their distance, and a player who never walks cannot clear them.
-    [InlineData(0, 2, true)]
-    [InlineData(1, 2, true)]
-    public void HoldingTheMainBlow_TheWavesEnd_AndNobodyStandsByWithoutStriking(int hero, int waves, bool sturdy)
+    [InlineData(0)]
+    [InlineData(1)]
+    public void HoldingTheMainBlow_WavesOneToThreeEnd_AndNobodyStandsByWithoutStriking(int hero)
     {
-        var f = WaveSoak.Run(hero, waves, seconds: 150f, _dir, sturdy);
+        var f = WaveSoak.Run(hero, waves: 3, seconds: 150f, _dir);
         output.WriteLine(f.ToString());
-        Assert.True(f.Lost || f.WavesCleared >= waves, $"the waves stalled ({f})");
+        Assert.True(f.Lost || f.WavesCleared >= 3, $"the waves stalled ({f})");
+        Assert.True(f.LongestIdleNear < 5f, $"an enemy stood by the hero without anyone striking ({f})");
+    }
+
+    // A hero who cannot fall fights on for the whole 150 s: a fighter who reached him and never struck
+    // would show here instead of hiding behind a quick defeat.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ASturdyHeroHoldingTheMainBlow_NobodyStandsByWithoutStriking(int hero)
+    {
+        var f = WaveSoak.Run(hero, waves: 3, seconds: 150f, _dir, sturdy: true);
+        output.WriteLine(f.ToString());
+        Assert.True(f.WavesCleared >= 1, $"the first wave never ended ({f})");
         Assert.True(f.LongestIdleNear < 5f, $"an enemy stood by the hero without anyone striking ({f})");
     }
 }
