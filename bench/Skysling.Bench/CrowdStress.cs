@@ -11,16 +11,17 @@ namespace Skysling.Bench;
 
 /// <summary>
 /// "stress crowd [COUNT...] [--frames N]": crowds of full heroes (rig, body, capsule, animator, motor,
-/// input) walking and turning together on the movement test ground, 100, 300 and 1,000 by default. Prints
-/// the whole frame's cost per character and the bytes allocated per frame, so a cost that grows with the
-/// square of the crowd shows as a per-character figure that climbs with the count. "--profile" adds the
-/// physics step's parts and Jitter's own timings per step.
+/// input) walking and turning together on the movement test ground, 50 to 1,000 by default, each timed
+/// over 600 frames. The cost per character is the slope of the frame time over the crowd sizes (a least-
+/// squares line), so the frame's fixed cost is not folded into it; the line's intercept is that fixed
+/// cost. A cost that grows with the square of the crowd shows as slopes between neighbouring sizes that
+/// climb with the count. "--profile" adds the physics step's parts and Jitter's own timings per step.
 /// </summary>
 internal static class CrowdStress
 {
     private const float Dt = 0.02f;
 
-    /// <summary>Per character per frame at 300 characters.</summary>
+    /// <summary>Per character per frame: the slope over the crowd sizes.</summary>
     private const double TargetMicroseconds = 15.0;
 
     [ModuleInitializer]
@@ -28,7 +29,7 @@ internal static class CrowdStress
 
     private static int Run(string[] args)
     {
-        var frames = 200;
+        var frames = 600;
         var profile = false;
         var counts = new List<int>();
         for (var i = 0; i < args.Length; i++)
@@ -37,18 +38,32 @@ internal static class CrowdStress
             else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else counts.Add(int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture));
         }
-        if (counts.Count == 0) counts.AddRange(new[] { 100, 300, 1000 });
+        if (counts.Count == 0) counts.AddRange(new[] { 50, 100, 200, 300, 600, 1000 });
+        if (counts.Count < 2) counts.Insert(0, Math.Max(1, counts[0] / 2));
+        Console.WriteLine(MachineLoad.Line());
         // A small unreported crowd first, so the measured ones run optimised code.
         Measure(100, 400, false);
-        var ok = true;
+        var points = new List<(int N, double FrameMs)>();
         foreach (var n in counts)
         {
             var (perCharacter, frameMs, bytes) = Measure(n, frames, profile);
-            Console.WriteLine($"crowd {n,5}: {frameMs,8:F2} ms a frame, {perCharacter,7:F2} µs per character, {bytes / 1024.0,9:F1} KiB allocated per frame ({frames} frames)");
-            if (n == 300 && perCharacter > TargetMicroseconds) ok = false;
+            points.Add((n, frameMs));
+            Console.WriteLine($"crowd {n,5}: {frameMs,8:F2} ms a frame, {perCharacter,7:F2} µs a character with the fixed cost in, {bytes / 1024.0,9:F1} KiB allocated per frame ({frames} frames)");
         }
-        Console.WriteLine($"target: at most {TargetMicroseconds} µs per character per frame at 300, and the same figure at 100 and 1,000");
-        return ok ? 0 : 1;
+        points.Sort((a, b) => a.N.CompareTo(b.N));
+        for (var i = 1; i < points.Count; i++)
+        {
+            var (a, b) = (points[i - 1], points[i]);
+            Console.WriteLine($"  slope {a.N}..{b.N}: {(b.FrameMs - a.FrameMs) * 1000.0 / (b.N - a.N):F2} µs a character");
+        }
+        var mx = points.Average(p => (double)p.N);
+        var my = points.Average(p => p.FrameMs);
+        var slope = points.Sum(p => (p.N - mx) * (p.FrameMs - my)) / points.Sum(p => (p.N - mx) * (p.N - mx));
+        Console.WriteLine($"crowd_us_per_character {slope * 1000.0:F2}");
+        Console.WriteLine($"crowd_fixed_ms {my - slope * mx:F3}");
+        Console.WriteLine(MachineLoad.Line());
+        Console.WriteLine($"target: at most {TargetMicroseconds} µs per character per frame, and neighbouring slopes alike (linear cost)");
+        return slope * 1000.0 <= TargetMicroseconds ? 0 : 1;
     }
 
     private static (double PerCharacter, double FrameMs, double Bytes) Measure(int count, int frames, bool profile)

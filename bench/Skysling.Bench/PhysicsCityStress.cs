@@ -11,7 +11,7 @@ namespace Skysling.Bench;
 /// "physics-city": 2,000 static buildings, 300 walking capsules and 50 falling crates stepped at
 /// 50 Hz, single-threaded and then with the deterministic multithreaded solver (targets: 3 ms per
 /// step), then 10,000 ray casts through the city (target: 20 ms) and 10,000 sphere casts. Each
-/// step is broken down into our own parts and Jitter's. Args: [steps] (default 500).
+/// step is broken down into our own parts and Jitter's. Args: [steps] (default 500) [walkers] (default 300).
 /// </summary>
 internal static class PhysicsCityStress
 {
@@ -19,7 +19,7 @@ internal static class PhysicsCityStress
     internal static void Register() => StressRuns.Register("physics-city", Run);
 
     private const int Buildings = 2000;
-    private const int Walkers = 300;
+    private static int Walkers = 300;
     private const int Crates = 50;
     private const float Spacing = 14f;
     private const int Grid = 45;
@@ -27,6 +27,7 @@ internal static class PhysicsCityStress
     private static int Run(string[] args)
     {
         var steps = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 500;
+        if (args.Length > 1 && int.TryParse(args[1], out var w)) Walkers = w;
         var st = Measure(multithreaded: false, steps);
         var mt = Measure(multithreaded: true, steps);
         Console.WriteLine($"physics-city: {Buildings} static boxes, {Walkers} dynamic capsules, {Crates} dynamic boxes, {steps} steps of 0.02 s");

@@ -10,8 +10,9 @@ namespace Skysling.Bench;
 
 /// <summary>
 /// The web rope on the movement test ground: the aim ray through the marker plus one frame of flight
-/// towards the building, and one frame of a swing (the rope's sphere kept, the line's hand end
-/// moved). The hero is put back after each so every operation does the same work.
+/// towards the building; one steady step of a swing (the pendulum stepped, the line's hand end moved);
+/// and a chained attach (the search for a building point ahead and above, the new rope, then letting
+/// go). The hero is put back after each so every operation does the same work.
 /// </summary>
 [MemoryDiagnoser]
 public class RopeBench
@@ -48,9 +49,12 @@ public class RopeBench
 
         _motor.m_IsGrounded = false;
         _hero.Position = _air;
+        _body = body;
         _motor.SwingFunctionality();
         _hero.Position = _start;
     }
+
+    private Rigidbody _body = null!;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -70,10 +74,22 @@ public class RopeBench
     [Benchmark]
     public void SwingFrame()
     {
-        // Just outside the rope's reach, so the frame folds him back onto its sphere.
+        // Hanging out to the side of the anchor, moving across: a step in the middle of an arc.
         _hero.Position = _air + new Vector3(0f, -1f, -1f);
-        _motor.SwingAlongRope();
+        _body.Velocity = new Vector3(0f, -2f, 12f);
+        _motor.SwingStep(new Vector3(0f, 0f, 1f));
         if (_motor.RefRopeOrigin is { } hand) _motor.Rope!.SetPosition(1, hand.Position);
+    }
+
+    [Benchmark]
+    public void ChainedAttach()
+    {
+        // In the air before the test building, moving towards it: the search finds a point on its face.
+        _rope.once = false;
+        _hero.Position = _start + new Vector3(0f, 6f, 0f);
+        _body.Velocity = new Vector3(0f, 0f, 15f);
+        _motor.SwingFunctionality();
+        _motor.ReleaseSwing();
     }
 
     internal static int Stress(string[] args)
@@ -85,15 +101,25 @@ public class RopeBench
         {
             b.AimAndFlightFrame();
             b.SwingFrame();
+            b.ChainedAttach();
         }
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < runs; i++) b.AimAndFlightFrame();
         var flight = sw.Elapsed.TotalMicroseconds / runs;
+        b._motor.SwingFunctionality();
         sw.Restart();
         for (var i = 0; i < runs; i++) b.SwingFrame();
         var swing = sw.Elapsed.TotalMicroseconds / runs;
-        Console.WriteLine($"rope: aim + one flight frame {flight:F2} µs, one swing frame {swing:F2} µs ({runs} runs each; target 50 µs)");
+        b._motor.ReleaseSwing();
+        sw.Restart();
+        for (var i = 0; i < runs; i++) b.ChainedAttach();
+        var attach = sw.Elapsed.TotalMicroseconds / runs;
+        var found = b._motor.AnchorOnBuilding && b._motor.SwingCount > runs;
+        Console.WriteLine($"rope_aim_flight_us {flight:F2}");
+        Console.WriteLine($"rope_swing_frame_us {swing:F2}");
+        Console.WriteLine($"rope_chained_attach_us {attach:F2}");
+        Console.WriteLine($"rope: aim + one flight frame {flight:F2} µs, one swing step {swing:F2} µs, a chained attach {attach:F2} µs{(found ? "" : " (no building point found!)")} ({runs} runs each; target 50 µs)");
         b.Cleanup();
-        return flight <= 50.0 && swing <= 50.0 ? 0 : 1;
+        return flight <= 50.0 && swing <= 50.0 && attach <= 50.0 && found ? 0 : 1;
     }
 }

@@ -18,6 +18,26 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Version_PrintsNameNumberAndCommit_AndExitsZero()
+    {
+        var r = GameProcess.Run(new[] { "--version" });
+        Assert.Equal(0, r.ExitCode);
+        Assert.Matches(@"^Skysling \d+\.\d+\.\d+\S* \(commit ([0-9a-f]{7}|unknown)\)$", r.Stdout.Trim());
+    }
+
+    [Fact]
+    public void Help_DescribesEveryOptionOfTheUsageLine()
+    {
+        var r = GameProcess.Run(new[] { "--help" });
+        Assert.Equal(0, r.ExitCode);
+        var options = System.Text.RegularExpressions.Regex.Matches(Game.App.LaunchOptions.Usage, @"--[a-z-]+").Select(m => m.Value).Distinct().ToList();
+        Assert.True(options.Count >= 14, string.Join(' ', options));
+        var lines = r.Stdout.Split('\n');
+        foreach (var o in options)
+            Assert.Contains(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, $@"^  (-h, )?{o}\b.*\s{{2,}}\S"));
+    }
+
+    [Fact]
     public void UnknownArgument_ExitsTwo_NamingIt()
     {
         var r = GameProcess.Run(new[] { "--headless", "--turbo" });
@@ -32,6 +52,20 @@ public sealed class CommandLineTests : IDisposable
         var r = GameProcess.Run(new[] { "--headless", "--scene", "Atlantis", "--settings", settings, "--quit-after", "1" });
         Assert.Equal(2, r.ExitCode);
         Assert.StartsWith("--scene: 'Atlantis' is not a scene of the game", r.Stderr.Trim(), StringComparison.Ordinal);
+        Assert.DoesNotContain("scene loaded", r.Stdout, StringComparison.Ordinal);
+        Assert.False(File.Exists(settings));
+    }
+
+    [Fact]
+    public void BadLevelFile_ExitsTwo_WithOneLineNamingTheFieldAndWhy()
+    {
+        var level = Path.Combine(_dir, "night.json");
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "level1.json"));
+        File.WriteAllText(level, shipped.Replace("\"killTarget\": 3", "\"killTarget\": 12", StringComparison.Ordinal));
+        var settings = Path.Combine(_dir, "s.json");
+        var r = GameProcess.Run(new[] { "--headless", "--level-file", level, "--settings", settings, "--quit-after", "1" });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Equal($"{level}: killTarget: 12 is more than the 3 enemies placed whose fall counts (brawlers count only with brawlersCount)", r.Stderr.Trim());
         Assert.DoesNotContain("scene loaded", r.Stdout, StringComparison.Ordinal);
         Assert.False(File.Exists(settings));
     }

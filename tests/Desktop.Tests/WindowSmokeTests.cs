@@ -84,6 +84,17 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(redX / redN > 640 && blueX / blueN < 640, $"red box at x={redX / redN}, blue at x={blueX / blueN}");
     }
 
+    [SkippableFact]
+    public void AScreenshotTheRunNeverTook_IsOneLineAndExitOne()
+    {
+        Skip.IfNot(GameProcess.DisplayAvailable, "no display");
+        var shot = Path.Combine(_dir, "late.png");
+        var r = GameProcess.Run(new[] { "--scene", "MainMenu", "--screenshot", shot, "--screenshot-at", "30", "--quit-after", "0.3", "--settings", Path.Combine(_dir, "settings.json") });
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal("--screenshot: the run ended before 30 s; no screenshot was taken", r.Stderr.Trim());
+        Assert.False(File.Exists(shot));
+    }
+
     [Fact]
     public void WithoutADisplay_TheWindowRunSaysSoInOneLine_AndExitsWithOne()
     {
@@ -104,6 +115,28 @@ public sealed class WindowSmokeTests : IDisposable
         var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("cannot be opened", line, StringComparison.Ordinal);
         Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WaylandOnlyDesktop_SaysItNeedsX11InOneLine_AndExitsWithOne()
+    {
+        var r = GameProcess.Run(new[] { "--settings", Path.Combine(_dir, "settings.json") }, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-0" });
+        Assert.Equal(1, r.ExitCode);
+        var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(Host.DisplayCheck.WaylandOnly, line.TrimEnd());
+        Assert.False(File.Exists(Path.Combine(_dir, "settings.json")));
+    }
+
+    [Theory]
+    [InlineData(null, null, true, "Message")]
+    [InlineData("", "wayland-0", true, "WaylandOnly")]
+    [InlineData(":0", "wayland-0", true, null)]
+    [InlineData(":0", null, false, "Message")]
+    [InlineData(":0", "wayland-0", false, "Message")]
+    public void DisplayProblem_ByTheVariablesSet(string? display, string? wayland, bool xOpens, string? expected)
+    {
+        var want = expected switch { "Message" => Host.DisplayCheck.Message, "WaylandOnly" => Host.DisplayCheck.WaylandOnly, _ => null };
+        Assert.Equal(want, Host.DisplayCheck.Problem(display, wayland, () => xOpens));
     }
 
     [SkippableFact]

@@ -13,6 +13,7 @@ internal static class ClipSynth
     {
         "footstep", "punch", "kick", "swing", "rope", "webshot", "pain", "gunshot", "explosion", "click", "coin",
         "jump", "land", "roll", "wallgrab", "success_fanfare", "fail_sting", "car_impact",
+        "rope_attach", "rope_release", "rope_launch",
     };
 
     private static readonly float[] Rising = { 523.3f, 659.3f, 784f, 1046.5f };
@@ -40,6 +41,11 @@ internal static class ClipSynth
         if (n.Contains("punch") || n.Contains("hit")) return Render(0.18f, rng, (t, r) => (Noise(r) * 0.7f + Sine(90f - t * 200f, t) * 0.8f) * Env(t, 0.002f, 0.14f), lowpass: 0.35f);
         if (n.Contains("kick")) return Render(0.22f, rng, (t, r) => (Noise(r) * 0.4f + Sine(70f - t * 120f, t)) * Env(t, 0.003f, 0.18f), lowpass: 0.3f);
         if (n.Contains("swing") || n.Contains("whoosh")) return Render(0.45f, rng, (t, r) => Noise(r) * MathF.Sin(MathF.PI * t / 0.45f) * 0.45f, lowpass: 0.08f);
+        // The swing rope: a taut twang as it takes his weight, a dry snap as he lets go, and the launch's
+        // rising zip as the line reels him up to a roof's edge.
+        if (n.Contains("attach")) return Render(0.28f, rng, (t, r) => (Sine(240f + 60f * MathF.Exp(-t * 30f), t) * 0.5f + Sine(480f, t) * 0.15f + Noise(r) * 0.25f * Env(t, 0.001f, 0.03f)) * Env(t, 0.002f, 0.25f), lowpass: 0.5f);
+        if (n.Contains("release")) return Render(0.12f, rng, (t, r) => (Noise(r) * 0.7f + Sine(1200f - t * 5000f, t) * 0.3f) * Env(t, 0.001f, 0.09f), lowpass: 0.6f);
+        if (n.Contains("launch")) return Render(0.5f, rng, (t, r) => (Sine(300f + t * 1400f, t) * 0.35f + Noise(r) * 0.35f) * Env(t, 0.01f, 0.45f), lowpass: 0.25f);
         if (n.Contains("rope")) return Render(0.3f, rng, (t, r) => (Noise(r) * 0.4f + Sine(900f - t * 1800f, t) * 0.3f) * Env(t, 0.005f, 0.25f), lowpass: 0.2f);
         if (n.Contains("web") || n.Contains("shoot")) return Render(0.25f, rng, (t, r) => (Sine(1400f - t * 3600f, t) * 0.5f + Noise(r) * 0.3f) * Env(t, 0.002f, 0.2f), lowpass: 0.5f);
         if (n.Contains("pain") || n.Contains("grunt") || n.Contains("hurt"))
@@ -102,6 +108,8 @@ internal static class ClipSynth
             return RenderLoop(8f, rng, (t, r) => Noise(r) * (0.9f + 0.25f * MathF.Sin(MathF.Tau * t / 4f) + 0.15f * MathF.Sin(MathF.Tau * t / 8f)) * 1.6f, lowpass: 0.025f);
         if (n.StartsWith("ambience", StringComparison.Ordinal) && n.Contains("wind"))
             return RenderLoop(8f, rng, (t, r) => Noise(r) * (0.55f + 0.45f * MathF.Sin(MathF.Tau * t * 3f / 8f + 1f) * MathF.Sin(MathF.Tau * t * 2f / 8f)) * 1.2f, lowpass: 0.05f);
+        // The rush of air past a hero on the rope: a broad hiss, its level and pitch set by his speed.
+        if (n.Contains("rush")) return RenderLoop(3f, rng, (t, r) => Noise(r) * (0.85f + 0.15f * MathF.Sin(MathF.Tau * t / 1.5f)) * 1.4f, lowpass: 0.12f);
         if (n.Contains("rotor") || n.Contains("heli"))
         {
             // Nine blade passes a second, each a thud of air with a low knock under it; the tail rotor

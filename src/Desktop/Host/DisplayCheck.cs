@@ -8,16 +8,23 @@ namespace Skysling.Desktop.Host;
 /// </summary>
 internal static class DisplayCheck
 {
-    public const string Message = "Skysling needs a display to open its window (DISPLAY or WAYLAND_DISPLAY is not set, or the display cannot be opened); run with --headless to play without one, or start it under xvfb-run.";
+    public const string Message = "Skysling needs a display to open its window (DISPLAY is not set, or the display cannot be opened); run with --headless to play without one, or start it under xvfb-run.";
 
-    public static bool Available()
+    // The window library is built for X11 alone: on a Wayland-only desktop it dies inside the native code.
+    public const string WaylandOnly = "Skysling needs an X11 display (or XWayland): this desktop offers only Wayland (WAYLAND_DISPLAY is set, DISPLAY is not); turn XWayland on, or run with --headless.";
+
+    /// <summary>Why no window can open here, in one line, or null when one can.</summary>
+    public static string? Problem()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x)) return !string.IsNullOrEmpty(wayland);
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        return Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), XDisplayOpens);
+    }
+
+    internal static string? Problem(string? display, string? wayland, Func<bool> xOpens)
+    {
+        if (string.IsNullOrEmpty(display)) return string.IsNullOrEmpty(wayland) ? Message : WaylandOnly;
         // The window goes through X11 whenever DISPLAY is set, so that is the display that has to open.
-        return XDisplayOpens();
+        return xOpens() ? null : Message;
     }
 
     [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]

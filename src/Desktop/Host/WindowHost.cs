@@ -11,8 +11,7 @@ using Color = Raylib_cs.Color;
 using Skysling.Engine.Input;
 using Skysling.Engine.Storage;
 using Skysling.Game.App;
-using Skysling.Game.Frontend;
-using Skysling.Game.Options;
+using Skysling.Engine.UI;
 
 namespace Skysling.Desktop.Host;
 
@@ -27,9 +26,9 @@ internal static class WindowHost
 
     public static int Run(LaunchOptions options)
     {
-        if (!DisplayCheck.Available())
+        if (DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine(DisplayCheck.Message);
+            Console.Error.WriteLine(noDisplay);
             return 1;
         }
         GameSession session;
@@ -101,6 +100,7 @@ internal static class WindowHost
             var drawWatch = new Stopwatch();
             var shotAt = options.ScreenshotAt ?? 1.0;
             var shotTaken = false;
+            string? shotFailure = null;
             var f12 = false;
             double drawMs = 0;
             double presentMs = 0;
@@ -124,12 +124,12 @@ internal static class WindowHost
                     if (options.ScreenshotPath is not null && !shotTaken && engine.Clock.UnscaledTime + GameClock.TimeEpsilon >= shotAt)
                     {
                         shotTaken = true;
-                        Screenshot(options.ScreenshotPath, engine.Log);
+                        shotFailure = Screenshot(options.ScreenshotPath, engine);
                     }
                     if (f12)
                     {
                         f12 = false;
-                        Screenshot(UserFolders.Stamped("screenshot", ".png"), engine.Log);
+                        ScreenshotToUserFolder(engine);
                     }
                 }
                 finally
@@ -140,18 +140,24 @@ internal static class WindowHost
                 }
             };
 
+            var attention = new AttentionWatch();
             while (!Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                HostKeys.Poll(device.Edges);
+                if (device.Edges.Pressed(Key.F11))
                 {
                     controlOptions.Fullscreen = !controlOptions.Fullscreen;
                     controlOptions.NotifyChanged();
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) f12 = true;
-                if (Raylib.IsKeyPressed(KeyboardKey.F9) && StateDumps.WriteToUserFolder(engine) is { } dump) engine.Log.Info($"state dump saved to {dump}");
+                if (device.Edges.Pressed(Key.F12)) f12 = true;
+                if (device.Edges.Pressed(Key.F9) && StateDumps.WriteToUserFolder(engine) is { } dump) engine.Log.Info($"state dump saved to {dump}");
+                // A script's run must not hang on the window's focus; the player's does pause on it.
+                var padTouched = engine.Input.DevicePadButtons.Count > 0 || engine.Input.DeviceStick(0) != Vector2.Zero || engine.Input.DeviceStick(1) != Vector2.Zero;
+                if (attention.Frame(Raylib.IsWindowFocused(), Raylib.IsGamepadAvailable(0), padTouched) && session.ScriptPlayer is null)
+                    engine.Input.RequestPause();
                 var view = CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 device.View = view;
-                CaptureMouse(engine, device, OptionsMenu.Find(engine)?.IsOpen == true, scripted: session.ScriptPlayer is not null);
+                CaptureMouse(engine, device, FreePointer.Wanted(engine), scripted: session.ScriptPlayer is not null);
                 engine.Clock.ForcedFrameTime = session.ScriptPlayer?.FrameTime(engine.Clock.FrameCount) ?? options.FixedDt;
                 var stepStart = Stopwatch.GetTimestamp();
                 var frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -161,9 +167,12 @@ internal static class WindowHost
                     GC.GetAllocatedBytesForCurrentThread() - frameStartBytes, sceneBytes);
                 if (session.ShouldQuit) break;
             }
+            var failures = session.End();
             if (options.ScreenshotPath is not null && !shotTaken)
-                engine.Log.Warn($"--screenshot: the run ended before {shotAt:0.##} s; no screenshot was taken");
-            session.End();
+                failures.Add($"--screenshot: the run ended before {shotAt:0.##} s; no screenshot was taken");
+            else if (shotFailure is not null)
+                failures.Add($"--screenshot: {shotFailure}");
+            if (HeadlessRunner.ReportFailures(failures)) exitCode = 1;
             if (recorder is not null && options.RecordPath is not null)
             {
                 if (!HeadlessRunner.SaveRecording(recorder, options.RecordPath)) exitCode = 1;
@@ -199,18 +208,58 @@ internal static class WindowHost
         if (!scripted) engine.Input.MouseCaptured = capture;
     }
 
-    private static void Screenshot(string path, EngineLog log)
+    /// <summary>
+    /// Saves what the window shows to <paramref name="path"/> as a PNG, atomically (a full disk leaves the old
+    /// file or none, never half a picture); returns why it could not, or null. Logged either way.
+    /// </summary>
+    private static unsafe string? Screenshot(string path, GameEngine engine)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // The UI is still queued in raylib's batch; draw it so the picture shows what the player sees.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (ok) log.Info($"screenshot saved to {full}");
-        else log.Error($"screenshot could not be written to {full}");
+        byte[]? png = null;
+        try
+        {
+            var size = 0;
+            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            var data = Raylib.ExportImageToMemory(image, type, &size);
+            if (data != null)
+            {
+                if (size > 0) png = new ReadOnlySpan<byte>(data, size).ToArray();
+                Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        string failure;
+        if (png is null)
+        {
+            failure = $"the screenshot could not be encoded for {path}";
+        }
+        else
+        {
+            try
+            {
+                var full = OutputPath.Prepare(path, OutputPath.Protected(engine.Store.Path));
+                AtomicFile.Write(full, png);
+                engine.Log.Info($"screenshot saved to {full}");
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or UnsafeFileException)
+            {
+                failure = $"the screenshot could not be written to {path} ({e.Message})";
+            }
+        }
+        engine.Log.Error(failure);
+        return failure;
+    }
+
+    /// <summary>The screenshot key: a stamped file in the user's data folder, or one line saying why not (as the dump key does).</summary>
+    private static void ScreenshotToUserFolder(GameEngine engine)
+    {
+        if (UserFolders.TryStamped("screenshot", ".png", engine.Log, "screenshot") is { } path) Screenshot(path, engine);
     }
 
     private static void DrawHint(FontSet fonts, CanvasView view)

@@ -57,10 +57,14 @@ internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevi
         return Key.None;
     }
 
+    /// <summary>This frame's key presses, filled by the host from raylib's queue before the engine samples.</summary>
+    public PressEdges Edges { get; } = new();
+
     public void CollectKeys(HashSet<Key> held)
     {
         foreach (var (key, rl) in KeyMap)
             if (Raylib.IsKeyDown(rl)) held.Add(key);
+        Edges.AddTo(held);
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) held.Add(Key.Mouse0);
         if (Raylib.IsMouseButtonDown(MouseButton.Right)) held.Add(Key.Mouse1);
         if (Raylib.IsMouseButtonDown(MouseButton.Middle)) held.Add(Key.Mouse2);

@@ -45,7 +45,7 @@ internal sealed class UiRenderer
                 case EngineImage i: DrawImage(i, view, alpha); break;
                 case Label l: DrawLabel(l, view, alpha); break;
                 case Slider s: DrawSlider(s, view, alpha); break;
-                case Skysling.Game.Platform.Minimap.Minimap m: MinimapDrawer.Draw(m, view, alpha, _fonts); break;
+                case SketchWidget s: DrawSketch(s, view, alpha); break;
                 case OnScreenJoystick j when showControls: DrawJoystick(j, view, alpha); break;
                 case OnScreenButton ob when showControls: DrawControlButton(ob, view, alpha); break;
             }
@@ -111,7 +111,7 @@ internal sealed class UiRenderer
         var color = C(img.Color, alpha / MathF.Max(img.Color.A, 1e-4f));
         if (img.Picture.Length > 0)
         {
-            Pictures.Draw(img.Picture, r, color, img.FillMethod == FillMethod.Radial ? img.FillAmount : 1f);
+            DrawPicture(img.Picture, r, color, img.FillMethod == FillMethod.Radial ? img.FillAmount : 1f);
             return;
         }
         var fill = img.FillAmount;
@@ -132,6 +132,31 @@ internal sealed class UiRenderer
             default:
                 Panel(r, img.CornerRadius, color, v, shadow: img.Size.X > 80 && img.Size.Y > 50);
                 break;
+        }
+    }
+
+    private float _sketchScale = 1f;
+    private Func<string, float, bool, float>? _textWidth;
+
+    private void DrawSketch(SketchWidget widget, CanvasView v, float alpha)
+    {
+        _sketchScale = v.Scale;
+        // Made once: a widget drawn every frame measures its words without a new closure each time.
+        _textWidth ??= (text, height, bold) => Raylib.MeasureTextEx(bold ? _fonts.Bold : _fonts.Regular, text, height * _sketchScale, 0.5f).X / _sketchScale;
+        SketchPainter.Paint(widget.Describe(_textWidth), v.ToScreen(0f, 0f), v.Scale, new RlColor(255, 255, 255, (int)(255 * alpha)), _fonts);
+    }
+
+    /// <summary>The picture <paramref name="name"/> fitted in <paramref name="r"/>; a name with no picture draws a plain panel.</summary>
+    private void DrawPicture(string name, Rectangle r, RlColor tint, float fill)
+    {
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var s = MathF.Min(r.Width, r.Height) / 2;
+        if (SketchBook.Pictures.Find(name) is { } picture) SketchPainter.Paint(picture, c, s, tint, _fonts);
+        else Raylib.DrawRectangleRounded(r, 0.2f, 8, tint);
+        if (fill < 1f)
+        {
+            // A radial fill on a picture shades what is not yet filled (cool-downs, timers).
+            Raylib.DrawCircleSector(c, s, -90 + 360 * fill, 270, 36, new RlColor(0, 0, 0, (int)(tint.A * 0.55f)));
         }
     }
 
@@ -157,7 +182,7 @@ internal sealed class UiRenderer
         {
             var inset = MathF.Min(r.Width, r.Height) * 0.2f;
             var icon = new Rectangle(r.X + (r.Width - (r.Height - 2 * inset)) / 2, r.Y + inset, r.Height - 2 * inset, r.Height - 2 * inset);
-            Pictures.Draw(b.Picture, icon, new RlColor(255, 255, 255, (int)(255 * alpha)), 1f);
+            DrawPicture(b.Picture, icon, new RlColor(255, 255, 255, (int)(255 * alpha)), 1f);
         }
     }
 
@@ -301,7 +326,9 @@ internal sealed class UiRenderer
         Raylib.DrawRing(centre, radius - 3 * v.Scale, radius, 0, 360, 48, new RlColor(242, 245, 250, (int)(200 * alpha)));
         var light = new RlColor(242, 245, 250, (int)(240 * alpha));
         var caption = b.Caption.Length > 0 ? b.Caption : b.ButtonName;
-        var iconed = ControlIcons.Draw(b.ButtonName, centre - new Vector2(0, radius * 0.16f), radius * 0.5f, light);
+        var icon = SketchBook.ButtonIcons.Find(b.ButtonName);
+        if (icon is not null) SketchPainter.Paint(icon, centre - new Vector2(0, radius * 0.16f), radius * 0.5f, light, _fonts);
+        var iconed = icon is not null;
         var size = iconed ? MathF.Min(radius * 0.26f, 17f * v.Scale) : MathF.Min(radius * 0.42f, 26f * v.Scale);
         var m = Raylib.MeasureTextEx(_fonts.Bold, caption, size, 1f);
         if (m.X > radius * 1.5f)

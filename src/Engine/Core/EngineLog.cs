@@ -26,13 +26,26 @@ public sealed class EngineLog : IDisposable
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            OpenStream(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Warn($"log file {path} could not be opened ({e.Message}); logging to standard output only");
         }
     }
+
+    /// <summary>Also writes every line to <paramref name="stream"/> (a log file), flushed line by line.</summary>
+    public void OpenStream(Stream stream)
+    {
+        _file = new StreamWriter(stream) { AutoFlush = true };
+        FileFailure = null;
+    }
+
+    /// <summary>
+    /// Why the log file stopped taking lines (a full disk, say), or null while it takes them all: the run goes
+    /// on logging to standard output, and its host reports the loss when the run ends.
+    /// </summary>
+    public string? FileFailure { get; private set; }
 
     public void Info(string line) => Write(line);
 
@@ -60,13 +73,21 @@ public sealed class EngineLog : IDisposable
         if (KeepLines) Lines.Add(line);
         if (ToStandardOutput) Console.Out.WriteLine(line);
         try { _file?.WriteLine(line); }
-        catch (IOException) { _file = null; }
+        catch (IOException e)
+        {
+            FileFailure ??= e.Message;
+            var broken = _file;
+            _file = null;
+            try { broken?.Dispose(); }
+            catch (IOException) { }
+        }
         foreach (var sink in _sinks) sink(line);
     }
 
     public void Dispose()
     {
-        _file?.Dispose();
+        try { _file?.Dispose(); }
+        catch (IOException e) { FileFailure ??= e.Message; }
         _file = null;
     }
 }

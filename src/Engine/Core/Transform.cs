@@ -9,7 +9,14 @@ namespace Skysling.Engine.Core;
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    // Watchers of this object's world pose in this subtree (this object's own included), so a write under
+    // which nobody watches costs one compare, and a write above a watcher reaches it.
+    private int _watchedBelow;
+    private Action? _poseWritten;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -26,15 +33,35 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            if (_watchedBelow != 0) NotifyPoseWritten();
+        }
+    }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = SafeNormalize(value);
+        set
+        {
+            _localRotation = SafeNormalize(value);
+            if (_watchedBelow != 0) NotifyPoseWritten();
+        }
     }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            if (_watchedBelow != 0) NotifyPoseWritten();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -249,7 +276,9 @@ public sealed class Transform
         Owner.Engine.NoteStructureChanged();
         Parent?._children.Remove(this);
         Owner.DetachFromRoots();
+        if (_watchedBelow != 0) AddWatchedAbove(-_watchedBelow);
         Parent = parent;
+        if (_watchedBelow != 0) AddWatchedAbove(_watchedBelow);
         if (parent is null) Owner.AttachToRoots(null);
         else
         {
@@ -262,7 +291,46 @@ public sealed class Transform
             Position = pos;
         }
         Owner.OnHierarchyActiveMaybeChanged(wasActive);
+        // A pose kept by writing it back has told the watchers already; one that is not has changed all the same.
+        if (!keepWorldPose && _watchedBelow != 0) NotifyPoseWritten();
         NotifyParentChanged();
+    }
+
+    /// <summary>
+    /// Calls <paramref name="written"/> whenever code writes this object's local pose or scale, or that of
+    /// any ancestor, or reparents it without keeping its world pose. It is called for every write, even of
+    /// the same value, and synchronously inside the setter: keep it to marking something for later.
+    /// </summary>
+    internal void WatchPose(Action written)
+    {
+        _poseWritten += written;
+        _watchedBelow++;
+        AddWatchedAbove(1);
+    }
+
+    internal void UnwatchPose(Action written)
+    {
+        var before = _poseWritten;
+        _poseWritten -= written;
+        if (ReferenceEquals(before, _poseWritten)) return;
+        _watchedBelow--;
+        AddWatchedAbove(-1);
+    }
+
+    private void AddWatchedAbove(int n)
+    {
+        for (var p = Parent; p is not null; p = p.Parent) p._watchedBelow += n;
+    }
+
+    private void NotifyPoseWritten()
+    {
+        _poseWritten?.Invoke();
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c._watchedBelow != 0) c.NotifyPoseWritten();
+        }
     }
 
     private void NotifyParentChanged()
@@ -330,7 +398,11 @@ public sealed class Transform
         _children.Remove(child);
     }
 
-    internal void ClearParentOnDestroy() => Parent = null;
+    internal void ClearParentOnDestroy()
+    {
+        if (_watchedBelow != 0) AddWatchedAbove(-_watchedBelow);
+        Parent = null;
+    }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 

@@ -93,6 +93,18 @@ public static class StateDump
     /// <returns>The full path written, or null.</returns>
     public static string? TryWriteFile(GameEngine engine, string path)
     {
+        var full = TryWriteFile(engine, path, out var failure);
+        if (failure is not null) engine.Log.Error(failure);
+        return full;
+    }
+
+    /// <summary>
+    /// <see cref="TryWriteFile(GameEngine, string)"/> that hands back why it failed instead of logging it, for a
+    /// caller that reports the failure itself (the end of a run, whose exit code says so).
+    /// </summary>
+    public static string? TryWriteFile(GameEngine engine, string path, out string? failure)
+    {
+        failure = null;
         byte[] bytes;
         try
         {
@@ -100,7 +112,7 @@ public static class StateDump
         }
         catch (Exception e)
         {
-            engine.Log.Error($"state dump failed: {GameEngine.Describe(e)}");
+            failure = $"state dump failed: {GameEngine.Describe(e)}";
             return null;
         }
         try
@@ -112,7 +124,7 @@ public static class StateDump
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException or Storage.UnsafeFileException)
         {
-            engine.Log.Error($"state dump could not be written to {path} ({e.Message})");
+            failure = $"state dump could not be written to {path} ({e.Message})";
             return null;
         }
     }

@@ -54,7 +54,11 @@ public sealed class InputRecorder
             // Bindings first, at time zero, so a replay on a machine with other options presses the same buttons.
             _headerDone = true;
             Line(0, $"bind mode {(input.Controls.Mode == ControlMode.Touch ? "touch" : "keyboard")}");
-            foreach (var b in input.Controls.Bindings.All) Line(0, $"bind {b.Action} {b.Text}");
+            // Bindings kept for actions this build does not define (a newer build's) drive nothing here, and a replay refuses them.
+            foreach (var b in input.Controls.Bindings.All)
+            {
+                if (input.Controls.Bindings.Actions.Find(b.Action) is not null) Line(0, $"bind {b.Action} {b.Text}");
+            }
         }
         Line(t, "frame " + F(_engine.Clock.UnscaledDeltaTime));
         Frames++;

@@ -49,14 +49,42 @@ public sealed class InputScript
             throw new InputScriptException(path, 0, $"cannot read the input script ({e.Message})");
         }
         var script = Parse(text, path);
-        return new InputScript(path, script.Events.ToList(), script.FrameTimes.ToList())
+        var full = Path.GetFullPath(path);
+        var loaded = new InputScript(path, script.Events.ToList(), script.FrameTimes.ToList())
         {
-            BaseFolder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? Directory.GetCurrentDirectory(),
+            BaseFolder = Path.GetDirectoryName(full) ?? Directory.GetCurrentDirectory(),
+            FullPath = full,
         };
+        // Refused before the first frame, so a script that would write outside its folder does nothing at all.
+        foreach (var e in loaded.Events)
+        {
+            if (e.Verb != InputVerb.Dump) continue;
+            try { loaded.DumpPath(e.Target); }
+            catch (Storage.UnsafeFileException x) { throw new InputScriptException(path, e.Line, $"dump: {x.Message}"); }
+        }
+        return loaded;
     }
 
-    public static InputScript Parse(string text, string source = "input")
+    /// <summary>The script file itself, for a script loaded from one.</summary>
+    public string? FullPath { get; private init; }
+
+    /// <summary>
+    /// Where a <c>dump</c> line's path writes: inside <see cref="BaseFolder"/> or below, never the script itself.
+    /// Checked again at the moment of writing, as links can change while the run goes on.
+    /// </summary>
+    /// <exception cref="Storage.UnsafeFileException">The path leaves the folder (absolute, "..", or through a link) or names the script.</exception>
+    public string DumpPath(string target)
     {
+        var full = Storage.ConfinedPath.Resolve(BaseFolder, target);
+        if (FullPath is not null && Storage.ConfinedPath.Real(full) == Storage.ConfinedPath.Real(FullPath))
+            throw new Storage.UnsafeFileException($"'{target}' is the script itself");
+        return full;
+    }
+
+    /// <summary>Parses a script; <c>bind</c> lines must name an action of <paramref name="actions"/> (by default the shared catalogue).</summary>
+    public static InputScript Parse(string text, string source = "input", ControlActions? actions = null)
+    {
+        actions ??= ControlActions.Shared;
         var events = new List<InputEvent>();
         var frames = new List<float>();
         var lines = text.Split('\n');
@@ -141,6 +169,10 @@ public sealed class InputScript
                     else if (!ActionBinding.TryParse(target, bindText, out _))
                     {
                         throw new InputScriptException(source, n, $"'{bindText}' is not <key>,<key>,<pad button>");
+                    }
+                    else if (actions.Find(target) is null)
+                    {
+                        throw new InputScriptException(source, n, $"unknown action '{target}' ({string.Join(", ", actions.All.Select(a => a.Name))}, or mode, capture)");
                     }
                     break;
             }

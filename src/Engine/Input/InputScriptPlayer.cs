@@ -104,9 +104,19 @@ public sealed class InputScriptPlayer
                     _engine.Log.Error($"{_script.Source}:{e.Line}: no clickable button '{e.Target}' in scene '{_engine.Scenes.ActiveScene.Name}'");
                 break;
             case InputVerb.Dump:
-                var path = Path.IsPathRooted(e.Target) ? e.Target : Path.Combine(_script.BaseFolder, e.Target);
-                if (Dump is null) _engine.Log.Warn($"{_script.Source}:{e.Line}: this run cannot write state dumps");
-                else Dump(path);
+                if (Dump is null)
+                {
+                    _engine.Log.Warn($"{_script.Source}:{e.Line}: this run cannot write state dumps");
+                    break;
+                }
+                string path;
+                try { path = _script.DumpPath(e.Target); }
+                catch (Storage.UnsafeFileException x)
+                {
+                    _engine.Log.Error($"{_script.Source}:{e.Line}: dump: {x.Message}; nothing written");
+                    break;
+                }
+                Dump(path);
                 break;
         }
     }

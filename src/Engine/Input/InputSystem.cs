@@ -86,6 +86,17 @@ public sealed class InputSystem
 
     public void AddDevice(IInputDevice device) => _devices.Add(device);
 
+    private bool _pauseAsked;
+
+    /// <summary>
+    /// Asks play to pause without a key: the host does when the window loses the focus or the gamepad in use
+    /// goes away. The ask holds for the next sampled frame only; a play scene opens its pause panel on it.
+    /// </summary>
+    public void RequestPause() => _pauseAsked = true;
+
+    /// <summary>Whether this frame carries a pause the host asked for (see <see cref="RequestPause"/>).</summary>
+    public bool PauseRequested { get; private set; }
+
     public bool GetKey(Key key) => _held.Contains(key);
 
     public bool GetKeyDown(Key key) => _held.Contains(key) && !_previous.Contains(key);
@@ -172,6 +183,8 @@ public sealed class InputSystem
     internal void Sample()
     {
         RunHooks(FrameHooks);
+        PauseRequested = _pauseAsked;
+        _pauseAsked = false;
         (_previous, _held) = (_held, _previous);
         _held.Clear();
         _deviceKeys.Clear();

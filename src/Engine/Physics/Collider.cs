@@ -42,6 +42,10 @@ public abstract class Collider : Component
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;
 
+    // A static collider's subscription to its transform's writes, and whether a write is waiting for the next step.
+    internal Action? StaticWatch;
+    internal bool PoseWritten;
+
     /// <summary>A trigger reports overlaps (enter, stay, exit) and never pushes.</summary>
     public bool IsTrigger
     {

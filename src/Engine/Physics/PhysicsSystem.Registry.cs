@@ -217,7 +217,8 @@ public sealed partial class PhysicsSystem
             c.LastPosition = t.Position;
             c.LastRotation = rot;
             _statics.Add(c);
-            _staticPosesStale = true;
+            c.StaticWatch ??= () => NoteStaticWritten(c);
+            t.WatchPose(c.StaticWatch);
         }
         else
         {
@@ -282,7 +283,7 @@ public sealed partial class PhysicsSystem
         {
             if (c.Body is { IsValid: true } b) World.Remove(b);
             _statics.Remove(c);
-            _staticPosesStale = true;
+            if (c.StaticWatch is { } watch) c.Transform.UnwatchPose(watch);
         }
         else
         {

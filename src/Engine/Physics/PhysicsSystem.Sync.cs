@@ -23,37 +23,29 @@ public sealed partial class PhysicsSystem
 
     private const int ApproachMemory = 10;
 
-    // Every static collider's transform is looked at each step (nothing else tells us code moved
-    // one); a flat array of transforms and last poses keeps that to one object read per collider.
-    private struct StaticPose
-    {
-        public Transform Transform;
-        public Collider Collider;
-        public Vector3 Position;
-        public Quaternion Rotation;
-    }
-
-    private StaticPose[] _staticPoses = [];
-    private bool _staticPosesStale = true;
+    // Static colliders whose transform (or an ancestor's) code wrote since the last step: the rest of the
+    // city's hundreds of statics are not looked at.
+    private readonly List<Collider> _writtenStatics = new();
 
     private void PushTransforms(float dt)
     {
-        if (_staticPosesStale) GatherStaticPoses();
-        var poses = _staticPoses;
-        for (var i = 0; i < _statics.Count; i++)
+        var written = _writtenStatics;
+        for (var i = 0; i < written.Count; i++)
         {
-            ref var e = ref poses[i];
-            var t = e.Transform;
+            var c = written[i];
+            c.PoseWritten = false;
+            if (!c.Registered || c.Bound is not null) continue;
+            var t = c.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
-            if (!Written(pos, rot, e.Position, e.Rotation)) continue;
-            var c = e.Collider;
-            e.Position = c.LastPosition = pos;
-            e.Rotation = c.LastRotation = rot;
+            if (!Written(pos, rot, c.LastPosition, c.LastRotation)) continue;
+            c.LastPosition = pos;
+            c.LastRotation = rot;
             QueryIndexChanged(c, setChanged: false);
             c.Body!.Position = pos + Vector3.Transform(c.Center3 * t.LossyScale, rot);
             c.Body.Orientation = rot * c.ShapeRotation;
         }
+        written.Clear();
 
         Profile?.Mark(1);
         SortByDepth();
@@ -152,17 +144,12 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private void GatherStaticPoses()
+    /// <summary>Subscribed to a static collider's transform while the collider is in the world.</summary>
+    private void NoteStaticWritten(Collider c)
     {
-        _staticPosesStale = false;
-        if (_staticPoses.Length < _statics.Count) _staticPoses = new StaticPose[Math.Max(_statics.Count, _staticPoses.Length * 2)];
-        for (var i = 0; i < _statics.Count; i++)
-        {
-            var c = _statics[i];
-            _staticPoses[i] = new StaticPose { Transform = c.Transform, Collider = c, Position = c.LastPosition, Rotation = c.LastRotation };
-        }
-        // Let go of colliders that have left.
-        Array.Clear(_staticPoses, _statics.Count, _staticPoses.Length - _statics.Count);
+        if (c.PoseWritten) return;
+        c.PoseWritten = true;
+        _writtenStatics.Add(c);
     }
 
     /// <summary>

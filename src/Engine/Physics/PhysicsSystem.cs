@@ -49,8 +49,19 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     /// <summary>Acceleration applied to every body whose gravity is switched on.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Deterministic multithreaded stepping (same results as single-threaded; worth it for big scenes).</summary>
+    /// <summary>
+    /// Lets a step use the deterministic multithreaded solver (same results as single-threaded) once at least
+    /// <see cref="ThreadedFromAwakeBodies"/> bodies are awake; below that, handing the work to threads costs
+    /// more than it saves, so the step stays on the calling thread.
+    /// </summary>
     public bool Multithreaded { get; set; }
+
+    /// <summary>
+    /// Awake bodies from which a step goes multithreaded when allowed. Measured on the city: with 80 to 125
+    /// awake bodies (a street's crowd and traffic) a threaded step took 1.2 to 1.9 times as long as one on
+    /// the calling thread; with 350 (a stress scene of walkers and crates) it took half as long.
+    /// </summary>
+    public const int ThreadedFromAwakeBodies = 200;
 
     /// <summary>Solver passes per step; each runs the contact solver once (default 2 for a 0.02 s step).</summary>
     public int SubstepCount
@@ -64,6 +75,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     /// <summary>Bodies and static colliders now in the world (for dumps and benchmarks).</summary>
     public int BodyCount => World.RigidBodies.Count;
+
+    /// <summary>Bodies the library steps now: awake, static ones aside.</summary>
+    internal int AwakeBodyCount => World.RigidBodies.ActiveCount;
 
     public void IgnoreLayerCollision(int a, int b, bool ignore)
     {
@@ -143,7 +157,12 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         PushTransforms(dt);
         MarkTriggerStarts();
         p?.Mark(2);
-        World.Step(dt, Multithreaded);
+        if (BeforeLibraryStep is { } before)
+        {
+            before(dt);
+            p?.Skip();
+        }
+        World.Step(dt, Multithreaded && World.RigidBodies.ActiveCount >= ThreadedFromAwakeBodies);
         StepCount++;
         if (p is not null)
         {
@@ -164,6 +183,12 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     /// <summary>When set (benchmarks), each step adds the time of its parts here.</summary>
     internal StepProfile? Profile { get; set; }
+
+    /// <summary>A bare copy of this world that replays its bodies' motion, for benchmarks; see <see cref="PhysicsReplica"/>.</summary>
+    internal PhysicsReplica Replicate() => new(this);
+
+    // Called with the step length just before the library steps (a replica takes the bodies' states here).
+    internal Action<float>? BeforeLibraryStep { get; set; }
 
     public void Dispose() => World.Dispose();
 

@@ -41,4 +41,11 @@ internal sealed class StepProfile
         _lastBytes = bytes;
         _last = Stopwatch.GetTimestamp();
     }
+
+    /// <summary>Leaves out of every part the time since the last mark (a benchmark's own work inside the step).</summary>
+    public void Skip()
+    {
+        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        _last = Stopwatch.GetTimestamp();
+    }
 }

@@ -22,4 +22,22 @@ public static class UserFolders
         for (var n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"{prefix}-{stamp}-{n}{extension}");
         return path;
     }
+
+    /// <summary>
+    /// <see cref="Stamped"/>, or null with one error line in <paramref name="log"/> when the data folder cannot
+    /// be made (a file in its place, no permission): the keys that save into it say so and play goes on.
+    /// </summary>
+    /// <param name="what">What was being saved, leading the line ("screenshot", "state dump").</param>
+    public static string? TryStamped(string prefix, string extension, Core.EngineLog log, string what)
+    {
+        try
+        {
+            return Stamped(prefix, extension);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"{what}: the user data folder could not be made ({e.Message})");
+            return null;
+        }
+    }
 }

@@ -2,6 +2,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
+using Skysling.Game.Levels;
 using Skysling.Game.Options;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;
@@ -29,8 +30,11 @@ public sealed class GameSession : IDisposable
 
     public InputScriptPlayer? ScriptPlayer { get; }
 
-    /// <summary>Runs when the run ends, before the engine is disposed (state dumps hook in here).</summary>
-    public List<Action> OnRunEnd { get; } = new();
+    /// <summary>
+    /// Runs when the run ends, before the engine is disposed (state dumps hook in here). Each gives back the
+    /// line to report if the output it owes could not be made, else null.
+    /// </summary>
+    public List<Func<string?>> OnRunEnd { get; } = new();
 
     /// <summary>
     /// Builds the session. Bad input (an unreadable or malformed input script, an unknown scene) throws
@@ -40,33 +44,52 @@ public sealed class GameSession : IDisposable
     public static GameSession Create(LaunchOptions options, EngineLog? log = null)
     {
         log ??= new EngineLog();
+        // The levels are read before anything else is touched: a bad file stops the start with its one line.
+        LevelData? played;
+        try
+        {
+            LevelCatalog.Load();
+            played = options.LevelFilePath is null ? null : LevelFile.Load(options.LevelFilePath);
+        }
+        catch (LevelFileException e)
+        {
+            throw new LaunchOptionsException(e.Message);
+        }
+
         var settingsPath = SettingsStore.ResolvePath(options.SettingsPath);
         var guarded = OutputPath.Protected(settingsPath);
         CheckOutput("--log", options.LogPath, guarded);
         CheckOutput("--record", options.RecordPath, guarded);
         CheckOutput("--dump-state", options.DumpStatePath, guarded);
         CheckOutput("--screenshot", options.ScreenshotPath, guarded);
+        if (options.ScreenshotPath is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new LaunchOptionsException($"--screenshot: '{shot}' does not end in .png; screenshots are PNG files");
+        var clashes = RunFiles.Clashes(options);
+        if (clashes is not null) throw new LaunchOptionsException(clashes);
         if (options.LogPath is not null) log.OpenFile(options.LogPath);
 
+        // Before the script is read: its bind lines are checked against the game's actions.
+        GameLayers.Define();
+        GameStartup.Run();
         InputScript? script = null;
         if (options.InputPath is not null)
         {
             try { script = InputScript.Load(options.InputPath); }
             catch (InputScriptException e) { throw new LaunchOptionsException($"--input: {e.Message}"); }
+            if (RunFiles.DumpClashes(options, script) is { } clash) throw new LaunchOptionsException($"--input: {clash}");
         }
 
         var list = GameSceneList.Create();
-        var first = options.Scene is null ? 0 : list.Resolve(options.Scene);
+        // A level file alone plays its level: straight into the gameplay scene.
+        var first = options.Scene is not null ? list.Resolve(options.Scene) : played is not null ? list.Resolve(GameplayScene.Name) : 0;
         if (first < 0 || list[first] is null)
             throw new LaunchOptionsException($"--scene: '{options.Scene}' is not a scene of the game ({string.Join(", ", list.Entries.Select(e => e.Name))})");
 
-        GameLayers.Define();
-        GameStartup.Run();
         if (Scenes.Enemies.EnemyRegistry.Check(Scenes.Enemies.EnemyRegistry.All) is { } badEnemy) throw new LaunchOptionsException(badEnemy);
         var settingsLock = AcquireLock(settingsPath);
         try
         {
-            return Start(options, log, settingsPath, settingsLock, list, first, script);
+            return Start(options, log, settingsPath, settingsLock, list, first, script, played);
         }
         catch
         {
@@ -76,7 +99,7 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    private static GameSession Start(LaunchOptions options, EngineLog log, string settingsPath, SettingsLock settingsLock, SceneList list, int first, InputScript? script)
+    private static GameSession Start(LaunchOptions options, EngineLog log, string settingsPath, SettingsLock settingsLock, SceneList list, int first, InputScript? script, LevelData? played)
     {
         // A save killed half-way leaves its temporary file; under the lock no other game is writing these.
         var optionsFile = ControlOptions.PathBeside(settingsPath);
@@ -102,7 +125,8 @@ public sealed class GameSession : IDisposable
         engine.Scenes.List = list;
         GameOptions.Attach(engine, ControlOptions.Load(optionsPath, log.Write), optionsPath);
         // The chosen level and the walkers' switch are kept per engine, so a fresh engine has a fresh process's values.
-        using (engine.MakeCurrent()) GlobalScripts.CurrLevelIndex = options.Level ?? 1;
+        using (engine.MakeCurrent()) GlobalScripts.CurrLevelIndex = options.Level ?? played?.Index ?? 1;
+        if (played is not null) LevelCatalog.Play(engine, played);
         var player = script is null ? null : new InputScriptPlayer(engine, script);
         var session = new GameSession(engine, options, player) { _lock = settingsLock };
         StateDumps.Attach(engine, options.DumpStatePath, player, session.OnRunEnd);
@@ -114,13 +138,28 @@ public sealed class GameSession : IDisposable
     public bool ShouldQuit =>
         Engine.QuitRequested || (Options.QuitAfter is { } q && Engine.Clock.UnscaledTime + GameClock.TimeEpsilon >= q);
 
-    public void End()
+    /// <summary>
+    /// Finishes the run's outputs. Returns one line for each output the run owed and could not make (a dump
+    /// on a full disk, a log file that stopped taking lines): the host prints them and exits 1, because the
+    /// run did not do all it was asked.
+    /// </summary>
+    public List<string> End()
     {
+        var failures = new List<string>();
         foreach (var a in OnRunEnd)
         {
-            try { a(); }
-            catch (Exception e) { Engine.Log.Error($"end of run: {e.Message}"); }
+            try
+            {
+                if (a() is { } failure) failures.Add(failure);
+            }
+            catch (Exception e)
+            {
+                failures.Add($"end of run: {e.Message}");
+            }
         }
+        if (Engine.Log.FileFailure is { } why)
+            failures.Add($"--log: the log file {Options.LogPath} stopped taking lines ({why}); the rest of the log went to standard output only");
+        return failures;
     }
 
     /// <summary>An output path that cannot be written ends the run before it starts, not after its work is done.</summary>

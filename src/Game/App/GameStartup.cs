@@ -17,6 +17,8 @@ public static class GameStartup
             _done = true;
             GameAnimators.RegisterAll();
             GameActions.Define();
+            Ui.GamePictures.Register();
+            Ui.ButtonIcons.Register();
             StateDumps.RegisterProcessState();
         }
     }

@@ -44,8 +44,9 @@ public static class HeadlessRunner
                     if (session.ShouldQuit) break;
                 }
                 session.Engine.Log.Info("audio: " + heard.Summary());
-                session.End();
+                var failures = session.End();
                 if (recorder is not null && !SaveRecording(recorder, options.RecordPath!)) return 1;
+                if (ReportFailures(failures)) return 1;
             }
         }
         finally
@@ -53,6 +54,16 @@ public static class HeadlessRunner
             Browser.Launcher = launcher;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Prints each output the run could not make as one line on standard error; true when there was any
+    /// (the run then exits 1: it did not do all it was asked).
+    /// </summary>
+    public static bool ReportFailures(IReadOnlyList<string> failures)
+    {
+        foreach (var f in failures) Console.Error.WriteLine(f);
+        return failures.Count > 0;
     }
 
     /// <summary>Writes the recording; a failure is one line on standard error (the caller exits non-zero).</summary>

@@ -10,6 +10,7 @@ public sealed class LaunchOptions
     public float? QuitAfter { get; private set; }
     public string? Scene { get; private set; }
     public int? Level { get; private set; }
+    public string? LevelFilePath { get; private set; }
     public string? SettingsPath { get; private set; }
     public string? LogPath { get; private set; }
     public string? InputPath { get; private set; }
@@ -18,17 +19,18 @@ public sealed class LaunchOptions
     public string? RecordPath { get; private set; }
     public string? DumpStatePath { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     public const float MinFixedDt = 0.001f;
     public const float MaxFixedDt = 0.1f;
 
-    /// <summary>The last of the eight story levels.</summary>
+    /// <summary>The last story level.</summary>
     public const int MaxLevel = Levels.LevelCatalog.Count - 1;
 
-    public const string Usage =
-        "usage: Skysling [--headless] [--fixed-dt 0.001..0.1] [--quit-after SECONDS] [--scene NAME|INDEX] [--level 0..7]\n" +
-        "                [--settings PATH] [--log PATH] [--input FILE] [--record FILE] [--dump-state PATH]\n" +
-        "                [--screenshot PATH [--screenshot-at SECONDS]]";
+    public static readonly string Usage =
+        "usage: Skysling [--help] [--version] [--headless] [--fixed-dt 0.001..0.1] [--quit-after SECONDS]\n" +
+        "                [--scene NAME|INDEX] [--level 0.." + MaxLevel.ToString(CultureInfo.InvariantCulture) + " | --level-file PATH] [--settings PATH]\n" +
+        "                [--log PATH] [--input FILE] [--record FILE] [--dump-state PATH] [--screenshot PATH [--screenshot-at SECONDS]]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -40,6 +42,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--fixed-dt":
                     var dt = Seconds(args, ref i, a, allowZero: false, max: float.MaxValue);
                     // Below a millisecond a short run becomes billions of frames; above 0.1 s the frame clamp would cut it.
@@ -56,6 +59,7 @@ public sealed class LaunchOptions
                         throw new LaunchOptionsException($"--level: '{v}' is not a level number (0 to {MaxLevel})");
                     o.Level = level;
                     break;
+                case "--level-file": o.LevelFilePath = Value(args, ref i, a); break;
                 case "--settings": o.SettingsPath = Value(args, ref i, a); break;
                 case "--log": o.LogPath = Value(args, ref i, a); break;
                 case "--input": o.InputPath = Value(args, ref i, a); break;
@@ -65,6 +69,9 @@ public sealed class LaunchOptions
                 default: throw new LaunchOptionsException($"unknown argument '{a}' (try --help)");
             }
         }
+        // The file names its own level; a second, different choice would leave one of them unplayed.
+        if (o.Level is not null && o.LevelFilePath is not null)
+            throw new LaunchOptionsException("--level-file plays the level its file names; leave out --level");
         if (o.ScreenshotAt is not null && o.ScreenshotPath is null)
             throw new LaunchOptionsException("--screenshot-at needs --screenshot PATH");
         if (o.Headless && o.ScreenshotPath is not null)

@@ -30,10 +30,10 @@ public static class StateDumps
     /// Hooks dumps into a run: <paramref name="endPath"/> (the command line's --dump-state) is written when the
     /// run ends, and the script's <c>dump</c> lines write at their moment of the run.
     /// </summary>
-    public static void Attach(GameEngine engine, string? endPath, InputScriptPlayer? player, List<Action> onRunEnd)
+    public static void Attach(GameEngine engine, string? endPath, InputScriptPlayer? player, List<Func<string?>> onRunEnd)
     {
         if (player is not null) player.Dump = path => StateDump.TryWriteFile(engine, path);
-        if (endPath is not null) onRunEnd.Add(() => StateDump.TryWriteFile(engine, endPath));
+        if (endPath is not null) onRunEnd.Add(() => StateDump.TryWriteFile(engine, endPath, out var failure) is null ? $"--dump-state: {failure}" : null);
     }
 
     /// <summary>
@@ -43,16 +43,7 @@ public static class StateDumps
     /// <returns>The file written, or null.</returns>
     public static string? WriteToUserFolder(GameEngine engine)
     {
-        string path;
-        try
-        {
-            path = UserFolders.Stamped("state", ".json");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            engine.Log.Error($"state dump: the user data folder could not be made ({e.Message})");
-            return null;
-        }
-        return StateDump.TryWriteFile(engine, path);
+        var path = UserFolders.TryStamped("state", ".json", engine.Log, "state dump");
+        return path is null ? null : StateDump.TryWriteFile(engine, path);
     }
 }

@@ -47,6 +47,13 @@ public sealed class HealthManager : Component
         RefreshBar();
     }
 
+    /// <summary>Health as a share of <see cref="HP"/> (a level resumed from its checkpoint puts back what each enemy had); never below one point.</summary>
+    public void SetShare(float share)
+    {
+        hp = Math.Clamp((int)MathF.Ceiling(share * HP), 1, HP);
+        RefreshBar();
+    }
+
     /// <summary>Gives back up to <paramref name="points"/>, never above <see cref="HP"/>; a spent fighter stays spent.</summary>
     public void Heal(int points)
     {

@@ -101,6 +101,9 @@ public static class HeroFactory
         anchor.Transform.LocalPosition = new Vector3(0f, 14f, 9f);
         motor.RefRopeEnd = anchor.Transform;
         motor.SwingAnchorLayers = LayerMask.Of(GameLayers.Building);
+        motor.RopeAttachSound = AudioClip.Get("rope_attach");
+        motor.RopeReleaseSound = AudioClip.Get("rope_release");
+        hero.AddComponent<HeroWind>();
 
         hero.AddComponent<ThirdPersonUserControl>();
         HeroCombat.Add(hero);

@@ -75,7 +75,8 @@ public sealed class QM_CharController : Component
 
         if (input.GetButtonDown("Jump"))
         {
-            if (Physics.Raycast(myTransform.Position, myTransform.Forward, out var ahead, jumpRange))
+            // Only a surface that faces him: a ray that grazes a corner can meet the back of a slab.
+            if (Physics.Raycast(myTransform.Position, myTransform.Forward, out var ahead, jumpRange) && Vector3.Dot(ahead.Normal, myTransform.Forward) < -0.05f)
             {
                 JumpToWall(ahead.Point, ahead.Normal);
             }
@@ -93,7 +94,30 @@ public sealed class QM_CharController : Component
 
         myNormal = SurfaceFollow.Follow(myTransform, myNormal, surfaceNormal, lerpSpeed, dt);
 
-        myTransform.Position += myTransform.Forward * (input.GetAxis("Vertical") * moveSpeed * dt);
+        Walk(input.GetAxis("Vertical") * moveSpeed * dt);
+    }
+
+    /// <summary>Half the diagonal of the walker's square footprint: his steps keep even its corners out of walls.</summary>
+    private const float StepRadius = 0.36f;
+
+    /// <summary>How far short of a wall a step stops.</summary>
+    private const float StepSkin = 0.03f;
+
+    /// <summary>
+    /// Moves the walker <paramref name="distance"/> along his forward, but never into a wall: the step is set
+    /// straight on the transform, so without this check he would walk into a slab until the physics pushed him
+    /// out of its far side (out of a closed room). A surface he can walk onto (one that leans less than 60
+    /// degrees from the one underfoot, as round the tube) does not stop him; the surface following takes him onto it.
+    /// </summary>
+    private void Walk(float distance)
+    {
+        if (distance == 0f || myTransform is null) return;
+        var direction = distance > 0f ? myTransform.Forward : -myTransform.Forward;
+        var length = MathF.Abs(distance);
+        var up = myNormal.LengthSquared() > 1e-6f ? Vector3.Normalize(myNormal) : myTransform.Up;
+        if (Physics.SphereCast(myTransform.Position, StepRadius, direction, out var hit, length + StepSkin) && Vector3.Dot(hit.Normal, up) < 0.5f)
+            length = MathF.Max(0f, hit.Distance - StepSkin);
+        myTransform.Position += direction * length;
     }
 
     /// <summary>Starts the one-second glide onto the surface at <paramref name="point"/> with <paramref name="normal"/>.</summary>
@@ -104,6 +128,12 @@ public sealed class QM_CharController : Component
         var orgPos = Transform.Position;
         var orgRot = Transform.Rotation;
         var dstPos = point + normal * (distGround + 0.5f);
+        // Near a corner the spot off the surface ahead can lie inside the surface beside it, and the glide is set
+        // straight on the transform: it stops short of anything in the way, as a step does.
+        var path = dstPos - orgPos;
+        var length = path.Length();
+        if (length > 1e-4f && Physics.SphereCast(orgPos, StepRadius, path / length, out var block, length))
+            dstPos = orgPos + path / length * MathF.Max(0f, block.Distance - StepSkin);
         var dstRot = SurfaceFollow.StandOn(Transform.Right, normal);
         StartRoutine(jumpTime(orgPos, orgRot, dstPos, dstRot, normal));
     }

@@ -168,7 +168,12 @@ public sealed class SpiderRope : Component
         // Whatever held him (a wall, the street) is behind him now: the motor must not count him as
         // still grounded when the rope later gives him back, or "back to the ground" would do nothing.
         var motor = ThirdPersonCharacter.Instance;
-        if (motor is not null) motor.m_IsGrounded = false;
+        if (motor is not null)
+        {
+            motor.m_IsGrounded = false;
+            // The web rope takes over from a swing rope.
+            motor.ReleaseSwing();
+        }
         animator?.Play("Fly");
         ropecheck = true;
         player.GetComponent<AudioSource>()?.PlayOneShot(ShotSound);
@@ -297,7 +302,12 @@ public sealed class SpiderRope : Component
         SwitchCameras(follow: false);
         var motor = ThirdPersonCharacter.Instance;
         if (motor is null) Engine.Log.Warn("SpiderRope: no hero motor in the scene (back to ground)");
-        else motor.backtoground();
+        else
+        {
+            // A swing is a rope that holds him too: it lets go, his speed kept.
+            motor.ReleaseSwing();
+            motor.backtoground();
+        }
         if (onbuilding || ropecheck || once) player?.GetComponent<AudioSource>()?.PlayOneShot(LetGoSound);
         onbuilding = false;
         ropecheck = false;

@@ -50,24 +50,19 @@ public sealed partial class ThirdPersonCharacter
         var a = m_Animator;
         if (a is null) return;
         var state = a.GetCurrentAnimatorStateInfo(0);
-        if (state.IsName("swing") && _swinging)
+        if (state.IsName("stand_to_roll"))
         {
-            a.ApplyRootMotion = true;
-            SwingAlongRope();
-            return;
-        }
-        if (_swinging) SwingStateLeft();
-        if (state.IsName("swing") || state.IsName("stand_to_roll"))
-        {
-            // These clips carry the hero themselves, airborne or not.
+            // The roll carries the hero itself.
             a.ApplyRootMotion = true;
             Transform.Position += a.DeltaPosition;
             Transform.Rotation = a.DeltaRotation * Transform.Rotation;
             return;
         }
+        // The swing pose is drawn only: the rope's pendulum moves him.
+        if (state.IsName("swing")) return;
         var dt = Time.DeltaTime;
         if (!m_IsGrounded || dt <= 0f || m_Rigidbody is null) return;
-        var v = a.DeltaPosition * m_MoveSpeedMultiplier / dt;
+        var v = CarryInto(a.DeltaPosition * m_MoveSpeedMultiplier / dt);
         m_Rigidbody.Velocity = new Vector3(v.X, m_Rigidbody.Velocity.Y, v.Z);
     }
 

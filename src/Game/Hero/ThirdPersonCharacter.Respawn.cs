@@ -11,7 +11,9 @@ public sealed partial class ThirdPersonCharacter
     /// </summary>
     public void PutBackOnGround(Vector3 position)
     {
-        if (_swinging) EndSwing(keepMomentum: false);
+        if (_swinging) EndSwing();
+        _fromSwing = false;
+        _carryLeft = 0f;
         if (CameraMode == CharacterCameraMode.Crawller) LeaveWall();
         jumping = false;
         myNormal = Vector3.UnitY;

@@ -22,21 +22,25 @@ public sealed partial class ThirdPersonCharacter
             }
             // Whatever the ray meets is a wall: slopes and characters included, by design.
             var origin = Transform.Position + Transform.Up * 3f;
-            if (Physics.Raycast(origin, Transform.Forward, out var hit, jumpRange))
-            {
-                ConfigureCamera(Ymin_Limit_crawler, Ymax_Limit_crawler, YOffset_crawler);
-                CrawlJoystick?.Show();
-                if (WalkJoystick is not null)
-                {
-                    WalkJoystick.Hide();
-                    WalkJoystick.Release();
-                }
-                CameraMode = CharacterCameraMode.Crawller;
-                JumpToWall(hit.Point, hit.Normal);
-                if (m_Rigidbody is not null) m_Rigidbody.UseGravity = false;
-            }
+            if (Physics.Raycast(origin, Transform.Forward, out var hit, jumpRange)) AttachToWall(hit.Point, hit.Normal);
         }
         if (CameraMode == CharacterCameraMode.Crawller) CrawlStep();
+    }
+
+    /// <summary>The wall-attach sequence: the crawl's camera and controls, the crawl mode, the snap, gravity off.</summary>
+    private void AttachToWall(Vector3 point, Vector3 normal)
+    {
+        if (_swinging) EndSwing();
+        ConfigureCamera(Ymin_Limit_crawler, Ymax_Limit_crawler, YOffset_crawler);
+        CrawlJoystick?.Show();
+        if (WalkJoystick is not null)
+        {
+            WalkJoystick.Hide();
+            WalkJoystick.Release();
+        }
+        CameraMode = CharacterCameraMode.Crawller;
+        JumpToWall(point, normal);
+        if (m_Rigidbody is not null) m_Rigidbody.UseGravity = false;
     }
 
     /// <summary>Called by the web rope: back to walking, unless the motor still counts the hero as grounded.</summary>
@@ -134,6 +138,7 @@ public sealed partial class ThirdPersonCharacter
         myNormal = SurfaceFollow.Follow(Transform, myNormal, surfaceNormal, lerpSpeed, dt);
 
         var step = Transform.Forward * (CrawlAxis(input) * moveSpeed * dt);
+        _wallCarryLeft = MathF.Max(0f, _wallCarryLeft - dt);
         if (step.Y < 0f && GroundUnder(Transform.Position, -step.Y, out var groundY) && Transform.Position.Y + step.Y <= groundY)
         {
             // The crawl moves by position, so nothing else stops it at the street: it ends there, on his feet.
@@ -149,12 +154,14 @@ public sealed partial class ThirdPersonCharacter
     /// Up or down the wall: the crawl joystick, or with it at rest the rope's climb controls held (T and V,
     /// their pad buttons and on-screen twins), which climb at the crawl's full speed.
     /// </summary>
-    internal static float CrawlAxis(VirtualInput input)
+    internal float CrawlAxis(VirtualInput input)
     {
         var axis = input.GetAxis("VCrawlJoystick");
         if (MathF.Abs(axis) >= 0.15f) return axis;
         var climb = (input.GetButton(GameActions.ClimbUp) ? 1f : 0f) - (input.GetButton(GameActions.ClimbDown) ? 1f : 0f);
-        return climb != 0f ? climb : axis;
+        if (climb != 0f) return climb;
+        // A swing that met the wall carries him on up it for a moment.
+        return _wallCarryLeft > 0f ? 1f : axis;
     }
 
     /// <summary>Height this far above which a floor under a crawling hero still counts as reached.</summary>

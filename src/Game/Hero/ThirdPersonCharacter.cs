@@ -192,6 +192,9 @@ public sealed partial class ThirdPersonCharacter : Component
     public void Move(Vector3 move, bool crouch, bool jump)
     {
         var dt = Time.DeltaTime;
+        var steer = move;
+        // The swing is held on Jump: its release lets go, with the release's small lift.
+        if (_swinging && !Swing) ReleaseSwing(lift: true);
         // While the rope pulls him a jump does not grab whatever wall the ray finds on the way: the
         // rope's own landing takes him onto the building it was fired at.
         CheckForWallClimb(jump && !HeroLinks.RopeFlying(this));
@@ -214,7 +217,8 @@ public sealed partial class ThirdPersonCharacter : Component
             CheckGroundStatus();
             m_TurnAmount = move.X;
             m_ForwardAmount = move.Z;
-            UpdateRotation(dt);
+            // On the rope he turns with his swing, not with the camera.
+            if (!_swinging) UpdateRotation(dt);
             m_Yaw = Rotations.Wrap180(Transform.EulerAngles.Y - m_PrevAngleY);
         }
         else
@@ -225,10 +229,11 @@ public sealed partial class ThirdPersonCharacter : Component
             move = Vectors.ProjectOnPlane(move, m_GroundNormal);
             m_TurnAmount = MathF.Atan2(move.X, move.Z);
             m_ForwardAmount = move.Z;
-            ApplyExtraTurnRotation(dt);
+            if (!_swinging) ApplyExtraTurnRotation(dt);
         }
 
         if (m_IsGrounded) HandleGroundedMovement(crouch, jump);
+        else if (_swinging) SwingStep(SteerFrom(steer));
         else HandleAirborneMovement();
         // Grounded counts from a little above the ground, so a fall may still be on its way in.
         if (m_Rigidbody is not null) CatchTheGround(m_Rigidbody);
@@ -277,6 +282,8 @@ public sealed partial class ThirdPersonCharacter : Component
         if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, m_GroundCheckDistance, GroundLayer))
         {
             m_GroundNormal = hit.Normal;
+            if (_swinging) EndSwing();
+            if (!m_IsGrounded) LandFromSwing();
             if (!m_IsGrounded && _fallSpeed > LandingSpeed)
                 m_AudioSource?.PlayOneShot(LandSound, Math.Clamp(_fallSpeed / 15f, 0.35f, 1f));
             _fallSpeed = 0f;
@@ -302,16 +309,8 @@ public sealed partial class ThirdPersonCharacter : Component
         m_GroundNormal = Vector3.UnitY;
         // The contact zeroes the speed on the step he touches down: the fastest fall is kept instead.
         if (m_Rigidbody is not null) _fallSpeed = MathF.Max(_fallSpeed, -m_Rigidbody.Velocity.Y);
-        if (m_Animator is null) return;
-        if (m_Animator.GetCurrentAnimatorStateInfo(0).IsName("swing"))
-        {
-            m_Animator.ApplyRootMotion = true;
-            Transform.Position += Transform.Forward * (40f * Time.DeltaTime);
-        }
-        else
-        {
-            m_Animator.ApplyRootMotion = false;
-        }
+        // In the air only the rope's pendulum and the physics move him: the swing pose carries no push of its own.
+        if (m_Animator is not null) m_Animator.ApplyRootMotion = false;
     }
 
     private void HandleGroundedMovement(bool crouch, bool jump)
@@ -369,7 +368,7 @@ public sealed partial class ThirdPersonCharacter : Component
             m_Rigidbody.UseGravity = true;
         }
         if (m_IsGrounded && Rope is not null) Rope.Owner.SetActive(false);
-        if (_swinging && m_IsGrounded) EndSwing(keepMomentum: false);
+        if (_swinging && m_IsGrounded) EndSwing();
     }
 
     /// <summary>Knocked out: no more control; the level director hears of the failure.</summary>

@@ -45,10 +45,17 @@ public sealed class LevelData
     public EnemySpawn[] Enemies { get; init; } = Array.Empty<EnemySpawn>();
 
     /// <summary>Seconds between a thug's attack decisions: shorter on later levels.</summary>
-    public float EnemyPace { get; init; } = 1.6f;
+    public float EnemyPace { get; init; } = DefaultEnemyPace;
 
     /// <summary>Seconds between a lookout's shots (an enforcer fires at twice this): shorter on later levels.</summary>
-    public float GunmanPace { get; init; } = 1.2f;
+    public float GunmanPace { get; init; } = DefaultGunmanPace;
+
+    public const float DefaultEnemyPace = 1.6f;
+
+    public const float DefaultGunmanPace = 1.2f;
+
+    /// <summary>Seconds the hero has to reach the level's last destination point, counted from the objective's OK; 0 for no clock.</summary>
+    public float ClockSeconds { get; init; }
 
     public TimeOfDay Time { get; init; } = TimeOfDay.Night;
 

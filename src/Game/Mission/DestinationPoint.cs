@@ -21,6 +21,9 @@ public sealed class DestinationPoint : Component
     public bool Rescuedrop;
     public My_Game_Manager? Manager;
 
+    /// <summary>After a contact with the hero has done its work (the level's checkpoint listens).</summary>
+    public event Action<DestinationPoint>? WasReached;
+
     protected override void Start() => Manager = My_Game_Manager.Instance;
 
     protected override void OnCollisionEnter(Collision collision) => Reached(collision.Owner);
@@ -47,5 +50,6 @@ public sealed class DestinationPoint : Component
             if (HospitalCutScene is not null) HospitalCutScene.SetActive(true);
         }
         Owner.SetActive(false);
+        WasReached?.Invoke(this);
     }
 }

@@ -16,7 +16,7 @@ namespace Skysling.Game.Mission;
 public sealed class My_Game_Manager : Component
 {
     public const int CoinsPerSuccess = 100;
-    public const int LastLevel = 7;
+    public const int LastLevel = Skysling.Game.Levels.LevelCatalog.Count - 1;
     public const float SuccessDelay = 2f;
     public const float TypingInterval = 0.0125f;
     public const float FadeSeconds = 4f;
@@ -55,6 +55,15 @@ public sealed class My_Game_Manager : Component
     public string Scene_Name = "MainMenu";
     public float TimeLoadNextScene = 2f;
 
+    /// <summary>The fail panel's "Retry from checkpoint", shown only once there is a checkpoint to go back to.</summary>
+    public SceneObject? CheckpointButton;
+
+    /// <summary>The last checkpoint of this play of the level (the one it resumed from, until a new point is reached).</summary>
+    public Checkpoint? LastCheckpoint { get; private set; }
+
+    /// <summary>The checkpoint this scene started from, or null for a level played from its opening.</summary>
+    public Checkpoint? ResumedFrom { get; private set; }
+
     // Per thread, like the current engine: engines on other threads (parallel runs) keep their own.
     [ThreadStatic] private static My_Game_Manager? _instance;
 
@@ -79,7 +88,10 @@ public sealed class My_Game_Manager : Component
     protected override void Awake()
     {
         currentlevel = GlobalScripts.CurrLevelIndex;
-        if (OpensWithCutScene(currentlevel))
+        ResumedFrom = Checkpoint.TakePending(Engine, currentlevel);
+        LastCheckpoint = ResumedFrom;
+        // Back from a checkpoint the level goes straight on: no opening, no objective again.
+        if (ResumedFrom is null && OpensWithCutScene(currentlevel))
         {
             startCutScene = true;
             CutScene[currentlevel]!.SetActive(true);
@@ -88,7 +100,8 @@ public sealed class My_Game_Manager : Component
 
     protected override void Start()
     {
-        if (!startCutScene) MissionDialougs();
+        if (ResumedFrom is not null) ResumeAtCheckpoint(ResumedFrom);
+        else if (!startCutScene) MissionDialougs();
         if (currentlevel == 0) PowerControlsActive(false);
         if (currentlevel >= 1) setJumpPower(JumpPowerAfterFirstLevel);
     }
@@ -148,6 +161,34 @@ public sealed class My_Game_Manager : Component
         if (currentlevel == 0) CutScene[0]!.SetActive(true);
         if (OpensWithCutScene(currentlevel)) CutScene[currentlevel]!.SetActive(false);
         Time.TimeScale = 1f;
+    }
+
+    private void ResumeAtCheckpoint(Checkpoint at)
+    {
+        ObjectivePanel!.SetActive(false);
+        UIObjects!.SetActive(true);
+        killCounter = at.Kills;
+        LevelsandPositions();
+        MainPlayer!.Transform.Position = at.HeroAt;
+        MainPlayer.Transform.EulerAngles = new System.Numerics.Vector3(0f, at.HeroYaw, 0f);
+        Time.TimeScale = 1f;
+        Log.Info($"level {currentlevel} resumed from its checkpoint at destination point {at.Point}");
+    }
+
+    /// <summary>A destination point that leaves the level going was reached: a retry after a failure starts here.</summary>
+    public void TakeCheckpoint(Checkpoint at)
+    {
+        if (_successTaken || at.Level != currentlevel) return;
+        LastCheckpoint = at;
+    }
+
+    /// <summary>The fail panel's "Retry from checkpoint": the level again from the last checkpoint, or from its opening when there is none.</summary>
+    public void RetryFromCheckpoint()
+    {
+        Time.TimeScale = 1f;
+        Checkpoint.Request(Engine, LastCheckpoint);
+        GlobalScripts.CurrLevelIndex = currentlevel;
+        Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene.Name);
     }
 
     private void LevelsandPositions()
@@ -238,6 +279,7 @@ public sealed class My_Game_Manager : Component
     /// <summary>The hero's death ends here: fail panel, time stopped, nothing saved.</summary>
     public void Failed()
     {
+        CheckpointButton?.SetActive(LastCheckpoint is not null);
         FailPanel!.SetActive(true);
         Levels[currentlevel]!.SetActive(false);
         UIObjects!.SetActive(false);

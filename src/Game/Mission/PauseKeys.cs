@@ -6,12 +6,14 @@ namespace Skysling.Game.Mission;
 /// <summary>
 /// The pause keys of every play scene: Esc (and the pad's start, which the desktop reads as Esc) toggles the
 /// pause panel; the pad's back button backs out of it as it backs out of menus, but never opens it (in play it
-/// rolls). Neither acts while the options page over the panel takes them for itself.
+/// rolls). Neither acts while the options page over the panel takes them for itself. A pause the host asks for
+/// (the window lost the focus, the gamepad in use went away) opens the panel too, and only the player closes it.
 /// </summary>
 public static class PauseKeys
 {
     public static PauseRequest Read(GameEngine engine, bool pauseShown)
     {
+        if (engine.Input.PauseRequested && !pauseShown) return PauseRequest.Pause;
         var escape = engine.Input.GetKeyDown(Key.Escape);
         var back = engine.Input.GetPadDown(PadButton.East);
         if (!escape && !back) return PauseRequest.None;

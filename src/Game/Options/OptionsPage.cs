@@ -70,6 +70,7 @@ internal static class OptionsPage
         BuildBindPrompt(menu, root.Transform);
         foreach (var w in root.GetComponentsInChildren<Widget>(includeInactive: true)) w.SortOrder = OptionsMenu.SortOrder;
         menu.Page = page.Owner;
+        page.Owner.AddComponent<FreePointer>();
         menu.SelectTab(0);
         page.Owner.SetActive(false);
         return menu;

@@ -62,7 +62,9 @@ public static class CombatTestScene
     public static HeroFactory.HeroSetup Build()
     {
         BuildYard();
+        BuildEdge();
         var setup = HeroFactory.CreateWithControls(Vector3.Zero);
+        setup.Hero.AddComponent<FallRespawn>().NearestStreet = NearestInside;
         BuildOpponents(setup.Hero.Transform);
         var launcher = new SceneObject("BlastLauncher").AddComponent<BlastLauncher>();
         launcher.Hero = setup.Hero.Transform;
@@ -97,6 +99,45 @@ public static class CombatTestScene
         // Cover between the spawn and the lookout: shots that meet it spark on the wall.
         var cover = MovementTestScene.Block("Cover", StandingGunman + new Vector3(-3f, 0.6f, 6f), new Vector3(3f, 1.2f, 0.5f), Layers.Default, Color.FromHex(0x8C8577), SurfacePattern.Stripes);
         cover.AddComponent<NavMeshObstacleSource>();
+    }
+
+    /// <summary>The yard's ground: x from -30 to 30, z from -54 to 30, its top at 0.</summary>
+    public static readonly Vector3 GroundMin = new(-30f, 0f, -54f);
+
+    public static readonly Vector3 GroundMax = new(30f, 0f, 30f);
+
+    /// <summary>How far inside the edge a hero who got out anyway is put back: clear of the kerb, with room to turn round.</summary>
+    public const float PutBackMargin = 4f;
+
+    /// <summary>The nearest point of the yard at least <see cref="PutBackMargin"/> inside its edge (the fall net's put-back).</summary>
+    public static Vector3 NearestInside(Vector3 p) => new(
+        Math.Clamp(p.X, GroundMin.X + PutBackMargin, GroundMax.X - PutBackMargin), 0f,
+        Math.Clamp(p.Z, GroundMin.Z + PutBackMargin, GroundMax.Z - PutBackMargin));
+
+    /// <summary>
+    /// The yard's edge: a low kerb that shows where the ground ends, and behind it an unseen wall far higher than
+    /// any jump, as along the city's quay (it ignores ray casts, so the camera and the rope pass through it).
+    /// </summary>
+    private static void BuildEdge()
+    {
+        const float kerb = 0.5f;
+        const float height = 400f;
+        var centre = (GroundMin + GroundMax) / 2f;
+        var size = GroundMax - GroundMin;
+        foreach (var alongX in new[] { true, false })
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var half = (alongX ? size.Z : size.X) / 2f;
+                var length = (alongX ? size.X : size.Z) + 0.6f;
+                Vector3 At(float off, float y) => alongX ? new Vector3(centre.X, y, centre.Z + side * off) : new Vector3(centre.X + side * off, y, centre.Z);
+                Vector3 Size(float h, float t) => alongX ? new Vector3(length, h, t) : new Vector3(t, h, length);
+                MovementTestScene.Block("Kerb", At(half - 0.15f, kerb / 2f), Size(kerb, 0.3f), Layers.Default, Color.FromHex(0xC9B458), SurfacePattern.Stripes);
+                var wall = new SceneObject("YardEdge") { Layer = Layers.IgnoreRaycast };
+                wall.Transform.Position = At(half + 0.5f, height / 2f - 2f);
+                wall.AddComponent<BoxCollider>().Size = Size(height, 1f);
+            }
+        }
     }
 
     private static void BuildYard()

@@ -56,6 +56,7 @@ public static class GameplayScene
         director.fadePanel = ui.FadePanel;
         director.SuccessPanel = ui.SuccessPanel;
         director.FailPanel = ui.FailPanel;
+        director.CheckpointButton = ui.CheckpointButton;
         director.PausePanel = ui.PausePanel;
         director.ObjectivePanel = ui.ObjectivePanel;
         director.storyOfLevel = LevelCatalog.All.Select(l => (string?)l.Story).ToArray();

@@ -20,7 +20,7 @@ public static class LevelSelectionScene
     /// <summary>The scene the level panel's Next opens.</summary>
     public const string GameplayScene = "Gameplay";
 
-    public const int LevelCount = 8;
+    public const int LevelCount = LevelCatalog.Count;
 
     public static void Build(Scene scene)
     {

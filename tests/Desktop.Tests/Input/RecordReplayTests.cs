@@ -31,7 +31,9 @@ public sealed class RecordReplayTests : IDisposable
     [Fact]
     public void ARecordedSession_ReplaysToTheSameState()
     {
-        // Recording: a player on keyboard, pad and mouse with uneven frame times and a rebound key.
+        // Recording: a player on keyboard, pad and mouse with uneven frame times and a rebound key (of an action
+        // the game defines: a replay refuses a binding for any other).
+        GameActions.Define();
         var recordStore = SettingsStore.Open(Path.Combine(_dir, "a.json"));
         var recorded = NewEngine(recordStore);
         recorded.Input.Controls.Bindings.Set(new ActionBinding("Jump", Key.F, Key.None, PadButton.South));

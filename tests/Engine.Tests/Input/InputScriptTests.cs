@@ -31,6 +31,7 @@ public class InputScriptTests
     [InlineData("1 look 3", 1, "takes 2 arguments")]
     [InlineData("1 look 3 up", 1, "'look' takes two numbers")]
     [InlineData("1 bind capture yes", 1, "takes on or off")]
+    [InlineData("0 bind MoveUp W,None,DpadUp\n1 bind Teleport T,None,North", 2, "unknown action 'Teleport' (MoveUp, MoveDown, MoveLeft, MoveRight")]
     public void MalformedLine_IsRejectedWithItsLineNumber(string text, int line, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "s.txt"));
@@ -143,6 +144,8 @@ public class InputScriptTests
     public void RecordedCapturedMouse_ReplaysItsLookAndItsButtons()
     {
         static string Frame(GameEngine e) => $"{e.Input.MouseCaptured} {e.Input.MouseDelta} {e.Input.Virtual.GetButton("Punch")}";
+        // A game defines its actions before it records; a replay refuses a binding for an action nobody defined.
+        ControlActions.Shared.Define([new ControlAction("Punch", "Punch", Key.J, Key.None, PadButton.None)]);
         var log = new List<string>();
         string text;
         using (var f = new EngineFixture())

@@ -112,4 +112,27 @@ public sealed class ScriptedDumpTests : IDisposable
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", previous);
         }
     }
+
+    [Fact]
+    public void DumpAndScreenshotKeys_WithAnUnusableDataFolder_SayOneLineEach_AndPlayGoesOn()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var previous = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        // A file where the data folder's parent should be: the folder can never be made.
+        File.WriteAllText(In("notafolder"), "");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", In("notafolder"));
+        try
+        {
+            using var f = new GameFixture();
+            Assert.Null(StateDumps.WriteToUserFolder(f.Engine));
+            Assert.Null(Skysling.Engine.Storage.UserFolders.TryStamped("screenshot", ".png", f.Engine.Log, "screenshot"));
+            Assert.Single(f.LogLines, l => l.StartsWith("error: state dump: the user data folder could not be made (", StringComparison.Ordinal));
+            Assert.Single(f.LogLines, l => l.StartsWith("error: screenshot: the user data folder could not be made (", StringComparison.Ordinal));
+            f.Engine.StepFrames(3, 0.02f);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", previous);
+        }
+    }
 }

@@ -138,8 +138,9 @@ public sealed class HeroMotorTests
         Assert.False(g.Animator.GetBool("Crouch"));
     }
 
+    /// <summary>The swing pose is only drawn: with no rope holding him it neither pushes nor carries him.</summary>
     [Fact]
-    public void SwingState_Airborne_PushesForwardFortyUnitsPerSecond()
+    public void SwingState_WithoutARope_MovesHimNoMoreThanAFall()
     {
         using var g = new HeroGround(new Vector3(0f, 60f, -40f), settle: false);
         g.Step(3);
@@ -148,13 +149,10 @@ public sealed class HeroMotorTests
         g.Step();
         Assert.False(g.Motor.m_IsGrounded);
         Assert.True(g.State.IsName("swing"));
-        for (var i = 0; i < 5; i++)
-        {
-            var z = g.Hero.Position.Z;
-            g.Step();
-            var own = g.Animator.DeltaPosition.Z;
-            Assert.Equal(40f * 0.02f, g.Hero.Position.Z - z - own, 2);
-        }
+        var start = g.Hero.Position;
+        g.Step(5);
+        Assert.Equal(start.X, g.Hero.Position.X, 3);
+        Assert.Equal(start.Z, g.Hero.Position.Z, 3);
     }
 
     [Fact]

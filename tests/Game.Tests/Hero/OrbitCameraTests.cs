@@ -1,26 +1,36 @@
 using System.Numerics;
 using Skysling.Engine.Input;
 using Skysling.Game.Scenes;
+using Skysling.Game.Tests.Platform;
 
 namespace Skysling.Game.Tests.Hero;
 
 public sealed class OrbitCameraTests
 {
     [Fact]
-    public void BuildingBehindTheHero_PullsTheCameraInFrontOfIt_ThenEasesBackOut()
+    public void BuildingBehindTheHero_KeepsTheCameraInFrontOfItAndOverHim_ThenEasesBackOut()
     {
         var nearBuilding = new Vector3(0f, 0f, MovementTestScene.BuildingFrontZ - 2f);
         using var g = new HeroGround(nearBuilding, yaw: 180f);
         var orbit = g.Setup.Orbit;
         orbit.XAngle = 180f;
         orbit.YAngle = 10f;
-        g.Step(2);
-        Assert.True(orbit.CurrentDistance < 2.2f, $"distance {orbit.CurrentDistance}");
-        Assert.True(g.Setup.Camera.Transform.Position.Z < MovementTestScene.BuildingFrontZ);
+        var watch = new CameraWatch(g.Hero.Owner, orbit.CollisionMask.Value);
+        for (var i = 0; i < 30; i++)
+        {
+            g.Step();
+            watch.Look();
+        }
+        Assert.True(orbit.CurrentDistance < orbit.Distance, $"distance {orbit.CurrentDistance}");
+        Assert.True(orbit.Rise > 0f, "rises over him rather than pressing to his back");
+        Assert.True(g.Setup.Camera.Transform.Position.Z <= MovementTestScene.BuildingFrontZ - orbit.CollisionRadius * 0.98f);
+        Assert.True(watch.WorstMargin >= 0f, watch.ToString());
+        Assert.True(watch.WorstChest <= 0.7f, watch.ToString());
 
         orbit.XAngle = 0f;
-        g.Step(120);
+        g.Step(150);
         Assert.Equal(orbit.Distance, orbit.CurrentDistance, 3);
+        Assert.True(orbit.Rise < 0.5f, $"settles back to the player's own angle: rise {orbit.Rise}");
     }
 
     [Fact]

@@ -23,7 +23,9 @@ public sealed class RandomInputSoakTests(ITestOutputHelper output) : IDisposable
 
     [Theory]
     [InlineData("Gameplay", 0, 1401, CityLayout.HalfExtent)]
-    [InlineData("MovementTest", 0, 1402, 80f)]
+    // On the small test ground the time a seed's play spends on walls ranges from 1 to 14 s, and any change
+    // to the camera (which steers him) reshuffles which seed gets which: this one climbs for 11 s or more.
+    [InlineData("MovementTest", 0, 1405, 80f)]
     public void RandomPlay_NeverLeavesTheHeroUnderTheStreet(string scene, int level, int seed, float groundHalfSide)
     {
         var f = SoakRun.Run(scene, level, seed, GameSeconds, _dir);

@@ -73,6 +73,36 @@ public sealed class SurfaceWalkerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.4f, 0f)]
+    [InlineData(0.4f, 45f)]
+    [InlineData(0.4f, 135f)]
+    [InlineData(0.4f, 225f)]
+    [InlineData(1.5f, 315f)]
+    [InlineData(1.5f, 90f)]
+    [InlineData(1.5f, 180f)]
+    public void LeapsOffTheCeilingNearACorner_AndWalkingOnIntoTheWalls_NeverTakeTheWalkerIntoASlab(float fromCorner, float yaw)
+    {
+        SurfaceWalkScene.BuildRoom();
+        var at = new Vector3(SurfaceWalkScene.RoomHalf - fromCorner, SurfaceWalkScene.RoomHeight - SurfaceWalkScene.WalkerHalfHeight, SurfaceWalkScene.RoomHalf - fromCorner);
+        // Upside down on the ceiling.
+        var w = Walker(at, Rotations.AngleAxis(yaw, Vector3.UnitY) * Rotations.AngleAxis(180f, Vector3.UnitZ));
+        _f.Step(10, Dt);
+        PressJump();
+        _f.Engine.Input.InjectKey(Key.W, true);
+        // His origin stands half his width off a wall he walks into (a little less where his square turns a corner
+        // into it), half his height off the one he stands on.
+        const float clear = 0.15f;
+        for (var i = 0; i < 300; i++)
+        {
+            if (i == 150) PressJump();
+            _f.Step(1, Dt);
+            var p = w.Transform.Position;
+            Assert.True(MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) < SurfaceWalkScene.RoomHalf - clear && p.Y > clear && p.Y < SurfaceWalkScene.RoomHeight - clear,
+                $"into a slab at {p} on frame {i}");
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 10f)] // on the floor, open space ahead: launched along up
     [InlineData(5f, 0f)] // in the air with nothing ahead: nothing happens
     public void Jump_WithNothingAhead_AddsJumpSpeedAlongUp_OnlyOnTheGround(float lift, float added)

@@ -253,19 +253,19 @@ public sealed class DirectorTests
         using var f = new GameplayFixture(0);
         f.Click(nameof(My_Game_Manager.OnObjectiveOk));
         f.Director.nextbtninConversation();
-        Assert.False(Skysling.Game.Frontend.KeyHint.Wanted(f.Engine));
+        Assert.False(Skysling.Engine.UI.KeyHint.Wanted(f.Engine));
         f.Engine.Input.InjectKey(Skysling.Engine.Input.Key.Escape, true);
         f.Step();
         f.Engine.Input.InjectKey(Skysling.Engine.Input.Key.Escape, false);
         f.Step();
         Assert.True(f.Director.PausePanel!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(Skysling.Game.Frontend.KeyHint.Wanted(f.Engine));
+        Assert.True(Skysling.Engine.UI.KeyHint.Wanted(f.Engine));
         f.Engine.Input.InjectKey(Skysling.Engine.Input.Key.Escape, true);
         f.Step();
         Assert.False(f.Director.PausePanel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.False(Skysling.Game.Frontend.KeyHint.Wanted(f.Engine));
+        Assert.False(Skysling.Engine.UI.KeyHint.Wanted(f.Engine));
     }
 
     [Theory]

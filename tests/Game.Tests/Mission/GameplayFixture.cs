@@ -17,13 +17,15 @@ public sealed class GameplayFixture : IDisposable
 
     private readonly IDisposable _scope;
 
-    public GameplayFixture(int level, SettingsStore? store = null)
+    /// <param name="played">A level read from a file of its own, played in place of the game's level of its index.</param>
+    public GameplayFixture(int level, SettingsStore? store = null, Levels.LevelData? played = null)
     {
         GameLayers.Define();
         GameActions.Define();
         Engine = new GameEngine(store ?? SettingsStore.InMemory(), new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();
         GlobalScripts.CurrLevelIndex = level;
+        if (played is not null) Levels.LevelCatalog.Play(Engine, played);
         var list = new SceneList();
         list.Add("MainMenu", _ => new SceneObject("Menu"));
         GameSceneList.Add(list, GameplayScene.Name, GameplayScene.Build);

@@ -12,7 +12,7 @@ public sealed class LevelBuildTests
     // References left empty on purpose: the end of a chain has no next point, only the drop point of a
     // rescue shows the hospital scene, a point finds the director itself when it starts, only a figure
     // that holds a prop has a prop target, a damage manager's bar may be left out, and the live web shot
-    // and the roped building are filled in play.
+    // and the roped building are filled in play; only a level against the clock has one.
     private static readonly HashSet<string> Optional = new()
     {
         "DamageManager.HealthBar",
@@ -22,6 +22,7 @@ public sealed class LevelBuildTests
         "DestinationPoint.HospitalCutScene",
         "DestinationPoint.Manager",
         "Animator.PropTarget",
+        "LevelCheckpoint.Clock",
     };
 
     private static readonly HashSet<string> HeroOnly = new()

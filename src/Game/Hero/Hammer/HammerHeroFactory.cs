@@ -54,6 +54,7 @@ public static class HammerHeroFactory
         var hero = Create(position, yaw, freeLook);
         orbit.Target = hero.Transform;
         camera.GetComponent<FollowCamera>()!.Target = hero.Transform;
+        camera.GetComponent<CameraPullBack>()!.Target = hero.Transform;
         camera.Transform.Position = position + Vector3.Transform(new Vector3(0f, 3f, -6f), Rotations.FromEuler(0f, yaw, 0f));
         orbit.XAngle = yaw;
         orbit.YMinLimit = -20f;

@@ -3,7 +3,7 @@ using Skysling.Game.App;
 
 namespace Skysling.Game.Platform.Cameras;
 
-/// <summary>Builds the gameplay camera: tagged "MainCamera", with the orbit rig on and the follow rig off, the hit shake and the mouse capture.</summary>
+/// <summary>Builds the gameplay camera: tagged "MainCamera", with the orbit rig on and the follow rig off, the speed pull-back, the hit shake and the mouse capture.</summary>
 public static class MainCamera
 {
     public static SceneObject Create(Transform? target, string name = "Main Camera")
@@ -11,6 +11,8 @@ public static class MainCamera
         var obj = new SceneObject(name) { Tag = Tags.MainCamera };
         obj.AddComponent<Skysling.Engine.Rendering.Camera>();
         obj.AddComponent<FieldOfViewOption>();
+        // Speed (and whatever else game logic adds) pulls the view back and opens it; both rigs read it.
+        obj.AddComponent<CameraPullBack>().Target = target;
         var orbit = obj.AddComponent<OrbitCamera>();
         orbit.Target = target;
         // Only the solid city moves the camera in. People and what flies between them (toughs closing in, a
@@ -20,6 +22,7 @@ public static class MainCamera
             GameLayers.Ragdoll, GameLayers.Pedestrian, GameLayers.Projectile, GameLayers.HeroLimb, GameLayers.EnemyLimb, GameLayers.WebShot).Value);
         var follow = obj.AddComponent<FollowCamera>();
         follow.Target = target;
+        follow.CollisionMask = orbit.CollisionMask;
         follow.Enabled = false;
         // After both rigs, so it works on where they put the camera this frame.
         obj.AddComponent<CameraShake>();

@@ -23,9 +23,6 @@ public sealed class OrbitCamera : Component
 
     public float Distance = 6f;
 
-    /// <summary>Closest the camera comes when something is in the way.</summary>
-    public float MinDistance = 0.6f;
-
     /// <summary>Yaw, degrees.</summary>
     public float XAngle;
 
@@ -59,11 +56,41 @@ public sealed class OrbitCamera : Component
     /// <summary>What the camera may not pass through (the target's own layer should be left out).</summary>
     public LayerMask CollisionMask = LayerMask.DefaultRaycast;
 
-    public float CollisionRadius = 0.25f;
+    /// <summary>Room the eye keeps around itself; never less than its near plane needs (see <see cref="CameraArm"/>).</summary>
+    public float CollisionRadius = 0.3f;
 
     /// <summary>Units per second at which the camera backs out again after being pulled in.</summary>
     public float ReturnSpeed = 6f;
 
+    /// <summary>
+    /// Nearest the arm may be cut back before the camera rises over what blocks it instead: closer, his
+    /// torso would fill the screen.
+    /// </summary>
+    public float ComfortDistance = 2.6f;
+
+    /// <summary>Height of his chest along his own up: what the view keeps in its middle when the arm is short.</summary>
+    public float FocusHeight = 1.25f;
+
+    /// <summary>Steps of the rise search, degrees each, and the steepest the camera looks down.</summary>
+    public float RiseStep = 15f;
+    public int RiseSteps = 4;
+    public float MaxPitch = 85f;
+
+    /// <summary>Most the camera slides round a wall that came between it and him, degrees a frame.</summary>
+    public float SlideStep = 4f;
+
+    /// <summary>How quickly the camera rises clear, and settles back, per second.</summary>
+    public float RiseRate = 20f;
+    public float SettleRate = 3f;
+
+    private readonly CameraArm _arm = new();
+    private Skysling.Engine.Rendering.Camera? _lens;
+    private CameraPullBack? _pullBack;
+    private float _rise;
+    private float _shownYaw;
+
+    /// <summary>How quickly an angle written by game logic comes into the view, per second.</summary>
+    public float HandOverRate = 8f;
     private float _currentDistance = -1f;
     private bool _mouseDragging;
     private Vector2 _lastPointer;
@@ -81,15 +108,69 @@ public sealed class OrbitCamera : Component
         var len = back.Length();
         if (len < 1e-3f) return;
         var dir = back / len;
+        // Handed over close to him (a wall at his back), where it stands says little: where it looks says it.
+        if (len < ComfortDistance) dir = -Transform.Forward;
         XAngle = MathF.Atan2(-dir.X, -dir.Z) * Rotations.Rad2Deg;
         YAngle = Math.Clamp(MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * Rotations.Rad2Deg, YMinLimit, YMaxLimit);
-        _currentDistance = Math.Min(len, Distance);
+        _currentDistance = Math.Min(len, Distance + (PullBack()?.ExtraDistance ?? 0f));
+        _rise = 0f;
+        _shownYaw = XAngle;
+        // Then it comes round behind him, where he ends up (a flight's landing sets him on the wall after this).
+        _settleLeft = SettleSeconds;
     }
+
+    /// <summary>How long after taking over from another rig the camera comes round behind him, unless the player looks first.</summary>
+    public float SettleSeconds = 1.5f;
+
+    /// <summary>How quickly it comes round, per second.</summary>
+    public float BehindRate = 2.5f;
+
+    private float _settleLeft;
+
+    /// <summary>The yaw that looks at his back: off the wall he clings to, or along where he faces when upright.</summary>
+    private static float BehindYaw(Transform target)
+    {
+        var up = target.Up;
+        var back = MathF.Abs(up.Y) < 0.7f ? new Vector3(up.X, 0f, up.Z) : -new Vector3(target.Forward.X, 0f, target.Forward.Z);
+        if (back.LengthSquared() < 1e-6f) return float.NaN;
+        return MathF.Atan2(-back.X, -back.Z) * Rotations.Rad2Deg;
+    }
+
+    /// <summary>Pitch the camera has risen by over the player's own to see past a wall, degrees.</summary>
+    public float Rise => _rise;
 
     protected override void LateUpdate()
     {
         if (!Target.IsAlive()) return;
-        var dt = Time.DeltaTime;
+        var look = LookDelta(Time.DeltaTime);
+        XAngle = Rotations.Wrap180(XAngle + look.X);
+        // The player's own turn shows at once; what game logic writes is eased in below.
+        _shownYaw = Rotations.Wrap180(_shownYaw + look.X);
+        var lo = MathF.Min(YMinLimit, YMaxLimit);
+        var hi = MathF.Max(YMinLimit, YMaxLimit);
+        YAngle = Math.Clamp(YAngle + look.Y, lo, hi);
+        if (look != Vector2.Zero) _settleLeft = 0f;
+        if (_settleLeft > 0f && Time.DeltaTime > 0f)
+        {
+            _settleLeft -= Time.DeltaTime;
+            var goal = BehindYaw(Target!);
+            if (!float.IsNaN(goal))
+            {
+                var turn = Rotations.Wrap180(goal - XAngle) * (1f - MathF.Exp(-BehindRate * Time.DeltaTime));
+                XAngle = Rotations.Wrap180(XAngle + turn);
+                _shownYaw = Rotations.Wrap180(_shownYaw + turn);
+            }
+        }
+        Place(Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// This frame's turn asked for by the player, degrees (yaw, pitch down): the right stick, the touch pad,
+    /// a drag over the view and the captured mouse, with the player's look options. The follow rig asks
+    /// the same of the orbit rig beside it, so look works the same in the air.
+    /// </summary>
+    public Vector2 LookDelta(float dt)
+    {
         var input = Engine.Input.Virtual;
         var padShown = Pad is null || Pad.IsActiveAndEnabled;
         var dx = input.GetAxis(StickAxisX) * StickSpeed * dt;
@@ -108,13 +189,7 @@ public sealed class OrbitCamera : Component
         dy *= options.InvertMouseY ? -options.MouseSensitivity : options.MouseSensitivity;
         // The captured mouse's look is scaled and flipped by the same options already.
         var look = MouseLook(Engine.Input);
-        dx += look.X;
-        dy += look.Y;
-        XAngle = Rotations.Wrap180(XAngle + dx);
-        var lo = MathF.Min(YMinLimit, YMaxLimit);
-        var hi = MathF.Max(YMinLimit, YMaxLimit);
-        YAngle = Math.Clamp(YAngle + dy, lo, hi);
-        Place(dt);
+        return new Vector2(dx + look.X, dy + look.Y);
     }
 
     /// <summary>Degrees to turn for the captured mouse's movement: right turns right, down looks down unless inverted.</summary>
@@ -150,22 +225,115 @@ public sealed class OrbitCamera : Component
     }
 
     /// <summary>
-    /// Puts the camera on its orbit for the current angles, pulled in where something blocks the view. It
-    /// orbits the target's drawn pose, so a body moving in physics steps stays still on screen.
+    /// Puts the camera on its orbit for the current angles, pulled in where something blocks the view, and
+    /// raised over it when pulling in alone would put the lens against his back. It orbits the target's
+    /// drawn pose, so a body moving in physics steps stays still on screen. The eye never ends up inside
+    /// the city, nor close enough for the near plane to cut into it.
     /// </summary>
     public void Place(float dt)
     {
         if (!Target.IsAlive()) return;
-        var rotation = Rotations.FromEuler(YAngle, XAngle, 0f);
+        var mask = CollisionMask;
+        var room = CameraArm.Room(Lens(), CollisionRadius);
+        var first = _currentDistance < 0f;
+        // An angle written by game logic (the turn behind him over a roof edge) is eased in, so the view
+        // never cuts; the first placement takes it as it is.
+        var ease = 1f - MathF.Exp(-HandOverRate * dt);
+        _shownYaw = first ? XAngle : Rotations.Wrap180(_shownYaw + Rotations.Wrap180(XAngle - _shownYaw) * ease);
         var pivot = Target!.DrawnPosition + TargetOffset;
+        var free = _arm.Free(ref pivot, room, mask);
+        var length = Distance + (PullBack()?.ExtraDistance ?? 0f);
+
+        var goalRise = free ? RiseFor(pivot, length, room, mask) : _rise;
+        // Rising clear of a wall is urgent; settling back to the player's own angle is not.
+        var rate = goalRise > _rise ? RiseRate : SettleRate;
+        _rise = _currentDistance < 0f ? goalRise : _rise + (goalRise - _rise) * (1f - MathF.Exp(-rate * dt));
+        var pitch = MathF.Min(YAngle + _rise, MaxPitch);
+        var rotation = Rotations.FromEuler(pitch, _shownYaw, 0f);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
-        var wanted = Distance;
-        if (Physics.SphereCast(pivot, CollisionRadius, back, out var hit, Distance, CollisionMask, QueryTriggers.Ignore))
+
+        if (!free)
         {
-            wanted = Math.Max(MinDistance, hit.Distance);
+            // Buried pivot (the hero pushed into a wall): no arm can be trusted; the eye slides toward its
+            // place on the orbit and stops at the first surface, still looking at him.
+            var to = pivot + back * CurrentDistance;
+            var eye = _arm.Slide(Transform.Position, to, room, mask);
+            Transform.Position = eye;
+            if (Vector3.DistanceSquared(eye, pivot) > 1e-6f) Transform.LookAt(pivot);
+            return;
         }
-        if (_currentDistance < 0f || wanted < _currentDistance) _currentDistance = wanted;
+        var wanted = CameraArm.Reach(pivot, back, length, room, mask, out var wall);
+        if (_currentDistance > 0f && wanted < _currentDistance - 0.5f && wall != Vector3.Zero)
+        {
+            // A wall came between them (a corner he swung round, a building he landed on): rather than jump in
+            // to his back, the camera slides round it along the wall, and the player's angle goes with it.
+            var along = CameraArm.AlongSurface(back, wall);
+            var r = CameraArm.Reach(pivot, along, length, room, mask);
+            if (r > wanted + 0.5f)
+            {
+                var turned = Rotations.Wrap180(MathF.Atan2(-along.X, -along.Z) * Rotations.Rad2Deg - _shownYaw);
+                // A little each frame: the camera swings round, it does not jump.
+                var step = Math.Clamp(turned, -SlideStep, SlideStep);
+                XAngle = Rotations.Wrap180(XAngle + step);
+                _shownYaw = Rotations.Wrap180(_shownYaw + step);
+                rotation = Rotations.FromEuler(pitch, _shownYaw, 0f);
+                back = Vector3.Transform(-Vector3.UnitZ, rotation);
+                wanted = CameraArm.Reach(pivot, back, length, room, mask);
+            }
+        }
+        var blocked = wanted < length - 1e-3f;
+        // Cut in at once for a wall; a shorter arm asked for (the crawl's ends) comes in at the return speed.
+        if (first || (blocked && wanted < _currentDistance)) _currentDistance = wanted;
+        else if (wanted < _currentDistance) _currentDistance = Math.Max(wanted, _currentDistance - ReturnSpeed * dt);
         else _currentDistance = Math.Min(wanted, _currentDistance + ReturnSpeed * dt);
-        Transform.SetPositionAndRotation(pivot + back * _currentDistance, rotation);
+        var eyeAt = pivot + back * _currentDistance;
+        if (_currentDistance >= ComfortDistance)
+        {
+            Transform.SetPositionAndRotation(eyeAt, rotation);
+            return;
+        }
+        // Cut back close to him, the pivot (over his head) would leave his body below the view: the look
+        // comes down toward his chest as the arm shortens.
+        var focus = Target.DrawnPosition + Target.Up * FocusHeight;
+        var w = 1f - _currentDistance / ComfortDistance;
+        var lookAt = Vector3.Lerp(pivot, focus, w);
+        Transform.Position = eyeAt;
+        if (Vector3.DistanceSquared(lookAt, eyeAt) > 1e-4f) Transform.LookAt(lookAt);
+        else Transform.Rotation = rotation;
+    }
+
+    /// <summary>Pitch added over the player's own when the arm behind is walled off close to him: the lowest that leaves room.</summary>
+    private float RiseFor(Vector3 pivot, float length, float room, LayerMask mask)
+    {
+        var comfort = MathF.Min(length, ComfortDistance);
+        var best = 0f;
+        var bestReach = -1f;
+        for (var i = 0; i <= RiseSteps; i++)
+        {
+            var rise = i * RiseStep;
+            var pitch = YAngle + rise;
+            if (i > 0 && pitch > MaxPitch) break;
+            var dir = Vector3.Transform(-Vector3.UnitZ, Rotations.FromEuler(MathF.Min(pitch, MaxPitch), _shownYaw, 0f));
+            var reach = CameraArm.Reach(pivot, dir, length, room, mask);
+            if (reach >= comfort) return rise;
+            if (reach > bestReach + 0.25f)
+            {
+                bestReach = reach;
+                best = rise;
+            }
+        }
+        return best;
+    }
+
+    private Skysling.Engine.Rendering.Camera? Lens()
+    {
+        if (!_lens.IsAlive()) _lens = GetComponent<Skysling.Engine.Rendering.Camera>();
+        return _lens;
+    }
+
+    private CameraPullBack? PullBack()
+    {
+        if (!_pullBack.IsAlive()) _pullBack = GetComponent<CameraPullBack>();
+        return _pullBack;
     }
 }

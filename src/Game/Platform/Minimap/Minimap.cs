@@ -6,10 +6,10 @@ namespace Skysling.Game.Platform.Minimap;
 
 /// <summary>
 /// A top-down map widget centred on <see cref="Target"/>, north (+Z) up, showing every active marker
-/// within <see cref="WorldRadius"/>. The host draws the blips; the list is rebuilt in late update, after
-/// everything moved, and only while the widget is shown.
+/// within <see cref="WorldRadius"/>. The list is rebuilt in late update, after everything moved, and only
+/// while the widget is shown; <see cref="Sketch"/> says how it looks and the host paints that.
 /// </summary>
-public sealed class Minimap : Widget
+public sealed class Minimap : SketchWidget
 {
     public Transform? Target;
 
@@ -21,6 +21,11 @@ public sealed class Minimap : Widget
     private readonly List<MinimapBlip> _blips = new();
 
     public IReadOnlyList<MinimapBlip> Blips => _blips;
+
+    private readonly MinimapSketch _sketch = new();
+
+    public override Sketch Describe(Func<string, float, bool, float> textWidth) =>
+        _sketch.Describe(this, (float)Engine.Clock.UnscaledTime, text => textWidth(text, MinimapSketch.LabelHeight, true));
 
     /// <summary>Only shown, never touched: a drag that starts on the map turns the camera as anywhere else on the pad.</summary>
     public override bool BlocksPointer => false;

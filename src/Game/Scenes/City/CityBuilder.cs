@@ -41,16 +41,16 @@ public static class CityBuilder
         BuildGround(root);
         BuildStreets(root);
         var buildings = new SceneObject("Buildings", root.Transform);
-        var rng = CityStreams.For(seed, CityFeature.Buildings);
         var roofs = new RoofDressing(buildings, plan, CityStreams.For(seed, CityFeature.RoofProps));
         var shops = new ShopFronts(new SceneObject("ShopFronts", root.Transform), CityStreams.For(seed, CityFeature.ShopFronts));
-        var n = CityLayout.StreetsPerSide;
-        for (var ix = -n - 1; ix <= n; ix++)
+        foreach (var lot in CityLots.All(seed))
         {
-            for (var iz = -n - 1; iz <= n; iz++)
-            {
-                BuildBlock(buildings, ix, iz, rng, plan, roofs, shops);
-            }
+            if (plan.ReservedLots.Contains(lot.Key)) continue;
+            var facade = Facades[lot.Facade];
+            AddBuilding(buildings, lot.Foot, lot.Size, facade);
+            roofs.Dress(lot.Foot, lot.Size, facade);
+            var (ix, iz, _, _) = lot.Key;
+            shops.Dress(lot.Foot, lot.Size, CityLayout.BlockCentre(ix, iz));
         }
         StreetDressing.Build(root, plan, seed);
         Landmarks.Build(root, seed);
@@ -131,30 +131,6 @@ public static class CityBuilder
         o.Transform.LocalPosition = position;
         o.Transform.LocalScale = scale;
         MeshRenderer.Add(o, Mesh.Plane, material, isStatic: true);
-    }
-
-    private static void BuildBlock(SceneObject parent, int ix, int iz, Random rng, CityPlan plan, RoofDressing roofs, ShopFronts shops)
-    {
-        // Two by two lots per block, each lot a building with a gap to the next so alleys show from above.
-        var centre = CityLayout.BlockCentre(ix, iz);
-        var lot = CityLayout.BlockSize / 2f;
-        for (var a = 0; a < 2; a++)
-        {
-            for (var b = 0; b < 2; b++)
-            {
-                var lotCentre = centre + new Vector3((a - 0.5f) * lot, 0, (b - 0.5f) * lot);
-                // A landmark's lot still takes its draws, so every other building stays where it was.
-                var w = lot - 2f - (float)rng.NextDouble() * 4f;
-                var d = lot - 2f - (float)rng.NextDouble() * 4f;
-                var h = 8f + MathF.Pow((float)rng.NextDouble(), 1.6f) * 52f;
-                var facade = Facades[rng.Next(Facades.Length)];
-                if (plan.ReservedLots.Contains((ix, iz, a, b))) continue;
-                var size = new Vector3(w, h, d);
-                AddBuilding(parent, lotCentre, size, facade);
-                roofs.Dress(lotCentre, size, facade);
-                shops.Dress(lotCentre, size, centre);
-            }
-        }
     }
 
     /// <summary>A solid, climbable building standing on the ground at <paramref name="foot"/>.</summary>

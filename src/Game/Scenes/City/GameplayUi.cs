@@ -21,6 +21,7 @@ public sealed class GameplayUi
     public SceneObject FadePanel = null!;
     public SceneObject SuccessPanel = null!;
     public SceneObject FailPanel = null!;
+    public SceneObject CheckpointButton = null!;
     public SceneObject PausePanel = null!;
     public SceneObject ObjectivePanel = null!;
     public Label MissionText = null!;
@@ -143,15 +144,19 @@ public sealed class GameplayUi
 
     private void BuildFail(My_Game_Manager director, Transform canvas)
     {
-        FailPanel = Widgets.Panel("FailPanel", canvas, Anchor.Center, Vector2.Zero, new Vector2(700, 380), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
+        FailPanel = Widgets.Panel("FailPanel", canvas, Anchor.Center, Vector2.Zero, new Vector2(880, 380), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
         FailPanel.SetActive(false);
         AddEndOfLevelAds(FailPanel);
         var t = FailPanel.Transform;
         Widgets.Text("Title", t, Anchor.Top, new Vector2(0, 40), new Vector2(600, 60), "MISSION FAILED", 46f, bold: true).Color = Color.FromHex(0xE84A4A);
         Widgets.Text("Hint", t, Anchor.Center, new Vector2(0, -10), new Vector2(600, 40), "The city still needs you.", 28f);
-        Widgets.Button(director, nameof(My_Game_Manager.RestartBtn), t, Anchor.Bottom, new Vector2(-130, -30), GameplayStyle.ButtonSize, "Retry",
+        Widgets.Button(director, nameof(My_Game_Manager.RestartBtn), t, Anchor.Bottom, new Vector2(-295, -30), GameplayStyle.ButtonSize, "Retry",
             fontSize: GameplayStyle.CaptionSize);
-        Widgets.Button(director, nameof(My_Game_Manager.HomeBtn), t, Anchor.Bottom, new Vector2(130, -30), GameplayStyle.ButtonSize, "Home", fontSize: GameplayStyle.CaptionSize);
+        // Shown by the director only once a destination point has been reached.
+        CheckpointButton = Widgets.Button(director, nameof(My_Game_Manager.RetryFromCheckpoint), t, Anchor.Bottom, new Vector2(0, -30), new Vector2(330, 64),
+            "Retry from checkpoint", fontSize: GameplayStyle.CaptionSize).Owner;
+        CheckpointButton.SetActive(false);
+        Widgets.Button(director, nameof(My_Game_Manager.HomeBtn), t, Anchor.Bottom, new Vector2(295, -30), GameplayStyle.ButtonSize, "Home", fontSize: GameplayStyle.CaptionSize);
     }
 
     /// <summary>
@@ -171,7 +176,7 @@ public sealed class GameplayUi
         PausePanel.SetActive(false);
         // Play is stopped behind the pause panel: the small banner may show there, never over the level.
         PausePanel.AddComponent<small_banner>();
-        PausePanel.AddComponent<Skysling.Game.Frontend.KeyHint>();
+        PausePanel.AddComponent<KeyHint>();
         var t = PausePanel.Transform;
         Widgets.Text("Title", t, Anchor.Top, new Vector2(0, 24), new Vector2(600, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
         ControlsList.Build(t, new Vector2(0, -10));

@@ -37,6 +37,36 @@ public static class Landmarks
         (0, 2, 0, 0), // the tower on North Street
     };
 
+    // Footprint centre and size of each landmark's own building.
+    private static readonly (Vector3, Vector3) GymBox = (Lot(0, -1, 0, 0), new Vector3(16f, 12f, 16f));
+    private static readonly (Vector3, Vector3) SchoolBox = (Lot(-2, -1, 1, 0), new Vector3(17f, 11f, 17f));
+    private static readonly (Vector3, Vector3) TenementBox = (Lot(-3, 0, 1, 0), new Vector3(17f, 20f, 16f));
+    private static readonly (Vector3, Vector3) HospitalBox = (Lot(-1, 1, 0, 0), new Vector3(17f, 26f, 17f));
+    private static readonly (Vector3, Vector3) TowerBox = (Lot(0, 2, 0, 0), new Vector3(17f, 110f, 17f));
+    private static readonly Vector3 WarehouseSize = new(16f, 9f, 16f);
+
+    /// <summary>Every place a level may name.</summary>
+    public static IReadOnlyList<string> Names { get; } = new[]
+    {
+        BoxingGym, EastStreetShops, WestStreetSchool, RiverBend, Tenement, Hospital, Harbour, BossTower, LookoutPost(1), LookoutPost(2), LookoutPost(3),
+    };
+
+    public static bool IsKnown(string name) => Names.Contains(name);
+
+    /// <summary>The landmarks' buildings as boxes (footprint centre on the ground, size), known before the city is built.</summary>
+    public static IEnumerable<(Vector3 Foot, Vector3 Size)> Buildings()
+    {
+        yield return GymBox;
+        yield return SchoolBox;
+        yield return TenementBox;
+        yield return HospitalBox;
+        yield return TowerBox;
+        for (var a = 0; a < 2; a++)
+        {
+            for (var b = 0; b < 2; b++) yield return (Lot(2, -2, a, b), WarehouseSize);
+        }
+    }
+
     public static void Reserve(CityPlan plan)
     {
         foreach (var lot in Lots) plan.ReservedLots.Add(lot);
@@ -76,8 +106,7 @@ public static class Landmarks
 
     private static void Gym(SceneObject parent)
     {
-        var foot = Lot(0, -1, 0, 0);
-        var size = new Vector3(16f, 12f, 16f);
+        var (foot, size) = GymBox;
         var door = new Vector3(22f, 0, foot.Z - size.Z / 2f);
         var g = Mark(parent, BoxingGym, door);
         CityBuilder.AddBuilding(g, foot, size, Color.FromHex(0x7A3B2E), "GymBuilding", windowScale: 0.25f);
@@ -111,8 +140,7 @@ public static class Landmarks
 
     private static void School(SceneObject parent)
     {
-        var foot = Lot(-2, -1, 1, 0);
-        var size = new Vector3(17f, 11f, 17f);
+        var (foot, size) = SchoolBox;
         var gate = new Vector3(foot.X + size.X / 2f, 0, foot.Z);
         var s = Mark(parent, WestStreetSchool, gate);
         CityBuilder.AddBuilding(s, foot, size, Color.FromHex(0x9C5A3C), "SchoolBuilding", windowScale: 0.22f);
@@ -144,8 +172,7 @@ public static class Landmarks
 
     private static void TenementOnFifth(SceneObject parent)
     {
-        var foot = Lot(-3, 0, 1, 0);
-        var size = new Vector3(17f, 20f, 16f);
+        var (foot, size) = TenementBox;
         var front = new Vector3(foot.X + size.X / 2f, 0, foot.Z);
         var t = Mark(parent, Tenement, front);
         CityBuilder.AddBuilding(t, foot, size, Color.FromHex(0x6E3A2C), "TenementBuilding", windowScale: 0.33f);
@@ -169,8 +196,7 @@ public static class Landmarks
 
     private static void StAnnes(SceneObject parent)
     {
-        var foot = Lot(-1, 1, 0, 0);
-        var size = new Vector3(17f, 26f, 17f);
+        var (foot, size) = HospitalBox;
         var entrance = new Vector3(foot.X - size.X / 2f, 0, foot.Z);
         var h = Mark(parent, Hospital, entrance);
         CityBuilder.AddBuilding(h, foot, size, Color.FromHex(0xDAD8D0), "HospitalBuilding", windowScale: 0.3f);
@@ -196,7 +222,7 @@ public static class Landmarks
             for (var b = 0; b < 2; b++)
             {
                 var foot = Lot(2, -2, a, b);
-                var w = CityBuilder.AddBuilding(d, foot, new Vector3(16f, 9f, 16f), a == b ? shed : Color.FromHex(0x6E5E4E), "Warehouse", SurfacePattern.Stripes, 2f);
+                var w = CityBuilder.AddBuilding(d, foot, WarehouseSize, a == b ? shed : Color.FromHex(0x6E5E4E), "Warehouse", SurfacePattern.Stripes, 2f);
                 CityPieces.Box(w, "WarehouseDoor", foot + new Vector3(8.05f, 2.5f, 0), new Vector3(0.1f, 5f, 6f), new Material(Color.FromHex(0x3A3E42)));
                 CityPieces.Box(w, "WarehouseLamp", foot + new Vector3(8.3f, 5.6f, 0), new Vector3(0.5f, 0.3f, 0.8f), CityPieces.Glow(Color.FromHex(0xFFD27A)));
             }
@@ -241,8 +267,7 @@ public static class Landmarks
 
     private static void Tower(SceneObject parent)
     {
-        var foot = Lot(0, 2, 0, 0);
-        var size = new Vector3(17f, 110f, 17f);
+        var (foot, size) = TowerBox;
         var lobby = new Vector3(foot.X - size.X / 2f, 0, foot.Z);
         var t = Mark(parent, BossTower, lobby);
         CityBuilder.AddBuilding(t, foot, size, Color.FromHex(0x262B36), "TowerBuilding", windowScale: 0.36f);

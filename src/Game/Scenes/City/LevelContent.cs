@@ -44,7 +44,7 @@ public sealed class LevelContent
             var hospital = data.HospitalCutScene.Length > 0
                 ? CutScene($"HospitalCutScene{i}", root.Transform, data.HospitalCutScene, nameof(My_Game_Manager.SuccessWithoutDelay), gameCamera, ui, conversation: false, hideWhenDone: true)
                 : null;
-            BuildChain(root, data, hospital, hero);
+            var points = BuildChain(root, data, hospital, hero);
             foreach (var door in data.Doors) BuildDoor(root, door);
             var enemies = root.AddComponent<LevelEnemies>();
             checks[i] = enemies;
@@ -53,6 +53,12 @@ public sealed class LevelContent
             enemies.Hero = hero;
             enemies.Pace = data.EnemyPace;
             enemies.GunPace = data.GunmanPace;
+            var checkpoint = root.AddComponent<LevelCheckpoint>();
+            checkpoint.Level = i;
+            checkpoint.Points = points;
+            checkpoint.Enemies = enemies;
+            checkpoint.Hero = hero;
+            if (data.ClockSeconds > 0f) checkpoint.Clock = Clock(root, data.ClockSeconds, ui);
             root.SetActive(false);
             content.Roots[i] = root;
             content.Spawns[i] = spawn;
@@ -63,8 +69,21 @@ public sealed class LevelContent
         return content;
     }
 
-    private static void BuildChain(SceneObject root, LevelData data, SceneObject? hospital, SceneObject hero)
+    private static LevelClock Clock(SceneObject root, float seconds, GameplayUi ui)
     {
+        var clock = root.AddComponent<LevelClock>();
+        clock.Seconds = seconds;
+        var label = Widgets.Text("LevelClock", ui.UIObjects.Transform, Anchor.Top, new Vector2(0, 22), new Vector2(220, 56), "", 44f, bold: true);
+        label.Alignment = TextAlign.Center;
+        label.Owner.SetActive(false);
+        clock.Display = label;
+        return clock;
+    }
+
+    /// <summary>The level's destination points, in chain order.</summary>
+    private static DestinationPoint?[] BuildChain(SceneObject root, LevelData data, SceneObject? hospital, SceneObject hero)
+    {
+        var points = new DestinationPoint?[data.Chain.Length];
         SceneObject?[] rescued = Array.Empty<SceneObject?>();
         SceneObject?[] carried = Array.Empty<SceneObject?>();
         if (data.RescuedPeople > 0)
@@ -115,7 +134,9 @@ public sealed class LevelContent
             if (stop.Rescuedrop) point.HospitalCutScene = hospital;
             if (k > 0) o.SetActive(false);
             next = o;
+            points[k] = point;
         }
+        return points;
     }
 
     private static SceneObject Person(string name, Transform parent, Vector3 at, bool friendly, int look)

@@ -1,6 +1,9 @@
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
+using Skysling.Engine.UI;
+using Skysling.Game.Combat;
 using Skysling.Game.Levels;
+using Skysling.Game.Mission;
 using Skysling.Game.Scenes.Combat;
 using Skysling.Game.Scenes.Enemies;
 
@@ -35,6 +38,9 @@ public sealed class LevelEnemies : Component
     // Entries found bad by the check at load, left out when the level is shown.
     private bool[]? _bad;
 
+    // The main object of each entry's enemy as built (null for an entry left out).
+    private SceneObject?[] _built = Array.Empty<SceneObject?>();
+
     /// <summary>
     /// Checks every entry against the walkable ground and says which are bad, once: run as the scene loads
     /// (the level's data is wrong from the start, so the log says so then, not when the level is reached).
@@ -63,11 +69,23 @@ public sealed class LevelEnemies : Component
             return;
         }
         CheckEntries();
+        // Back from a checkpoint, each enemy comes as he stood then, and those already down stay down.
+        var resume = My_Game_Manager.Instance?.ResumedFrom;
+        var states = resume is not null && resume.Level == Level && resume.Enemies.Length == Entries.Length ? resume.Enemies : null;
+        _built = new SceneObject?[Entries.Length];
+        var healths = new List<(SceneObject, float)>();
         for (var i = 0; i < Entries.Length; i++)
         {
             var entry = Entries[i];
             // The check at load has said why an entry is bad, its kind unknown included.
             if (_bad![i] || EnemyRegistry.Find(entry.Kind) is not { } type) continue;
+            var share = 1f;
+            if (states is not null)
+            {
+                if (states[i] is not { } was) continue;
+                entry = entry with { Position = was.Position, Facing = was.Facing };
+                share = was.Health;
+            }
             // Seeds by level and entry: a replayed level draws the same punches and kicks.
             var order = new EnemyOrder($"L{Level}{entry.Kind}{i}", entry.Position, entry.Facing, Hero, 1000 * (Level + 1) + i)
             {
@@ -75,8 +93,47 @@ public sealed class LevelEnemies : Component
             };
             var roots = type.Build(order);
             foreach (var r in roots) r.Transform.SetParent(Transform, keepWorldPose: true);
+            _built[i] = roots[0];
+            if (share < 1f) healths.Add((roots[0], share));
             Built++;
         }
+        // Health is set once the enemies have started (their start fills it).
+        if (healths.Count > 0) StartRoutine(PutBackHealth(healths));
+    }
+
+    private static System.Collections.IEnumerator PutBackHealth(List<(SceneObject Enemy, float Share)> list)
+    {
+        yield return null;
+        foreach (var (enemy, share) in list)
+        {
+            if (!enemy.IsAlive()) continue;
+            if (enemy.GetComponent<HealthManager>() is { } health) health.SetShare(share);
+            else if (enemy.GetComponent<ShooterHealth>() is { HealthBar: { } bar } && bar.GetComponent<Image>() is { } fill) fill.FillAmount = share;
+        }
+    }
+
+    /// <summary>Each entry's enemy as he stands now: null for one down, gone or never built.</summary>
+    public EnemyState?[] Snapshot()
+    {
+        var states = new EnemyState?[Entries.Length];
+        for (var i = 0; i < Entries.Length && i < _built.Length; i++)
+        {
+            var o = _built[i];
+            if (!o.IsAlive()) continue;
+            float share;
+            if (o!.GetComponent<HealthManager>() is { } health)
+            {
+                if (health.hp <= 0) continue;
+                share = health.HP > 0 ? (float)health.hp / health.HP : 1f;
+            }
+            else if (o.GetComponent<ShooterHealth>() is { } shooter)
+            {
+                share = shooter.HealthBar?.GetComponent<Image>()?.FillAmount ?? 1f;
+            }
+            else continue;
+            states[i] = new EnemyState(o.Transform.Position, o.Transform.EulerAngles.Y, Math.Clamp(share, 0f, 1f));
+        }
+        return states;
     }
 
     /// <summary>Why an entry cannot be placed, or null when it can.</summary>

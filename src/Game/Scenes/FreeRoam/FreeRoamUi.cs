@@ -56,7 +56,7 @@ public static class FreeRoamUi
         var p = pause.Transform;
         Widgets.Text("Title", p, Anchor.Top, new Vector2(0, 24), new Vector2(600, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
         ControlsList.Build(p, new Vector2(0, -10), hammerHero: hero.GetComponent<MyThirdPersonCharacter>() is not null);
-        pause.AddComponent<Skysling.Game.Frontend.KeyHint>();
+        pause.AddComponent<KeyHint>();
         var size = new Vector2(200, 64);
         Widgets.Button(director, nameof(FreeRoamDirector.ResumeBtn), p, Anchor.Bottom, new Vector2(-345, -30), size, "Resume", fontSize: GameplayStyle.CaptionSize);
         Widgets.Button(director, nameof(FreeRoamDirector.RestartBtn), p, Anchor.Bottom, new Vector2(-115, -30), size, "Restart", fontSize: GameplayStyle.CaptionSize);

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Skysling.Engine.Core;
+using Skysling.Engine.Input;
+using Skysling.Game.Hero;
+using Skysling.Game.Platform.Cameras;
+using Skysling.Game.Tests.Mission;
+using Xunit.Abstractions;
+using RenderCamera = Skysling.Engine.Rendering.Camera;
+
+namespace Skysling.Game.Tests.Platform;
+
+/// <summary>
+/// The play camera on the real city, frame by frame, as the window shows it: never inside a building nor
+/// close enough for its near plane to cut one, his chest always in the middle 70 % of the view, and no cut.
+/// </summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class CameraFramingTests(ITestOutputHelper output)
+{
+    /// <summary>
+    /// Most the eye may move in a frame beyond what he moved: more is a cut. Two units at the 9 to 10 units
+    /// the camera stands back after a flight is a turn of the view of about 12 degrees.
+    /// </summary>
+    private const float MaxJump = 2f;
+
+    private static string ScriptPath(string name)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tests", "input", name))) dir = dir.Parent;
+        return Path.Combine(dir!.FullName, "tests", "input", name);
+    }
+
+    private static (GameplayFixture F, ThirdPersonCharacter Hero, OrbitCamera Orbit, CameraWatch Watch) Level0()
+    {
+        var f = new GameplayFixture(0);
+        f.Click("OnObjectiveOk");
+        f.Click("Skip");
+        f.Step(10);
+        var hero = ThirdPersonCharacter.Instance!;
+        var orbit = RenderCamera.Main!.GetComponent<OrbitCamera>()!;
+        return (f, hero, orbit, new CameraWatch(hero.Owner, orbit.CollisionMask.Value));
+    }
+
+    private void AssertFramed(CameraWatch watch, bool noCut = true)
+    {
+        output.WriteLine(watch.ToString());
+        Assert.True(watch.WorstMargin >= 0f, "the eye came within its near plane's reach of the city: " + watch);
+        Assert.True(watch.WorstChest <= 0.7f, "his chest left the middle 70 % of the view: " + watch);
+        if (noCut) Assert.True(watch.WorstJump <= MaxJump, "the view cut: " + watch);
+    }
+
+    [Fact]
+    public void LongRopeFlight_AndLandingOnTheWall_KeepHimFramed_AndLookStillTurnsTheView()
+    {
+        var (f, hero, orbit, watch) = Level0();
+        using var run = f;
+        var rope = SpiderRope.Instance!;
+        var follow = RenderCamera.Main!.GetComponent<FollowCamera>()!;
+        // Up the avenue at the tall block's face two crossings north, 137 units off.
+        var aim = new Vector3(-9.3f, 20f, 36f) - (hero.Transform.Position + orbit.TargetOffset);
+        orbit.XAngle = MathF.Atan2(aim.X, aim.Z) * Rotations.Rad2Deg;
+        orbit.YAngle = -MathF.Asin(aim.Y / aim.Length()) * Rotations.Rad2Deg;
+        // A turn written by game logic eases into the view.
+        f.Step(40);
+        rope.rayhit();
+        Assert.True(rope.Flying, "the rope takes the far block");
+        var frames = 0;
+        var start = hero.Transform.Position;
+        var farthest = 0f;
+        float? yawBefore = null;
+        var turned = 0f;
+        while (rope.Flying && frames++ < 200)
+        {
+            // The stick turns the view in the air as on the ground.
+            if (frames == 6) yawBefore = RenderCamera.Main!.Transform.EulerAngles.Y;
+            if (frames == 6) f.Engine.Input.InjectAxis("LookHorizontal", 1f);
+            if (frames == 12)
+            {
+                f.Engine.Input.InjectAxis("LookHorizontal", 0f);
+                turned = Rotations.Wrap180(RenderCamera.Main!.Transform.EulerAngles.Y - yawBefore!.Value);
+            }
+            f.Step();
+            watch.Look("flight");
+            if (follow.Enabled) farthest = MathF.Max(farthest, follow.CurrentDistance);
+        }
+        Assert.True(rope.onbuilding, "he lands on the block's wall");
+        Assert.True(Vector3.Distance(start, hero.Transform.Position) > 100f, "a long flight");
+        Assert.True(turned > 8f, $"the stick turned the view in the air: {turned:F1} degrees");
+        Assert.True(farthest > follow.Distance, $"the camera pulls back at speed: {farthest:F2}");
+        for (var i = 0; i < 60; i++)
+        {
+            f.Step();
+            watch.Look("on the wall");
+        }
+        // Landing beside the block's corner, the corner comes between them as he is set on the wall: the
+        // camera slides round it rather than cut in to his back, then comes round behind him.
+        AssertFramed(watch);
+        Assert.True(MathF.Abs(Rotations.Wrap180(orbit.XAngle + 90f)) < 20f, $"settled behind him, looking at the wall: yaw {orbit.XAngle:F0}");
+    }
+
+    [Fact]
+    public void SwingFromTheAvenue_AndTheLanding_KeepHimFramed()
+    {
+        var (f, hero, orbit, watch) = Level0();
+        using var run = f;
+        _ = new InputScriptPlayer(f.Engine, InputScript.Parse(
+            "0.0 press key:W\n0.3 press key:Space\n0.34 release key:Space\n0.4 press key:Space\n1.3 release key:Space\n2.6 release key:W\n", "swing"));
+        var swung = false;
+        for (var i = 0; i < 200; i++)
+        {
+            f.Step();
+            swung |= hero.IsSwinging;
+            watch.Look(hero.IsSwinging ? "swing" : "run");
+        }
+        Assert.True(swung, "he swings");
+        Assert.True(hero.m_IsGrounded, "and lands");
+        AssertFramed(watch);
+    }
+
+    [Fact]
+    public void RopeScript_UpTheWallOverTheRoofAndSwingDown_KeepsHimFramed()
+    {
+        using var f = new GameplayFixture(0);
+        _ = new InputScriptPlayer(f.Engine, InputScript.Load(ScriptPath("rope.txt")));
+        var hero = ThirdPersonCharacter.Instance!;
+        var orbit = RenderCamera.Main!.GetComponent<OrbitCamera>()!;
+        var watch = new CameraWatch(hero.Owner, orbit.CollisionMask.Value);
+        // From the end of the opening (its cut scene has cuts of its own) to the street.
+        f.Step(100);
+        for (var i = 100; i < 580; i++)
+        {
+            f.Step();
+            watch.Look(SpiderRope.Instance!.Flying ? "flight" : hero.IsSwinging ? "swing" : hero.CameraMode.ToString());
+        }
+        // Dropping off the roof to the lower one below, its edge comes between them: the camera cuts in to
+        // stay out of it, as it must.
+        AssertFramed(watch, noCut: false);
+    }
+}
