@@ -59,13 +59,17 @@ internal static class WindowHost
         var uncapped = Environment.GetEnvironmentVariable("SKYSLING_UNCAPPED") == "1";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(uncapped || !engine.Input.Options.VSync ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Skysling");
+        var placement = new WindowPlacement(engine.Input.Options);
+        var (width, height) = WindowPlacement.StartSize(engine.Input.Options);
+        Raylib.InitWindow(width, height, "Skysling");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.Message);
             return 1;
         }
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(Skysling.Engine.Input.ControlOptions.MinWindowWidth, Skysling.Engine.Input.ControlOptions.MinWindowHeight);
+        WindowIcon.Apply(engine.Log);
+        placement.Restore();
         // Escape belongs to the game (it pauses); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -88,6 +92,7 @@ internal static class WindowHost
             {
                 device.DeadZone = controlOptions.StickDeadZone;
                 video.Apply(controlOptions);
+                placement.Apply();
             }
             ApplyDesktop();
             controlOptions.Changed += _ => ApplyDesktop();
@@ -165,8 +170,10 @@ internal static class WindowHost
                 audio.Update();
                 stats.Frame(drawMs, presentMs, Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds, renderer.DrawCalls, renderer.Triangles, renderer.DynamicTriangles,
                     GC.GetAllocatedBytesForCurrentThread() - frameStartBytes, sceneBytes);
+                if (placement.Frame(Raylib.GetTime())) controlOptions.NotifyChanged();
                 if (session.ShouldQuit) break;
             }
+            if (placement.Store()) controlOptions.NotifyChanged();
             var failures = session.End();
             if (options.ScreenshotPath is not null && !shotTaken)
                 failures.Add($"--screenshot: the run ended before {shotAt:0.##} s; no screenshot was taken");

@@ -38,6 +38,21 @@ public sealed class ControlOptions
     public ControlMode Mode = ControlMode.Keyboard;
 
     public bool Fullscreen;
+
+    public const int MinWindowWidth = 640;
+    public const int MinWindowHeight = 360;
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>The window sizes the Video tab offers; a size the player dragged the window to is kept as it is.</summary>
+    public static readonly (int Width, int Height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };
+
+    /// <summary>The window's size out of fullscreen, kept between runs (the host updates it when the player resizes).</summary>
+    public int WindowWidth = 1280;
+    public int WindowHeight = 720;
+
+    /// <summary>Where the window's top-left corner was at the end of the last run; unknown lets the desktop place it.</summary>
+    public int? WindowX;
+    public int? WindowY;
     public bool VSync = true;
     public int FrameCap;
     public float FieldOfView = 60f;
@@ -110,6 +125,8 @@ public sealed class ControlOptions
     {
         var d = new ControlOptions();
         Fullscreen = d.Fullscreen;
+        WindowWidth = d.WindowWidth;
+        WindowHeight = d.WindowHeight;
         VSync = d.VSync;
         FrameCap = d.FrameCap;
         FieldOfView = d.FieldOfView;

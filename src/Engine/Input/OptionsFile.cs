@@ -87,6 +87,13 @@ public static class OptionsFile
             w.WriteNumber("stickDeadZone", Round(o.StickDeadZone));
             w.WriteString("controlMode", o.Mode == ControlMode.Keyboard ? "keyboard" : "touch");
             w.WriteBoolean("fullscreen", o.Fullscreen);
+            w.WriteNumber("windowWidth", o.WindowWidth);
+            w.WriteNumber("windowHeight", o.WindowHeight);
+            if (o.WindowX is { } x && o.WindowY is { } y)
+            {
+                w.WriteNumber("windowX", x);
+                w.WriteNumber("windowY", y);
+            }
             w.WriteBoolean("vsync", o.VSync);
             w.WriteNumber("frameCap", o.FrameCap);
             w.WriteNumber("fieldOfView", Round(o.FieldOfView));
@@ -190,6 +197,10 @@ public static class OptionsFile
                     }
                     break;
                 case "fullscreen": o.Fullscreen = Bool(p, D.Fullscreen); break;
+                case "windowWidth": o.WindowWidth = (int)MathF.Round(Number(p, D.WindowWidth, ControlOptions.MinWindowWidth, ControlOptions.MaxWindowSide)); break;
+                case "windowHeight": o.WindowHeight = (int)MathF.Round(Number(p, D.WindowHeight, ControlOptions.MinWindowHeight, ControlOptions.MaxWindowSide)); break;
+                case "windowX": o.WindowX = (int)MathF.Round(Number(p, 0, -ControlOptions.MaxWindowSide, ControlOptions.MaxWindowSide)); break;
+                case "windowY": o.WindowY = (int)MathF.Round(Number(p, 0, -ControlOptions.MaxWindowSide, ControlOptions.MaxWindowSide)); break;
                 case "vsync": o.VSync = Bool(p, D.VSync); break;
                 case "frameCap": o.FrameCap = FrameCap(p, D.FrameCap); break;
                 case "fieldOfView": o.FieldOfView = Number(p, D.FieldOfView, ControlOptions.MinFieldOfView, ControlOptions.MaxFieldOfView); break;

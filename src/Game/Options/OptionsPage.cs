@@ -56,7 +56,7 @@ internal static class OptionsPage
         var wide = (Transform t) => new Column(t, 170, 420, 610, 180, 68, 26, 240);
         BuildAudio(menu, wide(menu.TabPages[0]!.Transform));
         BuildControls(menu, new Column(menu.TabPages[1]!.Transform, 36, 200, 250, 150, 58, 21, 140));
-        BuildVideo(menu, wide(menu.TabPages[2]!.Transform) with { Top = 166, Pitch = 62 });
+        BuildVideo(menu, wide(menu.TabPages[2]!.Transform) with { Top = 150, Pitch = 51 });
         BuildCity(menu, wide(menu.TabPages[3]!.Transform));
         BuildAccessibility(menu, wide(menu.TabPages[4]!.Transform) with { Top = 166, Pitch = 66 });
 
@@ -146,6 +146,7 @@ internal static class OptionsPage
     {
         var y = col.Top;
         ToggleRow(m, col, ref y, "Fullscreen", "Fullscreen", o => o.Fullscreen, (o, v) => o.Fullscreen = v);
+        WindowSizeRow(m, col, ref y);
         ToggleRow(m, col, ref y, "VSync", "Vertical sync", o => o.VSync, (o, v) => o.VSync = v);
         var caps = ControlOptions.FrameCaps;
         ChoiceRow(m, col, ref y, "FrameCap", "Frame cap", caps.Select(c => c == 0 ? "Unlimited" : c.ToString(CultureInfo.InvariantCulture)).ToArray(),
@@ -154,6 +155,30 @@ internal static class OptionsPage
             ControlOptions.MinFieldOfView, ControlOptions.MaxFieldOfView, 5f, v => v.ToString("0", CultureInfo.InvariantCulture) + "°");
         ToggleRow(m, col, ref y, "CameraShake", "Camera shake", o => o.CameraShake, (o, v) => o.CameraShake = v);
         ToggleRow(m, col, ref y, "ShowFrameStats", "Frame statistics (F3)", o => o.ShowFrameStats, (o, v) => o.ShowFrameStats = v);
+    }
+
+    /// <summary>The window's size out of fullscreen: each press takes the next size on offer; a size dragged to shows as it is.</summary>
+    private static void WindowSizeRow(OptionsMenu m, Column col, ref float y)
+    {
+        RowLabel(col, y, "WindowSize", "Window size");
+        var (button, caption) = LooseButton(col.Parent, "WindowSize", "", new Vector2(col.ControlX, y), new Vector2(240, 48), 24);
+        button.Clicked += () =>
+        {
+            var (w, h) = NextWindowSize(m.Options.WindowWidth, m.Options.WindowHeight);
+            m.Options.WindowWidth = w;
+            m.Options.WindowHeight = h;
+            m.Changed();
+        };
+        m.Refreshers.Add(() => caption.Text = string.Create(CultureInfo.InvariantCulture, $"< {m.Options.WindowWidth} x {m.Options.WindowHeight} >"));
+        y += col.Pitch;
+    }
+
+    /// <summary>The offered size after <paramref name="width"/> x <paramref name="height"/>: the next larger one, round to the smallest.</summary>
+    public static (int Width, int Height) NextWindowSize(int width, int height)
+    {
+        foreach (var s in ControlOptions.WindowSizes)
+            if (s.Width * s.Height > width * height) return s;
+        return ControlOptions.WindowSizes[0];
     }
 
     private static void BuildCity(OptionsMenu m, Column col)
