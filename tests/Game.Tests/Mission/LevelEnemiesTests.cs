@@ -33,6 +33,23 @@ public sealed class LevelEnemiesTests
         Assert.Contains(LevelCatalog.Get(2).Enemies, e => e.Kind is "StandingGunman" or "ChasingGunman");
     }
 
+    // The fight is where the story says it is: every enemy within 40 units, on the ground plane, of one of the
+    // places his level names (the places as the city builds them, pinned in the city's own tests).
+    [Fact]
+    public void EveryLevelsEnemies_StandWithin40UnitsOfItsLandmark()
+    {
+        var places = City.CityPlaceTests.Places().ToDictionary(row => (string)row[1], row => new Vector2((float)row[2], (float)row[3]));
+        foreach (var level in LevelCatalog.All)
+        {
+            foreach (var e in level.Enemies)
+            {
+                var at = new Vector2(e.Position.X, e.Position.Z);
+                var nearest = level.Landmarks.Min(name => Vector2.Distance(at, places[name]));
+                Assert.True(nearest <= 40f, $"level {level.Index}: the {e.Kind} at {e.Position} is {nearest:0.#} units from {string.Join(" or ", level.Landmarks)}");
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(LevelBuildTests.Levels), MemberType = typeof(LevelBuildTests))]
     public void EverySpawnAndPatrolPoint_StandsOnTheCitysWalkableGround(int level)

@@ -25,7 +25,7 @@ public sealed class LevelScriptTests : IDisposable
         { 2, 50f },
         { 3, 39f },
         { 4, 35f },
-        { 5, 57f },
+        { 5, 55f },
         { 6, 28f },
         { 7, 75f },
     };
