@@ -186,7 +186,7 @@ internal sealed class UiRenderer
         }
     }
 
-    private void DrawSlider(Slider s, CanvasView v, float alpha)
+    private static void DrawSlider(Slider s, CanvasView v, float alpha)
     {
         var r = ToScreen(s.Rect, v);
         var rad = r.Height / 2 / v.Scale;
@@ -287,7 +287,7 @@ internal sealed class UiRenderer
         }
     }
 
-    private void DrawJoystick(OnScreenJoystick j, CanvasView v, float alpha)
+    private static void DrawJoystick(OnScreenJoystick j, CanvasView v, float alpha)
     {
         var r = ToScreen(j.Rect, v);
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);

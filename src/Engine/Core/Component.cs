@@ -184,7 +184,7 @@ public abstract class Component
     /// <summary>Runs <paramref name="routine"/> to its first wait at once; it stops when its object is deactivated or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
+    public static void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 

@@ -98,7 +98,7 @@ public sealed class OnScreenControls
         _ => w.BlocksPointer && w.Color.A > 0.01f,
     };
 
-    private bool Hits(Widget w, Vector2 p) => w switch
+    private static bool Hits(Widget w, Vector2 p) => w switch
     {
         OnScreenJoystick j => j.Grabs(p),
         OnScreenButton b => b.Hit(p),

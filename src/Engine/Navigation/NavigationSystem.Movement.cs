@@ -74,7 +74,7 @@ public sealed partial class NavigationSystem
     }
 
     /// <summary>Something else (a script, physics) moved the object: the agent follows, staying on the mesh.</summary>
-    private void FollowExternalMove(NavMeshAgent a, NavMesh mesh)
+    private static void FollowExternalMove(NavMeshAgent a, NavMesh mesh)
     {
         if (!a.UpdatePosition) return;
         var t = a.Transform.Position;

@@ -316,7 +316,7 @@ public sealed partial class PhysicsSystem
         return (Vector3.Transform(shapePos - bodyPos, inv), Quaternion.Normalize(inv * cRot * c.ShapeRotation));
     }
 
-    private void SetShapePose(Collider c, Vector3 pos, Quaternion rot)
+    private static void SetShapePose(Collider c, Vector3 pos, Quaternion rot)
     {
         c.LastPosition = pos;
         c.LastRotation = rot;
@@ -341,7 +341,7 @@ public sealed partial class PhysicsSystem
         else body.SetMassInertia(JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f * rb.Mass), rb.Mass);
     }
 
-    internal void ApplyMotion(Rigidbody rb)
+    internal static void ApplyMotion(Rigidbody rb)
     {
         var body = rb.Body!;
         var wasKinematic = body.MotionType == MotionType.Kinematic;
@@ -371,7 +371,7 @@ public sealed partial class PhysicsSystem
         body.SetActivationState(true);
     }
 
-    internal void ApplyDamping(Rigidbody rb)
+    internal static void ApplyDamping(Rigidbody rb)
     {
         // Drag is per second; Jitter damps per step.
         const float dt = GameClock.FixedStep;

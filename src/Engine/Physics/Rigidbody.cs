@@ -135,7 +135,7 @@ public sealed class Rigidbody : Component, IDumpExtras, IReusable
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            if (Body is not null) System.ApplyMotion(this);
+            if (Body is not null) PhysicsSystem.ApplyMotion(this);
         }
     }
 
@@ -145,7 +145,7 @@ public sealed class Rigidbody : Component, IDumpExtras, IReusable
         set
         {
             _constraints = value;
-            if (Body is not null) System.ApplyMotion(this);
+            if (Body is not null) PhysicsSystem.ApplyMotion(this);
         }
     }
 
@@ -156,7 +156,7 @@ public sealed class Rigidbody : Component, IDumpExtras, IReusable
         set
         {
             _drag = MathF.Max(0f, value);
-            if (Body is not null) System.ApplyDamping(this);
+            if (Body is not null) PhysicsSystem.ApplyDamping(this);
         }
     }
 
@@ -167,7 +167,7 @@ public sealed class Rigidbody : Component, IDumpExtras, IReusable
         set
         {
             _angularDrag = MathF.Max(0f, value);
-            if (Body is not null) System.ApplyDamping(this);
+            if (Body is not null) PhysicsSystem.ApplyDamping(this);
         }
     }
 

@@ -82,7 +82,7 @@ public static class HeroFactory
         motor.Ymin_Limit_crawler = -70f;
         motor.Ymax_Limit_crawler = 80f;
         motor.YOffset_crawler = 0.8f;
-        motor.Distance_crawler = 9.5f;
+        motor.CrawlDistance = 9.5f;
         // Traffic brakes for him, but not for a hero who runs out in front of it.
         hero.AddComponent<CarKnockDown>();
 

@@ -217,10 +217,10 @@ public sealed partial class ThirdPersonCharacter
     {
         if (Cam is null) return;
         // Pulled back while crawling, so the wall above and the roof edge coming are in view.
-        if (CameraMode != CharacterCameraMode.Crawller && Distance_crawler > 0f)
+        if (CameraMode != CharacterCameraMode.Crawller && CrawlDistance > 0f)
         {
             _walkingCameraDistance = Cam.Distance;
-            Cam.Distance = Distance_crawler;
+            Cam.Distance = CrawlDistance;
         }
         Cam.YMinLimit = min;
         Cam.YMaxLimit = max;

@@ -106,7 +106,7 @@ public sealed partial class ThirdPersonCharacter : Component
     public float YOffset_crawler;
 
     /// <summary>The orbit camera's distance while crawling (0 keeps the walking one).</summary>
-    public float Distance_crawler;
+    public float CrawlDistance;
     public float Ymin_Limit_Standard;
     public float Ymax_Limit_Standard;
     public float YOffset_Standard;

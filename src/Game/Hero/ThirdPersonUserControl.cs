@@ -19,7 +19,7 @@ public sealed class ThirdPersonUserControl : Component
     internal Vector3 m_CamForward;
     internal Vector3 m_Move;
     internal bool m_Jump;
-    internal bool m_Roll;
+    private bool _rollPressed;
     internal bool jumped;
     internal float h;
     internal float v;
@@ -66,7 +66,7 @@ public sealed class ThirdPersonUserControl : Component
         if (_gate.Closed())
         {
             m_Jump = false;
-            m_Roll = false;
+            _rollPressed = false;
             return;
         }
         var input = Engine.Input;
@@ -87,7 +87,7 @@ public sealed class ThirdPersonUserControl : Component
                 }
                 break;
         }
-        if (pad.GetButtonDown("Roll")) m_Roll = true;
+        if (pad.GetButtonDown("Roll")) _rollPressed = true;
     }
 
     private bool _swingHeld;
@@ -156,10 +156,10 @@ public sealed class ThirdPersonUserControl : Component
         }
 
         // The roll flag lives for this one step, so the motor sees each press exactly once.
-        character.Roll = m_Roll;
+        character.Roll = _rollPressed;
         character.Move(m_Move, crouch, m_Jump);
         character.Roll = false;
         m_Jump = false;
-        m_Roll = false;
+        _rollPressed = false;
     }
 }
