@@ -69,6 +69,9 @@ public sealed class ControlOptions
     /// <summary>The rope's reticle snaps to the nearest building edge within a small angle (read by the rope aim).</summary>
     public bool RopeAimAssist;
 
+    /// <summary>The cues whose colour carries meaning use a palette that reads for colour-blind players, with shapes backing them.</summary>
+    public bool ColourBlindCues;
+
     public ControlBindings Bindings { get; } = new();
 
     /// <summary>Entries of the file this build does not know, written back unchanged so a newer build's options survive.</summary>
@@ -141,6 +144,7 @@ public sealed class ControlOptions
         HudOff = false;
         ReducedSlowMotion = false;
         RopeAimAssist = false;
+        ColourBlindCues = false;
     }
 
     /// <summary>The frame cap after <paramref name="cap"/> in the offered order (for a button that cycles).</summary>

@@ -104,6 +104,7 @@ public static class OptionsFile
             w.WriteBoolean("hudOff", o.HudOff);
             w.WriteBoolean("reducedSlowMotion", o.ReducedSlowMotion);
             w.WriteBoolean("ropeAimAssist", o.RopeAimAssist);
+            w.WriteBoolean("colourBlindCues", o.ColourBlindCues);
             w.WriteStartObject("bindings");
             foreach (var b in o.Bindings.All) w.WriteString(b.Action, b.Text);
             w.WriteEndObject();
@@ -211,6 +212,7 @@ public static class OptionsFile
                 case "hudOff": o.HudOff = Bool(p, D.HudOff); break;
                 case "reducedSlowMotion": o.ReducedSlowMotion = Bool(p, D.ReducedSlowMotion); break;
                 case "ropeAimAssist": o.RopeAimAssist = Bool(p, D.RopeAimAssist); break;
+                case "colourBlindCues": o.ColourBlindCues = Bool(p, D.ColourBlindCues); break;
                 case "bindings":
                     if (v.ValueKind == JsonValueKind.Object) Bindings(o, v);
                     else WrongType(p, "an object of bindings");

@@ -67,7 +67,7 @@ public sealed class SpiderRopeControls : Component
         // During a flight the marker has done its work; the check resumes once he has landed.
         var aimed = default(RaycastHit);
         OnTarget = !rope!.Flying && rope.Aim(out aimed);
-        if (Reticle is not null) Reticle.Color = OnTarget ? Lit : Unlit;
+        if (Reticle is not null) Reticle.Color = !OnTarget ? Unlit : Skysling.Game.Ui.CuePalette.Aid(Engine) ? Skysling.Game.Ui.CuePalette.Of(Skysling.Game.Ui.Cue.RopeReady, true) : Lit;
         ShowAssist(OnTarget && rope.AimAssisted, aimed.Point);
 
         var inRopeState = rope.Flying || rope.ropecheck || rope.onbuilding;

@@ -58,7 +58,7 @@ internal static class OptionsPage
         BuildControls(menu, new Column(menu.TabPages[1]!.Transform, 36, 200, 250, 150, 58, 21, 140));
         BuildVideo(menu, wide(menu.TabPages[2]!.Transform) with { Top = 150, Pitch = 51 });
         BuildCity(menu, wide(menu.TabPages[3]!.Transform));
-        BuildAccessibility(menu, wide(menu.TabPages[4]!.Transform) with { Top = 166, Pitch = 66 });
+        BuildAccessibility(menu, wide(menu.TabPages[4]!.Transform) with { Top = 160, Pitch = 62 });
 
         Button(menu, nameof(OptionsMenu.AskReset), c, Anchor.BottomLeft, new Vector2(36, -26), new Vector2(320, 58), "RESET TO DEFAULTS", FrontendPalette.HeroDark,
             24, FrontendPalette.Text);
@@ -201,6 +201,7 @@ internal static class OptionsPage
         ToggleRow(m, col, ref y, "HudOff", "Hide the HUD (map, mission line)", o => o.HudOff, (o, v) => o.HudOff = v);
         ToggleRow(m, col, ref y, "ReducedSlowMotion", "Gentler slow motion", o => o.ReducedSlowMotion, (o, v) => o.ReducedSlowMotion = v);
         ToggleRow(m, col, ref y, "RopeAimAssist", "Rope aim assist", o => o.RopeAimAssist, (o, v) => o.RopeAimAssist = v);
+        ToggleRow(m, col, ref y, "ColourBlindCues", "Colour-blind cues", o => o.ColourBlindCues, (o, v) => o.ColourBlindCues = v);
     }
 
     private static void RowLabel(Column col, float y, string name, string label) =>

@@ -105,13 +105,22 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         _ = new InputScriptPlayer(f.Engine, InputScript.Parse(
             "0.0 press key:W\n0.3 press key:Space\n0.34 release key:Space\n0.4 press key:Space\n1.3 release key:Space\n2.6 release key:W\n", "swing"));
         var swung = false;
+        var leaned = 0f;
         for (var i = 0; i < 200; i++)
         {
             f.Step();
             swung |= hero.IsSwinging;
             watch.Look(hero.IsSwinging ? "swing" : "run");
+            if (!hero.IsSwinging) continue;
+            // The view leans from him toward the rope's anchor, so more of the arc is in it.
+            var eye = RenderCamera.Main!.Transform;
+            var toAnchor = Vector3.Normalize(hero.SwingAnchor - eye.Position);
+            var toPivot = Vector3.Normalize(hero.Transform.DrawnPosition + orbit.TargetOffset - eye.Position);
+            var lean = MathF.Acos(Math.Clamp(Vector3.Dot(toPivot, toAnchor), -1f, 1f)) - MathF.Acos(Math.Clamp(Vector3.Dot(eye.Forward, toAnchor), -1f, 1f));
+            leaned = MathF.Max(leaned, lean * Rotations.Rad2Deg);
         }
         Assert.True(swung, "he swings");
+        Assert.True(leaned > 6f, $"the view leans toward the anchor during the swing: {leaned:F1} degrees");
         Assert.True(hero.m_IsGrounded, "and lands");
         AssertFramed(watch);
     }

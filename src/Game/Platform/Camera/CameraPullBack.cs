@@ -16,10 +16,10 @@ public sealed class CameraPullBack : Component
     public Transform? Target;
 
     /// <summary>Speed, units per second, below which nothing changes: a sprint keeps the walking view.</summary>
-    public float SpeedFrom = 9f;
+    public float SpeedFrom = 8f;
 
     /// <summary>Speed at which the speed term is full.</summary>
-    public float SpeedFull = 40f;
+    public float SpeedFull = 30f;
 
     /// <summary>Units added to the rig's distance at full speed.</summary>
     public float SpeedDistance = 3.5f;
@@ -79,6 +79,22 @@ public sealed class CameraPullBack : Component
             return Math.Clamp(f, 0f, MaxFieldOfView);
         }
     }
+
+    /// <summary>A second point to keep in view, from what the target carries (<see cref="ICameraInterest"/>), if it has one now.</summary>
+    public bool TryGetInterest(out Vector3 point)
+    {
+        point = default;
+        if (!Target.IsAlive()) return false;
+        if (_interestOf != Target)
+        {
+            _interestOf = Target;
+            _interest = Target!.Owner.GetComponent<ICameraInterest>();
+        }
+        return _interest is not null && _interest.TryGetInterest(out point);
+    }
+
+    private Transform? _interestOf;
+    private ICameraInterest? _interest;
 
     /// <summary>Sets (or replaces) a named reason to stand farther back and see wider; it holds until cleared.</summary>
     public void SetTerm(string name, float distance, float fieldOfView = 0f) => _terms[name] = (distance, fieldOfView);

@@ -289,9 +289,10 @@ public sealed class OrbitCamera : Component
         var eyeAt = pivot + back * _currentDistance;
         if (_currentDistance >= ComfortDistance)
         {
-            Transform.SetPositionAndRotation(eyeAt, rotation);
+            Transform.SetPositionAndRotation(eyeAt, LeanToInterest(eyeAt, rotation, dt));
             return;
         }
+        _interestWeight = 0f;
         // Cut back close to him, the pivot (over his head) would leave his body below the view: the look
         // comes down toward his chest as the arm shortens.
         var focus = Target.DrawnPosition + Target.Up * FocusHeight;
@@ -301,6 +302,45 @@ public sealed class OrbitCamera : Component
         if (Vector3.DistanceSquared(lookAt, eyeAt) > 1e-4f) Transform.LookAt(lookAt);
         else Transform.Rotation = rotation;
     }
+
+    /// <summary>
+    /// Turns the view toward the point the target wants kept in view (a swing's anchor), eased in and out, by
+    /// at most what leaves the pivot within <see cref="InterestFrame"/> of the view's centre.
+    /// </summary>
+    private Quaternion LeanToInterest(Vector3 eye, Quaternion rotation, float dt)
+    {
+        var pull = PullBack();
+        var wanted = 0f;
+        if (pull is not null && pull.TryGetInterest(out var point))
+        {
+            // Kept once it is gone, so the view eases back from where it leaned rather than toward nothing.
+            _interestPoint = point;
+            wanted = 1f;
+        }
+        _interestWeight += (wanted - _interestWeight) * (1f - MathF.Exp(-InterestRate * dt));
+        if (_interestWeight < 1e-3f) return rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var to = _interestPoint - eye;
+        if (to.LengthSquared() < 1e-4f) return rotation;
+        to = Vector3.Normalize(to);
+        var axis = Vector3.Cross(forward, to);
+        var sin = axis.Length();
+        if (sin < 1e-4f) return rotation;
+        var angle = MathF.Atan2(sin, Vector3.Dot(forward, to));
+        var fov = Lens()?.FieldOfView ?? 60f;
+        var most = MathF.Atan(InterestFrame * MathF.Tan(fov * Rotations.Deg2Rad / 2f));
+        var tilt = MathF.Min(angle * 0.5f, most) * _interestWeight;
+        return Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis / sin, tilt) * rotation);
+    }
+
+    /// <summary>How far toward the edge of the view a point of interest may draw the pivot, in half-heights.</summary>
+    public float InterestFrame = 0.3f;
+
+    /// <summary>How quickly the lean toward a point of interest comes and goes, per second.</summary>
+    public float InterestRate = 3f;
+
+    private float _interestWeight;
+    private Vector3 _interestPoint;
 
     /// <summary>Pitch added over the player's own when the arm behind is walled off close to him: the lowest that leaves room.</summary>
     private float RiseFor(Vector3 pivot, float length, float room, LayerMask mask)

@@ -67,10 +67,16 @@ public sealed class MinimapSketch
                     _labels.Add(new MinimapLabels.Request(c, 6f, b.Label));
                     _labelColors.Add(b.Color);
                     break;
+                case MinimapMarkerKind.Enemy when Skysling.Game.Ui.CuePalette.Aid(map.Engine):
+                    // A foe is a triangle as well as a colour, so the shape alone tells him from a friend.
+                    s.Polygon(c, 3, dot * 0.55f + 1.5f, -90f, Shade(160));
+                    s.Polygon(c, 3, dot * 0.55f, -90f, Skysling.Game.Ui.CuePalette.Of(Skysling.Game.Ui.Cue.EnemyDot, true));
+                    break;
                 case MinimapMarkerKind.Enemy:
                 case MinimapMarkerKind.Friendly:
                     s.Circle(c, dot * 0.4f + 1f, Shade(160));
-                    s.Circle(c, dot * 0.4f, b.Color);
+                    s.Circle(c, dot * 0.4f, b.Kind == MinimapMarkerKind.Friendly && Skysling.Game.Ui.CuePalette.Aid(map.Engine)
+                        ? Skysling.Game.Ui.CuePalette.Of(Skysling.Game.Ui.Cue.FriendlyDot, true) : b.Color);
                     break;
             }
         }

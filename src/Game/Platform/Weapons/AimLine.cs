@@ -11,7 +11,7 @@ namespace Skysling.Game.Platform.Weapons;
 /// </summary>
 public sealed class AimLine : Component
 {
-    public static readonly Color SightColor = Color.FromHex(0xFF2A2A, 0.55f);
+    public static Color SightColor => Skysling.Game.Ui.CuePalette.Of(Skysling.Game.Ui.Cue.SightLine, colourBlind: false);
 
     /// <summary>Where the line starts; this object when empty.</summary>
     public Transform? From;
@@ -37,6 +37,7 @@ public sealed class AimLine : Component
         var from = From.IsAlive() ? From!.Position : Transform.Position;
         _line.SetPosition(0, from);
         _line.SetPosition(1, target);
+        _line.Color = Skysling.Game.Ui.CuePalette.Of(Skysling.Game.Ui.Cue.SightLine, Engine);
         _line.Enabled = true;
         _shownFrame = Engine.Clock.FrameCount;
     }

@@ -35,7 +35,7 @@ public static class CityBuilder
 
     private static SceneObject Build(CityPlan plan, int seed)
     {
-        Landmarks.Reserve(plan);
+        LandmarkBuilder.Reserve(plan);
         var root = new SceneObject("City");
         var scenery = root.AddComponent<SceneryBatch>();
         BuildGround(root);
@@ -53,7 +53,7 @@ public static class CityBuilder
             shops.Dress(lot.Foot, lot.Size, CityLayout.BlockCentre(ix, iz));
         }
         StreetDressing.Build(root, plan, seed);
-        Landmarks.Build(root, seed);
+        LandmarkBuilder.Build(root, seed);
         Waterfront.Build(root, seed);
         scenery.Bake();
         return root;

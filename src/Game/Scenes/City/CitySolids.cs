@@ -16,13 +16,13 @@ public static class CitySolids
     public static (Vector3 Foot, Vector3 Size)[] For(int seed)
     {
         var plan = new CityPlan();
-        Landmarks.Reserve(plan);
+        LandmarkBuilder.Reserve(plan);
         var boxes = new List<(Vector3, Vector3)>();
         foreach (var lot in CityLots.All(seed))
         {
             if (!plan.ReservedLots.Contains(lot.Key)) boxes.Add((lot.Foot, lot.Size));
         }
-        boxes.AddRange(Landmarks.Buildings());
+        boxes.AddRange(LandmarkBuilder.Buildings());
         return boxes.ToArray();
     }
 

@@ -9,10 +9,10 @@ namespace Skysling.Game.Scenes.City;
 /// <summary>The hero's health bars for an overlay: a caption, a dark track and a fill that shrinks to the left.</summary>
 public static class HealthBarUi
 {
-    public static readonly Color Fill = Color.FromHex(0xE8434A);
+    public static Color Fill => CuePalette.Of(Cue.Health, colourBlind: false);
 
     /// <summary>Steel blue: the points against gunfire read apart from the red health at a glance.</summary>
-    public static readonly Color ArmorFill = Color.FromHex(0x5AA0E8);
+    public static Color ArmorFill => CuePalette.Of(Cue.Armor, colourBlind: false);
 
     public static Image Build(Transform parent, Vector2 offset, Anchor anchor = Anchor.TopLeft, string caption = "HEALTH", string name = "HeroHealth", Color? fill = null)
     {
@@ -22,7 +22,8 @@ public static class HealthBarUi
         track.CornerRadius = 6f;
         track.RaycastTarget = false;
         var bar = Widget.Create<Image>("HealthBar", root.Transform, anchor, offset + new Vector2(3, 3), new Vector2(294, 16));
-        bar.Color = fill ?? Fill;
+        if (fill is { } f) bar.Color = f;
+        else CueTint.Attach(bar, Cue.Health);
         bar.FillMethod = FillMethod.Horizontal;
         bar.CornerRadius = 4f;
         bar.RaycastTarget = false;
@@ -41,6 +42,7 @@ public static class HealthBarUi
         if (hero.GetComponent<HealthManager>() is { } health) health.HealthBar = Build(parent, offset);
         if (hero.GetComponent<DamageManager>() is not { } damage) return;
         damage.HealthBar = Build(parent, offset + new Vector2(0, 28), caption: "ARMOR", name: "HeroArmor", fill: ArmorFill);
+        CueTint.Attach(damage.HealthBar, Cue.Armor);
         HurtFlash.Build(parent, damage);
     }
 }

@@ -3,6 +3,8 @@ using Skysling.Engine.Core;
 using Skysling.Engine.UI;
 using Skysling.Game.Combat;
 
+using Skysling.Game.Ui;
+
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>
@@ -52,7 +54,7 @@ public sealed class HurtFlash : Component
     private static Image Edge(SceneObject root, string name, Anchor anchor, Vector2 size)
     {
         var edge = Widget.Create<Image>("Edge" + name, root.Transform, anchor, Vector2.Zero, size);
-        edge.Color = EdgeColor;
+        CueTint.Attach(edge, Cue.HurtEdge);
         edge.CornerRadius = 0f;
         edge.RaycastTarget = false;
         edge.Alpha = 0f;

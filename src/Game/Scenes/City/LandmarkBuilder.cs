@@ -1,29 +1,19 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;
+using Skysling.Game.Levels;
 using Skysling.Game.Platform.Minimap;
 using Solid = Skysling.Game.Scenes.City.CityPieces.Solid;
 
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>
-/// The places the stories send the hero to, each built to be known from the street (its own shape, colour
-/// and lights) and marked on the minimap with its name. Each stands on lots of its own, so the ordinary
-/// buildings around it stay as the city seed builds them.
+/// Builds the places the stories send the hero to (<see cref="Landmarks"/>), each to be known from the street
+/// (its own shape, colour and lights) and marked on the minimap with its name. Each stands on lots of its
+/// own, so the ordinary buildings around it stay as the city seed builds them.
 /// </summary>
-public static class Landmarks
+public static class LandmarkBuilder
 {
-    public const string BoxingGym = "Boxing Gym";
-    public const string EastStreetShops = "East Street Shops";
-    public const string WestStreetSchool = "West Street School";
-    public const string RiverBend = "River Bend";
-    public const string Tenement = "Fifth Street Tenement";
-    public const string Hospital = "St. Anne's Hospital";
-    public const string Harbour = "Harbour";
-    public const string BossTower = "Vantrell Spire";
-
-    public static string LookoutPost(int n) => $"Lookout Post {n}";
-
     private static readonly Color MapColour = Color.FromHex(0xFFD166);
 
     // Block and lot of each landmark that takes the place of an ordinary building.
@@ -44,14 +34,6 @@ public static class Landmarks
     private static readonly (Vector3, Vector3) HospitalBox = (Lot(-1, 1, 0, 0), new Vector3(17f, 26f, 17f));
     private static readonly (Vector3, Vector3) TowerBox = (Lot(0, 2, 0, 0), new Vector3(17f, 110f, 17f));
     private static readonly Vector3 WarehouseSize = new(16f, 9f, 16f);
-
-    /// <summary>Every place a level may name.</summary>
-    public static IReadOnlyList<string> Names { get; } = new[]
-    {
-        BoxingGym, EastStreetShops, WestStreetSchool, RiverBend, Tenement, Hospital, Harbour, BossTower, LookoutPost(1), LookoutPost(2), LookoutPost(3),
-    };
-
-    public static bool IsKnown(string name) => Names.Contains(name);
 
     /// <summary>The landmarks' buildings as boxes (footprint centre on the ground, size), known before the city is built.</summary>
     public static IEnumerable<(Vector3 Foot, Vector3 Size)> Buildings()
@@ -108,7 +90,7 @@ public static class Landmarks
     {
         var (foot, size) = GymBox;
         var door = new Vector3(22f, 0, foot.Z - size.Z / 2f);
-        var g = Mark(parent, BoxingGym, door);
+        var g = Mark(parent, Landmarks.BoxingGym, door);
         CityBuilder.AddBuilding(g, foot, size, Color.FromHex(0x7A3B2E), "GymBuilding", windowScale: 0.25f);
         var front = door.Z - 0.1f;
         // A red marquee with a white band over the door and a pair of gloves hanging from it.
@@ -124,7 +106,7 @@ public static class Landmarks
     {
         // A neon arch across East Street, high over the traffic, and the shops' own signs below it.
         var at = new Vector3(54f, 0, -80f);
-        var s = Mark(parent, EastStreetShops, at);
+        var s = Mark(parent, Landmarks.EastStreetShops, at);
         var pole = new Material(Color.FromHex(0x30343A));
         foreach (var dx in new[] { -6.6f, 6.6f })
             CityPieces.Add(s, "ArchPole", LowPoly.Post, at + new Vector3(dx, 3.5f, 0), new Vector3(0.35f, 7f, 0.35f), pole, Solid.Prop);
@@ -142,7 +124,7 @@ public static class Landmarks
     {
         var (foot, size) = SchoolBox;
         var gate = new Vector3(foot.X + size.X / 2f, 0, foot.Z);
-        var s = Mark(parent, WestStreetSchool, gate);
+        var s = Mark(parent, Landmarks.WestStreetSchool, gate);
         CityBuilder.AddBuilding(s, foot, size, Color.FromHex(0x9C5A3C), "SchoolBuilding", windowScale: 0.22f);
         // A clock over the entrance and a flag on the roof: nothing else on the street has either.
         CityPieces.Box(s, "SchoolClock", gate + new Vector3(0.1f, 8.6f, 0), new Vector3(0.15f, 2.2f, 2.2f), CityPieces.Glow(Color.FromHex(0xF4F0DC), 0.8f));
@@ -156,7 +138,7 @@ public static class Landmarks
     {
         // A small park where the river turns, on the promenade: a ring of lamps round a tall green beacon.
         var at = new Vector3(165f, 0, 27f);
-        var b = Mark(parent, RiverBend, at);
+        var b = Mark(parent, Landmarks.RiverBend, at);
         var pole = new Material(Color.FromHex(0x2E3338));
         CityPieces.Decal(b, "BendLawn", at + new Vector3(0, 0.03f, 0), new Vector2(14f, 20f), new Material(Color.FromHex(0x2C4A2E), SurfacePattern.Grass));
         CityPieces.Add(b, "BendMast", Mesh.Cylinder, at + new Vector3(4f, 6f, 0), new Vector3(0.5f, 12f, 0.5f), pole, Solid.Prop);
@@ -174,7 +156,7 @@ public static class Landmarks
     {
         var (foot, size) = TenementBox;
         var front = new Vector3(foot.X + size.X / 2f, 0, foot.Z);
-        var t = Mark(parent, Tenement, front);
+        var t = Mark(parent, Landmarks.Tenement, front);
         CityBuilder.AddBuilding(t, foot, size, Color.FromHex(0x6E3A2C), "TenementBuilding", windowScale: 0.33f);
         var iron = new Material(Color.FromHex(0x22262A));
         var fire = CityPieces.Glow(Color.FromHex(0xFF7A1A));
@@ -198,7 +180,7 @@ public static class Landmarks
     {
         var (foot, size) = HospitalBox;
         var entrance = new Vector3(foot.X - size.X / 2f, 0, foot.Z);
-        var h = Mark(parent, Hospital, entrance);
+        var h = Mark(parent, Landmarks.Hospital, entrance);
         CityBuilder.AddBuilding(h, foot, size, Color.FromHex(0xDAD8D0), "HospitalBuilding", windowScale: 0.3f);
         var red = CityPieces.Glow(Color.FromHex(0xFF2E3A));
         // The red cross on the street face and on the roof, and a lit emergency canopy.
@@ -214,7 +196,7 @@ public static class Landmarks
     private static void Docks(SceneObject parent, Random rng)
     {
         var at = CityLayout.BlockCentre(2, -2) + new Vector3(15f, 0, 0);
-        var d = Mark(parent, Harbour, at);
+        var d = Mark(parent, Landmarks.Harbour, at);
         // Warehouses with corrugated walls on the four lots, the container yard and two cranes on the quay.
         var shed = Color.FromHex(0x5E6E66);
         for (var a = 0; a < 2; a++)
@@ -256,7 +238,7 @@ public static class Landmarks
         for (var i = 0; i < posts.Length; i++)
         {
             var at = posts[i];
-            var p = Mark(parent, LookoutPost(i + 1), at);
+            var p = Mark(parent, Landmarks.LookoutPost(i + 1), at);
             // A scaffold on the corner with a flare burning on top: climb it or rope to it.
             foreach (var (dx, dz) in new[] { (-0.8f, -0.8f), (0.8f, -0.8f), (-0.8f, 0.8f), (0.8f, 0.8f) })
                 CityPieces.Box(p, "PostLeg", at + new Vector3(dx, 4.5f, dz), new Vector3(0.2f, 9f, 0.2f), wood, Solid.Climbable);
@@ -269,7 +251,7 @@ public static class Landmarks
     {
         var (foot, size) = TowerBox;
         var lobby = new Vector3(foot.X - size.X / 2f, 0, foot.Z);
-        var t = Mark(parent, BossTower, lobby);
+        var t = Mark(parent, Landmarks.BossTower, lobby);
         CityBuilder.AddBuilding(t, foot, size, Color.FromHex(0x262B36), "TowerBuilding", windowScale: 0.36f);
         var gold = CityPieces.Glow(Color.FromHex(0xFFC44A), 0.85f);
         // A gold crown of light near the top, a red beacon above it and a bright lobby at the foot.
