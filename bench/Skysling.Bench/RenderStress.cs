@@ -4,9 +4,11 @@ using System.Runtime.CompilerServices;
 namespace Skysling.Bench;
 
 /// <summary>
-/// "stress render [seconds] [figures|levelN]": runs the real window host on the RenderBench scene (300 buildings,
-/// 300 walking figures by default, a multiple of 100; the UI overlay), or with levelN on the opening of that
-/// story level in the dressed city, uncapped at 1280x720 and prints its frame rate, frame-time percentiles,
+/// "stress render [seconds] [figures|levelN|levelNfight|freeroam] [low|medium|high]": runs the real window host on
+/// the RenderBench scene (300 buildings, 300 walking figures by default, a multiple of 100; the UI overlay), or
+/// with levelN on the opening of that story level in the dressed city, levelNfight on that level played by its
+/// committed input script (tests/input/levelN.txt), freeroam in Free Roam; the last argument is the graphics
+/// quality written into the run's options (medium when left out). Uncapped at 1280x720, it prints its frame rate, frame-time percentiles,
 /// draw time, the renderer's allocation per frame, and the CPU time the whole process (the software
 /// rasteriser's threads included) spends per frame. Then a plain raylib program (bench/Skysling.PlainDraw)
 /// draws the same calls and triangles for as long, once with raylib's default shader (the ratio's target) and
@@ -22,8 +24,13 @@ internal static class RenderStress
 
     private static int Run(string[] args)
     {
+        var quality = args.Length > 0 && args[^1] is "low" or "medium" or "high" ? args[^1] : "medium";
+        if (args.Length > 0 && args[^1] == quality) args = args[..^1];
         var seconds = args.Length > 0 ? args[0] : "12";
-        var level = args.Length > 1 && args[1].StartsWith("level", StringComparison.Ordinal) ? args[1]["level".Length..] : null;
+        var view = args.Length > 1 ? args[1] : "";
+        var freeRoam = view == "freeroam";
+        var fight = view.StartsWith("level", StringComparison.Ordinal) && view.EndsWith("fight", StringComparison.Ordinal);
+        var level = view.StartsWith("level", StringComparison.Ordinal) ? view["level".Length..(fight ? ^"fight".Length : ^0)] : freeRoam ? "0" : null;
         var figures = level is null && args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 300;
         var dll = FindHost();
         if (dll is null)
@@ -33,10 +40,23 @@ internal static class RenderStress
         }
         var stats = Path.Combine(Path.GetTempPath(), $"skysling-render-{Environment.ProcessId}.txt");
         var settings = Path.Combine(Path.GetTempPath(), $"skysling-render-{Environment.ProcessId}", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(settings)!, "options.json"), $"{{ \"graphicsQuality\": \"{quality}\" }}\n");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        var scene = level is null ? "RenderBench" : "Gameplay";
+        var scene = freeRoam ? "FreeRoam" : level is null ? "RenderBench" : "Gameplay";
         level ??= (figures / 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var a in new[] { dll, "--scene", scene, "--level", level, "--quit-after", seconds, "--settings", settings }) psi.ArgumentList.Add(a);
+        if (fight)
+        {
+            var script = FindScript($"level{level}.txt");
+            if (script is null)
+            {
+                Console.Error.WriteLine($"render: tests/input/level{level}.txt not found");
+                return 2;
+            }
+            psi.ArgumentList.Add("--input");
+            psi.ArgumentList.Add(script);
+        }
         psi.Environment["SKYSLING_FRAME_STATS"] = stats;
         psi.Environment["SKYSLING_UNCAPPED"] = "1";
         using var p = Process.Start(psi)!;
@@ -49,7 +69,8 @@ internal static class RenderStress
             Console.Error.WriteLine($"render: the window host failed (exit {p.ExitCode})\n{err.Result}");
             return 1;
         }
-        Console.WriteLine(scene == "RenderBench" ? $"RenderBench, {figures / 100 * 100} figures, 1280x720, uncapped:" : $"Level {level} opening, 1280x720, uncapped:");
+        Console.WriteLine(scene == "RenderBench" ? $"RenderBench, {figures / 100 * 100} figures, 1280x720, uncapped:"
+            : freeRoam ? "Free Roam, 1280x720, uncapped:" : fight ? $"Level {level} played by its script, 1280x720, uncapped:" : $"Level {level} opening, 1280x720, uncapped:");
         var text = File.ReadAllText(stats);
         Console.Write(text);
         var fps = text.Split('\n').FirstOrDefault(l => l.StartsWith("fps ", StringComparison.Ordinal));
@@ -148,6 +169,17 @@ internal static class RenderStress
             return null; // the host ended early; its own output says why
         }
     });
+
+    private static string? FindScript(string file)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Skysling.slnx"))) continue;
+            var path = Path.Combine(dir.FullName, "tests", "input", file);
+            return File.Exists(path) ? path : null;
+        }
+        return null;
+    }
 
     private static string? FindHost() => FindBuilt(Path.Combine("src", "Desktop"), "Skysling.dll");
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Skysling.Desktop.UI;
+using Skysling.Engine.Input;
 
 namespace Skysling.Desktop.Host;
 
@@ -42,7 +43,7 @@ internal sealed class FrameStats
     public void DrawOverlay(FontSet fonts, CanvasView view)
     {
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"{1000.0 / Math.Max(0.01, _shownFrame):0} fps   frame {_shownFrame:0.0} ms   update {_shownUpdate:0.0} ms   draw {_shownDraw:0.0} ms");
+            $"{1000.0 / Math.Max(0.01, _shownFrame):0} fps   frame {_shownFrame:0.0} ms   update {_shownUpdate:0.0} ms   draw {_shownDraw:0.0} ms   quality {GraphicsQualities.Name(Quality)}");
         var size = 18 * view.Scale;
         var m = Raylib.MeasureTextEx(fonts.Regular, text, size, 0.5f);
         var p = view.ToScreen(14, 0) with { Y = view.ToScreen(0, 720 - 12).Y - m.Y };
@@ -51,6 +52,9 @@ internal sealed class FrameStats
     }
 
     public bool Enabled => _path is not null;
+
+    /// <summary>The graphics quality the scene is drawn at, shown with the times.</summary>
+    public GraphicsQuality Quality { get; set; } = GraphicsQuality.Medium;
 
     /// <summary>One frame: building the picture, presenting it (where the software renderer rasterises), and the whole step.</summary>
     /// <paramref name="frameBytes"/> is what the main thread allocated over the whole frame, <paramref name="sceneBytes"/>
@@ -89,7 +93,7 @@ internal sealed class FrameStats
         var sorted = _draws.Order().ToArray();
         var frames = _frames.Order().ToArray();
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"frames {_frames.Count}\nfps {1000.0 / ms:F1}\nframe_ms {ms:F2}\nframe_ms_p50 {frames[frames.Length / 2]:F2}\nframe_ms_p99 {frames[(int)(frames.Length * 0.99)]:F2}\nalloc_bytes_per_frame {_frameBytes.Average():F0}\nscene_alloc_bytes_per_frame {_sceneBytes.Average():F0}\ndraw_ms_mean {_draws.Average():F2}\ndraw_ms_p95 {sorted[(int)(sorted.Length * 0.95)]:F2}\npresent_ms_mean {_presents.Average():F2}\nupdate_ms_mean {_updates.Average():F2}\ndraw_calls {DrawCalls}\ntriangles {Triangles}\ndynamic_triangles {DynamicTriangles}\nsize {width}x{height}\n");
+            $"frames {_frames.Count}\nfps {1000.0 / ms:F1}\nframe_ms {ms:F2}\nframe_ms_p50 {frames[frames.Length / 2]:F2}\nframe_ms_p99 {frames[(int)(frames.Length * 0.99)]:F2}\nalloc_bytes_per_frame {_frameBytes.Average():F0}\nscene_alloc_bytes_per_frame {_sceneBytes.Average():F0}\ndraw_ms_mean {_draws.Average():F2}\ndraw_ms_p95 {sorted[(int)(sorted.Length * 0.95)]:F2}\npresent_ms_mean {_presents.Average():F2}\nupdate_ms_mean {_updates.Average():F2}\ndraw_calls {DrawCalls}\ntriangles {Triangles}\ndynamic_triangles {DynamicTriangles}\nquality {GraphicsQualities.Name(Quality)}\nsize {width}x{height}\n");
         File.WriteAllText(_path, text);
     }
 }

@@ -140,6 +140,7 @@ internal sealed class WindowRun : IDisposable
         var frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
         engine.Step(Raylib.GetFrameTime());
         _audio.Update();
+        _stats.Quality = _renderer.Quality;
         _stats.Frame(_drawMs, _presentMs, Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds, _renderer.DrawCalls, _renderer.Triangles, _renderer.DynamicTriangles,
             GC.GetAllocatedBytesForCurrentThread() - frameStartBytes, _sceneBytes);
         if (_placement.Frame(Raylib.GetTime())) _controlOptions.NotifyChanged();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
+using Skysling.Engine.Input;
 using Skysling.Engine.Rendering;
 using EngineCamera = Skysling.Engine.Rendering.Camera;
 using EngineColor = Skysling.Engine.Core.Color;
@@ -22,13 +23,24 @@ namespace Skysling.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly SceneShader _shader = new();
+    private SceneShader _shader = new();
+    private GraphicsQuality? _shaderQuality;
+    private readonly LightMap _lightMap = new();
+    private readonly NearLights _near = new();
     private readonly StaticScenery _static = new();
+    private readonly StaticShadows _staticShadows = new();
+    private bool _shadows;
+    private bool _castShadows;
+    private Vector3 _lightDir;
     // Moving things without a surface pattern (figures, ropes, most props) are drawn by the program with the
     // pattern chain compiled out; the few patterned ones by the one that reads it from each vertex.
     private readonly GeometryBatch _plain = new(refilledEachFrame: true);
     private readonly GeometryBatch _dynamic = new(refilledEachFrame: true);
     private readonly GeometryBatch _transparent = new(refilledEachFrame: true);
+    // Glows are added onto what is behind them (lamp halos, the web line's and the beam's sheen).
+    private readonly GeometryBatch _glow = new(refilledEachFrame: true);
+    private readonly List<GpuMesh> _glowGpu = new();
+    private bool _glowing;
     private readonly List<GpuMesh> _plainGpu = new();
     private readonly List<GpuMesh> _dynamicGpu = new();
     private readonly List<GpuMesh> _transparentGpu = new();
@@ -48,11 +60,40 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool ShaderOk => _shader.IsValid;
 
+    /// <summary>The quality the last frame was drawn at.</summary>
+    public GraphicsQuality Quality { get; private set; } = GraphicsQuality.Medium;
+
+    /// <summary>How far lamps and headlamps light what the camera sees at medium quality and above.</summary>
+    internal const float LightReach = 60f;
+
+    /// <summary>Moving lights each pixel may be lit by at each quality.</summary>
+    internal static int MovingLightsFor(GraphicsQuality q) => q switch { GraphicsQuality.Low => 0, GraphicsQuality.High => 8, _ => 4 };
+
+    private void UseQuality(GraphicsQuality q)
+    {
+        Quality = q;
+        if (_shaderQuality == q) return;
+        // The first shader is made before any options are read; one for another quality replaces it once.
+        if (_shaderQuality is not null || q != GraphicsQuality.Low)
+        {
+            var next = new SceneShader(lightMap: q != GraphicsQuality.Low, movingLights: MovingLightsFor(q));
+            if (next.IsValid || !_shader.IsValid)
+            {
+                _shader.Dispose();
+                _shader = next;
+            }
+            else next.Dispose();
+        }
+        _shaderQuality = q;
+    }
+
     public void Draw(GameEngine engine, int width, int height)
     {
         DrawCalls = 0;
         Triangles = 0;
         DynamicTriangles = 0;
+        var options = engine.Input.Options;
+        UseQuality(options.Quality);
         var cam = EngineCamera.Main;
         var settings = engine.GetSystem<RenderSettings>();
         if (cam is null)
@@ -69,8 +110,18 @@ internal sealed class SceneRenderer : IDisposable
         if (_live?.Engine != engine) _live = new Live(engine);
         _camPos = camPos;
         _view = new ViewFrustum(camPos, forward, up, cam.FieldOfView, width / (float)Math.Max(height, 1), cam.NearClip, cam.FarClip);
+        var light = _live.Lights.First;
+        var sunDir = light is null ? Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f)) : light.Transform.Forward;
+        _lightDir = Vector3.Normalize(sunDir);
+        _shadows = Quality != GraphicsQuality.Low;
+        _glowing = Quality != GraphicsQuality.Low;
+        _castShadows = _shadows && light is not null;
         GatherStatic(_live);
+        if (_shadows) _staticShadows.Update(_live.Footprints, _lightDir, _castShadows);
         GatherDynamic(_live, camPos);
+        if (_shader.LightMapped) _lightMap.Update(_live.PointLights);
+        _near.Gather(_live.PointLights, camPos, _view, LightReach, _shader.MovingLights);
+        if (_glowing) AddHalos(_live.PointLights, camPos, up);
 
         var rlCam = new Camera3D
         {
@@ -82,19 +133,22 @@ internal sealed class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(rlCam);
-        var light = _live.Lights.First;
-        var sunDir = light is null ? Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f)) : light.Transform.Forward;
         var sun = light is null ? new EngineColor(1f, 0.96f, 0.88f) : light.Color;
         var intensity = light?.Intensity ?? 1f;
         var fog = settings.Fog ? settings.FogColor : settings.SkyHorizon;
+        // The quality's draw distance brings the fog in with it, so the city never ends in a hard edge.
+        var drawDistance = GraphicsQualities.DrawDistance(Quality);
+        var fogEnd = MathF.Min(MathF.Min(settings.FogEnd, cam.FarClip), drawDistance);
+        var fogStart = MathF.Min(settings.FogStart, fogEnd * 0.5f);
         _shader.SetFrame(
             Coords.Direction(Vector3.Normalize(sunDir)),
             new Vector3(sun.R, sun.G, sun.B) * intensity * 0.85f,
             new Vector3(settings.Ambient.R, settings.Ambient.G, settings.Ambient.B),
             new Vector3(fog.R, fog.G, fog.B),
-            new Vector3(settings.FogStart, MathF.Min(settings.FogEnd, cam.FarClip), settings.Fog ? 1f : 0f),
+            new Vector3(fogStart, fogEnd, settings.Fog ? 1f : 0f),
             Coords.Point(camPos));
-        var far = MathF.Min(cam.FarClip, settings.Fog ? settings.FogEnd : cam.FarClip);
+        _shader.SetLights(Math.Clamp(options.Brightness, ControlOptions.MinBrightness, ControlOptions.MaxBrightness), _lightMap, _near);
+        var far = MathF.Min(MathF.Min(cam.FarClip, settings.Fog ? settings.FogEnd : cam.FarClip), drawDistance);
         var (calls, triangles) = _static.Draw(_view, camPos, far, _shader);
         DrawCalls += calls;
         Triangles += triangles;
@@ -103,8 +157,21 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        if (_shadows)
+        {
+            var (shadowCalls, shadowTriangles) = _staticShadows.Draw(_view, camPos, Quality == GraphicsQuality.High ? 140f : 80f, _shader.MaterialFor((int)SurfacePattern.None));
+            DrawCalls += shadowCalls;
+            Triangles += shadowTriangles;
+        }
         DrawBatch(_transparentGpu, _transparent, _shader.Material);
         Rlgl.DrawRenderBatchActive();
+        if (_glow.ChunkCount > 0)
+        {
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            DrawBatch(_glowGpu, _glow, _shader.MaterialFor((int)SurfacePattern.None));
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -236,6 +303,7 @@ internal sealed class SceneRenderer : IDisposable
         _plain.Clear();
         _dynamic.Clear();
         _transparent.Clear();
+        _glow.Clear();
         foreach (var r in live.Meshes)
         {
             if (!r.Static) AddMesh(r, camPos);
@@ -282,8 +350,15 @@ internal sealed class SceneRenderer : IDisposable
         var target = alpha < 0.99f ? _transparent : BatchFor(r.Material);
         geometry ??= ShapeGeometry.For(r.Mesh.Shape, ShapeGeometry.DetailFor(size, Vector3.Distance(world.Translation, camPos)));
         target.Add(geometry, world, scale, new VertexData.Surface(r.Material));
-        if (r.CastShadows && r.Mesh.Shape != PrimitiveShape.Plane && (t.Parent is null || t.Parent.Owner.GetComponent<MeshRenderer>() is null))
-            AddShadow(world.Translation, MathF.Max(scale.X, scale.Z) * 0.6f);
+        // A see-through shape that gives its own light (the objective's beam) shines round its edges too.
+        if (_glowing && alpha < 0.99f && r.Material.Unlit && r.Material.Emission.A > 0f && r.Mesh.Shape == PrimitiveShape.Cylinder)
+        {
+            var axis = Vector3.TransformNormal(Vector3.UnitY, world);
+            var e = r.Material.Emission;
+            AddGlowStrip(world.Translation - axis, world.Translation + axis, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 4f, e with { A = 0.32f }, camPos);
+        }
+        if (r.CastShadows && _shadows && r.Mesh.Shape != PrimitiveShape.Plane && (t.Parent is null || t.Parent.Owner.GetComponent<MeshRenderer>() is null))
+            AddFootShadow(r, world, scale);
     }
 
     /// <summary>
@@ -318,7 +393,58 @@ internal sealed class SceneRenderer : IDisposable
         var distance = Vector3.Distance(root, camPos);
         var far = rig.FarFormDistance > 0f ? rig.FarFormDistance : FarFigureDistance;
         var drawn = distance > far && rig.IsHumanoid ? AddFarFigure(rig, distance) : AddBones(rig, camPos);
-        if (drawn) AddShadow(root, 0.45f);
+        if (drawn && _shadows) AddFigureShadow(rig, root, distance);
+    }
+
+    /// <summary>
+    /// A figure's shadow follows its feet: a soft patch stretched from one foot to the other under its hips, and
+    /// near the camera a long one away from the moon or the sun.
+    /// </summary>
+    private void AddFigureShadow(HumanoidRig rig, Vector3 root, float distance)
+    {
+        var left = rig.GetRigBone(HumanBone.LeftFoot);
+        var right = rig.GetRigBone(HumanBone.RightFoot);
+        var hips = rig.GetRigBone(HumanBone.Hips);
+        if (left is null || right is null || hips is null)
+        {
+            AddShadow(root, 0.45f);
+            return;
+        }
+        var l = WorldPose(left.Transform).Position;
+        var r = WorldPose(right.Transform).Position;
+        var h = WorldPose(hips.Transform).Position;
+        var ground = MathF.Min(root.Y, MathF.Min(l.Y, r.Y) - 0.08f);
+        var lift = h.Y - ground;
+        if (lift > 6f) return;
+        var fade = Math.Clamp(1.4f - lift / 3f, 0f, 1f);
+        var y = ground + 0.04f;
+        var mid = new Vector3((l.X + r.X + h.X * 2f) * 0.25f, y, (l.Z + r.Z + h.Z * 2f) * 0.25f);
+        var span = new Vector3(r.X - l.X, 0f, r.Z - l.Z);
+        var half = span.Length() * 0.5f + 0.3f;
+        var along = span.LengthSquared() > 1e-4f ? Vector3.Normalize(span) : Vector3.UnitX;
+        var across = new Vector3(-along.Z, 0f, along.X);
+        SoftShadow.Add(_transparent, mid, along * half, across * 0.32f, round: true, 0.6f * fade);
+        if (_castShadows && distance < (Quality == GraphicsQuality.High ? 60f : 30f))
+            SoftShadow.AddCast(_transparent, new Vector3(h.X, y, h.Z), 0.55f, 1.8f, _lightDir, 0.3f * fade);
+    }
+
+    /// <summary>The footprint of a moving box or round thing standing near the ground (a car's body), turned with it.</summary>
+    private void AddFootShadow(MeshRenderer r, in Matrix4x4 world, Vector3 scale)
+    {
+        var half = r.Mesh.Shape == PrimitiveShape.Custom ? 0.5f : r.Mesh.Shape == PrimitiveShape.Box ? 0.5f : 0.5f;
+        var u = Vector3.TransformNormal(Vector3.UnitX * half, world);
+        var v = Vector3.TransformNormal(Vector3.UnitZ * half, world);
+        var up = Vector3.TransformNormal(Vector3.UnitY * half, world);
+        var bottom = world.Translation.Y - MathF.Abs(up.Y);
+        // Only the part that stands on the ground: a car's body, not its cabin, lamps or wheels.
+        if (bottom > 0.9f || new Vector2(u.X, u.Z).Length() < 0.3f || new Vector2(v.X, v.Z).Length() < 0.3f) return;
+        var ground = MathF.Max(0f, bottom - 0.6f);
+        u.Y = 0f;
+        v.Y = 0f;
+        var grow = 0.25f;
+        u += Vector3.Normalize(u) * grow;
+        v += Vector3.Normalize(v) * grow;
+        SoftShadow.Add(_transparent, new Vector3(world.Translation.X, ground + 0.04f, world.Translation.Z), u, v, r.Mesh.Shape != PrimitiveShape.Box, 0.6f);
     }
 
     private bool AddBones(HumanoidRig rig, Vector3 camPos)
@@ -386,16 +512,14 @@ internal sealed class SceneRenderer : IDisposable
         _plain.Add(ShapeGeometry.For(PrimitiveShape.Capsule, detail), m, scale, new VertexData.Surface(color, unlit: false));
     }
 
-    /// <summary>A soft dark disc on the ground under a moving thing: cheap contact shadows for the software renderer.</summary>
+    /// <summary>A soft dark patch on the ground under a moving thing without a shape of its own to follow.</summary>
     private void AddShadow(Vector3 at, float radius)
     {
-        if (at.Y > 6f || radius <= 0f) return;
+        if (!_shadows || at.Y > 6f || radius <= 0f) return;
         var fade = 1f - at.Y / 6f;
-        var centre = new Vector3(at.X, 0.03f, at.Z);
+        var centre = new Vector3(at.X, 0.04f, at.Z);
         var r = radius * (1f + at.Y * 0.1f);
-        // A blurred disc a few pixels across shows no corners at six sides.
-        var segments = ShapeGeometry.DetailForThickness(2f * r, Vector3.Distance(centre, _camPos)) switch { 0 => 12, 1 => 8, _ => 6 };
-        AddDisc(centre, Vector3.UnitX, Vector3.UnitZ, r, new EngineColor(0.05f, 0.06f, 0.1f, 0.45f * fade), segments);
+        SoftShadow.Add(_transparent, centre, Vector3.UnitX * r, Vector3.UnitZ * r, round: true, 0.55f * fade);
     }
 
     private void AddDisc(Vector3 centre, Vector3 u, Vector3 v, float radius, EngineColor color, int segments)
@@ -434,6 +558,10 @@ internal sealed class SceneRenderer : IDisposable
             var a = b + i * 2;
             chunk.AddTriangle(a, a + 1, a + 3);
             chunk.AddTriangle(a, a + 3, a + 2);
+        }
+        if (_glowing && line.Glow > 0f)
+        {
+            for (var i = 0; i + 1 < pts.Length; i++) AddGlowStrip(pts[i], pts[i + 1], line.Width * line.Glow, line.Color with { A = 0.4f }, camPos);
         }
         if (line.CapVertices > 0)
         {
@@ -480,6 +608,72 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>How far lamp and sign glows are drawn at medium quality (farther at high).</summary>
+    internal const float HaloReach = 90f;
+
+    /// <summary>A soft glow round each light's source near enough to show: lamp heads, signs, headlamps.</summary>
+    private void AddHalos(LiveSet<PointLight> lights, Vector3 camPos, Vector3 camUp)
+    {
+        var reach = Quality == GraphicsQuality.High ? HaloReach * 1.7f : HaloReach;
+        foreach (var l in lights)
+        {
+            if (l.Halo.X <= 0f || !l.IsActiveAndEnabled) continue;
+            var (position, rotation) = l.Moves ? WorldPose(l.Transform) : (l.Transform.Position, l.Transform.Rotation);
+            var at = position + Vector3.Transform(l.HaloOffset, rotation);
+            var d = Vector3.Distance(at, camPos);
+            if (d > reach || !_view.MaySee(at, MathF.Max(l.Halo.X, l.Halo.Y) + l.HaloSpread)) continue;
+            // Fades in from the edge of its reach, and a little brighter far off so a far lamp still twinkles.
+            var strength = Math.Clamp((reach - d) / (reach * 0.3f), 0f, 1f) * 0.55f;
+            var colour = new EngineColor(l.Color.R, l.Color.G, l.Color.B, strength);
+            Vector3 u, v;
+            if (l.HaloFacesViewer)
+            {
+                var view = Vector3.Normalize(camPos - at);
+                u = Vector3.Cross(camUp, view);
+                u = u.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(u);
+                v = Vector3.Cross(view, u);
+                // Drawn a little toward the viewer, so the lamp's own head does not cut it in half.
+                at += view * MathF.Min(l.Halo.X, 0.6f);
+            }
+            else
+            {
+                u = Vector3.Transform(Vector3.UnitX, rotation);
+                v = Vector3.Transform(Vector3.UnitY, rotation);
+            }
+            var right = Vector3.Transform(Vector3.UnitX, rotation) * l.HaloSpread;
+            if (l.HaloSpread > 0f)
+            {
+                SoftShadow.AddPatch(_glow, at - right, u * l.Halo.X, v * l.Halo.Y, round: true, colour, 0.85f);
+                SoftShadow.AddPatch(_glow, at + right, u * l.Halo.X, v * l.Halo.Y, round: true, colour, 0.85f);
+            }
+            else SoftShadow.AddPatch(_glow, at, u * l.Halo.X, v * l.Halo.Y, round: l.HaloFacesViewer, colour, 0.85f);
+        }
+    }
+
+    /// <summary>A soft band of <paramref name="width"/> facing the viewer from <paramref name="a"/> to <paramref name="b"/>, bright along its middle.</summary>
+    private void AddGlowStrip(Vector3 a, Vector3 b, float width, EngineColor colour, Vector3 camPos)
+    {
+        var mid = (a + b) * 0.5f;
+        var side = Vector3.Cross(b - a, mid - camPos);
+        if (side.LengthSquared() < 1e-10f) return;
+        side = Vector3.Normalize(side) * (width * 0.5f);
+        var bright = new VertexData.Surface(colour, unlit: true);
+        var normal = Coords.Direction(Vector3.UnitY);
+        var chunk = _glow.Room(6, 12);
+        var c = chunk.VertexCount;
+        chunk.AddVertex(Coords.Point(a - side), normal, bright, 0f);
+        chunk.AddVertex(Coords.Point(a), normal, bright);
+        chunk.AddVertex(Coords.Point(a + side), normal, bright, 0f);
+        chunk.AddVertex(Coords.Point(b - side), normal, bright, 0f);
+        chunk.AddVertex(Coords.Point(b), normal, bright);
+        chunk.AddVertex(Coords.Point(b + side), normal, bright, 0f);
+        for (var i = 0; i < 2; i++)
+        {
+            chunk.AddTriangle(c + i, c + i + 1, c + i + 4);
+            chunk.AddTriangle(c + i, c + i + 4, c + i + 3);
+        }
+    }
+
     /// <summary>The engine's live sets the renderer reads, asked for once per engine.</summary>
     private sealed class Live(GameEngine engine)
     {
@@ -490,14 +684,19 @@ internal sealed class SceneRenderer : IDisposable
         public LiveSet<LineRenderer> Lines { get; } = engine.Live<LineRenderer>();
         public LiveSet<ParticleEffect> Particles { get; } = engine.Live<ParticleEffect>();
         public LiveSet<Light> Lights { get; } = engine.Live<Light>();
+        public LiveSet<PointLight> PointLights { get; } = engine.Live<PointLight>();
+        public LiveSet<ShadowFootprints> Footprints { get; } = engine.Live<ShadowFootprints>();
     }
 
     public void Dispose()
     {
         _static.Dispose();
+        _lightMap.Dispose();
+        _staticShadows.Dispose();
         foreach (var g in _plainGpu) g.Dispose();
         foreach (var g in _dynamicGpu) g.Dispose();
         foreach (var g in _transparentGpu) g.Dispose();
+        foreach (var g in _glowGpu) g.Dispose();
         _shader.Dispose();
     }
 }

@@ -52,6 +52,18 @@ internal sealed class SceneShader : IDisposable
         uniform vec3 fogColor;
         uniform vec3 fogRange;
         uniform vec3 camPos;
+        uniform float brightness;
+        #if LIGHT_MAP
+        // The still lamps' light, summed over the ground plan (see LightMap).
+        uniform sampler2D texture0;
+        uniform vec4 lightMapRect;
+        #endif
+        #if MOVING_LIGHTS > 0
+        uniform vec4 movingPos[MOVING_LIGHTS];
+        uniform vec4 movingCol[MOVING_LIGHTS];
+        uniform vec4 movingDir[MOVING_LIGHTS];
+        uniform int movingCount;
+        #endif
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -76,6 +88,13 @@ internal sealed class SceneShader : IDisposable
                 glass = mix(glass, vec3(1.0, 0.86, 0.55), lit);
                 base = mix(base, glass, win);
                 emit = max(emit, win * lit * 0.55);
+                #if LIGHT_MAP
+                // A lit window's glow spills onto the wall round it.
+                vec2 outside = max(max(vec2(0.2, 0.28) - cell, cell - vec2(0.8, 0.86)), 0.0);
+                float halo = lit * (1.0 - win) * step(1.2, wPos.y) * exp(-length(outside) * 9.0) * 0.6;
+                base = mix(base, vec3(1.0, 0.78, 0.5), halo * 0.55);
+                emit = max(emit, halo * 0.45);
+                #endif
                 // A darker ledge every floor breaks up the walls.
                 base *= 1.0 - 0.12 * step(0.94, cell.y);
             } else if (id == 2) {
@@ -104,12 +123,29 @@ internal sealed class SceneShader : IDisposable
                 // Cheap contact darkening where walls meet the street.
                 float ao = 0.72 + 0.28 * clamp(wPos.y / 2.5, 0.0, 1.0);
                 if (n.y > 0.5) ao = 1.0;
-                lit = base * (ambient * sky * ao + sunColor * diff);
+                vec3 local = vec3(0.0);
+                #if LIGHT_MAP
+                vec3 pool = texture(texture0, (wPos.xz - lightMapRect.xy) * lightMapRect.zw).rgb * 2.0;
+                // Ceilings and undersides get less; walls fade out above the lamps.
+                float facing = n.y > 0.5 ? 1.0 : (n.y < -0.5 ? 0.3 : 0.8);
+                local += pool * facing * (1.0 - smoothstep(5.0, 11.0, wPos.y));
+                #endif
+                #if MOVING_LIGHTS > 0
+                for (int i = 0; i < movingCount; i++) {
+                    vec3 L = movingPos[i].xyz - wPos;
+                    float d2 = dot(L, L);
+                    float att = clamp(1.0 - d2 * movingPos[i].w, 0.0, 1.0);
+                    vec3 l = L * inversesqrt(max(d2, 1e-4));
+                    float cone = clamp((dot(-l, movingDir[i].xyz) - movingCol[i].w) * movingDir[i].w, 0.0, 1.0);
+                    local += movingCol[i].rgb * (att * att * cone * (0.35 + 0.65 * max(dot(n, l), 0.0)));
+                }
+                #endif
+                lit = base * (ambient * sky * ao + sunColor * diff + local);
                 lit = mix(lit, base, emit);
             }
             float d = length(wPos - camPos);
             float f = fogRange.z > 0.5 ? clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
-            finalColor = vec4(mix(lit, fogColor, f * f * (3.0 - 2.0 * f)), col.a);
+            finalColor = vec4(mix(lit * brightness, fogColor * brightness, f * f * (3.0 - 2.0 * f)), col.a);
         }
         """;
 
@@ -121,11 +157,18 @@ internal sealed class SceneShader : IDisposable
     /// <summary>One compiled program and the material that draws with it.</summary>
     private sealed class Variant
     {
-        private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _camPos;
+        private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _camPos, _brightness;
+        private readonly int _mapRect, _movingPos, _movingCol, _movingDir, _movingCount;
 
         public Variant(string fragment)
         {
             Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+            _brightness = Raylib.GetShaderLocation(Shader, "brightness");
+            _mapRect = Raylib.GetShaderLocation(Shader, "lightMapRect");
+            _movingPos = Raylib.GetShaderLocation(Shader, "movingPos");
+            _movingCol = Raylib.GetShaderLocation(Shader, "movingCol");
+            _movingDir = Raylib.GetShaderLocation(Shader, "movingDir");
+            _movingCount = Raylib.GetShaderLocation(Shader, "movingCount");
             _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
             _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
             _ambient = Raylib.GetShaderLocation(Shader, "ambient");
@@ -151,24 +194,67 @@ internal sealed class SceneShader : IDisposable
             Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _camPos, camPos, ShaderUniformDataType.Vec3);
         }
+
+        public void SetLights(float brightness, LightMap map, NearLights near)
+        {
+            Raylib.SetShaderValue(Shader, _brightness, brightness, ShaderUniformDataType.Float);
+            if (_mapRect >= 0)
+            {
+                // No still lights: a rectangle far off the map, whose clamped edge texel is dark.
+                var rect = map.Ready ? map.Rect : new Vector4(-1e6f, -1e6f, 1e-9f, 1e-9f);
+                Raylib.SetShaderValue(Shader, _mapRect, rect, ShaderUniformDataType.Vec4);
+                Raylib.SetMaterialTexture(ref Material, MaterialMapIndex.Albedo, map.Ready ? map.Texture : Blank);
+            }
+            if (_movingCount >= 0)
+            {
+                Raylib.SetShaderValue(Shader, _movingCount, near.Count, ShaderUniformDataType.Int);
+                if (near.Count > 0)
+                {
+                    Raylib.SetShaderValueV(Shader, _movingPos, near.Positions, ShaderUniformDataType.Vec4, near.Count);
+                    Raylib.SetShaderValueV(Shader, _movingCol, near.Colors, ShaderUniformDataType.Vec4, near.Count);
+                    Raylib.SetShaderValueV(Shader, _movingDir, near.Directions, ShaderUniformDataType.Vec4, near.Count);
+                }
+            }
+        }
     }
+
+    /// <summary>A one-texel black texture for a scene without still lights.</summary>
+    private static Texture2D Blank;
 
     private readonly Variant _any;
     private readonly Variant[] _byPattern = new Variant[PatternCount];
 
-    public SceneShader()
+    /// <param name="lightMap">Whether the still lamps' light map is read.</param>
+    /// <param name="movingLights">How many moving lights each pixel is lit by at most (0 compiles the loop out).</param>
+    public SceneShader(bool lightMap = false, int movingLights = 0)
     {
-        _any = new Variant(Fragment);
+        if (Blank.Id == 0)
+        {
+            var image = Raylib.GenImageColor(1, 1, new Raylib_cs.Color(0, 0, 0, 255));
+            Blank = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
+        LightMapped = lightMap;
+        MovingLights = movingLights;
+        var fragment = WithLights(Fragment, lightMap, movingLights);
+        _any = new Variant(fragment);
         // The software rasteriser runs every branch of the pattern chain for every pixel whose block holds
         // more than one pattern, and often even then. Static scenery is batched by pattern, so each batch is
         // drawn by a program with its pattern fixed: the other patterns are compiled out.
         for (var id = 0; id < PatternCount; id++)
-            _byPattern[id] = new Variant(FragmentFor(id));
+            _byPattern[id] = new Variant(FragmentFor(id, fragment));
     }
 
+    public bool LightMapped { get; }
+
+    public int MovingLights { get; }
+
+    internal static string WithLights(string fragment, bool lightMap, int movingLights) =>
+        fragment.Replace("#version 330\n", string.Create(CultureInfo.InvariantCulture, $"#version 330\n#define LIGHT_MAP {(lightMap ? 1 : 0)}\n#define MOVING_LIGHTS {movingLights}\n"), StringComparison.Ordinal);
+
     /// <summary>The fragment program with the pattern fixed to <paramref name="id"/>.</summary>
-    internal static string FragmentFor(int id) =>
-        Fragment.Replace(PatternFromVertex, string.Create(CultureInfo.InvariantCulture, $"const int id = {id};"), StringComparison.Ordinal);
+    internal static string FragmentFor(int id, string? fragment = null) =>
+        (fragment ?? WithLights(Fragment, false, 0)).Replace(PatternFromVertex, string.Create(CultureInfo.InvariantCulture, $"const int id = {id};"), StringComparison.Ordinal);
 
     /// <summary>Draws any mix of patterns, read from each vertex.</summary>
     public Material Material => _any.Material;
@@ -182,6 +268,12 @@ internal sealed class SceneShader : IDisposable
     {
         _any.SetFrame(sunDir, sunColor, ambient, fogColor, fogRange, camPos);
         foreach (var v in _byPattern) v.SetFrame(sunDir, sunColor, ambient, fogColor, fogRange, camPos);
+    }
+
+    public void SetLights(float brightness, LightMap map, NearLights near)
+    {
+        _any.SetLights(brightness, map, near);
+        foreach (var v in _byPattern) v.SetLights(brightness, map, near);
     }
 
     public void Dispose()

@@ -60,6 +60,15 @@ public sealed class ControlOptions
     public bool CameraShake = true;
     public bool ShowFrameStats;
 
+    /// <summary>How much the renderer spends on lights, shadows, glow and draw distance.</summary>
+    public GraphicsQuality Quality = GraphicsQuality.Medium;
+
+    public const float MinBrightness = 0.5f;
+    public const float MaxBrightness = 1.5f;
+
+    /// <summary>Multiplies the scene's light (not the menus'), for a dim screen or a bright room.</summary>
+    public float Brightness = 1f;
+
     /// <summary>Holding the punishment button fills its bar at a steady masher's rate.</summary>
     public bool HoldInsteadOfMash;
     public bool LargeSubtitles;
@@ -135,6 +144,8 @@ public sealed class ControlOptions
         FieldOfView = d.FieldOfView;
         CameraShake = d.CameraShake;
         ShowFrameStats = d.ShowFrameStats;
+        Quality = d.Quality;
+        Brightness = d.Brightness;
     }
 
     public void ResetAccessibility()

@@ -99,6 +99,8 @@ public static class OptionsFile
             w.WriteNumber("fieldOfView", Round(o.FieldOfView));
             w.WriteBoolean("cameraShake", o.CameraShake);
             w.WriteBoolean("showFrameStats", o.ShowFrameStats);
+            w.WriteString("graphicsQuality", GraphicsQualities.Name(o.Quality));
+            w.WriteNumber("brightness", Round(o.Brightness));
             w.WriteBoolean("holdInsteadOfMash", o.HoldInsteadOfMash);
             w.WriteBoolean("largeSubtitles", o.LargeSubtitles);
             w.WriteBoolean("hudOff", o.HudOff);
@@ -207,6 +209,15 @@ public static class OptionsFile
                 case "fieldOfView": o.FieldOfView = Number(p, D.FieldOfView, ControlOptions.MinFieldOfView, ControlOptions.MaxFieldOfView); break;
                 case "cameraShake": o.CameraShake = Bool(p, D.CameraShake); break;
                 case "showFrameStats": o.ShowFrameStats = Bool(p, D.ShowFrameStats); break;
+                case "graphicsQuality":
+                    if (JsonObjectFile.TryGetString(v, out var quality) && GraphicsQualities.TryParse(quality, out var q)) o.Quality = q;
+                    else
+                    {
+                        o.Quality = D.Quality;
+                        WrongType(p, "\"low\", \"medium\" or \"high\"");
+                    }
+                    break;
+                case "brightness": o.Brightness = Number(p, D.Brightness, ControlOptions.MinBrightness, ControlOptions.MaxBrightness); break;
                 case "holdInsteadOfMash": o.HoldInsteadOfMash = Bool(p, D.HoldInsteadOfMash); break;
                 case "largeSubtitles": o.LargeSubtitles = Bool(p, D.LargeSubtitles); break;
                 case "hudOff": o.HudOff = Bool(p, D.HudOff); break;

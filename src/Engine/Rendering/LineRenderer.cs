@@ -12,6 +12,9 @@ public sealed class LineRenderer : Component
 
     public Color Color = Color.White;
 
+    /// <summary>How wide the glow round the line is, as a multiple of its width; 0 shows none.</summary>
+    public float Glow;
+
     /// <summary>Rounding segments at each end.</summary>
     public int CapVertices;
 

@@ -93,6 +93,7 @@ public static class HeroFactory
         line.PositionCount = 2;
         line.Width = 0.03f;
         line.Color = Color.FromHex(0xF0F0F0);
+        line.Glow = 5f;
         rope.SetActive(false);
         motor.Rope = line;
         motor.RefRopeOrigin = animator.GetBoneTransform(HumanBone.RightHand) ?? hero.Transform;
@@ -156,6 +157,7 @@ public static class HeroFactory
         line.PositionCount = 2;
         line.Width = 0.04f;
         line.Color = Color.FromHex(0xF4F4F4);
+        line.Glow = 5f;
         line.Enabled = false;
 
         var aim = Widget.Create<Image>("RopeAim", null, Anchor.Center, Vector2.Zero, new Vector2(56, 56));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
+using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.UI;
@@ -22,6 +23,9 @@ namespace Skysling.Game.Hero;
 public sealed class SpiderRope : Component
 {
     public const float Range = 800f;
+
+    /// <summary>How far the rope aims at a quality: never at a building the renderer has left out past its draw distance.</summary>
+    public static float Reach(GraphicsQuality quality) => MathF.Min(Range, GraphicsQualities.DrawDistance(quality));
 
     /// <summary>Six units every sixtieth of a second, in unscaled time.</summary>
     public const float FlightSpeed = 360f;
@@ -129,7 +133,7 @@ public sealed class SpiderRope : Component
     private bool Cast(Ray ray, out RaycastHit first)
     {
         first = default;
-        foreach (var h in Physics.RaycastAll(ray, Range))
+        foreach (var h in Physics.RaycastAll(ray, Reach(Engine.Input.Options.Quality)))
         {
             if (player is not null && h.Collider.Transform.IsChildOf(player.Transform)) continue;
             first = h;

@@ -15,6 +15,11 @@ public sealed class DestinationGuide : Component
     public Label? Distance;
     public Transform? Hero;
 
+    /// <summary>The level's title card: while it shows, the label keeps off <see cref="CardArea"/>.</summary>
+    public SceneObject? Card;
+
+    public UIRect CardArea;
+
     /// <summary>Height above the marker's base where the label points.</summary>
     public float Height = 4.5f;
 
@@ -62,7 +67,8 @@ public sealed class DestinationGuide : Component
             y = 720f - Margin;
         }
         Distance.Anchor = Anchor.TopLeft;
-        Distance.Offset = Place(new Vector2(x, y), Distance.Size, Engine.Input.Controls.Mode == Skysling.Engine.Input.ControlMode.Touch);
+        var avoid = Card is not null && Card.ActiveInHierarchy ? CardArea : (UIRect?)null;
+        Distance.Offset = Place(new Vector2(x, y), Distance.Size, Engine.Input.Controls.Mode == Skysling.Engine.Input.ControlMode.Touch, avoid);
     }
 
     /// <summary>
@@ -72,7 +78,20 @@ public sealed class DestinationGuide : Component
     /// controls drawn it also keeps off them: right of the rope's climb buttons at the left edge, left of
     /// the buttons under the map, above the walk joystick and the action buttons in the bottom corners.
     /// </summary>
-    internal static Vector2 Place(Vector2 point, Vector2 size, bool onScreenControls = false)
+    internal static Vector2 Place(Vector2 point, Vector2 size, bool onScreenControls = false, UIRect? avoid = null)
+    {
+        var placed = PlaceOnHud(point, size, onScreenControls);
+        if (avoid is not { } card) return placed;
+        var inside = placed.X < card.Right && card.X < placed.X + size.X && placed.Y < card.Bottom && card.Y < placed.Y + size.Y;
+        if (!inside) return placed;
+        // Over the card it goes just under it, still above the point it shows the way to, and below the map
+        // if that is where it would land.
+        var pushed = placed with { Y = card.Bottom + 4f };
+        if (pushed.X + size.X > HudTopRight.X) pushed.Y = MathF.Max(pushed.Y, HudTopRight.Y);
+        return pushed;
+    }
+
+    private static Vector2 PlaceOnHud(Vector2 point, Vector2 size, bool onScreenControls)
     {
         var x = Math.Clamp(point.X, Margin, 1280f - Margin);
         var y = Math.Clamp(point.Y, Margin + 60f, 720f - Margin);

@@ -56,7 +56,7 @@ internal static class OptionsPage
         var wide = (Transform t) => new Column(t, 170, 420, 610, 180, 68, 26, 240);
         BuildAudio(menu, wide(menu.TabPages[0]!.Transform));
         BuildControls(menu, new Column(menu.TabPages[1]!.Transform, 36, 200, 250, 150, 58, 21, 140));
-        BuildVideo(menu, wide(menu.TabPages[2]!.Transform) with { Top = 150, Pitch = 51 });
+        BuildVideo(menu, new Column(menu.TabPages[2]!.Transform, 40, 240, 280, 166, 62, 24, 110));
         BuildCity(menu, wide(menu.TabPages[3]!.Transform));
         BuildAccessibility(menu, wide(menu.TabPages[4]!.Transform) with { Top = 160, Pitch = 62 });
 
@@ -144,7 +144,10 @@ internal static class OptionsPage
 
     private static void BuildVideo(OptionsMenu m, Column col)
     {
+        // Two columns: the window and the picture's sliders on the left, the switches and the quality on the right.
         var y = col.Top;
+        var right = col with { LabelX = 640, LabelWidth = 270, ControlX = 920 };
+        var yRight = col.Top;
         ToggleRow(m, col, ref y, "Fullscreen", "Fullscreen", o => o.Fullscreen, (o, v) => o.Fullscreen = v);
         WindowSizeRow(m, col, ref y);
         ToggleRow(m, col, ref y, "VSync", "Vertical sync", o => o.VSync, (o, v) => o.VSync = v);
@@ -153,8 +156,12 @@ internal static class OptionsPage
             () => Math.Max(0, Array.IndexOf(caps, m.Options.FrameCap)), i => m.Options.FrameCap = caps[i]);
         SliderRow(m, col, ref y, "FieldOfView", "Field of view", o => o.FieldOfView, (o, v) => o.FieldOfView = v,
             ControlOptions.MinFieldOfView, ControlOptions.MaxFieldOfView, 5f, v => v.ToString("0", CultureInfo.InvariantCulture) + "°");
-        ToggleRow(m, col, ref y, "CameraShake", "Camera shake", o => o.CameraShake, (o, v) => o.CameraShake = v);
-        ToggleRow(m, col, ref y, "ShowFrameStats", "Frame statistics (F3)", o => o.ShowFrameStats, (o, v) => o.ShowFrameStats = v);
+        SliderRow(m, col, ref y, "Brightness", "Brightness", o => o.Brightness, (o, v) => o.Brightness = v,
+            ControlOptions.MinBrightness, ControlOptions.MaxBrightness, 0.1f, Percent);
+        ChoiceRow(m, right, ref yRight, "GraphicsQuality", "Graphics quality", new[] { "Low", "Medium", "High" },
+            () => (int)m.Options.Quality, i => m.Options.Quality = (GraphicsQuality)i);
+        ToggleRow(m, right, ref yRight, "CameraShake", "Camera shake", o => o.CameraShake, (o, v) => o.CameraShake = v);
+        ToggleRow(m, right, ref yRight, "ShowFrameStats", "Frame statistics (F3)", o => o.ShowFrameStats, (o, v) => o.ShowFrameStats = v);
     }
 
     /// <summary>The window's size out of fullscreen: each press takes the next size on offer; a size dragged to shows as it is.</summary>

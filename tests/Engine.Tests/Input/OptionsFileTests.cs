@@ -37,6 +37,8 @@ public sealed class OptionsFileTests : IDisposable
         o.FieldOfView = 85f;
         o.CameraShake = false;
         o.ShowFrameStats = true;
+        o.Quality = GraphicsQuality.High;
+        o.Brightness = 1.25f;
         o.HoldInsteadOfMash = o.LargeSubtitles = o.HudOff = o.ReducedSlowMotion = o.RopeAimAssist = true;
         o.Bindings.Set(new ActionBinding("Jump", Key.K, Key.Space, PadButton.North));
         o.Save(PathOf(), _log.Add);
@@ -47,6 +49,8 @@ public sealed class OptionsFileTests : IDisposable
         using var expected = System.Text.Json.JsonDocument.Parse("""{"nested":[1,2]}""");
         Assert.True(System.Text.Json.JsonElement.DeepEquals(expected.RootElement, back.UnknownKeys["fromANewerBuild"]));
         Assert.Equal(Key.K, back.Bindings.Find("Jump")!.Key);
+        Assert.Equal(GraphicsQuality.High, back.Quality);
+        Assert.Equal(1.25f, back.Brightness);
         Assert.Empty(_log);
         // Written through a fresh temporary name that is gone afterwards.
         Assert.Equal(new[] { "options.json" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
@@ -123,6 +127,10 @@ public sealed class OptionsFileTests : IDisposable
     [InlineData("frameCap", "75", 60f)]
     [InlineData("frameCap", "144", 120f)]
     [InlineData("frameCap", "-5", 0f)]
+    [InlineData("brightness", "3", ControlOptions.MaxBrightness)]
+    [InlineData("brightness", "0.1", ControlOptions.MinBrightness)]
+    [InlineData("graphicsQuality", "\"ultra\"", (float)GraphicsQuality.Medium)]
+    [InlineData("graphicsQuality", "2", (float)GraphicsQuality.Medium)]
     public void OutOfRangeValues_AreClampedIntoRange_WithOneLogLine(string key, string value, float expected)
     {
         var o = LoadText($$"""{"{{key}}":{{value}},"invertMouseY":true}""");
@@ -133,6 +141,8 @@ public sealed class OptionsFileTests : IDisposable
             "mouseSensitivity" => o.MouseSensitivity,
             "fieldOfView" => o.FieldOfView,
             "stickDeadZone" => o.StickDeadZone,
+            "brightness" => o.Brightness,
+            "graphicsQuality" => (float)o.Quality,
             _ => o.FrameCap,
         };
         Assert.Equal(expected, got);

@@ -40,10 +40,33 @@ public sealed class SpiderRopeTests
         return g;
     }
 
+    /// <summary>The rope reaches as far as the city is drawn at each quality, and no farther: never at a building left out of the picture.</summary>
+    [Theory]
+    [InlineData(GraphicsQuality.Low, -20f, true)]
+    [InlineData(GraphicsQuality.Low, 20f, false)]
+    [InlineData(GraphicsQuality.Medium, -20f, true)]
+    [InlineData(GraphicsQuality.Medium, 20f, false)]
+    [InlineData(GraphicsQuality.High, -20f, true)]
+    [InlineData(GraphicsQuality.High, 20f, false)]
+    public void Rayhit_ReachesOnlyAsFarAsTheCityIsDrawn(GraphicsQuality quality, float pastDrawn, bool flies)
+    {
+        using var g = new HeroGround(BeforeBuilding);
+        GameEngine.Current.Input.Options.Quality = quality;
+        var rope = g.Setup.Rope;
+        // The ray runs level at the tower's middle height, clear of the test building: only the reach decides.
+        var from = new Vector3(40f, 20f, 5f);
+        var face = from.Z + GraphicsQualities.DrawDistance(quality) + pastDrawn;
+        var tower = Box("FarTower", new Vector3(40f, 20f, face + 5f), new Vector3(30f, 40f, 10f), SpiderRope.BuildingTag);
+        PointCamera(g, from, tower.Transform.Position);
+        g.Step();
+        rope.rayhit();
+        Assert.Equal(flies, rope.Flying);
+        Assert.Equal(flies ? tower : null, rope.building);
+        Assert.True(SpiderRope.Reach(quality) <= SpiderRope.Range);
+    }
+
     [Theory]
     [InlineData("building within range", true)]
-    [InlineData("tower 700 out, within 800", true)]
-    [InlineData("tower 820 out, beyond 800", false)]
     [InlineData("untagged box in front of the building", false)]
     [InlineData("the hero himself in front of the camera", true)]
     public void Rayhit_FliesOnlyToABuildingWithinRange(string situation, bool flies)
@@ -55,17 +78,6 @@ public sealed class SpiderRopeTests
             case "building within range":
                 PointCamera(g, new Vector3(0f, 3f, 5f), new Vector3(0f, 3f, 30f));
                 break;
-            case "tower 700 out, within 800":
-            case "tower 820 out, beyond 800":
-                // The ray runs level at the tower's middle height, clear of the test building: only the range decides.
-                var z = situation.Contains("700") ? 700f : 820f;
-                var tower = Box("FarTower", new Vector3(40f, 20f, z), new Vector3(30f, 40f, 10f), SpiderRope.BuildingTag);
-                PointCamera(g, new Vector3(40f, 20f, 5f), new Vector3(40f, 20f, z));
-                g.Step();
-                rope.rayhit();
-                Assert.Equal(flies, rope.Flying);
-                Assert.Equal(flies ? tower : null, rope.building);
-                return;
             case "untagged box in front of the building":
                 Box("Crate", new Vector3(0f, 3f, 20f), new Vector3(2f, 2f, 2f), Tags.Untagged);
                 PointCamera(g, new Vector3(0f, 3f, 5f), new Vector3(0f, 3f, 30f));

@@ -33,7 +33,6 @@ public static class CarFactory
     private static readonly Material Hub = new(Color.FromHex(0x9AA0A6));
     private static readonly Material Glass = new(Color.FromHex(0x1A2530));
     private static readonly Material Lamp = new(Color.FromHex(0xFFF6D8)) { Emission = Color.FromHex(0xFFF6D8) };
-    private static readonly Material Beam = new(Color.FromHex(0xFFF1C0).WithAlpha(0.18f)) { Emission = Color.FromHex(0xFFF1C0).WithAlpha(0.35f), Unlit = true };
     private static readonly Material Tail = new(Color.FromHex(0xD01818)) { Emission = Color.FromHex(0xB01010) };
     private static readonly Material Sign = new(Color.FromHex(0xFFE680)) { Emission = Color.FromHex(0xFFE680) };
 
@@ -69,8 +68,13 @@ public static class CarFactory
             Part(car, "Headlight", Mesh.Box, new Vector3(x * kind.Body.X / 1.85f, ride + kind.Body.Y * 0.55f, front + 0.01f), new Vector3(0.34f, 0.14f, 0.05f), Lamp);
             Part(car, "TailLight", Mesh.Box, new Vector3(x * kind.Body.X / 1.85f, ride + kind.Body.Y * 0.6f, -front - 0.01f), new Vector3(0.3f, 0.12f, 0.05f), Tail);
         }
-        // The pool the lamps throw on the road ahead: flat, just above the asphalt.
-        Part(car, "HeadlightBeam", Mesh.Plane, new Vector3(0f, 0.03f, front + 3.2f), new Vector3(kind.Body.X * 1.2f, 1f, 5.5f), Beam);
+        // One cone for the pair: it lights the road ahead and whoever steps into it.
+        var beam = PointLight.Add(car.Transform, new Vector3(0f, ride + kind.Body.Y * 0.6f, front + 0.3f), new Color(1f, 0.95f, 0.8f), 20f, 2.2f, moves: true);
+        beam.SpotAngle = 60f;
+        beam.Halo = new System.Numerics.Vector2(0.45f, 0.3f);
+        beam.HaloOffset = new Vector3(0f, -0.05f, -0.25f);
+        beam.HaloSpread = 0.55f * kind.Body.X / 1.85f;
+        beam.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0f, 0.14f, 0f);
 
         var wheels = new List<Transform>();
         var steered = new List<Transform>();

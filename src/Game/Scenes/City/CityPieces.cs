@@ -43,6 +43,10 @@ public static class CityPieces
             MeshRenderer.Add(o, mesh, material, isStatic: true).CastShadows = false;
         }
         if (solid == Solid.None) return;
+        // What stands on the street casts a soft shadow of its own shape there.
+        var bottom = centre.Y - size.Y / 2f;
+        if (solid == Solid.Prop && bottom < 0.4f)
+            ShadowFootprints.On(parent).Add(new ShadowFootprints.Footprint(centre with { Y = MathF.Max(bottom, 0f) }, new Vector2(size.X, size.Z), yaw, mesh != Mesh.Box, size.Y + bottom));
         var body = new SceneObject(name, parent.Transform)
         {
             Layer = solid == Solid.Climbable ? GameLayers.Building : GameLayers.Props,

@@ -9,6 +9,8 @@ using Skysling.Game.Options;
 using Skysling.Game.Platform.Minimap;
 using Skysling.Game.Ui;
 
+using Skysling.Game.Levels;
+
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>The gameplay overlay and panels: what the director shows and hides.</summary>
@@ -29,6 +31,15 @@ public sealed class GameplayUi
     public Slider LoadingBar = null!;
     public Label LoadingPercentage = null!;
     public Missions MissionLines = null!;
+    public TypeWriterEffect IntroTitle = null!;
+    public Label IntroTime = null!;
+
+    /// <summary>Gives the opening title card the level's own title and hour.</summary>
+    public void SetTitle(LevelData level, int levelCount)
+    {
+        IntroTitle.fullText = LevelTitleCard.Title(level);
+        IntroTime.Text = LevelTitleCard.TimeLine(level, levelCount);
+    }
 
     public static GameplayUi Build(My_Game_Manager director, HeroFactory.HeroSetup hero)
     {
@@ -73,13 +84,18 @@ public sealed class GameplayUi
         tally.Lines = MissionLines;
         tally.Director = director;
 
-        var intro = Widgets.Text("IntroCaption", t, Anchor.Top, new Vector2(0, 120), new Vector2(900, 60), "", 40f, bold: true);
+        // The level's title card; the scene gives it the level's title and hour (see SetTitle).
+        var card = LevelTitleCard.Area;
+        var intro = Widgets.Text("IntroCaption", t, Anchor.TopLeft, new Vector2(card.X, card.Y), new Vector2(card.Width, 52), "", LevelTitleCard.TitleSize, bold: true);
         intro.Outline = Color.Black;
         intro.Color = GameplayStyle.Accent;
-        SubtitleScale.On(intro);
         var typer = intro.Owner.AddComponent<TypeWriterEffect>();
-        typer.fullText = "Skysling City — the night is yours";
+        typer.fullText = "Skysling City";
         typer.delay = 0.06f;
+        var hour = Widgets.Text("IntroTime", intro.Transform, Anchor.TopLeft, new Vector2(0, 54), new Vector2(card.Width, 34), "", LevelTitleCard.TimeSize, bold: true);
+        hour.Outline = Color.Black;
+        IntroTitle = typer;
+        IntroTime = hour;
 
         Map = new SceneObject("Map", t);
         var map = Map.AddComponent<Minimap>();
@@ -94,6 +110,8 @@ public sealed class GameplayUi
         var guide = UIObjects.AddComponent<DestinationGuide>();
         guide.Distance = distance;
         guide.Hero = hero.Hero.Transform;
+        guide.Card = intro.Owner;
+        guide.CardArea = LevelTitleCard.Area;
 
         // Placed again by the hints for the control mode each time one shows.
         var hintBacking = Widgets.Panel("HintBacking", t, Anchor.Bottom, new Vector2(0, -36), new Vector2(760, 52), Color.FromHex(0x0F1830, 0.85f),

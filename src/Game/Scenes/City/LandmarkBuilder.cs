@@ -149,6 +149,7 @@ public static class LandmarkBuilder
             var p = at + new Vector3(MathF.Cos(a) * 6f, 0, MathF.Sin(a) * 8f);
             CityPieces.Add(b, "BendLamp", LowPoly.Post, p + new Vector3(0, 1.8f, 0), new Vector3(0.18f, 3.6f, 0.18f), pole, Solid.Prop);
             CityPieces.Add(b, "BendLampGlobe", LowPoly.Blob, p + new Vector3(0, 3.8f, 0), new Vector3(0.6f, 0.6f, 0.6f), CityPieces.Glow(Color.FromHex(0xFFF0C8)));
+            PointLight.Add(b.Transform, p + new Vector3(0, 3.6f, 0), new Color(1f, 0.9f, 0.72f), 7f, 1.1f);
         }
     }
 
@@ -207,6 +208,7 @@ public static class LandmarkBuilder
                 var w = CityBuilder.AddBuilding(d, foot, WarehouseSize, a == b ? shed : Color.FromHex(0x6E5E4E), "Warehouse", SurfacePattern.Stripes, 2f);
                 CityPieces.Box(w, "WarehouseDoor", foot + new Vector3(8.05f, 2.5f, 0), new Vector3(0.1f, 5f, 6f), new Material(Color.FromHex(0x3A3E42)));
                 CityPieces.Box(w, "WarehouseLamp", foot + new Vector3(8.3f, 5.6f, 0), new Vector3(0.5f, 0.3f, 0.8f), CityPieces.Glow(Color.FromHex(0xFFD27A)));
+                PointLight.Add(w.Transform, foot + new Vector3(9f, 5.2f, 0), new Color(1f, 0.8f, 0.5f), 10f, 1.3f);
             }
         }
         Color[] paints = { Color.FromHex(0xB8412E), Color.FromHex(0x2E6AB8), Color.FromHex(0x3E8E4A), Color.FromHex(0xC89A2E), Color.FromHex(0x7A7E84) };

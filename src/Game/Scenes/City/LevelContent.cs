@@ -120,6 +120,8 @@ public sealed class LevelContent
             beam.Transform.LocalPosition = new Vector3(0, 33f, 0);
             beam.Transform.LocalScale = new Vector3(0.35f, 30f, 0.35f);
             MeshRenderer.Add(beam, Mesh.Cylinder, new Material(glow.WithAlpha(0.3f)) { Emission = glow, Unlit = true }).CastShadows = false;
+            // The beacon lights the street round it in its own colour.
+            PointLight.Add(o.Transform, o.Transform.Position + new Vector3(0, 2f, 0), glow, 8f, 1.2f);
             var mark = o.AddComponent<MinimapMarker>();
             mark.Kind = MinimapMarkerKind.Objective;
             mark.Color = glow;

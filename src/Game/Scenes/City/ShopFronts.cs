@@ -36,6 +36,13 @@ public sealed class ShopFronts
         var shop = new SceneObject("Shop", _parent.Transform);
         CityPieces.Box(shop, "ShopWindow", face + new Vector3(0, 1.5f, 0), across + new Vector3(0, 2.1f, 0), _window);
         CityPieces.Box(shop, "Awning", face + outward * 0.6f + new Vector3(0, 2.85f, 0), (alongX ? new Vector3(1.2f, 0.12f, width) : new Vector3(width, 0.12f, 1.2f)), new Material(awning));
+        // The window's light spills onto the pavement in front and the people passing it, tinted by the sign.
+        var light = PointLight.Add(shop.Transform, face + outward * 1.6f + new Vector3(0, 2.2f, 0), Color.Lerp(new Color(1f, 0.86f, 0.62f), sign, 0.3f), 7.5f, 1.1f);
+        // The sign's glow lies on the wall round it, in its colour.
+        light.Transform.LookAt(light.Transform.Position + outward);
+        light.Halo = new Vector2(width * 0.42f, 0.9f);
+        light.HaloOffset = new Vector3(0, 1.3f, -1.45f);
+        light.HaloFacesViewer = false;
         CityPieces.Box(shop, "ShopSign", face + outward * 0.05f + new Vector3(0, 3.5f, 0), (alongX ? new Vector3(0.12f, 0.7f, width * 0.6f) : new Vector3(width * 0.6f, 0.7f, 0.12f)), CityPieces.Glow(sign, 0.9f));
     }
 }

@@ -5,13 +5,16 @@ using Skysling.Engine.Rendering;
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>
-/// The furniture of the sidewalks: street lamps that light a pool of pavement, trees, benches, hydrants
+/// The furniture of the sidewalks: street lamps that light the pavement around them, trees, benches, hydrants
 /// and bus stops, and cars parked along the kerbs. Everything a runner could bump into is solid; nothing
 /// stands on a crossing or on the straight line of a level's route.
 /// </summary>
 public static class StreetDressing
 {
     private const float LampSpacing = 18f;
+
+    /// <summary>The street lamps' sodium-warm light.</summary>
+    public static readonly Color LampLight = new(1f, 0.74f, 0.44f);
 
     private static readonly Color[] CarPaints =
     {
@@ -23,7 +26,6 @@ public static class StreetDressing
     {
         public readonly Material Pole = new(Color.FromHex(0x2E3338));
         public readonly Material Lamp = CityPieces.Glow(Color.FromHex(0xFFE2A8));
-        public readonly Material Pool = CityPieces.Glow(Color.FromHex(0xB09070), 0.42f);
         public readonly Material Trunk = new(Color.FromHex(0x4A3626));
         public readonly Material Leaves = new(Color.FromHex(0x2F5A34), SurfacePattern.Grass);
         public readonly Material Pit = new(Color.FromHex(0x2A241E));
@@ -93,9 +95,10 @@ public static class StreetDressing
         CityPieces.Add(parent, "StreetLamp", LowPoly.Post, at + new Vector3(0, 3f, 0), new Vector3(0.22f, 6f, 0.22f), kit.Pole, CityPieces.Solid.Prop);
         CityPieces.Box(parent, "LampArm", at + towardRoad * 0.7f + new Vector3(0, 5.95f, 0), new Vector3(0.12f, 0.12f, 0.12f) + Abs(towardRoad) * 1.4f, kit.Pole);
         CityPieces.Box(parent, "LampHead", at + towardRoad * 1.35f + new Vector3(0, 5.8f, 0), new Vector3(0.7f, 0.22f, 0.7f), kit.Lamp);
-        // The light the lamp throws on the pavement and the road's edge: one disc, so the street under
-        // the camera is not painted twice over.
-        CityPieces.Add(parent, "LampPool", LowPoly.RoundDisc, at + towardRoad * 1.35f + new Vector3(0, 0.04f, 0), new Vector3(6f, 1f, 6f), kit.Pool);
+        // The light it throws on the pavement, the road's edge, the wall behind and whoever walks under it.
+        var light = PointLight.Add(parent.Transform, at + towardRoad * 1.35f + new Vector3(0, 5.5f, 0), LampLight, 10.5f, 1.5f);
+        light.Halo = new Vector2(1.6f, 1.2f);
+        light.HaloOffset = new Vector3(0, 0.22f, 0);
     }
 
     private static void Tree(SceneObject parent, Kit kit, Vector3 at, Random rng)
@@ -104,6 +107,8 @@ public static class StreetDressing
         var crown = 2.6f + (float)rng.NextDouble() * 1.4f;
         CityPieces.Decal(parent, "TreePit", at + new Vector3(0, 0.04f, 0), new Vector2(1.4f, 1.4f), kit.Pit);
         CityPieces.Add(parent, "TreeTrunk", LowPoly.Post, at + new Vector3(0, height / 2f, 0), new Vector3(0.35f, height, 0.35f), kit.Trunk, CityPieces.Solid.Prop);
+        // The crown's shadow, wider than the trunk's.
+        ShadowFootprints.On(parent).Add(new ShadowFootprints.Footprint(at, new Vector2(crown * 0.8f, crown * 0.8f), 0f, true, height + crown * 0.8f));
         CityPieces.Add(parent, "TreeCrown", LowPoly.Blob, at + new Vector3(0, height + crown * 0.35f, 0), new Vector3(crown, crown * 0.9f, crown), kit.Leaves);
     }
 
