@@ -1,3 +1,4 @@
+using Skysling.Game.Combat.Enemies;
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;

@@ -10,7 +10,6 @@ using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes.City;
-using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Bench;
 

@@ -85,7 +85,7 @@ public sealed class GameSession : IDisposable
         if (first < 0 || list[first] is null)
             throw new LaunchOptionsException($"--scene: '{options.Scene}' is not a scene of the game ({string.Join(", ", list.Entries.Select(e => e.Name))})");
 
-        if (Scenes.Enemies.EnemyRegistry.Check(Scenes.Enemies.EnemyRegistry.All) is { } badEnemy) throw new LaunchOptionsException(badEnemy);
+        if (Combat.Enemies.EnemyRegistry.Check(Combat.Enemies.EnemyRegistry.All) is { } badEnemy) throw new LaunchOptionsException(badEnemy);
         var settingsLock = AcquireLock(settingsPath);
         try
         {

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Skysling.Engine.Storage;
 using Skysling.Game.Mission;
-using Skysling.Game.Scenes.Enemies;
+using Skysling.Game.Combat.Enemies;
 
 namespace Skysling.Game.Levels;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.City;
-using Skysling.Game.Scenes.Enemies;
+using Skysling.Game.Combat.Enemies;
 
 namespace Skysling.Game.Levels;
 

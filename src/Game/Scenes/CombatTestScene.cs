@@ -11,7 +11,7 @@ using Skysling.Game.Hero;
 using Skysling.Game.Options;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Scenes.Combat;
-using Skysling.Game.Scenes.Enemies;
+using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Ui;
 
 namespace Skysling.Game.Scenes;

@@ -9,7 +9,7 @@ using Skysling.Game.Hero;
 using Skysling.Game.Hero.Hammer;
 using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes.Combat;
-using Skysling.Game.Scenes.Enemies;
+using Skysling.Game.Combat.Enemies;
 
 namespace Skysling.Game.Tests.Animation;
 

@@ -1,3 +1,4 @@
+using Skysling.Game.Combat.Enemies;
 using System.Numerics;
 using System.Text.Json;
 using Skysling.Engine.Core;

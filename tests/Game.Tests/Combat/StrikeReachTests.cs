@@ -5,7 +5,7 @@ using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Combat;
-using Skysling.Game.Scenes.Enemies;
+using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Tests.Hero;
 
 namespace Skysling.Game.Tests.Combat;

@@ -111,7 +111,7 @@ public sealed class FreeRoamTests
         using var f = new GameFixture();
         var directorObject = new SceneObject("Director");
         var spawner = directorObject.AddComponent<WaveSpawner>();
-        if (withKind) spawner.Enemies = new() { new WaveEnemy("Thug", Skysling.Game.Scenes.Enemies.EnemyRegistry.StreetFighter.Template) };
+        if (withKind) spawner.Enemies = new() { new WaveEnemy("Thug", Skysling.Game.Combat.Enemies.EnemyRegistry.StreetFighter.Template) };
         // Nowhere to stand at first; then the hero has moved on to open street.
         var walkable = false;
         spawner.Walkable = p => walkable ? p : null;

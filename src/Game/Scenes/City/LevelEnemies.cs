@@ -5,7 +5,7 @@ using Skysling.Game.Combat;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.Combat;
-using Skysling.Game.Scenes.Enemies;
+using Skysling.Game.Combat.Enemies;
 
 namespace Skysling.Game.Scenes.City;
 

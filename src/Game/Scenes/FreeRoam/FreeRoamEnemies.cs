@@ -4,7 +4,7 @@ using Skysling.Engine.Navigation;
 using Skysling.Game.Combat;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.Combat;
-using Skysling.Game.Scenes.Enemies;
+using Skysling.Game.Combat.Enemies;
 
 namespace Skysling.Game.Scenes.FreeRoam;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Game.Combat.Enemies;
-using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Tests.Combat.Enemies;
 

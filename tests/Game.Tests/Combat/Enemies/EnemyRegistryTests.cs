@@ -2,7 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Game.Combat;
 using Skysling.Game.Levels;
-using Skysling.Game.Scenes.Enemies;
+using Skysling.Game.Combat.Enemies;
 
 namespace Skysling.Game.Tests.Combat.Enemies;
 

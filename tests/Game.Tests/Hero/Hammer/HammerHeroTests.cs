@@ -5,7 +5,6 @@ using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Hero.Hammer;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.Combat;
-using Skysling.Game.Scenes.Enemies;
 
 namespace Skysling.Game.Tests.Hero.Hammer;
 

@@ -1,4 +1,4 @@
-namespace Skysling.Game.Scenes.Enemies;
+namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>
 /// How a kind takes part in the waves: the first wave it joins, how often it is picked against the others

@@ -7,11 +7,9 @@ using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Combat;
-using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Platform.Minimap;
-using Skysling.Game.Scenes.Combat;
 
-namespace Skysling.Game.Scenes.Enemies;
+namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>
 /// The street fighter: a thug in a dark vest and jeans on a navigation agent, with four striking limbs,
@@ -82,7 +80,7 @@ public static class StreetFighters
         fight.RightFoot = Limb(animator, HumanBone.RightFoot, "RightFootHit", spark, Hits.Right_Kick_High);
         fight.LeftFoot = Limb(animator, HumanBone.LeftFoot, "LeftFootHit", spark, Hits.Right_Kick_Straight);
 
-        var cocoon = TrainingDummies.Cocoon(animator.GetBoneTransform(HumanBone.Hips) ?? o.Transform);
+        var cocoon = WebCocoon.Build(animator.GetBoneTransform(HumanBone.Hips) ?? o.Transform);
         o.AddComponent<WebActivation>().Web = cocoon;
         o.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
         return o;

@@ -1,6 +1,6 @@
 using Skysling.Engine.Core;
 
-namespace Skysling.Game.Scenes.Enemies;
+namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>Numbers the enemies spawned from templates in one engine, for their names and seeds, so a replayed run spawns the same fighters.</summary>
 public sealed class EnemySpawns : EngineSystem

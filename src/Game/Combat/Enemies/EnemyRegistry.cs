@@ -1,8 +1,7 @@
 using Skysling.Engine.Animation;
 using Skysling.Game.Animation;
-using Skysling.Game.Scenes.Combat;
 
-namespace Skysling.Game.Scenes.Enemies;
+namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>
 /// Every kind of enemy, one entry each, in the order the waves weigh them. Level data names a kind by its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 
-namespace Skysling.Game.Scenes.Enemies;
+namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>
 /// One enemy to build: his name and seed, where he stands and faces (degrees about the vertical), the hero

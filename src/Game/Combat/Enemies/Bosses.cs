@@ -5,7 +5,7 @@ using Skysling.Engine.UI;
 using Skysling.Game.Animation;
 using Skysling.Game.Combat;
 
-namespace Skysling.Game.Scenes.Enemies;
+namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>The boss (<see cref="Levels.Villains.TowerBoss"/>): he fights like his men, but his guard stops every third blow.</summary>
 public static class Bosses

@@ -11,9 +11,8 @@ using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Platform.Minimap;
 using Skysling.Game.Platform.Weapons;
-using Skysling.Game.Scenes.Enemies;
 
-namespace Skysling.Game.Scenes.Combat;
+namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>
 /// Both kinds of gunman, ready to place: the lookout who holds a corner or a rooftop and the enforcer who

@@ -3,9 +3,8 @@ using Skysling.Engine.Core;
 using Skysling.Engine.UI;
 using Skysling.Game.Animation;
 using Skysling.Game.Combat;
-using Skysling.Game.Combat.Enemies;
 
-namespace Skysling.Game.Scenes.Enemies;
+namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>
 /// The bouncer: a street fighter built like a door, in a black tee and grey slacks, who takes twice the

@@ -8,10 +8,9 @@ using Skysling.Engine.Rendering;
 using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Combat;
-using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Platform.Minimap;
 
-namespace Skysling.Game.Scenes.Enemies;
+namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>
 /// The ragdoll brawler: an invisible mover (agent, health, logic) and a heavy figure in an orange

@@ -1,7 +1,7 @@
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 
-namespace Skysling.Game.Scenes.Enemies;
+namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>
 /// One kind of enemy, everything the game knows of it in one entry: the name level data calls it by, the
