@@ -2,7 +2,6 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Game.Combat.Enemies;
-using Skysling.Game.Scenes.Enemies;
 using Skysling.Game.Tests.Combat.Enemies;
 
 namespace Skysling.Game.Tests.Combat.Skill;
