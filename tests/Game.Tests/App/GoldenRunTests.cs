@@ -26,7 +26,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "EE53967D8B462D84C5720653",
+        ["level0"] = "34605614A7B02E7EE1CE119B",
         ["ground"] = "6B22E0000009C48A80365FFE",
     };
 

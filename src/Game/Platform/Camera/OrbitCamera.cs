@@ -59,8 +59,11 @@ public sealed class OrbitCamera : Component
     /// <summary>Room the eye keeps around itself; never less than its near plane needs (see <see cref="CameraArm"/>).</summary>
     public float CollisionRadius = 0.3f;
 
-    /// <summary>Units per second at which the camera backs out again after being pulled in.</summary>
+    /// <summary>Units per second at which the camera backs out again after being pulled in, at the least.</summary>
     public float ReturnSpeed = 6f;
+
+    /// <summary>And the share of the way back it makes per second when far in (so a deep cut-in does not linger).</summary>
+    public float ReturnRate = 4f;
 
     /// <summary>
     /// Nearest the arm may be cut back before the camera rises over what blocks it instead: closer, his
@@ -73,14 +76,13 @@ public sealed class OrbitCamera : Component
 
     /// <summary>Steps of the rise search, degrees each, and the steepest the camera looks down.</summary>
     public float RiseStep = 15f;
-    public int RiseSteps = 4;
     public float MaxPitch = 85f;
 
     /// <summary>Most the camera slides round a wall that came between it and him, degrees a frame.</summary>
     public float SlideStep = 4f;
 
     /// <summary>How quickly the camera rises clear, and settles back, per second.</summary>
-    public float RiseRate = 20f;
+    public float RiseRate = 30f;
     public float SettleRate = 3f;
 
     private readonly CameraArm _arm = new();
@@ -285,7 +287,7 @@ public sealed class OrbitCamera : Component
         // Cut in at once for a wall; a shorter arm asked for (the crawl's ends) comes in at the return speed.
         if (first || (blocked && wanted < _currentDistance)) _currentDistance = wanted;
         else if (wanted < _currentDistance) _currentDistance = Math.Max(wanted, _currentDistance - ReturnSpeed * dt);
-        else _currentDistance = Math.Min(wanted, _currentDistance + ReturnSpeed * dt);
+        else _currentDistance = Math.Min(wanted, _currentDistance + MathF.Max(ReturnSpeed * dt, (wanted - _currentDistance) * (1f - MathF.Exp(-ReturnRate * dt))));
         var eyeAt = pivot + back * _currentDistance;
         if (_currentDistance >= ComfortDistance)
         {
@@ -348,12 +350,12 @@ public sealed class OrbitCamera : Component
         var comfort = MathF.Min(length, ComfortDistance);
         var best = 0f;
         var bestReach = -1f;
-        for (var i = 0; i <= RiseSteps; i++)
+        // In steps up to looking straight down on him: over a door or a parapet at his back the view from
+        // above is the one left open.
+        for (var i = 0; ; i++)
         {
-            var rise = i * RiseStep;
-            var pitch = YAngle + rise;
-            if (i > 0 && pitch > MaxPitch) break;
-            var dir = Vector3.Transform(-Vector3.UnitZ, Rotations.FromEuler(MathF.Min(pitch, MaxPitch), _shownYaw, 0f));
+            var rise = MathF.Min(i * RiseStep, MathF.Max(MaxPitch - YAngle, 0f));
+            var dir = Vector3.Transform(-Vector3.UnitZ, Rotations.FromEuler(YAngle + rise, _shownYaw, 0f));
             var reach = CameraArm.Reach(pivot, dir, length, room, mask);
             if (reach >= comfort) return rise;
             if (reach > bestReach + 0.25f)
@@ -361,6 +363,7 @@ public sealed class OrbitCamera : Component
                 bestReach = reach;
                 best = rise;
             }
+            if (YAngle + rise >= MaxPitch) break;
         }
         return best;
     }
