@@ -2,78 +2,178 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using System.Text.RegularExpressions;
 using Skysling.Engine.Core;
 using Skysling.Game.Hero;
+using Skysling.Game.Scenes;
 
 namespace Skysling.Game.App;
 
 /// <summary>
 /// Seeded random play, headless: minutes of held and tapped keys and swung crawl and look axes, with
-/// the figures that show whether the hero ever stayed under the street. The test suite and the bench's
-/// stress run share it.
+/// the figures that show whether the hero ever stayed under the ground below him (in a building, under
+/// the street, inside a slab). The test suite and the bench's stress run share it.
 /// </summary>
-public static class SoakRun
+public static partial class SoakRun
 {
+    /// <summary>One scene to soak: a scene of the list, the level chosen for it and the hero picked ("MyPlayers").</summary>
+    public sealed record Case(string Scene, int Level = 0, int Hero = 0)
+    {
+        public override string ToString() => Scene switch
+        {
+            "Gameplay" => $"level {Level}",
+            "FreeRoam" or "WaveDefence" => $"{Scene} hero {Hero}",
+            _ => Scene,
+        };
+    }
+
+    /// <summary>
+    /// Every scene a player moves a hero in: the eight levels, the training ground, Free Roam (and the wave
+    /// mode where this build has it) with each hero, and the two tool grounds.
+    /// </summary>
+    public static IReadOnlyList<Case> Cases()
+    {
+        var list = new List<Case>();
+        for (var level = 0; level <= LaunchOptions.MaxLevel; level++) list.Add(new Case("Gameplay", level));
+        list.Add(new Case(CombatTestScene.Name));
+        var scenes = GameSceneList.Create();
+        foreach (var mode in new[] { FreeRoamScene.Name, "WaveDefence" })
+        {
+            if (scenes.Resolve(mode) < 0) continue;
+            for (var hero = 0; hero <= FreeRoamScene.RoofRunnerIndex; hero++) list.Add(new Case(mode, 0, hero));
+        }
+        list.Add(new Case(SurfaceWalkScene.Name));
+        list.Add(new Case(MovementTestScene.Name));
+        return list;
+    }
+
     /// <summary>What one soak saw.</summary>
     public sealed record Figures(
-        string Scene, float GameSeconds, double WallSeconds, float LowestHeroY, float LongestUnderStreet,
-        int Respawns, float Travelled, float SecondsOnWalls, IReadOnlyList<Vector3> Falls)
+        string Scene, float GameSeconds, double WallSeconds, float LowestHeroY, float LongestUnderGround, float DeepestUnderGround,
+        int Respawns, float Travelled, IReadOnlyList<Vector3> Falls, IReadOnlyDictionary<string, int> Warnings, int Errors, int Exceptions,
+        IReadOnlyList<string> FirstErrors)
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"{Scene}: {GameSeconds:0} s of game time in {WallSeconds:0.0} s wall, lowest hero y {LowestHeroY:0.00}, longest under the street {LongestUnderStreet:0.00} s, respawns {Respawns}, travelled {Travelled:0} units, {SecondsOnWalls:0} s on walls");
+            $"{Scene}: {GameSeconds:0} s of game time in {WallSeconds:0.0} s wall, lowest hero y {LowestHeroY:0.00}, longest under the ground {LongestUnderGround:0.00} s (deepest {DeepestUnderGround:0.00}), respawns {Respawns}, travelled {Travelled:0} units, errors {Errors}, exceptions {Exceptions}, warnings {Warnings.Values.Sum()}")
+            + (Warnings.Count == 0 ? "" : " (" + string.Join("; ", Warnings.OrderByDescending(w => w.Value).Select(w => $"{w.Value}x {w.Key}")) + ")");
     }
 
     public const float Frame = 0.02f;
 
-    /// <summary>Below this the hero counts as under the street (the street surface is at 0).</summary>
-    public const float UnderStreet = -0.5f;
+    /// <summary>Deeper than this below the ground under him counts as under it.</summary>
+    public const float UnderGround = 0.3f;
 
-    /// <summary>Plays <paramref name="seconds"/> of random input in <paramref name="scene"/>; the run's files go in <paramref name="workFolder"/>.</summary>
-    public static Figures Run(string scene, int level, int seed, float seconds, string workFolder)
+    /// <summary>Plays <paramref name="seconds"/> of random input in <paramref name="soak"/>; the run's files go in <paramref name="workFolder"/>.</summary>
+    public static Figures Run(Case soak, int seed, float seconds, string workFolder)
     {
-        var script = Path.Combine(workFolder, $"soak-{scene}-{seed}.txt");
+        var name = $"soak-{soak.Scene}-{soak.Level}-{soak.Hero}-{seed}";
+        var script = Path.Combine(workFolder, name + ".txt");
         File.WriteAllText(script, RandomScript(seed, seconds));
+        var settings = Path.Combine(workFolder, name + "-settings.json");
+        File.WriteAllText(settings, string.Create(CultureInfo.InvariantCulture, $"{{\"MyPlayers\": {soak.Hero}}}"));
         var options = LaunchOptions.Parse(new[]
         {
-            "--headless", "--fixed-dt", Frame.ToString(CultureInfo.InvariantCulture), "--scene", scene,
-            "--level", level.ToString(CultureInfo.InvariantCulture), "--input", script,
-            "--settings", Path.Combine(workFolder, $"soak-{scene}-{seed}-settings.json"),
+            "--headless", "--fixed-dt", Frame.ToString(CultureInfo.InvariantCulture), "--scene", soak.Scene,
+            "--level", soak.Level.ToString(CultureInfo.InvariantCulture), "--input", script, "--settings", settings,
+        });
+        var warnings = new Dictionary<string, int>(StringComparer.Ordinal);
+        var errors = 0;
+        var exceptions = 0;
+        var firstErrors = new List<string>();
+        var log = new EngineLog { ToStandardOutput = false };
+        log.AddSink(line =>
+        {
+            if (line.StartsWith("warning: ", StringComparison.Ordinal))
+            {
+                var kind = Kind(line["warning: ".Length..]);
+                warnings[kind] = warnings.GetValueOrDefault(kind) + 1;
+            }
+            else if (line.StartsWith("error: ", StringComparison.Ordinal))
+            {
+                errors++;
+                if (line.Contains("Exception", StringComparison.Ordinal)) exceptions++;
+                if (firstErrors.Count < 5) firstErrors.Add(line);
+            }
         });
         var wall = Stopwatch.StartNew();
-        using var session = GameSession.Create(options, new EngineLog { ToStandardOutput = false });
+        using var session = GameSession.Create(options, log);
         var engine = session.Engine;
         var lowest = float.MaxValue;
         var under = 0f;
         var longestUnder = 0f;
+        var deepest = 0f;
         var travelled = 0f;
-        var onWalls = 0f;
         var respawns = 0;
         var falls = new List<Vector3>();
         Vector3? last = null;
-        ThirdPersonCharacter? motor = null;
+        Transform? hero = null;
+        FallRespawn? net = null;
+        var room = soak.Scene == SurfaceWalkScene.Name;
         var frames = (int)MathF.Round(seconds / Frame);
-        for (var i = 0; i < frames; i++)
+        using (engine.MakeCurrent())
         {
-            engine.Clock.ForcedFrameTime = Frame;
-            engine.Step(Frame);
-            if (!motor.IsAlive()) motor = engine.FindFirst<ThirdPersonCharacter>();
-            if (motor is null) throw new InvalidOperationException($"{scene} has no hero to soak");
-            var at = motor.Transform.Position;
-            // A put-back is a jump, not travel.
-            if (last is { } l && Vector3.Distance(l, at) < 5f) travelled += Vector3.Distance(l, at);
-            last = at;
-            if (motor.CameraMode == CharacterCameraMode.Crawller) onWalls += Frame;
-            lowest = Math.Min(lowest, at.Y);
-            under = at.Y < UnderStreet ? under + Frame : 0f;
-            longestUnder = Math.Max(longestUnder, under);
-            if (motor.GetComponent<FallRespawn>() is { } net && net.Respawns > respawns)
+            for (var i = 0; i < frames; i++)
             {
-                respawns = net.Respawns;
-                falls.Add(net.Falls[^1]);
+                engine.Clock.ForcedFrameTime = Frame;
+                engine.Step(Frame);
+                if (!hero.IsAlive()) (hero, net) = FindHero(engine);
+                // A level that has ended (won, failed) has no hero for a moment; the next one brings him back.
+                if (hero is null) continue;
+                var at = hero.Position;
+                // A put-back is a jump, not travel.
+                if (last is { } l && Vector3.Distance(l, at) < 5f) travelled += Vector3.Distance(l, at);
+                last = at;
+                lowest = Math.Min(lowest, at.Y);
+                var depth = room ? OutsideRoom(at) : BelowGround(at);
+                deepest = Math.Max(deepest, depth);
+                under = depth > UnderGround ? under + Frame : 0f;
+                longestUnder = Math.Max(longestUnder, under);
+                if (net is not null && net.Respawns > respawns)
+                {
+                    respawns = net.Respawns;
+                    falls.Add(net.Falls[^1]);
+                }
             }
         }
-        return new Figures(scene, seconds, wall.Elapsed.TotalSeconds, lowest, longestUnder, respawns, travelled, onWalls, falls);
+        if (hero is null && last is null) throw new InvalidOperationException($"{soak} has no hero to soak");
+        return new Figures(soak.ToString(), seconds, wall.Elapsed.TotalSeconds, lowest, longestUnder, deepest, respawns, travelled, falls, warnings, errors, exceptions, firstErrors);
     }
+
+    /// <summary>The hero's object: the one the fall net sits on, else the surface walker, else the web hero's motor.</summary>
+    private static (Transform?, FallRespawn?) FindHero(GameEngine engine)
+    {
+        if (engine.FindFirst<FallRespawn>() is { } net) return (net.Transform, net);
+        if (engine.FindFirst<QM_CharController>() is { } walker) return (walker.Transform, null);
+        return (engine.FindFirst<ThirdPersonCharacter>()?.Transform, null);
+    }
+
+    /// <summary>How far the feet at <paramref name="feet"/> are below the ground they are in or under (0 on or above it).</summary>
+    public static float BelowGround(Vector3 feet) => GroundCheck.SunkDepth(feet);
+
+    /// <summary>
+    /// How far the surface walker is into the room's slabs, every one of which is ground he may walk: his middle
+    /// stands half his height off the surface under him, so any nearer a face is that much into it.
+    /// </summary>
+    private static float OutsideRoom(Vector3 p)
+    {
+        var clear = MathF.Min(MathF.Min(SurfaceWalkScene.RoomHalf - MathF.Abs(p.X), SurfaceWalkScene.RoomHalf - MathF.Abs(p.Z)),
+            MathF.Min(p.Y, SurfaceWalkScene.RoomHeight - p.Y));
+        return MathF.Max(0f, SurfaceWalkScene.WalkerHalfHeight - clear);
+    }
+
+    /// <summary>A log line reduced to its kind: numbers, quoted names and paths taken out, so repeats of one fault count together.</summary>
+    private static string Kind(string line)
+    {
+        var kind = Quoted().Replace(line, "'…'");
+        kind = Numbers().Replace(kind, "#");
+        return kind.Length > 90 ? kind[..90] + "…" : kind;
+    }
+
+    [GeneratedRegex("'[^']*'|\"[^\"]*\"")]
+    private static partial Regex Quoted();
+
+    [GeneratedRegex(@"-?\d+(\.\d+)?")]
+    private static partial Regex Numbers();
 
     /// <summary>A script of held and tapped keys (moves, jumps, rope) and swung axes, one change every fraction of a second.</summary>
     public static string RandomScript(int seed, float seconds)
@@ -86,8 +186,9 @@ public static class SoakRun
         Line(1.5, "click op:Skip");
         string[] held = ["W", "A", "S", "D", "LeftShift", "C"];
         var down = new bool[held.Length];
-        // Jump most, then roll and the rope: fly to a building, back to the ground, on to the next one.
-        string[] taps = ["Space", "Space", "Space", "Q", "F", "F", "G", "R"];
+        // Jump most, then roll and the rope: fly to a building, back to the ground, on to the next one; now and
+        // then a blow (the hammer hero's throw and swing are on these keys too).
+        string[] taps = ["Space", "Space", "Space", "Q", "F", "F", "G", "R", "J", "K"];
         string[] axes = ["VCrawlJoystick", "HCrawlJoystick", "LookHorizontal", "LookVertical"];
         for (var t = 2.0; t < seconds; t += 0.1 + rng.NextDouble() * 0.9)
         {

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Skysling.Engine.Core;
+using Skysling.Engine.Physics;
 using Skysling.Engine.UI;
+using Skysling.Game.App;
 
 namespace Skysling.Game.Hero;
 
@@ -54,12 +56,19 @@ public sealed class FallRespawn : Component
         switch (_phase)
         {
             case Phase.Watching:
-                if (Transform.Position.Y >= GroundHeight - FallLimit) return;
+                if (Transform.Position.Y >= GroundHeight - FallLimit)
+                {
+                    WatchTheGround(dt);
+                    return;
+                }
+                // Caught: he falls no further while the screen darkens (at full speed the fade alone is ten units more).
+                Hold();
                 _phase = Phase.Darkening;
                 _phaseTime = 0f;
                 _veil?.Owner.SetActive(true);
                 break;
             case Phase.Darkening:
+                Hold();
                 _phaseTime += dt;
                 SetVeil(_phaseTime / Math.Max(FadeOutSeconds, 1e-3f));
                 if (_phaseTime < FadeOutSeconds) return;
@@ -84,14 +93,71 @@ public sealed class FallRespawn : Component
         var street = NearestStreet?.Invoke(fell) ?? fell;
         var spot = new Vector3(street.X, GroundHeight + 0.05f, street.Z);
         // A rope still out (flying to a building, hanging from one) would pull him back to where it holds.
+        MoveTo(spot);
+        Respawns++;
+        Falls.Add(fell);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"hero fell to ({fell.X:0.#}, {fell.Y:0.#}, {fell.Z:0.#}); put back on the street at ({spot.X:0.#}, {spot.Z:0.#})"));
+    }
+
+    /// <summary>Stands him at <paramref name="spot"/>, walking, with no speed and no rope out.</summary>
+    private void MoveTo(Vector3 spot)
+    {
+        // A rope still out (flying to a building, hanging from one) would pull him back to where it holds.
         var rope = GetComponent<SpiderRope>();
         if (rope is not null && (rope.Flying || rope.onbuilding || rope.ropecheck)) rope.Backtoground();
         var motor = GetComponent<ThirdPersonCharacter>();
         if (motor is not null) motor.PutBackOnGround(spot);
-        else Transform.Position = spot;
-        Respawns++;
-        Falls.Add(fell);
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"hero fell to ({fell.X:0.#}, {fell.Y:0.#}, {fell.Z:0.#}); put back on the street at ({spot.X:0.#}, {spot.Z:0.#})"));
+        else
+        {
+            Transform.Position = spot;
+            if (GetComponent<Rigidbody>() is { } body) body.Velocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Deeper than this in the ground under him is sunk into it (a step onto a kerb is less).</summary>
+    public float SinkTolerance = 0.3f;
+
+    /// <summary>How long he may be sunk before he is put back on top: long enough for the physics to push him out itself.</summary>
+    public float SinkGrace = 0.25f;
+
+    private float _sunkFor;
+
+    /// <summary>How often a hero found in the ground was put back on top of it this run.</summary>
+    public int Recoveries { get; private set; }
+
+    /// <summary>
+    /// The other half of the net: a hero left in the ground (under the street, inside a building, whatever put him
+    /// there) is put back on top of it after a moment, rather than staying there until he happens to fall out.
+    /// </summary>
+    private void WatchTheGround(float dt)
+    {
+        var depth = GroundCheck.SunkDepth(Transform.Position, out var top, out var inside);
+        if (depth <= SinkTolerance || top.Collider is null)
+        {
+            _sunkFor = 0f;
+            return;
+        }
+        _sunkFor += dt;
+        if (_sunkFor < SinkGrace) return;
+        _sunkFor = 0f;
+        var at = Transform.Position;
+        // In the street's slab (or under it) he goes up onto it; inside a building, out through its nearest wall
+        // onto the street there; and should that spot be no better (another building), to the nearest street.
+        var building = inside && top.Collider.Owner.Layer == GameLayers.Building;
+        var spot = building
+            ? GroundCheck.OutThroughNearestSide(at, top.Collider.Bounds, HeroFactory.Radius) with { Y = GroundHeight + 0.05f }
+            : new Vector3(at.X, top.Point.Y + 0.05f, at.Z);
+        if (GroundCheck.SunkDepth(spot) > SinkTolerance && NearestStreet is { } street) spot = street(at) with { Y = GroundHeight + 0.05f };
+        MoveTo(spot);
+        Recoveries++;
+        Log.Warn(string.Create(CultureInfo.InvariantCulture,
+            $"hero was {depth:0.##} into the {(building ? "building" : "ground")} at ({at.X:0.#}, {at.Y:0.#}, {at.Z:0.#}); put back on top at ({spot.X:0.#}, {spot.Y:0.#}, {spot.Z:0.#})"));
+    }
+
+    /// <summary>Stops the fall where the net caught him (the put-back moves him from there).</summary>
+    private void Hold()
+    {
+        if (GetComponent<Rigidbody>() is { IsKinematic: false } body) body.Velocity = Vector3.Zero;
     }
 
     private void SetVeil(float alpha)

@@ -26,7 +26,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "34605614A7B02E7EE1CE119B",
+        ["level0"] = "9A8081EA964C2C96FAC40ECD",
         ["ground"] = "6B22E0000009C48A80365FFE",
     };
 

@@ -59,15 +59,28 @@ public static class CityBuilder
         return root;
     }
 
+    /// <summary>How deep the street's collider reaches below its surface.</summary>
+    public const float GroundDepth = 20f;
+
+    /// <summary>
+    /// How far a building's collider reaches below the street. A body caught inside a building (pushed in by a
+    /// landing or a wall step) leaves it by the shortest way out; with the foot of the box at the street that can
+    /// be straight down, under the street. This deep, the way out is always through a wall or the roof.
+    /// </summary>
+    public const float FoundationDepth = 60f;
+
     private static void BuildGround(SceneObject root)
     {
         var size = CityLayout.GroundHalfExtent * 2f;
         var ground = new SceneObject("Ground", root.Transform) { Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3(size, 1f, size);
+        // Deep, so that a body pushed into the street (a hard landing, a push out of a wall) is always nearer its
+        // top than its bottom and comes back out on top; a thin slab lets a deep one out underneath.
+        box.Size = new Vector3(size, GroundDepth, size);
+        box.Center = new Vector3(0f, 0.5f - GroundDepth / 2f, 0f);
         // Streets, sidewalks and alleys are all this one slab: walkers get the whole of it, minus the buildings.
-        ground.AddComponent<NavMeshSurfaceSource>().Size = box.Size;
+        ground.AddComponent<NavMeshSurfaceSource>().Size = new Vector3(size, 1f, size);
         var look = new SceneObject("GroundSurface", ground.Transform);
         look.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         look.Transform.LocalScale = new Vector3(size, 1f, size);
@@ -139,10 +152,10 @@ public static class CityBuilder
         var b = new SceneObject(name, parent.Transform) { Tag = GameTags.Building, Layer = GameLayers.Building };
         b.Transform.Position = foot;
         var box = b.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Center = new Vector3(0, size.Y / 2f, 0);
+        box.Size = size + new Vector3(0f, FoundationDepth, 0f);
+        box.Center = new Vector3(0, (size.Y - FoundationDepth) / 2f, 0);
         var obstacle = b.AddComponent<NavMeshObstacleSource>();
-        obstacle.Center = box.Center;
+        obstacle.Center = new Vector3(0, size.Y / 2f, 0);
         obstacle.Size = size;
         var look = new SceneObject("Facade", b.Transform);
         look.Transform.LocalPosition = new Vector3(0, size.Y / 2f, 0);
