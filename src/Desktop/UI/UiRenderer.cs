@@ -28,7 +28,13 @@ internal sealed class UiRenderer
         public readonly List<string> Lines = new();
     }
 
-    public UiRenderer(FontSet fonts) => _fonts = fonts;
+    private readonly GlyphPainter _glyphs;
+
+    public UiRenderer(FontSet fonts)
+    {
+        _fonts = fonts;
+        _glyphs = new GlyphPainter(fonts);
+    }
 
     public void Draw(GameEngine engine, CanvasView view)
     {
@@ -221,6 +227,12 @@ internal sealed class UiRenderer
         var outline = l.Outline.A > 0 ? C(l.Outline, alpha) : new RlColor(0, 0, 0, 0);
         foreach (var line in lines)
         {
+            if (Glyphs.Contains(line))
+            {
+                DrawGlyphLine(l, line, font, size, spacing, r, y, color);
+                y += lineHeight;
+                continue;
+            }
             var w = Raylib.MeasureTextEx(font, line, size, spacing).X;
             var x = l.Alignment switch
             {
@@ -249,6 +261,56 @@ internal sealed class UiRenderer
         }
     }
 
+    /// <summary>A line with key caps or pad buttons in it: the words and the glyphs side by side, aligned as the label says.</summary>
+    private void DrawGlyphLine(Label l, string line, Font font, float size, float spacing, Rectangle r, float y, RlColor color)
+    {
+        var parts = Glyphs.Split(line);
+        // Glyphs fill the line's height where there is room (a small table cell still gets a readable cap).
+        var glyph = MathF.Max(size, MathF.Min(r.Height * 0.92f, size * 1.45f));
+        var gap = glyph * 0.12f;
+        var total = 0f;
+        foreach (var p in parts) total += p.IsGlyph ? _glyphs.Width(p, glyph) + gap : Raylib.MeasureTextEx(font, p.Text, size, spacing).X;
+        var x = l.Alignment switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.X + r.Width - total,
+            _ => r.X + (r.Width - total) / 2f,
+        };
+        var shadow = new RlColor(0, 0, 0, (int)(color.A * 0.5f));
+        foreach (var p in parts)
+        {
+            if (p.IsGlyph)
+            {
+                _glyphs.Draw(p, x + gap / 2f, y + size / 2f, glyph, color);
+                x += _glyphs.Width(p, glyph) + gap;
+                continue;
+            }
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (l.Outline.A > 0)
+            {
+                var outline = C(l.Outline, color.A / 255f);
+                var o = MathF.Max(1f, size * 0.06f);
+                for (var k = 0; k < 8; k++)
+                {
+                    var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
+                    Raylib.DrawTextEx(font, p.Text, pos + new Vector2(cos, sin) * o, size, spacing, outline);
+                }
+            }
+            else if (size >= 22f) Raylib.DrawTextEx(font, p.Text, pos + new Vector2(0, MathF.Max(1f, size * 0.05f)), size, spacing, shadow);
+            Raylib.DrawTextEx(font, p.Text, pos, size, spacing, color);
+            x += Raylib.MeasureTextEx(font, p.Text, size, spacing).X;
+        }
+    }
+
+    /// <summary>A line's drawn width, a glyph counted as drawn rather than as its token.</summary>
+    private float Measure(Font font, string text, float size, float spacing)
+    {
+        if (!Glyphs.Contains(text)) return Raylib.MeasureTextEx(font, text, size, spacing).X;
+        var w = 0f;
+        foreach (var p in Glyphs.Split(text)) w += p.IsGlyph ? _glyphs.Width(p, size) * 1.12f : Raylib.MeasureTextEx(font, p.Text, size, spacing).X;
+        return w;
+    }
+
     // Breaking text into words builds strings; a label drawn every frame with the same text is broken once.
     private List<string> Wrapped(Label l, Font font, float size, float spacing, float width)
     {
@@ -273,7 +335,7 @@ internal sealed class UiRenderer
             foreach (var word in words)
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, spacing).X > width)
+                if (line.Length > 0 && Measure(font, candidate, size, spacing) > width)
                 {
                     _lines.Add(line);
                     line = word;

@@ -112,11 +112,8 @@ public sealed class ContextHints : Component
         if (Engine.Input.Controls.Mode == ControlMode.Touch && button.Length > 0) return button;
         var b = Engine.Input.Controls.Bindings.Find(action);
         if (b is null || b.Key == Key.None) return fallback;
-        var key = KeyNames.Display(b.Key);
-        var alt = b.AltKey == Key.None ? "" : KeyNames.Display(b.AltKey);
-        // Both shift keys (or both controls) read as one.
-        if (key.StartsWith("Left", StringComparison.Ordinal) && alt == "Right" + key[4..]) return key[4..];
-        return key;
+        // A key cap; both shift keys (or both controls) read as the one cap.
+        return Glyphs.Of(b.Key);
     }
 
     /// <summary>A wall within a few units straight ahead at chest height.</summary>

@@ -135,8 +135,8 @@ internal static class OptionsPage
                 m.Refreshers.Add(() =>
                 {
                     var b = m.Options.Bindings.Find(action);
-                    var text = b is null ? "None" : column switch { 0 => b.Key.ToString(), 1 => b.AltKey.ToString(), _ => b.Pad.ToString() };
-                    caption.Text = text == "None" ? "-" : text;
+                    var text = b is null ? "" : column switch { 0 => Glyphs.Of(b.Key), 1 => Glyphs.Of(b.AltKey), _ => Glyphs.Of(b.Pad) };
+                    caption.Text = text.Length == 0 ? "-" : text;
                 });
             }
         }

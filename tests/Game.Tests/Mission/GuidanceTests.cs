@@ -120,7 +120,7 @@ public sealed class GuidanceTests
             f.Engine.Input.InjectKey(Key.W, true);
             Assert.True(f.Engine.StepUntil(() => hints.Current is not null, 200, GameplayFixture.Dt), "no hint while walking");
             Assert.Equal(ContextHints.SprintKey, hints.Current);
-            Assert.Equal("Hold Shift: sprint", hints.Line!.Text);
+            Assert.Equal($"Hold {Glyphs.Of(Key.LeftShift)}: sprint", hints.Line!.Text);
             Assert.True(hints.Backing!.ActiveSelf);
             Assert.Equal(1, store.GetInt(ContextHints.SprintKey));
             f.Seconds(ContextHints.ShowSeconds + 0.1f);
@@ -153,7 +153,7 @@ public sealed class GuidanceTests
         hero.EulerAngles = new Vector3(0f, 90f, 0f);
         Assert.True(f.Engine.StepUntil(() => hints.Current is not null, 60, GameplayFixture.Dt), "no hint at the wall");
         Assert.Equal(ContextHints.ClimbKey, hints.Current);
-        Assert.Equal(text, hints.Line!.Text);
+        Assert.Equal(text, Glyphs.Plain(hints.Line!.Text));
         Assert.Equal(1, store.GetInt(ContextHints.ClimbKey));
     }
 }

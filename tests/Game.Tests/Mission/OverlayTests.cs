@@ -81,7 +81,7 @@ public sealed class OverlayTests
         f.Director.Dia_Paused();
         var rows = f.Find("Controls").GetComponent<Skysling.Game.Scenes.City.ControlsList>()!.Rows;
         var jump = Assert.Single(rows, r => r.Action.Text.StartsWith("jump", StringComparison.Ordinal));
-        Assert.Equal("F / pad South", jump.Keys.Text);
+        Assert.Equal("F / pad South", Glyphs.Plain(jump.Keys.Text));
         f.Director.ResumeBtn();
 
         var hero = f.Director.MainPlayer!.Transform;

@@ -72,31 +72,32 @@ public sealed class ControlsList : Component
         {
             var b = bindings.Find(action);
             if (b is null) return "—";
-            var keys = new[] { b.Key, b.AltKey }.Where(k => k != Key.None).Select(KeyNames.Display);
-            var pad = b.Pad != PadButton.None ? new[] { "pad " + b.Pad } : Array.Empty<string>();
+            // Drawn as key caps and pad buttons (Glyphs.Plain reads them as words).
+            var keys = new[] { b.Key, b.AltKey }.Where(k => k != Key.None).Select(Glyphs.Of);
+            var pad = b.Pad != PadButton.None ? new[] { Glyphs.Of(b.Pad) } : Array.Empty<string>();
             var all = keys.Concat(pad).ToArray();
             return all.Length == 0 ? "unbound" : string.Join(" / ", all);
         }
         string Move() => string.Join(" ", new[] { ControlBindings.MoveUp, ControlBindings.MoveLeft, ControlBindings.MoveDown, ControlBindings.MoveRight }
-            .Select(a => bindings.Find(a)?.Key ?? Key.None).Where(k => k != Key.None));
+            .Select(a => bindings.Find(a)?.Key ?? Key.None).Where(k => k != Key.None).Select(Glyphs.Of));
         if (hammerHero)
         {
             return new[]
             {
-                ($"{Move()} / left stick", "run"),
+                ($"{Move()} / {Glyphs.LeftStick}", "run"),
                 (Keys("Sprint"), "sprint (hold)"),
                 (Keys("Jump"), "jump"),
                 (Keys("Crouch"), "crouch (hold)"),
                 (Keys("hit2"), "hammer swing"),
                 (Keys("hit1"), "throw the hammer (time slows; it flies back to you)"),
                 (Keys("hit3"), "hammer smash (a burst that throws foes back)"),
-                ("Mouse / right stick", "look around"),
-                ("Esc", "pause"),
+                ($"{Glyphs.MouseMove} / {Glyphs.RightStick}", "look around"),
+                ($"{Glyphs.Of(Key.Escape)} / {Glyphs.Of(PadButton.Start)}", "pause"),
             };
         }
         return new[]
         {
-            ($"{Move()} / left stick", "run (crawl on a wall)"),
+            ($"{Move()} / {Glyphs.LeftStick}", "run (crawl on a wall)"),
             (Keys("Sprint"), "sprint (hold)"),
             (Keys("Jump"), "jump (at a wall: climb, again: let go)"),
             (Keys("Roll"), "roll"),
@@ -110,8 +111,8 @@ public sealed class ControlsList : Component
             (Keys("NextBuilding"), "rope: drop off to go to the next building"),
             ($"{Keys("ClimbUp")}  |  {Keys("ClimbDown")}", "rope: climb up | down (hold)"),
             ($"{Keys("Jump")} (hold)", "in the air, after letting go once: swing"),
-            ("Mouse / right stick", "look around"),
-            ("Esc", "pause"),
+            ($"{Glyphs.MouseMove} / {Glyphs.RightStick}", "look around"),
+            ($"{Glyphs.Of(Key.Escape)} / {Glyphs.Of(PadButton.Start)}", "pause"),
         };
     }
 }
