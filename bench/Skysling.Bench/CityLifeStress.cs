@@ -1,3 +1,4 @@
+using Skysling.Game.Scenes.City;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;

@@ -1,3 +1,4 @@
+using Skysling.Game.Scenes.City;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Skysling.Engine.Core;
@@ -47,8 +48,8 @@ public static class FreeRoamStress
         GameStartup.Run();
         var store = SettingsStore.InMemory();
         store.SetInt("MyPlayers", FreeRoamScene.HammerHeroIndex);
-        store.SetInt(Skysling.Game.Platform.CityKit.CityPopulation.PedestrianKey, pedestrians);
-        store.SetInt(Skysling.Game.Platform.CityKit.CityPopulation.TrafficKey, cars);
+        store.SetInt(Skysling.Game.Scenes.City.CityPopulation.PedestrianKey, pedestrians);
+        store.SetInt(Skysling.Game.Scenes.City.CityPopulation.TrafficKey, cars);
         var engine = new GameEngine(store, new EngineLog { ToStandardOutput = false });
         using var scope = engine.MakeCurrent();
         using var _ = engine;
@@ -97,7 +98,7 @@ public static class FreeRoamStress
         var mean = times.Average();
         times.Sort();
         allocs.Sort();
-        var life = engine.FindFirst<Skysling.Game.Platform.CityKit.CityPopulation>();
+        var life = engine.FindFirst<Skysling.Game.Scenes.City.CityPopulation>();
         var kinds = string.Join(", ", director.Spawner!.Live.GroupBy(o => o.Name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9', ' ', '(', ')'))
             .Select(g => $"{g.Key} {g.Count()}"));
         Console.WriteLine($"  wave {director.Wave} ({director.Spawner.Makeup}): {director.Spawner.Alive} up at the end ({kinds}), {near / (double)times.Count:F1} within 6 units on average, hero hp {hero.hp}; {life?.Pedestrians ?? 0} pedestrians, {life?.Cars ?? 0} cars");

@@ -5,6 +5,7 @@ using Skysling.Game.App;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes;
+using Skysling.Game.Scenes.City;
 using Skysling.Game.State;
 
 namespace Skysling.Bench;

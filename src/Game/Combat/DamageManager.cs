@@ -3,6 +3,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.UI;
 using Skysling.Game.Hero;
 using Skysling.Game.App;
+using Skysling.Game.Platform.Weapons;
 
 namespace Skysling.Game.Combat;
 
@@ -11,7 +12,7 @@ namespace Skysling.Game.Combat;
 /// one: his death ends the level through the motor. Any other object heals whenever it is activated
 /// and, when it has a death <see cref="Effect"/>, leaves the scene in it.
 /// </summary>
-public sealed class DamageManager : Component
+public sealed class DamageManager : Component, IShotTarget
 {
     public Image? HealthBar;
 

@@ -3,6 +3,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Engine.UI;
 using Skysling.Game.App;
+using Skysling.Game.Platform.Cameras;
 
 namespace Skysling.Game.Combat;
 

@@ -1,3 +1,4 @@
+using Skysling.Game.Scenes.City;
 using System.Numerics;
 using System.Reflection;
 using Skysling.Engine.Animation;

@@ -1,3 +1,4 @@
+using Skysling.Game.Scenes.City;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Game.Combat;

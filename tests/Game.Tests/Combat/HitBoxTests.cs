@@ -1,3 +1,4 @@
+using Skysling.Game.Platform.Cameras;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;

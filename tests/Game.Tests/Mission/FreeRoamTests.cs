@@ -1,3 +1,4 @@
+using Skysling.Game.Scenes.City;
 using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Audio;
@@ -30,7 +31,7 @@ public sealed class FreeRoamTests
         Assert.Equal(picked != 1, hero.GetComponent<ThirdPersonCharacter>() is not null);
         Assert.Null(My_Game_Manager.Instance);
         Assert.NotNull(FreeRoamDirector.Instance);
-        Assert.NotNull(f.Engine.FindFirst<Skysling.Game.Platform.CityKit.CityPopulation>());
+        Assert.NotNull(f.Engine.FindFirst<Skysling.Game.Scenes.City.CityPopulation>());
         // A shot lands on his one health, whichever hero he is.
         var health = hero.GetComponent<Skysling.Game.Combat.HealthManager>()!;
         hero.GetComponent<Skysling.Game.Combat.DamageManager>()!.ApplyDamage(10);

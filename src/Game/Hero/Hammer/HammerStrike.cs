@@ -1,6 +1,7 @@
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Game.Combat;
+using Skysling.Game.Platform.Cameras;
 
 namespace Skysling.Game.Hero.Hammer;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skysling.Engine.Core;
-using Skysling.Game.Combat;
 
 namespace Skysling.Game.Platform.Cameras;
 

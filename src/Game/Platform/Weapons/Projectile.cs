@@ -2,14 +2,13 @@ using System.Numerics;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
-using Skysling.Game.Combat;
 
 namespace Skysling.Game.Platform.Weapons;
 
 /// <summary>
 /// A shot in flight, moved as a swept ray each physics step: fast enough that a body would tunnel, and a
 /// ray costs far less than a rigid body when a street fight has two hundred of them in the air. The first
-/// collider it meets that is not its shooter's ends it: an object with a <see cref="DamageManager"/> takes
+/// collider it meets that is not its shooter's ends it: an object with a <see cref="IShotTarget"/> (the hero's damage manager) takes
 /// <see cref="Damage"/>, an impact effect shows, and the shot goes back to its pool (or is destroyed).
 /// </summary>
 public sealed class Projectile : Component, IReusable
@@ -102,7 +101,7 @@ public sealed class Projectile : Component, IReusable
     private void Strike(in RaycastHit hit)
     {
         LastHit = hit.Collider;
-        var target = hit.Collider.GetComponentInParent<DamageManager>();
+        var target = hit.Collider.GetComponentInParent<IShotTarget>();
         // A body that takes the hit cries out itself; anything else is heard as the thud of the bullet.
         if (target is not null && target.IsActiveAndEnabled) target.ApplyDamage(Damage);
         else if (ImpactSound is not null) Audio.PlayClipAtPoint(ImpactSound, hit.Point, 0.6f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 
-namespace Skysling.Game.Combat;
+namespace Skysling.Game.Platform.Cameras;
 
 /// <summary>
 /// Where blows that landed on a fighter are announced, so feedback that lives elsewhere (the camera

@@ -7,9 +7,10 @@ using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Combat;
+using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Hero;
 
-namespace Skysling.Game.Platform.CityKit;
+namespace Skysling.Game.Scenes.City;
 
 /// <summary>
 /// Builds a city pedestrian: his look's rig, a rigid body with its rotation frozen, a capsule, the

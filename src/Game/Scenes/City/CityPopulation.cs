@@ -4,9 +4,10 @@ using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
 using Skysling.Game.App;
 using Skysling.Game.Combat;
+using Skysling.Game.Platform.CityKit;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
 
-namespace Skysling.Game.Platform.CityKit;
+namespace Skysling.Game.Scenes.City;
 
 /// <summary>
 /// Keeps the streets around the hero alive: <see cref="PedestrianCount"/> pedestrians on the sidewalks
