@@ -19,6 +19,9 @@ public sealed class EngineLog : IDisposable
 
     public void AddSink(Action<string> sink) => _sinks.Add(sink);
 
+    /// <summary>The file the log is also written to, once one was opened.</summary>
+    public string? FilePath { get; private set; }
+
     /// <summary>Appends to <paramref name="path"/>; failure to open it is itself logged, never thrown.</summary>
     public void OpenFile(string path)
     {
@@ -27,6 +30,7 @@ public sealed class EngineLog : IDisposable
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             OpenStream(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            FilePath = Path.GetFullPath(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

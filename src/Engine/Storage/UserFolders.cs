@@ -6,11 +6,17 @@ public static class UserFolders
     /// <summary>The user's data folder for the game (on Linux ~/.local/share/Skysling), created on demand.</summary>
     public static string Data()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        var dir = Path.Combine(root, "Skysling");
+        var dir = DataPath();
         Directory.CreateDirectory(dir);
         return dir;
+    }
+
+    /// <summary>Where <see cref="Data"/> is, without making it (for showing the player).</summary>
+    public static string DataPath()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "Skysling");
     }
 
     /// <summary>A new file name in the data folder stamped with the current time, e.g. screenshot-20261222-211500.png.</summary>

@@ -45,6 +45,8 @@ public static class MainMenuScene
         // Escape on the menu asks to leave; on the question it answers no.
         Button(menu, nameof(MyMainMenu.Exit), page.Transform, Anchor.Center, new Vector2(460, 170), row, "EXIT", FrontendPalette.HeroDark, 26, FrontendPalette.Text).Cancel = true;
 
+        BuildAbout(page);
+
         var exit = Layer("Exit_Panel", null, FrontendPalette.Dim);
         exit.Owner.AddComponent<Rectangle_Panel>();
         var dialog = Panel("Dialog", exit.Transform, Anchor.Center, new Vector2(-60, 40), new Vector2(560, 300), FrontendPalette.Card, 22f);
@@ -69,5 +71,29 @@ public static class MainMenuScene
         menu.LoadingPercentage = loading.Percentage;
         menu.Scene_Name = PlayerSelectionScene.Name;
         menu.TimeLoadNextScene = 2.5f;
+    }
+
+    /// <summary>The ABOUT button under the coins and its page: version, the player's files, the libraries and their licences.</summary>
+    private static void BuildAbout(Image page)
+    {
+        var about = page.Owner.AddComponent<AboutPage>();
+        Button(about, nameof(AboutPage.Open), page.Transform, Anchor.TopLeft, new Vector2(28, 104), new Vector2(170, 52), "ABOUT", FrontendPalette.CardEdge, 22,
+            FrontendPalette.Text);
+        var layer = Layer("About_Panel", null, FrontendPalette.Dim);
+        var card = Panel("AboutCard", layer.Transform, Anchor.Center, Vector2.Zero, new Vector2(1120, 600), FrontendPalette.Card, 22f);
+        Panel("Stripe", card.Transform, Anchor.Top, Vector2.Zero, new Vector2(1120, 10), FrontendPalette.Hero, 4f);
+        var c = card.Transform;
+        Text("Title", c, Anchor.Top, new Vector2(0, 26), new Vector2(800, 56), "ABOUT SKYSLING", 44, FrontendPalette.Gold, bold: true);
+        about.Version = Text("Version", c, Anchor.Top, new Vector2(0, 86), new Vector2(1040, 32), "", 22, FrontendPalette.Text);
+        Text("FilesHead", c, Anchor.TopLeft, new Vector2(50, 136), new Vector2(1020, 30), "YOUR FILES", 22, FrontendPalette.Hero, bold: true, align: TextAlign.Left);
+        about.Files = Text("Files", c, Anchor.TopLeft, new Vector2(50, 168), new Vector2(1020, 124), "", 19, FrontendPalette.SubText, align: TextAlign.Left);
+        Text("LibrariesHead", c, Anchor.TopLeft, new Vector2(50, 306), new Vector2(1020, 30), "MADE WITH", 22, FrontendPalette.Hero, bold: true, align: TextAlign.Left);
+        Text("Libraries", c, Anchor.TopLeft, new Vector2(50, 338), new Vector2(1020, 150), string.Join('\n', AboutPage.Libraries), 19, FrontendPalette.SubText,
+            align: TextAlign.Left);
+        Button(about, nameof(AboutPage.Close), c, Anchor.Bottom, new Vector2(0, -28), new Vector2(240, 64), "BACK", FrontendPalette.Sky, 28, FrontendPalette.Text)
+            .Cancel = true;
+        about.Panel = layer.Owner;
+        about.Menu_Panel = page.Owner;
+        layer.Owner.SetActive(false);
     }
 }
