@@ -18,6 +18,7 @@ public static class GameActions
     public const string NextBuilding = "NextBuilding";
     public const string ClimbUp = "ClimbUp";
     public const string ClimbDown = "ClimbDown";
+    public const string Launch = "Launch";
     public const string Hit1 = "hit1";
     public const string Hit2 = "hit2";
     public const string Hit3 = "hit3";
@@ -41,6 +42,9 @@ public static class GameActions
         // wall he roped to, hold the climbs as well.
         new ControlAction(ClimbUp, "Rope climb up", Key.T, Key.None, PadButton.DpadUp),
         new ControlAction(ClimbDown, "Rope climb down", Key.V, Key.None, PadButton.DpadDown),
+        // Beside the rope key. The pad has no button left: the launch shares the right stick's press with
+        // back-to-the-ground, which acts only while a rope holds him and the launch only while none does.
+        new ControlAction(Launch, "Rope launch", Key.X, Key.None, PadButton.RightStickPress),
         // The hammer hero's "hit1" throws, "hit2" swings and "hit3" smashes: the swing takes the left button
         // and the pad's main face button like the web hero's punch, the throw the right button and trigger like his web shot.
         new ControlAction(Hit1, "Hammer throw", Key.J, Key.Mouse1, PadButton.RightTrigger),

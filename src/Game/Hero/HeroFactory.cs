@@ -180,6 +180,16 @@ public static class HeroFactory
         var controls = hero.AddComponent<SpiderRopeControls>();
         controls.Rope = rope;
         controls.Reticle = aim;
+
+        var launch = hero.AddComponent<PointLaunch>();
+        launch.Rope = rope;
+        launch.LaunchSound = AudioClip.Get("rope_launch");
+        var mark = Widget.Create<Image>("LaunchMarker", null, Anchor.TopLeft, Vector2.Zero, new Vector2(40, 40));
+        mark.Picture = "reticle";
+        mark.Color = Color.FromHex(0xFFC857);
+        mark.RaycastTarget = false;
+        mark.Owner.SetActive(false);
+        launch.Marker = mark;
         return (rope, controls);
     }
 

@@ -18,8 +18,14 @@ public sealed class RopeSwing
     /// <summary>The steer's acceleration at full stick, in units per second squared, along the arc's surface.</summary>
     public const float SteerAcceleration = 6f;
 
+    /// <summary>The share of the steer that acts along his motion: the pump.</summary>
+    public const float PumpShare = 0.35f;
+
+    /// <summary>Speed past which pushing along the swing adds nothing.</summary>
+    public const float PumpTopSpeed = 28f;
+
     /// <summary>How fast a rope that must be shorter than the hand's distance reels him in, units per second.</summary>
-    public const float ReelSpeed = 25f;
+    public const float ReelSpeed = 12f;
 
     public RopeSwing(Vector3 anchor, float length, float targetLength)
     {
@@ -54,7 +60,13 @@ public sealed class RopeSwing
             // neither climbs the rope nor stretches it.
             var n = r / d;
             var s = steer.LengthSquared() > 1f ? Vector3.Normalize(steer) : steer;
-            accel += (s - n * Vector3.Dot(s, n)) * SteerAcceleration;
+            var onSphere = s - n * Vector3.Dot(s, n);
+            // Across his motion the stick leans the plane at full strength; along it, it only pumps a
+            // little, and not at all past a fast swing's speed.
+            var along = velocity.LengthSquared() > 1e-4f ? Vector3.Normalize(velocity) : Vector3.Zero;
+            var push = Vector3.Dot(onSphere, along);
+            var pump = push > 0f && velocity.Length() >= PumpTopSpeed ? 0f : PumpShare;
+            accel += (onSphere - along * push * (1f - pump)) * SteerAcceleration;
         }
         var v = (velocity + accel * dt) * MathF.Max(0f, 1f - Drag * dt);
         var next = grip + v * dt;

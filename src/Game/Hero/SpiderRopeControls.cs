@@ -57,7 +57,8 @@ public sealed class SpiderRopeControls : Component
         if (!_gate.Closed())
         {
             if (pad.GetButtonDown(RopeButton)) rope!.rayhit();
-            if (pad.GetButtonDown(GroundButton)) rope!.Backtoground();
+            // Only where a rope holds him: its pad button is the launch's too.
+            if (pad.GetButtonDown(GroundButton) && (rope!.Flying || rope.ropecheck || rope.onbuilding || ThirdPersonCharacter.Instance is { IsSwinging: true })) rope.Backtoground();
             if (pad.GetButtonDown(NextBuildingButton)) rope!.onebuildingtoother();
             if (pad.GetButtonDown(ClimbUpButton)) rope!.climbup();
             if (pad.GetButtonDown(ClimbDownButton)) rope!.climbdown();

@@ -22,6 +22,27 @@ public sealed partial class ThirdPersonCharacter
     /// <summary>An anchor must be at least this much higher than the hand, or the rope would not hold him.</summary>
     public const float MinAnchorHeight = 4f;
 
+    /// <summary>Longest a rope is reeled in after it attaches; an anchor that would need more is passed over.</summary>
+    public const float MaxReel = 6f;
+
+    /// <summary>
+    /// The best distance off his line of travel for an anchor: about the far side of a street from its
+    /// middle. Much closer and the arc's bottom is the wall; much further and it swings him across the street.
+    /// </summary>
+    public const float PreferredSpan = 9f;
+
+    /// <summary>How much an anchor's distance off <see cref="PreferredSpan"/> counts against how far ahead it is.</summary>
+    public const float LateralWeight = 0.6f;
+
+    /// <summary>How much his sideways speed towards an anchor's side counts against it, per unit per second.</summary>
+    public const float DriftWeight = 0.8f;
+
+    /// <summary>How much an anchor's height above his hand counts for it.</summary>
+    public const float HeightWeight = 0.25f;
+
+    /// <summary>An anchor must lie at least this far from the hand across the ground.</summary>
+    public const float MinAnchorSpan = 5f;
+
     /// <summary>Height of the gripping hand above the pivot in the swing pose: the point the rope holds.</summary>
     public const float SwingGrip = 2f;
 
@@ -60,9 +81,11 @@ public sealed partial class ThirdPersonCharacter
     private static (float, float)[] BuildAnchorSearch()
     {
         var list = new List<(float, float)>();
-        foreach (var e in new[] { 35f, 50f, 65f })
+        // Low ropes too: along the middle of the city the roofs are low, and a swing there hangs from
+        // a wall a few storeys up rather than from the sky.
+        foreach (var e in new[] { 20f, 32f, 45f, 60f })
         {
-            foreach (var y in new[] { 0f, 20f, -20f, 40f, -40f, 60f, -60f }) list.Add((y, e));
+            foreach (var y in new[] { 0f, 15f, -15f, 30f, -30f, 45f, -45f, 60f, -60f }) list.Add((y, e));
         }
         return list.ToArray();
     }
@@ -78,6 +101,7 @@ public sealed partial class ThirdPersonCharacter
     private float _carryLeft;
     private float _wallCarryLeft;
     private int _swingCount;
+    private Vector3 _lastSteer;
 
     /// <summary>Whether a rope swing holds the hero now.</summary>
     public bool IsSwinging => _swinging;
@@ -151,6 +175,9 @@ public sealed partial class ThirdPersonCharacter
         groundBelow = 0f;
         if (SwingAnchorLayers.Value == 0) return false;
         var travel = Travel();
+        var v = m_Rigidbody?.Velocity ?? Vector3.Zero;
+        var drift = new Vector3(v.X, 0f, v.Z);
+        drift -= travel * Vector3.Dot(drift, travel);
         var origin = GripPosition;
         var best = float.NegativeInfinity;
         var found = false;
@@ -164,21 +191,41 @@ public sealed partial class ThirdPersonCharacter
             if (!FirstHit(origin, dir, SwingReach, out var hit)) continue;
             if ((SwingAnchorLayers.Value & (1 << hit.Collider.Owner.Layer)) == 0) continue;
             if (hit.Point.Y < origin.Y + MinAnchorHeight) continue;
-            var ahead = Vector3.Dot(hit.Point - origin, travel);
-            if (ahead <= best) continue;
-            best = ahead;
+            // A wall at his elbow would only swing him into itself: the rope goes further out.
+            var flatOff = hit.Point - origin;
+            if (flatOff.X * flatOff.X + flatOff.Z * flatOff.Z < MinAnchorSpan * MinAnchorSpan) continue;
+            // The arc bottoms out straight under the anchor: one that would have to be reeled in by
+            // more than a few units to clear the street is a yank, not a swing.
+            var span = Vector3.Distance(hit.Point, origin);
+            var fits = hit.Point.Y - (GroundBelow(hit.Point + new Vector3(hit.Normal.X, 0f, hit.Normal.Z)) + SwingGrip + StreetClearance);
+            if (span - fits > MaxReel) continue;
+            // Far along his way and close to its line: a point off to the side swings him across the
+            // street instead of along it.
+            var ahead = Vector3.Dot(flatOff, travel);
+            var side = flatOff - travel * ahead;
+            var lateral = side.Length();
+            // A rope to the side he is already drifting towards would only carry him on into its wall.
+            var drifting = lateral > 1e-3f ? MathF.Max(0f, Vector3.Dot(side / lateral, drift)) : 0f;
+            // Higher points make longer, faster arcs.
+            var score = ahead - LateralWeight * MathF.Abs(lateral - PreferredSpan) - DriftWeight * drifting + HeightWeight * (hit.Point.Y - origin.Y);
+            if (score <= best) continue;
+            best = score;
             // Just off the surface, so the drawn line ends on the wall rather than inside it.
             anchor = hit.Point + hit.Normal * 0.05f;
             normal = hit.Normal;
             found = true;
         }
-        if (found) groundBelow = GroundBelow(anchor + new Vector3(normal.X, 0f, normal.Z) * 1f);
+        if (found) groundBelow = GroundBelow(anchor + new Vector3(normal.X, 0f, normal.Z));
         return found;
     }
 
-    /// <summary>His flat direction of travel (his heading when he is nearly still).</summary>
+    /// <summary>
+    /// The flat direction he means to go: where the stick points, or with it at rest where he is going
+    /// (his heading when he is nearly still).
+    /// </summary>
     private Vector3 Travel()
     {
+        if (_lastSteer.LengthSquared() > 0.09f) return Vector3.Normalize(_lastSteer);
         var v = m_Rigidbody?.Velocity ?? Vector3.Zero;
         var flat = new Vector3(v.X, 0f, v.Z);
         if (flat.LengthSquared() > 9f) return Vector3.Normalize(flat);

@@ -193,6 +193,7 @@ public sealed partial class ThirdPersonCharacter : Component
     {
         var dt = Time.DeltaTime;
         var steer = move;
+        _lastSteer = SteerFrom(move);
         // The swing is held on Jump: its release lets go, with the release's small lift.
         if (_swinging && !Swing) ReleaseSwing(lift: true);
         // While the rope pulls him a jump does not grab whatever wall the ray finds on the way: the
@@ -233,7 +234,7 @@ public sealed partial class ThirdPersonCharacter : Component
         }
 
         if (m_IsGrounded) HandleGroundedMovement(crouch, jump);
-        else if (_swinging) SwingStep(SteerFrom(steer));
+        else if (_swinging) SwingStep(_lastSteer);
         else HandleAirborneMovement();
         // Grounded counts from a little above the ground, so a fall may still be on its way in.
         if (m_Rigidbody is not null) CatchTheGround(m_Rigidbody);

@@ -109,7 +109,8 @@ public sealed class DestinationGuide : Component
 
     // Where the on-screen controls lie (the widest set, the web hero's with the rope holding him).
     private const float ClimbButtonsRight = 130f;
-    private const float RopeButtonsLeft = 915f;
+    // The rope buttons' row runs from the launch, left of next-building.
+    private const float RopeButtonsLeft = 805f;
     private const float CornerControlsTop = 440f;
     private const float WalkStickRight = 290f;
     private const float ActionButtonsLeft = 770f;

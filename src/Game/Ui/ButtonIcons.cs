@@ -21,6 +21,7 @@ public static class ButtonIcons
         var up = Chevron(Chevron(new Sketch(), new Vector2(0f, 0.25f), -1f), new Vector2(0f, -0.3f), -1f);
         book.Register("Jump", up);
         book.Register("ClimbUp", up);
+        book.Register("Launch", Chevron(Chevron(Chevron(new Sketch(), new Vector2(0f, 0.45f), -1f), new Vector2(0f, -0.05f), -1f), new Vector2(0f, -0.55f), -1f));
         book.Register("ClimbDown", Chevron(Chevron(new Sketch(), new Vector2(0f, -0.25f), 1f), new Vector2(0f, 0.3f), 1f));
         book.Register("Sprint", Sideways(Sideways(new Sketch(), new Vector2(-0.3f, 0f)), new Vector2(0.3f, 0f)));
         book.Register("NextBuilding", Sideways(new Sketch().Line(new Vector2(-0.7f, 0f), new Vector2(0.3f, 0f), W, minPixels: MinW), new Vector2(0.2f, 0f)));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.UI;
+using Skysling.Game.App;
 using Skysling.Game.Hero;
 
 namespace Skysling.Game.Scenes.City;
@@ -57,6 +58,12 @@ public static class ActionButtons
         controls.NextBuildingControl = Round(overlay, SpiderRopeControls.NextBuildingButton, "NEXT", new Vector2(-272, -262), 84).Owner;
         controls.ClimbUpControl = Round(overlay, SpiderRopeControls.ClimbUpButton, "CLIMB", new Vector2(40, -110), 84, Anchor.Left).Owner;
         controls.ClimbDownControl = Round(overlay, SpiderRopeControls.ClimbDownButton, "DOWN", new Vector2(40, -10), 84, Anchor.Left).Owner;
+        // In the row of the rope's buttons, beyond next-building.
+        if (controls.GetComponent<PointLaunch>() is { } launch)
+        {
+            launch.Control = Round(overlay, GameActions.Launch, "LAUNCH", new Vector2(-386, -262), 84).Owner;
+            launch.Control.SetActive(false);
+        }
         foreach (var c in new[] { controls.GroundControl, controls.NextBuildingControl, controls.ClimbUpControl, controls.ClimbDownControl }) c.SetActive(false);
     }
 

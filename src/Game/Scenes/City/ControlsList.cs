@@ -110,6 +110,7 @@ public sealed class ControlsList : Component
             (Keys("ToGround"), "rope: back to the ground"),
             (Keys("NextBuilding"), "rope: drop off to go to the next building"),
             ($"{Keys("ClimbUp")}  |  {Keys("ClimbDown")}", "rope: climb up | down (hold)"),
+            (Keys("Launch"), "rope launch to the roof edge marked"),
             ($"{Keys("Jump")} (hold)", "in the air, after letting go once: swing"),
             ($"{Glyphs.MouseMove} / {Glyphs.RightStick}", "look around"),
             ($"{Glyphs.Of(Key.Escape)} / {Glyphs.Of(PadButton.Start)}", "pause"),
