@@ -27,8 +27,11 @@ public static class GameplayScene
         var heroSetup = HeroSetup.CreateHero(GlobalScripts.CurrLevelIndex);
         var hero = heroSetup.Hero;
         var cam = heroSetup.Camera.GetComponent<Camera>()!;
-        BuildSky(LevelCatalog.Get(Math.Clamp(GlobalScripts.CurrLevelIndex, 0, LevelCatalog.Count - 1)).Time);
+        var played = LevelCatalog.Get(Math.Clamp(GlobalScripts.CurrLevelIndex, 0, LevelCatalog.Count - 1));
+        BuildSky(played.Time);
         CityBuilder.Build(LevelCatalog.All);
+        // Only the played level's roofs: the streets' mesh (and every walker on it) stays as the other levels have it.
+        RoofIslands.Build(new[] { played });
         new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
         CityLife.Build(hero.Transform);
         RopeHelicopter.Build();

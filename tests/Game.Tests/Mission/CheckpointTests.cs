@@ -55,7 +55,10 @@ public sealed class CheckpointTests
         Assert.Equal(2, d.killCounter);
         var at = d.MainPlayer!.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(0f, 108f)) < 1f, $"the hero is at {at}");
-        Assert.False(d.Levels[7]!.GetComponentsInChildren<DestinationPoint>(includeInactive: true).Single().Owner.ActiveSelf);
+        // The point reached stays gone; the next one of the chain (on the tower's roof) is the one shown.
+        var chain = d.Levels[7]!.GetComponentsInChildren<DestinationPoint>(includeInactive: true).OrderBy(p => p.Owner.Name, StringComparer.Ordinal).ToList();
+        Assert.False(chain[0].Owner.ActiveSelf);
+        Assert.True(chain[1].Owner.ActiveSelf);
         Assert.Null(f.Engine.FindObject("L7StreetFighter0", includeInactive: true));
         Assert.Null(f.Engine.FindObject("L7StreetFighter1", includeInactive: true));
         Assert.Equal(LevelCatalog.Get(7).Enemies.Count(e => e.Kind is "StreetFighter" or "Boss") - 2, f.Engine.FindAll<FightingPed>().Count);

@@ -50,6 +50,28 @@ public sealed class LevelEnemiesTests
         }
     }
 
+    // The boss waits on the tower's roof: its own island of the mesh, which no path from the street reaches and
+    // no passer-by may walk; the other levels' scenes bake no roof at all, so their streets stay as they were.
+    [Fact]
+    public void RoofEnemy_StandsOnABakedIslandOfHisOwn_OnlyWhileHisLevelIsPlayed()
+    {
+        var level = LevelCatalog.Get(7);
+        var boss = level.Enemies.Single(e => e.Kind == "Boss").Position;
+        using (var f = new GameplayFixture(7))
+        {
+            Assert.True(NavMesh.SamplePosition(boss, out var hit, 1f, NavMeshArea.MaskOf(RoofIslands.RoofArea)), "no island on the tower's roof");
+            Assert.Equal(boss.Y, hit.Position.Y, 1);
+            var path = new NavMeshPath();
+            Assert.False(NavMesh.CalculatePath(level.Spawn, boss, NavMeshArea.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete);
+            Assert.Equal(0, Skysling.Game.Scenes.City.PedestrianFactory.WalkMask & NavMeshArea.MaskOf(RoofIslands.RoofArea));
+        }
+        using (var g = new GameplayFixture(1))
+        {
+            Assert.Null(g.Engine.FindObject("RoofIslands"));
+            Assert.DoesNotContain(g.Engine.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(LevelBuildTests.Levels), MemberType = typeof(LevelBuildTests))]
     public void EverySpawnAndPatrolPoint_StandsOnTheCitysWalkableGround(int level)

@@ -27,7 +27,7 @@ public sealed class LevelScriptTests : IDisposable
         { 4, 35f },
         { 5, 55f },
         { 6, 28f },
-        { 7, 75f },
+        { 7, 94f },
     };
 
     [Theory]
@@ -59,7 +59,7 @@ public sealed class LevelScriptTests : IDisposable
         var options = LaunchOptions.Parse(new[]
         {
             "--headless", "--fixed-dt", "0.02", "--scene", "Gameplay", "--level", "0",
-            "--input", CommittedScripts.CopyTo(_dir.FullName, "campaign.txt"), "--settings", Settings, "--quit-after", "331",
+            "--input", CommittedScripts.CopyTo(_dir.FullName, "campaign.txt"), "--settings", Settings, "--quit-after", "350",
         });
         Assert.Equal(0, HeadlessRunner.Run(options, log));
         var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Settings))!;

@@ -26,6 +26,9 @@ public static class CitySolids
         return boxes.ToArray();
     }
 
+    /// <summary>The buildings of the game's own city.</summary>
+    public static IReadOnlyList<(Vector3 Foot, Vector3 Size)> Boxes => Default.Value;
+
     /// <summary>Whether <paramref name="p"/> lies inside a building of the seeded city.</summary>
     public static bool Inside(Vector3 p) => Inside(p, Default.Value);
 

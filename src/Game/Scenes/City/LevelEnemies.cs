@@ -144,13 +144,17 @@ public sealed class LevelEnemies : Component
         if (!float.IsFinite(entry.Position.X) || !float.IsFinite(entry.Position.Y) || !float.IsFinite(entry.Position.Z)) return "its position is not a number";
         // Without a baked mesh (a scene with no ground) there is nothing to check against; the agents say so themselves.
         if (mesh is null) return null;
-        if (!mesh.Sample(entry.Position, out _, OnMeshTolerance, NavMeshArea.AllAreas)) return $"{entry.Kind} at {Fmt(entry.Position)} stands off the walkable ground";
+        if (!Standable(entry.Position, mesh)) return $"{entry.Kind} at {Fmt(entry.Position)} stands off the walkable ground";
         foreach (var p in entry.Patrol)
         {
-            if (!mesh.Sample(p, out _, OnMeshTolerance, NavMeshArea.AllAreas)) return $"patrol point {Fmt(p)} of the {entry.Kind} is off the walkable ground";
+            if (!Standable(p, mesh)) return $"patrol point {Fmt(p)} of the {entry.Kind} is off the walkable ground";
         }
         return null;
     }
+
+    // A roof is baked only while its level is played: on another level's scene it is enough that the roof is there.
+    private static bool Standable(System.Numerics.Vector3 p, NavMesh mesh) =>
+        mesh.Sample(p, out _, OnMeshTolerance, NavMeshArea.AllAreas) || RoofIslands.RoofUnder(p) is not null;
 
     private static string Fmt(System.Numerics.Vector3 v) => FormattableString.Invariant($"({v.X:0.#}, {v.Y:0.#}, {v.Z:0.#})");
 }

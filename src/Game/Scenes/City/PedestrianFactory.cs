@@ -28,7 +28,11 @@ public static class PedestrianFactory
     public const float FarFormDistance = 30f;
 
     /// <summary>The agent's areas: everything but the driving lanes of the roads.</summary>
-    public static int WalkMask => ~NavMeshArea.MaskOf(StreetGrid.RoadArea);
+    // Passers-by keep off the roads and off the roof islands baked for a level's enemies.
+    public static int WalkMask => ~(NavMeshArea.MaskOf(StreetGrid.RoadArea) | NavMeshArea.MaskOf(RoofArea));
+
+    /// <summary>The area of the roofs baked for enemies (the city's roof islands use it).</summary>
+    public const int RoofArea = 4;
 
     private sealed record RagBone(HumanBone Bone, HumanBone? Parent, float Mass, bool Up, float Swing, float Twist);
 
