@@ -1,3 +1,4 @@
+using Skysling.Game.Ui;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;

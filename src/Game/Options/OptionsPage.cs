@@ -1,3 +1,4 @@
+using Skysling.Game.Ui;
 using System.Globalization;
 using System.Numerics;
 using Skysling.Engine.Core;

@@ -1,3 +1,4 @@
+using Skysling.Game.Ui;
 using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;

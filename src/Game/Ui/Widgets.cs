@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.UI;
-using Skysling.Game.Frontend;
 
 namespace Skysling.Game.Ui;
 

@@ -1,6 +1,6 @@
 using Skysling.Engine.Core;
 
-namespace Skysling.Game.Frontend;
+namespace Skysling.Game.Ui;
 
 /// <summary>The front end's colours, so every screen reads as one game.</summary>
 public static class FrontendPalette
