@@ -45,6 +45,8 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         output.WriteLine(watch.ToString());
         Assert.True(watch.WorstMargin >= 0f, "the eye came within its near plane's reach of the city: " + watch);
         Assert.True(watch.WorstChest <= 0.7f, "his chest left the middle 70 % of the view: " + watch);
+        // Nearer than this his torso fills a third of the view: the camera goes over what is at his back instead.
+        Assert.True(watch.ClosestChest >= 2f, "the camera pressed to his back: " + watch);
         if (noCut) Assert.True(watch.WorstJump <= MaxJump, "the view cut: " + watch);
     }
 

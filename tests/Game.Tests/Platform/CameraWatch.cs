@@ -49,6 +49,11 @@ public sealed class CameraWatch
     /// <summary>The worst of <see cref="WorstChestX"/> and <see cref="WorstChestY"/>, infinite once the chest went behind the camera.</summary>
     public float WorstChest => ChestBehind ? float.PositiveInfinity : MathF.Max(WorstChestX, WorstChestY);
 
+    /// <summary>Nearest the eye came to his chest: close, his body fills the view.</summary>
+    public float ClosestChest { get; private set; } = float.PositiveInfinity;
+
+    public string ClosestChestWhere { get; private set; } = "";
+
     /// <summary>Largest move of the eye in one frame beyond what he moved: a cut, when large.</summary>
     public float WorstJump { get; private set; }
 
@@ -102,6 +107,12 @@ public sealed class CameraWatch
             }
             WorstMargin = MathF.Min(WorstMargin, d - NearCornerReach(cam));
         }
+        var toChest = Vector3.Distance(eye, _chest.DrawnPosition);
+        if (toChest < ClosestChest)
+        {
+            ClosestChest = toChest;
+            ClosestChestWhere = $"{label} frame {Frames}";
+        }
         var p = cam.WorldToCanvas(_chest.DrawnPosition);
         if (p.Z <= 0f)
         {
@@ -120,5 +131,5 @@ public sealed class CameraWatch
     public override string ToString() =>
         $"frames {Frames}; closest collider {ClosestCollider:F2} ({ClosestWhere}); near-plane margin {WorstMargin:F2}; " +
         $"worst chest x {WorstChestX:F2} y {WorstChestY:F2} ({WorstChestWhere}){(ChestBehind ? "; chest behind the camera" : "")}; " +
-        $"worst jump {WorstJump:F2} ({WorstJumpWhere})";
+        $"worst jump {WorstJump:F2} ({WorstJumpWhere}); nearest his chest {ClosestChest:F2} ({ClosestChestWhere})";
 }

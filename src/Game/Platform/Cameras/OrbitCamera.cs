@@ -250,6 +250,12 @@ public sealed class OrbitCamera : Component
         // Rising clear of a wall is urgent; settling back to the player's own angle is not.
         var rate = goalRise > _rise ? RiseRate : SettleRate;
         _rise = _currentDistance < 0f ? goalRise : _rise + (goalRise - _rise) * (1f - MathF.Exp(-rate * dt));
+        // So urgent that easing up would still leave the lens at his back: the view goes over at once.
+        if (free && goalRise > _rise)
+        {
+            var eased = Vector3.Transform(-Vector3.UnitZ, Rotations.FromEuler(MathF.Min(YAngle + _rise, MaxPitch), _shownYaw, 0f));
+            if (CameraArm.Reach(pivot, eased, length, room, mask) < ComfortDistance * 0.5f) _rise = goalRise;
+        }
         var pitch = MathF.Min(YAngle + _rise, MaxPitch);
         var rotation = Rotations.FromEuler(pitch, _shownYaw, 0f);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
@@ -350,6 +356,9 @@ public sealed class OrbitCamera : Component
         var comfort = MathF.Min(length, ComfortDistance);
         var best = 0f;
         var bestReach = -1f;
+        var firstRoomy = float.NaN;
+        // His chest, seen from where the eye would be: an arm clear over a door can still look at the door.
+        var chest = Target!.DrawnPosition + Target.Up * FocusHeight;
         // In steps up to looking straight down on him: over a door or a parapet at his back the view from
         // above is the one left open.
         for (var i = 0; ; i++)
@@ -357,15 +366,22 @@ public sealed class OrbitCamera : Component
             var rise = MathF.Min(i * RiseStep, MathF.Max(MaxPitch - YAngle, 0f));
             var dir = Vector3.Transform(-Vector3.UnitZ, Rotations.FromEuler(YAngle + rise, _shownYaw, 0f));
             var reach = CameraArm.Reach(pivot, dir, length, room, mask);
-            if (reach >= comfort) return rise;
-            if (reach > bestReach + 0.25f)
+            if (reach >= comfort)
+            {
+                var eye = pivot + dir * MathF.Min(reach, length);
+                var sight = chest - eye;
+                var seen = !Physics.Raycast(eye, sight, sight.Length() * 0.9f, mask, QueryTriggers.Ignore);
+                if (seen) return rise;
+                if (float.IsNaN(firstRoomy)) firstRoomy = rise;
+            }
+            else if (reach > bestReach + 0.25f)
             {
                 bestReach = reach;
                 best = rise;
             }
             if (YAngle + rise >= MaxPitch) break;
         }
-        return best;
+        return float.IsNaN(firstRoomy) ? best : firstRoomy;
     }
 
     private Skysling.Engine.Rendering.Camera? Lens()
