@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Skysling.Desktop.Input;
 using Skysling.Desktop.UI;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skysling.Engine.Animation;
 
 namespace Skysling.Desktop.Rendering;

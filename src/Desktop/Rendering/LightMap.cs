@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;

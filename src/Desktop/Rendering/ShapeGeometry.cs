@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skysling.Engine.Rendering;
 
 namespace Skysling.Desktop.Rendering;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Desktop.UI;
 
 /// <summary>The 1280x720 reference canvas fitted into the window: uniform scale, centred.</summary>

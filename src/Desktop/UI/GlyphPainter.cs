@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Skysling.Engine.Input;
 using RlColor = Raylib_cs.Color;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Skysling.Desktop.Rendering;
 using Skysling.Engine.Core;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
 using Skysling.Engine.Diagnostics;
 
 namespace Skysling.Engine.Animation;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Animation;
 
 /// <summary>One drawn piece of a <see cref="HandProp"/>, placed at <paramref name="Offset"/> from its parent and drawn like a bone.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Animation;
 
 /// <summary>The live playback of one layer: the current state, the one fading out, and the layer's last pose.</summary>

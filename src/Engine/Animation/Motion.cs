@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Animation;
 
 /// <summary>What a state plays: a pose clip, or a blend of clips over parameters.</summary>

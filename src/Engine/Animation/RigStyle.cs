@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Engine.Animation;
 
 /// <summary>Proportions and colours of one kind of character; the rig's sizes scale with <see cref="Height"/>.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-
 namespace Skysling.Engine.Audio;
 
 /// <summary>Sounds of the engine running on this thread.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Audio;
 
 /// <summary>Where sounds go: the host's device, or a recorder in headless runs.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Core;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skysling.Engine.Scenes;
 
 namespace Skysling.Engine.Core;

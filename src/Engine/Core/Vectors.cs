@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Core;
 
 /// <summary>Vector helpers the game logic leans on.</summary>

@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using Skysling.Engine.Core;
 
 namespace Skysling.Engine.Diagnostics;
 

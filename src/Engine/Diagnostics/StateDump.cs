@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Skysling.Engine.Core;
 
 namespace Skysling.Engine.Diagnostics;
 

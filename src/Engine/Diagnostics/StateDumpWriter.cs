@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Text.Json;
-using Skysling.Engine.Core;
 using Skysling.Engine.Scenes;
 
 namespace Skysling.Engine.Diagnostics;

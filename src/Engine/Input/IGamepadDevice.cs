@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Input;
 
 /// <summary>A device with gamepad buttons and two sticks, polled in phase 1 after the keys.</summary>

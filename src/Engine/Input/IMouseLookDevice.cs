@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Input;
 
 /// <summary>A mouse that reports relative movement while the host holds it captured.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Input;
 
 /// <summary>A mouse or touch screen, reported in 1280x720 canvas units.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skysling.Engine.UI;
 
 namespace Skysling.Engine.Input;

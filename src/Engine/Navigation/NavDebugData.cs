@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Navigation;
 
 /// <summary>What the host draws for the navigation overlay: the mesh and each moving agent's remaining corners.</summary>

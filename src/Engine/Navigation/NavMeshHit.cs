@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Navigation;
 
 /// <summary>Result of a nearest-point query. When <see cref="Hit"/> is false the position is at infinity.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Navigation;
 
 /// <summary>A smoothed path: its corners from the start to the end, and whether it reaches the target.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Navigation;
 
 /// <summary>The mesh as plain triangles: three indices per triangle into <see cref="Vertices"/>, with the area of each triangle.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Physics;
 
 /// <summary>An axis-aligned box in world space.</summary>

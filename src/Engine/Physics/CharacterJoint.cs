@@ -1,7 +1,5 @@
-using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
-using Skysling.Engine.Core;
 
 namespace Skysling.Engine.Physics;
 

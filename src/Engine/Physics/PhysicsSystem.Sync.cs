@@ -1,6 +1,4 @@
-using System.Numerics;
 using Jitter2.Dynamics;
-using Skysling.Engine.Core;
 
 namespace Skysling.Engine.Physics;
 

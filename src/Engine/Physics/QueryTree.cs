@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Physics;
 
 /// <summary>Called by <see cref="QueryTree.Ray"/> for each item whose box the ray reaches.</summary>

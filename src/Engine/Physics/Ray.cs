@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Engine.Physics;
 
 /// <summary>A half-line; the direction need not be unit length.</summary>

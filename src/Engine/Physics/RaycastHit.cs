@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-
 namespace Skysling.Engine.Physics;
 
 /// <summary>One hit of a ray or sweep query.</summary>

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Engine.Rendering;
 
 /// <summary>The sun: a directional light shining along its object's forward axis.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-
 namespace Skysling.Engine.Rendering;
 
 /// <summary>A line through world points (the web rope).</summary>

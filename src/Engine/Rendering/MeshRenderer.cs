@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform, while enabled and active.</summary>

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Engine.Rendering;
 
 /// <summary>Per-scene look: ambient light, fog and sky colours. Back to the defaults before each scene is built, so a scene builder may set them.</summary>

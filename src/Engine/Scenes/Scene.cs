@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Engine.Scenes;
 
 /// <summary>A set of root objects: the loaded scene, or the holder of objects kept across scene changes.</summary>

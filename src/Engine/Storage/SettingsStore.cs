@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Skysling.Engine.Core;
 
 namespace Skysling.Engine.Storage;
 

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Engine.Storage;
 
 /// <summary>The settings store of the engine running on this thread.</summary>

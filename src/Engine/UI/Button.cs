@@ -1,4 +1,3 @@
-using Skysling.Engine.Core;
 using Skysling.Engine.Diagnostics;
 
 namespace Skysling.Engine.UI;

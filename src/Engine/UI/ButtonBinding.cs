@@ -1,5 +1,4 @@
 using System.Reflection;
-using Skysling.Engine.Core;
 
 namespace Skysling.Engine.UI;
 

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Engine.UI;
 
 /// <summary>Marks a page that needs the pointer free (an options page over play): while it shows, the host lets a captured mouse go.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skysling.Engine.Input;
 
 namespace Skysling.Engine.UI;

@@ -1,4 +1,3 @@
-using Skysling.Engine.Core;
 using Skysling.Game.Platform.Ads;
 
 namespace Skysling.Game.Ads;

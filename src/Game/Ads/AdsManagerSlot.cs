@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Ads;
 
 /// <summary>Holds the live ad manager of one engine, so each engine (and each test) has its own single instance.</summary>

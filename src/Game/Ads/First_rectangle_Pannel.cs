@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Ads;
 
 /// <summary>Clears the standard banner away when its panel opens, for pages that show a rectangle of their own.</summary>

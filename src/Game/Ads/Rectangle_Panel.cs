@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Ads;
 
 /// <summary>Swaps the standard banner for the medium rectangle while its panel is open; closing leaves neither.</summary>

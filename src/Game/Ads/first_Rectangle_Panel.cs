@@ -1,6 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.Storage;
-
 namespace Skysling.Game.Ads;
 
 /// <summary>

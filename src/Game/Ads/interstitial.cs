@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Ads;
 
 // The class name is part of the scene data's contract, lower case and all.

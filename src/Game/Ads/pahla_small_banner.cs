@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Ads;
 
 /// <summary>Loads the standard banner when its panel opens (a load puts it on screen); hides it on close.</summary>

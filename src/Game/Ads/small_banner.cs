@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Ads;
 
 /// <summary>Shows the standard banner while its panel is open.</summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-
 namespace Skysling.Game.Animation;
 
 /// <summary>

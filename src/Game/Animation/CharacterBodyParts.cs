@@ -1,8 +1,3 @@
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-
 namespace Skysling.Game.Animation;
 
 /// <summary>The parts <see cref="CharacterBody.Build"/> made, for a factory to wire the character's own behaviour to.</summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Animation;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Skysling.Engine.Animation;
-
 namespace Skysling.Game.Animation;
 
 /// <summary>Controllers of the street fighter, the ragdoll brawler's body and both gunmen.</summary>

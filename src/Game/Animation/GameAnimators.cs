@@ -1,5 +1,3 @@
-using Skysling.Engine.Animation;
-
 namespace Skysling.Game.Animation;
 
 /// <summary>Registers the game's animator controllers under their resource names; called once at start-up.</summary>

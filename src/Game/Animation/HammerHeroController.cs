@@ -1,5 +1,3 @@
-using Skysling.Engine.Animation;
-
 namespace Skysling.Game.Animation;
 
 /// <summary>The hammer hero: every state on layer 0, swings by the int "Attack", "Catch" and "die" triggers.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-
 namespace Skysling.Game.Animation;
 
 /// <summary>The objects the game's characters carry in the right hand.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-
 namespace Skysling.Game.Animation;
 
 /// <summary>The web hero's controllers (standard and rope-flight) and the pedestrian's, which shares the hero's motor.</summary>

@@ -1,5 +1,3 @@
-using Skysling.Engine.Animation;
-
 namespace Skysling.Game.Animation;
 
 public static partial class PoseClips

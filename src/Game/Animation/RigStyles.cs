@@ -1,6 +1,3 @@
-using Skysling.Engine.Animation;
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Animation;
 
 /// <summary>The looks of the game's characters: heroes, the boss and his men, the trainee and the city's pedestrians.</summary>

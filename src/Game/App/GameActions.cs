@@ -1,5 +1,3 @@
-using Skysling.Engine.Input;
-
 namespace Skysling.Game.App;
 
 /// <summary>The game's bindable actions with their controls-panel labels and default keys and pad buttons.</summary>

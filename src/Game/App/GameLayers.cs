@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.App;
 
 /// <summary>The game's named layers (slots 0 and 2 belong to the engine).</summary>

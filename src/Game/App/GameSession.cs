@@ -1,7 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.Scenes;
-using Skysling.Engine.Storage;
 using Skysling.Game.Levels;
 using Skysling.Game.Options;
 using Skysling.Game.Scenes;

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.App;
 
 /// <summary>The tags the game sets and tests objects by.</summary>

@@ -1,5 +1,3 @@
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
 using Skysling.Game.Platform;
 
 namespace Skysling.Game.App;

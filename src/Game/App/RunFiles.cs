@@ -1,6 +1,3 @@
-using Skysling.Engine.Input;
-using Skysling.Engine.Storage;
-
 namespace Skysling.Game.App;
 
 /// <summary>

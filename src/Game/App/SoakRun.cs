@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
-using Skysling.Engine.Core;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;
 

@@ -1,7 +1,4 @@
-using Skysling.Engine.Core;
 using Skysling.Engine.Diagnostics;
-using Skysling.Engine.Input;
-using Skysling.Engine.Storage;
 using Skysling.Game.Ads;
 using Skysling.Game.State;
 

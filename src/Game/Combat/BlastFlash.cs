@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Combat;
 
 /// <summary>The fireball of a blast: swells in a blink and shrinks away, scaling its own object.</summary>

@@ -1,7 +1,3 @@
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Rendering;
-
 namespace Skysling.Game.Combat;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Combat;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
 using Skysling.Game.Hero;
 using Skysling.Game.Hero.Hammer;

@@ -1,6 +1,3 @@
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
 using Skysling.Game.Hero;
 using Skysling.Game.App;
 using Skysling.Game.Platform.Weapons;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Core;
 using Skysling.Game.Platform.Weapons;
 
 namespace Skysling.Game.Combat;

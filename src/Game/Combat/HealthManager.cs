@@ -1,8 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-using Skysling.Engine.UI;
 using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Combat;

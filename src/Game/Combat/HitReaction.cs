@@ -1,5 +1,3 @@
-using Skysling.Engine.Audio;
-
 namespace Skysling.Game.Combat;
 
 /// <summary>One entry of a reaction table: the state a carrier plays when a blow of <see cref="hitType"/> lands.</summary>

@@ -1,6 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.Rendering;
-
 namespace Skysling.Game.Combat;
 
 /// <summary>The short burst of light a blow leaves where it lands: one object per fighter, replayed by its hit boxes.</summary>

@@ -1,7 +1,3 @@
-using Skysling.Engine.Animation;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
-
 namespace Skysling.Game.Combat;
 
 /// <summary>

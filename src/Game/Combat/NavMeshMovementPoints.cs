@@ -1,8 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
-
 namespace Skysling.Game.Combat;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Navigation;
-
 namespace Skysling.Game.Combat;
 
 /// <summary>

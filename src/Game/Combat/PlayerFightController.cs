@@ -1,7 +1,3 @@
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
 using Skysling.Game.Hero;
 
 namespace Skysling.Game.Combat;

@@ -1,7 +1,3 @@
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-using Skysling.Engine.UI;
 using Skysling.Game.App;
 using Skysling.Game.Platform.Cameras;
 

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Combat;
 
 /// <summary>Wraps a fighter killed by web in its web cocoon, a moment after the death, then leaves.</summary>

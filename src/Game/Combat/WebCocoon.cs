@@ -1,7 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Rendering;
-
 namespace Skysling.Game.Combat;
 
 /// <summary>The silk a web kill wraps a figure in (see <see cref="WebActivation"/>).</summary>

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Combat;
 
 /// <summary>Damage data on an object that hurts a health component it collides with; no behaviour of its own.</summary>

@@ -1,8 +1,4 @@
 using Skysling.Game.Ui;
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Rendering;
-using Skysling.Engine.UI;
 using static Skysling.Game.Ui.Widgets;
 
 namespace Skysling.Game.Frontend;

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
 using Skysling.Game.State;
 
 namespace Skysling.Game.Frontend;

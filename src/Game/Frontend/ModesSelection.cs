@@ -1,4 +1,3 @@
-using Skysling.Engine.Core;
 using Skysling.Game.Ads;
 
 namespace Skysling.Game.Frontend;

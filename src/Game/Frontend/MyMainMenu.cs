@@ -1,7 +1,4 @@
 using System.Globalization;
-using Skysling.Engine.Core;
-using Skysling.Engine.Storage;
-using Skysling.Engine.UI;
 using Skysling.Game.Platform;
 using Skysling.Game.State;
 

@@ -1,6 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.Storage;
-using Skysling.Engine.UI;
 using Skysling.Game.Ads;
 using Skysling.Game.State;
 

@@ -1,6 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
-
 namespace Skysling.Game.Frontend;
 
 /// <summary>The four stat bars of a power picture, growing by a third per second up to their limits, refilled from empty each time the picture is shown.</summary>

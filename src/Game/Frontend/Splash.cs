@@ -1,7 +1,4 @@
 using System.Collections;
-using Skysling.Engine.Core;
-using Skysling.Engine.Scenes;
-using Skysling.Engine.Storage;
 using Skysling.Game.Platform;
 
 namespace Skysling.Game.Frontend;

@@ -1,6 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
-
 namespace Skysling.Game.Frontend;
 
 /// <summary>

@@ -1,8 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-using Skysling.Engine.UI;
 using Skysling.Game.App;
 
 namespace Skysling.Game.Hero;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Hero;
 
 /// <summary>

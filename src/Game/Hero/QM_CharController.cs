@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
 
 namespace Skysling.Game.Hero;
 

@@ -1,11 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.Physics;
-using Skysling.Engine.Rendering;
-using Skysling.Engine.UI;
 using Skysling.Game.Platform.Cameras;
 using Skysling.Game.Options;
 using RenderCamera = Skysling.Engine.Rendering.Camera;

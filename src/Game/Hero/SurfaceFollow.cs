@@ -1,7 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-
 namespace Skysling.Game.Hero;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skysling.Game.Platform.Cameras;
 
 namespace Skysling.Game.Hero;

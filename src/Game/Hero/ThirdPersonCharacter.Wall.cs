@@ -1,7 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.Physics;
 using Skysling.Game.App;
 
 namespace Skysling.Game.Hero;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
 using Skysling.Game.Platform.CityKit;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Hero;
 
 // The class name is part of the scene data's contract, lower case and all.

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skysling.Game.Mission;
 
 namespace Skysling.Game.Levels;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Text.Json;
-using Skysling.Engine.Storage;
 using Skysling.Game.Mission;
 using Skysling.Game.Combat.Enemies;
 

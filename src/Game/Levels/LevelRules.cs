@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Combat.Enemies;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
-using Skysling.Engine.Core;
 
 namespace Skysling.Game.Mission;
 

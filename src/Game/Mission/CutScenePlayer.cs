@@ -1,9 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-using Skysling.Engine.Rendering;
-using Skysling.Engine.UI;
-
 namespace Skysling.Game.Mission;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Game.Mission;
 
 /// <summary>One camera move of a cut scene: the camera glides from one pose to another while the caption types in.</summary>

@@ -1,7 +1,4 @@
 using System.Globalization;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
 using Skysling.Game.State;
 
 namespace Skysling.Game.Mission;

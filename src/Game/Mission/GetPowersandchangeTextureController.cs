@@ -1,9 +1,4 @@
 using System.Collections;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.UI;
 
 namespace Skysling.Game.Mission;
 

@@ -1,6 +1,3 @@
-using Skysling.Engine.Animation;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
 using Skysling.Game.App;
 
 namespace Skysling.Game.Mission;

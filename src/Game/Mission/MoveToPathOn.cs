@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Mission;
 
 /// <summary>A marker for level content that designers tag for path set-up; it has no behaviour.</summary>

@@ -1,8 +1,4 @@
 using System.Collections;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Rendering;
-using Skysling.Engine.UI;
 using Skysling.Game.Hero;
 using Skysling.Game.State;
 

@@ -1,6 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-
 namespace Skysling.Game.Mission;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
 using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Options;

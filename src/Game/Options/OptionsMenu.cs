@@ -1,8 +1,3 @@
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.UI;
-
 namespace Skysling.Game.Options;
 
 /// <summary>

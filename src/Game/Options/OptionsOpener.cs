@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Options;
 
 /// <summary>Sits on a button that opens the options page (the main menu's and the pause panel's).</summary>

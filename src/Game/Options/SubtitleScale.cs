@@ -1,6 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
-
 namespace Skysling.Game.Options;
 
 /// <summary>Sits on a subtitle or caption label and sizes it by the player's subtitle choice.</summary>

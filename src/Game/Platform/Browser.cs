@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Skysling.Engine.Core;
 
 namespace Skysling.Game.Platform;
 

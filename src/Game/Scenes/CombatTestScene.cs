@@ -1,10 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.Navigation;
-using Skysling.Engine.Physics;
-using Skysling.Engine.Rendering;
-using Skysling.Engine.UI;
 using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;

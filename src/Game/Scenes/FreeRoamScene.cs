@@ -1,7 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
-using Skysling.Engine.Scenes;
 using Skysling.Game.Animation;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;

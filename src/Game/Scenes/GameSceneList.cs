@@ -1,4 +1,3 @@
-using Skysling.Engine.Scenes;
 using Skysling.Game.App;
 
 namespace Skysling.Game.Scenes;

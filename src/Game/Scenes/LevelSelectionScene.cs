@@ -1,9 +1,5 @@
 using Skysling.Game.Ui;
 using System.Globalization;
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Scenes;
-using Skysling.Engine.UI;
 using Skysling.Game.Ads;
 using Skysling.Game.Frontend;
 using Skysling.Game.Levels;

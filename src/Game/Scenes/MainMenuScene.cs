@@ -1,8 +1,4 @@
 using Skysling.Game.Ui;
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Scenes;
-using Skysling.Engine.UI;
 using Skysling.Game.Ads;
 using Skysling.Game.Frontend;
 using Skysling.Game.Options;

@@ -1,10 +1,4 @@
 using Skysling.Game.Ui;
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Core;
-using Skysling.Engine.Rendering;
-using Skysling.Engine.Scenes;
-using Skysling.Engine.UI;
 using Skysling.Game.Ads;
 using Skysling.Game.Animation;
 using Skysling.Game.Frontend;

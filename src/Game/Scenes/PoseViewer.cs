@@ -1,8 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.UI;
 using Skysling.Game.Animation;
 
 namespace Skysling.Game.Scenes;

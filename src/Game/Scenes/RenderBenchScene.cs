@@ -1,9 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.Rendering;
-using Skysling.Engine.Scenes;
-using Skysling.Engine.UI;
 using Skysling.Game.App;
 using Skysling.Game.Scenes.Bench;
 using Skysling.Game.State;

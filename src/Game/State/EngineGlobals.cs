@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Skysling.Engine.Core;
 
 namespace Skysling.Game.State;
 

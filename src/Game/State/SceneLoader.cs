@@ -1,6 +1,4 @@
 using System.Collections;
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
 
 namespace Skysling.Game.State;
 

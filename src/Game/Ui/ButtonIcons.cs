@@ -1,7 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
-
 namespace Skysling.Game.Ui;
 
 /// <summary>

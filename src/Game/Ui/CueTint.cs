@@ -1,6 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
-
 namespace Skysling.Game.Ui;
 
 /// <summary>Keeps a widget in its cue's colour, so switching the colour-blind cues on takes effect at once.</summary>

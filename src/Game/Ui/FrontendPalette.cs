@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Ui;
 
 /// <summary>The front end's colours, so every screen reads as one game.</summary>

@@ -1,7 +1,3 @@
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
 using Skysling.Game.Animation;
 using Skysling.Game.Combat;
 

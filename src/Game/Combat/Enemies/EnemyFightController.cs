@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>Marks a street fighter's fighting set; it has no behaviour and leaves with the fighter's death.</summary>

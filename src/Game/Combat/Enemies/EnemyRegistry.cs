@@ -1,4 +1,3 @@
-using Skysling.Engine.Animation;
 using Skysling.Game.Animation;
 
 namespace Skysling.Game.Combat.Enemies;

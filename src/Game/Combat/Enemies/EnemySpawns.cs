@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>Numbers the enemies spawned from templates in one engine, for their names and seeds, so a replayed run spawns the same fighters.</summary>

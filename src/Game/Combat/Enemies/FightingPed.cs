@@ -1,9 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
-using Skysling.Engine.Physics;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Minimap;
 

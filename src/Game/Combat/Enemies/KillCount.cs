@@ -1,4 +1,3 @@
-using Skysling.Engine.Core;
 using Skysling.Game.Mission;
 
 namespace Skysling.Game.Combat.Enemies;

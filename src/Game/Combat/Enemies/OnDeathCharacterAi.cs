@@ -1,6 +1,3 @@
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>On a ragdoll brawler's body: the death effect, spawned at the hip a moment after the death.</summary>

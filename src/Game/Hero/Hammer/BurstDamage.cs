@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
 using Skysling.Game.Combat;
 
 namespace Skysling.Game.Hero.Hammer;

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Hero.Hammer;
 
 /// <summary>Marks the object that is the hero's weapon; no fields and no behaviour.</summary>

@@ -1,9 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
 using Skysling.Game.Platform.Cameras;
 
 namespace Skysling.Game.Hero.Hammer;

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
 using Skysling.Game.Combat;
 using Skysling.Game.Mission;
 

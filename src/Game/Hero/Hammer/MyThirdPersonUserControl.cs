@@ -1,5 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
 using Skysling.Game.Platform.CityKit;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
 

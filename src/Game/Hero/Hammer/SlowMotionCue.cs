@@ -1,8 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
-
 namespace Skysling.Game.Hero.Hammer;
 
 /// <summary>

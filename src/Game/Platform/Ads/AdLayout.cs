@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.UI;
-
 namespace Skysling.Game.Platform.Ads;
 
 /// <summary>Where the house network draws its slots on the 1280x720 canvas.</summary>

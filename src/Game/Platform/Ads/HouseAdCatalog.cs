@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Platform.Ads;
 
 /// <summary>The house adverts, served in turn. They advertise the game itself and carry no tracking.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
 using static Skysling.Game.Ui.Widgets;
 
 namespace Skysling.Game.Platform.Ads;

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Platform.Ads;
 
 /// <summary>One of the game's own adverts: what a filled slot draws.</summary>

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Platform.Ads;
 
 /// <summary>A house interstitial: filled after the network's delay, shown once over the whole screen, closed by its button.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
 
 namespace Skysling.Game.Platform.Cameras;

@@ -1,4 +1,3 @@
-using Skysling.Engine.Core;
 using Skysling.Game.App;
 
 namespace Skysling.Game.Platform.Cameras;

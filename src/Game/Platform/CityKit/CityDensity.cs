@@ -1,5 +1,3 @@
-using Skysling.Engine.Storage;
-
 namespace Skysling.Game.Platform.CityKit;
 
 /// <summary>

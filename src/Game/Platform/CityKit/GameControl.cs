@@ -1,4 +1,3 @@
-using Skysling.Engine.Core;
 using InputMode = Skysling.Engine.Input.ControlMode;
 
 namespace Skysling.Game.Platform.CityKit;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
-
 namespace Skysling.Game.Platform.CityKit;
 
 /// <summary>

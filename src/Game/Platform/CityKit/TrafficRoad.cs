@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Platform.CityKit;
 
 /// <summary>What a driver looks out for: the other cars, the hero and the pedestrians, kept by the crowd manager.</summary>

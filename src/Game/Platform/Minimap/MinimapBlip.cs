@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Platform.Minimap;
 
 /// <summary>One marker as the minimap shows it: its place on the map widget (0..1 across, 0..1 down), size in map units, heading in degrees.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.UI;
-
 namespace Skysling.Game.Platform.Minimap;
 
 /// <summary>

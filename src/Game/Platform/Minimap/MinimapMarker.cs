@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Platform.Minimap;
 
 /// <summary>Puts its object on the minimap while the object is active: a blip, an arrow, or a footprint.</summary>

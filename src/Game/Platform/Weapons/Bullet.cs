@@ -1,7 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
-using Skysling.Engine.Rendering;
 using Skysling.Game.App;
 
 namespace Skysling.Game.Platform.Weapons;

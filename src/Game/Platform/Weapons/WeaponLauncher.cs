@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
 using Skysling.Game.App;
 using Skysling.Game.Platform.CityKit;
 

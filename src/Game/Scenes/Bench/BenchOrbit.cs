@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Scenes.Bench;
 
 /// <summary>Circles the camera slowly around a point of the city, looking at it from above the streets.</summary>

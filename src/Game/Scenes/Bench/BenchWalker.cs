@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Scenes.Bench;
 
 /// <summary>A capsule figure walking a street line back and forth, swinging its arms and legs.</summary>

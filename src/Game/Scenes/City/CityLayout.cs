@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Skysling.Engine.Core;
 using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Scenes.City;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skysling.Game.Levels;
 
 namespace Skysling.Game.Scenes.City;

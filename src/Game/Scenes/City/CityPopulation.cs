@@ -1,7 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
-using Skysling.Engine.Physics;
 using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Platform.CityKit;

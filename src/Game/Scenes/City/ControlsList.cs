@@ -1,8 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.UI;
-
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>What the panels and buttons of play share, so the gameplay screens read as one set.</summary>

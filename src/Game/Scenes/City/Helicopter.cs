@@ -1,4 +1,3 @@
-using Skysling.Engine.Core;
 using Skysling.Game.Hero;
 
 namespace Skysling.Game.Scenes.City;

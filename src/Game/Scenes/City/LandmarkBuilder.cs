@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Rendering;
 using Skysling.Game.Levels;
 using Skysling.Game.Platform.Minimap;
 using Solid = Skysling.Game.Scenes.City.CityPieces.Solid;

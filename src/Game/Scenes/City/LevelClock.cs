@@ -1,6 +1,4 @@
 using System.Globalization;
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
 using Skysling.Game.Mission;
 
 namespace Skysling.Game.Scenes.City;

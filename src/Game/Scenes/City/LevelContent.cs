@@ -1,9 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Animation;
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-using Skysling.Engine.Rendering;
-using Skysling.Engine.UI;
 using Skysling.Game.Animation;
 using Skysling.Game.App;
 using Skysling.Game.Levels;

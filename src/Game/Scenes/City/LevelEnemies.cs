@@ -1,6 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
-using Skysling.Engine.UI;
 using Skysling.Game.Combat;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;

@@ -1,4 +1,3 @@
-using Skysling.Engine.UI;
 using Skysling.Game.Levels;
 
 namespace Skysling.Game.Scenes.City;

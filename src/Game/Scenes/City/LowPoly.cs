@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Rendering;
-
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Rendering;
-
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>Lit shop windows, an awning and a glowing sign on the street face of most buildings' ground floor.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>Where on the street grid to put someone back: the nearest sidewalk, off the traffic.</summary>

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.UI;
 using Skysling.Game.Mission;
 
 namespace Skysling.Game.Scenes.City;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-
 namespace Skysling.Game.Scenes.Combat;
 
 /// <summary>The training ground's blast key: B (or the on-screen BLAST button) sets a blast off a few metres ahead of the hero.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Navigation;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.Combat;
 using Skysling.Game.Combat.Enemies;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Input;
-using Skysling.Engine.UI;
 using Skysling.Game.Ads;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;

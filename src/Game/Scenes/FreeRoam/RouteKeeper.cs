@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Scenes.FreeRoam;
 
 /// <summary>On a gunman spawned with a beat of his own: the route goes when he does, so cleared waves leave no waypoints behind.</summary>

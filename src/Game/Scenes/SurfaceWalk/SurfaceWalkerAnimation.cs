@@ -1,5 +1,3 @@
-using Skysling.Engine.Animation;
-using Skysling.Engine.Core;
 using Skysling.Game.Hero;
 
 namespace Skysling.Game.Scenes.SurfaceWalk;
