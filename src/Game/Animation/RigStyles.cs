@@ -146,6 +146,23 @@ public static class RigStyles
         Hands = Color.FromHex(0xE0B090), Pelvis = Color.FromHex(0x404850), Legs = Color.FromHex(0x404850), Feet = Color.FromHex(0xF0F0F0),
     };
 
+    /// <summary>
+    /// The boxing coach of level 0: a stocky older man in a wine-red training jacket over grey sweatpants, a
+    /// grey beard and a flat tweed cap, a white towel round his neck.
+    /// </summary>
+    public static RigStyle Coach { get; } = new()
+    {
+        Name = "Coach", Height = 1.74f, Bulk = 1.18f, ShoulderWidth = 1.06f,
+        Head = Color.FromHex(0xB98A64), Torso = Color.FromHex(0x6E1E2C), Arms = Color.FromHex(0x6E1E2C),
+        Hands = Color.FromHex(0xB98A64), Pelvis = Color.FromHex(0x55585E), Legs = Color.FromHex(0x6A6D73), Feet = Color.FromHex(0x1A1A1A),
+        Marks =
+        [
+            RigMarks.Cap(Color.FromHex(0x6B5A44), 0.02f, 0.01f, grow: 0.98f),
+            RigMarks.LowerFace(Color.FromHex(0xB8B4AC), depth: 0.1f),
+            .. RigMarks.Scarf(Color.FromHex(0xF2F0EA), 1.18f),
+        ],
+    };
+
     /// <summary>The surface walker of the practice room: a small figure in a sand boiler suit, a berry-red hood, grey gloves and boots.</summary>
     public static RigStyle SurfaceWalker { get; } = new()
     {

@@ -41,7 +41,7 @@ public static class GameplayScene
         var ui = GameplayUi.Build(director, heroSetup);
         ui.SetTitle(LevelCatalog.Get(Math.Clamp(GlobalScripts.CurrLevelIndex, 0, LevelCatalog.Count - 1)), LevelCatalog.Count);
         var levels = LevelContent.Build(director, cam, ui, hero);
-        var stage = PowerStage.Build(new Vector3(24f, 0, -52), ui.Canvas);
+        var stage = PowerStage.Build(new Vector3(22.5f, 0, -47.8f), ui.Canvas);
 
         director.Levels = levels.Roots;
         director.PlayerCam = cam;

@@ -26,7 +26,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "9A8081EA964C2C96FAC40ECD",
+        ["level0"] = "815091C4A93782F90F7A0FEA",
         ["ground"] = "6B22E0000009C48A80365FFE",
     };
 

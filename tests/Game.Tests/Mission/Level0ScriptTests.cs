@@ -18,7 +18,7 @@ public sealed class Level0ScriptTests
             var options = LaunchOptions.Parse(new[]
             {
                 "--headless", "--fixed-dt", "0.02", "--scene", "Gameplay", "--level", "0",
-                "--input", CommittedScripts.CopyTo(dir.FullName, "level0.txt"), "--settings", settings, "--quit-after", "32",
+                "--input", CommittedScripts.CopyTo(dir.FullName, "level0.txt"), "--settings", settings, "--quit-after", "33",
             });
             Assert.Equal(0, HeadlessRunner.Run(options, new Skysling.Engine.Core.EngineLog { ToStandardOutput = false }));
             var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(settings))!;

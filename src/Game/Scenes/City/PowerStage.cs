@@ -21,13 +21,21 @@ public static class PowerStage
         mat.Transform.LocalScale = new Vector3(3f, 1f, 1.6f);
         MeshRenderer.Add(mat, Mesh.Plane, new Material(Color.FromHex(0x8C2F39)));
 
-        var figure = CharacterBody.Build(new CharacterBodySpec("PushUpFigure", RigStyles.Trainee)
+        // The hero himself earns his powers, in his own suit, while the coach stands over him.
+        var figure = CharacterBody.Build(new CharacterBodySpec("PushUpFigure", RigStyles.WebHero)
         {
             Parent = stage.Transform, ControllerData = PropControllers.PushUp(), Voice = false,
         });
         // Lying along the mat, head toward -X; the push-up clip tips the standing figure onto its hands.
         figure.Root.Transform.LocalEulerAngles = new Vector3(0, -90f, 0);
         var animator = figure.Animator;
+
+        var coach = CharacterBody.Build(new CharacterBodySpec("Coach", RigStyles.Coach)
+        {
+            Parent = stage.Transform, Controller = AnimatorNames.Pedestrian, Voice = false,
+        }).Root;
+        coach.Transform.LocalPosition = new Vector3(-0.6f, 0, 1.6f);
+        coach.Transform.LocalEulerAngles = new Vector3(0, 160f, 0);
 
         var camObject = new SceneObject("PowerCamera", stage.Transform) { Tag = Tags.MainCamera };
         camObject.Transform.LocalPosition = new Vector3(3.5f, 2.2f, -3.5f);
