@@ -146,4 +146,18 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         // stay out of it, as it must.
         AssertFramed(watch, noCut: false);
     }
+
+    [Fact]
+    public void TraverseScript_AcrossTheCityByRope_KeepsHimFramed()
+    {
+        CameraWatch? watch = null;
+        var run = Skysling.Game.Tests.Hero.TraverseScriptTests.Run((_, motor) =>
+        {
+            watch ??= new CameraWatch(motor.Owner, RenderCamera.Main!.GetComponent<OrbitCamera>()!.CollisionMask.Value);
+            watch.Look(motor.GetComponent<SpiderRope>()!.Flying ? "flight" : motor.IsSwinging ? "swing" : motor.CameraMode.ToString());
+        });
+        output.WriteLine(run.ToString());
+        Assert.True(run.Arrived, "the script crosses the city: " + run);
+        AssertFramed(watch!);
+    }
 }
