@@ -1,3 +1,5 @@
+using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Scenes.City;
 using System.Diagnostics;
 using System.Globalization;
@@ -6,7 +8,6 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
-using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Mission;

@@ -1,8 +1,8 @@
+using Skysling.Game.App;
 using System.Diagnostics;
 using System.Runtime;
 using System.Runtime.CompilerServices;
 using Skysling.Engine.Core;
-using Skysling.Game.App;
 
 namespace Skysling.Bench;
 

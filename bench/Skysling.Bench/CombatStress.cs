@@ -1,10 +1,10 @@
+using Skysling.Game.Basics;
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
-using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes.Combat;

@@ -1,10 +1,11 @@
+using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Scenes.City;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Skysling.Engine.Core;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
-using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes;

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Scenes;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;
 

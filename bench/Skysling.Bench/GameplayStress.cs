@@ -1,3 +1,5 @@
+using Skysling.Game.App;
+using Skysling.Game.Basics;
 using System.Buffers;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
@@ -7,7 +9,6 @@ using Skysling.Engine.Input;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
-using Skysling.Game.App;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;

@@ -2,6 +2,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
 using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes;

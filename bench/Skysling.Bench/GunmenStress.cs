@@ -1,3 +1,4 @@
+using Skysling.Game.Basics;
 using Skysling.Game.Combat.Enemies;
 using System.Diagnostics;
 using System.Numerics;
@@ -6,7 +7,6 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
-using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Platform.Weapons;

@@ -1,9 +1,9 @@
+using Skysling.Game.Basics;
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
-using Skysling.Game.App;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;
 

@@ -1,4 +1,5 @@
 using Skysling.Game.App;
+using Skysling.Game.Basics;
 
 namespace Skysling.Desktop;
 

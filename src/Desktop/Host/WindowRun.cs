@@ -1,3 +1,4 @@
+using Skysling.Game.App;
 using System.Diagnostics;
 using Raylib_cs;
 using Skysling.Desktop.Audio;
@@ -8,7 +9,6 @@ using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.UI;
-using Skysling.Game.App;
 
 namespace Skysling.Desktop.Host;
 

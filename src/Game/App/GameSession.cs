@@ -1,3 +1,4 @@
+using Skysling.Game.Basics;
 using Skysling.Game.Levels;
 using Skysling.Game.Options;
 using Skysling.Game.Scenes;

@@ -1,5 +1,6 @@
 using Skysling.Engine.Diagnostics;
 using Skysling.Game.Animation;
+using Skysling.Game.Basics;
 
 namespace Skysling.Game.App;
 

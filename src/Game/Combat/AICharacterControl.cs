@@ -1,5 +1,5 @@
+using Skysling.Game.Basics;
 using Skysling.Game.Hero;
-using Skysling.Game.App;
 
 namespace Skysling.Game.Combat;
 

@@ -1,5 +1,5 @@
+using Skysling.Game.Basics;
 using Skysling.Game.Hero;
-using Skysling.Game.App;
 using Skysling.Game.Platform.Weapons;
 
 namespace Skysling.Game.Combat;

@@ -1,5 +1,5 @@
 using Skysling.Game.Animation;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 
 namespace Skysling.Game.Combat;
 

@@ -1,5 +1,5 @@
 using Skysling.Game.Animation;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Combat;
 using Skysling.Game.Platform.Cameras;
 using Skysling.Game.Platform.CityKit;

@@ -1,7 +1,7 @@
+using Skysling.Game.Basics;
 using Skysling.Game.Platform.Cameras;
 using Skysling.Game.Options;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
-using Skysling.Game.App;
 
 namespace Skysling.Game.Hero;
 

@@ -1,4 +1,4 @@
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Combat;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Cameras;

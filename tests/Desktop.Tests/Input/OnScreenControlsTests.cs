@@ -1,8 +1,8 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.UI;
-using Skysling.Game.App;
 
 namespace Skysling.Desktop.Tests.Input;
 

@@ -3,6 +3,7 @@ using Skysling.Desktop.Input;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Scenes;
 
 namespace Skysling.Desktop.Tests.Input;

@@ -1,8 +1,9 @@
+using Skysling.Game.App;
+using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Storage;
-using Skysling.Game.App;
 
 namespace Skysling.Desktop.Tests.Input;
 

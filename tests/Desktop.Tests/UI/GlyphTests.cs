@@ -1,6 +1,6 @@
 using Skysling.Desktop.UI;
 using Skysling.Engine.Input;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Scenes.City;
 
 namespace Skysling.Desktop.Tests.UI;

@@ -1,7 +1,7 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
-using Skysling.Game.App;
 
 namespace Skysling.Game.Tests.App;
 

@@ -1,4 +1,4 @@
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 
 namespace Skysling.Game.Tests.App;
 

@@ -1,10 +1,10 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using System.Security.Cryptography;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
-using Skysling.Game.App;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;
 using Skysling.Game.Tests.Mission;

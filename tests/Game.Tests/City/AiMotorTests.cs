@@ -1,10 +1,10 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
-using Skysling.Game.App;
 using Skysling.Game.Combat;
 
 namespace Skysling.Game.Tests.City;

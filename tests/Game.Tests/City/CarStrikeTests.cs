@@ -1,3 +1,4 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using System.Reflection;
 using Skysling.Engine.Animation;
@@ -5,7 +6,6 @@ using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
-using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Hero.Hammer;

@@ -1,9 +1,9 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
-using Skysling.Game.App;
 using Skysling.Game.Levels;
 using Skysling.Game.Platform.Minimap;
 using Skysling.Game.Scenes.City;

@@ -1,3 +1,4 @@
+using Skysling.Game.Basics;
 using Skysling.Game.Scenes.City;
 using System.Numerics;
 using System.Reflection;
@@ -6,7 +7,6 @@ using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
-using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Platform.CityKit;

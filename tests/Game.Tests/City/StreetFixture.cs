@@ -1,9 +1,9 @@
+using Skysling.Game.Basics;
 using Skysling.Game.Scenes.City;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
-using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Platform.CityKit;
 

@@ -1,3 +1,4 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
@@ -84,7 +85,7 @@ public sealed class FightControllerTests
         Assert.True(web.IsName(AnimatorNames.WebThrowState));
         Assert.InRange(web.NormalizedTime, 0.6f, 0.7f);
         Assert.NotNull(fight.bullet!.GetComponent<WebHitBox>());
-        Assert.Equal(Skysling.Game.App.GameLayers.WebShot, fight.bullet.Layer);
+        Assert.Equal(Skysling.Game.Basics.GameLayers.WebShot, fight.bullet.Layer);
     }
 
     [Fact]

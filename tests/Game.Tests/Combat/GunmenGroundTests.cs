@@ -1,3 +1,4 @@
+using Skysling.Game.App;
 using Skysling.Game.Combat.Enemies;
 using System.Numerics;
 using System.Text.Json;
@@ -6,7 +7,6 @@ using Skysling.Engine.Rendering;
 using Skysling.Engine.Scenes;
 using Skysling.Game.Combat;
 using Skysling.Game.Scenes.Combat;
-using Skysling.Game.App;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;
 

@@ -1,7 +1,7 @@
+using Skysling.Game.App;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
-using Skysling.Game.App;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;
 

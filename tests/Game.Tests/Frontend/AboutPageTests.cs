@@ -1,6 +1,6 @@
 using Skysling.Engine.Input;
 using Skysling.Engine.UI;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Frontend;
 
 namespace Skysling.Game.Tests.Frontend;

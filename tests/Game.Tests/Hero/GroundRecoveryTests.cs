@@ -1,6 +1,6 @@
+using Skysling.Game.App;
 using System.Numerics;
 using Skysling.Engine.Core;
-using Skysling.Game.App;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;
 using Skysling.Game.Scenes.City;

@@ -1,7 +1,7 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
-using Skysling.Game.App;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;
 using Skysling.Game.Scenes.City;

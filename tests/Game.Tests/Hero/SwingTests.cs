@@ -1,3 +1,4 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
@@ -84,7 +85,7 @@ public sealed class SwingTests
     /// <summary>A tower whose face (x = -28) is ahead of a hero falling at (-40, 12, -40) facing +X, beyond the wall ray's 10 units.</summary>
     private static SceneObject Tower(Vector3 centre, Vector3 size)
     {
-        var tower = new SceneObject("Tower") { Tag = SpiderRope.BuildingTag, Layer = Skysling.Game.App.GameLayers.Building };
+        var tower = new SceneObject("Tower") { Tag = SpiderRope.BuildingTag, Layer = Skysling.Game.Basics.GameLayers.Building };
         tower.Transform.Position = centre;
         tower.AddComponent<BoxCollider>().Size = size;
         return tower;

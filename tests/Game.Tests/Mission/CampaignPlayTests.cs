@@ -1,8 +1,8 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Engine.UI;
-using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;

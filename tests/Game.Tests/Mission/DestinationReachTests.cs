@@ -1,8 +1,8 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
-using Skysling.Game.App;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Tests.Hero;

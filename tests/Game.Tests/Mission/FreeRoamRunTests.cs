@@ -1,7 +1,7 @@
+using Skysling.Game.App;
 using System.Globalization;
 using System.Text.Json;
 using Skysling.Engine.Core;
-using Skysling.Game.App;
 using Skysling.Game.Mission;
 using Skysling.Game.State;
 

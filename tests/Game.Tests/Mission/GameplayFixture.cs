@@ -3,7 +3,7 @@ using Skysling.Engine.Input;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
 using Skysling.Engine.UI;
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Skysling.Game.App;
+using System.Text.Json;
 
 namespace Skysling.Game.Tests.Mission;
 

@@ -1,9 +1,9 @@
+using Skysling.Game.Basics;
 using System.Reflection;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Engine.UI;
-using Skysling.Game.App;
 using Skysling.Game.Mission;
 
 namespace Skysling.Game.Tests.Mission;

@@ -1,4 +1,4 @@
-using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Game.Hero;
 
 namespace Skysling.Game.Scenes.City;

@@ -1,8 +1,8 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
-using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
 

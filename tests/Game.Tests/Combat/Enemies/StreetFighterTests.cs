@@ -1,10 +1,10 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
-using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Platform.Minimap;

@@ -1,9 +1,9 @@
+using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
-using Skysling.Game.App;
 using Skysling.Game.Hero.Hammer;
 
 namespace Skysling.Game.Tests.Hero.Hammer;

@@ -1,4 +1,4 @@
-namespace Skysling.Game.App;
+namespace Skysling.Game.Basics;
 
 /// <summary>The game's bindable actions with their controls-panel labels and default keys and pad buttons.</summary>
 public static class GameActions

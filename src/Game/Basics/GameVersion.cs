@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Skysling.Game.App;
+namespace Skysling.Game.Basics;
 
 /// <summary>The game's name, version and the commit it was built from, as the build stamped them.</summary>
 public static class GameVersion

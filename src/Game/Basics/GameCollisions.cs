@@ -1,4 +1,4 @@
-namespace Skysling.Game.App;
+namespace Skysling.Game.Basics;
 
 /// <summary>
 /// Which of the game's layers touch: the one collision matrix of the game, for contacts and triggers alike

@@ -1,4 +1,4 @@
-namespace Skysling.Game.App;
+namespace Skysling.Game.Basics;
 
 /// <summary>The tags the game sets and tests objects by.</summary>
 public static class GameTags

@@ -1,4 +1,4 @@
-namespace Skysling.Game.App;
+namespace Skysling.Game.Basics;
 
 /// <summary>The game's named layers (slots 0 and 2 belong to the engine).</summary>
 public static class GameLayers
