@@ -87,6 +87,34 @@ public sealed class MouseLookTests
         Assert.Equal(yaw, orbit.XAngle - x0, 3);
     }
 
+    [Fact]
+    public void ThroughARopeFlight_TheMouseStaysCaptured_AndTurnsTheView()
+    {
+        using var f = new GameplayFixture(0);
+        f.Engine.Input.Controls.Mode = ControlMode.Keyboard;
+        Assert.True(f.Click(nameof(My_Game_Manager.OnObjectiveOk)));
+        Assert.True(f.Click("Skip"));
+        var orbit = f.Engine.FindAll<OrbitCamera>().Single();
+        var follow = f.Engine.FindAll<FollowCamera>().Single();
+        // Up the avenue at the tall block two crossings north.
+        var hero = Skysling.Game.Hero.ThirdPersonCharacter.Instance!;
+        var aim = new Vector3(-9.3f, 20f, 36f) - (hero.Transform.Position + orbit.TargetOffset);
+        orbit.XAngle = MathF.Atan2(aim.X, aim.Z) * Rotations.Rad2Deg;
+        orbit.YAngle = -MathF.Asin(aim.Y / aim.Length()) * Rotations.Rad2Deg;
+        f.Step(40);
+        Skysling.Game.Hero.SpiderRope.Instance!.rayhit();
+        f.Step(3);
+        Assert.True(follow.Enabled && !orbit.Enabled, "the follow rig has him");
+        Assert.True(f.Engine.Input.WantsMouseCapture, "the mouse stays captured in the air");
+
+        f.Engine.Input.MouseCaptured = true;
+        var before = f.Engine.FindAll<Skysling.Engine.Rendering.Camera>().Single().Transform.EulerAngles.Y;
+        f.Engine.Input.InjectMouseDelta(new Vector2(200f, 0f));
+        f.Step();
+        var after = f.Engine.FindAll<Skysling.Engine.Rendering.Camera>().Single().Transform.EulerAngles.Y;
+        Assert.True(Rotations.Wrap180(after - before) > 15f, $"the mouse turned the view in the air: {before:F1} to {after:F1}");
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

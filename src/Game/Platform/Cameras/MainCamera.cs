@@ -25,7 +25,9 @@ public static class MainCamera
         follow.Enabled = false;
         // After both rigs, so it works on where they put the camera this frame.
         obj.AddComponent<CameraShake>();
-        obj.AddComponent<MouseCapture>().Orbit = orbit;
+        var capture = obj.AddComponent<MouseCapture>();
+        capture.Orbit = orbit;
+        capture.Follow = follow;
         if (target is not null) obj.Transform.Position = target.Position + new System.Numerics.Vector3(0f, 3f, -6f);
         return obj;
     }

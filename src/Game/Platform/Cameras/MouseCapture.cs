@@ -1,7 +1,8 @@
 namespace Skysling.Game.Platform.Cameras;
 
 /// <summary>
-/// Asks for the mouse while the hero is played from the keyboard: the orbit camera is live, time runs,
+/// Asks for the mouse while the hero is played from the keyboard: a camera rig the player looks with (the
+/// orbit, or the follow rig through a rope flight) is live, time runs,
 /// and the topmost page is the play overlay (a panel, the objective or a cut scene with buttons makes
 /// it navigable, which releases the mouse). Esc lets go at once; the next click in the view, or the end
 /// of a pause, takes it back. The host adds the window's focus.
@@ -9,6 +10,9 @@ namespace Skysling.Game.Platform.Cameras;
 public sealed class MouseCapture : Component
 {
     public OrbitCamera? Orbit;
+
+    /// <summary>The rig that chases him through a rope flight: its look is the mouse's too, so the capture holds.</summary>
+    public FollowCamera? Follow;
 
     private bool _suspended;
     private bool _sawPause;
@@ -31,7 +35,7 @@ public sealed class MouseCapture : Component
             && !input.Controls.ShowOnScreen
             && Time.TimeScale > 0f
             && !input.Controls.Focus.Navigable
-            && Orbit is not null && Orbit.IsActiveAndEnabled;
+            && (Orbit is not null && Orbit.IsActiveAndEnabled || Follow is not null && Follow.IsActiveAndEnabled);
         input.WantsMouseCapture = Wanted;
     }
 
