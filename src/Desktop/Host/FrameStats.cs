@@ -9,7 +9,7 @@ namespace Skysling.Desktop.Host;
 /// <summary>
 /// Frame rate and times of a window run: shown on screen while the player's frame statistics option
 /// is on (F3), and written when SKYSLING_FRAME_STATS names a file (the render benchmark reads it; the
-/// first second is left out there: it is shader compiling and uploads).
+/// first second and the first frames are left out there: they are shader compiling and uploads).
 /// </summary>
 internal sealed class FrameStats
 {
@@ -21,6 +21,8 @@ internal sealed class FrameStats
     private readonly List<double> _updates = new();
     private readonly List<long> _frameBytes = new();
     private readonly List<long> _sceneBytes = new();
+    private const int WarmUpFrames = 30;
+    private int _framesSeen;
     private double _lastFrame;
     private double _lastShown;
     private double _shownFrame = 16.7;
@@ -65,7 +67,9 @@ internal sealed class FrameStats
         Smooth(now - _lastShown, drawMilliseconds, stepMilliseconds - drawMilliseconds - presentMilliseconds);
         _lastShown = now;
         if (_path is null) return;
-        if (now > 1000)
+        // The first second and the first frames are the shaders compiling and the scene's one-time uploads
+        // (the city's batches, light map, shadows and sign pictures); on a loaded machine a second is not enough.
+        if (now > 1000 && ++_framesSeen > WarmUpFrames)
         {
             _frameBytes.Add(frameBytes);
             _sceneBytes.Add(sceneBytes);

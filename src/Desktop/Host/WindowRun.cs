@@ -53,7 +53,7 @@ internal sealed class WindowRun : IDisposable
         _video = new VideoOptions(uncapped);
         _shotAt = options.ScreenshotAt ?? 1.0;
         _fonts = new FontSet();
-        _renderer = new SceneRenderer();
+        _renderer = new SceneRenderer { SignFont = _fonts.HasBold ? _fonts.Bold : _fonts.Regular };
         _audio = new RaylibAudio();
         _ui = new UiRenderer(_fonts);
     }

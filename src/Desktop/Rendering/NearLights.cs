@@ -44,6 +44,7 @@ internal sealed class NearLights
             _picked[i] = l;
         }
         Count = n;
+        for (var i = n; i < Max; i++) Set(Colors, i, Vector3.Zero, -2f);
         for (var i = 0; i < n; i++)
         {
             var l = _picked[i]!;

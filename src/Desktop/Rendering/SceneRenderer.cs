@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly NearLights _near = new();
     private readonly StaticScenery _static = new();
     private readonly StaticShadows _staticShadows = new();
+    private readonly SignAtlas _signs = new();
     private bool _shadows;
     private bool _castShadows;
     private Vector3 _lightDir;
@@ -59,6 +60,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool ShaderOk => _shader.IsValid;
 
+    /// <summary>The face the signs' names are painted in (raylib's own until the host gives one).</summary>
+    public Font? SignFont { get; set; }
+
+    /// <summary>How far the printed faces of signs and billboards are drawn; past it their glow colour alone reads.</summary>
+    internal const float SignReach = 70f;
+
     /// <summary>The quality the last frame was drawn at.</summary>
     public GraphicsQuality Quality { get; private set; } = GraphicsQuality.Medium;
 
@@ -66,7 +73,7 @@ internal sealed class SceneRenderer : IDisposable
     internal const float LightReach = 60f;
 
     /// <summary>Moving lights each pixel may be lit by at each quality.</summary>
-    internal static int MovingLightsFor(GraphicsQuality q) => q switch { GraphicsQuality.Low => 0, GraphicsQuality.High => 8, _ => 4 };
+    internal static int MovingLightsFor(GraphicsQuality q) => q switch { GraphicsQuality.Low => 0, GraphicsQuality.High => 4, _ => 2 };
 
     private void UseQuality(GraphicsQuality q)
     {
@@ -104,9 +111,16 @@ internal sealed class SceneRenderer : IDisposable
         var (camPos, camRot) = WorldPose(cam.Transform);
         var forward = Vector3.Transform(Vector3.UnitZ, camRot);
         var up = Vector3.Transform(Vector3.UnitY, camRot);
+        if (_live?.Engine != engine)
+        {
+            _live = new Live(engine);
+            _signs.ForgetFaces();
+            _signsSeen = -1;
+        }
+        // New designs are painted before the frame's own drawing starts.
+        PaintNewSigns(_live);
         DrawSky(settings, cam, forward, width, height);
 
-        if (_live?.Engine != engine) _live = new Live(engine);
         _camPos = camPos;
         _view = new ViewFrustum(camPos, forward, up, cam.FieldOfView, width / (float)Math.Max(height, 1), cam.NearClip, cam.FarClip);
         var light = _live.Lights.First;
@@ -164,6 +178,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawBatch(_transparentGpu, _transparent, _shader.Material);
         Rlgl.DrawRenderBatchActive();
+        DrawSigns(_live, camPos, Math.Clamp(options.Brightness, ControlOptions.MinBrightness, ControlOptions.MaxBrightness));
         if (_glow.ChunkCount > 0)
         {
             Raylib.BeginBlendMode(BlendMode.Additive);
@@ -378,6 +393,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Beyond this distance a figure covers a few dozen pixels and is drawn as legs and body only.</summary>
     internal const float FarFigureDistance = 55f;
 
+    /// <summary>The same at low quality.</summary>
+    internal const float LowFarFigureDistance = 28f;
+
     /// <summary>
     /// Each bone as a shaded capsule, box or sphere spanning origin to tip, from its pose at draw time; a
     /// figure far off as two capsules that follow its hips, feet and head, so a crouch or a fall still reads.
@@ -391,6 +409,8 @@ internal sealed class SceneRenderer : IDisposable
         var root = WorldPose(rig.Transform).Position;
         var distance = Vector3.Distance(root, camPos);
         var far = rig.FarFormDistance > 0f ? rig.FarFormDistance : FarFigureDistance;
+        // At low quality a figure takes its far form sooner: the crowd costs less to pose each frame.
+        if (Quality == GraphicsQuality.Low) far = MathF.Min(far, LowFarFigureDistance);
         var drawn = distance > far && rig.IsHumanoid ? AddFarFigure(rig, distance) : AddBones(rig, camPos);
         if (drawn && _shadows) AddFigureShadow(rig, root, distance);
     }
@@ -471,9 +491,38 @@ internal sealed class SceneRenderer : IDisposable
             var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
             // Bystanders ask for no more than mid detail, however near.
             var detail = Math.Max(ShapeGeometry.DetailForThickness(2f * r, Vector3.Distance(centre, camPos)), rig.FinestDetail);
-            _plain.Add(ShapeGeometry.For(shape, detail), m, scale, new VertexData.Surface(b.Color, unlit: false));
+            var limb = shape == PrimitiveShape.Capsule && b.Bone is { } which && IsLimb(which);
+            _plain.Add(limb ? ShapeGeometry.Tapered(detail) : ShapeGeometry.For(shape, detail), m, scale, new VertexData.Surface(b.Color, unlit: false));
+            if (b.Bone == HumanBone.Head && b.Shape == BoneShape.Sphere && Vector3.Distance(centre, camPos) < FaceDistance) AddFace(b, position, rotation, centre);
         }
         return drawn;
+    }
+
+    private static bool IsLimb(HumanBone b) => b is HumanBone.LeftUpperArm or HumanBone.LeftLowerArm or HumanBone.RightUpperArm or HumanBone.RightLowerArm
+        or HumanBone.LeftUpperLeg or HumanBone.LeftLowerLeg or HumanBone.RightUpperLeg or HumanBone.RightLowerLeg;
+
+    /// <summary>Nearer than this a head shows its face's shape: a brow, a nose and a jaw.</summary>
+    internal const float FaceDistance = 18f;
+
+    /// <summary>
+    /// The face's shape on a round head, in the head bone's axes (+Z is the front): a nose, a brow ridge over
+    /// the eyes and a jaw under the cheeks, a shade darker than the head so they read by their shadowing.
+    /// </summary>
+    private void AddFace(RigBone head, Vector3 origin, Quaternion rotation, Vector3 centre)
+    {
+        var k = head.Radius / 0.115f;
+        var skin = EngineColor.Lerp(head.Color, EngineColor.Black, 0.12f);
+        var surface = new VertexData.Surface(skin, unlit: false);
+        void Part(ShapeGeometry g, Vector3 local, Vector3 size)
+        {
+            var at = origin + Vector3.Transform(local * k, rotation);
+            var s = size * k;
+            _plain.Add(g, Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(at), s, surface);
+        }
+        Part(ShapeGeometry.Box, new Vector3(0f, 0.085f, 0.112f), new Vector3(0.03f, 0.05f, 0.04f));
+        Part(ShapeGeometry.Box, new Vector3(0f, 0.128f, 0.1f), new Vector3(0.12f, 0.02f, 0.03f));
+        Part(ShapeGeometry.For(PrimitiveShape.Sphere, 1), new Vector3(0f, 0.045f, 0.035f), new Vector3(0.17f, 0.12f, 0.16f));
+        _ = centre;
     }
 
     private bool AddFarFigure(HumanoidRig rig, float distance)
@@ -608,7 +657,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>How far lamp and sign glows are drawn at medium quality (farther at high).</summary>
-    internal const float HaloReach = 90f;
+    internal const float HaloReach = 60f;
 
     /// <summary>A soft glow round each light's source near enough to show: lamp heads, signs, headlamps.</summary>
     private void AddHalos(LiveSet<PointLight> lights, Vector3 camPos, Vector3 camUp)
@@ -673,6 +722,71 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private int _signsSeen = -1;
+
+    /// <summary>Every face of the scene is matched to its design (painting the new ones) when the set of faces changes, not as each comes near.</summary>
+    private void PaintNewSigns(Live live)
+    {
+        if (live.Signs.Count == _signsSeen) return;
+        _signsSeen = live.Signs.Count;
+        // Faces of a scene gone are let go; the designs stay painted.
+        _signs.ForgetFaces();
+        var font = SignFont ?? Raylib.GetFontDefault();
+        foreach (var face in live.Signs) _signs.TryGet(face, font, out _);
+    }
+
+    /// <summary>The printed faces near enough to read, each a quad of its design's picture, lit from within.</summary>
+    private void DrawSigns(Live live, Vector3 camPos, float brightness)
+    {
+        if (!_signs.Ready) return;
+        var font = SignFont ?? Raylib.GetFontDefault();
+        var begun = false;
+        foreach (var face in live.Signs)
+        {
+            if (!face.IsActiveAndEnabled) continue;
+            var t = face.Transform;
+            var at = t.Position;
+            var d = Vector3.Distance(at, camPos);
+            var reach = MathF.Max(face.Size.X, face.Size.Y);
+            if (d > SignReach || !_view.MaySee(at, reach)) continue;
+            // Only its front shows: from behind the sign box hides it anyway.
+            if (Vector3.Dot(camPos - at, t.Forward) <= 0f) continue;
+            if (!_signs.TryGet(face, font, out var uv)) continue;
+            var aspect = SignAtlas.Aspect(face.Poster);
+            var w = MathF.Min(face.Size.X, face.Size.Y * aspect);
+            var h = w / aspect;
+            // Seen from the front the viewer's right is the face's left.
+            var right = -t.Right * (w / 2f);
+            var upward = t.Up * (h / 2f);
+            if (!begun)
+            {
+                Rlgl.SetTexture(_signs.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                begun = true;
+            }
+            var fade = Math.Clamp((SignReach - d) / (SignReach * 0.25f), 0f, 1f);
+            var shade = (byte)Math.Clamp(235f * brightness, 0f, 255f);
+            Rlgl.Color4ub(shade, shade, shade, (byte)(255 * fade));
+            Corner(at - right + upward, uv.X, uv.Y);
+            Corner(at - right - upward, uv.X, uv.Y + uv.Height);
+            Corner(at + right - upward, uv.X + uv.Width, uv.Y + uv.Height);
+            Corner(at + right + upward, uv.X + uv.Width, uv.Y);
+            Triangles += 2;
+        }
+        if (!begun) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
+    }
+
+    private static void Corner(Vector3 engine, float u, float v)
+    {
+        var p = Coords.Point(engine);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
     /// <summary>The engine's live sets the renderer reads, asked for once per engine.</summary>
     private sealed class Live(GameEngine engine)
     {
@@ -685,6 +799,7 @@ internal sealed class SceneRenderer : IDisposable
         public LiveSet<Light> Lights { get; } = engine.Live<Light>();
         public LiveSet<PointLight> PointLights { get; } = engine.Live<PointLight>();
         public LiveSet<ShadowFootprints> Footprints { get; } = engine.Live<ShadowFootprints>();
+        public LiveSet<SignFace> Signs { get; } = engine.Live<SignFace>();
     }
 
     public void Dispose()
@@ -692,6 +807,7 @@ internal sealed class SceneRenderer : IDisposable
         _static.Dispose();
         _lightMap.Dispose();
         _staticShadows.Dispose();
+        _signs.Dispose();
         foreach (var g in _plainGpu) g.Dispose();
         foreach (var g in _dynamicGpu) g.Dispose();
         foreach (var g in _transparentGpu) g.Dispose();

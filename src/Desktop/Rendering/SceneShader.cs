@@ -61,11 +61,11 @@ internal sealed class SceneShader : IDisposable
         uniform vec4 movingPos[MOVING_LIGHTS];
         uniform vec4 movingCol[MOVING_LIGHTS];
         uniform vec4 movingDir[MOVING_LIGHTS];
-        uniform int movingCount;
         #endif
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // A cheap hash of a whole-numbered cell (no sine: the software rasteriser pays dearly for one per pixel).
+        float hash(vec2 p) { return fract(52.9829189 * fract(dot(p, vec2(0.06711056, 0.00583715)))); }
 
         void main() {
             vec3 n = normalize(wNormal);
@@ -90,7 +90,7 @@ internal sealed class SceneShader : IDisposable
                 #if LIGHT_MAP
                 // A lit window's glow spills onto the wall round it.
                 vec2 outside = max(max(vec2(0.2, 0.28) - cell, cell - vec2(0.8, 0.86)), 0.0);
-                float halo = lit * (1.0 - win) * step(1.2, wPos.y) * exp(-length(outside) * 9.0) * 0.6;
+                float halo = lit * (1.0 - win) * step(1.2, wPos.y) * clamp(1.0 - (outside.x + outside.y) * 7.0, 0.0, 1.0) * 0.6;
                 base = mix(base, vec3(1.0, 0.78, 0.5), halo * 0.55);
                 emit = max(emit, halo * 0.45);
                 #endif
@@ -103,15 +103,21 @@ internal sealed class SceneShader : IDisposable
                 base = mix(base, patCol.rgb, mod(c.x + c.y, 2.0));
             } else if (id == 4) {
                 // Road: asphalt grain with a dashed centre line along the longer axis.
+                #if LIGHT_MAP
                 float grain = hash(floor(vec2(wPos.x, wPos.z) * 4.0)) * 0.06;
                 base = base * (0.94 + grain);
+                #endif
                 float along = abs(n.y) > 0.5 ? wPos.x : wPos.y;
                 vec2 local = fract(vec2(wPos.x, wPos.z) * sc);
                 float line = step(abs(local.y - 0.5), 0.025) * step(0.5, fract(wPos.x * 0.25));
                 base = mix(base, patCol.rgb, line);
             } else if (id == 5) {
+                #if LIGHT_MAP
                 float g = hash(floor(vec2(wPos.x, wPos.z) * 1.5)) * 0.12 + hash(floor(vec2(wPos.x, wPos.z) * 0.2)) * 0.1;
                 base = base * (0.88 + g);
+                #else
+                base = base * 0.99;
+                #endif
             }
             vec3 lit;
             if (glow.y > 0.5) {
@@ -130,7 +136,8 @@ internal sealed class SceneShader : IDisposable
                 local += pool * facing * (1.0 - smoothstep(5.0, 11.0, wPos.y));
                 #endif
                 #if MOVING_LIGHTS > 0
-                for (int i = 0; i < movingCount; i++) {
+                // A fixed count the compiler unrolls; the unused ones have no colour.
+                for (int i = 0; i < MOVING_LIGHTS; i++) {
                     vec3 L = movingPos[i].xyz - wPos;
                     float d2 = dot(L, L);
                     float att = clamp(1.0 - d2 * movingPos[i].w, 0.0, 1.0);
@@ -157,7 +164,7 @@ internal sealed class SceneShader : IDisposable
     private sealed class Variant
     {
         private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _camPos, _brightness;
-        private readonly int _mapRect, _movingPos, _movingCol, _movingDir, _movingCount;
+        private readonly int _mapRect, _movingPos, _movingCol, _movingDir;
 
         public Variant(string fragment)
         {
@@ -167,7 +174,6 @@ internal sealed class SceneShader : IDisposable
             _movingPos = Raylib.GetShaderLocation(Shader, "movingPos");
             _movingCol = Raylib.GetShaderLocation(Shader, "movingCol");
             _movingDir = Raylib.GetShaderLocation(Shader, "movingDir");
-            _movingCount = Raylib.GetShaderLocation(Shader, "movingCount");
             _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
             _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
             _ambient = Raylib.GetShaderLocation(Shader, "ambient");
@@ -194,7 +200,7 @@ internal sealed class SceneShader : IDisposable
             Raylib.SetShaderValue(Shader, _camPos, camPos, ShaderUniformDataType.Vec3);
         }
 
-        public void SetLights(float brightness, LightMap map, NearLights near)
+        public void SetLights(float brightness, LightMap map, NearLights near, int movingLights)
         {
             Raylib.SetShaderValue(Shader, _brightness, brightness, ShaderUniformDataType.Float);
             if (_mapRect >= 0)
@@ -204,15 +210,12 @@ internal sealed class SceneShader : IDisposable
                 Raylib.SetShaderValue(Shader, _mapRect, rect, ShaderUniformDataType.Vec4);
                 Raylib.SetMaterialTexture(ref Material, MaterialMapIndex.Albedo, map.Ready ? map.Texture : Blank);
             }
-            if (_movingCount >= 0)
+            if (_movingPos >= 0 && movingLights > 0)
             {
-                Raylib.SetShaderValue(Shader, _movingCount, near.Count, ShaderUniformDataType.Int);
-                if (near.Count > 0)
-                {
-                    Raylib.SetShaderValueV(Shader, _movingPos, near.Positions, ShaderUniformDataType.Vec4, near.Count);
-                    Raylib.SetShaderValueV(Shader, _movingCol, near.Colors, ShaderUniformDataType.Vec4, near.Count);
-                    Raylib.SetShaderValueV(Shader, _movingDir, near.Directions, ShaderUniformDataType.Vec4, near.Count);
-                }
+                // Every slot the program reads; those past the lights found carry no colour.
+                Raylib.SetShaderValueV(Shader, _movingPos, near.Positions, ShaderUniformDataType.Vec4, movingLights);
+                Raylib.SetShaderValueV(Shader, _movingCol, near.Colors, ShaderUniformDataType.Vec4, movingLights);
+                Raylib.SetShaderValueV(Shader, _movingDir, near.Directions, ShaderUniformDataType.Vec4, movingLights);
             }
         }
     }
@@ -271,8 +274,8 @@ internal sealed class SceneShader : IDisposable
 
     public void SetLights(float brightness, LightMap map, NearLights near)
     {
-        _any.SetLights(brightness, map, near);
-        foreach (var v in _byPattern) v.SetLights(brightness, map, near);
+        _any.SetLights(brightness, map, near, MovingLights);
+        foreach (var v in _byPattern) v.SetLights(brightness, map, near, MovingLights);
     }
 
     public void Dispose()

@@ -41,6 +41,33 @@ internal sealed class ShapeGeometry
     private static readonly ShapeGeometry CapsuleLow = MakeCapsule(0.5f, 0.5f, 5, 1);
     private static readonly ShapeGeometry CylinderLow = MakeCylinder(0.5f, 1f, 5);
 
+    // Limbs narrow from the joint they hang from to the one they reach: an arm from shoulder to wrist.
+    private static readonly ShapeGeometry[] TaperedLevels = { Taper(MakeCapsule(0.5f, 0.5f, 14, 4)), Taper(MakeCapsule(0.5f, 0.5f, 8, 2)), Taper(MakeCapsule(0.5f, 0.5f, 5, 1)) };
+
+    /// <summary>How thick a tapered limb is at its far end, as a share of its near end.</summary>
+    internal const float TaperTip = 0.7f;
+
+    /// <summary>A capsule whose +Y end is <see cref="TaperTip"/> as thick as its -Y end, at a detail level.</summary>
+    public static ShapeGeometry Tapered(int detail) => TaperedLevels[Math.Clamp(detail, 0, TaperedLevels.Length - 1)];
+
+    private static ShapeGeometry Taper(ShapeGeometry g)
+    {
+        var p = new Vector3[g.Positions.Length];
+        var n = new Vector3[g.Normals.Length];
+        for (var i = 0; i < p.Length; i++)
+        {
+            var v = g.Positions[i];
+            // Along the unit capsule's height, -1 to 1: thinner toward the top.
+            var k = 1f + (TaperTip - 1f) * Math.Clamp((v.Y + 1f) / 2f, 0f, 1f);
+            p[i] = new Vector3(v.X * k, v.Y, v.Z * k);
+            // The side leans in as it rises, so its normal tips up a little.
+            var side = g.Normals[i];
+            n[i] = Vector3.Normalize(side + new Vector3(0f, (1f - TaperTip) * 0.25f * new Vector2(side.X, side.Z).Length(), 0f));
+        }
+        // The winding is set again from the normals, as for every shape.
+        return new ShapeGeometry(p, n, (int[])g.Indices.Clone());
+    }
+
     /// <summary>The shape at a detail level for its size on screen (0 full, 1 mid, 2 low).</summary>
     public static ShapeGeometry For(PrimitiveShape shape, int detail) => (shape, detail) switch
     {

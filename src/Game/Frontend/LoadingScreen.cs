@@ -14,6 +14,8 @@ public readonly record struct LoadingScreen(SceneObject Panel, Slider Bar, Label
         Widgets.Text("Title", panel.Transform, Anchor.Top, new Vector2(0, 150), new Vector2(640, 80), "LOADING", 64, FrontendPalette.Gold, bold: true);
         Widgets.Text("Heading", panel.Transform, Anchor.Top, new Vector2(0, 232), new Vector2(640, 40), heading, 30, FrontendPalette.Text);
         Widgets.Text("Tip", panel.Transform, Anchor.Center, new Vector2(0, 30), new Vector2(720, 80), tip, 24, FrontendPalette.SubText);
+        // A plate under the bar and its percentage, drawn after the skyline: no lit window shows through the figures.
+        Widgets.Panel("BarPlate", panel.Transform, Anchor.Bottom, new Vector2(0, -136), new Vector2(880, 106), FrontendPalette.Night.WithAlpha(0.94f), 14f).RaycastTarget = false;
         var barObj = new SceneObject("LoadingBar", panel.Transform);
         var bar = barObj.AddComponent<Slider>();
         bar.Anchor = Anchor.Bottom;

@@ -152,7 +152,7 @@ public static class HeroFactory
         line.Glow = 5f;
         line.Enabled = false;
 
-        var aim = Widget.Create<Image>("RopeAim", null, Anchor.Center, Vector2.Zero, new Vector2(56, 56));
+        var aim = Widget.Create<Image>("RopeAim", null, Anchor.Center, SpiderRopeControls.MarkerOffset, new Vector2(56, 56));
         aim.Picture = "reticle";
         // The marker shows where the rope goes; until the controls find touch mode (where the pointer drags
         // it), clicks pass through it to the camera pad below.

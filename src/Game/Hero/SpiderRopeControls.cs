@@ -23,6 +23,12 @@ public sealed class SpiderRopeControls : Component
     /// <summary>The aim marker's picture, tinted <see cref="Lit"/> on a building and <see cref="Unlit"/> elsewhere.</summary>
     public Image? Reticle;
 
+    /// <summary>
+    /// Where the marker rests from the screen's centre: up and right, over the hero's shoulder, so it reads on
+    /// its own instead of sitting on his back, and the rope flies past him at what the player sees.
+    /// </summary>
+    public static readonly Vector2 MarkerOffset = new(72f, -104f);
+
     public Color Lit = Color.FromHex(0x5CFF8A);
     public Color Unlit = Color.White.WithAlpha(0.6f);
 
@@ -39,7 +45,8 @@ public sealed class SpiderRopeControls : Component
     public bool DraggingMarker => _grab is not null;
 
     // The marker's offset as built (the screen centre), and while dragged the pointer's place on it.
-    private Vector2? _home;
+    /// <summary>Where the marker rests out of touch mode, from the screen's centre (a test may aim through the centre itself).</summary>
+    public Vector2 MarkerRest = MarkerOffset;
     private Vector2? _grab;
     private StoppedPlayGate _gate;
 
@@ -111,7 +118,6 @@ public sealed class SpiderRopeControls : Component
     {
         var marker = Reticle;
         if (marker is null) return;
-        _home ??= marker.Offset;
         // Where the marker is on the canvas is where the rope aims: it keeps its place at any UI scale.
         marker.Scales = false;
         var input = Engine.Input;
@@ -120,7 +126,7 @@ public sealed class SpiderRopeControls : Component
         if (!touch)
         {
             _grab = null;
-            marker.Offset = _home.Value;
+            marker.Offset = MarkerRest;
             return;
         }
         if (input.Controls.Captured != marker || !input.PointerHeld)

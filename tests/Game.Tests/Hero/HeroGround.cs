@@ -19,6 +19,9 @@ internal sealed class HeroGround : IDisposable
     {
         MovementTestScene.BuildGround();
         Setup = HeroFactory.CreateWithControls(position, yaw, mode, controlMode);
+        // The ground's tests aim through the screen's centre: the marker's rest over the shoulder has tests of its own.
+        Setup.RopeControls.MarkerRest = Vector2.Zero;
+        if (Setup.RopeControls.Reticle is { } marker) marker.Offset = Vector2.Zero;
         Fixture.Step();
         if (settle)
         {

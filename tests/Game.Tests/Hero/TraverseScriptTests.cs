@@ -40,6 +40,12 @@ public sealed class TraverseScriptTests(ITestOutputHelper output)
     public static Figures Run(Action<GameplayFixture, ThirdPersonCharacter>? eachFrame = null, float goal = 220f)
     {
         using var f = new GameplayFixture(0);
+        // The route was recorded with the rope's marker at the screen's centre, before it rested over the shoulder.
+        if (SpiderRope.Instance?.GetComponent<SpiderRopeControls>() is { Reticle: { } marker } controls)
+        {
+            controls.MarkerRest = Vector2.Zero;
+            marker.Offset = Vector2.Zero;
+        }
         var script = InputScript.Load(ScriptPath());
         _ = new InputScriptPlayer(f.Engine, script);
         var firstMove = script.Events.First(e => e.Verb != InputVerb.Click).Seconds;

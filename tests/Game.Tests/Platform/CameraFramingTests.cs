@@ -56,6 +56,9 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         var (f, hero, orbit, watch) = Level0();
         using var run = f;
         var rope = SpiderRope.Instance!;
+        // Aimed through the screen's centre, where the view is turned to.
+        rope.GetComponent<SpiderRopeControls>()!.MarkerRest = Vector2.Zero;
+        rope.targetPointer!.GetComponent<Skysling.Engine.UI.Widget>()!.Offset = Vector2.Zero;
         var follow = RenderCamera.Main!.GetComponent<FollowCamera>()!;
         // Up the avenue at the tall block's face two crossings north, 137 units off.
         var aim = new Vector3(-9.3f, 20f, 36f) - (hero.Transform.Position + orbit.TargetOffset);

@@ -66,6 +66,10 @@ public sealed class RoofDressing
                 CityPieces.Box(roof, "BoardLeg", at + new Vector3(dx * wide, 1.5f, 0), new Vector3(0.25f, 3f, 0.25f), _metal);
             var colour = Boards[(int)(roll[7] * Boards.Length) % Boards.Length];
             CityPieces.Box(roof, "Billboard", at + new Vector3(0, 4.6f, 0), new Vector3(wide, 3.2f, 0.35f), CityPieces.Glow(colour, 0.75f), CityPieces.Solid.Climbable);
+            // Printed both ways: whichever side the street sees.
+            var design = (int)(roll[6] * 997f);
+            foreach (var side in new[] { -1f, 1f })
+                SignDesigns.Board(roof.Transform, design, at + new Vector3(0, 4.6f, side * 0.19f), new Vector3(0, 0, side), new Vector2(wide - 0.3f, 2.9f));
         }
         if (size.Y > 34f)
         {

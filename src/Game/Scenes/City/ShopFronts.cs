@@ -36,9 +36,12 @@ public sealed class ShopFronts
         var light = PointLight.Add(shop.Transform, face + outward * 1.6f + new Vector3(0, 2.2f, 0), Color.Lerp(new Color(1f, 0.86f, 0.62f), sign, 0.3f), 7.5f, 1.1f);
         // The sign's glow lies on the wall round it, in its colour.
         light.Transform.LookAt(light.Transform.Position + outward);
-        light.Halo = new Vector2(width * 0.42f, 0.9f);
+        light.Halo = new Vector2(width * 0.34f, 0.55f);
         light.HaloOffset = new Vector3(0, 1.3f, -1.45f);
         light.HaloFacesViewer = false;
         CityPieces.Box(shop, "ShopSign", face + outward * 0.05f + new Vector3(0, 3.5f, 0), (alongX ? new Vector3(0.12f, 0.7f, width * 0.6f) : new Vector3(width * 0.6f, 0.7f, 0.12f)), CityPieces.Glow(sign, 0.9f));
+        // Which shop it is follows from where it stands, so the city's other draws are left as they were.
+        var brand = (int)MathF.Abs(MathF.Round(face.X * 7f + face.Z * 13f));
+        SignDesigns.Shop(shop.Transform, brand, face + outward * 0.13f + new Vector3(0, 3.5f, 0), outward, new Vector2(width * 0.6f - 0.1f, 0.62f));
     }
 }

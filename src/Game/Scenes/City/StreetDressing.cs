@@ -93,7 +93,7 @@ public static class StreetDressing
         CityPieces.Box(parent, "LampHead", at + towardRoad * 1.35f + new Vector3(0, 5.8f, 0), new Vector3(0.7f, 0.22f, 0.7f), kit.Lamp);
         // The light it throws on the pavement, the road's edge, the wall behind and whoever walks under it.
         var light = PointLight.Add(parent.Transform, at + towardRoad * 1.35f + new Vector3(0, 5.5f, 0), LampLight, 10.5f, 1.5f);
-        light.Halo = new Vector2(1.6f, 1.2f);
+        light.Halo = new Vector2(0.8f, 0.6f);
         light.HaloOffset = new Vector3(0, 0.22f, 0);
     }
 
