@@ -50,8 +50,10 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         if (noCut) Assert.True(watch.WorstJump <= MaxJump, "the view cut: " + watch);
     }
 
-    [Fact]
-    public void LongRopeFlight_AndLandingOnTheWall_KeepHimFramed_AndLookStillTurnsTheView()
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.005f)]
+    public void LongRopeFlight_AndLandingOnTheWall_KeepHimFramed_AndLookStillTurnsTheView(float dt)
     {
         var (f, hero, orbit, watch) = Level0();
         using var run = f;
@@ -68,22 +70,26 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         f.Step(40);
         rope.rayhit();
         Assert.True(rope.Flying, "the rope takes the far block");
-        var frames = 0;
+        var t = 0f;
         var start = hero.Transform.Position;
         var farthest = 0f;
         float? yawBefore = null;
         var turned = 0f;
-        while (rope.Flying && frames++ < 200)
+        while (rope.Flying && t < 4f)
         {
-            // The stick turns the view in the air as on the ground.
-            if (frames == 6) yawBefore = RenderCamera.Main!.Transform.EulerAngles.Y;
-            if (frames == 6) f.Engine.Input.InjectAxis("LookHorizontal", 1f);
-            if (frames == 12)
+            // The stick turns the view in the air as on the ground, for 0.12 s.
+            if (yawBefore is null && t >= 0.1f - 1e-4f)
+            {
+                yawBefore = RenderCamera.Main!.Transform.EulerAngles.Y;
+                f.Engine.Input.InjectAxis("LookHorizontal", 1f);
+            }
+            if (yawBefore is not null && turned == 0f && t >= 0.22f - 1e-4f)
             {
                 f.Engine.Input.InjectAxis("LookHorizontal", 0f);
-                turned = Rotations.Wrap180(RenderCamera.Main!.Transform.EulerAngles.Y - yawBefore!.Value);
+                turned = Rotations.Wrap180(RenderCamera.Main!.Transform.EulerAngles.Y - yawBefore.Value);
             }
-            f.Step();
+            f.Engine.StepFrames(1, dt);
+            t += dt;
             watch.Look("flight");
             if (follow.Enabled) farthest = MathF.Max(farthest, follow.CurrentDistance);
         }
@@ -91,9 +97,9 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         Assert.True(Vector3.Distance(start, hero.Transform.Position) > 100f, "a long flight");
         Assert.True(turned > 8f, $"the stick turned the view in the air: {turned:F1} degrees");
         Assert.True(farthest > follow.Distance, $"the camera pulls back at speed: {farthest:F2}");
-        for (var i = 0; i < 60; i++)
+        for (var w = 0f; w < 1.2f; w += dt)
         {
-            f.Step();
+            f.Engine.StepFrames(1, dt);
             watch.Look("on the wall");
         }
         // Landing beside the block's corner, the corner comes between them as he is set on the wall: the

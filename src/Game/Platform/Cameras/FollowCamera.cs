@@ -32,6 +32,9 @@ public sealed class FollowCamera : Component
 
     public float CollisionRadius = 0.3f;
 
+    /// <summary>Largest turn taken at once off a corner that would cut the arm short, degrees.</summary>
+    public float SlideSnap = 10f;
+
     /// <summary>Nearest the arm may be cut back before it turns along the wall or over it instead.</summary>
     public float ComfortDistance = 2.6f;
 
@@ -139,10 +142,28 @@ public sealed class FollowCamera : Component
         }
         var reach = CameraArm.Reach(pivot, dir, length, room, mask, out var wall);
         var comfort = MathF.Min(length, ComfortDistance);
+        var moved = false;
+        if (_length > 0f && reach < _length - 0.5f && wall != Vector3.Zero)
+        {
+            // A corner came between them as he passed it: the least turn off it, up to a few degrees, that
+            // keeps the arm as long as it was, so the view does not cut in.
+            var along = CameraArm.AlongSurface(dir, wall);
+            for (var n = 1; n <= 6; n++)
+            {
+                var turn = Vector3.Normalize(Vector3.Lerp(dir, along, n / 6f));
+                if (MathF.Acos(Math.Clamp(Vector3.Dot(turn, dir), -1f, 1f)) * Rotations.Rad2Deg > SlideSnap) break;
+                var r = CameraArm.Reach(pivot, turn, length, room, mask);
+                if (r < _length - 0.5f) continue;
+                reach = r;
+                dir = turn;
+                moved = true;
+                break;
+            }
+        }
         if (reach < comfort)
         {
             // Walled off close behind him: along the wall, or over the top, whichever leaves more room.
-            var turned = false;
+            var turned = moved;
             if (wall != Vector3.Zero)
             {
                 var along = CameraArm.AlongSurface(dir, wall);
@@ -163,15 +184,16 @@ public sealed class FollowCamera : Component
                 dir = up;
                 turned = true;
             }
-            // The chase carries on from the clear arm, so next frame starts from where the camera is.
-            if (turned)
-            {
-                _yaw = MathF.Atan2(-dir.X, -dir.Z) * Rotations.Rad2Deg - _lookYaw;
-                _pitch = MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * Rotations.Rad2Deg - _lookPitch;
-            }
+            moved = turned;
+        }
+        // The chase carries on from the clear arm, so next frame starts from where the camera is.
+        if (moved)
+        {
+            _yaw = MathF.Atan2(-dir.X, -dir.Z) * Rotations.Rad2Deg - _lookYaw;
+            _pitch = MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * Rotations.Rad2Deg - _lookPitch;
         }
         if (_length < 0f || reach < _length) _length = reach;
-        else _length = MathF.Min(reach, _length + (reach - _length) * (1f - MathF.Exp(-LengthRate * dt)) + 0.01f);
+        else _length = MathF.Min(reach, _length + (reach - _length) * (1f - MathF.Exp(-LengthRate * dt)) + 0.5f * dt);
         Transform.Position = pivot + dir * _length;
         Transform.LookAt(pivot);
     }

@@ -73,8 +73,11 @@ public sealed class OrbitCamera : Component
     public float RiseStep = 15f;
     public float MaxPitch = 85f;
 
-    /// <summary>Most the camera slides round a wall that came between it and him, degrees a frame.</summary>
-    public float SlideStep = 4f;
+    /// <summary>Fastest the camera slides round a wall that came between it and him, degrees a second.</summary>
+    public float SlideSpeed = 200f;
+
+    /// <summary>Largest turn taken at once when it is all that keeps a wall from cutting the arm short, degrees.</summary>
+    public float SlideSnap = 4f;
 
     /// <summary>How quickly the camera rises clear, and settles back, per second.</summary>
     public float RiseRate = 30f;
@@ -275,8 +278,19 @@ public sealed class OrbitCamera : Component
             if (r > wanted + 0.5f)
             {
                 var turned = Rotations.Wrap180(MathF.Atan2(-along.X, -along.Z) * Rotations.Rad2Deg - _shownYaw);
-                // A little each frame: the camera swings round, it does not jump.
-                var step = Math.Clamp(turned, -SlideStep, SlideStep);
+                // The least turn that keeps the arm's length, if a small one does (the same at any frame rate);
+                // otherwise a little each frame: the camera swings round, it does not jump.
+                var most = MathF.Min(SlideSpeed * dt, MathF.Abs(turned));
+                var step = MathF.CopySign(most, turned);
+                for (var k = 1; k <= 4; k++)
+                {
+                    var tryStep = MathF.CopySign(MathF.Min(k * SlideSnap / 4f, MathF.Abs(turned)), turned);
+                    if (MathF.Abs(tryStep) <= most) continue;
+                    var tryBack = Vector3.Transform(-Vector3.UnitZ, Rotations.FromEuler(pitch, _shownYaw + tryStep, 0f));
+                    if (CameraArm.Reach(pivot, tryBack, length, room, mask) < MathF.Min(_currentDistance, length) - 0.5f) continue;
+                    step = tryStep;
+                    break;
+                }
                 XAngle = Rotations.Wrap180(XAngle + step);
                 _shownYaw = Rotations.Wrap180(_shownYaw + step);
                 rotation = Rotations.FromEuler(pitch, _shownYaw, 0f);
