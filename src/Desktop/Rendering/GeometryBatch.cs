@@ -31,6 +31,15 @@ internal sealed class GeometryBatch
         VertexCount = 0;
     }
 
+    /// <summary>Lets go of every chunk's arrays; the batch starts again empty.</summary>
+    public void Release()
+    {
+        _chunks.Clear();
+        _chunks.TrimExcess();
+        _used = 0;
+        VertexCount = 0;
+    }
+
     public VertexData Room(int vertices, int indices)
     {
         if (_used == 0 || _chunks[_used - 1].VertexCount + vertices > MaxVertices || _chunks[_used - 1].IndexCount + indices > MaxIndices)

@@ -26,6 +26,9 @@ internal sealed unsafe class GpuMesh : IDisposable
             Copy(data);
             Raylib.UploadMesh(ref _mesh, false);
             _uploaded = true;
+            // The buffers hold it now; a static chunk is never read back or refilled, so its vertex arrays go.
+            // The index array stays: raylib draws a mesh as indexed only while it has one.
+            FreeVertexArrays();
             return;
         }
         if (!_uploaded)
@@ -77,6 +80,18 @@ internal sealed unsafe class GpuMesh : IDisposable
         new ReadOnlySpan<float>(d.PatternColor, 0, v * 4).CopyTo(new Span<float>(_mesh.Tangents, v * 4));
         new ReadOnlySpan<byte>(d.Colors, 0, v * 4).CopyTo(new Span<byte>(_mesh.Colors, v * 4));
         new ReadOnlySpan<ushort>(d.Indices, 0, d.IndexCount).CopyTo(new Span<ushort>(_mesh.Indices, d.IndexCount));
+    }
+
+    private void FreeVertexArrays()
+    {
+        Raylib.MemFree(_mesh.Vertices);
+        Raylib.MemFree(_mesh.Normals);
+        Raylib.MemFree(_mesh.TexCoords);
+        Raylib.MemFree(_mesh.TexCoords2);
+        Raylib.MemFree(_mesh.Tangents);
+        Raylib.MemFree(_mesh.Colors);
+        _mesh.Vertices = _mesh.Normals = _mesh.TexCoords = _mesh.TexCoords2 = _mesh.Tangents = null;
+        _mesh.Colors = null;
     }
 
     private void Unload()

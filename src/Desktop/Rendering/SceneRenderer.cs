@@ -48,7 +48,9 @@ internal sealed class SceneRenderer : IDisposable
     private Live? _live;
     private ViewFrustum _view;
     private Vector3 _camPos;
-    private readonly Dictionary<EngineMesh, (int Version, ShapeGeometry Geometry)> _custom = new();
+    // Held only as long as the scene's mesh itself: a level's meshes, and what they were turned into here,
+    // go with the level instead of piling up over a campaign.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineMesh, CustomGeometry> _custom = new();
     private (int Count, long Sum, long Mix) _staticKey = (-1, 0, 0);
 
     public int DrawCalls { get; private set; }
@@ -284,9 +286,11 @@ internal sealed class SceneRenderer : IDisposable
         if (mesh.Shape != PrimitiveShape.Custom) return ShapeGeometry.For(mesh.Shape);
         if (_custom.TryGetValue(mesh, out var c) && c.Version == mesh.Version) return c.Geometry;
         var g = ShapeGeometry.FromMesh(mesh);
-        _custom[mesh] = (mesh.Version, g);
+        _custom.AddOrUpdate(mesh, new CustomGeometry(mesh.Version, g));
         return g;
     }
+
+    private sealed record CustomGeometry(int Version, ShapeGeometry Geometry);
 
     private void GatherStatic(Live live)
     {

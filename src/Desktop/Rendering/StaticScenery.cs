@@ -158,6 +158,8 @@ internal sealed class StaticScenery : IDisposable
                     g.Fill(group.Batch.Chunks[i]);
                     group.Gpu.Add(g);
                 }
+                // Drawn from the uploaded copy from now on: the vertex arrays would only hold memory.
+                group.Batch.Release();
             }
         }
     }

@@ -32,6 +32,11 @@ public abstract class Collider : Component
     internal CallbackHooks.ListenerCache Listeners = new() { Kinds = -1 };
 
     /// <summary>Static colliders: the transform pose last pushed to the world, to notice code moving them.</summary>
+    // A trigger's body pose as the step began, and whether it has been through a step yet: a new trigger
+    // is tested where it was made as well as where the step left it, and a fast one along the way.
+    internal Vector3 StepFrom;
+    internal bool TriggerStepped;
+
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;
 
