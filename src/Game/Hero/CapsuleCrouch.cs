@@ -26,16 +26,13 @@ public sealed class CapsuleCrouch
     public void Step(bool grounded, bool crouch, Vector3 feet, LayerMask head)
     {
         if (_capsule is null) return;
-        if (grounded && crouch)
+        // Crouch held, or a ceiling lower than his standing height over him (walked in under it standing): the
+        // capsule halves. Left at full height under a low ceiling, the ceiling would push him down into the floor.
+        if ((grounded && crouch) || HeadroomBlocked(feet, head))
         {
             if (Crouching) return;
             _capsule.Height /= 2f;
             _capsule.Center *= 0.5f;
-            Crouching = true;
-            return;
-        }
-        if (HeadroomBlocked(feet, head))
-        {
             Crouching = true;
             return;
         }

@@ -27,7 +27,7 @@ public sealed class GoldenRunTests
     private static readonly Dictionary<string, string> Golden = new()
     {
         ["level0"] = "815091C4A93782F90F7A0FEA",
-        ["ground"] = "6B22E0000009C48A80365FFE",
+        ["ground"] = "71684BAAEA5DBAF8891F2B8E",
     };
 
     [Theory]

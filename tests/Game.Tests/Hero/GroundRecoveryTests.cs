@@ -1,3 +1,4 @@
+using Skysling.Game.Basics;
 using Skysling.Game.App;
 using System.Numerics;
 using Skysling.Engine.Core;
@@ -22,6 +23,34 @@ public sealed class GroundRecoveryTests
             Assert.True(g.Hero.Position.Y > -0.3f, $"pushed down to {g.Hero.Position} on frame {i}");
         }
         Assert.True(g.Hero.Position.X < 44f, $"still in the building at {g.Hero.Position}");
+    }
+
+    [Fact]
+    public void UnderACeilingLowerThanHim_TheCrouchHalvesTheCapsule_NotOnlyItsFlag()
+    {
+        // Found standing under a low ceiling (landed there, walked in on a slope): a full-height capsule with its
+        // head in the slab is pushed down into the floor by it.
+        using var f = new GameFixture();
+        var ceiling = new SceneObject("Ceiling") { Layer = GameLayers.Props };
+        ceiling.Transform.Position = new Vector3(0f, 1.45f, 0f);
+        ceiling.Transform.LocalScale = new Vector3(4f, 0.3f, 4f);
+        ceiling.AddComponent<Skysling.Engine.Physics.BoxCollider>();
+        var capsule = new SceneObject("Body").AddComponent<Skysling.Engine.Physics.CapsuleCollider>();
+        capsule.Height = HeroFactory.Height;
+        capsule.Radius = HeroFactory.Radius;
+        capsule.Center = new Vector3(0f, HeroFactory.Height / 2f, 0f);
+        f.Step();
+        var crouch = new CapsuleCrouch();
+        crouch.Attach(capsule);
+        crouch.Step(grounded: true, crouch: false, Vector3.Zero, LayerMask.Of(GameLayers.Props));
+        Assert.True(crouch.Crouching);
+        Assert.Equal(HeroFactory.Height / 2f, capsule.Height);
+        // Out from under it he stands again.
+        ceiling.Transform.Position = new Vector3(0f, 5f, 0f);
+        f.Step();
+        crouch.Step(grounded: true, crouch: false, Vector3.Zero, LayerMask.Of(GameLayers.Props));
+        Assert.False(crouch.Crouching);
+        Assert.Equal(HeroFactory.Height, capsule.Height);
     }
 
     /// <summary>Where he is left, where he must end up, and whether he is held there (a body left kinematic, with no gravity).</summary>
