@@ -153,6 +153,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         Flush();
         p?.Mark(0);
         PushTransforms(dt);
+        MarkTriggerStarts();
         p?.Mark(2);
         if (BeforeLibraryStep is { } before)
         {

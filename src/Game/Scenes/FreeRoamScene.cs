@@ -31,6 +31,9 @@ public static class FreeRoamScene
     /// <summary>How far behind the hero the opening view reaches, and how far ahead of him, kept free of street furniture and parked cars.</summary>
     public const float OpeningBehind = 10f, OpeningAhead = 4f;
 
+    /// <summary>A lookout brought in to shooting range still stands at least this far from the hero.</summary>
+    public const float MinLookoutReach = 9f;
+
     public static void Build(Scene scene)
     {
         var picked = GameEngine.Current.Store.GetInt("MyPlayers");

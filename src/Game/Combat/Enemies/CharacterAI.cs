@@ -97,6 +97,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         turnHash = Animator.StringToHash("Turn");
         agent = GetComponent<NavMeshAgent>();
         followAgent = true;
+        Engine.GetSystem<FighterSpacing>();
         _pelvisBody = Pelvis?.Owner.GetComponent<Rigidbody>();
         if (_pelvisBody is null) Engine.Log.Warn($"{Owner.Name}: CharacterAI.Pelvis {(Pelvis is null ? "is missing" : "has no rigid body")}; a fallen brawler never comes to rest and stays down");
         _handCollider = Hand?.Owner.GetComponent<SphereCollider>();
@@ -117,7 +118,11 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         // body go limp: treat it as the knock-down it is, or the brawler would stand frozen for ever.
         if (followAgent && m_animator is not null && !m_animator.Enabled) getDamage();
         FeedAnimator(dt);
-        if (follow && Target is not null && agent is { Enabled: true }) agent.SetDestination(Target.Position);
+        if (follow && Target is not null && agent is { Enabled: true })
+        {
+            var inReach = d <= agent.StoppingDistance + FightingPed.ArrivalTolerance;
+            agent.SetDestination(Engine.GetSystem<FightRing>().Destination(this, Transform.Position, Target, agent.StoppingDistance, inReach));
+        }
         if (followAgent) Stand(d, dt);
         else Lie(dt);
     }
@@ -142,6 +147,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
             {
                 _random ??= new Random(Seed);
                 m_animator?.SetInteger("Attack", _random.Next(2));
+                Engine.GetSystem<EnemyBlows>().Started(this);
                 if (_handCollider is not null) _handCollider.Enabled = true;
                 if (SwingClip is not null) ThisRagdol?.Owner.GetComponent<AudioSource>()?.PlayOneShot(SwingClip);
                 Invoke(nameof(ResetAttackAnim), AttackHold);

@@ -20,11 +20,12 @@ public class FightingPed : Component
     public const float WebAfter = 1.5f;
 
     /// <summary>
-    /// An agent comes to rest a little past its stopping distance (float error on the path's length, and
-    /// neighbours nudging it as they keep apart), so reach allows that much: a fighter that walked up to the
-    /// hero must be able to hit him.
+    /// An agent comes to rest a little past its stopping distance (neighbours nudging it as they keep apart,
+    /// the hero's body in the way), so reach allows that much: a fighter that walked up to the hero must be
+    /// able to hit him. Too small a margin left a fighter standing at the hero's back for ever, never
+    /// striking, and his wave never ended.
     /// </summary>
-    public const float ArrivalTolerance = 0.02f;
+    public const float ArrivalTolerance = 0.17f;
 
     protected Animator? animator;
 
@@ -92,6 +93,7 @@ public class FightingPed : Component
         animator = GetComponent<Animator>();
         ERC = GetComponent<EnemyReactionController>();
         startFollow = false;
+        Engine.GetSystem<FighterSpacing>();
         YPrevAngle = Transform.EulerAngles.Y;
         if (States.Length < AttackCount)
         {
@@ -114,14 +116,16 @@ public class FightingPed : Component
         distance = Vector3.Distance(Target.Position, Transform.Position);
 
         if (distance < TargetDistance) startFollow = true;
+        var stopping = navAgent?.StoppingDistance ?? 0f;
+        var inReach = distance <= stopping + ArrivalTolerance;
         if (startFollow && navAgent is not null)
         {
             if (!navAgent.Enabled) navAgent.Enabled = true;
-            navAgent.SetDestination(Target.Position);
+            // Out of reach he makes for a free place round the hero, not for the hero's back.
+            navAgent.SetDestination(Engine.GetSystem<FightRing>().Destination(this, Transform.Position, Target, stopping, inReach));
         }
 
-        var stopping = navAgent?.StoppingDistance ?? 0f;
-        if (distance <= stopping + ArrivalTolerance)
+        if (inReach)
         {
             UpdateRotation(dt);
             animator?.SetFloat("speed", 0f);
@@ -191,6 +195,7 @@ public class FightingPed : Component
         });
         Attack = a;
         CurrentState = a < States.Length ? States[a] : NoState;
+        Engine.GetSystem<EnemyBlows>().Started(this);
         if (SwingClip is not null) GetComponent<AudioSource>()?.PlayOneShot(SwingClip);
     }
 
