@@ -19,6 +19,9 @@ public sealed class Token : Component
 
     private const float Bob = 0.18f;
 
+    /// <summary>How tall the thread over a token stands.</summary>
+    public const float Thread = 14f;
+
     private static readonly Material Disc = new(Color.FromHex(0x22D3C5)) { Emission = Color.FromHex(0x22D3C5).WithAlpha(0.8f) };
     private static readonly Material Diamond = new(Color.FromHex(0xFFC93C)) { Emission = Color.FromHex(0xFFC93C).WithAlpha(1f) };
     private static readonly Material Rim = new(Color.FromHex(0x0E3B4A));
@@ -31,12 +34,14 @@ public sealed class Token : Component
         token.Spot = spot;
         var look = new SceneObject("TokenLook", o.Transform);
         token._look = look.Transform;
-        Part(look, Mesh.Cylinder, Vector3.Zero, new Vector3(0.95f, 0.1f, 0.95f), new Vector3(90f, 0f, 0f), Rim);
-        Part(look, Mesh.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.14f, 0.8f), new Vector3(90f, 0f, 0f), Disc);
-        Part(look, Mesh.Box, Vector3.Zero, new Vector3(0.36f, 0.36f, 0.2f), new Vector3(0f, 0f, 45f), Diamond);
+        Part(look, Mesh.Cylinder, Vector3.Zero, new Vector3(1.3f, 0.12f, 1.3f), new Vector3(90f, 0f, 0f), Rim);
+        Part(look, Mesh.Cylinder, Vector3.Zero, new Vector3(1.1f, 0.18f, 1.1f), new Vector3(90f, 0f, 0f), Disc);
+        Part(look, Mesh.Box, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.26f), new Vector3(0f, 0f, 45f), Diamond);
         // A tail of two small diamonds under it: a kite, not a coin.
-        Part(look, Mesh.Box, new Vector3(0f, -0.62f, 0f), new Vector3(0.14f, 0.14f, 0.08f), new Vector3(0f, 0f, 45f), Diamond);
-        Part(look, Mesh.Box, new Vector3(0f, -0.84f, 0f), new Vector3(0.1f, 0.1f, 0.06f), new Vector3(0f, 0f, 45f), Diamond);
+        Part(look, Mesh.Box, new Vector3(0f, -0.8f, 0f), new Vector3(0.18f, 0.18f, 0.1f), new Vector3(0f, 0f, 45f), Diamond);
+        Part(look, Mesh.Box, new Vector3(0f, -1.05f, 0f), new Vector3(0.12f, 0.12f, 0.08f), new Vector3(0f, 0f, 45f), Diamond);
+        // A thin glowing thread up from it, seen over the roofs: a token is found by its thread from afar, then by its kite.
+        Part(o, Mesh.Cylinder, new Vector3(0f, Thread / 2f + 0.8f, 0f), new Vector3(0.08f, Thread, 0.08f), Vector3.Zero, Disc);
         return token;
     }
 
