@@ -1,4 +1,3 @@
-using Skysling.Game.Mission;
 using Skysling.Game.Platform.Minimap;
 
 namespace Skysling.Game.Combat.Enemies;

@@ -69,7 +69,6 @@ public static class RagdollBrawlers
         health.HP = Health;
         health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
         health.Seed = seed;
-        health.HealthBar = OverheadHealthBar.Build(mover, 2.25f, BarColor);
         mover.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
 
         // Built upright at the mover's pose in the rest pose: the joints take their frames from it.
@@ -80,6 +79,8 @@ public static class RagdollBrawlers
         var body = figure.Root;
         var animator = figure.Animator;
 
+        // Over the figure's own head: it lies where he fell, not where the mover stands.
+        health.HealthBar = OverheadHealthBar.Build(mover, 2.25f, BarColor, animator.GetBoneTransform(HumanBone.Head));
         var ai = mover.AddComponent<CharacterAI>();
         var ragdoll = body.AddComponent<RagdollBody>();
         ragdoll.Animator = animator;

@@ -56,7 +56,7 @@ public static class StreetFighters
         health.HP = Health;
         health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
         health.Seed = seed;
-        health.HealthBar = OverheadHealthBar.Build(o, 2.05f, BarColor);
+        health.HealthBar = OverheadHealthBar.Build(o, 2.05f, BarColor, animator.GetBoneTransform(HumanBone.Head));
 
         o.AddComponent<EnemyFightController>();
         var spark = HitSpark.Create(name + "HitSpark", Color.FromHex(0xFFB070));
