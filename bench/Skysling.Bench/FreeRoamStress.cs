@@ -33,13 +33,11 @@ public static class FreeRoamStress
         var wave = Arg(0, 8);
         var pedestrians = Arg(1, 100);
         var cars = Arg(2, 30);
-        Console.WriteLine(MachineLoad.Line());
         for (var round = 0; round < 3; round++)
         {
             Console.WriteLine($"round {round + 1}");
             PlayOnce(wave, pedestrians, cars);
         }
-        Console.WriteLine(MachineLoad.Line());
         return 0;
     }
 

@@ -119,6 +119,14 @@ public abstract class Collider : Component
     /// <summary>Closest point in the shape frame (scaled units) to a point given in that frame.</summary>
     internal abstract Vector3 ClosestLocal(Vector3 local, Vector3 scale);
 
+    /// <summary>Sets a geometry field and rebuilds, unless it already holds <paramref name="value"/> (a motor may write its crouch size every step).</summary>
+    protected void Change<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        Rebuild();
+    }
+
     /// <summary>Geometry changed: the world picks it up before the next step or query.</summary>
     protected void Rebuild()
     {

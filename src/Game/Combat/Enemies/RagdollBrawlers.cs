@@ -1,6 +1,5 @@
 using Skysling.Game.Animation;
 using Skysling.Game.Basics;
-using Skysling.Game.Combat;
 using Skysling.Game.Platform.Minimap;
 
 namespace Skysling.Game.Combat.Enemies;
@@ -184,15 +183,7 @@ public static class RagdollBrawlers
     {
         var o = new SceneObject("BrawlerStandDust");
         var fx = o.AddComponent<ParticleEffect>();
-        fx.BurstCount = 24;
-        fx.Lifetime = 0.8f;
-        fx.Speed = 1.6f;
-        fx.Spread = 1f;
-        fx.Gravity = 0.5f;
-        fx.StartSize = 0.25f;
-        fx.EndSize = 0.5f;
-        fx.StartColor = Color.FromHex(0xC8B89A, 0.8f);
-        fx.EndColor = Color.FromHex(0x8A7A60).WithAlpha(0f);
+        fx.Shape(24, 0.8f, 1.6f, 1f, 0.5f, 0.25f, 0.5f, Color.FromHex(0xC8B89A, 0.8f), Color.FromHex(0x8A7A60).WithAlpha(0f));
         // Held until the brawler is up (the stand-up delay), so a second fall waits for this one to finish.
         SceneObject.Destroy(o, StandDelay + 0.2f);
         return o;
@@ -203,15 +194,7 @@ public static class RagdollBrawlers
     {
         var o = new SceneObject("BrawlerDeathBurst");
         var fx = o.AddComponent<ParticleEffect>();
-        fx.BurstCount = 50;
-        fx.Lifetime = 0.9f;
-        fx.Speed = 3f;
-        fx.Spread = 1f;
-        fx.Gravity = -1f;
-        fx.StartSize = 0.3f;
-        fx.EndSize = 0.05f;
-        fx.StartColor = Color.FromHex(0xFFD27A);
-        fx.EndColor = Color.FromHex(0xD8661A).WithAlpha(0f);
+        fx.Shape(50, 0.9f, 3f, 1f, -1f, 0.3f, 0.05f, Color.FromHex(0xFFD27A), Color.FromHex(0xD8661A).WithAlpha(0f));
         fx.DestroyWhenDone = true;
         return o;
     });
