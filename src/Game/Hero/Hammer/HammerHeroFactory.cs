@@ -128,6 +128,7 @@ public static class HammerHeroFactory
         var health = hero.AddComponent<HealthManager>();
         health.HP = Health;
         health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
+        HeroCombat.AddSkill(hero, 0, "Melee 3");
         return hero;
     }
 
