@@ -1,6 +1,5 @@
 using Skysling.Game.App;
 using Skysling.Game.Basics;
-using Skysling.Game.Scenes.City;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Skysling.Engine.Core;

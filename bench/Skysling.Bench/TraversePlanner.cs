@@ -7,7 +7,6 @@ using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
-using Skysling.Game.App;
 using Skysling.Game.Basics;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;

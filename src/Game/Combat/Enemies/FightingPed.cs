@@ -1,5 +1,4 @@
 using Skysling.Game.Animation;
-using Skysling.Game.Mission;
 using Skysling.Game.Platform.Minimap;
 
 namespace Skysling.Game.Combat.Enemies;

@@ -1,6 +1,5 @@
 using Skysling.Game.Combat;
 using Skysling.Game.Mission;
-using Skysling.Game.Scenes.Combat;
 using Skysling.Game.Combat.Enemies;
 
 namespace Skysling.Game.Scenes.FreeRoam;

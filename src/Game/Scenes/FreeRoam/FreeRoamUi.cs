@@ -1,6 +1,5 @@
 using Skysling.Game.Ads;
 using Skysling.Game.Combat;
-using Skysling.Game.Hero;
 using Skysling.Game.Hero.Hammer;
 using Skysling.Game.Mission;
 using Skysling.Game.Options;
