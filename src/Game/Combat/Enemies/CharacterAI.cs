@@ -81,6 +81,9 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     /// <summary>Times the brawler stood up, for dumps and tests.</summary>
     public int StandUps;
 
+    /// <summary>Seconds between swings in reach: <see cref="AttackInterval"/> divided by the difficulty's factor when the scene starts.</summary>
+    public float AttackEvery = AttackInterval;
+
     /// <summary>The "Attack" value of the two-handed swing, every third swing: no counter stops it, only a dodge escapes it.</summary>
     public const int TwoHandedSwing = 2;
 
@@ -125,6 +128,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         agent = GetComponent<NavMeshAgent>();
         followAgent = true;
         Engine.GetSystem<FighterSpacing>();
+        AttackEvery = AttackInterval / Skysling.Game.Options.Difficulty.Factor(Engine);
         _pelvisBody = Pelvis?.Owner.GetComponent<Rigidbody>();
         if (_pelvisBody is null) Engine.Log.Warn($"{Owner.Name}: CharacterAI.Pelvis {(Pelvis is null ? "is missing" : "has no rigid body")}; a fallen brawler never comes to rest and stays down");
         _handCollider = Hand?.Owner.GetComponent<SphereCollider>();
@@ -171,7 +175,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         if (d <= (agent?.StoppingDistance ?? 0f) + FightingPed.ArrivalTolerance)
         {
             // Out of the player's sight the swing waits (the timer stays ripe) while another unseen enemy strikes.
-            if (attcktime > AttackInterval && Engine.GetSystem<UnseenAttack>().TryAttack(this, Transform.Position))
+            if (attcktime > AttackEvery && Engine.GetSystem<UnseenAttack>().TryAttack(this, Transform.Position))
             {
                 _random ??= new Random(Seed);
                 var one = _random.Next(2);

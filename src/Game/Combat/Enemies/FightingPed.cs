@@ -109,6 +109,8 @@ public class FightingPed : Component
         ERC = GetComponent<EnemyReactionController>();
         startFollow = false;
         Engine.GetSystem<FighterSpacing>();
+        // Harder fights come quicker: the interval between his attacks divided by the difficulty's factor.
+        punchRate /= Skysling.Game.Options.Difficulty.Factor(Engine);
         YPrevAngle = Transform.EulerAngles.Y;
         if (States.Length < AttackCount)
         {
