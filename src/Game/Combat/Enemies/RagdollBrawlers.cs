@@ -65,10 +65,7 @@ public static class RagdollBrawlers
         agent.AngularSpeed = 300f;
         agent.StoppingDistance = Reach;
         agent.Radius = 0.55f;
-        var health = mover.AddComponent<HealthManager>();
-        health.HP = Health;
-        health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
-        health.Seed = seed;
+        var health = HeroCombat.Health(mover, Health, seed);
         mover.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
 
         // Built upright at the mover's pose in the rest pose: the joints take their frames from it.

@@ -47,15 +47,8 @@ public static class StreetFighters
         // Switched on by the fighter when the chase begins.
         agent.Enabled = false;
 
-        var reactions = o.AddComponent<EnemyReactionController>();
-        reactions.hitReactions = HeroCombat.ReactionTable(AudioClip.Get("grunt"));
-        reactions.DefaultClip = AudioClip.Get("hurt");
-        reactions.ReactionLayer = AnimatorNames.FighterReactionLayer;
-
-        var health = o.AddComponent<HealthManager>();
-        health.HP = Health;
-        health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
-        health.Seed = seed;
+        HeroCombat.Reactions(o, AudioClip.Get("grunt"), AudioClip.Get("hurt"), AnimatorNames.FighterReactionLayer);
+        var health = HeroCombat.Health(o, Health, seed);
         health.HealthBar = OverheadHealthBar.Build(o, 2.05f, BarColor, animator.GetBoneTransform(HumanBone.Head));
 
         o.AddComponent<EnemyFightController>();
