@@ -49,6 +49,7 @@ public static class FreeRoamScene
         GameplayScene.BuildSky(TimeOfDay.Dusk);
         // The story's city, landmarks and all, with its sounds and the helicopters over it.
         CityBuilder.Build(LevelCatalog.All);
+        District.AddMarkers();
         new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
         // The streets' people and traffic, as in the story levels: they run from the waves' fights and gunfire.
         CityLife.Build(hero.Transform);
