@@ -87,6 +87,7 @@ public static class HeroCombat
 
         hero.AddComponent<DamageManager>().HitSound = new[] { AudioClip.Get("pain") };
         hero.AddComponent<MeleeFacing>().Fight = fight;
+        AddSkill(hero, PlayerFightController.ActionLayer, "Right_Uppercut");
         return fight;
     }
 
@@ -128,5 +129,15 @@ public static class HeroCombat
         col.Enabled = false;
         o.AddComponent<HitBox>().hitfx = spark;
         return col;
+    }
+
+    /// <summary>The counter and the combo count, for either hero: <paramref name="counterState"/> on <paramref name="layer"/> is his counter move.</summary>
+    public static void AddSkill(SceneObject hero, int layer, string counterState)
+    {
+        var counter = hero.AddComponent<HeroCounter>();
+        counter.CounterLayer = layer;
+        counter.CounterState = counterState;
+        counter.CounterClip = AudioClip.Get("counter_hit");
+        hero.AddComponent<HeroCombo>().FinisherClip = AudioClip.Get("finisher_blow");
     }
 }

@@ -1,5 +1,5 @@
-using Skysling.Game.Ui;
 using System.Globalization;
+using Skysling.Game.Ui;
 using Skysling.Game.Platform.CityKit;
 using static Skysling.Game.Ui.Widgets;
 
@@ -190,6 +190,7 @@ internal static class OptionsPage
     private static void BuildCity(OptionsMenu m, Column col)
     {
         var y = col.Top;
+        ChoiceRow(m, col, ref y, "Difficulty", "Difficulty", Difficulty.Names, () => Difficulty.Index(m.Settings), i => Difficulty.SetIndex(m.Settings, i));
         DensityRow(m, col, ref y, "PedestrianDensity", "Pedestrians", CityDensity.PedestrianKey);
         DensityRow(m, col, ref y, "TrafficDensity", "Traffic", CityDensity.TrafficKey);
         Text("CityHint", col.Parent, Anchor.TopLeft, new Vector2(col.LabelX, y + 10), new Vector2(840, 40),

@@ -79,6 +79,7 @@ public static class RagdollBrawlers
         // Over the figure's own head: it lies where he fell, not where the mover stands.
         health.HealthBar = OverheadHealthBar.Build(mover, 2.25f, BarColor, animator.GetBoneTransform(HumanBone.Head));
         var ai = mover.AddComponent<CharacterAI>();
+        BlowCue.Build(mover, animator.GetBoneTransform(HumanBone.Head), null, ai);
         var ragdoll = body.AddComponent<RagdollBody>();
         ragdoll.Animator = animator;
         ragdoll.Bones = BuildBones(figure.Rig, ai);

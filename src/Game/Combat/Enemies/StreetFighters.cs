@@ -60,6 +60,7 @@ public static class StreetFighters
         fight.punchRate = PunchRate;
         fight.States = AnimatorNames.FighterAttackStates.ToArray();
         fight.Seed = seed;
+        BlowCue.Build(o, animator.GetBoneTransform(HumanBone.Head), fight, null);
         fight.SwingClip = AudioClip.Get("thug_swing");
         fight.RightHand = Limb(animator, HumanBone.RightHand, "RightHandHit", spark, Hits.Right_Hook);
         fight.LeftHand = Limb(animator, HumanBone.LeftHand, "LeftHandHit", spark, Hits.Left_Hook);

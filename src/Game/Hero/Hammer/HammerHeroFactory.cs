@@ -126,6 +126,7 @@ public static class HammerHeroFactory
         }
 
         HeroCombat.Health(hero, Health);
+        HeroCombat.AddSkill(hero, 0, "Melee 3");
         return hero;
     }
 
