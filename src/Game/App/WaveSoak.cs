@@ -7,7 +7,7 @@ using Skysling.Game.Mission;
 namespace Skysling.Game.App;
 
 /// <summary>
-/// Free Roam's waves played headless by a player who only holds his hero's main blow: how far he got, how
+/// Wave Defence's waves played headless by a player who only holds his hero's main blow: how far he got, how
 /// long it took and the longest time any enemy stood near the hero while nobody struck. The test suite and
 /// the bench's stress run share it.
 /// </summary>
@@ -31,7 +31,7 @@ public static class WaveSoak
     public static string MainBlowKey(int hero) => hero == 1 ? "K" : "J";
 
     /// <summary>
-    /// Holds the main blow in Free Roam with hero <paramref name="hero"/> until <paramref name="waves"/> are cleared, the hero is down, or <paramref name="seconds"/> run out;
+    /// Holds the main blow in Wave Defence with hero <paramref name="hero"/> until <paramref name="waves"/> are cleared, the hero is down, or <paramref name="seconds"/> run out;
     /// a <paramref name="sturdy"/> hero is healed every frame.
     /// </summary>
     public static Figures Run(int hero, int waves, float seconds, string workFolder, bool sturdy = false)
@@ -42,7 +42,7 @@ public static class WaveSoak
         File.WriteAllText(settings, $"{{\"MyPlayers\":{hero}}}");
         var options = LaunchOptions.Parse(new[]
         {
-            "--headless", "--fixed-dt", Frame.ToString(CultureInfo.InvariantCulture), "--scene", "FreeRoam",
+            "--headless", "--fixed-dt", Frame.ToString(CultureInfo.InvariantCulture), "--scene", "WaveDefence",
             "--input", script, "--settings", settings,
         });
         var wall = Stopwatch.StartNew();

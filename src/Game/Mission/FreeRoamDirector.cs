@@ -4,9 +4,10 @@ using Skysling.Game.State;
 namespace Skysling.Game.Mission;
 
 /// <summary>
-/// Runs Free Roam: waves of enemies from the <see cref="WaveSpawner"/>, each larger than the last, a wave
-/// counter and the best wave cleared (kept in the settings store), pause, restart and home as in the
-/// story levels, and the fail panel when the hero falls. There is no success: the waves go on.
+/// Runs Free Roam and Wave Defence: pause, restart and home as in the story levels, and the fail panel when
+/// the hero falls. With <see cref="Waves"/> (Wave Defence) also waves of enemies from the <see cref="WaveSpawner"/>,
+/// each larger than the last, a wave counter and the best wave cleared (kept in the settings store). There is no
+/// success: the city and the waves go on.
 /// </summary>
 public sealed class FreeRoamDirector : Component
 {
@@ -17,6 +18,9 @@ public sealed class FreeRoamDirector : Component
     public const float WaveBreak = 3f;
 
     public WaveSpawner? Spawner;
+
+    /// <summary>Whether this run sends waves (Wave Defence) or leaves the city open (Free Roam).</summary>
+    public bool Waves = true;
 
     /// <summary>The hero's health, half of it given back for every wave cleared; may be empty.</summary>
     public Skysling.Game.Combat.HealthManager? HeroHealth;
@@ -60,7 +64,7 @@ public sealed class FreeRoamDirector : Component
         Time.TimeScale = 1f;
         UIObjects?.SetActive(true);
         ShowCounters();
-        Invoke(nameof(NextWave), WaveBreak);
+        if (Waves) Invoke(nameof(NextWave), WaveBreak);
     }
 
     protected override void Update()
@@ -117,6 +121,8 @@ public sealed class FreeRoamDirector : Component
 
     private void ShowCounters()
     {
+        // The open city's caption says where the hero is instead.
+        if (!Waves) return;
         if (WaveText is not null) WaveText.Text = Wave == 0 ? "GET READY" : "WAVE " + Wave.ToString(CultureInfo.InvariantCulture);
         if (BestText is not null) BestText.Text = "BEST " + Engine.Store.GetInt(BestWaveKey).ToString(CultureInfo.InvariantCulture);
     }
@@ -127,7 +133,8 @@ public sealed class FreeRoamDirector : Component
         if (Over) return;
         Over = true;
         CancelInvoke(nameof(NextWave));
-        if (FailText is not null)
+        if (FailText is not null && !Waves) FailText.Text = "The city is still out there.";
+        else if (FailText is not null)
         {
             FailText.Text = WavesCleared == 0 ? "No wave cleared this time." : $"Waves cleared: {WavesCleared}. Best: {Engine.Store.GetInt(BestWaveKey)}.";
         }

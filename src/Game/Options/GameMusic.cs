@@ -20,7 +20,7 @@ public sealed class GameMusic : Component
     public static string? LoopFor(string scene) => scene switch
     {
         SplashScene.Name or MainMenuScene.Name or PlayerSelectionScene.Name or LevelSelectionScene.Name => FrontEndLoop,
-        GameplayScene.Name or MovementTestScene.Name or FreeRoamScene.Name or CombatTestScene.Name => PlayLoop,
+        GameplayScene.Name or MovementTestScene.Name or FreeRoamScene.Name or WaveDefenceScene.Name or CombatTestScene.Name => PlayLoop,
         _ => null,
     };
 }

@@ -10,9 +10,10 @@ using Skysling.Game.Scenes.FreeRoam;
 namespace Skysling.Game.Scenes;
 
 /// <summary>
-/// Free Roam: the city, the hero picked in hero selection ("MyPlayers": the web hero, the hammer hero, or the
-/// roof runner, Quissa, with the web hero's moves in her own look), and waves of enemies that grow with each one
-/// cleared, in streets with their people and traffic, over six named districts with forty tokens to find. No level content and no story.
+/// Free Roam: the open city played by the hero picked in hero selection ("MyPlayers": the web hero, the hammer
+/// hero, or the roof runner, Quissa, with the web hero's moves in her own look), its streets with their people and
+/// traffic, six named districts and forty tokens to find. No level content, no story and no waves: the waves have
+/// their own mode, Wave Defence, built here on the same city.
 /// </summary>
 public static class FreeRoamScene
 {
@@ -34,7 +35,10 @@ public static class FreeRoamScene
     /// <summary>A lookout brought in to shooting range still stands at least this far from the hero.</summary>
     public const float MinLookoutReach = 9f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, waves: false);
+
+    /// <summary>The city with the picked hero: with <paramref name="waves"/> the wave mode's enemies, without them the open city's tokens.</summary>
+    internal static void Build(Scene scene, bool waves)
     {
         var picked = GameEngine.Current.Store.GetInt("MyPlayers");
         var directorObject = new SceneObject("FreeRoamDirector");
@@ -49,9 +53,13 @@ public static class FreeRoamScene
         GameplayScene.BuildSky(TimeOfDay.Dusk);
         // The story's city, landmarks and all, with its sounds and the helicopters over it.
         var city = CityBuilder.Build(LevelCatalog.All);
-        District.AddMarkers();
-        // The tokens the player has not found yet, over the roofs, towers, alleys, ledges and quay.
-        var tokens = TokenHunt.Build(city.GetComponent<CitySpots>()!, hero.Transform);
+        TokenHunt? tokens = null;
+        if (!waves)
+        {
+            District.AddMarkers();
+            // The tokens the player has not found yet, over the roofs, towers, alleys, ledges and quay.
+            tokens = TokenHunt.Build(city.GetComponent<CitySpots>()!, hero.Transform);
+        }
         new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
         // The streets' people and traffic, as in the story levels: they run from the waves' fights and gunfire.
         CityLife.Build(hero.Transform);
@@ -59,13 +67,18 @@ public static class FreeRoamScene
         // Enemies that walk the streets by navigation need the city's mesh baked as the scene starts.
         GameEngine.Current.GetSystem<NavigationSystem>().BuildSettings = new NavMeshBuildSettings { CellSize = GameplayScene.NavCellSize };
 
-        var spawner = directorObject.AddComponent<WaveSpawner>();
-        spawner.Enemies = FreeRoamEnemies.All(hero);
-        spawner.Hero = hero.Transform;
-        spawner.Walkable = OnStreets;
-        director.Spawner = spawner;
+        director.Waves = waves;
+        if (waves)
+        {
+            var spawner = directorObject.AddComponent<WaveSpawner>();
+            spawner.Enemies = FreeRoamEnemies.All(hero);
+            spawner.Hero = hero.Transform;
+            spawner.Walkable = OnStreets;
+            director.Spawner = spawner;
+        }
         director.HeroHealth = hero.GetComponent<HealthManager>();
         FreeRoamUi.Build(director, hero, pad, walk, heroButtons, tokens);
+        if (tokens is not null) directorObject.AddComponent<CityCaption>().Set(tokens, hero.Transform, director.WaveText, director.BestText);
         director.Scene_Name = "MainMenu";
     }
 

@@ -19,6 +19,7 @@ public static class GameSceneList
         Add(list, CombatTestScene.Name, _ => CombatTestScene.Build());
         Add(list, SurfaceWalkScene.Name, SurfaceWalkScene.Build);
         Add(list, FreeRoamScene.Name, FreeRoamScene.Build);
+        Add(list, WaveDefenceScene.Name, WaveDefenceScene.Build);
         return list;
     }
 

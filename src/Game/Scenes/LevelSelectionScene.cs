@@ -31,11 +31,13 @@ public static class LevelSelectionScene
         var modeButtons = modes.Owner.AddComponent<ModeButtons>();
         Text("Title", modes.Transform, Anchor.Top, new Vector2(0, 40), new Vector2(800, 80), "SELECT MODE", 60, FrontendPalette.Gold, bold: true).Outline = Color.Black;
         var best = GameEngine.Current.Store.GetInt(FreeRoamDirector.BestWaveKey);
-        // Story mode is made last: of two cards the same size, the later takes the first keyboard focus.
-        ModeCard(modeButtons, nameof(ModeButtons.FreeRoam), modes.Transform, 280, "FREE ROAM",
+        // Story mode is made last: of cards the same size, the last takes the first keyboard focus.
+        ModeCard(modeButtons, nameof(ModeButtons.WaveDefence), modes.Transform, 410, "WAVE DEFENCE",
             best > 0 ? $"Your hero against wave after wave of the city's toughs. Best: wave {best}." : "Your hero against wave after wave of the city's toughs. How long can you last?",
             FrontendPalette.Gold);
-        ModeCard(modeButtons, nameof(ModeButtons.StoryMode), modes.Transform, -280, "STORY MODE",
+        ModeCard(modeButtons, nameof(ModeButtons.FreeRoam), modes.Transform, 0, "FREE ROAM",
+            "The open city: six districts to roam and forty tokens hidden on its roofs, ledges, alleys and quay.", FrontendPalette.Hero);
+        ModeCard(modeButtons, nameof(ModeButtons.StoryMode), modes.Transform, -410, "STORY MODE",
             "Eight missions across the city. Clear one to unlock the next and earn 100 coins.", FrontendPalette.Hero);
         var modesBack = new SceneObject(nameof(ModesSelection.Back_on_Modes), modes.Transform);
         var modesBackButton = ButtonOn(modesBack, modesBack.AddComponent<ModesSelection>(), nameof(ModesSelection.Back_on_Modes), Anchor.BottomLeft,
@@ -74,11 +76,11 @@ public static class LevelSelectionScene
 
     private static void ModeCard(ModeButtons target, string operation, Transform parent, float x, string name, string text, Color stripe)
     {
-        var card = Button(target, operation, parent, Anchor.Center, new Vector2(x, -10), new Vector2(520, 300), "", FrontendPalette.Card, 30);
+        var card = Button(target, operation, parent, Anchor.Center, new Vector2(x, -10), new Vector2(390, 320), "", FrontendPalette.Card, 30);
         card.CornerRadius = 24;
-        Panel("Stripe", card.Transform, Anchor.Top, Vector2.Zero, new Vector2(520, 12), stripe, 4f).RaycastTarget = false;
-        Text("ModeName", card.Transform, Anchor.Top, new Vector2(0, 60), new Vector2(480, 70), name, 56, FrontendPalette.Text, bold: true);
-        Text("ModeText", card.Transform, Anchor.Top, new Vector2(0, 140), new Vector2(440, 90), text, 24, FrontendPalette.SubText);
+        Panel("Stripe", card.Transform, Anchor.Top, Vector2.Zero, new Vector2(390, 12), stripe, 4f).RaycastTarget = false;
+        Text("ModeName", card.Transform, Anchor.Top, new Vector2(0, 50), new Vector2(370, 60), name, 42, FrontendPalette.Text, bold: true);
+        Text("ModeText", card.Transform, Anchor.Top, new Vector2(0, 125), new Vector2(340, 120), text, 24, FrontendPalette.SubText);
         Text("ModeGo", card.Transform, Anchor.Bottom, new Vector2(0, -26), new Vector2(300, 36), "START", 26, FrontendPalette.Gold, bold: true);
     }
 

@@ -53,7 +53,7 @@ public sealed class FreeRoamRunTests : IDisposable
 
         var code = HeadlessRunner.Run(LaunchOptions.Parse(new[]
         {
-            "--headless", "--fixed-dt", "0.02", "--scene", "FreeRoam", "--settings", In("settings.json"),
+            "--headless", "--fixed-dt", "0.02", "--scene", "WaveDefence", "--settings", In("settings.json"),
             "--input", In("script.txt"), "--quit-after", "26.2",
         }), _log);
         Assert.Equal(0, code);

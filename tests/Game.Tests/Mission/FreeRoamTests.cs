@@ -42,7 +42,7 @@ public sealed class FreeRoamTests
     {
         using var f = new GameFixture(GameSceneList.Create());
         f.Engine.Store.SetInt("MyPlayers", FreeRoamScene.HammerHeroIndex);
-        f.Engine.Scenes.LoadScene(FreeRoamScene.Name);
+        f.Engine.Scenes.LoadScene(WaveDefenceScene.Name);
         f.Step(2);
         var spawner = FreeRoamDirector.Instance!.Spawner!;
         var hero = spawner.Hero!.Position;
@@ -188,15 +188,38 @@ public sealed class FreeRoamTests
         Assert.Equal(cue ? SlowMotionCue.SlowPitch : 1f, f.Engine.GetSystem<AudioSystem>().WorldPitch);
     }
 
-    [Fact]
-    public void FreeRoamButton_LoadsTheFreeRoamScene_BehindTheLoadingScreen()
+    [Theory]
+    [InlineData(nameof(ModeButtons.FreeRoam), FreeRoamScene.Name)]
+    [InlineData(nameof(ModeButtons.WaveDefence), WaveDefenceScene.Name)]
+    public void AModeCard_LoadsItsScene_BehindTheLoadingScreen(string card, string scene)
     {
         using var f = new GameFixture(GameSceneList.Create());
         f.Engine.Scenes.LoadScene(LevelSelectionScene.Name);
         f.Step(2);
         var modes = f.Engine.FindFirst<ModeButtons>()!;
-        modes.FreeRoam();
+        Assert.Contains(f.Engine.FindAll<Skysling.Engine.UI.Button>(), b => b.Owner.Name == card);
+        typeof(ModeButtons).GetMethod(card)!.Invoke(modes, null);
         Assert.True(modes.LoadingPanel!.ActiveSelf);
-        Assert.True(f.Engine.StepUntil(() => f.Engine.Scenes.ActiveScene.Name == FreeRoamScene.Name, 1000));
+        Assert.True(f.Engine.StepUntil(() => f.Engine.Scenes.ActiveScene.Name == scene, 1000));
+    }
+
+    [Theory]
+    [InlineData(FreeRoamScene.Name, false)]
+    [InlineData(WaveDefenceScene.Name, true)]
+    public void FreeRoam_IsTheOpenCity_AndTheWavesAreWaveDefences(string scene, bool waves)
+    {
+        using var f = new GameFixture(GameSceneList.Create());
+        f.Engine.Store.SetInt(FreeRoamDirector.BestWaveKey, 4);
+        f.Engine.Scenes.LoadScene(scene);
+        f.Step(2);
+        var director = FreeRoamDirector.Instance!;
+        Assert.Equal(waves, director.Spawner is not null);
+        Assert.Equal(waves ? 0 : Skysling.Game.State.TokensFound.Count, f.Engine.FindObjectsWithTag("Token").Count);
+        // Past the first wave's break: Wave Defence sends one, the open city never does, nor says it has none.
+        f.Step((int)(FreeRoamDirector.WaveBreak / 0.02f) + 5);
+        Assert.Equal(waves, director.Wave > 0);
+        Assert.DoesNotContain(f.LogLines, l => l.Contains("Spawner is missing", StringComparison.Ordinal));
+        Assert.Equal(waves ? "BEST 4" : "TOKENS 0 / 40", director.BestText!.Text);
+        if (!waves) Assert.Equal(Skysling.Game.Scenes.City.District.At(FreeRoamScene.Spawn).Name.ToUpperInvariant(), director.WaveText!.Text);
     }
 }
