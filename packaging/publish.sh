@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # One self-contained file per platform, runnable from any folder: packaging/publish.sh linux-x64 | win-x64
-# The file carries the .NET runtime and raylib's native library (unpacked once, on first start, under
-# ~/.net or %TEMP%\.net, or DOTNET_BUNDLE_EXTRACT_BASE_DIR). The result is artifacts/RID/Skysling[.exe].
+# The file carries the .NET runtime, the game's level files and raylib's native library; it unpacks
+# itself once, on first start, under ~/.net (%TEMP%\.net on Windows, or DOTNET_BUNDLE_EXTRACT_BASE_DIR),
+# so the level files are beside the game as it expects. The result is artifacts/RID/Skysling[.exe].
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -21,6 +22,7 @@ rm -rf "$out"
 dotnet publish src/Desktop -c Release -r "$rid" --self-contained \
   -p:PublishSingleFile=true \
   -p:IncludeNativeLibrariesForSelfExtract=true \
+  -p:IncludeAllContentForSelfExtract=true \
   -p:EnableCompressionInSingleFile=false \
   -p:DebugType=embedded \
   -o "$out" -nologo -v quiet

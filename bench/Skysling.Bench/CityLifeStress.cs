@@ -8,10 +8,8 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
-using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Mission;
-using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;
 

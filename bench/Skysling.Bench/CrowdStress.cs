@@ -40,7 +40,6 @@ internal static class CrowdStress
         }
         if (counts.Count == 0) counts.AddRange(new[] { 50, 100, 200, 300, 600, 1000 });
         if (counts.Count < 2) counts.Insert(0, Math.Max(1, counts[0] / 2));
-        Console.WriteLine(MachineLoad.Line());
         // A small unreported crowd first, so the measured ones run optimised code.
         Measure(100, 400, false);
         var points = new List<(int N, double FrameMs)>();
@@ -61,7 +60,6 @@ internal static class CrowdStress
         var slope = points.Sum(p => (p.N - mx) * (p.FrameMs - my)) / points.Sum(p => (p.N - mx) * (p.N - mx));
         Console.WriteLine($"crowd_us_per_character {slope * 1000.0:F2}");
         Console.WriteLine($"crowd_fixed_ms {my - slope * mx:F3}");
-        Console.WriteLine(MachineLoad.Line());
         Console.WriteLine($"target: at most {TargetMicroseconds} µs per character per frame, and neighbouring slopes alike (linear cost)");
         return slope * 1000.0 <= TargetMicroseconds ? 0 : 1;
     }

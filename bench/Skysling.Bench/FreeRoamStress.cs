@@ -1,6 +1,5 @@
 using Skysling.Game.App;
 using Skysling.Game.Basics;
-using Skysling.Game.Scenes.City;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Skysling.Engine.Core;
@@ -33,13 +32,11 @@ public static class FreeRoamStress
         var wave = Arg(0, 8);
         var pedestrians = Arg(1, 100);
         var cars = Arg(2, 30);
-        Console.WriteLine(MachineLoad.Line());
         for (var round = 0; round < 3; round++)
         {
             Console.WriteLine($"round {round + 1}");
             PlayOnce(wave, pedestrians, cars);
         }
-        Console.WriteLine(MachineLoad.Line());
         return 0;
     }
 

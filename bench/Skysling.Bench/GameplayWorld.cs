@@ -4,7 +4,6 @@ using Skysling.Engine.Storage;
 using Skysling.Game.App;
 using Skysling.Game.Basics;
 using Skysling.Game.Mission;
-using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.State;

@@ -10,7 +10,6 @@ using Skysling.Game.Animation;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Platform.Weapons;
-using Skysling.Game.Scenes.Combat;
 
 namespace Skysling.Bench;
 

@@ -3,7 +3,6 @@ using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Skysling.Engine.Core;
-using Skysling.Engine.Input;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;
 

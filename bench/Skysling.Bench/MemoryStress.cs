@@ -30,7 +30,6 @@ internal static class MemoryStress
         try
         {
             File.Copy(script, Path.Combine(work.FullName, "campaign.txt"));
-            Console.WriteLine(MachineLoad.Line());
             var start = new ProcessStartInfo(game)
             {
                 WorkingDirectory = work.FullName,
@@ -78,7 +77,6 @@ internal static class MemoryStress
             foreach (var (name, kb) in peaks.Where(x => x.Kb > 0)) Console.WriteLine($"  scene {name}: peak {kb / 1024.0:F0} MB");
             Console.WriteLine($"memory_peak_mb {peak / 1024.0:F0}");
             Console.WriteLine($"game exit code {p.ExitCode}");
-            Console.WriteLine(MachineLoad.Line());
             return 0;
         }
         finally

@@ -22,7 +22,6 @@ internal static class PhysicsStress
     private static int Run(string[] args)
     {
         var steps = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1500;
-        Console.WriteLine(MachineLoad.Line());
         // The first world pays for compiling the step's code; it is stepped and thrown away.
         Measure(60, 24, 200, threads: false);
         foreach (var (peds, cars) in new[] { (60, 24), (100, 30) })
@@ -43,7 +42,6 @@ internal static class PhysicsStress
                 Console.WriteLine($"  library_raw{tag} {r.RawLibrary}");
             }
         }
-        Console.WriteLine(MachineLoad.Line());
         return 0;
     }
 

@@ -18,7 +18,11 @@ public static partial class StressRuns
             Console.Error.WriteLine($"stress runs: {string.Join(", ", Runs.Keys.Order())}");
             return 2;
         }
-        return run(args.Skip(1).ToArray());
+        // Every run says how busy the machine was, before and after, so a figure can be read for what it is.
+        Console.WriteLine(MachineLoad.Line());
+        var code = run(args.Skip(1).ToArray());
+        Console.WriteLine(MachineLoad.Line());
+        return code;
     }
 
     /// <summary>Adds a named stress run (suites call this from the table above or at start-up).</summary>

@@ -1,7 +1,6 @@
 using Skysling.Engine.Core;
 using Skysling.Engine.Scenes;
 using Skysling.Game.Basics;
-using Skysling.Game.State;
 
 namespace Skysling.Game.Tests;
 

@@ -13,7 +13,7 @@ internal static class ClipSynth
     {
         "footstep", "punch", "kick", "swing", "rope", "webshot", "pain", "gunshot", "explosion", "click", "coin",
         "jump", "land", "roll", "wallgrab", "success_fanfare", "fail_sting", "car_impact",
-        "rope_attach", "rope_release", "rope_launch",
+        "rope_attach", "rope_release", "rope_launch", "counter_hit", "finisher_blow", "dodge_whoosh",
     };
 
     private static readonly float[] Rising = { 523.3f, 659.3f, 784f, 1046.5f };
@@ -38,6 +38,11 @@ internal static class ClipSynth
         if (n.Contains("impact"))
             return Render(0.45f, rng, (t, r) => (Sine(60f - t * 60f, t) * 1.1f * Env(t, 0.002f, 0.3f) + Noise(r) * 0.9f * Env(t, 0.001f, 0.12f)
                 + (Sine(880f, t) + Sine(1320f, t) * 0.6f) * 0.12f * Env(t, 0.002f, 0.4f)), lowpass: 0.3f);
+        // The fight's moves of skill: a counter's sharp crack with a bright ring over it, a finisher's deep
+        // boom and shimmer, and the quick air of a dodge.
+        if (n.Contains("counter")) return Render(0.3f, rng, (t, r) => (Noise(r) * 0.8f * Env(t, 0.001f, 0.05f) + Sine(110f - t * 150f, t) * 0.8f * Env(t, 0.002f, 0.15f) + (Sine(1560f, t) + Sine(2340f, t) * 0.5f) * 0.22f * Env(t, 0.002f, 0.28f)), lowpass: 0.55f);
+        if (n.Contains("finisher")) return Render(0.9f, rng, (t, r) => (Sine(55f - t * 25f, t) * 1.1f * Env(t, 0.003f, 0.6f) + Noise(r) * 0.6f * Env(t, 0.001f, 0.12f) + (Sine(1046.5f, t) + Sine(1568f, t)) * 0.12f * Env(t, 0.05f, 0.8f)), lowpass: 0.35f);
+        if (n.Contains("dodge") || n.Contains("sidestep")) return Render(0.25f, rng, (t, r) => Noise(r) * MathF.Sin(MathF.PI * t / 0.25f) * 0.5f, lowpass: 0.12f);
         if (n.Contains("punch") || n.Contains("hit")) return Render(0.18f, rng, (t, r) => (Noise(r) * 0.7f + Sine(90f - t * 200f, t) * 0.8f) * Env(t, 0.002f, 0.14f), lowpass: 0.35f);
         if (n.Contains("kick")) return Render(0.22f, rng, (t, r) => (Noise(r) * 0.4f + Sine(70f - t * 120f, t)) * Env(t, 0.003f, 0.18f), lowpass: 0.3f);
         if (n.Contains("swing") || n.Contains("whoosh")) return Render(0.45f, rng, (t, r) => Noise(r) * MathF.Sin(MathF.PI * t / 0.45f) * 0.45f, lowpass: 0.08f);

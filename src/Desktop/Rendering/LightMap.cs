@@ -52,33 +52,59 @@ internal sealed unsafe class LightMap : IDisposable
         Lights = count;
         Unload();
         if (count == 0) return;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
+        _still.Clear();
         foreach (var l in lights)
         {
             if (l.Moves || !l.IsActiveAndEnabled) continue;
-            var p = Coords.Point(l.Transform.Position);
-            min = Vector2.Min(min, new Vector2(p.X - l.Range, p.Z - l.Range));
-            max = Vector2.Max(max, new Vector2(p.X + l.Range, p.Z + l.Range));
+            _still.Add(new Source(Coords.Point(l.Transform.Position), new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity, l.Range));
         }
-        var extent = MathF.Max(max.X - min.X, max.Y - min.Y) + 2f;
-        var texel = extent / Size;
-        Rect = new Vector4(min.X - 1f, min.Y - 1f, 1f / extent, 1f / extent);
-        Array.Clear(_sum);
-        foreach (var l in lights)
-        {
-            if (l.Moves || !l.IsActiveAndEnabled) continue;
-            Stamp(Coords.Point(l.Transform.Position), l, new Vector2(Rect.X, Rect.Y), texel);
-        }
+        Rect = Sum(_still, _sum);
         Upload();
     }
 
-    private void Stamp(Vector3 at, PointLight l, Vector2 origin, float texel)
+    /// <summary>A still light in raylib space: where it is, its colour times its strength, and its reach.</summary>
+    internal readonly record struct Source(Vector3 At, Vector3 Colour, float Range);
+
+    private readonly List<Source> _still = new();
+
+    /// <summary>
+    /// Sums <paramref name="sources"/> into <paramref name="into"/> (<see cref="Size"/> squared texels of red,
+    /// green and blue) over a square that holds every light's reach; returns where the square lies, as
+    /// <see cref="Rect"/> does.
+    /// </summary>
+    internal static Vector4 Sum(IReadOnlyList<Source> sources, float[] into)
     {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var l in sources)
+        {
+            min = Vector2.Min(min, new Vector2(l.At.X - l.Range, l.At.Z - l.Range));
+            max = Vector2.Max(max, new Vector2(l.At.X + l.Range, l.At.Z + l.Range));
+        }
+        var extent = MathF.Max(max.X - min.X, max.Y - min.Y) + 2f;
+        var texel = extent / Size;
+        var rect = new Vector4(min.X - 1f, min.Y - 1f, 1f / extent, 1f / extent);
+        Array.Clear(into);
+        foreach (var l in sources) Stamp(into, l, new Vector2(rect.X, rect.Y), texel);
+        return rect;
+    }
+
+    /// <summary>The light summed at a point of the ground plan (raylib x and z), read back from a summed square.</summary>
+    internal static Vector3 At(float[] sum, Vector4 rect, float x, float z)
+    {
+        var u = Math.Clamp((int)((x - rect.X) * rect.Z * Size), 0, Size - 1);
+        var v = Math.Clamp((int)((z - rect.Y) * rect.W * Size), 0, Size - 1);
+        var i = (v * Size + u) * 3;
+        return new Vector3(sum[i], sum[i + 1], sum[i + 2]);
+    }
+
+    private static void Stamp(float[] into, Source l, Vector2 origin, float texel)
+    {
+        var at = l.At;
         var range = MathF.Max(l.Range, 0.1f);
         var inv = 1f / (range * range);
         var dy = at.Y - ReferenceHeight;
-        var colour = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+        var colour = l.Colour;
         var x0 = Math.Max(0, (int)((at.X - range - origin.X) / texel));
         var x1 = Math.Min(Size - 1, (int)((at.X + range - origin.X) / texel) + 1);
         var z0 = Math.Max(0, (int)((at.Z - range - origin.Y) / texel));
@@ -93,9 +119,9 @@ internal sealed unsafe class LightMap : IDisposable
                 if (k <= 0f) continue;
                 k *= k;
                 var i = (z * Size + x) * 3;
-                _sum[i] += colour.X * k;
-                _sum[i + 1] += colour.Y * k;
-                _sum[i + 2] += colour.Z * k;
+                into[i] += colour.X * k;
+                into[i + 1] += colour.Y * k;
+                into[i + 2] += colour.Z * k;
             }
         }
     }

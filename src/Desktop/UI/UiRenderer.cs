@@ -171,7 +171,7 @@ internal sealed class UiRenderer
         var hovered = b.Hovered || (b.Engine.Input.Controls.Focus is { Visible: true } f && f.Current == b);
         var face = !b.Interactable ? b.DisabledColor : b.Pressed ? b.PressedColor : hovered ? b.HoverColor : b.NormalColor;
         var r = ToScreen(b.Rect, v);
-        var rad = b.CornerRadius * v.Scale;
+        var rad = b.CornerRadius * b.DrawScale * v.Scale;
         var lift = b.Pressed ? 1f : 4f;
         var shadow = new Rectangle(r.X, r.Y + lift * v.Scale, r.Width, r.Height);
         Raylib.DrawRectangleRounded(shadow, Roundness(shadow, rad), 8, new RlColor(0, 0, 0, (int)(90 * alpha * face.A)));
@@ -215,7 +215,7 @@ internal sealed class UiRenderer
     {
         if (string.IsNullOrEmpty(l.Text)) return;
         var font = l.Bold ? _fonts.Bold : _fonts.Regular;
-        var size = l.FontSize * v.Scale;
+        var size = l.FontSize * l.DrawScale * v.Scale;
         var spacing = size * 0.02f;
         var r = ToScreen(l.Rect, v);
         var lines = Wrapped(l, font, size, spacing, l.Wrap ? r.Width : float.MaxValue);

@@ -60,6 +60,15 @@ public sealed class ControlOptions
     public bool CameraShake = true;
     public bool ShowFrameStats;
 
+    public const float MinUiScale = 0.9f;
+    public const float MaxUiScale = 1.5f;
+
+    /// <summary>The UI scales on offer, as the Video tab cycles them.</summary>
+    public static readonly float[] UiScales = { 0.9f, 1f, 1.1f, 1.25f, 1.5f };
+
+    /// <summary>How large menus, panels, the HUD and their text are drawn, 0.9 to 1.5 of their designed size.</summary>
+    public float UiScale = 1f;
+
     /// <summary>How much the renderer spends on lights, shadows, glow and draw distance.</summary>
     public GraphicsQuality Quality = GraphicsQuality.Medium;
 
@@ -144,6 +153,7 @@ public sealed class ControlOptions
         FieldOfView = d.FieldOfView;
         CameraShake = d.CameraShake;
         ShowFrameStats = d.ShowFrameStats;
+        UiScale = d.UiScale;
         Quality = d.Quality;
         Brightness = d.Brightness;
     }

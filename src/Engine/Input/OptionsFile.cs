@@ -99,6 +99,7 @@ public static class OptionsFile
             w.WriteNumber("fieldOfView", Round(o.FieldOfView));
             w.WriteBoolean("cameraShake", o.CameraShake);
             w.WriteBoolean("showFrameStats", o.ShowFrameStats);
+            w.WriteNumber("uiScale", Round(o.UiScale));
             w.WriteString("graphicsQuality", GraphicsQualities.Name(o.Quality));
             w.WriteNumber("brightness", Round(o.Brightness));
             w.WriteBoolean("holdInsteadOfMash", o.HoldInsteadOfMash);
@@ -209,6 +210,7 @@ public static class OptionsFile
                 case "fieldOfView": o.FieldOfView = Number(p, D.FieldOfView, ControlOptions.MinFieldOfView, ControlOptions.MaxFieldOfView); break;
                 case "cameraShake": o.CameraShake = Bool(p, D.CameraShake); break;
                 case "showFrameStats": o.ShowFrameStats = Bool(p, D.ShowFrameStats); break;
+                case "uiScale": o.UiScale = Number(p, D.UiScale, ControlOptions.MinUiScale, ControlOptions.MaxUiScale); break;
                 case "graphicsQuality":
                     if (JsonObjectFile.TryGetString(v, out var quality) && GraphicsQualities.TryParse(quality, out var q)) o.Quality = q;
                     else

@@ -9,28 +9,9 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
     private BoxShape? _box;
 
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            Rebuild();
-        }
-    }
+    public Vector3 Center { get => _center; set => Change(ref _center, value); }
 
-    public Vector3 Size
-    {
-        get => _size;
-        set
-        {
-            var size = Vector3.Abs(value);
-            if (_size == size) return;
-            _size = size;
-            Rebuild();
-        }
-    }
+    public Vector3 Size { get => _size; set => Change(ref _size, Vector3.Abs(value)); }
 
     /// <summary>Half the size.</summary>
     public Vector3 Extents

@@ -16,53 +16,14 @@ public sealed class CapsuleCollider : Collider
     private int _direction = 1;
     private CapsuleShape? _capsule;
 
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            Rebuild();
-        }
-    }
+    public Vector3 Center { get => _center; set => Change(ref _center, value); }
 
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            var r = MathF.Abs(value);
-            if (_radius == r) return;
-            _radius = r;
-            Rebuild();
-        }
-    }
+    public float Radius { get => _radius; set => Change(ref _radius, MathF.Abs(value)); }
 
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            var h = MathF.Abs(value);
-            if (_height == h) return;
-            _height = h;
-            Rebuild();
-        }
-    }
+    public float Height { get => _height; set => Change(ref _height, MathF.Abs(value)); }
 
     /// <summary>Axis of the capsule: 0 = X, 1 = Y, 2 = Z.</summary>
-    public int Direction
-    {
-        get => _direction;
-        set
-        {
-            var d = Math.Clamp(value, 0, 2);
-            if (_direction == d) return;
-            _direction = d;
-            Rebuild();
-        }
-    }
+    public int Direction { get => _direction; set => Change(ref _direction, Math.Clamp(value, 0, 2)); }
 
     internal override Vector3 Center3 => _center;
 

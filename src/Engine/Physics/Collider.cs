@@ -32,6 +32,11 @@ public abstract class Collider : Component
     internal CallbackHooks.ListenerCache Listeners = new() { Kinds = -1 };
 
     /// <summary>Static colliders: the transform pose last pushed to the world, to notice code moving them.</summary>
+    // A trigger's body pose as the step began, and whether it has been through a step yet: a new trigger
+    // is tested where it was made as well as where the step left it, and a fast one along the way.
+    internal Vector3 StepFrom;
+    internal bool TriggerStepped;
+
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;
 
@@ -113,6 +118,14 @@ public abstract class Collider : Component
 
     /// <summary>Closest point in the shape frame (scaled units) to a point given in that frame.</summary>
     internal abstract Vector3 ClosestLocal(Vector3 local, Vector3 scale);
+
+    /// <summary>Sets a geometry field and rebuilds, unless it already holds <paramref name="value"/> (a motor may write its crouch size every step).</summary>
+    protected void Change<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        Rebuild();
+    }
 
     /// <summary>Geometry changed: the world picks it up before the next step or query.</summary>
     protected void Rebuild()

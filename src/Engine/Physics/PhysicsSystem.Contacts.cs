@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Skysling.Engine.Physics;
 
@@ -187,15 +188,63 @@ public sealed partial class PhysicsSystem
         return rb.ApproachSteps > 0 && rb.ApproachVelocity.LengthSquared() > rb.PreStepVelocity.LengthSquared() ? rb.ApproachVelocity : rb.PreStepVelocity;
     }
 
+    /// <summary>Most sub-poses one trigger is tested at in a step: a shot crossing a street in one step still stops at a body.</summary>
+    internal const int MaxTriggerSweepSamples = 16;
+
+    private void MarkTriggerStarts()
+    {
+        foreach (var t in _triggers)
+        {
+            if (t.Body is { } b) t.StepFrom = b.Position;
+        }
+    }
+
+    /// <summary>
+    /// Each trigger's overlaps after the step: tested where the step left it, and, when its body moved, at
+    /// poses along the way (spaced at half its smallest extent) and, in its first step, where it was made. A
+    /// shot spawned inside a body, or fast enough to pass one between two steps, still meets it.
+    /// </summary>
     private void DetectTriggers()
     {
         _overlapsNext.Clear();
         foreach (var t in _triggers)
         {
+            var body = t.Body;
+            Vector3 travel = default;
+            var samples = 1;
+            var first = 1;
+            if (body is not null && t.Bound is not null)
+            {
+                Vector3 now = body.Position;
+                travel = now - t.StepFrom;
+                var moved = travel.Length();
+                var spacing = float.MaxValue;
+                foreach (var s in t.Shapes)
+                {
+                    // The shape's own box: the tree's is fattened along the body's velocity.
+                    ref RigidBodyData d = ref s.RigidBody.Data;
+                    s.CalculateBoundingBox(d.Orientation, d.Position, out var box);
+                    Vector3 size = box.Max - box.Min;
+                    spacing = MathF.Min(spacing, 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+                }
+                if (moved > 1e-5f && spacing < float.MaxValue)
+                    samples = Math.Clamp((int)MathF.Ceiling(moved / MathF.Max(spacing, 1e-3f)), 1, MaxTriggerSweepSamples);
+                // Sample k of n sits at from + travel·k/n: k = n is where the step left it, k = 0 where it began.
+                if (!t.TriggerStepped) first = 0;
+            }
+            t.TriggerStepped = true;
             foreach (var s in t.Shapes)
             {
                 _candidates.Clear();
-                World.DynamicTree.Query(_candidates, s.WorldBoundingBox);
+                var box = s.WorldBoundingBox;
+                if (samples > 1 || first == 0)
+                {
+                    ref RigidBodyData d = ref s.RigidBody.Data;
+                    s.CalculateBoundingBox(d.Orientation, d.Position, out box);
+                    Vector3 min = box.Min, max = box.Max;
+                    box = new JBoundingBox(Vector3.Min(min, min - travel), Vector3.Max(max, max - travel));
+                }
+                World.DynamicTree.Query(_candidates, box);
                 foreach (var proxy in _candidates)
                 {
                     if (proxy is not RigidBodyShape o || o == s || ColliderOf(o) is not { } other) continue;
@@ -206,7 +255,13 @@ public sealed partial class PhysicsSystem
                     if (_overlapsNext.ContainsKey(key) || !MayTouch(t, other)) continue;
                     ref RigidBodyData da = ref s.RigidBody.Data;
                     ref RigidBodyData db = ref o.RigidBody.Data;
-                    if (!NarrowPhase.Overlap(s, o, da.Orientation, db.Orientation, da.Position, db.Position)) continue;
+                    var hit = false;
+                    for (var k = samples; k >= first && !hit; k--)
+                    {
+                        var at = da.Position - (JVector)(travel * ((samples - k) / (float)samples));
+                        hit = NarrowPhase.Overlap(s, o, da.Orientation, db.Orientation, at, db.Position);
+                    }
+                    if (!hit) continue;
                     var (a, b) = t.Id < other.Id ? (t, other) : (other, t);
                     var pair = _overlaps.GetValueOrDefault(key) ?? new PairState(a, b);
                     pair.ListenA = CallbackHooks.Listens(a, pair.BodyA, CallbackHooks.Trigger);

@@ -234,7 +234,11 @@ public sealed partial class PhysicsSystem
         c.Registered = true;
         QueryIndexChanged(c, setChanged: true);
         foreach (var s in c.Shapes) _byShape[s.ShapeId] = c;
-        if (c.IsTrigger) _triggers.Add(c);
+        if (c.IsTrigger)
+        {
+            _triggers.Add(c);
+            c.TriggerStepped = false;
+        }
         if (c.Material is { } mat)
         {
             body.Friction = MathF.Max(body.Friction, mat.Friction);

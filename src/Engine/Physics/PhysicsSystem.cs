@@ -1,7 +1,6 @@
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.Collision;
 
 namespace Skysling.Engine.Physics;
 
@@ -153,6 +152,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         Flush();
         p?.Mark(0);
         PushTransforms(dt);
+        MarkTriggerStarts();
         p?.Mark(2);
         if (BeforeLibraryStep is { } before)
         {

@@ -9,28 +9,9 @@ public sealed class SphereCollider : Collider
     private float _radius = 0.5f;
     private SphereShape? _sphere;
 
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            Rebuild();
-        }
-    }
+    public Vector3 Center { get => _center; set => Change(ref _center, value); }
 
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            var r = MathF.Abs(value);
-            if (_radius == r) return;
-            _radius = r;
-            Rebuild();
-        }
-    }
+    public float Radius { get => _radius; set => Change(ref _radius, MathF.Abs(value)); }
 
     internal override Vector3 Center3 => _center;
 

@@ -43,6 +43,24 @@ public sealed class ParticleEffect : Component
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>
+    /// Sets in one call what every particle does: how many a play bursts out, how long each lives, how fast and
+    /// how widely it leaves, the pull on it, and its size and colour from birth to death.
+    /// </summary>
+    public ParticleEffect Shape(int burst, float lifetime, float speed, float spread, float gravity, float startSize, float endSize, Color startColor, Color endColor)
+    {
+        BurstCount = burst;
+        Lifetime = lifetime;
+        Speed = speed;
+        Spread = spread;
+        Gravity = gravity;
+        StartSize = startSize;
+        EndSize = endSize;
+        StartColor = startColor;
+        EndColor = endColor;
+        return this;
+    }
+
     public void Play()
     {
         _playing = true;

@@ -25,23 +25,39 @@ public abstract class Widget : Component
     /// <summary>Whether the pointer can hit this widget (labels let clicks through by default).</summary>
     public virtual bool BlocksPointer => true;
 
+    /// <summary>
+    /// Whether the player's UI scale applies to this widget. Off for widgets placed on the canvas by where
+    /// something in the world is (a foe's bar, the distance label, the rope marker), which must stay on it.
+    /// </summary>
+    public bool Scales = true;
+
     /// <summary>The widget's rectangle on the reference canvas.</summary>
-    public UIRect Rect
+    public UIRect Rect => Layout().Rect;
+
+    /// <summary>How much larger than designed the widget is drawn (the UI scale, held back where it would not fit): text and corners grow by it.</summary>
+    public float DrawScale => Layout().Scale;
+
+    private (UIRect Rect, float Scale) Layout()
     {
-        get
-        {
-            var parent = Transform.Parent?.Owner.GetComponent<Widget>() is { } pw ? pw.Rect : new UIRect(0, 0, CanvasWidth, CanvasHeight);
-            if (Anchor == Anchor.Stretch)
-                return new UIRect(parent.X + Offset.X, parent.Y + Offset.Y, parent.Width - 2 * Offset.X, parent.Height - 2 * Offset.Y);
-            var col = (int)Anchor % 3;
-            var row = (int)Anchor / 3;
-            var ax = parent.X + parent.Width * col / 2f;
-            var ay = parent.Y + parent.Height * row / 2f;
-            // The anchor point is also the widget's pivot: a top-right widget hangs from its own top-right corner.
-            var x = ax + Offset.X - Size.X * col / 2f;
-            var y = ay + Offset.Y - Size.Y * row / 2f;
-            return new UIRect(x, y, Size.X, Size.Y);
-        }
+        UIRect parent;
+        float inherited;
+        if (Transform.Parent?.Owner.GetComponent<Widget>() is { } pw) (parent, inherited) = pw.Layout();
+        else (parent, inherited) = (new UIRect(0, 0, CanvasWidth, CanvasHeight), Engine.Input.Options.UiScale);
+        var s = Scales ? inherited : 1f;
+        // Grown, a panel still fits the canvas: it grows only as far as it can (never below its designed size).
+        if (s > 1f && Size.X > 0f && Size.Y > 0f) s = MathF.Min(s, MathF.Max(1f, MathF.Min(CanvasWidth / Size.X, CanvasHeight / Size.Y)));
+        var offset = Offset * s;
+        if (Anchor == Anchor.Stretch)
+            return (new UIRect(parent.X + offset.X, parent.Y + offset.Y, parent.Width - 2 * offset.X, parent.Height - 2 * offset.Y), s);
+        var size = Size * s;
+        var col = (int)Anchor % 3;
+        var row = (int)Anchor / 3;
+        var ax = parent.X + parent.Width * col / 2f;
+        var ay = parent.Y + parent.Height * row / 2f;
+        // The anchor point is also the widget's pivot: a top-right widget hangs from its own top-right corner.
+        var x = ax + offset.X - size.X * col / 2f;
+        var y = ay + offset.Y - size.Y * row / 2f;
+        return (new UIRect(x, y, size.X, size.Y), s);
     }
 
     /// <summary>A new object named <paramref name="name"/> under <paramref name="parent"/>, carrying a widget placed by anchor, offset and size.</summary>

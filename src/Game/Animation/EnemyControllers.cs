@@ -34,15 +34,19 @@ public static class EnemyControllers
         b.AddState("PatrolWalk", PoseClips.Walk);
         b.AddState("Attack 0", PoseClips.Telegraphed(PoseClips.RightHook));
         b.AddState("Attack 1", PoseClips.Telegraphed(PoseClips.HeadRightPunch));
+        // Both fists raised overhead and brought down together: longer to gather, and it cannot be countered.
+        b.AddState("Attack 2", PoseClips.Telegraphed(PoseClips.Melee2, Skysling.Game.Combat.Enemies.CharacterAI.TwoHandedWindUp));
         b.Find("Locomotion")!.To("PatrolWalk").Greater("horizontal", 0.5f).Fade(0.2f);
         b.Find("PatrolWalk")!.To("Locomotion").Less("horizontal", 0.5f).Fade(0.2f);
         foreach (var from in new[] { "Locomotion", "PatrolWalk" })
         {
             b.Find(from)!.To("Attack 0").Equal("Attack", 0).Fade(0.1f);
             b.Find(from)!.To("Attack 1").Equal("Attack", 1).Fade(0.1f);
+            b.Find(from)!.To("Attack 2").Equal("Attack", 2).Fade(0.1f);
         }
         b.Find("Attack 0")!.To("Locomotion").AtExit(0.95f).Fade(0.15f);
         b.Find("Attack 1")!.To("Locomotion").AtExit(0.95f).Fade(0.15f);
+        b.Find("Attack 2")!.To("Locomotion").AtExit(0.95f).Fade(0.15f);
         return c;
     }
 

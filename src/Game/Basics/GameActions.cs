@@ -17,6 +17,7 @@ public static class GameActions
     public const string ClimbUp = "ClimbUp";
     public const string ClimbDown = "ClimbDown";
     public const string Launch = "Launch";
+    public const string Counter = "Counter";
     public const string Hit1 = "hit1";
     public const string Hit2 = "hit2";
     public const string Hit3 = "hit3";
@@ -45,6 +46,8 @@ public static class GameActions
         new ControlAction(Launch, "Rope launch", Key.X, Key.None, PadButton.RightStickPress),
         // The hammer hero's "hit1" throws, "hit2" swings and "hit3" smashes: the swing takes the left button
         // and the pad's main face button like the web hero's punch, the throw the right button and trigger like his web shot.
+        // Beside the strikes under the right hand; on the pad the d-pad's right, the one button still free.
+        new ControlAction(Counter, "Counter", Key.H, Key.None, PadButton.DpadRight),
         new ControlAction(Hit1, "Hammer throw", Key.J, Key.Mouse1, PadButton.RightTrigger),
         new ControlAction(Hit2, "Hammer swing", Key.K, Key.Mouse0, PadButton.West),
         new ControlAction(Hit3, "Hammer smash", Key.L, Key.None, PadButton.North),

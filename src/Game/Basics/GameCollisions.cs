@@ -32,6 +32,9 @@ public static class GameCollisions
         // Striking limbs only reach what they may strike, so a blow never shoves the body that throws it.
         if (Either(a, b, GameLayers.HeroLimb, out other)) return other is GameLayers.Enemy or GameLayers.Ragdoll or GameLayers.Pedestrian;
         if (Either(a, b, GameLayers.EnemyLimb, out other)) return other is GameLayers.Player;
+        // A brawler's bones never meet the hero's body: standing, the two are kept apart by the fight's own
+        // spacing; gone limp with a bone inside his capsule, the contact threw the hero onto a roof.
+        if (Either(a, b, GameLayers.Player, out other) && other == GameLayers.Ragdoll) return false;
         return true;
     }
 

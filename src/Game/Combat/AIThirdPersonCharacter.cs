@@ -57,12 +57,6 @@ public sealed class AIThirdPersonCharacter : WalkingMotor
             return;
         }
         if (m_AudioSource is null) return;
-        _footstepRandom ??= new Random(FootstepSeed);
-        var n = _footstepRandom.Next(1, clips.Length);
-        var clip = clips[n];
-        m_AudioSource.Clip = clip;
-        m_AudioSource.PlayOneShot(clip);
-        clips[n] = clips[0];
-        clips[0] = clip;
+        Footsteps.PlayNext(m_AudioSource, clips, ref _footstepRandom, FootstepSeed);
     }
 }

@@ -42,15 +42,7 @@ public sealed class BlastTemplate : Component
         var embers = new SceneObject(Owner.Name + "Embers");
         embers.Transform.Position = at;
         var fx = embers.AddComponent<ParticleEffect>();
-        fx.BurstCount = 60;
-        fx.Lifetime = 0.9f;
-        fx.Speed = Radius * 2.2f;
-        fx.Spread = 1f;
-        fx.Gravity = -6f;
-        fx.StartSize = 0.35f;
-        fx.EndSize = 0.05f;
-        fx.StartColor = Color.FromHex(0xFFE08A);
-        fx.EndColor = Color.FromHex(0x5A2A10).WithAlpha(0f);
+        fx.Shape(60, 0.9f, Radius * 2.2f, 1f, -6f, 0.35f, 0.05f, Color.FromHex(0xFFE08A), Color.FromHex(0x5A2A10).WithAlpha(0f));
         fx.DestroyWhenDone = true;
     }
 }

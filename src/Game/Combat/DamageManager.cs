@@ -43,8 +43,12 @@ public sealed class DamageManager : Component, IShotTarget
         RefreshBar();
     }
 
+    /// <summary>Scales every hit's points; the hero's takes the chosen difficulty when the scene starts, others keep 1.</summary>
+    public float DamageTaken = 1f;
+
     protected override void Start()
     {
+        if (CompareTag(GameTags.Player)) DamageTaken = Skysling.Game.Options.Difficulty.Factor(Engine);
         hp = HP;
         RefreshBar();
     }
@@ -59,6 +63,7 @@ public sealed class DamageManager : Component, IShotTarget
             _random ??= new Random(Seed);
             Audio.PlayClipAtPoint(sounds[_random.Next(sounds.Length)], Transform.Position, 1f);
         }
+        damage = Skysling.Game.Options.Difficulty.HeroDamage(damage, DamageTaken);
         hp -= damage;
         Damaged?.Invoke(damage);
         if (hp <= 0) Dead();

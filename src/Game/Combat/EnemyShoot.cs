@@ -34,6 +34,11 @@ public sealed class EnemyShoot : Component
 
     private bool _warnedWeapon;
 
+    /// <summary>Seconds from his aim to the shot: a second, divided by the difficulty's factor when the scene starts.</summary>
+    public float AimTime = 1f;
+
+    protected override void Start() => AimTime /= Skysling.Game.Options.Difficulty.Factor(Engine);
+
     protected override void Update()
     {
         // Paused, no time passes: a request queued every frame would pile up without bound and all land at once on resume.
@@ -48,7 +53,7 @@ public sealed class EnemyShoot : Component
         anim?.SetBool("Shoot", true);
         Transform.LookAt(new Vector3(target.X, Transform.Position.Y, target.Z));
         ShowAim(target);
-        Invoke(nameof(LaunchWeapon), 1f);
+        Invoke(nameof(LaunchWeapon), AimTime);
     }
 
     /// <summary>One fire request to the weapon in use.</summary>

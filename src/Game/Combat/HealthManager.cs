@@ -32,7 +32,16 @@ public sealed class HealthManager : Component
     private Random? _random;
     private bool _deathClaimed;
 
-    protected override void Start() => ResetHealth();
+    /// <summary>Scales every blow's points; the hero's takes the chosen difficulty when the scene starts, others keep 1.</summary>
+    public float DamageTaken = 1f;
+
+    protected override void Start()
+    {
+        if (Owner.CompareTag("Player")) DamageTaken = Skysling.Game.Options.Difficulty.Factor(Engine);
+        ResetHealth();
+    }
+
+    private int Taken(int dmg) => Skysling.Game.Options.Difficulty.HeroDamage(dmg, DamageTaken);
 
     /// <summary>Back to full health; bound to buttons and animation events. A character brought back can die (and be counted) again.</summary>
     public void ResetHealth()
@@ -61,7 +70,7 @@ public sealed class HealthManager : Component
     public void OnHit(int dmg)
     {
         Struck();
-        hp -= dmg;
+        hp -= Taken(dmg);
         RefreshBar();
         if (hp <= 0) Die();
     }
@@ -70,7 +79,7 @@ public sealed class HealthManager : Component
     public void OnHit(int dmg, Template? fx, Vector3 pos, Quaternion rot)
     {
         Struck();
-        hp -= dmg;
+        hp -= Taken(dmg);
         if (fx is null) Engine.Log.Warn($"{Owner.Name}: HealthManager.OnHit was given no effect to spawn");
         else Instantiate(fx, pos, rot);
         if (hp <= 0) Die();
@@ -93,7 +102,7 @@ public sealed class HealthManager : Component
         if (giver is not null)
         {
             if (giver.HitFx is not null && col.Contacts.Count > 0) Instantiate(giver.HitFx, col.Contacts[0].Point, col.Transform.Rotation);
-            hp -= giver.DamageToGive;
+            hp -= Taken(giver.DamageToGive);
             RefreshBar();
         }
         if (hp <= 0) Die();

@@ -82,18 +82,36 @@ public static class HeroCombat
             if (limb is not null) limb.Owner.Tag = ShooterHealth.HitTag;
         }
 
-        var reactions = hero.AddComponent<EnemyReactionController>();
-        reactions.hitReactions = ReactionTable(AudioClip.Get("grunt"));
-        reactions.DefaultClip = AudioClip.Get("hurt");
-        reactions.ReactionLayer = AnimatorNames.HeroReactionLayer;
-
-        var health = hero.AddComponent<HealthManager>();
-        health.HP = HeroHealth;
-        health.clips = HitClips.Select(AudioClip.Get).ToArray();
+        Reactions(hero, AudioClip.Get("grunt"), AudioClip.Get("hurt"), AnimatorNames.HeroReactionLayer);
+        Health(hero, HeroHealth);
 
         hero.AddComponent<DamageManager>().HitSound = new[] { AudioClip.Get("pain") };
         hero.AddComponent<MeleeFacing>().Fight = fight;
+        AddSkill(hero, PlayerFightController.ActionLayer, "Right_Uppercut");
         return fight;
+    }
+
+    /// <summary>Health of <paramref name="hp"/> points that sounds the blows' own hits; <paramref name="seed"/>, when given, picks which.</summary>
+    public static HealthManager Health(SceneObject o, int hp, int? seed = null)
+    {
+        var health = o.AddComponent<HealthManager>();
+        health.HP = hp;
+        health.clips = HitClips.Select(AudioClip.Get).ToArray();
+        if (seed is { } s) health.Seed = s;
+        return health;
+    }
+
+    /// <summary>
+    /// Reactions to every blow of the hero's table, played on <paramref name="layer"/>: <paramref name="hit"/>
+    /// sounds with each, <paramref name="fallback"/> with a blow the table lacks.
+    /// </summary>
+    public static EnemyReactionController Reactions(SceneObject o, AudioClip? hit, AudioClip? fallback, int layer)
+    {
+        var reactions = o.AddComponent<EnemyReactionController>();
+        reactions.hitReactions = ReactionTable(hit);
+        reactions.DefaultClip = fallback;
+        reactions.ReactionLayer = layer;
+        return reactions;
     }
 
     /// <summary>A disabled trigger capsule riding on a bone, on the limb layer, with a hit box.</summary>
@@ -111,5 +129,15 @@ public static class HeroCombat
         col.Enabled = false;
         o.AddComponent<HitBox>().hitfx = spark;
         return col;
+    }
+
+    /// <summary>The counter and the combo count, for either hero: <paramref name="counterState"/> on <paramref name="layer"/> is his counter move.</summary>
+    public static void AddSkill(SceneObject hero, int layer, string counterState)
+    {
+        var counter = hero.AddComponent<HeroCounter>();
+        counter.CounterLayer = layer;
+        counter.CounterState = counterState;
+        counter.CounterClip = AudioClip.Get("counter_hit");
+        hero.AddComponent<HeroCombo>().FinisherClip = AudioClip.Get("finisher_blow");
     }
 }

@@ -61,11 +61,12 @@ public sealed class HitBox : Component
         reaction?.Hit(hit);
         PlayEffect();
         var health = target.GetComponent<HealthManager>();
-        health?.OnHit(Damage);
+        // The hero's blows count toward his combo, and one may be his finisher.
+        if (health is not null) health.OnHit(HeroCombo.Land(Owner, health, Damage, null));
         // A brawler's health sits on its mover, not on the limb that was struck: the blow reaches it through
         // the limb's own hit box, and knocks the brawler down.
         var brawler = health is null ? target.GetComponent<HitBox>()?.AI : null;
-        brawler?.getDamage(Damage);
+        if (brawler is not null) HeroCombo.Land(Owner, (brawler as Component)?.GetComponent<HealthManager>(), Damage, brawler.getDamage);
         // A blow on a wall only sparks; one on a fighter is felt (camera shake).
         if (reaction is not null || health is not null || brawler is not null) Engine.FindSystem<CombatFeedback>()?.ReportBlow(Transform.Position);
     }

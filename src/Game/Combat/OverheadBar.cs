@@ -38,6 +38,8 @@ public sealed class OverheadBar : Component
             {
                 visible = true;
                 _frame.Anchor = Anchor.TopLeft;
+                // Placed over the foe's head: the UI scale must not move it off him.
+                _frame.Scales = false;
                 _frame.Offset = new Vector2(p.X - _frame.Size.X / 2f, p.Y - _frame.Size.Y);
             }
         }

@@ -86,7 +86,10 @@ public sealed class PlayerFightController : Component
     {
         ThisAnimator = GetComponent<Animator>();
         ERC = GetComponent<EnemyReactionController>();
+        _combo = GetComponent<HeroCombo>();
     }
+
+    private HeroCombo? _combo;
 
     protected override void Update()
     {
@@ -109,6 +112,8 @@ public sealed class PlayerFightController : Component
         if (pad.GetButton(PunchButton)) a = Draw(0, n - 4);
         else if (pad.GetButton(KickButton)) a = Draw(6, n - 2);
         else if (pad.GetButton(ComboButton)) a = n - 1;
+        // A finisher ready: the blow thrown is the combination move, the finisher's own.
+        if (a >= 0 && n > 0 && _combo is { FinisherReady: true }) a = n - 1;
 
         if (WebBulletWait && pad.GetButtonDown(WebButton))
         {

@@ -32,16 +32,9 @@ public static class WebShot
         blob.Transform.LocalScale = Vector3.One * (Radius * 2f);
         MeshRenderer.Add(blob, Mesh.Sphere, new Material(Color.FromHex(0xF4F6F8)) { Emission = Color.FromHex(0x8090A0) });
         var trail = o.AddComponent<ParticleEffect>();
-        trail.BurstCount = 0;
         trail.EmitRate = 60f;
         trail.Loop = true;
-        trail.Lifetime = 0.25f;
-        trail.Speed = 0.3f;
-        trail.Gravity = 0f;
-        trail.StartSize = 0.12f;
-        trail.EndSize = 0.02f;
-        trail.StartColor = Color.FromHex(0xF4F6F8);
-        trail.EndColor = Color.FromHex(0xF4F6F8).WithAlpha(0f);
+        trail.Shape(0, 0.25f, 0.3f, 1f, 0f, 0.12f, 0.02f, Color.FromHex(0xF4F6F8), Color.FromHex(0xF4F6F8).WithAlpha(0f));
         return o;
     }
 }

@@ -21,15 +21,7 @@ public sealed class GroundhitEffect : Component
         var obj = new SceneObject(name);
         var dust = obj.AddComponent<ParticleEffect>();
         dust.PlayOnAwake = false;
-        dust.BurstCount = 14;
-        dust.Lifetime = 0.45f;
-        dust.Speed = 2.2f;
-        dust.Spread = 1.6f;
-        dust.Gravity = -1f;
-        dust.StartSize = 0.22f;
-        dust.EndSize = 0.05f;
-        dust.StartColor = Color.FromHex(0xBFB4A0);
-        dust.EndColor = Color.FromHex(0xBFB4A0).WithAlpha(0f);
+        dust.Shape(14, 0.45f, 2.2f, 1.6f, -1f, 0.22f, 0.05f, Color.FromHex(0xBFB4A0), Color.FromHex(0xBFB4A0).WithAlpha(0f));
         obj.AddComponent<GroundhitEffect>();
         obj.SetActive(false);
         return obj;

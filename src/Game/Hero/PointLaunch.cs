@@ -1,5 +1,4 @@
 using Skysling.Game.Basics;
-using RenderCamera = Skysling.Engine.Rendering.Camera;
 
 namespace Skysling.Game.Hero;
 

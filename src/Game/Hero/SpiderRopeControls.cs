@@ -105,6 +105,7 @@ public sealed class SpiderRopeControls : Component
             AssistMark.RaycastTarget = false;
         }
         AssistMark.Color = Lit;
+        AssistMark.Scales = false;
         AssistMark.Offset = new Vector2(at.X, at.Y) - AssistMark.Size / 2f;
         AssistMark.Owner.SetActive(true);
     }
@@ -117,6 +118,8 @@ public sealed class SpiderRopeControls : Component
     {
         var marker = Reticle;
         if (marker is null) return;
+        // Where the marker is on the canvas is where the rope aims: it keeps its place at any UI scale.
+        marker.Scales = false;
         var input = Engine.Input;
         var touch = input.Controls.Mode == ControlMode.Touch;
         marker.RaycastTarget = touch;

@@ -62,6 +62,7 @@ public sealed class DestinationGuide : Component
             y = 720f - Margin;
         }
         Distance.Anchor = Anchor.TopLeft;
+        Distance.Scales = false;
         var avoid = Card is not null && Card.ActiveInHierarchy ? CardArea : (UIRect?)null;
         Distance.Offset = Place(new Vector2(x, y), Distance.Size, Engine.Input.Controls.Mode == Skysling.Engine.Input.ControlMode.Touch, avoid);
     }

@@ -1,6 +1,5 @@
 using Skysling.Game.Ui;
 using System.Globalization;
-using Skysling.Game.Frontend;
 using Skysling.Game.Platform.CityKit;
 using static Skysling.Game.Ui.Widgets;
 
@@ -159,6 +158,9 @@ internal static class OptionsPage
             () => (int)m.Options.Quality, i => m.Options.Quality = (GraphicsQuality)i);
         ToggleRow(m, right, ref yRight, "CameraShake", "Camera shake", o => o.CameraShake, (o, v) => o.CameraShake = v);
         ToggleRow(m, right, ref yRight, "ShowFrameStats", "Frame statistics (F3)", o => o.ShowFrameStats, (o, v) => o.ShowFrameStats = v);
+        var scales = ControlOptions.UiScales;
+        ChoiceRow(m, right, ref yRight, "UiScale", "Interface size", scales.Select(Percent).ToArray(),
+            () => Math.Max(0, Array.FindIndex(scales, s => MathF.Abs(s - m.Options.UiScale) < 0.01f)), i => m.Options.UiScale = scales[i]);
     }
 
     /// <summary>The window's size out of fullscreen: each press takes the next size on offer; a size dragged to shows as it is.</summary>
@@ -188,6 +190,7 @@ internal static class OptionsPage
     private static void BuildCity(OptionsMenu m, Column col)
     {
         var y = col.Top;
+        ChoiceRow(m, col, ref y, "Difficulty", "Difficulty", Difficulty.Names, () => Difficulty.Index(m.Settings), i => Difficulty.SetIndex(m.Settings, i));
         DensityRow(m, col, ref y, "PedestrianDensity", "Pedestrians", CityDensity.PedestrianKey);
         DensityRow(m, col, ref y, "TrafficDensity", "Traffic", CityDensity.TrafficKey);
         Text("CityHint", col.Parent, Anchor.TopLeft, new Vector2(col.LabelX, y + 10), new Vector2(840, 40),

@@ -31,6 +31,9 @@ public static class FreeRoamScene
     /// <summary>How far behind the hero the opening view reaches, and how far ahead of him, kept free of street furniture and parked cars.</summary>
     public const float OpeningBehind = 10f, OpeningAhead = 4f;
 
+    /// <summary>A lookout brought in to shooting range still stands at least this far from the hero.</summary>
+    public const float MinLookoutReach = 9f;
+
     public static void Build(Scene scene)
     {
         var picked = GameEngine.Current.Store.GetInt("MyPlayers");
@@ -46,6 +49,7 @@ public static class FreeRoamScene
         GameplayScene.BuildSky(TimeOfDay.Dusk);
         // The story's city, landmarks and all, with its sounds and the helicopters over it.
         CityBuilder.Build(LevelCatalog.All);
+        District.AddMarkers();
         new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
         // The streets' people and traffic, as in the story levels: they run from the waves' fights and gunfire.
         CityLife.Build(hero.Transform);

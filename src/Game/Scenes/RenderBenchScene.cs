@@ -101,15 +101,7 @@ public static class RenderBenchScene
         var effect = fx.AddComponent<ParticleEffect>();
         effect.Loop = true;
         effect.EmitRate = 60f;
-        effect.BurstCount = 0;
-        effect.Speed = 7f;
-        effect.Spread = 0.25f;
-        effect.Gravity = -9f;
-        effect.Lifetime = 1.4f;
-        effect.StartSize = 0.35f;
-        effect.EndSize = 0.1f;
-        effect.StartColor = Color.FromHex(0xBFE6FF, 0.9f);
-        effect.EndColor = Color.FromHex(0xFFFFFF, 0f);
+        effect.Shape(0, 1.4f, 7f, 0.25f, -9f, 0.35f, 0.1f, Color.FromHex(0xBFE6FF, 0.9f), Color.FromHex(0xFFFFFF, 0f));
 
         var rope = new SceneObject("Rope");
         var line = rope.AddComponent<LineRenderer>();

@@ -11,6 +11,8 @@ public enum Cue
     SightLine,
     /// <summary>The moment a foe's blow can be countered.</summary>
     Counter,
+    /// <summary>A foe's blow that no counter stops: only a dodge escapes it.</summary>
+    Uncounterable,
     /// <summary>The rope's aim marker on a building in range.</summary>
     RopeReady,
     /// <summary>The rope's aim marker anywhere else.</summary>

@@ -1,5 +1,3 @@
-using Skysling.Engine.Animation;
-
 namespace Skysling.Engine.Tests.Animation;
 
 public sealed class DampedFloatTests

@@ -1,4 +1,3 @@
-using System.Collections;
 using Skysling.Engine.Core;
 
 namespace Skysling.Engine.Tests.Core;

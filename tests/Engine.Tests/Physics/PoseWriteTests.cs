@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
 using P = Skysling.Engine.Physics.Physics;
 
 namespace Skysling.Engine.Tests.Physics;

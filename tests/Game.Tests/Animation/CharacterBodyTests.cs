@@ -8,7 +8,6 @@ using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
 using Skysling.Game.Hero;
 using Skysling.Game.Hero.Hammer;
-using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes.Combat;
 using Skysling.Game.Combat.Enemies;
 

@@ -1,6 +1,5 @@
 using Skysling.Engine.Core;
 using Skysling.Game.App;
-using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.App;
 

@@ -1,7 +1,6 @@
 using Skysling.Engine.Core;
 using Skysling.Game.App;
 using Skysling.Game.Options;
-using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.App;
 

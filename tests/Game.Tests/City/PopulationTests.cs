@@ -2,7 +2,6 @@ using Skysling.Game.Scenes.City;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Game.Combat;
-using Skysling.Game.Platform.CityKit;
 
 namespace Skysling.Game.Tests.City;
 

@@ -1,4 +1,3 @@
-using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;

@@ -6,7 +6,6 @@ using Skysling.Engine.UI;
 using Skysling.Game.Combat;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Weapons;
-using Skysling.Game.Scenes.Combat;
 
 namespace Skysling.Game.Tests.Combat;
 

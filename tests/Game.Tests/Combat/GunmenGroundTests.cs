@@ -6,9 +6,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.Scenes;
 using Skysling.Game.Combat;
-using Skysling.Game.Scenes.Combat;
 using Skysling.Game.Scenes;
-using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.Combat;
 

@@ -1,4 +1,3 @@
-using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.UI;
 using Skysling.Game.Frontend;

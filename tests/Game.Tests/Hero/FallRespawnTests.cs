@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Engine.UI;
 using Skysling.Game.Hero;

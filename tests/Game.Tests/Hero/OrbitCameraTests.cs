@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skysling.Engine.Input;
+using Skysling.Game.Basics;
 using Skysling.Game.Scenes;
 using Skysling.Game.Tests.Platform;
 
@@ -31,6 +32,29 @@ public sealed class OrbitCameraTests
         g.Step(150);
         Assert.Equal(orbit.Distance, orbit.CurrentDistance, 3);
         Assert.True(orbit.Rise < 0.5f, $"settles back to the player's own angle: rise {orbit.Rise}");
+    }
+
+    [Fact]
+    public void LampPostWhereTheCameraStands_DoesNotPullTheArmIn_ButTheLensEndsOutsideIt()
+    {
+        using var g = new HeroGround(new Vector3(0f, 0f, -20f), settle: false);
+        var orbit = g.Setup.Orbit;
+        orbit.XAngle = 0f;
+        orbit.YAngle = 15f;
+        g.Step(3);
+        var eye = g.Setup.Camera.Transform.Position;
+        var post = new Skysling.Engine.Core.SceneObject("StreetLamp") { Layer = GameLayers.Props };
+        post.Transform.Position = eye + new Vector3(0.08f, 0f, 0f);
+        post.AddComponent<Skysling.Engine.Physics.BoxCollider>().Size = new Vector3(0.3f, 6f, 0.3f);
+        var watch = new CameraWatch(g.Hero.Owner, orbit.CollisionMask.Value | Skysling.Engine.Core.LayerMask.Of(GameLayers.Props).Value);
+        for (var i = 0; i < 10; i++)
+        {
+            g.Step();
+            watch.Look();
+        }
+        Assert.Equal(orbit.Distance, orbit.CurrentDistance, 3);
+        Assert.True(watch.WorstMargin >= 0f, watch.ToString());
+        Assert.True(watch.WorstChest <= 0.7f, watch.ToString());
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skysling.Engine.Animation;
-using Skysling.Engine.Core;
 using Skysling.Game.Hero;
 using Skysling.Game.Mission;
 using Skysling.Game.Tests.Mission;

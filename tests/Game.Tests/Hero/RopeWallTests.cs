@@ -3,7 +3,6 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Game.Hero;
-using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Tests.Hero;

@@ -5,7 +5,6 @@ using Skysling.Engine.Physics;
 using Skysling.Engine.UI;
 using Skysling.Game.Hero;
 using Skysling.Game.Platform.CityKit;
-using Skysling.Game.Platform.Cameras;
 using Skysling.Game.Scenes;
 
 namespace Skysling.Game.Tests.Hero;

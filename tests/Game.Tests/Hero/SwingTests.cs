@@ -1,5 +1,5 @@
-using Skysling.Game.Basics;
 using System.Numerics;
+using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
@@ -303,5 +303,28 @@ public sealed class SwingTests
         var y = g.Hero.Position.Y;
         g.Step(10);
         Assert.True(g.Hero.Position.Y > y + 1f, $"crawling from {y} to {g.Hero.Position.Y}");
+    }
+
+    [Fact]
+    public void TheRopeSounds_ReleaseAndAttach_AndTheWindRisesWithSpeedInTheAir()
+    {
+        using var g = Pendulum(out _);
+        var heard = new RecordingAudioBackend();
+        g.Engine.GetSystem<AudioSystem>().Backend = heard;
+        var wind = g.Setup.Hero.GetComponent<HeroWind>()!;
+        Assert.Equal(0f, wind.Target(8f, airborne: true));
+        Assert.Equal(0f, wind.Target(40f, airborne: false));
+        Assert.Equal(1f, wind.Target(45f, airborne: true));
+        // Down the arc at the swing's speed: the wind comes up and plays as a loop.
+        g.Step(85);
+        Assert.True(wind.Level > 0.05f, $"wind {wind.Level}");
+        Assert.Contains(heard.Live.Values, l => l.Clip == HeroWind.Clip.Name && l.Volume > 0f);
+        g.Motor.ReleaseSwing();
+        g.Step();
+        Assert.Contains(heard.Events, e => e.Clip == g.Motor.RopeReleaseSound!.Name);
+        // A new rope takes hold with its own sound.
+        g.Motor.SwingFunctionality();
+        g.Step();
+        Assert.Contains(heard.Events, e => e.Clip == g.Motor.RopeAttachSound!.Name);
     }
 }

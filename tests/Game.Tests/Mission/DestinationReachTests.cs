@@ -1,7 +1,6 @@
 using Skysling.Game.Basics;
 using System.Numerics;
 using Skysling.Engine.Core;
-using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.CityKit;

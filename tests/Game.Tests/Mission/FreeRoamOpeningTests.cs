@@ -1,6 +1,5 @@
 using Skysling.Game.Scenes.City;
 using System.Numerics;
-using Skysling.Engine.Core;
 using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes;
 using RenderCamera = Skysling.Engine.Rendering.Camera;

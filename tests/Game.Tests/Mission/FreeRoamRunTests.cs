@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text.Json;
 using Skysling.Engine.Core;
 using Skysling.Game.Mission;
-using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.Mission;
 

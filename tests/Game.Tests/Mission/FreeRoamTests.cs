@@ -1,4 +1,3 @@
-using Skysling.Game.Scenes.City;
 using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Audio;

@@ -2,7 +2,6 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
-using Skysling.Engine.UI;
 using Skysling.Game.Basics;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Storage;
 using Skysling.Game.Mission;

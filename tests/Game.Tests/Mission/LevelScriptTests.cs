@@ -1,7 +1,6 @@
 using Skysling.Game.App;
 using System.Text.Json;
 using Skysling.Engine.Core;
-using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.Mission;
 

@@ -1,5 +1,4 @@
 using Skysling.Engine.Audio;
-using Skysling.Engine.Core;
 using Skysling.Engine.UI;
 using Skysling.Game.Mission;
 using Skysling.Game.State;

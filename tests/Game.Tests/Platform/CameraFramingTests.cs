@@ -37,7 +37,7 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         f.Step(10);
         var hero = ThirdPersonCharacter.Instance!;
         var orbit = RenderCamera.Main!.GetComponent<OrbitCamera>()!;
-        return (f, hero, orbit, new CameraWatch(hero.Owner, orbit.CollisionMask.Value));
+        return (f, hero, orbit, new CameraWatch(hero.Owner, orbit.CollisionMask.Value | orbit.NudgeMask.Value));
     }
 
     private void AssertFramed(CameraWatch watch, bool noCut = true)
@@ -143,7 +143,7 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         _ = new InputScriptPlayer(f.Engine, InputScript.Load(ScriptPath("rope.txt")));
         var hero = ThirdPersonCharacter.Instance!;
         var orbit = RenderCamera.Main!.GetComponent<OrbitCamera>()!;
-        var watch = new CameraWatch(hero.Owner, orbit.CollisionMask.Value);
+        var watch = new CameraWatch(hero.Owner, orbit.CollisionMask.Value | orbit.NudgeMask.Value);
         // From the end of the opening (its cut scene has cuts of its own) to the street.
         f.Step(100);
         for (var i = 100; i < 580; i++)
@@ -162,7 +162,8 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         CameraWatch? watch = null;
         var run = Skysling.Game.Tests.Hero.TraverseScriptTests.Run((_, motor) =>
         {
-            watch ??= new CameraWatch(motor.Owner, RenderCamera.Main!.GetComponent<OrbitCamera>()!.CollisionMask.Value);
+            var rig = RenderCamera.Main!.GetComponent<OrbitCamera>()!;
+            watch ??= new CameraWatch(motor.Owner, rig.CollisionMask.Value | rig.NudgeMask.Value);
             watch.Look(motor.GetComponent<SpiderRope>()!.Flying ? "flight" : motor.IsSwinging ? "swing" : motor.CameraMode.ToString());
         });
         output.WriteLine(run.ToString());

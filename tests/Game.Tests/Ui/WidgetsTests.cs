@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.UI;
-using Skysling.Game.Frontend;
 using Skysling.Game.Ui;
 
 namespace Skysling.Game.Tests.Ui;

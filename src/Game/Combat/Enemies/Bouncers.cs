@@ -1,5 +1,4 @@
 using Skysling.Game.Animation;
-using Skysling.Game.Combat;
 
 namespace Skysling.Game.Combat.Enemies;
 

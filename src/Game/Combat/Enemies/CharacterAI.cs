@@ -81,6 +81,36 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     /// <summary>Times the brawler stood up, for dumps and tests.</summary>
     public int StandUps;
 
+    /// <summary>Seconds between swings in reach: <see cref="AttackInterval"/> divided by the difficulty's factor when the scene starts.</summary>
+    public float AttackEvery = AttackInterval;
+
+    /// <summary>The "Attack" value of the two-handed swing, every third swing: no counter stops it, only a dodge escapes it.</summary>
+    public const int TwoHandedSwing = 2;
+
+    /// <summary>Seconds an ordinary swing gathers (the counter window, the cue's time).</summary>
+    public const float SwingWindUp = Skysling.Game.Animation.PoseClips.ThugWindUp;
+
+    /// <summary>Seconds the two-handed swing is raised overhead before it comes down.</summary>
+    public const float TwoHandedWindUp = 0.5f;
+
+    /// <summary>The swing running (0 and 1 by one hand, <see cref="TwoHandedSwing"/> with both), -1 while none runs.</summary>
+    public int Swing = -1;
+
+    /// <summary>Seconds since the running swing started.</summary>
+    public float SwingAge;
+
+    /// <summary>Swings started, for the rhythm of the two-handed one and for tests.</summary>
+    public int Swings;
+
+    /// <summary>Swings stopped by the hero's counter.</summary>
+    public int Staggers;
+
+    /// <summary>Whether the running swing is still gathering: its cue shows over his head.</summary>
+    public bool WindingUp => Swing >= 0 && SwingAge <= (Swing == TwoHandedSwing ? TwoHandedWindUp : SwingWindUp);
+
+    /// <summary>Whether a counter would stop the running swing now.</summary>
+    public bool Counterable => WindingUp && Swing != TwoHandedSwing;
+
     private Random? _random;
     private Rigidbody? _pelvisBody;
     private SphereCollider? _handCollider;
@@ -97,6 +127,8 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         turnHash = Animator.StringToHash("Turn");
         agent = GetComponent<NavMeshAgent>();
         followAgent = true;
+        Engine.GetSystem<FighterSpacing>();
+        AttackEvery = AttackInterval / Skysling.Game.Options.Difficulty.Factor(Engine);
         _pelvisBody = Pelvis?.Owner.GetComponent<Rigidbody>();
         if (_pelvisBody is null) Engine.Log.Warn($"{Owner.Name}: CharacterAI.Pelvis {(Pelvis is null ? "is missing" : "has no rigid body")}; a fallen brawler never comes to rest and stays down");
         _handCollider = Hand?.Owner.GetComponent<SphereCollider>();
@@ -112,12 +144,17 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     protected override void LateUpdate()
     {
         var dt = Time.DeltaTime;
+        if (Swing >= 0) SwingAge += dt;
         var d = Target is null ? float.PositiveInfinity : Vector3.Distance(Target.Position, Transform.Position);
         // An animator switched off from outside (a blast while the damage guard holds) has already let the
         // body go limp: treat it as the knock-down it is, or the brawler would stand frozen for ever.
         if (followAgent && m_animator is not null && !m_animator.Enabled) getDamage();
         FeedAnimator(dt);
-        if (follow && Target is not null && agent is { Enabled: true }) agent.SetDestination(Target.Position);
+        if (follow && Target is not null && agent is { Enabled: true })
+        {
+            var inReach = d <= agent.StoppingDistance + FightingPed.ArrivalTolerance;
+            agent.SetDestination(Engine.GetSystem<FightRing>().Destination(this, Transform.Position, Target, agent.StoppingDistance, inReach));
+        }
         if (followAgent) Stand(d, dt);
         else Lie(dt);
     }
@@ -138,13 +175,29 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         if (d <= (agent?.StoppingDistance ?? 0f) + FightingPed.ArrivalTolerance)
         {
             // Out of the player's sight the swing waits (the timer stays ripe) while another unseen enemy strikes.
-            if (attcktime > AttackInterval && Engine.GetSystem<UnseenAttack>().TryAttack(this, Transform.Position))
+            if (attcktime > AttackEvery && Engine.GetSystem<UnseenAttack>().TryAttack(this, Transform.Position))
             {
                 _random ??= new Random(Seed);
-                m_animator?.SetInteger("Attack", _random.Next(2));
-                if (_handCollider is not null) _handCollider.Enabled = true;
+                var one = _random.Next(2);
+                // Every third swing both fists come down from overhead: it gathers longer, and no counter stops it.
+                var swing = Swings % 3 == 2 ? TwoHandedSwing : one;
+                Swings++;
+                Swing = swing;
+                SwingAge = 0f;
+                m_animator?.SetInteger("Attack", swing);
+                Engine.GetSystem<EnemyBlows>().Started(this);
                 if (SwingClip is not null) ThisRagdol?.Owner.GetComponent<AudioSource>()?.PlayOneShot(SwingClip);
-                Invoke(nameof(ResetAttackAnim), AttackHold);
+                if (swing == TwoHandedSwing)
+                {
+                    // The fists are only dangerous once they come down.
+                    Invoke(nameof(ArmHand), TwoHandedWindUp);
+                    Invoke(nameof(ResetAttackAnim), TwoHandedWindUp + AttackHold);
+                }
+                else
+                {
+                    if (_handCollider is not null) _handCollider.Enabled = true;
+                    Invoke(nameof(ResetAttackAnim), AttackHold);
+                }
                 attcktime = 0f;
             }
             else attcktime += dt;
@@ -169,6 +222,29 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         if (StandFx is not null) StandFx_Ref = Instantiate(StandFx, hip + StandOffset, Quaternion.Identity);
     }
 
+    public void ArmHand()
+    {
+        if (_handCollider is not null && followAgent) _handCollider.Enabled = true;
+    }
+
+    /// <summary>
+    /// The hero's counter: an ordinary swing still gathering is stopped (fist disarmed, back to his stance).
+    /// False, and nothing changes, for the two-handed swing, a swing already coming, or none.
+    /// </summary>
+    public bool Stagger()
+    {
+        if (!Counterable) return false;
+        CancelInvoke(nameof(ResetAttackAnim));
+        CancelInvoke(nameof(resetCol));
+        CancelInvoke(nameof(ArmHand));
+        m_animator?.SetInteger("Attack", -1);
+        resetCol();
+        Swing = -1;
+        attcktime = 0f;
+        Staggers++;
+        return true;
+    }
+
     public void ResetAttackAnim()
     {
         m_animator?.SetInteger("Attack", -1);
@@ -177,6 +253,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
 
     public void resetCol()
     {
+        Swing = -1;
         if (_handCollider is not null) _handCollider.Enabled = false;
         Engine.FindSystem<UnseenAttack>()?.Release(this);
     }
@@ -185,6 +262,8 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     public void getDamage()
     {
         if (followAgent) _downFor = 0f;
+        CancelInvoke(nameof(ArmHand));
+        Swing = -1;
         if (m_animator is not null) m_animator.Enabled = false;
         _ragdoll?.SetLimp(true);
         follow = false;

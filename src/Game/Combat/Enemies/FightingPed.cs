@@ -1,4 +1,4 @@
-using Skysling.Game.Mission;
+using Skysling.Game.Animation;
 using Skysling.Game.Platform.Minimap;
 
 namespace Skysling.Game.Combat.Enemies;
@@ -20,11 +20,12 @@ public class FightingPed : Component
     public const float WebAfter = 1.5f;
 
     /// <summary>
-    /// An agent comes to rest a little past its stopping distance (float error on the path's length, and
-    /// neighbours nudging it as they keep apart), so reach allows that much: a fighter that walked up to the
-    /// hero must be able to hit him.
+    /// An agent comes to rest a little past its stopping distance (neighbours nudging it as they keep apart,
+    /// the hero's body in the way), so reach allows that much: a fighter that walked up to the hero must be
+    /// able to hit him. Too small a margin left a fighter standing at the hero's back for ever, never
+    /// striking, and his wave never ended.
     /// </summary>
-    public const float ArrivalTolerance = 0.02f;
+    public const float ArrivalTolerance = 0.17f;
 
     protected Animator? animator;
 
@@ -82,6 +83,21 @@ public class FightingPed : Component
     /// <summary>Attack decisions taken (lost ones included), for dumps and tests.</summary>
     public int Decisions;
 
+    /// <summary>
+    /// Seconds from an attack's decision in which it can be countered: its wind-up (the state takes a frame
+    /// to come in, then gathers for <see cref="PoseClips.ThugWindUp"/>). The cue over his head shows for as long.
+    /// </summary>
+    public const float CounterWindow = PoseClips.ThugWindUp + 0.02f;
+
+    /// <summary>Blows of his stopped by the hero's counter, for dumps and tests.</summary>
+    public int Staggers;
+
+    /// <summary>Seconds since the running attack was decided.</summary>
+    public float AttackAge;
+
+    /// <summary>Whether the running attack is still winding up: the counter cue shows and a counter stops it.</summary>
+    public bool WindingUp => Attack >= 0 && AttackAge <= CounterWindow;
+
     private Random? _random;
     private bool _warnedTarget;
     private bool _warnedLimbs;
@@ -92,6 +108,9 @@ public class FightingPed : Component
         animator = GetComponent<Animator>();
         ERC = GetComponent<EnemyReactionController>();
         startFollow = false;
+        Engine.GetSystem<FighterSpacing>();
+        // Harder fights come quicker: the interval between his attacks divided by the difficulty's factor.
+        punchRate /= Skysling.Game.Options.Difficulty.Factor(Engine);
         YPrevAngle = Transform.EulerAngles.Y;
         if (States.Length < AttackCount)
         {
@@ -111,17 +130,20 @@ public class FightingPed : Component
             return;
         }
         var dt = Time.DeltaTime;
+        if (Attack >= 0) AttackAge += dt;
         distance = Vector3.Distance(Target.Position, Transform.Position);
 
         if (distance < TargetDistance) startFollow = true;
+        var stopping = navAgent?.StoppingDistance ?? 0f;
+        var inReach = distance <= stopping + ArrivalTolerance;
         if (startFollow && navAgent is not null)
         {
             if (!navAgent.Enabled) navAgent.Enabled = true;
-            navAgent.SetDestination(Target.Position);
+            // Out of reach he makes for a free place round the hero, not for the hero's back.
+            navAgent.SetDestination(Engine.GetSystem<FightRing>().Destination(this, Transform.Position, Target, stopping, inReach));
         }
 
-        var stopping = navAgent?.StoppingDistance ?? 0f;
-        if (distance <= stopping + ArrivalTolerance)
+        if (inReach)
         {
             UpdateRotation(dt);
             animator?.SetFloat("speed", 0f);
@@ -190,7 +212,9 @@ public class FightingPed : Component
             _ => RightFoot,
         });
         Attack = a;
+        AttackAge = 0f;
         CurrentState = a < States.Length ? States[a] : NoState;
+        Engine.GetSystem<EnemyBlows>().Started(this);
         if (SwingClip is not null) GetComponent<AudioSource>()?.PlayOneShot(SwingClip);
     }
 
@@ -229,6 +253,24 @@ public class FightingPed : Component
             ReleaseUnseen();
         }
         else animator.CrossFade(CurrentState, 0f, 0);
+    }
+
+    /// <summary>
+    /// The hero's counter: a blow still winding up is stopped (limbs off, back to his guard), he reels from
+    /// the counter's blow and must wait a full interval before the next. False, and nothing changes, once
+    /// the blow has left the guard (or when none runs).
+    /// </summary>
+    public bool Stagger()
+    {
+        if (!WindingUp) return false;
+        SetLimbs(null);
+        Attack = -1;
+        CurrentState = NoState;
+        rate = 0f;
+        ReleaseUnseen();
+        animator?.CrossFade("FightIdle", 0.05f, 0);
+        Staggers++;
+        return true;
     }
 
     private void ReleaseUnseen()

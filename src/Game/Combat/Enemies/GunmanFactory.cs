@@ -1,6 +1,5 @@
 using Skysling.Game.Animation;
 using Skysling.Game.Basics;
-using Skysling.Game.Combat;
 using Skysling.Game.Platform.Minimap;
 using Skysling.Game.Platform.Weapons;
 

@@ -1,6 +1,5 @@
 using Skysling.Game.Animation;
 using Skysling.Game.Basics;
-using Skysling.Game.Combat;
 using Skysling.Game.Platform.Minimap;
 
 namespace Skysling.Game.Combat.Enemies;
@@ -66,11 +65,7 @@ public static class RagdollBrawlers
         agent.AngularSpeed = 300f;
         agent.StoppingDistance = Reach;
         agent.Radius = 0.55f;
-        var health = mover.AddComponent<HealthManager>();
-        health.HP = Health;
-        health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
-        health.Seed = seed;
-        health.HealthBar = OverheadHealthBar.Build(mover, 2.25f, BarColor);
+        var health = HeroCombat.Health(mover, Health, seed);
         mover.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
 
         // Built upright at the mover's pose in the rest pose: the joints take their frames from it.
@@ -81,7 +76,10 @@ public static class RagdollBrawlers
         var body = figure.Root;
         var animator = figure.Animator;
 
+        // Over the figure's own head: it lies where he fell, not where the mover stands.
+        health.HealthBar = OverheadHealthBar.Build(mover, 2.25f, BarColor, animator.GetBoneTransform(HumanBone.Head));
         var ai = mover.AddComponent<CharacterAI>();
+        BlowCue.Build(mover, animator.GetBoneTransform(HumanBone.Head), null, ai);
         var ragdoll = body.AddComponent<RagdollBody>();
         ragdoll.Animator = animator;
         ragdoll.Bones = BuildBones(figure.Rig, ai);
@@ -183,15 +181,7 @@ public static class RagdollBrawlers
     {
         var o = new SceneObject("BrawlerStandDust");
         var fx = o.AddComponent<ParticleEffect>();
-        fx.BurstCount = 24;
-        fx.Lifetime = 0.8f;
-        fx.Speed = 1.6f;
-        fx.Spread = 1f;
-        fx.Gravity = 0.5f;
-        fx.StartSize = 0.25f;
-        fx.EndSize = 0.5f;
-        fx.StartColor = Color.FromHex(0xC8B89A, 0.8f);
-        fx.EndColor = Color.FromHex(0x8A7A60).WithAlpha(0f);
+        fx.Shape(24, 0.8f, 1.6f, 1f, 0.5f, 0.25f, 0.5f, Color.FromHex(0xC8B89A, 0.8f), Color.FromHex(0x8A7A60).WithAlpha(0f));
         // Held until the brawler is up (the stand-up delay), so a second fall waits for this one to finish.
         SceneObject.Destroy(o, StandDelay + 0.2f);
         return o;
@@ -202,15 +192,7 @@ public static class RagdollBrawlers
     {
         var o = new SceneObject("BrawlerDeathBurst");
         var fx = o.AddComponent<ParticleEffect>();
-        fx.BurstCount = 50;
-        fx.Lifetime = 0.9f;
-        fx.Speed = 3f;
-        fx.Spread = 1f;
-        fx.Gravity = -1f;
-        fx.StartSize = 0.3f;
-        fx.EndSize = 0.05f;
-        fx.StartColor = Color.FromHex(0xFFD27A);
-        fx.EndColor = Color.FromHex(0xD8661A).WithAlpha(0f);
+        fx.Shape(50, 0.9f, 3f, 1f, -1f, 0.3f, 0.05f, Color.FromHex(0xFFD27A), Color.FromHex(0xD8661A).WithAlpha(0f));
         fx.DestroyWhenDone = true;
         return o;
     });

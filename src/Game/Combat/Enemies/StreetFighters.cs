@@ -1,6 +1,5 @@
 using Skysling.Game.Animation;
 using Skysling.Game.Basics;
-using Skysling.Game.Combat;
 using Skysling.Game.Platform.Minimap;
 
 namespace Skysling.Game.Combat.Enemies;
@@ -48,16 +47,9 @@ public static class StreetFighters
         // Switched on by the fighter when the chase begins.
         agent.Enabled = false;
 
-        var reactions = o.AddComponent<EnemyReactionController>();
-        reactions.hitReactions = HeroCombat.ReactionTable(AudioClip.Get("grunt"));
-        reactions.DefaultClip = AudioClip.Get("hurt");
-        reactions.ReactionLayer = AnimatorNames.FighterReactionLayer;
-
-        var health = o.AddComponent<HealthManager>();
-        health.HP = Health;
-        health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
-        health.Seed = seed;
-        health.HealthBar = OverheadHealthBar.Build(o, 2.05f, BarColor);
+        HeroCombat.Reactions(o, AudioClip.Get("grunt"), AudioClip.Get("hurt"), AnimatorNames.FighterReactionLayer);
+        var health = HeroCombat.Health(o, Health, seed);
+        health.HealthBar = OverheadHealthBar.Build(o, 2.05f, BarColor, animator.GetBoneTransform(HumanBone.Head));
 
         o.AddComponent<EnemyFightController>();
         var spark = HitSpark.Create(name + "HitSpark", Color.FromHex(0xFFB070));
@@ -68,6 +60,7 @@ public static class StreetFighters
         fight.punchRate = PunchRate;
         fight.States = AnimatorNames.FighterAttackStates.ToArray();
         fight.Seed = seed;
+        BlowCue.Build(o, animator.GetBoneTransform(HumanBone.Head), fight, null);
         fight.SwingClip = AudioClip.Get("thug_swing");
         fight.RightHand = Limb(animator, HumanBone.RightHand, "RightHandHit", spark, Hits.Right_Hook);
         fight.LeftHand = Limb(animator, HumanBone.LeftHand, "LeftHandHit", spark, Hits.Left_Hook);

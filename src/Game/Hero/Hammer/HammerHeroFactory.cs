@@ -125,9 +125,8 @@ public static class HammerHeroFactory
             handler.Hammer = hammer;
         }
 
-        var health = hero.AddComponent<HealthManager>();
-        health.HP = Health;
-        health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
+        HeroCombat.Health(hero, Health);
+        HeroCombat.AddSkill(hero, 0, "Melee 3");
         return hero;
     }
 

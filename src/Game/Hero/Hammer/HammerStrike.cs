@@ -46,7 +46,7 @@ public sealed class HammerStrike : Component
         if (brawler is not null)
         {
             if (brawler.BlastAnimator is { } anim) anim.Enabled = false;
-            brawler.getDamage(Damage);
+            HeroCombo.Land(Wielder ?? Owner, (brawler as Component)?.GetComponent<HealthManager>(), Damage, brawler.getDamage);
             BlowsDealt++;
             return;
         }
@@ -62,7 +62,7 @@ public sealed class HammerStrike : Component
         if (reaction is null && health is null) return;
         BlowsDealt++;
         reaction?.Hit(hit);
-        health?.OnHit(Damage);
+        if (health is not null) health.OnHit(HeroCombo.Land(Wielder ?? Owner, health, Damage, null));
         Engine.FindSystem<CombatFeedback>()?.ReportBlow(Transform.Position);
     }
 

@@ -88,6 +88,7 @@ public sealed class MeleeWeaponHandler : Component
     private bool _hit1;
     private bool _hit2;
     private bool _hit3;
+    private bool _hit2Held;
     private StoppedPlayGate _gate;
 
     protected override void Start()
@@ -108,7 +109,10 @@ public sealed class MeleeWeaponHandler : Component
         }
         var pad = Engine.Input.Virtual;
         _hit1 |= pad.GetButtonDown("hit1");
+        // The swing held chains swing after swing, as the web hero's held punch does; a press still counts
+        // on its own so a tap between two steps is never lost.
         _hit2 |= pad.GetButtonDown("hit2");
+        _hit2Held = pad.GetButton("hit2");
         _hit3 |= pad.GetButtonDown("hit3");
     }
 
@@ -170,7 +174,9 @@ public sealed class MeleeWeaponHandler : Component
         if (!HPAFx.IsAlive() && HammerPunchFx is not null && state.IsName(HammerPunchAnimationName) && state.NormalizedTime > HPAnimDelay) SpawnBurst();
 
         int value;
-        if (_hit2)
+        // Held, the next swing is asked for only once the last request has run out, not at every step of
+        // the fade into it.
+        if (_hit2 || (_hit2Held && a.GetInteger("Attack") == 0))
         {
             _random ??= new Random(Seed);
             value = _random.Next(0, Math.Max(TotalHitType, 1)) + 1;

@@ -74,6 +74,47 @@ internal sealed class CameraArm
         return Clear(pivot, radius, mask);
     }
 
+    /// <summary>
+    /// Moves the eye just out of anything in <paramref name="mask"/> it overlaps: street furniture does not
+    /// pull the arm in (a lamp post passing would jerk the view in and out), but the lens never ends inside it. A nudge that would put it into the city (<paramref name="solid"/>) is not taken.
+    /// </summary>
+    public Vector3 Nudge(Vector3 eye, float room, LayerMask mask, LayerMask solid)
+    {
+        if (mask.Value == 0) return eye;
+        var at = eye;
+        for (var pass = 0; pass < 3; pass++)
+        {
+            _found.Clear();
+            if (Physics.OverlapSphere(at, room * 0.98f, _found, mask, QueryTriggers.Ignore) == 0) break;
+            var push = Vector3.Zero;
+            foreach (var c in _found)
+            {
+                var away = at - c.ClosestPoint(at);
+                var d = away.Length();
+                push += d > 1e-4f ? away / d * (room - d + 0.02f) : OutOfBox(at, c.Bounds, room);
+            }
+            at += push;
+        }
+        return at == eye || Clear(at, room, solid) ? at : eye;
+    }
+
+    /// <summary>From inside a box, the shortest way out of it and clear of its face by <paramref name="room"/>.</summary>
+    private static Vector3 OutOfBox(Vector3 p, Bounds b, float room)
+    {
+        var min = b.Min;
+        var max = b.Max;
+        var best = new Vector3(0f, max.Y - p.Y + room, 0f);
+        void Try(Vector3 v)
+        {
+            if (v.LengthSquared() < best.LengthSquared()) best = v;
+        }
+        Try(new Vector3(min.X - p.X - room, 0f, 0f));
+        Try(new Vector3(max.X - p.X + room, 0f, 0f));
+        Try(new Vector3(0f, 0f, min.Z - p.Z - room));
+        Try(new Vector3(0f, 0f, max.Z - p.Z + room));
+        return best;
+    }
+
     /// <summary>How far a sphere leaving a clear <paramref name="pivot"/> along <paramref name="dir"/> gets, up to <paramref name="length"/>.</summary>
     public static float Reach(Vector3 pivot, Vector3 dir, float length, float radius, LayerMask mask) => Reach(pivot, dir, length, radius, mask, out _);
 

@@ -32,6 +32,9 @@ public sealed class FollowCamera : Component
 
     public float CollisionRadius = 0.3f;
 
+    /// <summary>What the arm is not pulled in by but the lens must still not end inside; the orbit rig's, when one sits beside it.</summary>
+    public LayerMask NudgeMask;
+
     /// <summary>Largest turn taken at once off a corner that would cut the arm short, degrees.</summary>
     public float SlideSnap = 10f;
 
@@ -60,7 +63,11 @@ public sealed class FollowCamera : Component
     protected override void OnEnable()
     {
         _orbit = GetComponent<OrbitCamera>();
-        if (_orbit is not null) CollisionMask = _orbit.CollisionMask;
+        if (_orbit is not null)
+        {
+            CollisionMask = _orbit.CollisionMask;
+            NudgeMask = _orbit.NudgeMask;
+        }
         _hasLast = false;
         _lookYaw = _lookPitch = 0f;
         _sinceLook = float.PositiveInfinity;
@@ -194,7 +201,7 @@ public sealed class FollowCamera : Component
         }
         if (_length < 0f || reach < _length) _length = reach;
         else _length = MathF.Min(reach, _length + (reach - _length) * (1f - MathF.Exp(-LengthRate * dt)) + 0.5f * dt);
-        Transform.Position = pivot + dir * _length;
+        Transform.Position = _arm.Nudge(pivot + dir * _length, room, NudgeMask, mask);
         Transform.LookAt(pivot);
     }
 

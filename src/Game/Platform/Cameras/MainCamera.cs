@@ -19,9 +19,12 @@ public static class MainCamera
         // benches, parked cars) would jerk it in and out as a thin post passes, and passing through hides nothing.
         orbit.CollisionMask = new LayerMask(LayerMask.DefaultRaycast.Value & ~LayerMask.Of(GameLayers.Player, GameLayers.Trigger, GameLayers.Props, GameLayers.Enemy,
             GameLayers.Ragdoll, GameLayers.Pedestrian, GameLayers.Projectile, GameLayers.HeroLimb, GameLayers.EnemyLimb, GameLayers.WebShot).Value);
+        // Those it is not pulled in by, it is still kept out of: the lens never ends inside a lamp post or a bench.
+        orbit.NudgeMask = LayerMask.Of(GameLayers.Props);
         var follow = obj.AddComponent<FollowCamera>();
         follow.Target = target;
         follow.CollisionMask = orbit.CollisionMask;
+        follow.NudgeMask = orbit.NudgeMask;
         follow.Enabled = false;
         // After both rigs, so it works on where they put the camera this frame.
         obj.AddComponent<CameraShake>();

@@ -54,6 +54,9 @@ public sealed class OrbitCamera : Component
     /// <summary>Room the eye keeps around itself; never less than its near plane needs (see <see cref="CameraArm"/>).</summary>
     public float CollisionRadius = 0.3f;
 
+    /// <summary>What the arm is not pulled in by but the lens must still not end inside (street furniture).</summary>
+    public LayerMask NudgeMask;
+
     /// <summary>Units per second at which the camera backs out again after being pulled in, at the least.</summary>
     public float ReturnSpeed = 6f;
 
@@ -303,7 +306,7 @@ public sealed class OrbitCamera : Component
         if (first || (blocked && wanted < _currentDistance)) _currentDistance = wanted;
         else if (wanted < _currentDistance) _currentDistance = Math.Max(wanted, _currentDistance - ReturnSpeed * dt);
         else _currentDistance = Math.Min(wanted, _currentDistance + MathF.Max(ReturnSpeed * dt, (wanted - _currentDistance) * (1f - MathF.Exp(-ReturnRate * dt))));
-        var eyeAt = pivot + back * _currentDistance;
+        var eyeAt = _arm.Nudge(pivot + back * _currentDistance, room, NudgeMask, mask);
         if (_currentDistance >= ComfortDistance)
         {
             Transform.SetPositionAndRotation(eyeAt, LeanToInterest(eyeAt, rotation, dt));

@@ -45,12 +45,31 @@ public sealed class Minimap : SketchWidget
             var far = MathF.Abs(dx) > reach || MathF.Abs(dz) > reach;
             if (far && m.Kind != MinimapMarkerKind.Objective) continue;
             var at = new Vector2(0.5f + dx * scale, 0.5f - dz * scale);
+            if (m.Kind == MinimapMarkerKind.District)
+            {
+                if (Shown(at, m.Footprint * scale) is not { } part) continue;
+                _blips.Add(new MinimapBlip(m.Kind, part.Centre, part.Size, 0f, m.Color, m.Label));
+                continue;
+            }
             // Where to go next matters most when it is far: an objective out of range sits on the
             // rim in its direction, so the map still points the way.
             if (m.Kind == MinimapMarkerKind.Objective) at = OnRim(at);
             var size = m.Kind == MinimapMarkerKind.Building ? m.Footprint * scale : new Vector2(0.04f);
             _blips.Add(new MinimapBlip(m.Kind, at, size, m.Transform.EulerAngles.Y, m.Color, m.Label));
         }
+    }
+
+    /// <summary>Least share of the map's width and height a district must fill for its name to be shown.</summary>
+    public const float DistrictShown = 0.2f;
+
+    // The part of a ground area (centre and size in map units) that lies on the map; null for a sliver.
+    private static (Vector2 Centre, Vector2 Size)? Shown(Vector2 centre, Vector2 size)
+    {
+        var min = Vector2.Max(centre - size / 2f, Vector2.Zero);
+        var max = Vector2.Min(centre + size / 2f, Vector2.One);
+        var part = max - min;
+        if (part.X < DistrictShown || part.Y < DistrictShown) return null;
+        return ((min + max) / 2f, part);
     }
 
     /// <summary>Inset from the map's edge of an objective held on the rim, in map units.</summary>

@@ -15,4 +15,6 @@ public enum MinimapMarkerKind
     Friendly,
     /// <summary>A named place: a diamond with its name beside it.</summary>
     Landmark,
+    /// <summary>A district: its name, faint, over the middle of the part of its ground the map shows.</summary>
+    District,
 }

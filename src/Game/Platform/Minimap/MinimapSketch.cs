@@ -16,6 +16,8 @@ public sealed class MinimapSketch
     private readonly List<MinimapLabels.Request> _labels = new();
     private readonly List<Color> _labelColors = new();
     private readonly List<UIRect> _keepClear = new();
+    private readonly List<MinimapLabels.Request> _districts = new();
+    private readonly List<Color> _districtColors = new();
 
     /// <summary>
     /// The sketch of <paramref name="map"/> now (reused: valid until the next call). <paramref name="width"/>
@@ -63,6 +65,12 @@ public sealed class MinimapSketch
                     _labels.Add(new MinimapLabels.Request(c, 6f, b.Label));
                     _labelColors.Add(b.Color);
                     break;
+                case MinimapMarkerKind.District:
+                    // Centred on its anchor: the layout puts a name just right of an anchor with no mark.
+                    var w = width(b.Label);
+                    _districts.Add(new MinimapLabels.Request(c - new Vector2(w / 2f + LabelGap, 0f), 0f, b.Label));
+                    _districtColors.Add(b.Color);
+                    break;
                 case MinimapMarkerKind.Enemy when Skysling.Game.Ui.CuePalette.Aid(map.Engine):
                     // A foe is a triangle as well as a colour, so the shape alone tells him from a friend.
                     s.Polygon(c, 3, dot * 0.55f + 1.5f, -90f, Shade(160));
@@ -91,7 +99,7 @@ public sealed class MinimapSketch
     /// <summary>The place names, laid out so none covers another, a diamond, the hero, the objective or a dot, or runs off the map.</summary>
     private void Labels(IReadOnlyList<MinimapBlip> blips, UIRect r, Func<string, float> width)
     {
-        if (_labels.Count == 0) return;
+        if (_labels.Count == 0 && _districts.Count == 0) return;
         const float inset = 4f;
         var area = new UIRect(r.X + inset, r.Y + inset, r.Width - 2f * inset, r.Height - 2f * inset);
         // Names keep off the hero, the objective's ring and the people's dots: those are what the map is read for.
@@ -111,15 +119,32 @@ public sealed class MinimapSketch
             var c = At(b.Position, r);
             _keepClear.Add(new UIRect(c.X - half, c.Y - half, 2f * half, 2f * half));
         }
-        var placed = MinimapLabels.Layout(_labels, area, width, LabelHeight, 3f, _keepClear);
-        foreach (var p in placed)
+        var placed = MinimapLabels.Layout(_labels, area, width, LabelHeight, LabelGap, _keepClear);
+        Draw(placed, _labelColors, 170);
+        // The districts' names come second: a landmark's name says more. They keep off every landmark's name and diamond.
+        if (_districts.Count > 0)
         {
-            var at = new Vector2(p.Box.X, p.Box.Y);
-            _sketch.Text(at + Vector2.One, LabelHeight, p.Text, Shade(170), bold: true);
-            _sketch.Text(at, LabelHeight, p.Text, _labelColors[p.Index], bold: true);
+            foreach (var p in placed) _keepClear.Add(new UIRect(p.Box.X - LabelGap, p.Box.Y - LabelGap, p.Box.Width + 2f * LabelGap, p.Box.Height + 2f * LabelGap));
+            foreach (var l in _labels) _keepClear.Add(new UIRect(l.Anchor.X - l.Clearance, l.Anchor.Y - l.Clearance, 2f * l.Clearance, 2f * l.Clearance));
+            Draw(MinimapLabels.Layout(_districts, area, width, LabelHeight, LabelGap, _keepClear), _districtColors, 110);
         }
         _labels.Clear();
         _labelColors.Clear();
+        _districts.Clear();
+        _districtColors.Clear();
+    }
+
+    /// <summary>Space between a name and its mark, and between two names.</summary>
+    private const float LabelGap = 3f;
+
+    private void Draw(List<MinimapLabels.Placement> placed, List<Color> colors, int shadow)
+    {
+        foreach (var p in placed)
+        {
+            var at = new Vector2(p.Box.X, p.Box.Y);
+            _sketch.Text(at + Vector2.One, LabelHeight, p.Text, Shade(shadow), bold: true);
+            _sketch.Text(at, LabelHeight, p.Text, colors[p.Index], bold: true);
+        }
     }
 
     private void Arrow(Vector2 c, float heading, Color color)

@@ -36,15 +36,7 @@ public static class Bullet
         var o = new SceneObject(Name + "Impact") { Layer = GameLayers.Projectile };
         var fx = o.AddComponent<ParticleEffect>();
         fx.PlayOnAwake = false;
-        fx.BurstCount = 10;
-        fx.Lifetime = 0.3f;
-        fx.Speed = 3f;
-        fx.Spread = 0.8f;
-        fx.Gravity = -6f;
-        fx.StartSize = 0.12f;
-        fx.EndSize = 0.02f;
-        fx.StartColor = Color.FromHex(0xFFE7A8);
-        fx.EndColor = Color.FromHex(0x8A8070).WithAlpha(0f);
+        fx.Shape(10, 0.3f, 3f, 0.8f, -6f, 0.12f, 0.02f, Color.FromHex(0xFFE7A8), Color.FromHex(0x8A8070).WithAlpha(0f));
         var e = o.AddComponent<PooledEffect>();
         e.PoolTemplate = Impact;
         e.LifeTime = 0.35f;

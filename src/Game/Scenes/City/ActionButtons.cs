@@ -24,16 +24,17 @@ public static class ActionButtons
         Round(overlay, "hit2", "SWING", new Vector2(-190, -40), 96);
         Round(overlay, "hit3", "SMASH", new Vector2(-310, -40), 88);
         Round(overlay, "hit1", "THROW", new Vector2(-180, -175), 92);
+        Round(overlay, GameActions.Counter, "COUNTER", new Vector2(-300, -165), 84);
     }
 
     /// <summary>The hero's power buttons, one object each so the director can hide and show them.</summary>
     public static SceneObject?[] BuildPowers(Transform overlay)
     {
-        var names = new[] { "Punch", "Kick", "combo", "WebThrow" };
-        var captions = new[] { "PUNCH", "KICK", "COMBO", "WEB" };
+        var names = new[] { "Punch", "Kick", "combo", "WebThrow", GameActions.Counter };
+        var captions = new[] { "PUNCH", "KICK", "COMBO", "WEB", "COUNTER" };
         // A cluster around Jump within the thumb's reach: the strikes on the bottom row beside Roll, combo
         // and web in a second row above them, rather than a line running to the middle of the screen.
-        var offsets = new[] { new Vector2(-300, -40), new Vector2(-410, -40), new Vector2(-180, -175), new Vector2(-300, -160) };
+        var offsets = new[] { new Vector2(-300, -40), new Vector2(-410, -40), new Vector2(-180, -175), new Vector2(-300, -160), new Vector2(-410, -160) };
         var result = new SceneObject?[names.Length];
         for (var i = 0; i < names.Length; i++)
         {

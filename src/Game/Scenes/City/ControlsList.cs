@@ -86,6 +86,7 @@ public sealed class ControlsList : Component
                 (Keys("hit2"), "hammer swing"),
                 (Keys("hit1"), "throw the hammer (time slows; it flies back to you)"),
                 (Keys("hit3"), "hammer smash (a burst that throws foes back)"),
+                (Keys("Counter"), "counter a blow while its mark shows over the foe"),
                 ($"{Glyphs.MouseMove} / {Glyphs.RightStick}", "look around"),
                 ($"{Glyphs.Of(Key.Escape)} / {Glyphs.Of(PadButton.Start)}", "pause"),
             };
@@ -101,6 +102,7 @@ public sealed class ControlsList : Component
             (Keys("Kick"), "kick (hold to keep kicking)"),
             (Keys("combo"), "combination move"),
             (Keys("WebThrow"), "web shot"),
+            (Keys("Counter"), "counter a blow while its mark shows over the foe"),
             (Keys("Rope"), "web rope to the building under the marker"),
             (Keys("ToGround"), "rope: back to the ground"),
             (Keys("NextBuilding"), "rope: drop off to go to the next building"),

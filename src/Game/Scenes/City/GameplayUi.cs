@@ -1,5 +1,4 @@
 using Skysling.Game.Ads;
-using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Mission;
 using Skysling.Game.Options;

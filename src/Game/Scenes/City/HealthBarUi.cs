@@ -37,9 +37,22 @@ public static class HealthBarUi
     public static void BuildFor(Transform parent, SceneObject hero, Vector2 offset)
     {
         if (hero.GetComponent<HealthManager>() is { } health) health.HealthBar = Build(parent, offset);
+        BuildCombo(parent, hero, offset + new Vector2(0, hero.GetComponent<DamageManager>() is null ? 28 : 56));
         if (hero.GetComponent<DamageManager>() is not { } damage) return;
         damage.HealthBar = Build(parent, offset + new Vector2(0, 28), caption: "ARMOR", name: "HeroArmor", fill: ArmorFill);
         CueTint.Attach(damage.HealthBar, Cue.Armor);
         HurtFlash.Build(parent, damage);
+    }
+
+    /// <summary>The combo count under the bars, for a hero who keeps one.</summary>
+    public static void BuildCombo(Transform parent, SceneObject hero, Vector2 offset, Anchor anchor = Anchor.TopLeft)
+    {
+        if (hero.GetComponent<HeroCombo>() is not { } combo) return;
+        var text = Widgets.Text("ComboCount", parent, anchor, offset, new Vector2(420, 30), "", 24f, bold: true);
+        text.Alignment = TextAlign.Left;
+        text.Outline = Color.Black;
+        var label = text.Owner.AddComponent<ComboLabel>();
+        label.Combo = combo;
+        label.Text = text;
     }
 }

@@ -1,7 +1,6 @@
 using Skysling.Game.Combat;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;
-using Skysling.Game.Scenes.Combat;
 using Skysling.Game.Combat.Enemies;
 
 namespace Skysling.Game.Scenes.City;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;
 

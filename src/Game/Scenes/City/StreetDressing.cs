@@ -7,7 +7,12 @@ namespace Skysling.Game.Scenes.City;
 /// </summary>
 public static class StreetDressing
 {
-    private const float LampSpacing = 18f;
+    public const float LampSpacing = 18f;
+
+    /// <summary>Where a lamp's light sits above the pavement, how far it reaches and how strong it is.</summary>
+    public const float LampLightHeight = 5.5f;
+    public const float LampRange = 10.5f;
+    public const float LampIntensity = 1.5f;
 
     /// <summary>The street lamps' sodium-warm light.</summary>
     public static readonly Color LampLight = new(1f, 0.74f, 0.44f);
@@ -92,7 +97,7 @@ public static class StreetDressing
         CityPieces.Box(parent, "LampArm", at + towardRoad * 0.7f + new Vector3(0, 5.95f, 0), new Vector3(0.12f, 0.12f, 0.12f) + Abs(towardRoad) * 1.4f, kit.Pole);
         CityPieces.Box(parent, "LampHead", at + towardRoad * 1.35f + new Vector3(0, 5.8f, 0), new Vector3(0.7f, 0.22f, 0.7f), kit.Lamp);
         // The light it throws on the pavement, the road's edge, the wall behind and whoever walks under it.
-        var light = PointLight.Add(parent.Transform, at + towardRoad * 1.35f + new Vector3(0, 5.5f, 0), LampLight, 10.5f, 1.5f);
+        var light = PointLight.Add(parent.Transform, at + towardRoad * 1.35f + new Vector3(0, LampLightHeight, 0), LampLight, LampRange, LampIntensity);
         light.Halo = new Vector2(0.8f, 0.6f);
         light.HaloOffset = new Vector3(0, 0.22f, 0);
     }

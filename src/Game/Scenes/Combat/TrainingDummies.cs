@@ -34,15 +34,8 @@ public static class TrainingDummies
         var o = parts.Root;
         var animator = parts.Animator;
 
-        var reactions = o.AddComponent<EnemyReactionController>();
-        reactions.hitReactions = HeroCombat.ReactionTable();
-        reactions.DefaultClip = AudioClip.Get("hurt_dummy");
-        reactions.ReactionLayer = AnimatorNames.FighterReactionLayer;
-
-        var health = o.AddComponent<HealthManager>();
-        health.HP = Health;
-        health.clips = HeroCombat.HitClips.Select(AudioClip.Get).ToArray();
-        health.Seed = seed;
+        HeroCombat.Reactions(o, null, AudioClip.Get("hurt_dummy"), AnimatorNames.FighterReactionLayer);
+        HeroCombat.Health(o, Health, seed);
 
         var cocoon = WebCocoon.Build(animator.GetBoneTransform(HumanBone.Hips) ?? o.Transform);
         o.AddComponent<WebActivation>().Web = cocoon;

@@ -1,5 +1,5 @@
+using Skysling.Game.Combat;
 using Skysling.Game.Mission;
-using Skysling.Game.Scenes.Combat;
 using Skysling.Game.Combat.Enemies;
 
 namespace Skysling.Game.Scenes.FreeRoam;
@@ -29,7 +29,9 @@ public static class FreeRoamEnemies
         return new WaveEnemy(type.SpawnName, Sent(type, hero, null), waves.FirstWave, waves.Weight)
         {
             MaxWeight = waves.MaxWeight,
-            Place = type.Patrols ? (at, yaw) => Sent(type, hero, Beat(at)).Instantiate(at, Rotations.FromEuler(0f, yaw, 0f)) : null,
+            Place = type.Patrols ? (at, yaw) => Sent(type, hero, Beat(at)).Instantiate(at, Rotations.FromEuler(0f, yaw, 0f))
+                : type == EnemyRegistry.StandingGunman ? (at, yaw) => Sent(type, hero, null).Instantiate(InRange(at, hero.Transform.Position), Rotations.FromEuler(0f, yaw, 0f))
+                : null,
         };
     }
 
@@ -40,6 +42,28 @@ public static class FreeRoamEnemies
         if (route is not null) o.AddComponent<RouteKeeper>().Route = route;
         return o;
     });
+
+    /// <summary>
+    /// A lookout never moves: one placed out of his gun's range of the hero would wait for ever, and his
+    /// wave with him. He is brought in along the line to the hero until a sidewalk lies within
+    /// <see cref="LookoutRange"/>.
+    /// </summary>
+    public static Vector3 InRange(Vector3 at, Vector3 hero)
+    {
+        var flat = new Vector3(at.X - hero.X, 0f, at.Z - hero.Z);
+        if (flat.Length() <= LookoutRange) return at;
+        for (var d = LookoutRange; d >= FreeRoamScene.MinLookoutReach; d -= 2f)
+        {
+            var pulled = hero + Vector3.Normalize(flat) * d;
+            if (FreeRoamScene.OnStreets(new Vector3(pulled.X, at.Y, pulled.Z)) is not { } p) continue;
+            var off = new Vector3(p.X - hero.X, 0f, p.Z - hero.Z).Length();
+            if (off <= LookoutRange && off >= FreeRoamScene.MinLookoutReach) return p;
+        }
+        return at;
+    }
+
+    /// <summary>How far from the hero a wave's lookout may stand: well inside the range he shoots from.</summary>
+    public const float LookoutRange = EnemyShoot.Range - 4f;
 
     /// <summary>
     /// A square beat round <paramref name="at"/>, each corner put on the navigation mesh; null when fewer than

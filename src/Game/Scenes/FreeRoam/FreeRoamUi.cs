@@ -1,6 +1,5 @@
 using Skysling.Game.Ads;
 using Skysling.Game.Combat;
-using Skysling.Game.Hero;
 using Skysling.Game.Hero.Hammer;
 using Skysling.Game.Mission;
 using Skysling.Game.Options;
@@ -32,6 +31,7 @@ public static class FreeRoamUi
         var best = Widgets.Text("BestText", t, Anchor.Top, new Vector2(0, 74), new Vector2(300, 32), "", 24f, bold: true);
         best.Outline = Color.Black;
         if (hero.GetComponent<HealthManager>() is { } health) health.HealthBar = HealthBarUi.Build(t, new Vector2(24, 24));
+        HealthBarUi.BuildCombo(t, hero, new Vector2(24, 52));
         // Shots come from off screen too: the red edge says one landed.
         if (hero.GetComponent<DamageManager>() is { } damage) HurtFlash.Build(t, damage);
         var map = new SceneObject("Map", t).AddComponent<Minimap>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skysling.Engine.Core;
 using Skysling.Game.Combat.Enemies;
 
 namespace Skysling.Game.Tests.Combat.Enemies;

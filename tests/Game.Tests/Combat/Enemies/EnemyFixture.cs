@@ -3,7 +3,6 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;
-using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Hero;
 using Skysling.Game.Mission;

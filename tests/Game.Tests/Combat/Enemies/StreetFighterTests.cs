@@ -273,6 +273,50 @@ public sealed class OverheadHealthBarTests
         f.Step();
         Assert.False(bar.Shown.ActiveSelf);
     }
+
+    [Fact]
+    public void Bar_StandsUprightOnScreenOverTheHead_FollowsHimDown_AndHidesOutOfViewOrOnceDownForGood()
+    {
+        using var f = new EnemyFixture();
+        var cam = new SceneObject("Camera") { Tag = Tags.MainCamera };
+        cam.AddComponent<Skysling.Engine.Rendering.Camera>();
+        // Looking down at him from behind and above, tilted: the bar must still stand upright on the screen.
+        cam.Transform.Position = new Vector3(0f, 5f, -6f);
+        cam.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(0f, 1.2f, 0f) - cam.Transform.Position));
+        var thug = f.Thug(Vector3.Zero);
+        thug.Target = null;
+        var bar = thug.Owner.GetComponentInChildren<OverheadHealthBar>()!;
+        var head = thug.GetComponent<Animator>()!.GetBoneTransform(HumanBone.Head)!;
+        var health = thug.GetComponent<HealthManager>()!;
+        f.Step(2);
+        health.OnHit(50);
+        f.Step();
+        Assert.True(bar.Visible);
+        Assert.True(Vector3.Dot(bar.Transform.Up, cam.Transform.Up) > 0.999f, "the bar leans on the screen");
+        Assert.True(Vector3.Dot(bar.Transform.Forward, cam.Transform.Forward) > 0.999f, "the bar is not square to the view");
+        var above = bar.Transform.Position - head.Position;
+        Assert.InRange(above.Y, 0.2f, 0.6f);
+        Assert.True(new Vector2(above.X, above.Z).Length() < 0.05f);
+
+        // Knocked flat, his head on the floor: the bar is over it, not up where he stood.
+        head.Position = new Vector3(0.9f, 0.2f, 0f);
+        f.Step();
+        Assert.True(bar.Visible);
+        Assert.True(bar.Transform.Position.Y < 1f, $"the bar floats at {bar.Transform.Position.Y:0.00}");
+
+        // Turned away from him: hidden; back: shown.
+        cam.Transform.Rotation = Rotations.FromEuler(0f, 180f, 0f);
+        f.Step();
+        Assert.False(bar.Visible);
+        cam.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(0f, 1.2f, 0f) - cam.Transform.Position));
+        f.Step();
+        Assert.True(bar.Visible);
+
+        // Down for good (by web, his health spent though the bar's fill could linger): never again.
+        health.OnHitWeb(health.HP);
+        f.Step(3);
+        Assert.False(bar.Visible);
+    }
 }
 
 public sealed class GangTests

@@ -1,7 +1,6 @@
 using Skysling.Game.App;
 using System.Text.Json;
 using Skysling.Engine.Core;
-using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.Combat.Enemies;
 
@@ -58,6 +57,7 @@ public sealed class TrainingGroundFightTests : IDisposable
             9.9 release key:J
             10.6 press key:J
             10.7 release key:J
+            11.0 dump second.json
             11.4 press key:K
             11.5 release key:K
             12.2 press key:J
@@ -66,10 +66,14 @@ public sealed class TrainingGroundFightTests : IDisposable
             13.1 release key:J
             13.8 press key:K
             13.9 release key:K
-            14.8 dump beaten.json
-            15.0 press key:B
-            15.1 release key:B
-            15.9 dump blasted.json
+            14.6 press key:J
+            14.7 release key:J
+            15.2 press key:J
+            15.3 release key:J
+            15.8 dump beaten.json
+            16.0 press key:B
+            16.1 release key:B
+            16.9 dump blasted.json
             20.0 dump later.json
             """);
         var code = HeadlessRunner.Run(LaunchOptions.Parse(new[]
@@ -87,13 +91,19 @@ public sealed class TrainingGroundFightTests : IDisposable
                 Assert.True(Fields(start, thug, "FightingPed")!.Value.GetProperty("startFollow").GetBoolean());
             }
         }
+        using (var second = Dump("second.json"))
+        {
+            // The web took the first to arrive, the blows the second: only the webbed one is wrapped.
+            foreach (var thug in new[] { "Thug2", "Thug3" }) Assert.Null(Fields(second, thug, "FightingPed"));
+            Assert.True(CocoonShown(second, "Thug3"));
+            Assert.False(CocoonShown(second, "Thug2"));
+        }
         using (var beaten = Dump("beaten.json"))
         {
-            // All three down and stripped of their fighting; only the one the web took is wrapped. The last
-            // steps in where the second fell and takes the rest of the blows: a fallen body shields nobody.
+            // All three down and stripped of their fighting (the second's body already cleared away). The
+            // last steps in where the second fell and takes the rest of the blows: a fallen body shields nobody.
             foreach (var thug in new[] { "Thug1", "Thug2", "Thug3" }) Assert.Null(Fields(beaten, thug, "FightingPed"));
             Assert.True(CocoonShown(beaten, "Thug3"));
-            Assert.False(CocoonShown(beaten, "Thug2"));
             Assert.False(CocoonShown(beaten, "Thug1"));
         }
         int hpBefore, fallsBefore;

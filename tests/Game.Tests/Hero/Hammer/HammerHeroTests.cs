@@ -4,7 +4,6 @@ using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Hero.Hammer;
 using Skysling.Game.Mission;
-using Skysling.Game.Scenes.Combat;
 
 namespace Skysling.Game.Tests.Hero.Hammer;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skysling.Engine.Core;
-using Skysling.Game.Combat;
 using Skysling.Game.Hero.Hammer;
 
 namespace Skysling.Game.Tests.Hero.Hammer;
