@@ -1,9 +1,9 @@
-using Skysling.Game.App;
-using Skysling.Game.Basics;
-using Skysling.Game.Scenes.City;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Skysling.Game.App;
+using Skysling.Game.Basics;
+using Skysling.Game.Scenes.City;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Scenes;

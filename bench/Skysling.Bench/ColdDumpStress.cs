@@ -1,7 +1,7 @@
-using Skysling.Game.App;
 using System.Diagnostics;
 using System.Runtime;
 using System.Runtime.CompilerServices;
+using Skysling.Game.App;
 using Skysling.Engine.Core;
 
 namespace Skysling.Bench;

@@ -1,7 +1,7 @@
-using Skysling.Game.App;
-using Skysling.Game.Basics;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;

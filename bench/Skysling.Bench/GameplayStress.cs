@@ -1,8 +1,8 @@
-using Skysling.Game.App;
-using Skysling.Game.Basics;
 using System.Buffers;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using Skysling.Game.App;
+using Skysling.Game.Basics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Diagnostics;
 using Skysling.Engine.Input;

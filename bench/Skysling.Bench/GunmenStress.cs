@@ -1,8 +1,8 @@
-using Skysling.Game.Basics;
-using Skysling.Game.Combat.Enemies;
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Skysling.Game.Basics;
+using Skysling.Game.Combat.Enemies;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;

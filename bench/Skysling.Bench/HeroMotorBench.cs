@@ -1,6 +1,6 @@
-using Skysling.Game.Basics;
 using System.Diagnostics;
 using System.Numerics;
+using Skysling.Game.Basics;
 using BenchmarkDotNet.Attributes;
 using Skysling.Engine.Core;
 using Skysling.Game.Hero;

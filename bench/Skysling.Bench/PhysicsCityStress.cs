@@ -1,7 +1,7 @@
-using Skysling.Game.Basics;
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Skysling.Game.Basics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 

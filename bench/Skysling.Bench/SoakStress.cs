@@ -1,6 +1,6 @@
-using Skysling.Game.App;
 using System.Diagnostics;
 using System.Globalization;
+using Skysling.Game.App;
 
 namespace Skysling.Bench;
 

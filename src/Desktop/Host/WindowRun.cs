@@ -1,5 +1,5 @@
-using Skysling.Game.App;
 using System.Diagnostics;
+using Skysling.Game.App;
 using Raylib_cs;
 using Skysling.Desktop.Audio;
 using Skysling.Desktop.Input;

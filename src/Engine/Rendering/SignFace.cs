@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Engine.Rendering;
 
 /// <summary>

@@ -1,5 +1,5 @@
-using Skysling.Game.Basics;
 using System.Globalization;
+using Skysling.Game.Basics;
 
 namespace Skysling.Game.Hero;
 

@@ -53,6 +53,9 @@ public sealed class LevelData
 
     public const float DefaultGunmanPace = 1.2f;
 
+    /// <summary>Crates and barriers the level sets on the street to take cover behind: centre on the ground and size.</summary>
+    public (Vector3 At, Vector3 Size)[] Cover { get; init; } = Array.Empty<(Vector3, Vector3)>();
+
     /// <summary>Seconds the hero has to reach the level's last destination point, counted from the objective's OK; 0 for no clock.</summary>
     public float ClockSeconds { get; init; }
 

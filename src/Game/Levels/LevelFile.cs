@@ -24,7 +24,7 @@ public static class LevelFile
     private static readonly string[] Top =
     {
         "index", "title", "time", "landmarks", "story", "missionLine", "spawn", "chain", "doors", "rescuedPeople",
-        "killTarget", "brawlersCount", "enemyPace", "gunmanPace", "enemies", "cutScene", "hospitalCutScene", "clockSeconds",
+        "killTarget", "brawlersCount", "enemyPace", "gunmanPace", "enemies", "cutScene", "hospitalCutScene", "clockSeconds", "cover",
     };
 
     /// <summary>Reads, parses and checks the file at <paramref name="path"/>; the file's name in errors is <paramref name="shownAs"/> (or the path).</summary>
@@ -100,6 +100,7 @@ public static class LevelFile
                 CutSceneFinish = LevelRules.CutSceneFinish(index),
                 HospitalCutScene = Array(root, "", "hospitalCutScene", Shot),
                 ClockSeconds = Number(root, "", "clockSeconds") ?? 0f,
+                Cover = Array(root, "", "cover", Crate),
             };
         }
 
@@ -140,6 +141,14 @@ public static class LevelFile
             {
                 Patrol = Array(e, path, "patrol", (p, pp) => VectorValue(p, pp)),
             };
+        }
+
+        private (Vector3, Vector3) Crate(JsonElement e, string path)
+        {
+            Known(e, path, "at", "size");
+            var size = Point(e, path, "size", required: true)!.Value;
+            if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw Fail(Join(path, "size"), "every side must be above 0");
+            return (Point(e, path, "at", required: true)!.Value, size);
         }
 
         private CutShot Shot(JsonElement e, string path)

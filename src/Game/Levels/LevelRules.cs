@@ -69,6 +69,8 @@ public static class LevelRules
             for (var p = 0; p < level.Enemies[k].Patrol.Length; p++) Inside($"enemies[{k}].patrol[{p}]", level.Enemies[k].Patrol[p]);
         }
 
+        for (var k = 0; k < level.Cover.Length; k++) Inside($"cover[{k}].at", level.Cover[k].At);
+
         void Inside(string field, Vector3 at)
         {
             if (CitySolids.Inside(at)) Fail(field, $"{Fmt(at)} is inside a building");

@@ -1,5 +1,5 @@
-using Skysling.Game.Ui;
 using System.Globalization;
+using Skysling.Game.Ui;
 using Skysling.Game.Platform.CityKit;
 using static Skysling.Game.Ui.Widgets;
 

@@ -27,6 +27,7 @@ public static class GameplayScene
         CityBuilder.Build(LevelCatalog.All);
         // Only the played level's roofs: the streets' mesh (and every walker on it) stays as the other levels have it.
         RoofIslands.Build(new[] { played });
+        LevelCover.Build(played);
         new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
         CityLife.Build(hero.Transform);
         RopeHelicopter.Build();

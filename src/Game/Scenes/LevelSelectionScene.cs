@@ -1,5 +1,5 @@
-using Skysling.Game.Ui;
 using System.Globalization;
+using Skysling.Game.Ui;
 using Skysling.Game.Ads;
 using Skysling.Game.Frontend;
 using Skysling.Game.Levels;

@@ -1,6 +1,6 @@
+using System.Numerics;
 using Skysling.Game.App;
 using Skysling.Game.Basics;
-using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Storage;

@@ -1,6 +1,6 @@
+using System.Numerics;
 using Skysling.Game.Basics;
 using Skysling.Game.Scenes.City;
-using System.Numerics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;

@@ -1,6 +1,6 @@
-using Skysling.Game.Basics;
 using System.Numerics;
 using System.Security.Cryptography;
+using Skysling.Game.Basics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Navigation;

@@ -1,6 +1,6 @@
-using Skysling.Game.Basics;
 using System.Numerics;
 using System.Reflection;
+using Skysling.Game.Basics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;

@@ -1,7 +1,7 @@
-using Skysling.Game.Basics;
-using Skysling.Game.Scenes.City;
 using System.Numerics;
 using System.Reflection;
+using Skysling.Game.Basics;
+using Skysling.Game.Scenes.City;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;

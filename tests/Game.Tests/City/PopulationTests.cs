@@ -1,5 +1,5 @@
-using Skysling.Game.Scenes.City;
 using System.Numerics;
+using Skysling.Game.Scenes.City;
 using Skysling.Engine.Core;
 using Skysling.Game.Combat;
 

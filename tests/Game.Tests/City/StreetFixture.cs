@@ -1,6 +1,6 @@
+using System.Numerics;
 using Skysling.Game.Basics;
 using Skysling.Game.Scenes.City;
-using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
 using Skysling.Engine.Physics;

@@ -1,5 +1,5 @@
-using Skysling.Game.Combat.Enemies;
 using System.Numerics;
+using Skysling.Game.Combat.Enemies;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Engine.UI;

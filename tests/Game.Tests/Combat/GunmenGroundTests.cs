@@ -1,7 +1,7 @@
-using Skysling.Game.App;
-using Skysling.Game.Combat.Enemies;
 using System.Numerics;
 using System.Text.Json;
+using Skysling.Game.App;
+using Skysling.Game.Combat.Enemies;
 using Skysling.Engine.Core;
 using Skysling.Engine.Rendering;
 using Skysling.Engine.Scenes;

@@ -1,5 +1,5 @@
-using Skysling.Game.Platform.Cameras;
 using System.Numerics;
+using Skysling.Game.Platform.Cameras;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Rendering;

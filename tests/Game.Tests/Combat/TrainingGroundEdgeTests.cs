@@ -1,5 +1,5 @@
-using Skysling.Game.App;
 using System.Numerics;
+using Skysling.Game.App;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Game.Hero;

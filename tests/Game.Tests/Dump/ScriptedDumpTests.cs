@@ -1,5 +1,5 @@
-using Skysling.Game.App;
 using System.Text.Json;
+using Skysling.Game.App;
 using Skysling.Engine.Core;
 using Skysling.Game.State;
 

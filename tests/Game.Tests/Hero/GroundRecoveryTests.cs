@@ -1,6 +1,6 @@
+using System.Numerics;
 using Skysling.Game.Basics;
 using Skysling.Game.App;
-using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Game.Hero;
 using Skysling.Game.Scenes;

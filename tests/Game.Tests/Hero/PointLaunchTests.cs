@@ -1,5 +1,5 @@
-using Skysling.Game.Basics;
 using System.Numerics;
+using Skysling.Game.Basics;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Game.Hero;

@@ -1,6 +1,6 @@
-using Skysling.Game.App;
 using System.Numerics;
 using System.Text.Json;
+using Skysling.Game.App;
 using Skysling.Game.Scenes.City;
 
 namespace Skysling.Game.Tests.Hero;

@@ -1,5 +1,5 @@
-using Skysling.Game.Scenes.City;
 using System.Numerics;
+using Skysling.Game.Scenes.City;
 using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes;
 using RenderCamera = Skysling.Engine.Rendering.Camera;

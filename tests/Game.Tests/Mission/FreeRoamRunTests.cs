@@ -1,6 +1,6 @@
-using Skysling.Game.App;
 using System.Globalization;
 using System.Text.Json;
+using Skysling.Game.App;
 using Skysling.Engine.Core;
 using Skysling.Game.Mission;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
+using Skysling.Engine.Physics;
 using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Levels;
@@ -48,6 +49,21 @@ public sealed class LevelEnemiesTests
         }
     }
 
+    // Level 2's crates stand where its file puts them, solid to a shot fired along the street at chest height.
+    [Fact]
+    public void Level2_CoverCrates_StopAShotAlongTheStreet()
+    {
+        using var f = new GameplayFixture(2);
+        var cover = LevelCatalog.Get(2).Cover;
+        Assert.NotEmpty(cover);
+        foreach (var (at, size) in cover)
+        {
+            var from = at + new Vector3(0f, size.Y * 0.6f, -size.Z / 2f - 0.5f);
+            Assert.True(Physics.Raycast(from, Vector3.UnitZ, out var hit, 2f), $"nothing at the crate {at}");
+            Assert.Equal("Cover", hit.Collider.Owner.Name);
+        }
+    }
+
     // The boss waits on the tower's roof: its own island of the mesh, which no path from the street reaches and
     // no passer-by may walk; the other levels' scenes bake no roof at all, so their streets stay as they were.
     [Fact]
@@ -66,6 +82,7 @@ public sealed class LevelEnemiesTests
         using (var g = new GameplayFixture(1))
         {
             Assert.Null(g.Engine.FindObject("RoofIslands"));
+            Assert.Null(g.Engine.FindObject("LevelCover"));
             Assert.DoesNotContain(g.Engine.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
         }
     }

@@ -1,6 +1,6 @@
-using Skysling.Game.App;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Skysling.Game.App;
 using Skysling.Game.Levels;
 
 namespace Skysling.Game.Tests.Mission;

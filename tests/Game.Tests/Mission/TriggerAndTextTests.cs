@@ -1,5 +1,5 @@
-using Skysling.Game.Basics;
 using System.Reflection;
+using Skysling.Game.Basics;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;

@@ -1,5 +1,3 @@
-using Skysling.Engine.Core;
-
 namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>

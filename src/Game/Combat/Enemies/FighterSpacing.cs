@@ -1,6 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.Physics;
-
 namespace Skysling.Game.Combat.Enemies;
 
 /// <summary>

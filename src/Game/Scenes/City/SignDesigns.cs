@@ -1,6 +1,3 @@
-using Skysling.Engine.Core;
-using Skysling.Engine.Rendering;
-
 namespace Skysling.Game.Scenes.City;
 
 /// <summary>
