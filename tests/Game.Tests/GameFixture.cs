@@ -1,5 +1,6 @@
 using Skysling.Engine.Core;
 using Skysling.Engine.Scenes;
+using Skysling.Engine.Storage;
 using Skysling.Game.Basics;
 
 namespace Skysling.Game.Tests;
@@ -9,10 +10,10 @@ public sealed class GameFixture : IDisposable
 {
     private readonly IDisposable _scope;
 
-    public GameFixture(SceneList? scenes = null)
+    public GameFixture(SceneList? scenes = null, SettingsStore? store = null)
     {
         GameActions.Define();
-        Engine = new GameEngine(log: new EngineLog { ToStandardOutput = false, KeepLines = true });
+        Engine = new GameEngine(store, new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();
         GameCollisions.Apply();
         if (scenes is not null) Engine.Scenes.List = scenes;

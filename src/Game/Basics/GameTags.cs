@@ -13,5 +13,8 @@ public static class GameTags
     /// <summary>A striking limb's hit box.</summary>
     public const string Hit = "Hit";
 
+    /// <summary>A token to find in Free Roam's city.</summary>
+    public const string Token = "Token";
+
     public const string Untagged = Tags.Untagged;
 }

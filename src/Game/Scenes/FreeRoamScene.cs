@@ -12,7 +12,7 @@ namespace Skysling.Game.Scenes;
 /// <summary>
 /// Free Roam: the city, the hero picked in hero selection ("MyPlayers": the web hero, the hammer hero, or the
 /// roof runner, Quissa, with the web hero's moves in her own look), and waves of enemies that grow with each one
-/// cleared, in streets with their people and traffic. No level content and no story.
+/// cleared, in streets with their people and traffic, over six named districts with forty tokens to find. No level content and no story.
 /// </summary>
 public static class FreeRoamScene
 {
@@ -48,8 +48,10 @@ public static class FreeRoamScene
 
         GameplayScene.BuildSky(TimeOfDay.Dusk);
         // The story's city, landmarks and all, with its sounds and the helicopters over it.
-        CityBuilder.Build(LevelCatalog.All);
+        var city = CityBuilder.Build(LevelCatalog.All);
         District.AddMarkers();
+        // The tokens the player has not found yet, over the roofs, towers, alleys, ledges and quay.
+        var tokens = TokenHunt.Build(city.GetComponent<CitySpots>()!, hero.Transform);
         new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
         // The streets' people and traffic, as in the story levels: they run from the waves' fights and gunfire.
         CityLife.Build(hero.Transform);
@@ -63,7 +65,7 @@ public static class FreeRoamScene
         spawner.Walkable = OnStreets;
         director.Spawner = spawner;
         director.HeroHealth = hero.GetComponent<HealthManager>();
-        FreeRoamUi.Build(director, hero, pad, walk, heroButtons);
+        FreeRoamUi.Build(director, hero, pad, walk, heroButtons, tokens);
         director.Scene_Name = "MainMenu";
     }
 

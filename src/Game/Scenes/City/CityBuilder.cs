@@ -33,6 +33,7 @@ public static class CityBuilder
         LandmarkBuilder.Reserve(plan);
         var root = new SceneObject("City");
         var scenery = root.AddComponent<SceneryBatch>();
+        var spots = root.AddComponent<CitySpots>();
         BuildGround(root);
         BuildStreets(root);
         var buildings = new SceneObject("Buildings", root.Transform);
@@ -43,15 +44,32 @@ public static class CityBuilder
             if (plan.ReservedLots.Contains(lot.Key)) continue;
             var facade = Facades[lot.Facade];
             AddBuilding(buildings, lot.Foot, lot.Size, facade);
+            spots.Roofs.Add((lot.Foot, lot.Size));
             roofs.Dress(lot.Foot, lot.Size, facade);
             var (ix, iz, _, _) = lot.Key;
             shops.Dress(lot.Foot, lot.Size, CityLayout.BlockCentre(ix, iz));
         }
+        spots.WaterTowers.AddRange(roofs.WaterTowers);
+        spots.Alleys.AddRange(Alleys(plan));
         StreetDressing.Build(root, plan, seed);
         LandmarkBuilder.Build(root, seed);
         Waterfront.Build(root, seed);
         scenery.Bake();
         return root;
+    }
+
+    // The crossing of the alleys in the middle of every block no landmark builds on.
+    private static IEnumerable<Vector3> Alleys(CityPlan plan)
+    {
+        var n = CityLayout.StreetsPerSide;
+        for (var ix = -n - 1; ix <= n; ix++)
+        {
+            for (var iz = -n - 1; iz <= n; iz++)
+            {
+                if (plan.ReservedLots.Any(l => l.Item1 == ix && l.Item2 == iz)) continue;
+                yield return CityLayout.BlockCentre(ix, iz);
+            }
+        }
     }
 
     /// <summary>How deep the street's collider reaches below its surface.</summary>

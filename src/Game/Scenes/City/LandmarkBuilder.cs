@@ -77,6 +77,9 @@ public static class LandmarkBuilder
         return o;
     }
 
+    // The city's list of places to reach; a landmark built without a city (a test's) keeps its own.
+    private static CitySpots SpotsOf(SceneObject parent) => parent.GetComponentInParent<CitySpots>() ?? parent.AddComponent<CitySpots>();
+
     private static Vector3 Lot(int ix, int iz, int a, int b)
     {
         var lot = CityLayout.BlockSize / 2f;
@@ -215,6 +218,7 @@ public static class LandmarkBuilder
             {
                 var stack = 1 + rng.Next(3);
                 var foot = new Vector3(160f + col * 3.2f, 0, -98f + row * 7f);
+                if (col == 0 && row % 4 == 0) SpotsOf(parent).Ledges.Add(foot + new Vector3(0, stack * 2.6f, 0));
                 for (var k = 0; k < stack; k++)
                     CityPieces.Box(d, "Container", foot + new Vector3(0, 1.3f + k * 2.6f, 0), new Vector3(2.5f, 2.6f, 6.1f), new Material(paints[rng.Next(paints.Length)], SurfacePattern.Stripes) { PatternScale = 3f }, Solid.Climbable);
             }
@@ -242,6 +246,7 @@ public static class LandmarkBuilder
             foreach (var (dx, dz) in new[] { (-0.8f, -0.8f), (0.8f, -0.8f), (-0.8f, 0.8f), (0.8f, 0.8f) })
                 CityPieces.Box(p, "PostLeg", at + new Vector3(dx, 4.5f, dz), new Vector3(0.2f, 9f, 0.2f), wood, Solid.Climbable);
             CityPieces.Box(p, "PostDeck", at + new Vector3(0, 9.1f, 0), new Vector3(2.2f, 0.2f, 2.2f), wood, Solid.Climbable);
+            SpotsOf(parent).Ledges.Add(at + new Vector3(0, 9.2f, 0));
             CityPieces.Add(p, "Flare", LowPoly.Blob, at + new Vector3(0, 9.8f, 0), new Vector3(0.7f, 0.9f, 0.7f), CityPieces.Glow(Color.FromHex(0xFF2A1A)));
         }
     }

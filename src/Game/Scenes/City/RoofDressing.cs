@@ -19,6 +19,9 @@ public sealed class RoofDressing
     private readonly Material _beacon = CityPieces.Glow(Color.FromHex(0xFF3B30));
     private static readonly Color[] Boards = { Color.FromHex(0xFF5A8A), Color.FromHex(0x41D3E8), Color.FromHex(0xFFC247), Color.FromHex(0x8CF06A) };
 
+    /// <summary>The top of every water tower's tank (the cap on it is only its look), in the order the roofs were dressed.</summary>
+    public List<Vector3> WaterTowers { get; } = new();
+
     public RoofDressing(SceneObject parent, CityPlan plan, Random rng)
     {
         _parent = parent;
@@ -56,6 +59,7 @@ public sealed class RoofDressing
                 CityPieces.Box(roof, "TowerLeg", at + new Vector3(dx * 1.1f, 1.25f, dz * 1.1f), new Vector3(0.2f, 2.5f, 0.2f), _metal);
             CityPieces.Add(roof, "WaterTower", Mesh.Cylinder, at + new Vector3(0, 4f, 0), new Vector3(3.2f, 3f, 3.2f), _tank, CityPieces.Solid.Climbable);
             CityPieces.Add(roof, "TowerCap", Mesh.Cylinder, at + new Vector3(0, 5.7f, 0), new Vector3(2.2f, 0.4f, 2.2f), _tank);
+            WaterTowers.Add(at + new Vector3(0, 5.5f, 0));
         }
         else if (roll[5] < 0.75f)
         {

@@ -13,7 +13,7 @@ namespace Skysling.Game.Scenes.FreeRoam;
 public static class FreeRoamUi
 {
     /// <summary>Builds the canvas and wires every label and panel into <paramref name="director"/>.</summary>
-    public static SceneObject Build(FreeRoamDirector director, SceneObject hero, CameraTouchPad pad, OnScreenJoystick walk, Action<Transform> heroButtons)
+    public static SceneObject Build(FreeRoamDirector director, SceneObject hero, CameraTouchPad pad, OnScreenJoystick walk, Action<Transform> heroButtons, TokenHunt? tokens = null)
     {
         var canvas = new SceneObject("Canvas");
         var c = canvas.Transform;
@@ -51,14 +51,29 @@ public static class FreeRoamUi
         pause.AddComponent<small_banner>();
         var p = pause.Transform;
         Widgets.Text("Title", p, Anchor.Top, new Vector2(0, 24), new Vector2(600, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
-        ControlsList.Build(p, new Vector2(0, -10), hammerHero: hero.GetComponent<MyThirdPersonCharacter>() is not null);
+        var controls = ControlsList.Build(p, new Vector2(0, -10), hammerHero: hero.GetComponent<MyThirdPersonCharacter>() is not null);
         pause.AddComponent<KeyHint>();
-        var size = new Vector2(200, 64);
-        Widgets.Button(director, nameof(FreeRoamDirector.ResumeBtn), p, Anchor.Bottom, new Vector2(-345, -30), size, "Resume", fontSize: GameplayStyle.CaptionSize);
-        Widgets.Button(director, nameof(FreeRoamDirector.RestartBtn), p, Anchor.Bottom, new Vector2(-115, -30), size, "Restart", fontSize: GameplayStyle.CaptionSize);
-        Widgets.Button(pause.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), p, Anchor.Bottom, new Vector2(115, -30), size, "Options",
-            fontSize: GameplayStyle.CaptionSize);
-        Widgets.Button(director, nameof(FreeRoamDirector.HomeBtn), p, Anchor.Bottom, new Vector2(345, -30), size, "Home", fontSize: GameplayStyle.CaptionSize);
+        if (tokens is null)
+        {
+            var size = new Vector2(200, 64);
+            Widgets.Button(director, nameof(FreeRoamDirector.ResumeBtn), p, Anchor.Bottom, new Vector2(-345, -30), size, "Resume", fontSize: GameplayStyle.CaptionSize);
+            Widgets.Button(director, nameof(FreeRoamDirector.RestartBtn), p, Anchor.Bottom, new Vector2(-115, -30), size, "Restart", fontSize: GameplayStyle.CaptionSize);
+            Widgets.Button(pause.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), p, Anchor.Bottom, new Vector2(115, -30), size, "Options",
+                fontSize: GameplayStyle.CaptionSize);
+            Widgets.Button(director, nameof(FreeRoamDirector.HomeBtn), p, Anchor.Bottom, new Vector2(345, -30), size, "Home", fontSize: GameplayStyle.CaptionSize);
+        }
+        else
+        {
+            // The city's page of found tokens shares the controls list's place; its button swaps the two.
+            var progress = TokenProgress.Build(p, new Vector2(0, -10), tokens, controls.Owner);
+            var size = new Vector2(180, 64);
+            Widgets.Button(director, nameof(FreeRoamDirector.ResumeBtn), p, Anchor.Bottom, new Vector2(-400, -30), size, "Resume", fontSize: GameplayStyle.CaptionSize);
+            Widgets.Button(director, nameof(FreeRoamDirector.RestartBtn), p, Anchor.Bottom, new Vector2(-200, -30), size, "Restart", fontSize: GameplayStyle.CaptionSize);
+            Widgets.Button(progress, nameof(TokenProgress.ToggleTokens), p, Anchor.Bottom, new Vector2(0, -30), size, "Tokens", fontSize: GameplayStyle.CaptionSize);
+            Widgets.Button(pause.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), p, Anchor.Bottom, new Vector2(200, -30), size, "Options",
+                fontSize: GameplayStyle.CaptionSize);
+            Widgets.Button(director, nameof(FreeRoamDirector.HomeBtn), p, Anchor.Bottom, new Vector2(400, -30), size, "Home", fontSize: GameplayStyle.CaptionSize);
+        }
 
         var fail = Widgets.Panel("FailPanel", c, Anchor.Center, Vector2.Zero, new Vector2(700, 380), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
         fail.SetActive(false);
