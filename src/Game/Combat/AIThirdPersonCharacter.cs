@@ -39,10 +39,8 @@ public sealed class AIThirdPersonCharacter : WalkingMotor
 
     internal void ProgressStepCycle(float speed)
     {
-        if (m_Rigidbody is not null && m_Rigidbody.Speed > 0f) m_StepCycle += Time.FixedDeltaTime * speed;
-        if (!(m_StepCycle > m_NextStep)) return;
-        m_NextStep = m_StepCycle + m_StepInterval;
-        if (footsSoundActive) PlayFootStepAudio();
+        var moving = m_Rigidbody is not null && m_Rigidbody.Speed > 0f;
+        if (Footsteps.Stride(ref m_StepCycle, ref m_NextStep, moving, Time.FixedDeltaTime, speed, m_StepInterval) && footsSoundActive) PlayFootStepAudio();
     }
 
     // The clip just played waits in slot 0, out of the draw, so no step sounds twice in a row.

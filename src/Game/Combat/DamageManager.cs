@@ -57,6 +57,8 @@ public sealed class DamageManager : Component, IShotTarget
     public void ApplyDamage(int damage)
     {
         if (hp < 0) return;
+        // Rolled out of the shot's way.
+        if (GetComponent<Dodge>() is { Evading: true }) return;
         var sounds = HitSound;
         if (sounds is not null && sounds.Length > 0)
         {

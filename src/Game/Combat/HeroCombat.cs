@@ -1,3 +1,4 @@
+using Skysling.Game.Hero;
 using Skysling.Game.Animation;
 using Skysling.Game.Basics;
 
@@ -87,7 +88,7 @@ public static class HeroCombat
 
         hero.AddComponent<DamageManager>().HitSound = new[] { AudioClip.Get("pain") };
         hero.AddComponent<MeleeFacing>().Fight = fight;
-        AddSkill(hero, PlayerFightController.ActionLayer, "Right_Uppercut");
+        AddSkill(hero, PlayerFightController.ActionLayer, "Right_Uppercut", sidestep: false);
         return fight;
     }
 
@@ -131,13 +132,17 @@ public static class HeroCombat
         return col;
     }
 
-    /// <summary>The counter and the combo count, for either hero: <paramref name="counterState"/> on <paramref name="layer"/> is his counter move.</summary>
-    public static void AddSkill(SceneObject hero, int layer, string counterState)
+    /// <summary>The counter, the combo count and the dodge (a roll, or a <paramref name="sidestep"/>), for either hero: <paramref name="counterState"/> on <paramref name="layer"/> is his counter move.</summary>
+    public static void AddSkill(SceneObject hero, int layer, string counterState, bool sidestep)
     {
         var counter = hero.AddComponent<HeroCounter>();
         counter.CounterLayer = layer;
         counter.CounterState = counterState;
         counter.CounterClip = AudioClip.Get("counter_hit");
         hero.AddComponent<HeroCombo>().FinisherClip = AudioClip.Get("finisher_blow");
+        var dodge = hero.AddComponent<Dodge>();
+        dodge.DodgeClip = AudioClip.Get("dodge_whoosh");
+        // The hammer hero has no roll: the same key is his sidestep.
+        dodge.Sidestep = sidestep;
     }
 }

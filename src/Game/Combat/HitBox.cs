@@ -50,6 +50,8 @@ public sealed class HitBox : Component
         ThisCol.Enabled = false;
         BlowsDealt++;
         var target = other.Owner;
+        // Rolled clear of it: the blow is spent on air.
+        if (target.GetComponent<Dodge>() is { Evading: true }) return;
         if (target.GetComponent<BlowGuard>() is { } guard && guard.Blocks())
         {
             // Fist meets forearm: the spark and the shake, but no flinch and no damage.

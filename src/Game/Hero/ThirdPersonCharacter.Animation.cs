@@ -65,10 +65,8 @@ public sealed partial class ThirdPersonCharacter
 
     private void ProgressStepCycle(float speed)
     {
-        if (m_Rigidbody is not null && m_Rigidbody.Velocity != Vector3.Zero) m_StepCycle += Time.FixedDeltaTime * speed;
-        if (!(m_StepCycle > m_NextStep)) return;
-        m_NextStep = m_StepCycle + m_StepInterval;
-        if (footsSoundActive) PlayFootStepAudio();
+        var moving = m_Rigidbody is not null && m_Rigidbody.Velocity != Vector3.Zero;
+        if (Footsteps.Stride(ref m_StepCycle, ref m_NextStep, moving, Time.FixedDeltaTime, speed, m_StepInterval) && footsSoundActive) PlayFootStepAudio();
     }
 
     /// <summary>Plays a footstep other than the last one: the played clip is parked in slot 0, out of the draw.</summary>

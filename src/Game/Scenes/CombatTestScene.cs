@@ -169,7 +169,8 @@ public static class CombatTestScene
         var blast = new SceneObject("BlastButton", t).AddComponent<OnScreenButton>();
         blast.ButtonName = BlastLauncher.ButtonName;
         blast.Caption = "BLAST";
-        blast.Offset = new Vector2(-410, -160);
+        // Above the counter button, which sits where it stood.
+        blast.Offset = new Vector2(-410, -275);
         blast.Size = new Vector2(80, 80);
 
         var title = Widgets.Text("Title", t, Anchor.TopLeft, new Vector2(24, 20), new Vector2(600, 40), "TRAINING GROUND", 28f, bold: true);

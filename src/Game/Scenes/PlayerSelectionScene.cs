@@ -1,3 +1,5 @@
+using Skysling.Game.Hero.Hammer;
+using Skysling.Game.Combat;
 using Skysling.Game.Ui;
 using Skysling.Game.Ads;
 using Skysling.Game.Animation;
@@ -22,14 +24,21 @@ public static class PlayerSelectionScene
     [
         new("SKYSLING", "The web hero", "Swings on web ropes, crawls up walls and wraps thugs in web.",
             RigStyles.WebHero,
-            0.7f, 0.9f, 0.6f, 0.85f),
+            HealthBar(HeroCombat.HeroHealth), 0.9f, PunchBar(HitBox.Damage), 0.85f),
         new("BRUNTAGE", "The hammer hero", "Throws the hammer while time slows, then calls it back to hand.",
             RigStyles.HammerHero,
-            0.95f, 0.5f, 0.95f, 0.55f),
+            HealthBar(HammerHeroFactory.Health), 0.5f, PunchBar(HammerStrike.Damage), 0.55f),
+        // The web hero's moves in her own look: his health and his fists.
         new("QUISSA", "The roof runner", "Sprints across rooftops and strikes before anyone sees her coming.",
             RigStyles.RoofRunner,
-            0.6f, 0.8f, 0.7f, 1f),
+            HealthBar(HeroCombat.HeroHealth), 0.8f, PunchBar(HitBox.Damage), 1f),
     ];
+
+    /// <summary>The health bar's fill for <paramref name="hp"/> points, out of the 500 no hero reaches.</summary>
+    private static float HealthBar(int hp) => hp / 500f;
+
+    /// <summary>The punch bar's fill for a blow of <paramref name="points"/>, out of 100.</summary>
+    private static float PunchBar(int points) => points / 100f;
 
     public static void Build(Scene scene)
     {

@@ -92,8 +92,29 @@ public sealed class FightRing : EngineSystem
     private static Vector3 PlaceAt(Vector3 hero, float angle, float radius) =>
         hero + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * radius;
 
+    /// <summary>Half the arc, degrees, on the camera's side of the hero where no enemy is given a place: one waiting there would stand between the player and his hero.</summary>
+    public const float CameraSideHalfArc = 35f;
+
+    private Camera? _camera;
+    private long _cameraAt = -30;
+
+    private bool CameraSide(Vector3 hero, Vector3 place)
+    {
+        if ((!_camera.IsAlive() || !_camera!.Enabled) && Time.FrameCount - _cameraAt >= 30)
+        {
+            _cameraAt = Time.FrameCount;
+            _camera = Camera.Main;
+        }
+        if (_camera is not { } cam || !cam.IsAlive()) return false;
+        var toCam = Flat(cam.Transform.Position - hero);
+        var toPlace = Flat(place - hero);
+        if (toCam.LengthSquared() < 1e-4f || toPlace.LengthSquared() < 1e-4f) return false;
+        return Vector3.Dot(Vector3.Normalize(toCam), Vector3.Normalize(toPlace)) > MathF.Cos(CameraSideHalfArc * MathF.PI / 180f);
+    }
+
     private bool Free(Entry me, Vector3 place)
     {
+        if (me.Target is { } t && CameraSide(t.Position, place)) return false;
         foreach (var o in _all)
         {
             if (o == me || o.Target != me.Target || !Current(o)) continue;

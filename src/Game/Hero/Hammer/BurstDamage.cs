@@ -11,7 +11,7 @@ public sealed class BurstDamage : Component
 {
     public float Radius = 2.5f;
     public LayerMask DetectLayer = LayerMask.Everything;
-    public int Damage = HitBox.Damage;
+    public int Damage = HammerStrike.Damage;
 
     /// <summary>Fighters struck (for dumps and tests).</summary>
     public int Struck;

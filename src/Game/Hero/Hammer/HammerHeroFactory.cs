@@ -126,7 +126,7 @@ public static class HammerHeroFactory
         }
 
         HeroCombat.Health(hero, Health);
-        HeroCombat.AddSkill(hero, 0, "Melee 3");
+        HeroCombat.AddSkill(hero, 0, "Melee 3", sidestep: true);
         return hero;
     }
 

@@ -10,7 +10,11 @@ namespace Skysling.Game.Hero.Hammer;
 /// </summary>
 public sealed class HammerStrike : Component
 {
-    public const int Damage = HitBox.Damage;
+    /// <summary>
+    /// A swing of the hammer takes half again a fist's points: a street fighter falls to two. With a fist's,
+    /// a hero slower to strike than the web hero lost to the first wave of three.
+    /// </summary>
+    public const int Damage = HitBox.Damage * 3 / 2;
 
     /// <summary>A thrown hammer slower than this (units per second) is only lying about or creeping home.</summary>
     public float MinFlyingSpeed = 3f;

@@ -12,6 +12,8 @@ public static class MainCamera
         obj.AddComponent<FieldOfViewOption>();
         // Speed (and whatever else game logic adds) pulls the view back and opens it; both rigs read it.
         obj.AddComponent<CameraPullBack>().Target = target;
+        // A mob about the hero pulls it back further, so they never hide him.
+        obj.AddComponent<Skysling.Game.Combat.Enemies.CrowdPullBack>().Hero = target;
         var orbit = obj.AddComponent<OrbitCamera>();
         orbit.Target = target;
         // Only the solid city moves the camera in. People and what flies between them (toughs closing in, a

@@ -373,9 +373,12 @@ public sealed class OrbitCamera : Component
         var chest = Target!.DrawnPosition + Target.Up * FocusHeight;
         // In steps up to looking straight down on him: over a door or a parapet at his back the view from
         // above is the one left open.
+        // The last step is the cap itself, compared as such: YAngle + (MaxPitch - YAngle) can round to just under
+        // MaxPitch, and a test on the sum never ended (the game froze in this loop).
+        var cap = MathF.Max(MaxPitch - YAngle, 0f);
         for (var i = 0; ; i++)
         {
-            var rise = MathF.Min(i * RiseStep, MathF.Max(MaxPitch - YAngle, 0f));
+            var rise = MathF.Min(i * RiseStep, cap);
             var dir = Vector3.Transform(-Vector3.UnitZ, Rotations.FromEuler(YAngle + rise, _shownYaw, 0f));
             var reach = CameraArm.Reach(pivot, dir, length, room, mask);
             if (reach >= comfort)
@@ -391,7 +394,7 @@ public sealed class OrbitCamera : Component
                 bestReach = reach;
                 best = rise;
             }
-            if (YAngle + rise >= MaxPitch) break;
+            if (!(rise < cap) || RiseStep <= 0f) break;
         }
         return float.IsNaN(firstRoomy) ? best : firstRoomy;
     }

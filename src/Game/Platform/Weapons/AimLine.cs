@@ -17,6 +17,10 @@ public sealed class AimLine : Component
 
     public bool Showing => _line is not null && _line.Enabled;
 
+    /// <summary>The frame of the last <see cref="Show"/> and the point it aimed at.</summary>
+    public long ShownFrame => _shownFrame;
+    public Vector3 AimedAt { get; private set; }
+
     protected override void Awake()
     {
         _line = GetComponent<LineRenderer>() ?? Owner.AddComponent<LineRenderer>();
@@ -33,6 +37,7 @@ public sealed class AimLine : Component
         var from = From.IsAlive() ? From!.Position : Transform.Position;
         _line.SetPosition(0, from);
         _line.SetPosition(1, target);
+        AimedAt = target;
         _line.Color = Skysling.Game.Ui.CuePalette.Of(Skysling.Game.Ui.Cue.SightLine, Engine);
         _line.Enabled = true;
         _shownFrame = Engine.Clock.FrameCount;

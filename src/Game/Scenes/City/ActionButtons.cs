@@ -25,6 +25,7 @@ public static class ActionButtons
         Round(overlay, "hit3", "SMASH", new Vector2(-310, -40), 88);
         Round(overlay, "hit1", "THROW", new Vector2(-180, -175), 92);
         Round(overlay, GameActions.Counter, "COUNTER", new Vector2(-300, -165), 84);
+        Round(overlay, GameActions.Roll, "STEP", new Vector2(-410, -40), 84);
     }
 
     /// <summary>The hero's power buttons, one object each so the director can hide and show them.</summary>

@@ -87,6 +87,7 @@ public sealed class ControlsList : Component
                 (Keys("hit1"), "throw the hammer (time slows; it flies back to you)"),
                 (Keys("hit3"), "hammer smash (a burst that throws foes back)"),
                 (Keys("Counter"), "counter a blow while its mark shows over the foe"),
+                (Keys("Roll"), "sidestep (under a foe's mark or a sight line: the blow misses)"),
                 ($"{Glyphs.MouseMove} / {Glyphs.RightStick}", "look around"),
                 ($"{Glyphs.Of(Key.Escape)} / {Glyphs.Of(PadButton.Start)}", "pause"),
             };
@@ -96,7 +97,7 @@ public sealed class ControlsList : Component
             ($"{Move()} / {Glyphs.LeftStick}", "run (crawl on a wall)"),
             (Keys("Sprint"), "sprint (hold)"),
             (Keys("Jump"), "jump (at a wall: climb, again: let go)"),
-            (Keys("Roll"), "roll"),
+            (Keys("Roll"), "roll (under a foe's mark or a sight line: a dodge)"),
             (Keys("Crouch"), "crouch (hold)"),
             (Keys("Punch"), "punch (hold to keep punching)"),
             (Keys("Kick"), "kick (hold to keep kicking)"),

@@ -74,6 +74,7 @@ public sealed class GameplayUi
         line.Outline = Color.Black;
         SubtitleScale.On(line);
         HealthBarUi.BuildFor(t, hero.Hero, new Vector2(24, 70));
+        BossBar.Build(t);
         MissionLines = UIObjects.Transform.Parent!.Owner.AddComponent<Missions>();
         MissionLines.missionTextMesh = line;
         var tally = line.Owner.AddComponent<KillTally>();

@@ -158,3 +158,34 @@ public sealed class CounterAndComboTests
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
     }
 }
+
+/// <summary>The dodge: a roll under a foe's mark makes his blow miss for the window; a roll with nothing coming is only a roll.</summary>
+public sealed class DodgeTests
+{
+    [Fact]
+    public void ARollUnderTheMark_EvadesTheBlowForItsWindow_AndCarriesHimAway()
+    {
+        using var f = new EnemyFixture(Vector3.Zero);
+        var thug = f.Thug(new Vector3(0f, 0f, 0.8f), yaw: 180f);
+        thug.punchRate = 0.5f;
+        var dodge = f.Hero.GetComponent<Dodge>()!;
+        var health = f.Hero.GetComponent<HealthManager>()!;
+        f.Step(2);
+        dodge.Begin();
+        Assert.False(dodge.Evading);
+        Assert.Equal(1, dodge.PlainRolls);
+        for (var i = 0; i < 400 && !thug.WindingUp; i++) f.Step();
+        var before = health.hp;
+        var at = f.Hero.Transform.Position;
+        dodge.Begin();
+        Assert.True(dodge.Evading);
+        Assert.Equal(1, dodge.Dodges);
+        // Through the blow's landing, inside the window.
+        f.Seconds(Dodge.Window - 0.05f);
+        Assert.Equal(before, health.hp);
+        // Away from the thug (he stood at +Z), with no direction held.
+        Assert.True(f.Hero.Transform.Position.Z < at.Z - 0.5f, $"he stayed at {f.Hero.Transform.Position}");
+        f.Step(5);
+        Assert.False(dodge.Evading);
+    }
+}

@@ -74,4 +74,23 @@ public sealed class RoomToFightTests
             foreach (var b in waiting.Where(b => b != a))
                 Assert.True(Flat(a.Transform.Position, b.Transform.Position) > 0.8f, $"{a.Owner.Name} and {b.Owner.Name} bunch up");
     }
+
+    [Fact]
+    public void AMobNearTheHero_PullsTheCameraBack_AndItComesHomeWhenTheyAreGone()
+    {
+        using var f = new EnemyFixture(Vector3.Zero);
+        var cam = Skysling.Game.Platform.Cameras.MainCamera.Create(f.Hero.Transform);
+        var crowd = cam.GetComponent<CrowdPullBack>()!;
+        var pull = cam.GetComponent<Skysling.Game.Platform.Cameras.CameraPullBack>()!;
+        f.Step(5);
+        var alone = pull.ExtraDistance;
+        var thugs = Enumerable.Range(0, 5).Select(i => f.Thug(new Vector3(i - 2f, 0f, 3f), 180f, seed: i + 1)).ToList();
+        foreach (var t in thugs) t.punchRate = 1e6f;
+        f.Seconds(3f);
+        Assert.Equal(5, crowd.Counted);
+        Assert.True(pull.ExtraDistance > alone + 1.5f, $"pulled back only {pull.ExtraDistance - alone:0.00}");
+        foreach (var t in thugs) SceneObject.Destroy(t.Owner);
+        f.Seconds(4f);
+        Assert.True(pull.ExtraDistance < alone + 0.2f);
+    }
 }
