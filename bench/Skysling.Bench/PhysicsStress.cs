@@ -31,7 +31,7 @@ internal static class PhysicsStress
             {
                 var r = Measure(peds, cars, steps, threads);
                 var tag = threads ? "_mt" : "";
-                Console.WriteLine($"  bodies {r.Bodies} awake {r.Awake:F0}");
+                Console.WriteLine($"  bodies {r.Bodies} awake {r.Awake:F0} joints {r.Joints}");
                 Console.WriteLine($"  game_step_ms{tag} {r.Game:F4}");
                 Console.WriteLine($"  raw_step_ms{tag} {r.Raw:F4}");
                 Console.WriteLine($"  game_library_step_ms{tag} {r.Library:F4}");
@@ -45,7 +45,7 @@ internal static class PhysicsStress
         return 0;
     }
 
-    private readonly record struct Figures(int Bodies, double Awake, double Game, double Raw, double Library, string Parts, string GameLibrary, string RawLibrary);
+    private readonly record struct Figures(int Bodies, int Joints, double Awake, double Game, double Raw, double Library, string Parts, string GameLibrary, string RawLibrary);
 
     private static Figures Measure(int peds, int cars, int steps, bool threads)
     {
@@ -78,6 +78,6 @@ internal static class PhysicsStress
         physics.Profile = null;
         var total = profile.Milliseconds.Sum() / profile.Steps;
         var parts = string.Join(", ", StepProfile.Parts.Select((p, k) => $"{p.Replace(' ', '_')}={profile.Milliseconds[k] / profile.Steps:F4}"));
-        return new Figures(replica.BodyCount, (double)awake / raw.Count, total, raw.Average(), profile.Milliseconds[3] / profile.Steps, parts, profile.JitterSummary(), replica.LibraryTimings());
+        return new Figures(replica.BodyCount, replica.Joints, (double)awake / raw.Count, total, raw.Average(), profile.Milliseconds[3] / profile.Steps, parts, profile.JitterSummary(), replica.LibraryTimings());
     }
 }

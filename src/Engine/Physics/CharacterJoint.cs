@@ -70,23 +70,48 @@ public sealed class CharacterJoint : Component
 
     internal void Build(PhysicsSystem sys, RigidBody own, RigidBody other)
     {
-        var world = sys.World;
         var t = Transform;
         var anchor = t.TransformPoint(Anchor);
         var axis = t.TransformDirection(Axis.LengthSquared() > 0f ? Vector3.Normalize(Axis) : Vector3.UnitY);
+        _body1 = other;
+        _body2 = own;
+        // Kept in the own body's frame, so a copy of the world can build the same joint later where the bodies are then.
+        var inverse = Quaternion.Conjugate(own.Orientation);
+        _anchorInOwn = Vector3.Transform(anchor - (Vector3)own.Position, inverse);
+        _axisInOwn = Vector3.Transform(axis, inverse);
+        (_socket, _cone, _twist) = Make(sys.World, other, own, anchor, axis);
+        sys.IgnoreBodies(other, own, true);
+    }
+
+    private Vector3 _anchorInOwn;
+    private Vector3 _axisInOwn;
+
+    private (BallSocket, ConeLimit, TwistAngle) Make(Jitter2.World world, RigidBody other, RigidBody own, Vector3 anchor, Vector3 axis)
+    {
         var swing = Math.Clamp(MathF.Max(Swing1Limit, Swing2Limit), 0f, 180f);
         var low = MathF.Min(LowTwistLimit, HighTwistLimit);
         var high = MathF.Max(LowTwistLimit, HighTwistLimit);
-        _body1 = other;
-        _body2 = own;
-        _socket = world.CreateConstraint<BallSocket>(other, own);
-        _socket.Initialize(anchor);
-        _cone = world.CreateConstraint<ConeLimit>(other, own);
-        _cone.Initialize(axis, AngularLimit.FromDegree(0f, swing));
-        _twist = world.CreateConstraint<TwistAngle>(other, own);
-        _twist.Initialize(axis, axis, AngularLimit.FromDegree(low, high));
-        sys.IgnoreBodies(other, own, true);
+        var socket = world.CreateConstraint<BallSocket>(other, own);
+        socket.Initialize(anchor);
+        var cone = world.CreateConstraint<ConeLimit>(other, own);
+        cone.Initialize(axis, AngularLimit.FromDegree(0f, swing));
+        var twist = world.CreateConstraint<TwistAngle>(other, own);
+        twist.Initialize(axis, axis, AngularLimit.FromDegree(low, high));
+        return (socket, cone, twist);
     }
+
+    /// <summary>
+    /// Builds this joint again in another world between <paramref name="other"/> and <paramref name="own"/>
+    /// (copies of this joint's bodies), at the own body's present pose. For a bare copy of the world.
+    /// </summary>
+    internal void CopyInto(Jitter2.World world, RigidBody other, RigidBody own)
+    {
+        var rot = (Quaternion)own.Orientation;
+        Make(world, other, own, (Vector3)own.Position + Vector3.Transform(_anchorInOwn, rot), Vector3.Transform(_axisInOwn, rot));
+    }
+
+    /// <summary>The joint's bodies while it is built: the parent bone's (or the world's) and its own.</summary>
+    internal (RigidBody Other, RigidBody Own)? Bodies => _body1 is not null && _body2 is not null ? (_body1, _body2) : null;
 
     internal void Remove(PhysicsSystem sys)
     {

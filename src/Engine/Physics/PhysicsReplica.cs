@@ -11,7 +11,8 @@ namespace Skysling.Engine.Physics;
 /// and the same pair filters, for benchmarks that want the physics library's own cost as a yardstick.
 /// Before each of the game's library steps it takes every body's state (pose, velocity, awake or asleep)
 /// as the game is about to step it, so <see cref="Step"/> steps the same motion with nothing of ours around
-/// it. Joints are not copied. Never used by the game itself.
+/// it. Ragdoll joints are built again between the copies where they stand in the game's world; a joint made
+/// or let go after the copy is not followed. Never used by the game itself.
 /// </summary>
 internal sealed class PhysicsReplica : IDisposable
 {
@@ -21,6 +22,8 @@ internal sealed class PhysicsReplica : IDisposable
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly List<RigidBody> _gone = new();
     private readonly double[] _timings = new double[16];
+    // 1 when the world's list of bodies leaves out its null body (which the copy maps too), else 0.
+    private readonly int _listed;
     private int _steps;
     private float _dt;
     private bool _threaded;
@@ -41,7 +44,22 @@ internal sealed class PhysicsReplica : IDisposable
         _world.BroadPhaseFilter = new PairFilter(this);
         _world.NarrowPhaseFilter = new DeepContactFilter(_world.NarrowPhaseFilter);
         system.BeforeLibraryStep = Take;
+        foreach (var body in from.RigidBodies)
+        {
+            if (body != from.NullBody) _copyOf[body] = Copy(body);
+        }
+        _copyOf[from.NullBody] = _world.NullBody;
+        _listed = from.RigidBodies.Contains(from.NullBody) ? 0 : 1;
+        foreach (var joint in system.Joints)
+        {
+            if (joint.Bodies is not var (other, own) || !_copyOf.TryGetValue(other, out var otherCopy) || !_copyOf.TryGetValue(own, out var ownCopy)) continue;
+            joint.CopyInto(_world, otherCopy, ownCopy);
+            Joints++;
+        }
     }
+
+    /// <summary>Ragdoll joints built in the copy.</summary>
+    public int Joints { get; }
 
     /// <summary>Bodies (static ones included) in the copy.</summary>
     public int BodyCount => _world.RigidBodies.Count;
@@ -82,8 +100,8 @@ internal sealed class PhysicsReplica : IDisposable
         _threaded = _system.Multithreaded && _system.World.RigidBodies.ActiveCount >= PhysicsSystem.ThreadedFromAwakeBodies;
         foreach (var body in _system.World.RigidBodies)
         {
-            if (!_copyOf.TryGetValue(body, out var copy)) copy = _copyOf[body] = Copy(body);
             if (body.MotionType == MotionType.Static) continue;
+            if (!_copyOf.TryGetValue(body, out var copy)) copy = _copyOf[body] = Copy(body);
             if (copy.IsActive != body.IsActive) copy.SetActivationState(body.IsActive);
             ref var d = ref copy.Data;
             ref readonly var s = ref body.Data;
@@ -93,10 +111,10 @@ internal sealed class PhysicsReplica : IDisposable
             d.AngularVelocity = s.AngularVelocity;
             if (copy.EnableCcd != body.EnableCcd) copy.EnableCcd = body.EnableCcd;
         }
-        if (_copyOf.Count == _system.World.RigidBodies.Count) return;
+        if (_copyOf.Count == _system.World.RigidBodies.Count + _listed) return;
         foreach (var (body, copy) in _copyOf)
         {
-            if (body.IsValid) continue;
+            if (body.IsValid || body == _system.World.NullBody) continue;
             _world.Remove(copy);
             _gone.Add(body);
         }

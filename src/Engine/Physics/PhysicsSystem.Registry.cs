@@ -18,6 +18,9 @@ public sealed partial class PhysicsSystem
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<CharacterJoint> _joints = new();
+
+    /// <summary>The joints built in the world now.</summary>
+    internal IReadOnlyList<CharacterJoint> Joints => _joints;
     private bool _flushing;
 
     internal void MarkDirty(Collider c)
