@@ -36,7 +36,7 @@ public static class LevelSelectionScene
             best > 0 ? $"Your hero against wave after wave of the city's toughs. Best: wave {best}." : "Your hero against wave after wave of the city's toughs. How long can you last?",
             FrontendPalette.Gold);
         ModeCard(modeButtons, nameof(ModeButtons.FreeRoam), modes.Transform, 0, "FREE ROAM",
-            "The open city: six districts to roam and forty tokens hidden on its roofs, ledges, alleys and quay.", FrontendPalette.Hero);
+            "The open city: six districts to roam and forty tokens to find on its roofs and in its alleys.", FrontendPalette.Sky);
         ModeCard(modeButtons, nameof(ModeButtons.StoryMode), modes.Transform, -410, "STORY MODE",
             "Eight missions across the city. Clear one to unlock the next and earn 100 coins.", FrontendPalette.Hero);
         var modesBack = new SceneObject(nameof(ModesSelection.Back_on_Modes), modes.Transform);
