@@ -30,6 +30,10 @@ internal static class MemoryStress
         try
         {
             File.Copy(script, Path.Combine(work.FullName, "campaign.txt"));
+            // Run a little past the script's last line, so the scene it ends in is measured too.
+            var lastLine = File.ReadLines(script).Select(l => l.Split(' ', 2)[0])
+                .Select(t => double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0).Max();
+            var quitAfter = (lastLine + 10).ToString("0.##", CultureInfo.InvariantCulture);
             var start = new ProcessStartInfo(game)
             {
                 WorkingDirectory = work.FullName,
@@ -37,7 +41,7 @@ internal static class MemoryStress
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "--scene", "Gameplay", "--level", "0", "--input", "campaign.txt", "--fixed-dt", "0.02", "--settings", "settings.json", "--quit-after", "340" })
+            foreach (var a in new[] { "--scene", "Gameplay", "--level", "0", "--input", "campaign.txt", "--fixed-dt", "0.02", "--settings", "settings.json", "--quit-after", quitAfter })
                 start.ArgumentList.Add(a);
             using var p = Process.Start(start)!;
             var scene = "start";
