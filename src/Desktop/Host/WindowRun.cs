@@ -179,6 +179,7 @@ internal sealed class WindowRun : IDisposable
             _drawMs = _drawWatch.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             _presentMs = _drawWatch.Elapsed.TotalMilliseconds - _drawMs;
+            FirstFrame.Presented(engine.Scenes.ActiveScene.Name);
         }
     }
 
