@@ -106,6 +106,7 @@ public static class Program
                 }
                 var draw = Stopwatch.GetElapsedTime(step).TotalMilliseconds;
                 Raylib.EndDrawing();
+                FirstFrame.Presented();
                 var all = Stopwatch.GetElapsedTime(step).TotalMilliseconds;
                 times.Frame(draw, all - draw, all);
             }

@@ -43,7 +43,7 @@ internal sealed class WindowRun : IDisposable
     private double _presentMs;
     private long _sceneBytes;
 
-    private WindowRun(GameSession session, LaunchOptions options, bool uncapped, WindowPlacement placement)
+    private WindowRun(GameSession session, LaunchOptions options, bool uncapped, WindowPlacement placement, string? sans)
     {
         _placement = placement;
         _session = session;
@@ -52,7 +52,7 @@ internal sealed class WindowRun : IDisposable
         _controlOptions = _engine.Input.Options;
         _video = new VideoOptions(uncapped);
         _shotAt = options.ScreenshotAt ?? 1.0;
-        _fonts = new FontSet();
+        _fonts = new FontSet(sans);
         _renderer = new SceneRenderer { SignFont = _fonts.HasBold ? _fonts.Bold : _fonts.Regular };
         _audio = new RaylibAudio();
         _ui = new UiRenderer(_fonts);
@@ -67,6 +67,8 @@ internal sealed class WindowRun : IDisposable
         Raylib.SetConfigFlags(uncapped || !engine.Input.Options.VSync ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var placement = new WindowPlacement(engine.Input.Options);
         var (width, height) = WindowPlacement.StartSize(engine.Input.Options);
+        // Asking fontconfig for the face starts a process; it needs no window, so it runs while the window opens.
+        var sans = Task.Run(FontSet.FindSans);
         Raylib.InitWindow(width, height, "Skysling");
         if (!Raylib.IsWindowReady())
         {
@@ -78,7 +80,7 @@ internal sealed class WindowRun : IDisposable
         placement.Restore();
         // Escape belongs to the game (it pauses); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var run = new WindowRun(session, options, uncapped, placement);
+        var run = new WindowRun(session, options, uncapped, placement, sans.Result);
         try
         {
             run.Wire();
@@ -179,6 +181,7 @@ internal sealed class WindowRun : IDisposable
             _drawMs = _drawWatch.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             _presentMs = _drawWatch.Elapsed.TotalMilliseconds - _drawMs;
+            FirstFrame.Presented(engine.Scenes.ActiveScene.Name);
         }
     }
 

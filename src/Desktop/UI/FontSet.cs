@@ -15,8 +15,13 @@ internal sealed class FontSet : IDisposable
     private readonly bool _loaded;
 
     public FontSet()
+        : this(FindSans())
     {
-        var path = FindSans();
+    }
+
+    /// <param name="path">The face to load (<see cref="FindSans"/>'s answer), or null for raylib's own.</param>
+    public FontSet(string? path)
+    {
         if (path is not null)
         {
             Regular = Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);

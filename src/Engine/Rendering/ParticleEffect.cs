@@ -10,6 +10,7 @@ public sealed class ParticleEffect : Component
     private Random _random = new(1);
     private float _emitCarry;
     private bool _playing;
+    private Vector3 _lastOrigin;
 
     public Color StartColor = Color.White;
     public Color EndColor = Color.White.WithAlpha(0f);
@@ -38,6 +39,9 @@ public sealed class ParticleEffect : Component
 
     public void Seed(int seed) => _random = new Random(seed);
 
+    // A pooled emitter comes back somewhere else: its trail must not reach across from where it last was.
+    protected override void OnEnable() => _lastOrigin = Transform.Position;
+
     protected override void Start()
     {
         if (PlayOnAwake) Play();
@@ -65,6 +69,7 @@ public sealed class ParticleEffect : Component
     {
         _playing = true;
         _elapsed = 0f;
+        _lastOrigin = Transform.Position;
         Emit(BurstCount);
     }
 
@@ -72,7 +77,10 @@ public sealed class ParticleEffect : Component
 
     public void Clear() => _particles.Clear();
 
-    public void Emit(int count)
+    public void Emit(int count) => Emit(count, Transform.Position);
+
+    /// <summary>Births strung along the way from <paramref name="from"/> to here, so a fast emitter leaves a line, not a row of clumps a frame apart.</summary>
+    private void Emit(int count, Vector3 from)
     {
         var origin = Transform.Position;
         var forward = Transform.Forward;
@@ -81,7 +89,7 @@ public sealed class ParticleEffect : Component
             var dir = new Vector3(Next(), Next(), Next()) * Spread + forward * (1f - Spread);
             _particles.Add(new Particle
             {
-                Position = origin,
+                Position = Vector3.Lerp(from, origin, (i + 1f) / count),
                 Velocity = dir.NormalizedOrZero() * Speed * (0.6f + 0.4f * (float)_random.NextDouble()),
                 Life = Lifetime * (0.7f + 0.3f * (float)_random.NextDouble()),
                 Size = StartSize,
@@ -103,7 +111,7 @@ public sealed class ParticleEffect : Component
                 _emitCarry += EmitRate * dt;
                 var n = (int)_emitCarry;
                 _emitCarry -= n;
-                if (n > 0) Emit(n);
+                if (n > 0) Emit(n, _lastOrigin);
             }
             if (_elapsed >= Duration)
             {
@@ -111,6 +119,7 @@ public sealed class ParticleEffect : Component
                 else _playing = false;
             }
         }
+        _lastOrigin = Transform.Position;
         for (var i = _particles.Count - 1; i >= 0; i--)
         {
             var p = _particles[i];

@@ -30,11 +30,14 @@ public static class WebShot
         o.Transform.LocalScale = Vector3.One;
         var blob = new SceneObject("Blob", o.Transform);
         blob.Transform.LocalScale = Vector3.One * (Radius * 2f);
-        MeshRenderer.Add(blob, Mesh.Sphere, new Material(Color.FromHex(0xF4F6F8)) { Emission = Color.FromHex(0x8090A0) });
+        // Lit from within, so it stays white against a shaded wall or the night sky.
+        MeshRenderer.Add(blob, Mesh.Sphere, new Material(Color.White) { Emission = Color.FromHex(0xE8F0FF) });
+        // A thick line several metres long behind a shot that crosses half a metre a frame: the eye follows
+        // the line to the blob, which alone is gone before it registers.
         var trail = o.AddComponent<ParticleEffect>();
-        trail.EmitRate = 60f;
+        trail.EmitRate = 420f;
         trail.Loop = true;
-        trail.Shape(0, 0.25f, 0.3f, 1f, 0f, 0.12f, 0.02f, Color.FromHex(0xF4F6F8), Color.FromHex(0xF4F6F8).WithAlpha(0f));
+        trail.Shape(0, 0.2f, 0.4f, 1f, 0f, 0.2f, 0.04f, Color.White.WithAlpha(0.9f), Color.FromHex(0xC8D8F0).WithAlpha(0f));
         return o;
     }
 }

@@ -178,7 +178,7 @@ public static class CombatTestScene
         title.Outline = Color.Black;
         title.Color = GameplayStyle.Accent;
         HealthBarUi.BuildFor(t, hero.Hero, new Vector2(24, 70));
-        var help = Widgets.Text("Help", t, Anchor.TopLeft, new Vector2(24, 132), new Vector2(760, 32), $"{Glyphs.Of(Key.J)} punch   {Glyphs.Of(Key.K)} kick   {Glyphs.Of(Key.L)} combo   {Glyphs.Of(Key.E)} web   {Glyphs.Of(Key.B)} blast   {Glyphs.Of(Key.Escape)} pause", 22f);
+        var help = Widgets.Text("Help", t, Anchor.TopLeft, new Vector2(24, 132), new Vector2(1000, 32), $"{Glyphs.Of(Key.J)} punch   {Glyphs.Of(Key.K)} kick   {Glyphs.Of(Key.L)} combo   {Glyphs.Of(Key.E)} web   {Glyphs.Of(Key.B)} blast   {Glyphs.Of(Key.H)} counter   {Glyphs.Of(Key.Q)} dodge   {Glyphs.Of(Key.Escape)} pause", 22f);
         help.Alignment = TextAlign.Left;
         help.Outline = Color.Black;
 

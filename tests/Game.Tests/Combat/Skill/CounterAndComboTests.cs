@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Input;
 using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
+using Skysling.Game.Platform.Weapons;
 using Skysling.Game.Tests.Combat.Enemies;
 using Skysling.Game.Ui;
 
@@ -187,5 +188,25 @@ public sealed class DodgeTests
         Assert.True(f.Hero.Transform.Position.Z < at.Z - 0.5f, $"he stayed at {f.Hero.Transform.Position}");
         f.Step(5);
         Assert.False(dodge.Evading);
+    }
+
+    [Theory]
+    [InlineData(Dodge.Window - 0.05f, false)]
+    [InlineData(Dodge.Window + 0.05f, true)]
+    public void ARollUnderAGunmansSightLine_EvadesHisShotOnlyForItsWindow(float shotAfter, bool hurts)
+    {
+        using var f = new EnemyFixture(new Vector3(0f, 0f, 8f));
+        var gunman = GunmanFactory.CreateStanding("Gunman", Vector3.Zero, 0f, f.Hero);
+        var sight = gunman.Transform.FindDeep("Pistol")!.Owner.GetComponent<AimLine>()!;
+        var dodge = f.Hero.GetComponent<Dodge>()!;
+        var damage = f.Hero.GetComponent<DamageManager>()!;
+        for (var i = 0; i < 200 && !sight.Showing; i++) f.Step();
+        Assert.True(sight.Showing, "the gunman never aimed");
+        dodge.Begin();
+        Assert.Equal(1, dodge.Dodges);
+        f.Seconds(shotAfter);
+        var before = damage.hp;
+        damage.ApplyDamage(20);
+        Assert.Equal(hurts, damage.hp < before);
     }
 }
