@@ -78,26 +78,9 @@ internal static class CityLifeStress
 
     private static Figures Play(int peds, int cars, float seconds, out int livePeds, out int liveCars)
     {
-        GameLayers.Define();
-        GameStartup.Run();
-        var store = SettingsStore.InMemory();
-        store.SetInt("Mission1", 1);
-        store.SetInt(CityPopulation.PedestrianKey, peds);
-        store.SetInt(CityPopulation.TrafficKey, cars);
-        var engine = new GameEngine(store, new EngineLog { ToStandardOutput = false, KeepLines = true });
-        using var scope = engine.MakeCurrent();
-        GlobalScripts.CurrLevelIndex = 0;
-        using var _ = engine;
-        engine.Clock.ForcedFrameTime = Dt;
-        var list = new SceneList();
-        list.Add("MainMenu", _ => new SceneObject("Menu"));
-        GameSceneList.Add(list, GameplayScene.Name, GameplayScene.Build);
-        engine.Scenes.List = list;
-        engine.Scenes.LoadNow(GameplayScene.Name);
-        engine.StepFrames(5, Dt);
-        My_Game_Manager.Instance?.OnObjectiveOk();
-        // Let the first crowd settle (paths planned, everyone walking) before timing.
-        engine.StepFrames(150, Dt);
+        // The first crowd settles (paths planned, everyone walking) before timing.
+        using var city = GameplayWorld.Open(peds, cars);
+        var engine = city.Engine;
         var times = new List<double>();
         var sw = new Stopwatch();
         var frames = (int)(seconds / Dt);

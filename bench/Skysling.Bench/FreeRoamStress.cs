@@ -18,7 +18,7 @@ namespace Skysling.Bench;
 /// </summary>
 public static class FreeRoamStress
 {
-    private const float Dt = 0.02f;
+    private const float Dt = BenchScene.Dt;
 
     [ModuleInitializer]
     internal static void Register() => StressRuns.Register("freeroam", Run);
@@ -38,21 +38,8 @@ public static class FreeRoamStress
 
     private static void PlayOnce(int pedestrians, int cars)
     {
-        GameLayers.Define();
-        GameStartup.Run();
-        var store = SettingsStore.InMemory();
-        store.SetInt("MyPlayers", FreeRoamScene.WebHeroIndex);
-        store.SetInt(Skysling.Game.Scenes.City.CityPopulation.PedestrianKey, pedestrians);
-        store.SetInt(Skysling.Game.Scenes.City.CityPopulation.TrafficKey, cars);
-        var engine = new GameEngine(store, new EngineLog { ToStandardOutput = false });
-        using var scope = engine.MakeCurrent();
-        using var _ = engine;
-        engine.Clock.ForcedFrameTime = Dt;
-        var list = new SceneList();
-        list.Add("MainMenu", _ => new SceneObject("Menu"));
-        GameSceneList.Add(list, FreeRoamScene.Name, FreeRoamScene.Build);
-        engine.Scenes.List = list;
-        engine.Scenes.LoadNow(FreeRoamScene.Name);
+        using var run = BenchScene.Open(FreeRoamScene.Name, FreeRoamScene.Build, pedestrians, cars, s => s.SetInt("MyPlayers", FreeRoamScene.WebHeroIndex));
+        var engine = run.Engine;
         for (var i = 0; i < 50; i++) engine.Step(Dt);
 
         var times = new List<double>();

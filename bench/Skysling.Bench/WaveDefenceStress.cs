@@ -21,7 +21,7 @@ namespace Skysling.Bench;
 /// </summary>
 public static class WaveDefenceStress
 {
-    private const float Dt = 0.02f;
+    private const float Dt = BenchScene.Dt;
 
     [ModuleInitializer]
     internal static void Register() => StressRuns.Register("wavedefence", Run);
@@ -42,21 +42,8 @@ public static class WaveDefenceStress
 
     private static void PlayOnce(int measuredWave, int pedestrians, int cars)
     {
-        GameLayers.Define();
-        GameStartup.Run();
-        var store = SettingsStore.InMemory();
-        store.SetInt("MyPlayers", FreeRoamScene.HammerHeroIndex);
-        store.SetInt(Skysling.Game.Scenes.City.CityPopulation.PedestrianKey, pedestrians);
-        store.SetInt(Skysling.Game.Scenes.City.CityPopulation.TrafficKey, cars);
-        var engine = new GameEngine(store, new EngineLog { ToStandardOutput = false });
-        using var scope = engine.MakeCurrent();
-        using var _ = engine;
-        engine.Clock.ForcedFrameTime = Dt;
-        var list = new SceneList();
-        list.Add("MainMenu", _ => new SceneObject("Menu"));
-        GameSceneList.Add(list, WaveDefenceScene.Name, WaveDefenceScene.Build);
-        engine.Scenes.List = list;
-        engine.Scenes.LoadNow(WaveDefenceScene.Name);
+        using var run = BenchScene.Open(WaveDefenceScene.Name, WaveDefenceScene.Build, pedestrians, cars, s => s.SetInt("MyPlayers", FreeRoamScene.HammerHeroIndex));
+        var engine = run.Engine;
         engine.Step(Dt);
 
         var director = FreeRoamDirector.Instance!;
