@@ -1,10 +1,4 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
-using Skysling.Game.App;
-using Skysling.Game.Basics;
-using Skysling.Engine.Core;
-using Skysling.Engine.Scenes;
-using Skysling.Engine.Storage;
 using Skysling.Game.Scenes;
 using Skysling.Game.Scenes.FreeRoam;
 
@@ -42,30 +36,17 @@ public static class FreeRoamStress
         var engine = run.Engine;
         for (var i = 0; i < 50; i++) engine.Step(Dt);
 
-        var times = new List<double>();
-        var allocs = new List<long>();
-        var sw = new Stopwatch();
+        var frames = new FrameSamples();
         for (var f = 0; f < 20 * 50; f++)
         {
             // Up the avenue for five seconds, then back: the streets ahead and behind both get looked at.
             if (f % 250 == 0) engine.Input.InjectAxis("Vertical", (f / 250) % 2 == 0 ? 1f : -1f);
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            engine.Step(Dt);
-            times.Add(sw.Elapsed.TotalMilliseconds);
-            allocs.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            frames.Step(engine, Dt);
         }
         engine.Input.InjectAxis("Vertical", 0f);
-        var mean = times.Average();
-        times.Sort();
-        allocs.Sort();
         var life = engine.FindFirst<Skysling.Game.Scenes.City.CityPopulation>();
         var tokens = engine.FindFirst<TokenHunt>();
         Console.WriteLine($"  {life?.Pedestrians ?? 0} pedestrians, {life?.Cars ?? 0} cars, {tokens?.Live.Count ?? 0} tokens out");
-        Console.WriteLine($"  city_frame_mean_ms {mean:F3}");
-        Console.WriteLine($"  city_frame_p95_ms {times[(int)(times.Count * 0.95)]:F3}");
-        Console.WriteLine($"  city_frame_p99_ms {times[(int)(times.Count * 0.99)]:F3}");
-        Console.WriteLine($"  city_frame_max_ms {times[^1]:F3}");
-        Console.WriteLine($"  allocated per frame: median {allocs[allocs.Count / 2]} B, p95 {allocs[(int)(allocs.Count * 0.95)]} B");
+        frames.Report("city");
     }
 }

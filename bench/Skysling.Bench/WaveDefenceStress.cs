@@ -1,10 +1,5 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
-using Skysling.Game.App;
-using Skysling.Game.Basics;
 using Skysling.Engine.Core;
-using Skysling.Engine.Scenes;
-using Skysling.Engine.Storage;
 using Skysling.Game.Combat;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes;
@@ -59,9 +54,7 @@ public static class WaveDefenceStress
         }
         if (director.Wave != measuredWave) Console.WriteLine($"  never reached wave {measuredWave}: on wave {director.Wave} after {engine.Clock.FrameCount} frames");
         var pad = engine.Input.Virtual;
-        var times = new List<double>();
-        var allocs = new List<long>();
-        var sw = new Stopwatch();
+        var frames = new FrameSamples();
         var near = 0L;
         for (var f = 0; f < 20 * 50; f++)
         {
@@ -73,25 +66,14 @@ public static class WaveDefenceStress
             var button = f % 100 == 0 ? "hit3" : f % 25 == 0 ? "hit2" : null;
             if (button is not null) pad.Press(button);
             foreach (var o in director.Spawner!.Live) KeepUp(o);
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            engine.Step(Dt);
-            times.Add(sw.Elapsed.TotalMilliseconds);
-            allocs.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            frames.Step(engine, Dt);
             if (button is not null) pad.Release(button);
         }
-        var mean = times.Average();
-        times.Sort();
-        allocs.Sort();
         var life = engine.FindFirst<Skysling.Game.Scenes.City.CityPopulation>();
         var kinds = string.Join(", ", director.Spawner!.Live.GroupBy(o => o.Name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9', ' ', '(', ')'))
             .Select(g => $"{g.Key} {g.Count()}"));
-        Console.WriteLine($"  wave {director.Wave} ({director.Spawner.Makeup}): {director.Spawner.Alive} up at the end ({kinds}), {near / (double)times.Count:F1} within 6 units on average, hero hp {hero.hp}; {life?.Pedestrians ?? 0} pedestrians, {life?.Cars ?? 0} cars");
-        Console.WriteLine($"  wave_frame_mean_ms {mean:F3}");
-        Console.WriteLine($"  wave_frame_p95_ms {times[(int)(times.Count * 0.95)]:F3}");
-        Console.WriteLine($"  wave_frame_p99_ms {times[(int)(times.Count * 0.99)]:F3}");
-        Console.WriteLine($"  wave_frame_max_ms {times[^1]:F3}");
-        Console.WriteLine($"  allocated per frame: median {allocs[allocs.Count / 2]} B, p95 {allocs[(int)(allocs.Count * 0.95)]} B");
+        Console.WriteLine($"  wave {director.Wave} ({director.Spawner.Makeup}): {director.Spawner.Alive} up at the end ({kinds}), {near / (double)frames.Count:F1} within 6 units on average, hero hp {hero.hp}; {life?.Pedestrians ?? 0} pedestrians, {life?.Cars ?? 0} cars");
+        frames.Report("wave");
     }
 
     private static void StrikeDown(SceneObject enemy, System.Numerics.Vector3 hero)
