@@ -85,13 +85,19 @@ public sealed class CrimeGuide : SketchWidget
         Vector2 box;
         if (AtEdge)
         {
-            var tip = c + Direction * 14f;
+            // A long, narrow head with a notch at its back reads as a pointer, not a badge.
+            var tip = c + Direction * 18f;
             var side = new Vector2(-Direction.Y, Direction.X);
+            var notch = c - Direction * 4f;
             s.Circle(c, 20f + 4f * pulse, red with { A = 0.25f });
-            s.Triangle(tip + Direction * 2f, c - Direction * 12f + side * 14f, c - Direction * 12f - side * 14f, Color.Black.WithAlpha(0.6f));
-            s.Triangle(tip, c - Direction * 10f + side * 12f, c - Direction * 10f - side * 12f, red);
+            s.Triangle(tip + Direction * 2.5f, c - Direction * 13f + side * 12f, notch - Direction * 2f, Color.Black.WithAlpha(0.6f));
+            s.Triangle(tip + Direction * 2.5f, notch - Direction * 2f, c - Direction * 13f - side * 12f, Color.Black.WithAlpha(0.6f));
+            s.Triangle(tip, c - Direction * 11f + side * 10f, notch, red);
+            s.Triangle(tip, notch, c - Direction * 11f - side * 10f, red);
             // The words sit inward of the arrow, pushed off the HUD's corners as the destination guide's are.
-            box = DestinationGuide.Place(c - Direction * (words.Y + 24f) + new Vector2(0f, words.Y / 2f), words);
+            var clear = 30f + MathF.Abs(Direction.X) * words.X / 2f + MathF.Abs(Direction.Y) * words.Y / 2f;
+            var centre = c - Direction * clear;
+            box = DestinationGuide.Place(centre + new Vector2(0f, words.Y / 2f), words);
         }
         else
         {
