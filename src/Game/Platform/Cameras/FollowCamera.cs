@@ -87,7 +87,8 @@ public sealed class FollowCamera : Component
 
     protected override void LateUpdate()
     {
-        if (!Target.IsAlive()) return;
+        // Its lens switched off, another camera has the view (photo mode's): the rig holds still, so play comes back on the view it left.
+        if (!Target.IsAlive() || Lens() is { Enabled: false }) return;
         // The drawn pose, not the simulated one: following the body between physics steps keeps it still on screen.
         var t = Target!;
         var at = t.DrawnPosition;

@@ -144,7 +144,8 @@ public sealed class OrbitCamera : Component
 
     protected override void LateUpdate()
     {
-        if (!Target.IsAlive()) return;
+        // Its lens switched off, another camera has the view (photo mode's): the rig holds still, so play comes back on the view it left.
+        if (!Target.IsAlive() || Lens() is { Enabled: false }) return;
         var look = LookDelta(Time.DeltaTime);
         XAngle = Rotations.Wrap180(XAngle + look.X);
         // The player's own turn shows at once; what game logic writes is eased in below.
