@@ -211,6 +211,7 @@ public sealed class PhotoMode : Component
         Camera.Begin(t.DrawnPosition, Vector3.Transform(Vector3.UnitZ, t.DrawnRotation));
         // The play camera and its rigs hold still behind it, so play comes back on the very view it had.
         play.Enabled = false;
+        HoldRigs(play, true);
         _playCamera = play;
         _playCapture = play.GetComponent<MouseCapture>();
         if (_playCapture is not null) _playCapture.Enabled = false;
@@ -235,7 +236,11 @@ public sealed class PhotoMode : Component
         _leftFrame = Engine.Clock.FrameCount;
         if (Camera.IsAlive()) Destroy(Camera!.Owner);
         Camera = null;
-        if (_playCamera.IsAlive()) _playCamera!.Enabled = true;
+        if (_playCamera.IsAlive())
+        {
+            _playCamera!.Enabled = true;
+            HoldRigs(_playCamera, false);
+        }
         _captureBack = true;
         WidgetOrder.ShowOnly(Engine, null);
         _canvas?.SetActive(false);
@@ -243,6 +248,12 @@ public sealed class PhotoMode : Component
         else Time.TimeScale = _scaleBefore;
         Audio.Play(AudioClip.Get("click"), 0.6f);
         Engine.Log.Info("photo mode: off");
+    }
+
+    private static void HoldRigs(RenderCamera play, bool held)
+    {
+        if (play.GetComponent<OrbitCamera>() is { } orbit) orbit.Held = held;
+        if (play.GetComponent<FollowCamera>() is { } follow) follow.Held = held;
     }
 
     protected override void OnDestroy()

@@ -145,7 +145,9 @@ public sealed class PhotoCamera : Component
         if (!_arm.Clear(at, room, Solid))
         {
             var freed = at;
-            if (_arm.Free(ref freed, room, Solid) && _arm.Clear(freed, room, Solid) && Vector3.Distance(freed, Centre) <= Range) at = freed;
+            // Out the way its surfaces face; buried past a surface (the middle of a wall), out of the box by its nearest face.
+            if (!(_arm.Free(ref freed, room, Solid) && _arm.Clear(freed, room, Solid))) freed = _arm.Nudge(at, room, Solid, Solid);
+            if (_arm.Clear(freed, room, Solid) && Vector3.Distance(freed, Centre) <= Range + 1e-3f) at = freed;
             else if (_arm.Clear(Transform.Position, room, Solid)) at = Transform.Position;
         }
         Transform.Position = at;
