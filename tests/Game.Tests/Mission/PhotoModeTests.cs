@@ -5,7 +5,6 @@ using Skysling.Engine.Physics;
 using Skysling.Engine.UI;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Cameras;
-using Skysling.Game.State;
 using Skysling.Game.Tests.Frontend;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
 
@@ -57,12 +56,7 @@ public sealed class PhotoModeTests
     public void PhotoMode_StopsTheWorld_WhileTheCameraFlies_AndPlayGoesOnAsItWas(string scene, float pace)
     {
         using var f = new FrontendFixture();
-        f.Engine.Store.SetInt("Mission1", 3);
-        GlobalScripts.CurrLevelIndex = 2;
-        f.Load(scene);
-        f.Seconds(0.5f);
-        if (scene == "Gameplay") Assert.True(f.Click("op:OnObjectiveOk"));
-        f.Seconds(1f);
+        f.Play(scene);
         var play = RenderCamera.Main!;
         // A slow motion under way when the photo is taken is still under way after it.
         f.Engine.Clock.TimeScale = pace;
