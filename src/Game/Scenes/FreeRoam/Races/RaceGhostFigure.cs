@@ -8,8 +8,8 @@ namespace Skysling.Game.Scenes.FreeRoam.Races;
 /// </summary>
 public sealed class RaceGhostFigure : Component
 {
-    private static readonly Color Pale = Color.FromHex(0xBFE9FF, 0.38f);
-    private static readonly Color Glow = Color.FromHex(0xE6F7FF, 0.5f);
+    private static readonly Color Pale = Color.FromHex(0x8FE3FF, 0.42f);
+    private static readonly Color Glow = Color.FromHex(0xD8F6FF, 0.55f);
 
     private HumanoidRig? _rig;
 

@@ -1,9 +1,12 @@
+using Skysling.Game.Platform.Minimap;
+
 namespace Skysling.Game.Scenes.FreeRoam.Races;
 
 /// <summary>
 /// A checkpoint ring of a race: a hoop of short bars standing across the line of flight, turned to face the
 /// ring before it. The next ring to fly through glows amber, the one after it shows faint so the line ahead
-/// reads, and the rest stay hidden until they come up; the finish ring is the race's mint.
+/// reads, and the rest stay hidden until they come up; the finish ring is the race's mint. The next ring is
+/// also the minimap's objective.
 /// </summary>
 public sealed class RaceRing : Component
 {
@@ -23,6 +26,7 @@ public sealed class RaceRing : Component
 
     private readonly List<MeshRenderer> _bars = new();
     private bool _finish;
+    private MinimapMarker? _map;
 
     public RingState State { get; private set; } = RingState.Hidden;
 
@@ -44,6 +48,10 @@ public sealed class RaceRing : Component
             bar.Transform.LocalScale = new Vector3(0.32f, MathF.Tau * Radius / Bars * 1.05f, 0.32f);
             ring._bars.Add(MeshRenderer.Add(bar, Mesh.Box, Later));
         }
+        // Only the next ring shows on the minimap: the objective's pulsing ring, held on the rim when it is far.
+        ring._map = o.AddComponent<MinimapMarker>();
+        ring._map.Kind = MinimapMarkerKind.Objective;
+        ring._map.Color = Amber;
         ring.Show(RingState.Hidden);
         return ring;
     }
@@ -54,6 +62,7 @@ public sealed class RaceRing : Component
         Owner.SetActive(state != RingState.Hidden);
         var m = state == RingState.Next ? (_finish ? Finish : Next) : Later;
         foreach (var b in _bars) b.Material = m;
+        if (_map is not null) _map.Enabled = state == RingState.Next;
     }
 
     /// <summary>Whether a body moving from <paramref name="from"/> to <paramref name="to"/> this step passed through the ring.</summary>

@@ -43,7 +43,8 @@ public sealed class RaceStartMarker : Component
             var a = MathF.Tau * i / 3f;
             Part(o, Mesh.Box, new Vector3(MathF.Cos(a) * (Reach + 0.3f), 0.45f, MathF.Sin(a) * (Reach + 0.3f)), new Vector3(0.18f, 0.9f, 0.18f), Post);
         }
-        Part(o, Mesh.Cylinder, new Vector3(0f, Beam / 2f + 0.1f, 0f), new Vector3(0.6f, Beam / 2f, 0.6f), Light);
+        // The beam rises from over a standing hero's head, so it never hides him on the pad.
+        marker._beam = Part(o, Mesh.Cylinder, new Vector3(0f, BeamFoot + Beam / 2f, 0f), new Vector3(0.6f, Beam / 2f, 0.6f), Light);
         var map = o.AddComponent<MinimapMarker>();
         map.Kind = MinimapMarkerKind.Landmark;
         map.Color = Mint;
@@ -51,12 +52,21 @@ public sealed class RaceStartMarker : Component
         return marker;
     }
 
-    private static void Part(SceneObject parent, Mesh mesh, Vector3 at, Vector3 size, Material material)
+    /// <summary>How high over the pad the beam starts.</summary>
+    public const float BeamFoot = 2.4f;
+
+    private SceneObject? _beam;
+
+    /// <summary>Shows the beam, or hides it while its race runs (the beam says where a race can be started).</summary>
+    public void ShowBeam(bool shown) => _beam?.SetActive(shown);
+
+    private static SceneObject Part(SceneObject parent, Mesh mesh, Vector3 at, Vector3 size, Material material)
     {
         var p = new SceneObject("RaceStartPart", parent.Transform);
         p.Transform.LocalPosition = at;
         p.Transform.LocalScale = size;
         MeshRenderer.Add(p, mesh, material);
+        return p;
     }
 
     /// <summary>Whether feet at <paramref name="feet"/> stand on the pad.</summary>

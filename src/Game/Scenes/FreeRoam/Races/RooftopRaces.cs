@@ -144,6 +144,7 @@ public sealed class RooftopRaces : Component
         if (State != RaceState.Idle) return;
         var route = marker.Route;
         marker.Armed = false;
+        foreach (var m in _markers) m.ShowBeam(false);
         Route = route;
         State = RaceState.Countdown;
         CountStep = 0;
@@ -243,6 +244,7 @@ public sealed class RooftopRaces : Component
     private void End()
     {
         State = RaceState.Idle;
+        foreach (var m in _markers) m.ShowBeam(true);
         foreach (var r in _rings) Destroy(r.Owner);
         _rings.Clear();
         _ghostFigure?.Play(null);
