@@ -57,23 +57,6 @@ public static class WidgetOrder
         for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, into);
     }
 
-    /// <summary>
-    /// Insertion sort by sort order: stable, in place, and linear when the orders are already in order,
-    /// which is the usual case (most canvases use one sort order, a few overlays a higher one).
-    /// </summary>
-    private static void SortStable(List<Widget> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var w = list[i];
-            var j = i - 1;
-            if (list[j].SortOrder <= w.SortOrder) continue;
-            while (j >= 0 && list[j].SortOrder > w.SortOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = w;
-        }
-    }
+    /// <summary>By sort order, stably: the orders are usually in order already (most canvases use one sort order, a few overlays a higher one).</summary>
+    private static void SortStable(List<Widget> list) => NearlySorted.Sort(list, static w => w.SortOrder);
 }

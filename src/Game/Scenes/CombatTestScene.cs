@@ -182,6 +182,13 @@ public static class CombatTestScene
         help.Alignment = TextAlign.Left;
         help.Outline = Color.Black;
 
+        var recovery = canvas.AddComponent<TrainingRecovery>();
+        var notice = Widgets.Text("KnockedOut", t, Anchor.Center, new Vector2(0, -120), new Vector2(700, 120), "", 40f, bold: true);
+        notice.Outline = Color.Black;
+        notice.Color = GameplayStyle.Accent;
+        notice.Owner.SetActive(false);
+        recovery.Notice = notice;
+
         var pause = canvas.AddComponent<TrainingPause>();
         // As tall as play's pause panel: the training ground is where a player looks the controls up.
         var panel = Widgets.Panel("PausePanel", canvas.Transform, Anchor.Center, Vector2.Zero, ControlsList.PanelSize, GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;

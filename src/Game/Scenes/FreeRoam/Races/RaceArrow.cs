@@ -1,3 +1,5 @@
+using Skysling.Game.Ui;
+
 namespace Skysling.Game.Scenes.FreeRoam.Races;
 
 /// <summary>
@@ -25,13 +27,10 @@ public sealed class RaceArrow : SketchWidget
         s.Clear();
         var cam = Camera.Main;
         if (!Target.IsAlive() || !Target!.Owner.ActiveInHierarchy || cam is null) return s;
-        var at = cam.WorldToCanvas(Target.Position);
-        var centre = new Vector2(CanvasWidth / 2f, CanvasHeight / 2f);
-        var p = new Vector2(at.X, at.Y);
         var distance = From.IsAlive() ? Vector3.Distance(From!.Position, Target.Position) : 0f;
         var text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{distance:0} m");
-        var inView = at.Z > 0f && p.X > Inset && p.X < CanvasWidth - Inset && p.Y > Inset && p.Y < CanvasHeight - Inset;
-        if (inView)
+        var (p, atEdge, dir) = EdgePointer.Place(cam, Target.Position, Inset);
+        if (!atEdge)
         {
             s.Ring(p, 15f, 20f, 0f, 360f, 28, Tint);
             s.Circle(p, 4f, Tint);
@@ -39,14 +38,7 @@ public sealed class RaceArrow : SketchWidget
             s.Text(p + new Vector2(-w / 2f, 26f), 20f, text, Color.White, bold: true);
             return s;
         }
-        // Behind the camera the projection mirrors: the point's side is the opposite of where it lands.
-        var dir = p - centre;
-        if (at.Z <= 0f) dir = -dir;
-        if (dir.LengthSquared() < 1e-4f) dir = new Vector2(0f, 1f);
-        dir = Vector2.Normalize(dir);
-        var half = centre - new Vector2(Inset);
-        var k = MathF.Min(MathF.Abs(dir.X) > 1e-4f ? half.X / MathF.Abs(dir.X) : float.MaxValue, MathF.Abs(dir.Y) > 1e-4f ? half.Y / MathF.Abs(dir.Y) : float.MaxValue);
-        var tip = centre + dir * k;
+        var tip = p;
         var side = new Vector2(-dir.Y, dir.X);
         var tail = tip - dir * 26f;
         // Both windings, so the arrow shows whichever way the host culls.
