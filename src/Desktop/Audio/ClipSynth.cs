@@ -29,6 +29,9 @@ internal static class ClipSynth
         if (n.Contains("land")) return Render(0.22f, rng, (t, r) => (Noise(r) * 0.6f + Sine(80f - t * 150f, t) * 0.9f) * Env(t, 0.002f, 0.2f), lowpass: 0.18f);
         if (n.Contains("roll")) return Render(0.4f, rng, (t, r) => Noise(r) * MathF.Sin(MathF.PI * t / 0.4f) * 0.55f, lowpass: 0.05f);
         if (n.Contains("wallgrab") || n.Contains("grab")) return Render(0.12f, rng, (t, r) => (Noise(r) * 0.8f + Sine(180f, t) * 0.3f) * Env(t, 0.001f, 0.1f), lowpass: 0.45f);
+        // A street crime starting: a short two-tone wail, a siren heard from a few blocks off.
+        if (n.Contains("siren")) return Render(1.2f, rng, (t, r) => (MathF.Sin(MathF.Tau * (820f * t - 140f / (MathF.Tau * 1.6f) * MathF.Cos(MathF.Tau * 1.6f * t))) * 0.45f
+            + Noise(r) * 0.04f) * Env(t, 0.05f, 1.1f), lowpass: 0.5f);
         // End of a level: a bright rising arpeggio for a success, a slow falling one for a failure.
         if (n.Contains("success") || n.Contains("fanfare")) return Render(1.1f, rng, (t, r) => Arpeggio(Rising, 0.11f, t, bright: true), lowpass: 0.9f);
         if (n.Contains("fail") || n.Contains("sting")) return Render(1.3f, rng, (t, r) => Arpeggio(Falling, 0.22f, t, bright: false), lowpass: 0.25f);

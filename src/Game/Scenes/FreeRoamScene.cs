@@ -12,7 +12,7 @@ namespace Skysling.Game.Scenes;
 /// <summary>
 /// Free Roam: the open city played by the hero picked in hero selection ("MyPlayers": the web hero, the hammer
 /// hero, or the roof runner, Quissa, with the web hero's moves in her own look), its streets with their people and
-/// traffic, six named districts and forty tokens to find. No level content, no story and no waves: the waves have
+/// traffic, six named districts, forty tokens to find and street crimes to stop. No level content, no story and no waves: the waves have
 /// their own mode, Wave Defence, built here on the same city.
 /// </summary>
 public static class FreeRoamScene
@@ -54,11 +54,15 @@ public static class FreeRoamScene
         // The story's city, landmarks and all, with its sounds and the helicopters over it.
         var city = CityBuilder.Build(LevelCatalog.All);
         TokenHunt? tokens = null;
+        StreetCrimes? crimes = null;
         if (!waves)
         {
             District.AddMarkers();
             // The tokens the player has not found yet, over the roofs, towers, alleys, ledges and quay.
             tokens = TokenHunt.Build(city.GetComponent<CitySpots>()!, hero.Transform);
+            crimes = directorObject.AddComponent<StreetCrimes>();
+            crimes.Hero = hero;
+            crimes.City = city.GetComponent<CitySpots>();
         }
         new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
         // The streets' people and traffic, as in the story levels: they run from the waves' fights and gunfire.
@@ -77,7 +81,7 @@ public static class FreeRoamScene
             director.Spawner = spawner;
         }
         director.HeroHealth = hero.GetComponent<HealthManager>();
-        FreeRoamUi.Build(director, hero, pad, walk, heroButtons, tokens);
+        FreeRoamUi.Build(director, hero, pad, walk, heroButtons, tokens, crimes);
         if (tokens is not null) directorObject.AddComponent<CityCaption>().Set(tokens, hero.Transform, director.WaveText, director.BestText);
         director.Scene_Name = "MainMenu";
     }

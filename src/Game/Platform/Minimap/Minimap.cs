@@ -43,7 +43,7 @@ public sealed class Minimap : SketchWidget
             var dz = p.Z - centre.Z;
             var reach = WorldRadius + MathF.Max(m.Footprint.X, m.Footprint.Y);
             var far = MathF.Abs(dx) > reach || MathF.Abs(dz) > reach;
-            if (far && m.Kind != MinimapMarkerKind.Objective) continue;
+            if (far && !HeldOnRim(m.Kind)) continue;
             var at = new Vector2(0.5f + dx * scale, 0.5f - dz * scale);
             if (m.Kind == MinimapMarkerKind.District)
             {
@@ -53,11 +53,14 @@ public sealed class Minimap : SketchWidget
             }
             // Where to go next matters most when it is far: an objective out of range sits on the
             // rim in its direction, so the map still points the way.
-            if (m.Kind == MinimapMarkerKind.Objective) at = OnRim(at);
+            if (HeldOnRim(m.Kind)) at = OnRim(at);
             var size = m.Kind == MinimapMarkerKind.Building ? m.Footprint * scale : new Vector2(0.04f);
             _blips.Add(new MinimapBlip(m.Kind, at, size, m.Transform.EulerAngles.Y, m.Color, m.Label));
         }
     }
+
+    /// <summary>Where to go next and what to stop: shown however far, on the rim in their direction when out of range.</summary>
+    public static bool HeldOnRim(MinimapMarkerKind kind) => kind is MinimapMarkerKind.Objective or MinimapMarkerKind.Crime;
 
     /// <summary>Least share of the map's width and height a district must fill for its name to be shown.</summary>
     public const float DistrictShown = 0.2f;

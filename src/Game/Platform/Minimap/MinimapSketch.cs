@@ -58,6 +58,9 @@ public sealed class MinimapSketch
                     s.Circle(c, dot * (0.55f + 0.25f * pulse), b.Color with { A = b.Color.A * 0.35f });
                     s.Ring(c, dot * 0.45f, dot * 0.65f, 0f, 360f, 24, b.Color);
                     break;
+                case MinimapMarkerKind.Crime:
+                    Alarm(c, MathF.Max(dot, 14f), pulse, b.Color);
+                    break;
                 case MinimapMarkerKind.Landmark:
                     // A diamond and the place's name, so the map says where the story's places are.
                     s.Polygon(c, 4, 6f, 0f, Shade(170));
@@ -112,6 +115,7 @@ public sealed class MinimapSketch
             {
                 MinimapMarkerKind.Player => 10f,
                 MinimapMarkerKind.Objective => MathF.Max(dot, 16f) * 0.8f,
+                MinimapMarkerKind.Crime => MathF.Max(dot, 14f) * 0.8f,
                 MinimapMarkerKind.Enemy or MinimapMarkerKind.Friendly => dot * 0.4f + 1f,
                 _ => 0f,
             };
@@ -145,6 +149,16 @@ public sealed class MinimapSketch
             _sketch.Text(at + Vector2.One, LabelHeight, p.Text, Shade(shadow), bold: true);
             _sketch.Text(at, LabelHeight, p.Text, colors[p.Index], bold: true);
         }
+    }
+
+    /// <summary>A crime: a red disc that swells and fades, and on it a white bar and dot that read as alarm at any size.</summary>
+    private void Alarm(Vector2 c, float size, float pulse, Color color)
+    {
+        _sketch.Circle(c, size * (0.6f + 0.3f * pulse), color with { A = color.A * 0.3f })
+            .Circle(c, size * 0.5f, Shade(170))
+            .Circle(c, size * 0.42f, color)
+            .Line(c - new Vector2(0f, size * 0.26f), c + new Vector2(0f, size * 0.04f), size * 0.12f, Color.White)
+            .Circle(c + new Vector2(0f, size * 0.19f), size * 0.07f, Color.White);
     }
 
     private void Arrow(Vector2 c, float heading, Color color)

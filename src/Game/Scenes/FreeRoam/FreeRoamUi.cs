@@ -13,7 +13,7 @@ namespace Skysling.Game.Scenes.FreeRoam;
 public static class FreeRoamUi
 {
     /// <summary>Builds the canvas and wires every label and panel into <paramref name="director"/>.</summary>
-    public static SceneObject Build(FreeRoamDirector director, SceneObject hero, CameraTouchPad pad, OnScreenJoystick walk, Action<Transform> heroButtons, TokenHunt? tokens = null)
+    public static SceneObject Build(FreeRoamDirector director, SceneObject hero, CameraTouchPad pad, OnScreenJoystick walk, Action<Transform> heroButtons, TokenHunt? tokens = null, StreetCrimes? crimes = null)
     {
         var canvas = new SceneObject("Canvas");
         var c = canvas.Transform;
@@ -39,8 +39,16 @@ public static class FreeRoamUi
         map.Offset = new Vector2(-24, 100);
         map.Size = new Vector2(220, 220);
         map.Target = hero.Transform;
+        CrimeGuide? guide = null;
+        if (crimes is not null)
+        {
+            // Over the whole canvas: the crime's marker, or its arrow at the screen's edge.
+            guide = Widget.Create<CrimeGuide>("CrimeGuide", t, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+            guide.Crimes = crimes;
+            guide.Hero = hero.Transform;
+        }
         // The player's HUD switch and subtitle size reach this screen as they reach the story's.
-        overlay.AddComponent<HudVisibility>().Hud = new Widget?[] { map, best };
+        overlay.AddComponent<HudVisibility>().Hud = new Widget?[] { map, best, guide };
         SubtitleScale.On(wave);
 
         // Over the play view, under the panels: a pause during slow motion shows the panel on a clear view.
