@@ -39,8 +39,8 @@ public sealed class SuitPicker : Component
         picker.States = new Label[Rows];
         for (var i = 0; i < Rows; i++)
         {
-            var b = Widgets.Button(picker, nameof(Wear), column.Transform, Anchor.Top, new Vector2(0, 48 + i * 78), new Vector2(240, 72), "", FrontendPalette.CardEdge,
-                argument: i, name: "Suit" + i);
+            var b = Widgets.Button(picker, nameof(WearSuit), column.Transform, Anchor.Top, new Vector2(0, 48 + i * 78), new Vector2(240, 72), "", FrontendPalette.CardEdge,
+                argument: i, name: nameof(WearSuit) + i);
             picker.Buttons[i] = b;
             picker.Names[i] = Widgets.Text("SuitName", b.Transform, Anchor.Top, new Vector2(0, 6), new Vector2(226, 28), "", 22, FrontendPalette.Text, bold: true);
             picker.States[i] = Widgets.Text("SuitState", b.Transform, Anchor.Top, new Vector2(0, 34), new Vector2(226, 34), "", 16, FrontendPalette.SubText, bold: true);
@@ -54,7 +54,7 @@ public sealed class SuitPicker : Component
     }
 
     /// <summary>Wears suit <paramref name="index"/> of the browsed hero, if it is earned.</summary>
-    public void Wear(int index)
+    public void WearSuit(int index)
     {
         var hero = Hero;
         if (!Suits.Choose(Engine.Store, hero, index)) return;

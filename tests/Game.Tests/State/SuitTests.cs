@@ -75,7 +75,7 @@ public sealed class SuitTests
                 Assert.Equal("LOCKED: Stop 5 street crimes (0/5)", picker.States[2].Text);
                 Assert.False(picker.Buttons[2].Interactable);
                 Assert.False(picker.Buttons[2].Click());
-                picker.Wear(2);
+                picker.WearSuit(2);
                 Assert.False(f.Engine.Store.HasKey("Suit0"));
                 Assert.True(picker.Buttons[1].Click());
                 f.Step(1);
