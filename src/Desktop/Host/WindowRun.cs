@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Skysling.Game.App;
+using Skysling.Game.Mission;
 using Raylib_cs;
 using Skysling.Desktop.Audio;
 using Skysling.Desktop.Input;
@@ -35,6 +36,7 @@ internal sealed class WindowRun : IDisposable
     private readonly Stopwatch _drawWatch = new();
     private readonly AttentionWatch _attention = new();
     private readonly WindowPlacement _placement;
+    private PhotoGrade? _photoGrade;
     private InputRecorder? _recorder;
     private readonly double _shotAt;
     private bool _shotTaken;
@@ -168,6 +170,18 @@ internal sealed class WindowRun : IDisposable
             var before = GC.GetAllocatedBytesForCurrentThread();
             _renderer.Draw(engine, w, h);
             _sceneBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (PhotoMode.Showing(engine) is { } photo)
+            {
+                _photoGrade ??= new PhotoGrade();
+                _photoGrade.Apply(photo.Filter, w, h);
+                // The picture is the graded view alone: taken before the help line and every overlay go on.
+                var padShot = photo.TakeShotRequest();
+                if (_f12 || padShot)
+                {
+                    _f12 = false;
+                    photo.Saved(WindowHost.ScreenshotToUserFolder(engine));
+                }
+            }
             _ui.Draw(engine, view);
             if (_controlOptions.ShowFrameStats) _stats.DrawOverlay(_fonts, view);
             if (KeyHint.Wanted(engine)) WindowHost.DrawHint(_fonts, view);
@@ -215,6 +229,7 @@ internal sealed class WindowRun : IDisposable
     {
         _engine.Draw = null;
         _audio.Dispose();
+        _photoGrade?.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();
