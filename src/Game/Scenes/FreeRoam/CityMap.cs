@@ -14,9 +14,6 @@ public sealed class CityMap : SketchWidget
     /// <summary>Canvas units per world unit: the whole city in view, a street's width across a finger.</summary>
     public const float FitZoom = 1.7f, MinZoom = 1.5f, MaxZoom = 10f;
 
-    /// <summary>The tag a race's start marker carries.</summary>
-    public const string RaceStartTag = "RaceStart";
-
     public Transform? Hero;
     public StreetCrimes? Crimes;
     public TokenHunt? Tokens;
@@ -46,8 +43,8 @@ public sealed class CityMap : SketchWidget
 
     private readonly CityMapSketch _sketch = new();
 
-    /// <summary>Race starts found when the map opened.</summary>
-    public List<Vector3> RaceStarts { get; } = new();
+    /// <summary>Race starts (objects tagged "RaceStart") found when the map opened, each with the name it shows.</summary>
+    public List<(Vector3 At, string Name)> RaceStarts { get; } = new();
 
     public override bool BlocksPointer => false;
 

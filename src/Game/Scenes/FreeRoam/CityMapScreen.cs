@@ -65,7 +65,11 @@ public sealed class CityMapScreen : Component
         map.PointerCursor = false;
         map.Notice = "";
         map.RaceStarts.Clear();
-        foreach (var o in Engine.FindObjectsWithTag(CityMap.RaceStartTag)) map.RaceStarts.Add(o.Transform.Position);
+        foreach (var o in Engine.FindObjectsWithTag(Basics.GameTags.RaceStart))
+        {
+            var route = o.GetComponent<Races.RaceStartMarker>()?.Route;
+            map.RaceStarts.Add((o.Transform.Position, route is null ? "Race" : "Race " + route.Number));
+        }
         Panel!.SetActive(true);
         _openedFrame = Time.FrameCount;
         _pressed = false;

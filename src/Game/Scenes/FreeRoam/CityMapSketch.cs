@@ -24,7 +24,7 @@ public sealed class CityMapSketch
     private static readonly Color Gold = Color.FromHex(0xFFD166);
     private static readonly Color Locked = Color.FromHex(0x8A94A6);
     private static readonly Color Teal = Color.FromHex(0x22D3C5);
-    private static readonly Color RaceColour = Color.FromHex(0xFF8A3D);
+    private static readonly Color RaceColour = Color.FromHex(0x5CF2B4);
     private static readonly Color Bar = Color.FromHex(0x0F1830, 0.92f);
 
     private readonly Sketch _sketch = new();
@@ -149,12 +149,12 @@ public sealed class CityMapSketch
                 s.Polygon(c, 4, 6f, 0f, Color.Black.WithAlpha(0.6f)).Polygon(c, 4, 5f, 0f, Teal).Polygon(c, 4, 2.2f, 0f, Gold);
             }
         }
-        foreach (var r in map.RaceStarts)
+        foreach (var (at, name) in map.RaceStarts)
         {
-            var c = map.ToCanvas(r);
+            var c = map.ToCanvas(at);
             s.Circle(c, 9f, Color.Black.WithAlpha(0.6f)).Ring(c, 5.5f, 8f, 0f, 360f, 20, RaceColour);
             MinimapSketch.Flag(s, c + new Vector2(-3f, 4f), 11f, RaceColour);
-            Name(c, 9f, "Race", RaceColour);
+            Name(c, 9f, name, RaceColour);
         }
         if (map.Visits.IsAlive())
         {

@@ -98,6 +98,8 @@ public static class FreeRoamUi
         bar.Size = new Vector2(720, 28);
         bar.Offset = new Vector2(0, 20);
 
+        PhotoMode.AddTo(director.Owner, hero.Transform, pause, overlay, director.ResumeBtn);
+
         director.UIObjects = overlay;
         director.PausePanel = pause;
         director.FailPanel = fail;
