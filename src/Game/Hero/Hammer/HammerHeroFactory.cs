@@ -41,7 +41,7 @@ public static class HammerHeroFactory
     public static HammerHeroSetup CreateWithControls(Vector3 position, float yaw = 0f, int controlMode = GameControl.KeyboardMode)
     {
         var control = GameControl.Create(controlMode);
-        var camera = MainCamera.Create(null);
+        var camera = HeroCamera.Create(null);
         var orbit = camera.GetComponent<OrbitCamera>()!;
         var freeLook = camera.AddComponent<FreeLookCam>();
         freeLook.Orbit = orbit;
