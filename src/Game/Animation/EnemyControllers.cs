@@ -35,7 +35,7 @@ public static class EnemyControllers
         b.AddState("Attack 0", PoseClips.Telegraphed(PoseClips.RightHook));
         b.AddState("Attack 1", PoseClips.Telegraphed(PoseClips.HeadRightPunch));
         // Both fists raised overhead and brought down together: longer to gather, and it cannot be countered.
-        b.AddState("Attack 2", PoseClips.Telegraphed(PoseClips.Melee2, Skysling.Game.Combat.Enemies.CharacterAI.TwoHandedWindUp));
+        b.AddState("Attack 2", PoseClips.Telegraphed(PoseClips.Melee2, PoseClips.TwoHandedWindUp));
         b.Find("Locomotion")!.To("PatrolWalk").Greater("horizontal", 0.5f).Fade(0.2f);
         b.Find("PatrolWalk")!.To("Locomotion").Less("horizontal", 0.5f).Fade(0.2f);
         foreach (var from in new[] { "Locomotion", "PatrolWalk" })
