@@ -13,7 +13,8 @@ namespace Skysling.Game.Scenes;
 /// <summary>
 /// Free Roam: the open city played by the hero picked in hero selection ("MyPlayers": the web hero, the hammer
 /// hero, or the roof runner, Quissa, with the web hero's moves in her own look), its streets with their people and
-/// traffic, six named districts, forty tokens to find, street crimes to stop and three rooftop races. No level content, no story and no waves: the waves have
+/// traffic, six named districts, forty tokens to find, street crimes to stop, three rooftop races and a map of
+/// it all to set waypoints on and travel from. No level content, no story and no waves: the waves have
 /// their own mode, Wave Defence, built here on the same city.
 /// </summary>
 public static class FreeRoamScene
@@ -82,7 +83,9 @@ public static class FreeRoamScene
             director.Spawner = spawner;
         }
         director.HeroHealth = hero.GetComponent<HealthManager>();
-        FreeRoamUi.Build(director, hero, pad, walk, heroButtons, tokens, crimes);
+        var mapScreen = waves ? null : directorObject.AddComponent<CityMapScreen>();
+        var canvas = FreeRoamUi.Build(director, hero, pad, walk, heroButtons, tokens, crimes, mapScreen);
+        if (mapScreen is not null) CityMapUi.Build(mapScreen, canvas.Transform, director, hero, crimes, tokens, canvas.GetComponentInChildren<Platform.Minimap.Minimap>());
         if (tokens is not null) directorObject.AddComponent<CityCaption>().Set(tokens, hero.Transform, director.WaveText, director.BestText);
         // The rooftop races, their markers on the roofs and their clock under the caption.
         if (!waves) RooftopRaces.Build(hero, director.UIObjects?.Transform);
