@@ -146,11 +146,9 @@ internal static class WindowHost
         return failure;
     }
 
-    /// <summary>The screenshot key: a stamped file in the user's data folder, or one line saying why not (as the dump key does).</summary>
-    internal static void ScreenshotToUserFolder(GameEngine engine)
-    {
-        if (UserFolders.TryStamped("screenshot", ".png", engine.Log, "screenshot") is { } path) Screenshot(path, engine);
-    }
+    /// <summary>The screenshot key: a stamped file in the user's data folder, or one line saying why not (as the dump key does); the file saved, or null.</summary>
+    internal static string? ScreenshotToUserFolder(GameEngine engine) =>
+        UserFolders.TryStamped("screenshot", ".png", engine.Log, "screenshot") is { } path && Screenshot(path, engine) is null ? path : null;
 
     internal static void DrawHint(FontSet fonts, CanvasView view)
     {

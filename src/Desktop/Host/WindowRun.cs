@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Skysling.Game.App;
+using Skysling.Game.Mission;
 using Raylib_cs;
 using Skysling.Desktop.Audio;
 using Skysling.Desktop.Input;
@@ -35,6 +36,8 @@ internal sealed class WindowRun : IDisposable
     private readonly Stopwatch _drawWatch = new();
     private readonly AttentionWatch _attention = new();
     private readonly WindowPlacement _placement;
+    private PhotoGrade? _photoGrade;
+    private readonly List<string> _scriptShots = new();
     private InputRecorder? _recorder;
     private readonly double _shotAt;
     private bool _shotTaken;
@@ -114,6 +117,7 @@ internal sealed class WindowRun : IDisposable
         engine.ButtonClicked += _ => audioSystem.Play(AudioClip.Get("click"), 0.7f);
         engine.Input.Controls.Focus.Moved += _ => audioSystem.Play(AudioClip.Get("ui_focus"), 0.35f);
         _recorder = _options.RecordPath is null ? null : new InputRecorder(engine, _session.ScriptPlayer);
+        if (_session.ScriptPlayer is { } player) player.Shot = _scriptShots.Add;
         engine.Draw = Draw;
     }
 
@@ -169,6 +173,18 @@ internal sealed class WindowRun : IDisposable
             var before = GC.GetAllocatedBytesForCurrentThread();
             _renderer.Draw(engine, w, h);
             _sceneBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (PhotoMode.Showing(engine) is { } photo)
+            {
+                _photoGrade ??= new PhotoGrade();
+                _photoGrade.Apply(photo.Filter, w, h);
+                // The picture is the graded view alone: taken before the help line and every overlay go on.
+                var padShot = photo.TakeShotRequest();
+                if (_f12 || padShot)
+                {
+                    _f12 = false;
+                    photo.Saved(WindowHost.ScreenshotToUserFolder(engine));
+                }
+            }
             _ui.Draw(engine, view);
             if (_controlOptions.ShowFrameStats) _stats.DrawOverlay(_fonts, view);
             if (KeyHint.Wanted(engine)) WindowHost.DrawHint(_fonts, view);
@@ -177,6 +193,9 @@ internal sealed class WindowRun : IDisposable
                 _shotTaken = true;
                 _shotFailure = WindowHost.Screenshot(_options.ScreenshotPath, engine);
             }
+            // A script's pictures, as the window shows this frame.
+            foreach (var path in _scriptShots) WindowHost.Screenshot(path, engine);
+            _scriptShots.Clear();
             if (_f12)
             {
                 _f12 = false;
@@ -230,6 +249,7 @@ internal sealed class WindowRun : IDisposable
     {
         _engine.Draw = null;
         _audio.Dispose();
+        _photoGrade?.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();

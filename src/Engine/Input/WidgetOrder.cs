@@ -18,12 +18,21 @@ public static class WidgetOrder
     public static void Collect(GameEngine engine, List<Widget> into)
     {
         var walked = engine.CanvasWalk;
+        if (walked.Only is { } gone && gone.IsDestroyed)
+        {
+            walked.Only = null;
+            walked.Version = -1;
+        }
         if (walked.Version != engine.StructureVersion)
         {
             walked.Widgets.Clear();
-            // The scenes' search order: the active scene, then the objects kept across scenes.
-            Walk(engine.Scenes.ActiveScene, walked.Widgets);
-            Walk(engine.Scenes.Kept, walked.Widgets);
+            if (walked.Only is { } only) Walk(only, walked.Widgets);
+            else
+            {
+                // The scenes' search order: the active scene, then the objects kept across scenes.
+                Walk(engine.Scenes.ActiveScene, walked.Widgets);
+                Walk(engine.Scenes.Kept, walked.Widgets);
+            }
             walked.Version = engine.StructureVersion;
         }
         into.Clear();
@@ -32,11 +41,22 @@ public static class WidgetOrder
         SortStable(into);
     }
 
+    /// <summary>
+    /// Shows only the widgets under <paramref name="canvas"/> (the only ones the pointer reaches, too) until called
+    /// with null or the canvas is destroyed: a view that must be clear of every page and overlay, whoever built them.
+    /// </summary>
+    public static void ShowOnly(GameEngine engine, SceneObject? canvas)
+    {
+        engine.CanvasWalk.Only = canvas;
+        engine.CanvasWalk.Version = -1;
+    }
+
     /// <summary>The last walk of the scenes, in hierarchy order, and the structure it was taken from.</summary>
     internal sealed class Walked
     {
         public readonly List<Widget> Widgets = new();
         public long Version = -1;
+        public SceneObject? Only;
     }
 
     private static void Walk(Scene scene, List<Widget> into)

@@ -109,7 +109,7 @@ public static class HeroFactory
         var motor = hero.GetComponent<ThirdPersonCharacter>()!;
         var control = GameControl.Create(controlMode);
 
-        var camera = MainCamera.Create(hero.Transform);
+        var camera = HeroCamera.Create(hero.Transform);
         var orbit = camera.GetComponent<OrbitCamera>()!;
         orbit.XAngle = yaw;
         orbit.YMinLimit = motor.Ymin_Limit_Standard;

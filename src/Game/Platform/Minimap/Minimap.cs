@@ -20,6 +20,17 @@ public sealed class Minimap : SketchWidget
 
     private readonly MinimapSketch _sketch = new();
 
+    /// <summary>A way to go drawn as a line over the streets (world points, the first where the hero stands); none when empty.</summary>
+    public IReadOnlyList<Vector3>? Route;
+
+    /// <summary>World point (x, z) to the map's units (0..1 across, 0..1 down) as the map stands now.</summary>
+    public Vector2 ToMap(Vector3 world)
+    {
+        var centre = Target.IsAlive() ? Target!.Position : Vector3.Zero;
+        var scale = 0.5f / WorldRadius;
+        return new Vector2(0.5f + (world.X - centre.X) * scale, 0.5f - (world.Z - centre.Z) * scale);
+    }
+
     public override Sketch Describe(Func<string, float, bool, float> textWidth) =>
         _sketch.Describe(this, (float)Engine.Clock.UnscaledTime, text => textWidth(text, MinimapSketch.LabelHeight, true));
 
@@ -60,7 +71,7 @@ public sealed class Minimap : SketchWidget
     }
 
     /// <summary>Where to go next and what to stop: shown however far, on the rim in their direction when out of range.</summary>
-    public static bool HeldOnRim(MinimapMarkerKind kind) => kind is MinimapMarkerKind.Objective or MinimapMarkerKind.Crime;
+    public static bool HeldOnRim(MinimapMarkerKind kind) => kind is MinimapMarkerKind.Objective or MinimapMarkerKind.Crime or MinimapMarkerKind.Waypoint;
 
     /// <summary>Least share of the map's width and height a district must fill for its name to be shown.</summary>
     public const float DistrictShown = 0.2f;

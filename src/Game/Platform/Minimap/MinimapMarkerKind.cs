@@ -19,4 +19,6 @@ public enum MinimapMarkerKind
     District,
     /// <summary>A street crime going on: a red alarm that pulses, held on the rim in its direction when out of range.</summary>
     Crime,
+    /// <summary>The player's own waypoint, set on the city map: a flag, held on the rim in its direction when out of range.</summary>
+    Waypoint,
 }

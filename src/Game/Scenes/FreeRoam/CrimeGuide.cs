@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skysling.Game.Mission;
+using Skysling.Game.Ui;
 
 namespace Skysling.Game.Scenes.FreeRoam;
 
@@ -54,23 +55,10 @@ public sealed class CrimeGuide : SketchWidget
         Title = crime.Kind.Title;
         var left = Math.Max(0, (int)MathF.Ceiling(Crimes!.TimeLimit - crime.Age));
         Left = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00} left", left / 60, left % 60);
-        var p = _camera.WorldToCanvas(at);
-        var inView = p.Z > 0.1f && p.X >= Margin && p.X <= CanvasWidth - Margin && p.Y >= Margin && p.Y <= CanvasHeight - Margin;
-        AtEdge = !inView;
-        if (inView)
-        {
-            Point = new Vector2(p.X, p.Y);
-            return;
-        }
-        // In the view's own plane the way to the spot reads the same in front of the camera or behind it.
-        var local = _camera.Transform.InverseTransformPoint(at);
-        var d = new Vector2(local.X, -local.Y);
-        if (d.LengthSquared() < 1e-6f) d = new Vector2(0f, 1f);
-        d = Vector2.Normalize(d);
-        Direction = d;
-        var half = new Vector2(CanvasWidth / 2f - Margin, CanvasHeight / 2f - Margin);
-        var t = MathF.Min(MathF.Abs(d.X) > 1e-4f ? half.X / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-4f ? half.Y / MathF.Abs(d.Y) : float.MaxValue);
-        Point = new Vector2(CanvasWidth / 2f, CanvasHeight / 2f) + d * t;
+        var (point, atEdge, direction) = EdgePointer.Place(_camera, at, Margin);
+        Point = point;
+        AtEdge = atEdge;
+        if (atEdge) Direction = direction;
     }
 
     public override Sketch Describe(Func<string, float, bool, float> textWidth)
