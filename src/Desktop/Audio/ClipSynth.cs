@@ -13,7 +13,7 @@ internal static class ClipSynth
     {
         "footstep", "punch", "kick", "swing", "rope", "webshot", "pain", "gunshot", "explosion", "click", "coin",
         "jump", "land", "roll", "wallgrab", "success_fanfare", "fail_sting", "car_impact",
-        "rope_attach", "rope_release", "rope_launch", "counter_hit", "finisher_blow", "dodge_whoosh",
+        "rope_attach", "rope_release", "rope_launch", "counter_hit", "finisher_blow", "dodge_whoosh", "water_splash",
     };
 
     private static readonly float[] Rising = { 523.3f, 659.3f, 784f, 1046.5f };
@@ -23,6 +23,8 @@ internal static class ClipSynth
     {
         var n = name.ToLowerInvariant();
         var rng = new Random(seed + StableHash(n));
+        // A body going into the river: a heavy slap, then the water closing over it.
+        if (n.Contains("splash")) return Render(0.8f, rng, (t, r) => (Noise(r) * (Env(t, 0.002f, 0.12f) + 0.5f * Env(t, 0.05f, 0.7f)) + Sine(70f - t * 40f, t) * 0.6f * Env(t, 0.002f, 0.25f)) * 0.8f, lowpass: 0.15f);
         if (n.Contains("step") || n.Contains("foot")) return Render(0.09f, rng, (t, r) => Noise(r) * Env(t, 0.002f, 0.07f) * 0.5f, lowpass: 0.25f);
         // The hero's body: a short breath of air on take-off, a padded thud on landing, cloth on a roll, palms on a wall.
         if (n.Contains("jump")) return Render(0.16f, rng, (t, r) => (Noise(r) * 0.5f + Sine(220f + t * 900f, t) * 0.25f) * Env(t, 0.01f, 0.14f), lowpass: 0.12f);
