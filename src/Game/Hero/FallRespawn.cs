@@ -170,7 +170,9 @@ public sealed class FallRespawn : Component
         return p;
     }
 
-    /// <summary>Stands him at <paramref name="spot"/>, walking, with no speed and no rope out.</summary>
+    /// <summary>Stands him at <paramref name="spot"/>, walking, with no speed and no rope out (the city map's travel).</summary>
+    public void PlaceAt(Vector3 spot) => MoveTo(spot);
+
     private void MoveTo(Vector3 spot)
     {
         // A rope still out (flying to a building, hanging from one) would pull him back to where it holds.
