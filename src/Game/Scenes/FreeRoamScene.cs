@@ -7,6 +7,7 @@ using Skysling.Game.Mission;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Scenes.FreeRoam;
 using Skysling.Game.Scenes.FreeRoam.Races;
+using Skysling.Game.State;
 
 namespace Skysling.Game.Scenes;
 
@@ -46,7 +47,9 @@ public static class FreeRoamScene
         var directorObject = new SceneObject("FreeRoamDirector");
         var director = directorObject.AddComponent<FreeRoamDirector>();
         // The hero first, so the motors' single instances find him.
-        var (hero, pad, walk, heroButtons) = picked == HammerHeroIndex ? HammerHero() : WebHero(picked == RoofRunnerIndex);
+        // In the suit the player chose for him in hero selection.
+        var look = Suits.Worn(GameEngine.Current.Store, picked == HammerHeroIndex || picked == RoofRunnerIndex ? picked : WebHeroIndex).Look;
+        var (hero, pad, walk, heroButtons) = picked == HammerHeroIndex ? HammerHero(look) : WebHero(look);
         HeroSetup.AddMarker(hero);
         hero.AddComponent<FallRespawn>().NearestStreet = StreetFinder.NearestSidewalk;
         // Gunmen's shots hurt whichever hero plays, out of his one health: Free Roam shows no armour bar.
@@ -102,9 +105,9 @@ public static class FreeRoamScene
         return NavMesh.SamplePosition(walk, out var hit, 2f, NavMeshArea.AllAreas) ? hit.Position : null;
     }
 
-    private static (SceneObject Hero, Engine.Input.CameraTouchPad Pad, Engine.Input.OnScreenJoystick Walk, Action<Transform> Buttons) HammerHero()
+    private static (SceneObject Hero, Engine.Input.CameraTouchPad Pad, Engine.Input.OnScreenJoystick Walk, Action<Transform> Buttons) HammerHero(RigStyle look)
     {
-        var setup = HammerHeroFactory.CreateWithControls(Spawn);
+        var setup = HammerHeroFactory.CreateWithControls(Spawn, look: look);
         setup.GameControl.FollowsOptions = true;
         setup.GameControl.FollowOptions();
         return (setup.Hero, setup.TouchPad, setup.WalkJoystick, overlay =>
@@ -114,9 +117,9 @@ public static class FreeRoamScene
         });
     }
 
-    private static (SceneObject Hero, Engine.Input.CameraTouchPad Pad, Engine.Input.OnScreenJoystick Walk, Action<Transform> Buttons) WebHero(bool roofRunner)
+    private static (SceneObject Hero, Engine.Input.CameraTouchPad Pad, Engine.Input.OnScreenJoystick Walk, Action<Transform> Buttons) WebHero(RigStyle look)
     {
-        var setup = HeroFactory.CreateWithControls(Spawn, look: roofRunner ? RigStyles.RoofRunner : null);
+        var setup = HeroFactory.CreateWithControls(Spawn, look: look);
         setup.GameControl.FollowsOptions = true;
         setup.GameControl.FollowOptions();
         return (setup.Hero, setup.TouchPad, setup.WalkJoystick, overlay =>

@@ -332,7 +332,7 @@ public sealed class RooftopRaces : Component
         var route = near.Route;
         var best = RaceBest.Get(Engine.Store, route);
         var line = $"RACE {route.Number}: {route.Name.ToUpperInvariant()}" + (best > 0 ? "   best " + RaceBest.Format(best) : "");
-        return line + (near.Armed ? "\nStep onto the marker to start" : "\nStep off the marker and back on to race again");
+        return line + (near.Armed ? "\nStep onto its marker on the roof to start" : "\nStep off the marker and back on to race again");
     }
 }
 
