@@ -46,6 +46,7 @@ internal sealed class WindowRun : IDisposable
     private double _drawMs;
     private double _presentMs;
     private long _sceneBytes;
+    private object? _collectedAfter;
 
     private WindowRun(GameSession session, LaunchOptions options, WindowPlacement placement, FontSet.Faces faces)
     {
@@ -208,7 +209,21 @@ internal sealed class WindowRun : IDisposable
             Raylib.EndDrawing();
             _presentMs = _drawWatch.Elapsed.TotalMilliseconds - _drawMs;
             FirstFrame.Presented(engine.Scenes.ActiveScene.Name);
+            CollectAfterLoad(engine.Scenes.ActiveScene);
         }
+    }
+
+    /// <summary>
+    /// A load leaves the old scene's objects and its own scratch (level data, scenery chunks) behind as
+    /// garbage, and a frame loop that allocates nothing never triggers a collection to take it back: a new
+    /// scene's first frame ends with one compacting collection that returns the freed memory to the system
+    /// (tens of MB a level, some 20 ms added to the load's own long frame).
+    /// </summary>
+    private void CollectAfterLoad(object scene)
+    {
+        if (ReferenceEquals(scene, _collectedAfter)) return;
+        _collectedAfter = scene;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Ends the session and settles what the run owes; the exit code (1 when something it was asked for failed).</summary>
