@@ -37,6 +37,7 @@ internal sealed class WindowRun : IDisposable
     private readonly AttentionWatch _attention = new();
     private readonly WindowPlacement _placement;
     private PhotoGrade? _photoGrade;
+    private readonly List<string> _scriptShots = new();
     private InputRecorder? _recorder;
     private readonly double _shotAt;
     private bool _shotTaken;
@@ -45,6 +46,7 @@ internal sealed class WindowRun : IDisposable
     private double _drawMs;
     private double _presentMs;
     private long _sceneBytes;
+    private object? _collectedAfter;
 
     private WindowRun(GameSession session, LaunchOptions options, WindowPlacement placement, FontSet.Faces faces)
     {
@@ -115,6 +117,7 @@ internal sealed class WindowRun : IDisposable
         engine.ButtonClicked += _ => audioSystem.Play(AudioClip.Get("click"), 0.7f);
         engine.Input.Controls.Focus.Moved += _ => audioSystem.Play(AudioClip.Get("ui_focus"), 0.35f);
         _recorder = _options.RecordPath is null ? null : new InputRecorder(engine, _session.ScriptPlayer);
+        if (_session.ScriptPlayer is { } player) player.Shot = _scriptShots.Add;
         engine.Draw = Draw;
     }
 
@@ -190,6 +193,9 @@ internal sealed class WindowRun : IDisposable
                 _shotTaken = true;
                 _shotFailure = WindowHost.Screenshot(_options.ScreenshotPath, engine);
             }
+            // A script's pictures, as the window shows this frame.
+            foreach (var path in _scriptShots) WindowHost.Screenshot(path, engine);
+            _scriptShots.Clear();
             if (_f12)
             {
                 _f12 = false;
@@ -202,7 +208,21 @@ internal sealed class WindowRun : IDisposable
             Raylib.EndDrawing();
             _presentMs = _drawWatch.Elapsed.TotalMilliseconds - _drawMs;
             FirstFrame.Presented(engine.Scenes.ActiveScene.Name);
+            CollectAfterLoad(engine.Scenes.ActiveScene);
         }
+    }
+
+    /// <summary>
+    /// A load leaves the old scene's objects and its own scratch (level data, scenery chunks) behind as
+    /// garbage, and a frame loop that allocates nothing never triggers a collection to take it back: a new
+    /// scene's first frame ends with one compacting collection that returns the freed memory to the system
+    /// (tens of MB a level, some 20 ms added to the load's own long frame).
+    /// </summary>
+    private void CollectAfterLoad(object scene)
+    {
+        if (ReferenceEquals(scene, _collectedAfter)) return;
+        _collectedAfter = scene;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Ends the session and settles what the run owes; the exit code (1 when something it was asked for failed).</summary>

@@ -26,7 +26,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "C0AE5F4BAF5F15981B75A541",
+        ["level0"] = "CE3CFC492BBE9F19E050861A",
         ["ground"] = "71684BAAEA5DBAF8891F2B8E",
     };
 

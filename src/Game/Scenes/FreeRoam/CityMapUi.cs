@@ -52,6 +52,7 @@ public static class CityMapUi
         screen.Map = map;
         screen.HeroPlacer = hero.GetComponent<FallRespawn>();
         director.KeyHolders.Add(() => screen.HoldsKeys);
+        canvas.Owner.GetComponentInChildren<CityNews>()?.Follow(crimes, visits);
         return map;
     }
 }
