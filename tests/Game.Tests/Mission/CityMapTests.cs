@@ -33,6 +33,16 @@ public sealed class CityMapTests
         f.Step(1);
     }
 
+    private static void Click(GameFixture f, Vector2 at)
+    {
+        f.Engine.Input.InjectPointer(at);
+        f.Step(1);
+        f.Engine.Input.InjectPointerHeld(true);
+        f.Step(1);
+        f.Engine.Input.InjectPointerHeld(false);
+        f.Step(1);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -150,8 +160,13 @@ public sealed class CityMapTests
                 Assert.True(new Vector2(hero.Position.X - place.X, hero.Position.Z - place.Z).Length() > 30f);
                 screen.Open();
                 f.Step(1);
-                Assert.True(screen.TravelTo(gym));
-                f.Step(3);
+                // With the pointer alone: a click on the landmark shows its card, a click on the card's Travel goes.
+                Click(f, screen.Map.ToCanvas(place));
+                Assert.Equal(gym, screen.Map.Selected);
+                Assert.True(screen.IsOpen);
+                var (travel, _) = screen.Map.CardPresses();
+                Click(f, new Vector2(travel.CenterX, travel.CenterY));
+                f.Step(2);
                 Assert.False(screen.IsOpen);
                 Assert.Equal(1f, Time.TimeScale);
                 Assert.InRange(new Vector2(hero.Position.X - place.X, hero.Position.Z - place.Z).Length(), 0f, LandmarkVisits.VisitWithin);
