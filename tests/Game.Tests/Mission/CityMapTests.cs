@@ -44,10 +44,12 @@ public sealed class CityMapTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheMap_StopsPlay_ShowsNoAdvert_AndClosesBackToWhereItWasOpened(bool fromPause)
+    [InlineData("key")]
+    [InlineData("pad")]
+    [InlineData("pause")]
+    public void TheMap_StopsPlay_ShowsNoAdvert_AndClosesBackToWhereItWasOpened(string from)
     {
+        var fromPause = from == "pause";
         using var f = OpenCity();
         var screen = f.Engine.FindFirst<CityMapScreen>()!;
         var director = FreeRoamDirector.Instance!;
@@ -58,6 +60,12 @@ public sealed class CityMapTests
             director.Dia_Paused();
             f.Step(1);
             f.Engine.FindAll<Skysling.Engine.UI.Button>().Single(b => b.Owner.Name == nameof(CityMapScreen.OpenMap)).Click();
+        }
+        else if (from == "pad")
+        {
+            f.Engine.Input.InjectPad(PadButton.DpadLeft, true);
+            f.Step(1);
+            f.Engine.Input.InjectPad(PadButton.DpadLeft, false);
         }
         else Tap(f, Key.M);
         f.Step(1);

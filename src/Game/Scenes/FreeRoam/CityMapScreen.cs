@@ -154,7 +154,9 @@ public sealed class CityMapScreen : Component
         var input = Engine.Input;
         if (!IsOpen)
         {
-            if ((input.GetKeyDown(Key.M) || input.GetPadDown(PadButton.DpadLeft)) && !Options.OptionsMenu.HoldsEscape(Engine)) Open();
+            // The d-pad moves the focus on a page with buttons (the pause panel's): there it is no map key.
+            var pad = input.GetPadDown(PadButton.DpadLeft) && !input.Controls.Focus.Navigable;
+            if ((input.GetKeyDown(Key.M) || pad) && !Options.OptionsMenu.HoldsEscape(Engine)) Open();
             return;
         }
         // The press that opened it (the panel's button, its Enter) is not also a press on the map.
