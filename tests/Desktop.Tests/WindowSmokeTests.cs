@@ -77,16 +77,13 @@ public sealed class WindowSmokeTests : IDisposable
         var options = Path.Combine(_dir, "options.json");
         File.WriteAllText(options, "{\"windowWidth\": 1100, \"windowHeight\": 620}");
         var script = Path.Combine(_dir, "size.txt");
-        File.WriteAllText(script, "0.3 press key:F1\n0.4 release key:F1\n0.5 click TabVideo\n0.6 click WindowSize\n");
-
-        var first = GameProcess.Run(new[] { "--scene", "MainMenu", "--settings", settings, "--quit-after", "0.4", "--screenshot", Path.Combine(_dir, "a.png"), "--screenshot-at", "0.2" });
-        Assert.Equal(0, first.ExitCode);
-        var a = PngPixels.Load(Path.Combine(_dir, "a.png"));
-        Assert.Equal((1100, 620), (a.Width, a.Height));
-
-        // The next size on offer after 1100 x 620 is 1280 x 720: chosen in one run, the window opens at it in the next.
+        // The window opens at the size the options file kept; then the next size on offer after 1100 x 620,
+        // 1280 x 720, is chosen on the Video tab, and the window opens at it in the next run.
+        File.WriteAllText(script, "0.2 shot a.png\n0.3 press key:F1\n0.4 release key:F1\n0.5 click TabVideo\n0.6 click WindowSize\n");
         var chosen = GameProcess.Run(new[] { "--scene", "MainMenu", "--settings", settings, "--input", script, "--quit-after", "1.2", "--screenshot", Path.Combine(_dir, "b.png") });
         Assert.Equal(0, chosen.ExitCode);
+        var a = PngPixels.Load(Path.Combine(_dir, "a.png"));
+        Assert.Equal((1100, 620), (a.Width, a.Height));
         Assert.Equal((1280, 720), (PngPixels.Load(Path.Combine(_dir, "b.png")).Width, PngPixels.Load(Path.Combine(_dir, "b.png")).Height));
         using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(options)))
         {

@@ -1,3 +1,4 @@
+using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Platform.Weapons;
 
 namespace Skysling.Game.Combat;
@@ -81,7 +82,7 @@ public sealed class EnemyShoot : Component
         anim?.SetTrigger("Dead");
         if (shoot is not null) Destroy(shoot);
         Invoke(nameof(offthis_obj), RemoveAfter);
-        GunmanKills.Count();
+        KillCount.GunmanKilled();
     }
 
     public void onHit() => anim?.SetTrigger("Hit");

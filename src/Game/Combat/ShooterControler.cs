@@ -1,3 +1,4 @@
+using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Platform.Weapons;
 
 namespace Skysling.Game.Combat;
@@ -148,7 +149,7 @@ public sealed class ShooterControler : Component
         // He stops where he falls: the agent would otherwise carry the body on to the hero's last position.
         if (navAgent is not null && navAgent.Enabled) navAgent.IsStopped = true;
         Invoke(nameof(offthis_obj), RemoveAfter);
-        GunmanKills.Count();
+        KillCount.GunmanKilled();
     }
 
     public void onHit() => animator?.SetTrigger("Hit");

@@ -197,6 +197,7 @@ public sealed class RooftopRaces : Component
     private void PassRing()
     {
         NextRing++;
+        Engine.Log.Info($"race: {Route!.Number} ring {NextRing} / {_rings.Count} at {ElapsedMs} ms");
         if (NextRing >= _rings.Count)
         {
             Finish();
