@@ -5,7 +5,7 @@ namespace Skysling.Desktop.Tests;
 /// <summary>
 /// One window run shared by the tests that only look at what the window shows: it visits every scene of the
 /// list in turn, a second each, and takes a picture of each a second in (as a run started on that scene
-/// would), then opens the options page over the menu and plays photo mode in Free Roam. One window where
+/// would), then opens the options page over the menu, plays photo mode in Free Roam and opens its city map. One window where
 /// there were a dozen; each test still reads its own picture and says which one failed.
 /// </summary>
 public sealed class WindowTour : IDisposable
@@ -56,10 +56,17 @@ public sealed class WindowTour : IDisposable
         script.Add(At(t + 1.3f, "press pad:South"));
         script.Add(At(t + 1.45f, "release pad:South"));
         script.Add(At(t + 1.7f, "shot photo.png"));
+        // Out of photo mode and onto the city map.
+        t += 1.8f;
+        script.Add(At(t, "press key:P"));
+        script.Add(At(t + 0.15f, "release key:P"));
+        script.Add(At(t + 0.3f, "press key:M"));
+        script.Add(At(t + 0.45f, "release key:M"));
+        script.Add(At(t + 0.8f, "shot citymap.png"));
         var path = Path.Combine(Dir, "tour.txt");
         File.WriteAllLines(path, script);
         Run = GameProcess.Run(
-            new[] { "--scene", scenes[0], "--input", path, "--quit-after", (t + 1.9f).ToString(System.Globalization.CultureInfo.InvariantCulture), "--settings", Settings },
+            new[] { "--scene", scenes[0], "--input", path, "--quit-after", (t + 1.0f).ToString(System.Globalization.CultureInfo.InvariantCulture), "--settings", Settings },
             // No sound server either, for the test that reads the log of a run without a sound card; the photo goes to a data folder of its own.
             new Dictionary<string, string?> { ["PULSE_SERVER"] = null, ["XDG_RUNTIME_DIR"] = null, ["XDG_DATA_HOME"] = Path.Combine(Dir, "data") },
             timeoutSeconds: 180);
@@ -69,7 +76,7 @@ public sealed class WindowTour : IDisposable
 
     public string Settings => Path.Combine(Dir, "settings.json");
 
-    /// <summary>The picture named <paramref name="name"/> (a scene's name, "options" or "photo"), checked to exist.</summary>
+    /// <summary>The picture named <paramref name="name"/> (a scene's name, "options", "photo" or "citymap"), checked to exist.</summary>
     internal PngPixels Shot(string name)
     {
         Assert.True(Run is { ExitCode: 0 }, Report);
