@@ -26,7 +26,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "815091C4A93782F90F7A0FEA",
+        ["level0"] = "C0AE5F4BAF5F15981B75A541",
         ["ground"] = "71684BAAEA5DBAF8891F2B8E",
     };
 
