@@ -26,7 +26,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "C0AE5F4BAF5F15981B75A541",
+        ["level0"] = "69B2CF811A8C345AD314E3DC",
         ["ground"] = "71684BAAEA5DBAF8891F2B8E",
     };
 
