@@ -41,6 +41,9 @@ public sealed class LevelFileTests : IDisposable
         { "unknown landmark", """{"set": "landmarks", "to": ["Moon Base"]}""", "landmarks[0]: there is no landmark 'Moon Base' in the city" },
         { "people without a rescue point", """{"set": "rescuedPeople", "to": 2}""", "rescuedPeople: there is no rescue point to wait at" },
         { "unknown time of day", """{"set": "time", "to": "Noon"}""", "time: 'Noon' is not a time of day (Dusk, Night, LateNight, Dawn)" },
+        { "runner with one point", """{"set": "runner", "to": {"route": [[0, 0, 20]], "lead": 20, "speed": 7}}""", "runner.route: needs at least two points" },
+        { "runner's route inside a building", """{"set": "runner", "to": {"route": [[0, 0, 20], [17.25, 1, -36.75]], "lead": 20, "speed": 7}}""", "runner.route[1]: (17.25, 1, -36.75) is inside a building" },
+        { "runner's leap through a building", """{"set": "runner", "to": {"route": [[0, 0, -36.75], [50, 1.5, -36.75]], "lead": 20, "speed": 7}}""", "runner.route[1]: the way there from (0, 0, -36.75) passes through a building at (" },
         { "zero-length shot", """{"set": "cutScene", "to": [{"from": [0,9,0], "to": [0,9,1], "lookFrom": [0,0,0], "lookTo": [0,0,1], "seconds": 0, "caption": "x"}]}""", "cutScene[0].seconds: must be above 0" },
     };
 
