@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Skysling.Game.App;
+using Skysling.Game.Mission;
 using Raylib_cs;
 using Skysling.Desktop.Audio;
 using Skysling.Desktop.Input;
@@ -8,13 +9,14 @@ using Skysling.Desktop.UI;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
+using Skysling.Engine.Storage;
 using Skysling.Engine.UI;
 
 namespace Skysling.Desktop.Host;
 
 /// <summary>
-/// One run of the game in its window, in three steps: <see cref="Start"/> opens the window and wires the
-/// backends, <see cref="Frame"/> reads the host's keys and steps the engine once (the engine calls back to
+/// One run of the game in its window, in four steps: <see cref="Open"/> opens the window, <see cref="Start"/>
+/// wires the backends, <see cref="Frame"/> reads the host's keys and steps the engine once (the engine calls back to
 /// draw), <see cref="Stop"/> ends the session and writes what the run owes (screenshot report, recording,
 /// frame statistics). Disposing closes the window whatever happened before.
 /// </summary>
@@ -34,6 +36,7 @@ internal sealed class WindowRun : IDisposable
     private readonly Stopwatch _drawWatch = new();
     private readonly AttentionWatch _attention = new();
     private readonly WindowPlacement _placement;
+    private PhotoGrade? _photoGrade;
     private InputRecorder? _recorder;
     private readonly double _shotAt;
     private bool _shotTaken;
@@ -43,44 +46,49 @@ internal sealed class WindowRun : IDisposable
     private double _presentMs;
     private long _sceneBytes;
 
-    private WindowRun(GameSession session, LaunchOptions options, bool uncapped, WindowPlacement placement, string? sans)
+    private WindowRun(GameSession session, LaunchOptions options, WindowPlacement placement, FontSet.Faces faces)
     {
         _placement = placement;
         _session = session;
         _options = options;
         _engine = session.Engine;
         _controlOptions = _engine.Input.Options;
-        _video = new VideoOptions(uncapped);
+        _video = new VideoOptions(Uncapped);
         _shotAt = options.ScreenshotAt ?? 1.0;
-        _fonts = new FontSet(sans);
+        _fonts = new FontSet(faces);
         _renderer = new SceneRenderer { SignFont = _fonts.HasBold ? _fonts.Bold : _fonts.Regular };
         _audio = new RaylibAudio();
         _ui = new UiRenderer(_fonts);
     }
 
-    /// <summary>Opens the window and wires the game to it; null (said on the error stream) when no window opens.</summary>
-    public static WindowRun? Start(GameSession session, LaunchOptions options)
+    /// <summary>The benchmark's switch: no vsync and no frame cap, whatever the options say.</summary>
+    private static bool Uncapped => Environment.GetEnvironmentVariable("SKYSLING_UNCAPPED") == "1";
+
+    /// <summary>
+    /// Opens the window, sized and synced as the options file says (read here for a first look, as the
+    /// session reads it for good on its worker meanwhile); false when no window opens.
+    /// </summary>
+    public static bool Open(LaunchOptions options)
     {
-        var engine = session.Engine;
-        var uncapped = Environment.GetEnvironmentVariable("SKYSLING_UNCAPPED") == "1";
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(uncapped || !engine.Input.Options.VSync ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var placement = new WindowPlacement(engine.Input.Options);
-        var (width, height) = WindowPlacement.StartSize(engine.Input.Options);
-        // Asking fontconfig for the face starts a process; it needs no window, so it runs while the window opens.
-        var sans = Task.Run(FontSet.FindSans);
+        var o = OptionsFile.Peek(ControlOptions.PathBeside(SettingsStore.ResolvePath(options.SettingsPath)));
+        Raylib.SetConfigFlags(Uncapped || !o.VSync ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var (width, height) = WindowPlacement.StartSize(o);
         Raylib.InitWindow(width, height, "Skysling");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine(DisplayCheck.Message);
-            return null;
-        }
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(ControlOptions.MinWindowWidth, ControlOptions.MinWindowHeight);
-        WindowIcon.Apply(engine.Log);
-        placement.Restore();
         // Escape belongs to the game (it pauses); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var run = new WindowRun(session, options, uncapped, placement, sans.Result);
+        return true;
+    }
+
+    /// <summary>Wires the game to the open window (<see cref="Open"/>), with the fonts from <paramref name="faces"/>.</summary>
+    public static WindowRun Start(GameSession session, LaunchOptions options, FontSet.Faces faces)
+    {
+        var engine = session.Engine;
+        var placement = new WindowPlacement(engine.Input.Options);
+        WindowIcon.Apply(engine.Log);
+        placement.Restore();
+        var run = new WindowRun(session, options, placement, faces);
         try
         {
             run.Wire();
@@ -162,6 +170,18 @@ internal sealed class WindowRun : IDisposable
             var before = GC.GetAllocatedBytesForCurrentThread();
             _renderer.Draw(engine, w, h);
             _sceneBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (PhotoMode.Showing(engine) is { } photo)
+            {
+                _photoGrade ??= new PhotoGrade();
+                _photoGrade.Apply(photo.Filter, w, h);
+                // The picture is the graded view alone: taken before the help line and every overlay go on.
+                var padShot = photo.TakeShotRequest();
+                if (_f12 || padShot)
+                {
+                    _f12 = false;
+                    photo.Saved(WindowHost.ScreenshotToUserFolder(engine));
+                }
+            }
             _ui.Draw(engine, view);
             if (_controlOptions.ShowFrameStats) _stats.DrawOverlay(_fonts, view);
             if (KeyHint.Wanted(engine)) WindowHost.DrawHint(_fonts, view);
@@ -209,6 +229,7 @@ internal sealed class WindowRun : IDisposable
     {
         _engine.Draw = null;
         _audio.Dispose();
+        _photoGrade?.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();

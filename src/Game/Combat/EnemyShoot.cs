@@ -37,7 +37,7 @@ public sealed class EnemyShoot : Component
     /// <summary>Seconds from his aim to the shot: a second, divided by the difficulty's factor when the scene starts.</summary>
     public float AimTime = 1f;
 
-    protected override void Start() => AimTime /= Skysling.Game.Options.Difficulty.Factor(Engine);
+    protected override void Start() => AimTime /= Difficulty.Factor(Engine);
 
     protected override void Update()
     {

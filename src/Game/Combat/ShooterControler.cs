@@ -57,7 +57,7 @@ public sealed class ShooterControler : Component
         animator = GetComponent<Animator>();
         _patrol = GetComponent<NavMeshMovementPoints>();
         // His aim before each shot, quicker on a harder difficulty.
-        firerate /= Skysling.Game.Options.Difficulty.Factor(Engine);
+        firerate /= Difficulty.Factor(Engine);
         if (navAgent is null) Engine.Log.Warn($"{Owner.Name}: ShooterControler has no navAgent; he does not chase");
         YPrevAngle = Transform.EulerAngles.Y;
     }

@@ -11,7 +11,7 @@ public sealed class ShotWounds : Component
     public DamageManager? Damage;
     public HealthManager? Health;
 
-    private DamageManager? _subscribed;
+    private DamagedHook? _hook;
     private bool _warned;
 
     /// <summary>Adds the damage manager (when missing) and the link on <paramref name="hero"/>.</summary>
@@ -26,23 +26,13 @@ public sealed class ShotWounds : Component
         return wounds;
     }
 
-    protected override void OnEnable() => Subscribe();
+    private DamagedHook Hook => _hook ??= new DamagedHook(Wound);
 
-    protected override void Start() => Subscribe();
+    protected override void OnEnable() => Hook.Follow(Damage);
 
-    protected override void OnDisable()
-    {
-        if (_subscribed is not null) _subscribed.Damaged -= Wound;
-        _subscribed = null;
-    }
+    protected override void Start() => Hook.Follow(Damage);
 
-    private void Subscribe()
-    {
-        if (_subscribed == Damage || Damage is null) return;
-        if (_subscribed is not null) _subscribed.Damaged -= Wound;
-        Damage.Damaged += Wound;
-        _subscribed = Damage;
-    }
+    protected override void OnDisable() => Hook.Drop();
 
     private void Wound(int points)
     {

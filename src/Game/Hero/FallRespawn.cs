@@ -95,7 +95,9 @@ public sealed class FallRespawn : Component
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"hero fell to ({fell.X:0.#}, {fell.Y:0.#}, {fell.Z:0.#}); put back on the street at ({spot.X:0.#}, {spot.Z:0.#})"));
     }
 
-    /// <summary>Stands him at <paramref name="spot"/>, walking, with no speed and no rope out.</summary>
+    /// <summary>Stands him at <paramref name="spot"/>, walking, with no speed and no rope out (the city map's travel).</summary>
+    public void PlaceAt(Vector3 spot) => MoveTo(spot);
+
     private void MoveTo(Vector3 spot)
     {
         // A rope still out (flying to a building, hanging from one) would pull him back to where it holds.

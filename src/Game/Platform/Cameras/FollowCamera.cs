@@ -67,9 +67,15 @@ public sealed class FollowCamera : ArmCamera
 
     private Vector3 Pivot(Transform t) => t.DrawnPosition + Vector3.UnitY * LookHeight;
 
+    /// <summary>
+    /// Set while another camera has the view and the player's look is its (photo mode's): the rig holds still,
+    /// reading nothing, so play comes back on the very view it left.
+    /// </summary>
+    public bool Held;
+
     protected override void LateUpdate()
     {
-        if (!Target.IsAlive()) return;
+        if (!Target.IsAlive() || Held) return;
         // The drawn pose, not the simulated one: following the body between physics steps keeps it still on screen.
         var t = Target!;
         var at = t.DrawnPosition;

@@ -120,9 +120,15 @@ public sealed class OrbitCamera : ArmCamera
     /// <summary>Pitch the camera has risen by over the player's own to see past a wall, degrees.</summary>
     public float Rise => _rise;
 
+    /// <summary>
+    /// Set while another camera has the view and the player's look is its (photo mode's): the rig holds still,
+    /// reading nothing, so play comes back on the very view it left.
+    /// </summary>
+    public bool Held;
+
     protected override void LateUpdate()
     {
-        if (!Target.IsAlive()) return;
+        if (!Target.IsAlive() || Held) return;
         var look = LookDelta(Time.DeltaTime);
         XAngle = Rotations.Wrap180(XAngle + look.X);
         // The player's own turn shows at once; what game logic writes is eased in below.

@@ -38,7 +38,7 @@ public static class CityBuilder
         BuildStreets(root);
         var buildings = new SceneObject("Buildings", root.Transform);
         var roofs = new RoofDressing(buildings, plan, CityStreams.For(seed, CityFeature.RoofProps));
-        var shops = new ShopFronts(new SceneObject("ShopFronts", root.Transform), CityStreams.For(seed, CityFeature.ShopFronts));
+        var shops = new ShopFronts(new SceneObject("ShopFronts", root.Transform), CityStreams.For(seed, CityFeature.ShopFronts), spots.ShopDoors);
         foreach (var lot in CityLots.All(seed))
         {
             if (plan.ReservedLots.Contains(lot.Key)) continue;

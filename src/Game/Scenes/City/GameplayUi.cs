@@ -47,6 +47,7 @@ public sealed class GameplayUi
         ui.BuildSuccess(director, canvas);
         ui.BuildFail(director, canvas);
         ui.BuildPause(director, canvas);
+        PhotoMode.AddTo(director.Owner, hero.Hero.Transform, ui.PausePanel, ui.UIObjects, director.ResumeBtn);
         ui.BuildLoading(canvas);
         ui.FadePanel = Widgets.Panel("FadePanel", canvas, Anchor.Stretch, Vector2.Zero, GameplayStyle.ShadeSize, Color.Black.WithAlpha(0.85f), 0f).Owner;
         ui.FadePanel.SetActive(false);

@@ -26,7 +26,7 @@ public sealed class HurtFlash : Component
     public int Flashes;
 
     private Image[] _edges = Array.Empty<Image>();
-    private DamageManager? _subscribed;
+    private DamagedHook? _hook;
     private float _left;
 
     /// <summary>Four edge strips under <paramref name="parent"/>, lit by hits on <paramref name="source"/>.</summary>
@@ -59,23 +59,13 @@ public sealed class HurtFlash : Component
         return edge;
     }
 
-    protected override void OnEnable() => Subscribe();
+    private DamagedHook Hook => _hook ??= new DamagedHook(OnDamaged);
 
-    protected override void Start() => Subscribe();
+    protected override void OnEnable() => Hook.Follow(Source);
 
-    protected override void OnDisable()
-    {
-        if (_subscribed is not null) _subscribed.Damaged -= OnDamaged;
-        _subscribed = null;
-    }
+    protected override void Start() => Hook.Follow(Source);
 
-    private void Subscribe()
-    {
-        if (_subscribed == Source || Source is null) return;
-        if (_subscribed is not null) _subscribed.Damaged -= OnDamaged;
-        _subscribed = Source;
-        Source.Damaged += OnDamaged;
-    }
+    protected override void OnDisable() => Hook.Drop();
 
     private void OnDamaged(int damage)
     {
