@@ -13,7 +13,7 @@ internal static class ClipSynth
     {
         "footstep", "punch", "kick", "swing", "rope", "webshot", "pain", "gunshot", "explosion", "click", "coin",
         "jump", "land", "roll", "wallgrab", "success_fanfare", "fail_sting", "car_impact",
-        "rope_attach", "rope_release", "rope_launch", "counter_hit", "finisher_blow", "dodge_whoosh", "photo_shutter",
+        "rope_attach", "rope_release", "rope_launch", "counter_hit", "finisher_blow", "dodge_whoosh", "photo_shutter", "water_splash",
     };
 
     private static readonly float[] Rising = { 523.3f, 659.3f, 784f, 1046.5f };
@@ -23,6 +23,8 @@ internal static class ClipSynth
     {
         var n = name.ToLowerInvariant();
         var rng = new Random(seed + StableHash(n));
+        // A body going into the river: a heavy slap, then the water closing over it.
+        if (n.Contains("splash")) return Render(0.8f, rng, (t, r) => (Noise(r) * (Env(t, 0.002f, 0.12f) + 0.5f * Env(t, 0.05f, 0.7f)) + Sine(70f - t * 40f, t) * 0.6f * Env(t, 0.002f, 0.25f)) * 0.8f, lowpass: 0.15f);
         // A camera's shutter: the first curtain's sharp tick, then the second's, a breath later, over a soft whirr.
         if (n.Contains("shutter"))
             return Render(0.16f, rng, (t, r) => Noise(r) * (Env(t, 0.0005f, 0.02f) + (t > 0.07f ? Env(t - 0.07f, 0.0005f, 0.03f) * 0.8f : 0f)) * 0.8f

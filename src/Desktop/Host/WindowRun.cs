@@ -37,6 +37,7 @@ internal sealed class WindowRun : IDisposable
     private readonly AttentionWatch _attention = new();
     private readonly WindowPlacement _placement;
     private PhotoGrade? _photoGrade;
+    private readonly List<string> _scriptShots = new();
     private InputRecorder? _recorder;
     private readonly double _shotAt;
     private bool _shotTaken;
@@ -115,6 +116,7 @@ internal sealed class WindowRun : IDisposable
         engine.ButtonClicked += _ => audioSystem.Play(AudioClip.Get("click"), 0.7f);
         engine.Input.Controls.Focus.Moved += _ => audioSystem.Play(AudioClip.Get("ui_focus"), 0.35f);
         _recorder = _options.RecordPath is null ? null : new InputRecorder(engine, _session.ScriptPlayer);
+        if (_session.ScriptPlayer is { } player) player.Shot = _scriptShots.Add;
         engine.Draw = Draw;
     }
 
@@ -190,6 +192,9 @@ internal sealed class WindowRun : IDisposable
                 _shotTaken = true;
                 _shotFailure = WindowHost.Screenshot(_options.ScreenshotPath, engine);
             }
+            // A script's pictures, as the window shows this frame.
+            foreach (var path in _scriptShots) WindowHost.Screenshot(path, engine);
+            _scriptShots.Clear();
             if (_f12)
             {
                 _f12 = false;

@@ -6,12 +6,11 @@ namespace Skysling.Game.Combat;
 /// notice his motor answers), and the damage manager is kept full so it never runs a death of its own.
 /// For a hero with no second bar of armour (the hammer hero, and every hero in Free Roam).
 /// </summary>
-public sealed class ShotWounds : Component
+public sealed class ShotWounds : DamageListener
 {
     public DamageManager? Damage;
     public HealthManager? Health;
 
-    private DamagedHook? _hook;
     private bool _warned;
 
     /// <summary>Adds the damage manager (when missing) and the link on <paramref name="hero"/>.</summary>
@@ -26,15 +25,9 @@ public sealed class ShotWounds : Component
         return wounds;
     }
 
-    private DamagedHook Hook => _hook ??= new DamagedHook(Wound);
+    private protected override DamageManager? Listened => Damage;
 
-    protected override void OnEnable() => Hook.Follow(Damage);
-
-    protected override void Start() => Hook.Follow(Damage);
-
-    protected override void OnDisable() => Hook.Drop();
-
-    private void Wound(int points)
+    private protected override void OnDamaged(int points)
     {
         // Refilled before the damage manager checks for its own death: his health alone decides it.
         if (Damage is not null) Damage.hp = Damage.HP;

@@ -1,6 +1,7 @@
 using Skysling.Game.Basics;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;
+using Skysling.Game.Mission;
 using Skysling.Game.Options;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Scenes.Combat;
@@ -202,5 +203,6 @@ public static class CombatTestScene
         Widgets.Button(pause, nameof(TrainingPause.Menu), panel.Transform, Anchor.Bottom, new Vector2(240, -30), GameplayStyle.ButtonSize, "Menu",
             fontSize: GameplayStyle.CaptionSize);
         pause.Panel = panel;
+        PhotoMode.AddTo(canvas, hero.Hero.Transform, panel, overlay, pause.Resume);
     }
 }

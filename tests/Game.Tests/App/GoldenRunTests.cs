@@ -26,7 +26,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "69B2CF811A8C345AD314E3DC",
+        ["level0"] = "CE3CFC492BBE9F19E050861A",
         ["ground"] = "71684BAAEA5DBAF8891F2B8E",
     };
 

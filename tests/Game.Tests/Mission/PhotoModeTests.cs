@@ -53,6 +53,7 @@ public sealed class PhotoModeTests
     [InlineData("FreeRoam", 1f)]
     [InlineData("FreeRoam", 0.4f)]
     [InlineData("Gameplay", 1f)]
+    [InlineData("CombatTest", 1f)]
     public void PhotoMode_StopsTheWorld_WhileTheCameraFlies_AndPlayGoesOnAsItWas(string scene, float pace)
     {
         using var f = new FrontendFixture();
@@ -106,6 +107,25 @@ public sealed class PhotoModeTests
         shown.Clear();
         WidgetOrder.Collect(f.Engine, shown);
         Assert.DoesNotContain(shown, w => Root(w.Owner).Name == "PhotoCanvas");
+    }
+
+    [Fact]
+    public void AFightsSlowMotion_HoldsThroughPhotoMode_AndRunsOutAfterIt()
+    {
+        using var f = new FrontendFixture();
+        f.Play("FreeRoam");
+        var effects = f.Engine.GetSystem<Skysling.Game.Combat.TimeEffects>();
+        Assert.True(effects.Request(0.3f, 0.5f));
+        var slow = f.Engine.Clock.TimeScale;
+        f.Step(5);
+        Tap(f, Key.P);
+        Assert.Equal(0f, f.Engine.Clock.TimeScale);
+        f.Seconds(2f);
+        Tap(f, Key.P);
+        Assert.True(effects.Running, "the slow motion was dropped by the stop");
+        Assert.Equal(slow, f.Engine.Clock.TimeScale);
+        f.Seconds(0.5f);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
     }
 
     private static SceneObject Root(SceneObject o) => o.Transform.Parent is { } p ? Root(p.Owner) : o;

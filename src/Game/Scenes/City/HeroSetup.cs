@@ -24,7 +24,10 @@ public static class HeroSetup
         setup.GameControl.FollowsOptions = true;
         setup.GameControl.FollowOptions();
         AddMarker(setup.Hero);
-        setup.Hero.AddComponent<FallRespawn>().NearestStreet = StreetFinder.NearestSidewalk;
+        var net = setup.Hero.AddComponent<FallRespawn>();
+        net.NearestStreet = StreetFinder.NearestSidewalk;
+        net.Water = spawn?.Water;
+        net.WaterLevel = Waterfront.WaterLevel;
         return setup;
     }
 

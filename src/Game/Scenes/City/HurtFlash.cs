@@ -8,7 +8,7 @@ namespace Skysling.Game.Scenes.City;
 /// A red glow along the screen's edges each time the hero takes a shot, fading in a moment, so a hit from
 /// behind or off screen is still felt. Built into an overlay beside the health bars.
 /// </summary>
-public sealed class HurtFlash : Component
+public sealed class HurtFlash : DamageListener
 {
     public const float FadeTime = 0.45f;
 
@@ -26,7 +26,6 @@ public sealed class HurtFlash : Component
     public int Flashes;
 
     private Image[] _edges = Array.Empty<Image>();
-    private DamagedHook? _hook;
     private float _left;
 
     /// <summary>Four edge strips under <paramref name="parent"/>, lit by hits on <paramref name="source"/>.</summary>
@@ -59,15 +58,9 @@ public sealed class HurtFlash : Component
         return edge;
     }
 
-    private DamagedHook Hook => _hook ??= new DamagedHook(OnDamaged);
+    private protected override DamageManager? Listened => Source;
 
-    protected override void OnEnable() => Hook.Follow(Source);
-
-    protected override void Start() => Hook.Follow(Source);
-
-    protected override void OnDisable() => Hook.Drop();
-
-    private void OnDamaged(int damage)
+    private protected override void OnDamaged(int damage)
     {
         Flashes++;
         _left = FadeTime;
