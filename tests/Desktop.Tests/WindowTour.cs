@@ -5,7 +5,7 @@ namespace Skysling.Desktop.Tests;
 /// <summary>
 /// One window run shared by the tests that only look at what the window shows: it visits every scene of the
 /// list in turn, a second each, and takes a picture of each a second in (as a run started on that scene
-/// would), then opens the options page over the menu and plays photo mode in Free Roam. One window where
+/// would), then opens the options page over the menu, plays photo mode in Free Roam and opens its city map. One window where
 /// there were a dozen; each test still reads its own picture and says which one failed.
 /// </summary>
 public sealed class WindowTour : IDisposable
@@ -55,6 +55,13 @@ public sealed class WindowTour : IDisposable
         script.Add(At(t + 1.0f, "press pad:South"));
         script.Add(At(t + 1.1f, "release pad:South"));
         script.Add(At(t + 1.3f, "shot photo.png"));
+        // Out of photo mode and onto the city map.
+        t += 1.4f;
+        script.Add(At(t, "press key:P"));
+        script.Add(At(t + 0.1f, "release key:P"));
+        script.Add(At(t + 0.3f, "press key:M"));
+        script.Add(At(t + 0.4f, "release key:M"));
+        script.Add(At(t + 0.8f, "shot citymap.png"));
         var path = Path.Combine(Dir, "tour.txt");
         File.WriteAllLines(path, script);
         Run = GameProcess.Run(
@@ -68,7 +75,7 @@ public sealed class WindowTour : IDisposable
 
     public string Settings => Path.Combine(Dir, "settings.json");
 
-    /// <summary>The picture named <paramref name="name"/> (a scene's name, "options" or "photo"), checked to exist.</summary>
+    /// <summary>The picture named <paramref name="name"/> (a scene's name, "options", "photo" or "citymap"), checked to exist.</summary>
     internal PngPixels Shot(string name)
     {
         Assert.True(Run is { ExitCode: 0 }, Report);

@@ -46,6 +46,7 @@ internal sealed class WindowRun : IDisposable
     private double _drawMs;
     private double _presentMs;
     private long _sceneBytes;
+    private object? _collectedAfter;
 
     private WindowRun(GameSession session, LaunchOptions options, WindowPlacement placement, FontSet.Faces faces)
     {
@@ -92,6 +93,7 @@ internal sealed class WindowRun : IDisposable
         var run = new WindowRun(session, options, placement, faces);
         try
         {
+            run._asideFolder = SendRaylibCapturesAside();
             run.Wire();
             return run;
         }
@@ -207,7 +209,21 @@ internal sealed class WindowRun : IDisposable
             Raylib.EndDrawing();
             _presentMs = _drawWatch.Elapsed.TotalMilliseconds - _drawMs;
             FirstFrame.Presented(engine.Scenes.ActiveScene.Name);
+            CollectAfterLoad(engine.Scenes.ActiveScene);
         }
+    }
+
+    /// <summary>
+    /// A load leaves the old scene's objects and its own scratch (level data, scenery chunks) behind as
+    /// garbage, and a frame loop that allocates nothing never triggers a collection to take it back: a new
+    /// scene's first frame ends with one compacting collection that returns the freed memory to the system
+    /// (tens of MB a level, some 20 ms added to the load's own long frame).
+    /// </summary>
+    private void CollectAfterLoad(object scene)
+    {
+        if (ReferenceEquals(scene, _collectedAfter)) return;
+        _collectedAfter = scene;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Ends the session and settles what the run owes; the exit code (1 when something it was asked for failed).</summary>
@@ -230,9 +246,48 @@ internal sealed class WindowRun : IDisposable
         return exitCode;
     }
 
+    private string? _asideFolder;
+
+    /// <summary>
+    /// raylib answers F12 with a capture of its own (and Ctrl+F12 with a GIF), written into the folder that was
+    /// current when its window opened: a stray file in the player's folder, in photo mode one with the help line
+    /// on. raylib keeps that folder as the text its working-directory call last filled in, so one such call made
+    /// from a private folder sends its captures there; the folder goes when the run ends. Done once the session
+    /// is built, as no other thread then resolves a relative path.
+    /// </summary>
+    private static unsafe string? SendRaylibCapturesAside()
+    {
+        string aside;
+        try
+        {
+            aside = Directory.CreateTempSubdirectory("skysling-capture-").FullName;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        var current = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(aside);
+        try
+        {
+            _ = Raylib.GetWorkingDirectory();
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(current);
+        }
+        return aside;
+    }
+
     public void Dispose()
     {
         _engine.Draw = null;
+        if (_asideFolder is not null)
+        {
+            try { Directory.Delete(_asideFolder, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
         _audio.Dispose();
         _photoGrade?.Dispose();
         _renderer.Dispose();

@@ -81,7 +81,7 @@ public sealed class EnemyShoot : Component
         anim?.SetTrigger("Dead");
         if (shoot is not null) Destroy(shoot);
         Invoke(nameof(offthis_obj), RemoveAfter);
-        GunmanKills.Count();
+        FightReferee.EnemyDown(this, KillKind.Gunman);
     }
 
     public void onHit() => anim?.SetTrigger("Hit");

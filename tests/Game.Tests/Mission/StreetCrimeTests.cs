@@ -98,6 +98,7 @@ public sealed class StreetCrimeTests
         Assert.Null(crimes.Current);
         Assert.Equal(before + 1, f.Engine.Store.GetInt(StreetCrimes.StoppedKey));
         Assert.Single(f.LogLines, l => l == $"crime: {name} stopped");
+        Assert.Equal("CRIME STOPPED", f.Engine.FindFirst<CityNews>()!.Line!.Text);
         Assert.DoesNotContain(f.LogLines, l => l.EndsWith(" unsolved", StringComparison.Ordinal));
         Assert.InRange(crimes.NextIn, crimes.MinBreak - 1f, crimes.MaxBreak);
         map.Refresh();
@@ -138,6 +139,7 @@ public sealed class StreetCrimeTests
         f.Step(15);
         Assert.Null(crimes.Current);
         Assert.Single(f.LogLines, l => l == "crime: mugging unsolved");
+        Assert.Equal("CRIME UNSOLVED", f.Engine.FindFirst<CityNews>()!.Line!.Text);
         Assert.DoesNotContain(f.LogLines, l => l == "crime: mugging stopped");
         Assert.Equal(0, f.Engine.Store.GetInt(StreetCrimes.StoppedKey));
         Assert.All(figures, o => Assert.False(o.IsAlive()));

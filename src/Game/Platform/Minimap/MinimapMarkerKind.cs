@@ -21,4 +21,6 @@ public enum MinimapMarkerKind
     Crime,
     /// <summary>The player's own waypoint, set on the city map: a flag, held on the rim in its direction when out of range.</summary>
     Waypoint,
+    /// <summary>Something to find and pick up (a token not found yet): a small kite, under the people's dots.</summary>
+    Pickup,
 }

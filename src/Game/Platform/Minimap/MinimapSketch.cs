@@ -65,6 +65,9 @@ public sealed class MinimapSketch
                 case MinimapMarkerKind.Waypoint:
                     Flag(_sketch, c, 12f, b.Color);
                     break;
+                case MinimapMarkerKind.Pickup:
+                    s.Polygon(c, 4, 5f, 0f, Shade(150)).Polygon(c, 4, 4f, 0f, b.Color).Polygon(c, 4, 1.6f, 0f, Color.FromHex(0xFFC93C));
+                    break;
                 case MinimapMarkerKind.Landmark:
                     // A diamond and the place's name, so the map says where the story's places are.
                     s.Polygon(c, 4, 6f, 0f, Shade(170));

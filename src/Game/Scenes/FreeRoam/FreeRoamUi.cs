@@ -47,6 +47,10 @@ public static class FreeRoamUi
             guide = Widget.Create<CrimeGuide>("CrimeGuide", t, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
             guide.Crimes = crimes;
             guide.Hero = hero.Transform;
+            // What just happened in the city, under the caption.
+            var news = Widgets.Text("CityNews", t, Anchor.Top, new Vector2(0, 112), new Vector2(900, 34), "", 24f, bold: true);
+            news.Outline = Color.Black;
+            overlay.AddComponent<CityNews>().Line = news;
         }
         // The player's HUD switch and subtitle size reach this screen as they reach the story's.
         overlay.AddComponent<HudVisibility>().Hud = new Widget?[] { map, best, guide };

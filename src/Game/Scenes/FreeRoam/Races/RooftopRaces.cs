@@ -19,6 +19,9 @@ public sealed class RooftopRaces : Component
 
     private const int BeatSteps = 50;
 
+    // The start signal shows only briefly: it stands over the middle of the screen, where the first ring often is.
+    private const int GoSteps = 30;
+
     /// <summary>How long a message (won, lost) stays up, in seconds of unscaled time.</summary>
     public const float MessageSeconds = 4f;
 
@@ -197,6 +200,7 @@ public sealed class RooftopRaces : Component
     private void PassRing()
     {
         NextRing++;
+        Engine.Log.Info($"race: {Route!.Number} ring {NextRing} / {_rings.Count} at {ElapsedMs} ms");
         if (NextRing >= _rings.Count)
         {
             Finish();
@@ -293,7 +297,7 @@ public sealed class RooftopRaces : Component
         _hud.Count.Text = State switch
         {
             RaceState.Countdown => (3 - CountStep / BeatSteps).ToString(CultureInfo.InvariantCulture),
-            RaceState.Running when Step < BeatSteps => "GO!",
+            RaceState.Running when Step < GoSteps => "GO!",
             _ => "",
         };
         if (racing)
