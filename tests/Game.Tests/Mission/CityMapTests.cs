@@ -86,6 +86,15 @@ public sealed class CityMapTests
         Assert.True(Vector3.Distance(at, hero.Position) < 0.01f);
         Assert.Equal(next, crimes.NextIn);
 
+        // The options page opened over it (F1, once the game has made the page) takes Esc for itself: the map stays.
+        Skysling.Game.Options.OptionsMenu.Ensure(f.Engine);
+        Tap(f, Key.F1);
+        Assert.True(Skysling.Game.Options.OptionsMenu.HoldsEscape(f.Engine));
+        Tap(f, Key.Escape);
+        f.Step(1);
+        Assert.False(Skysling.Game.Options.OptionsMenu.HoldsEscape(f.Engine));
+        Assert.True(screen.IsOpen);
+
         // Esc closes the map alone: it is not also a pause (or an unpause).
         Tap(f, Key.Escape);
         Assert.False(screen.IsOpen);

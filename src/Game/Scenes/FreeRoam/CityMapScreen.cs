@@ -159,8 +159,9 @@ public sealed class CityMapScreen : Component
             if ((input.GetKeyDown(Key.M) || pad) && !Options.OptionsMenu.HoldsEscape(Engine)) Open();
             return;
         }
-        // The press that opened it (the panel's button, its Enter) is not also a press on the map.
-        if (Time.FrameCount == _openedFrame) return;
+        // The press that opened it (the panel's button, its Enter) is not also a press on the map; and the options
+        // page opened over it (F1) takes the keys until it closes.
+        if (Time.FrameCount == _openedFrame || Options.OptionsMenu.HoldsEscape(Engine)) return;
         if (input.GetKeyDown(Key.M) || input.GetKeyDown(Key.Escape) || input.GetPadDown(PadButton.East) || input.GetPadDown(PadButton.DpadLeft))
         {
             Close();

@@ -25,6 +25,9 @@ public sealed class RooftopRaces : Component
     /// <summary>How long a message (won, lost) stays up, in seconds of unscaled time.</summary>
     public const float MessageSeconds = 4f;
 
+    /// <summary>A step that moves him further than this took him out of the race (he travelled).</summary>
+    public const float Teleport = 60f;
+
     /// <summary>A start marker nearer than this to the hero says which race it is and how to start it.</summary>
     public const float PromptReach = 30f;
 
@@ -131,6 +134,13 @@ public sealed class RooftopRaces : Component
                 if (_recording.Count < RaceGhost.MaxFrames) Record();
                 _ghostFigure?.ShowStep(Step);
                 var middle = feet + new Vector3(0f, Waist, 0f);
+                // No move of his covers this much in a step, even the rope's at a low frame rate: he was put somewhere
+                // else (travel from the map, a respawn), and a line across the city must not count as flying a ring.
+                if (Vector3.DistanceSquared(middle, _lastMiddle) > Teleport * Teleport)
+                {
+                    CallOff();
+                    return;
+                }
                 while (State == RaceState.Running && _rings[NextRing].Touched(_lastMiddle, middle)) PassRing();
                 _lastMiddle = middle;
                 if (State == RaceState.Running && OnStreet(feet)) Lose();
@@ -242,6 +252,13 @@ public sealed class RooftopRaces : Component
         Audio.Play(AudioClip.Get(LostClip), 1f);
         Engine.Log.Info($"race: {route.Number} lost (touched the street)");
         Say("RACE LOST: you touched the street");
+        End();
+    }
+
+    private void CallOff()
+    {
+        Engine.Log.Info($"race: {Route!.Number} called off (the hero left the route)");
+        Say("Race called off: you left the route");
         End();
     }
 
