@@ -121,7 +121,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         // New designs are painted before the frame's own drawing starts.
         PaintNewSigns(_live);
-        DrawSky(settings, cam, forward, width, height);
+        // The sky itself is drawn behind the scenery once it stands (see DrawSkyBehind); below the horizon the fog shows.
+        Raylib.ClearBackground(ToRl(settings.Fog ? settings.FogColor : settings.SkyHorizon));
 
         _camPos = camPos;
         _view = new ViewFrustum(camPos, forward, up, cam.FieldOfView, width / (float)Math.Max(height, 1), cam.NearClip, cam.FarClip);
@@ -172,6 +173,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        DrawSkyBehind(settings, cam, forward, width, height);
         if (_shadows)
         {
             var (shadowCalls, shadowTriangles) = _staticShadows.Draw(_view, camPos, Quality == GraphicsQuality.High ? 140f : 80f, _shader.MaterialFor((int)SurfacePattern.None));
@@ -210,6 +212,35 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// How far in front of the far plane the sky lies, in the depth buffer's range: at the camera's 0.1..1000 clip
+    /// that is past 990 units, beyond anything drawn, and well inside the depth buffer's precision.
+    /// </summary>
+    private const double SkyDepth = 1e-6;
+
+    /// <summary>
+    /// The sky's gradient, stars and moon, drawn in screen space after the opaque scenery at a depth just in front
+    /// of the far plane: the depth test skips every pixel a building or the street already covers, so only the
+    /// open sky between them is shaded, not the whole upper half of the screen before the city is drawn over it.
+    /// </summary>
+    private static void DrawSkyBehind(RenderSettings s, EngineCamera cam, Vector3 forward, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        // Screen pixels, every one at the same depth just short of the far end of the range (raylib gives each 2D
+        // shape its own small depth; the third row drops it).
+        var sky = Raymath.MatrixOrtho(0, width, height, 0, 0, 1);
+        sky.M33 = 0f;
+        sky.M34 = (float)(1 - 2 * SkyDepth);
+        Rlgl.SetMatrixProjection(sky);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        DrawSky(s, cam, forward, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+    }
+
     private static void DrawSky(RenderSettings s, EngineCamera cam, Vector3 forward, int width, int height)
     {
         // The horizon sits where a level view ray would land on screen; the gradient follows the camera's pitch.
@@ -217,7 +248,6 @@ internal sealed class SceneRenderer : IDisposable
         var half = cam.FieldOfView * Rotations.Deg2Rad / 2f;
         var horizon = height / 2f + MathF.Tan(pitch) / MathF.Tan(half) * height / 2f;
         var fog = s.Fog ? s.FogColor : s.SkyHorizon;
-        Raylib.ClearBackground(ToRl(fog));
         var top = (int)Math.Clamp(horizon, 0, height);
         if (top > 0) Raylib.DrawRectangleGradientV(0, 0, width, top, ToRl(s.SkyTop), ToRl(s.SkyHorizon));
         var band = (int)(height * 0.06f);
@@ -226,7 +256,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawStarsAndMoon(s, cam, forward, width, height, half);
     }
 
-    // Stars and the moon sit at infinity: projected from their directions, before any scenery is drawn.
+    // Stars and the moon sit at infinity: projected from their directions onto the sky behind the scenery.
     private static void DrawStarsAndMoon(RenderSettings s, EngineCamera cam, Vector3 forward, int width, int height, float halfFov)
     {
         var right = cam.Transform.Right;
