@@ -40,6 +40,9 @@ internal sealed class SceneRenderer : IDisposable
     // Glows are added onto what is behind them (lamp halos, the web line's and the beam's sheen).
     private readonly GeometryBatch _glow = new(refilledEachFrame: true);
     private readonly List<GpuMesh> _glowGpu = new();
+    // Headlamp light on the road for the cars past the nearest few, multiplied onto the street under it.
+    private readonly GeometryBatch _lamplight = new(refilledEachFrame: true);
+    private readonly List<GpuMesh> _lamplightGpu = new();
     private bool _glowing;
     private readonly List<GpuMesh> _plainGpu = new();
     private readonly List<GpuMesh> _dynamicGpu = new();
@@ -137,6 +140,8 @@ internal sealed class SceneRenderer : IDisposable
         GatherDynamic(_live, camPos);
         if (_shader.LightMapped) _lightMap.Update(_live.PointLights);
         _near.Gather(_live.PointLights, camPos, _view, LightReach, _shader.MovingLights);
+        _lamplight.Clear();
+        if (_shader.MovingLights > 0) AddHeadlampPatches(_live.PointLights, camPos, light, settings);
         if (_glowing) AddHalos(_live.PointLights, camPos, up);
 
         var rlCam = new Camera3D
@@ -179,6 +184,15 @@ internal sealed class SceneRenderer : IDisposable
             var (shadowCalls, shadowTriangles) = _staticShadows.Draw(_view, camPos, Quality == GraphicsQuality.High ? 140f : 80f, _shader.MaterialFor((int)SurfacePattern.None));
             DrawCalls += shadowCalls;
             Triangles += shadowTriangles;
+        }
+        if (_lamplight.ChunkCount > 0)
+        {
+            // What is on the screen times one plus the patch's colour: the lit street brightens by its own colour.
+            Rlgl.SetBlendFactors(GlDstColor, GlOne, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.Custom);
+            DrawBatch(_lamplightGpu, _lamplight, _shader.MaterialFor((int)SurfacePattern.None));
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
         }
         DrawBatch(_transparentGpu, _transparent, _shader.Material);
         Rlgl.DrawRenderBatchActive();
@@ -690,6 +704,37 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private const int GlDstColor = 0x0306, GlOne = 1, GlFuncAdd = 0x8006;
+
+    /// <summary>
+    /// A patch of light on the road ahead of every car within <see cref="LightReach"/> whose headlamps do not light
+    /// each pixel this frame. The patch is multiplied onto the street, which is already lit by the night's ambient
+    /// and moon: its colour is the lamp's light over that, so the street ends up about as bright as a per-pixel lamp
+    /// would make it.
+    /// </summary>
+    private void AddHeadlampPatches(LiveSet<PointLight> lights, Vector3 camPos, Light? sun, RenderSettings settings)
+    {
+        var ambient = settings.Ambient;
+        var moon = sun is null ? 0f : MathF.Max(-_lightDir.Y, 0f) * sun.Intensity * 0.85f;
+        var street = (ambient.R + ambient.G + ambient.B) / 3f + moon * (sun is null ? 1f : (sun.Color.R + sun.Color.G + sun.Color.B) / 3f);
+        var over = 1f / MathF.Max(street, 0.25f);
+        foreach (var l in lights)
+        {
+            if (!l.Moves || l.SpotAngle <= 0f || !l.IsActiveAndEnabled || _near.Picked(l)) continue;
+            var (position, rotation) = WorldPose(l.Transform);
+            var d = Vector3.Distance(position, camPos);
+            if (d > LightReach) continue;
+            var axis = Vector3.Transform(Vector3.UnitZ, rotation);
+            var ahead = Vector3.Normalize(new Vector3(axis.X, 0f, axis.Z) + new Vector3(0f, 1e-6f, 0f));
+            if (!_view.MaySee(position + ahead * (l.Range * 0.5f), l.Range * 0.55f)) continue;
+            var ground = l.Transform.Parent is { } car ? WorldPose(car).Position.Y : position.Y - 0.7f;
+            // Fades in from the edge of the reach, as the per-pixel lamps do, so a car crossing it never blinks.
+            var fade = Math.Clamp((LightReach - d) / (LightReach * 0.25f), 0f, 1f);
+            var colour = new Vector3(l.Color.R, l.Color.G, l.Color.B) * (l.Intensity * fade * over);
+            HeadlampPatch.Add(_lamplight, position, axis, l.Range, l.SpotAngle, colour, ground);
+        }
+    }
+
     /// <summary>How far lamp and sign glows are drawn at medium quality (farther at high).</summary>
     internal const float HaloReach = 60f;
 
@@ -846,6 +891,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var g in _dynamicGpu) g.Dispose();
         foreach (var g in _transparentGpu) g.Dispose();
         foreach (var g in _glowGpu) g.Dispose();
+        foreach (var g in _lamplightGpu) g.Dispose();
         _shader.Dispose();
     }
 }
