@@ -1,15 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using Skysling.Game.App;
 using Skysling.Game.Basics;
 using Skysling.Game.Scenes.City;
 using Skysling.Engine.Core;
 using Skysling.Engine.Navigation;
-using Skysling.Engine.Scenes;
 using Skysling.Engine.Storage;
 using Skysling.Game.Hero;
-using Skysling.Game.Mission;
 using Skysling.Game.Scenes;
 using Skysling.Game.State;
 

@@ -80,7 +80,7 @@ public static class GameplayStress
         GameSceneList.Add(list, GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.List = list;
         // The default options, unsaved, as a real session attaches them: the scripts' keys are the default bindings.
-        GameOptions.Attach(engine, new ControlOptions(), path: null);
+        GameMusic.KeepBeside(GameOptions.Attach(engine, new ControlOptions(), path: null));
         var player = new InputScriptPlayer(engine, script);
 
         var sw = Stopwatch.StartNew();

@@ -77,7 +77,7 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(script, "# fine\n0 press key:W\n1 hop key:W\n");
         var r = GameProcess.Run(new[] { "--headless", "--input", script, "--settings", Path.Combine(_dir, "s.json"), "--quit-after", "1" });
         Assert.Equal(2, r.ExitCode);
-        Assert.Equal($"--input: {script}:3: unknown verb 'hop' (press, release, set, click, dump, point, bind, look, frame)", r.Stderr.Trim());
+        Assert.Equal($"--input: {script}:3: unknown verb 'hop' (press, release, set, click, dump, point, bind, look, shot, load, frame)", r.Stderr.Trim());
         Assert.DoesNotContain("scene loaded", r.Stdout, StringComparison.Ordinal);
     }
 }

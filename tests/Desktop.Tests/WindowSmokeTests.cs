@@ -4,8 +4,9 @@ using Skysling.Game.Scenes;
 namespace Skysling.Desktop.Tests;
 
 /// <summary>
-/// The real executable in a window under a virtual screen: every scene draws a picture that is not a
-/// flat fill, the world is not mirrored, and without a display the player gets one clear line.
+/// The real executable in runs of its own: the world is not mirrored, a screenshot it never took, the window's size kept between runs,
+/// a second game on a store in use, and without a display (or with Wayland alone) one clear line. What only
+/// looks at the window's pictures shares one run (<see cref="WindowTourTests"/>).
 /// </summary>
 public sealed class WindowSmokeTests : IDisposable
 {
@@ -13,64 +14,15 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    public static TheoryData<string> Scenes()
-    {
-        var data = new TheoryData<string>();
-        foreach (var e in GameSceneList.Create().Entries) data.Add(e.Name);
-        return data;
-    }
-
-    private PngPixels Shoot(string scene, params string[] extra)
-    {
-        var shot = Path.Combine(_dir, scene + ".png");
-        var args = new List<string> { "--scene", scene, "--screenshot", shot, "--screenshot-at", "1", "--quit-after", "1.5", "--settings", Path.Combine(_dir, "settings.json") };
-        args.AddRange(extra);
-        var r = GameProcess.Run(args);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
-        Assert.True(File.Exists(shot), $"no screenshot\n{r.Stdout}\n{r.Stderr}");
-        return PngPixels.Load(shot);
-    }
-
-    [SkippableTheory]
-    [MemberData(nameof(Scenes))]
-    public void EveryScene_DrawsAPictureThatIsNotBlank(string scene)
-    {
-        Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
-        var png = Shoot(scene);
-        Assert.Equal((1280, 720), (png.Width, png.Height));
-        var counts = new Dictionary<int, int>();
-        for (var y = 0; y < png.Height; y += 3)
-        {
-            for (var x = 0; x < png.Width; x += 3)
-            {
-                var (r, g, b) = png.At(x, y);
-                var key = (r << 16) | (g << 8) | b;
-                counts[key] = counts.GetValueOrDefault(key) + 1;
-            }
-        }
-        var total = counts.Values.Sum();
-        Assert.True(counts.Count >= 24, $"{scene}: only {counts.Count} distinct colours");
-        Assert.True(counts.Values.Max() < total * 0.9, $"{scene}: one colour covers {counts.Values.Max() * 100 / total}% of the picture");
-    }
-
-    [SkippableFact]
-    public void F1_DrawsTheOptionsPageOverTheMenu_AndF3IsSavedInTheOptionsFile()
-    {
-        Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
-        var script = Path.Combine(_dir, "options.txt");
-        File.WriteAllText(script, "0.3 press key:F1\n0.4 release key:F1\n0.5 press key:F3\n0.6 release key:F3\n");
-        var png = Shoot(MainMenuScene.Name, "--input", script);
-        // The gap between the two halves of the bindings table: the page's dark card, not the menu.
-        var (r, g, b) = png.At(634, 560);
-        Assert.True(Math.Abs(r - 0x10) < 14 && Math.Abs(g - 0x1A) < 14 && Math.Abs(b - 0x30) < 14, $"({r}, {g}, {b}) is not the options card");
-        Assert.Contains("\"showFrameStats\": true", File.ReadAllText(Path.Combine(_dir, "options.json")), StringComparison.Ordinal);
-    }
-
     [SkippableFact]
     public void AnObjectOnPlusX_AppearsOnTheRight_OfACameraLookingAlongPlusZ()
     {
         Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
-        var png = Shoot(RenderBenchScene.Name, "--level", "0");
+        // The render bench at level 0 is the axis scene; the tour's runs the level a run that chose none plays.
+        var shot = Path.Combine(_dir, "axes.png");
+        var run = GameProcess.Run(new[] { "--scene", RenderBenchScene.Name, "--level", "0", "--screenshot", shot, "--screenshot-at", "1", "--quit-after", "1.5", "--settings", Path.Combine(_dir, "settings.json") });
+        Assert.True(run.ExitCode == 0 && File.Exists(shot), $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        var png = PngPixels.Load(shot);
         long redX = 0, redN = 0, blueX = 0, blueN = 0;
         for (var y = 0; y < png.Height; y += 2)
         {
@@ -152,16 +104,13 @@ public sealed class WindowSmokeTests : IDisposable
         var options = Path.Combine(_dir, "options.json");
         File.WriteAllText(options, "{\"windowWidth\": 1100, \"windowHeight\": 620}");
         var script = Path.Combine(_dir, "size.txt");
-        File.WriteAllText(script, "0.3 press key:F1\n0.4 release key:F1\n0.5 click TabVideo\n0.6 click WindowSize\n");
-
-        var first = GameProcess.Run(new[] { "--scene", "MainMenu", "--settings", settings, "--quit-after", "0.4", "--screenshot", Path.Combine(_dir, "a.png"), "--screenshot-at", "0.2" });
-        Assert.Equal(0, first.ExitCode);
-        var a = PngPixels.Load(Path.Combine(_dir, "a.png"));
-        Assert.Equal((1100, 620), (a.Width, a.Height));
-
-        // The next size on offer after 1100 x 620 is 1280 x 720: chosen in one run, the window opens at it in the next.
+        // The window opens at the size the options file kept; then the next size on offer after 1100 x 620,
+        // 1280 x 720, is chosen on the Video tab, and the window opens at it in the next run.
+        File.WriteAllText(script, "0.2 shot a.png\n0.3 press key:F1\n0.4 release key:F1\n0.5 click TabVideo\n0.6 click WindowSize\n");
         var chosen = GameProcess.Run(new[] { "--scene", "MainMenu", "--settings", settings, "--input", script, "--quit-after", "1.2", "--screenshot", Path.Combine(_dir, "b.png") });
         Assert.Equal(0, chosen.ExitCode);
+        var a = PngPixels.Load(Path.Combine(_dir, "a.png"));
+        Assert.Equal((1100, 620), (a.Width, a.Height));
         Assert.Equal((1280, 720), (PngPixels.Load(Path.Combine(_dir, "b.png")).Width, PngPixels.Load(Path.Combine(_dir, "b.png")).Height));
         using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(options)))
         {
@@ -208,17 +157,5 @@ public sealed class WindowSmokeTests : IDisposable
         var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("already running", line, StringComparison.Ordinal);
         Assert.DoesNotContain("Exception", r.Stdout + r.Stderr, StringComparison.Ordinal);
-    }
-
-    [SkippableFact]
-    public void WithoutASoundCard_TheLogHasOneSilentLine_AndNoAudioLibraryNoise()
-    {
-        Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
-        Skip.If(Directory.Exists("/dev/snd"), "this machine has a sound card");
-        var r = GameProcess.Run(new[] { "--scene", "MainMenu", "--quit-after", "0.3", "--settings", Path.Combine(_dir, "settings.json") },
-            new Dictionary<string, string?> { ["PULSE_SERVER"] = null, ["XDG_RUNTIME_DIR"] = null });
-        Assert.Equal(0, r.ExitCode);
-        Assert.DoesNotContain("ALSA", r.Stdout + r.Stderr, StringComparison.Ordinal);
-        Assert.Single(r.Stdout.Split('\n'), l => l.Contains("runs silent", StringComparison.Ordinal));
     }
 }

@@ -13,7 +13,7 @@ internal static class ClipSynth
     {
         "footstep", "punch", "kick", "swing", "rope", "webshot", "pain", "gunshot", "explosion", "click", "coin",
         "jump", "land", "roll", "wallgrab", "success_fanfare", "fail_sting", "car_impact",
-        "rope_attach", "rope_release", "rope_launch", "counter_hit", "finisher_blow", "dodge_whoosh",
+        "rope_attach", "rope_release", "rope_launch", "counter_hit", "finisher_blow", "dodge_whoosh", "photo_shutter", "water_splash",
     };
 
     private static readonly float[] Rising = { 523.3f, 659.3f, 784f, 1046.5f };
@@ -23,12 +23,21 @@ internal static class ClipSynth
     {
         var n = name.ToLowerInvariant();
         var rng = new Random(seed + StableHash(n));
+        // A body going into the river: a heavy slap, then the water closing over it.
+        if (n.Contains("splash")) return Render(0.8f, rng, (t, r) => (Noise(r) * (Env(t, 0.002f, 0.12f) + 0.5f * Env(t, 0.05f, 0.7f)) + Sine(70f - t * 40f, t) * 0.6f * Env(t, 0.002f, 0.25f)) * 0.8f, lowpass: 0.15f);
+        // A camera's shutter: the first curtain's sharp tick, then the second's, a breath later, over a soft whirr.
+        if (n.Contains("shutter"))
+            return Render(0.16f, rng, (t, r) => Noise(r) * (Env(t, 0.0005f, 0.02f) + (t > 0.07f ? Env(t - 0.07f, 0.0005f, 0.03f) * 0.8f : 0f)) * 0.8f
+                + Sine(2600f, t) * 0.08f * Env(t, 0.002f, 0.12f), lowpass: 0.7f);
         if (n.Contains("step") || n.Contains("foot")) return Render(0.09f, rng, (t, r) => Noise(r) * Env(t, 0.002f, 0.07f) * 0.5f, lowpass: 0.25f);
         // The hero's body: a short breath of air on take-off, a padded thud on landing, cloth on a roll, palms on a wall.
         if (n.Contains("jump")) return Render(0.16f, rng, (t, r) => (Noise(r) * 0.5f + Sine(220f + t * 900f, t) * 0.25f) * Env(t, 0.01f, 0.14f), lowpass: 0.12f);
         if (n.Contains("land")) return Render(0.22f, rng, (t, r) => (Noise(r) * 0.6f + Sine(80f - t * 150f, t) * 0.9f) * Env(t, 0.002f, 0.2f), lowpass: 0.18f);
         if (n.Contains("roll")) return Render(0.4f, rng, (t, r) => Noise(r) * MathF.Sin(MathF.PI * t / 0.4f) * 0.55f, lowpass: 0.05f);
         if (n.Contains("wallgrab") || n.Contains("grab")) return Render(0.12f, rng, (t, r) => (Noise(r) * 0.8f + Sine(180f, t) * 0.3f) * Env(t, 0.001f, 0.1f), lowpass: 0.45f);
+        // A street crime starting: a short two-tone wail, a siren heard from a few blocks off.
+        if (n.Contains("siren")) return Render(1.2f, rng, (t, r) => (MathF.Sin(MathF.Tau * (820f * t - 140f / (MathF.Tau * 1.6f) * MathF.Cos(MathF.Tau * 1.6f * t))) * 0.45f
+            + Noise(r) * 0.04f) * Env(t, 0.05f, 1.1f), lowpass: 0.5f);
         // End of a level: a bright rising arpeggio for a success, a slow falling one for a failure.
         if (n.Contains("success") || n.Contains("fanfare")) return Render(1.1f, rng, (t, r) => Arpeggio(Rising, 0.11f, t, bright: true), lowpass: 0.9f);
         if (n.Contains("fail") || n.Contains("sting")) return Render(1.3f, rng, (t, r) => Arpeggio(Falling, 0.22f, t, bright: false), lowpass: 0.25f);

@@ -24,38 +24,61 @@ internal static class WindowHost
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Neither the session (levels, settings, the first scene) nor the fonts' atlases need the window:
+        // both are made on workers while it opens, which takes as long as either.
+        var faces = FontSet.Prepare();
+        var building = Task.Run(() => GameSession.Create(options));
+        var opened = WindowRun.Open(options);
         GameSession session;
         try
         {
-            session = GameSession.Create(options);
+            session = building.GetAwaiter().GetResult();
         }
         catch (LaunchOptionsException e)
         {
+            Abandon(opened, faces);
             Console.Error.WriteLine(e.Message);
             return 2;
         }
         catch (SettingsInUseException e)
         {
+            Abandon(opened, faces);
             Console.Error.WriteLine(e.Message);
             MessageWindow.Show(e.Message, options.QuitAfter ?? MessageWindow.DefaultSeconds, options.ScreenshotPath);
             return 2;
         }
+        catch
+        {
+            Abandon(opened, faces);
+            throw;
+        }
         using (session)
         {
-            return RunWindow(session, options);
+            if (!opened)
+            {
+                faces.GetAwaiter().GetResult().Dispose();
+                Console.Error.WriteLine(DisplayCheck.Message);
+                return 1;
+            }
+            return RunWindow(session, options, faces.GetAwaiter().GetResult());
         }
     }
 
-    private static int RunWindow(GameSession session, LaunchOptions options)
+    /// <summary>The run will not start: the window that opened for it closes before anything is said.</summary>
+    private static void Abandon(bool opened, Task<FontSet.Faces> faces)
     {
-        if (WindowRun.Start(session, options) is not { } run) return 1;
-        using (run)
+        faces.GetAwaiter().GetResult().Dispose();
+        if (opened) Raylib.CloseWindow();
+    }
+
+    private static int RunWindow(GameSession session, LaunchOptions options, FontSet.Faces faces)
+    {
+        using var run = WindowRun.Start(session, options, faces);
+        while (run.Frame())
         {
-            while (run.Frame())
-            {
-            }
-            return run.Stop();
         }
+        return run.Stop();
     }
 
     /// <summary>
@@ -123,11 +146,9 @@ internal static class WindowHost
         return failure;
     }
 
-    /// <summary>The screenshot key: a stamped file in the user's data folder, or one line saying why not (as the dump key does).</summary>
-    internal static void ScreenshotToUserFolder(GameEngine engine)
-    {
-        if (UserFolders.TryStamped("screenshot", ".png", engine.Log, "screenshot") is { } path) Screenshot(path, engine);
-    }
+    /// <summary>The screenshot key: a stamped file in the user's data folder, or one line saying why not (as the dump key does); the file saved, or null.</summary>
+    internal static string? ScreenshotToUserFolder(GameEngine engine) =>
+        UserFolders.TryStamped("screenshot", ".png", engine.Log, "screenshot") is { } path && Screenshot(path, engine) is null ? path : null;
 
     internal static void DrawHint(FontSet fonts, CanvasView view)
     {

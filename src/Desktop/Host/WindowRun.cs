@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Skysling.Game.App;
+using Skysling.Game.Mission;
 using Raylib_cs;
 using Skysling.Desktop.Audio;
 using Skysling.Desktop.Input;
@@ -8,13 +9,14 @@ using Skysling.Desktop.UI;
 using Skysling.Engine.Audio;
 using Skysling.Engine.Core;
 using Skysling.Engine.Input;
+using Skysling.Engine.Storage;
 using Skysling.Engine.UI;
 
 namespace Skysling.Desktop.Host;
 
 /// <summary>
-/// One run of the game in its window, in three steps: <see cref="Start"/> opens the window and wires the
-/// backends, <see cref="Frame"/> reads the host's keys and steps the engine once (the engine calls back to
+/// One run of the game in its window, in four steps: <see cref="Open"/> opens the window, <see cref="Start"/>
+/// wires the backends, <see cref="Frame"/> reads the host's keys and steps the engine once (the engine calls back to
 /// draw), <see cref="Stop"/> ends the session and writes what the run owes (screenshot report, recording,
 /// frame statistics). Disposing closes the window whatever happened before.
 /// </summary>
@@ -34,6 +36,8 @@ internal sealed class WindowRun : IDisposable
     private readonly Stopwatch _drawWatch = new();
     private readonly AttentionWatch _attention = new();
     private readonly WindowPlacement _placement;
+    private PhotoGrade? _photoGrade;
+    private readonly List<string> _scriptShots = new();
     private InputRecorder? _recorder;
     private readonly double _shotAt;
     private bool _shotTaken;
@@ -42,45 +46,51 @@ internal sealed class WindowRun : IDisposable
     private double _drawMs;
     private double _presentMs;
     private long _sceneBytes;
+    private object? _collectedAfter;
 
-    private WindowRun(GameSession session, LaunchOptions options, bool uncapped, WindowPlacement placement, string? sans)
+    private WindowRun(GameSession session, LaunchOptions options, WindowPlacement placement, FontSet.Faces faces)
     {
         _placement = placement;
         _session = session;
         _options = options;
         _engine = session.Engine;
         _controlOptions = _engine.Input.Options;
-        _video = new VideoOptions(uncapped);
+        _video = new VideoOptions(Uncapped);
         _shotAt = options.ScreenshotAt ?? 1.0;
-        _fonts = new FontSet(sans);
+        _fonts = new FontSet(faces);
         _renderer = new SceneRenderer { SignFont = _fonts.HasBold ? _fonts.Bold : _fonts.Regular };
         _audio = new RaylibAudio();
         _ui = new UiRenderer(_fonts);
     }
 
-    /// <summary>Opens the window and wires the game to it; null (said on the error stream) when no window opens.</summary>
-    public static WindowRun? Start(GameSession session, LaunchOptions options)
+    /// <summary>The benchmark's switch: no vsync and no frame cap, whatever the options say.</summary>
+    private static bool Uncapped => Environment.GetEnvironmentVariable("SKYSLING_UNCAPPED") == "1";
+
+    /// <summary>
+    /// Opens the window, sized and synced as the options file says (read here for a first look, as the
+    /// session reads it for good on its worker meanwhile); false when no window opens.
+    /// </summary>
+    public static bool Open(LaunchOptions options)
     {
-        var engine = session.Engine;
-        var uncapped = Environment.GetEnvironmentVariable("SKYSLING_UNCAPPED") == "1";
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(uncapped || !engine.Input.Options.VSync ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var placement = new WindowPlacement(engine.Input.Options);
-        var (width, height) = WindowPlacement.StartSize(engine.Input.Options);
-        // Asking fontconfig for the face starts a process; it needs no window, so it runs while the window opens.
-        var sans = Task.Run(FontSet.FindSans);
+        var o = OptionsFile.Peek(ControlOptions.PathBeside(SettingsStore.ResolvePath(options.SettingsPath)));
+        Raylib.SetConfigFlags(Uncapped || !o.VSync ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var (width, height) = WindowPlacement.StartSize(o);
         Raylib.InitWindow(width, height, "Skysling");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine(DisplayCheck.Message);
-            return null;
-        }
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(ControlOptions.MinWindowWidth, ControlOptions.MinWindowHeight);
-        WindowIcon.Apply(engine.Log);
-        placement.Restore();
         // Escape belongs to the game (it pauses); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var run = new WindowRun(session, options, uncapped, placement, sans.Result);
+        return true;
+    }
+
+    /// <summary>Wires the game to the open window (<see cref="Open"/>), with the fonts from <paramref name="faces"/>.</summary>
+    public static WindowRun Start(GameSession session, LaunchOptions options, FontSet.Faces faces)
+    {
+        var engine = session.Engine;
+        var placement = new WindowPlacement(engine.Input.Options);
+        WindowIcon.Apply(engine.Log);
+        placement.Restore();
+        var run = new WindowRun(session, options, placement, faces);
         try
         {
             run.Wire();
@@ -107,6 +117,7 @@ internal sealed class WindowRun : IDisposable
         engine.ButtonClicked += _ => audioSystem.Play(AudioClip.Get("click"), 0.7f);
         engine.Input.Controls.Focus.Moved += _ => audioSystem.Play(AudioClip.Get("ui_focus"), 0.35f);
         _recorder = _options.RecordPath is null ? null : new InputRecorder(engine, _session.ScriptPlayer);
+        if (_session.ScriptPlayer is { } player) player.Shot = _scriptShots.Add;
         engine.Draw = Draw;
     }
 
@@ -162,6 +173,18 @@ internal sealed class WindowRun : IDisposable
             var before = GC.GetAllocatedBytesForCurrentThread();
             _renderer.Draw(engine, w, h);
             _sceneBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (PhotoMode.Showing(engine) is { } photo)
+            {
+                _photoGrade ??= new PhotoGrade();
+                _photoGrade.Apply(photo.Filter, w, h);
+                // The picture is the graded view alone: taken before the help line and every overlay go on.
+                var padShot = photo.TakeShotRequest();
+                if (_f12 || padShot)
+                {
+                    _f12 = false;
+                    photo.Saved(WindowHost.ScreenshotToUserFolder(engine));
+                }
+            }
             _ui.Draw(engine, view);
             if (_controlOptions.ShowFrameStats) _stats.DrawOverlay(_fonts, view);
             if (KeyHint.Wanted(engine)) WindowHost.DrawHint(_fonts, view);
@@ -170,6 +193,9 @@ internal sealed class WindowRun : IDisposable
                 _shotTaken = true;
                 _shotFailure = WindowHost.Screenshot(_options.ScreenshotPath, engine);
             }
+            // A script's pictures, as the window shows this frame.
+            foreach (var path in _scriptShots) WindowHost.Screenshot(path, engine);
+            _scriptShots.Clear();
             if (_f12)
             {
                 _f12 = false;
@@ -182,7 +208,21 @@ internal sealed class WindowRun : IDisposable
             Raylib.EndDrawing();
             _presentMs = _drawWatch.Elapsed.TotalMilliseconds - _drawMs;
             FirstFrame.Presented(engine.Scenes.ActiveScene.Name);
+            CollectAfterLoad(engine.Scenes.ActiveScene);
         }
+    }
+
+    /// <summary>
+    /// A load leaves the old scene's objects and its own scratch (level data, scenery chunks) behind as
+    /// garbage, and a frame loop that allocates nothing never triggers a collection to take it back: a new
+    /// scene's first frame ends with one compacting collection that returns the freed memory to the system
+    /// (tens of MB a level, some 20 ms added to the load's own long frame).
+    /// </summary>
+    private void CollectAfterLoad(object scene)
+    {
+        if (ReferenceEquals(scene, _collectedAfter)) return;
+        _collectedAfter = scene;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Ends the session and settles what the run owes; the exit code (1 when something it was asked for failed).</summary>
@@ -209,6 +249,7 @@ internal sealed class WindowRun : IDisposable
     {
         _engine.Draw = null;
         _audio.Dispose();
+        _photoGrade?.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();

@@ -5,7 +5,7 @@ using Skysling.Engine.Input;
 namespace Skysling.Desktop.Input;
 
 /// <summary>Keyboard, mouse and the first gamepad, read from raylib once per frame in phase 1.</summary>
-internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevice, IMouseLookDevice
+internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevice, IMouseLookDevice, IScrollDevice
 {
     /// <summary>How far a stick must move before it counts (the player's option), as a share of its travel.</summary>
     public float DeadZone { get; set; } = 0.18f;
@@ -31,6 +31,8 @@ internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevi
 
     public Vector2 MouseDelta => Captured ? Raylib.GetMouseDelta() : Vector2.Zero;
 
+    public float ScrollDelta => Raylib.GetMouseWheelMove();
+
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
         var list = new List<(Key, KeyboardKey)>();
@@ -45,6 +47,7 @@ internal sealed class DesktopDevice : IInputDevice, IGamepadDevice, IPointerDevi
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
             (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Minus, KeyboardKey.Minus), (Key.Minus, KeyboardKey.KpSubtract), (Key.Plus, KeyboardKey.Equal), (Key.Plus, KeyboardKey.KpAdd),
         });
         return list.ToArray();
     }

@@ -4,7 +4,8 @@ namespace Skysling.Desktop.Rendering;
 
 /// <summary>
 /// One raylib mesh holding a vertex chunk. Dynamic meshes are allocated at full chunk size once and
-/// refilled every frame; static ones are uploaded at their exact size.
+/// refilled every frame from the chunk's own arrays; static ones are uploaded at their exact size. Either
+/// way the GPU buffers are the only copy raylib keeps.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -22,32 +23,61 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (!_dynamic)
         {
             if (_uploaded) Unload();
-            Allocate(data.VertexCount, data.IndexCount);
-            Copy(data);
-            Raylib.UploadMesh(ref _mesh, false);
+            // Uploaded straight from the chunk's arrays; a static chunk is never read back or refilled, so
+            // raylib keeps no copy of them.
+            fixed (float* positions = data.Positions)
+            fixed (float* pattern = data.Pattern)
+            fixed (float* normals = data.Normals)
+            fixed (byte* colors = data.Colors)
+            fixed (float* patternColor = data.PatternColor)
+            fixed (float* glow = data.Glow)
+            fixed (ushort* indices = data.Indices)
+            {
+                _mesh = new Mesh
+                {
+                    VertexCount = data.VertexCount,
+                    TriangleCount = data.IndexCount / 3,
+                    Vertices = positions,
+                    TexCoords = pattern,
+                    Normals = normals,
+                    Colors = colors,
+                    Tangents = patternColor,
+                    TexCoords2 = glow,
+                    Indices = indices,
+                };
+                Raylib.UploadMesh(ref _mesh, false);
+            }
             _uploaded = true;
-            // The buffers hold it now; a static chunk is never read back or refilled, so its vertex arrays go.
-            // The index array stays: raylib draws a mesh as indexed only while it has one.
-            FreeVertexArrays();
+            ForgetArrays();
             return;
         }
         if (!_uploaded)
         {
+            // Zeroed arrays only to size the buffers: each frame writes the GPU buffers straight from the chunk.
             Allocate(Capacity, Capacity * 3);
             _mesh.VertexCount = Capacity;
             _mesh.TriangleCount = Capacity;
             Raylib.UploadMesh(ref _mesh, true);
             _uploaded = true;
+            FreeArrays();
         }
-        Copy(data);
         var v = data.VertexCount;
-        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, v * 12, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, v * 8, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, v * 12, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, v * 4, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 4, _mesh.Tangents, v * 16, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 5, _mesh.TexCoords2, v * 8, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, data.IndexCount * 2, 0);
+        fixed (float* positions = data.Positions)
+        fixed (float* pattern = data.Pattern)
+        fixed (float* normals = data.Normals)
+        fixed (byte* colors = data.Colors)
+        fixed (float* patternColor = data.PatternColor)
+        fixed (float* glow = data.Glow)
+        fixed (ushort* indices = data.Indices)
+        {
+            Raylib.UpdateMeshBuffer(_mesh, 0, positions, v * 12, 0);
+            Raylib.UpdateMeshBuffer(_mesh, 1, pattern, v * 8, 0);
+            Raylib.UpdateMeshBuffer(_mesh, 2, normals, v * 12, 0);
+            Raylib.UpdateMeshBuffer(_mesh, 3, colors, v * 4, 0);
+            Raylib.UpdateMeshBuffer(_mesh, 4, patternColor, v * 16, 0);
+            Raylib.UpdateMeshBuffer(_mesh, 5, glow, v * 8, 0);
+            Raylib.UpdateMeshBuffer(_mesh, 6, indices, data.IndexCount * 2, 0);
+        }
         _mesh.TriangleCount = data.IndexCount / 3;
     }
 
@@ -70,19 +100,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         _mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(3, indices) * 2));
     }
 
-    private void Copy(VertexData d)
-    {
-        var v = d.VertexCount;
-        new ReadOnlySpan<float>(d.Positions, 0, v * 3).CopyTo(new Span<float>(_mesh.Vertices, v * 3));
-        new ReadOnlySpan<float>(d.Normals, 0, v * 3).CopyTo(new Span<float>(_mesh.Normals, v * 3));
-        new ReadOnlySpan<float>(d.Pattern, 0, v * 2).CopyTo(new Span<float>(_mesh.TexCoords, v * 2));
-        new ReadOnlySpan<float>(d.Glow, 0, v * 2).CopyTo(new Span<float>(_mesh.TexCoords2, v * 2));
-        new ReadOnlySpan<float>(d.PatternColor, 0, v * 4).CopyTo(new Span<float>(_mesh.Tangents, v * 4));
-        new ReadOnlySpan<byte>(d.Colors, 0, v * 4).CopyTo(new Span<byte>(_mesh.Colors, v * 4));
-        new ReadOnlySpan<ushort>(d.Indices, 0, d.IndexCount).CopyTo(new Span<ushort>(_mesh.Indices, d.IndexCount));
-    }
-
-    private void FreeVertexArrays()
+    private void FreeArrays()
     {
         Raylib.MemFree(_mesh.Vertices);
         Raylib.MemFree(_mesh.Normals);
@@ -90,8 +108,18 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.MemFree(_mesh.TexCoords2);
         Raylib.MemFree(_mesh.Tangents);
         Raylib.MemFree(_mesh.Colors);
+        Raylib.MemFree(_mesh.Indices);
+        ForgetArrays();
+    }
+
+    /// <summary>The mesh lets go of its arrays (raylib would free them with it); the GPU buffers hold everything.</summary>
+    private void ForgetArrays()
+    {
         _mesh.Vertices = _mesh.Normals = _mesh.TexCoords = _mesh.TexCoords2 = _mesh.Tangents = null;
         _mesh.Colors = null;
+        // raylib draws a mesh as indexed only while it has an index array; it never reads the array once the
+        // buffer holds the indices, so one triangle's worth of its own stands in for it.
+        _mesh.Indices = (ushort*)Raylib.MemAlloc(6);
     }
 
     private void Unload()

@@ -460,7 +460,8 @@ internal sealed class SceneRenderer : IDisposable
         // At low quality a figure takes its far form sooner: the crowd costs less to pose each frame.
         if (Quality == GraphicsQuality.Low) far = MathF.Min(far, LowFarFigureDistance);
         var drawn = distance > far && rig.IsHumanoid ? AddFarFigure(rig, distance) : AddBones(rig, camPos);
-        if (drawn && _shadows) AddFigureShadow(rig, root, distance);
+        // A see-through figure casts no shadow: it is not there.
+        if (drawn && _shadows && rig.GetRigBone(HumanBone.Hips) is not { Color.A: < 0.99f }) AddFigureShadow(rig, root, distance);
     }
 
     /// <summary>
@@ -540,8 +541,10 @@ internal sealed class SceneRenderer : IDisposable
             // Bystanders ask for no more than mid detail, however near.
             var detail = Math.Max(ShapeGeometry.DetailForThickness(2f * r, Vector3.Distance(centre, camPos)), rig.FinestDetail);
             var limb = shape == PrimitiveShape.Capsule && b.Bone is { } which && IsLimb(which);
-            _plain.Add(limb ? ShapeGeometry.Tapered(detail) : ShapeGeometry.For(shape, detail), m, scale, new VertexData.Surface(b.Color, unlit: false));
-            if (b.Bone == HumanBone.Head && b.Shape == BoneShape.Sphere && Vector3.Distance(centre, camPos) < FaceDistance) AddFace(b, position, rotation, centre);
+            // A see-through figure (a race's ghost) is drawn with the other see-through shapes, and shows no face.
+            var glass = b.Color.A < 0.99f;
+            (glass ? _transparent : _plain).Add(limb ? ShapeGeometry.Tapered(detail) : ShapeGeometry.For(shape, detail), m, scale, new VertexData.Surface(b.Color, unlit: false));
+            if (!glass && b.Bone == HumanBone.Head && b.Shape == BoneShape.Sphere && Vector3.Distance(centre, camPos) < FaceDistance) AddFace(b, position, rotation, centre);
         }
         return drawn;
     }

@@ -1,3 +1,5 @@
+using Skysling.Engine.Core;
+
 namespace Skysling.Desktop.Rendering;
 
 /// <summary>
@@ -180,18 +182,8 @@ internal sealed class StaticScenery : IDisposable
             c.Order = c.Large ? float.MaxValue : nearest;
             _visible.Add(c);
         }
-        // Insertion sort: a handful of cells, nearly in order from one frame to the next, and no allocation.
-        for (var i = 1; i < _visible.Count; i++)
-        {
-            var c = _visible[i];
-            var j = i - 1;
-            while (j >= 0 && _visible[j].Order > c.Order)
-            {
-                _visible[j + 1] = _visible[j];
-                j--;
-            }
-            _visible[j + 1] = c;
-        }
+        // A handful of cells, nearly in order from one frame to the next.
+        NearlySorted.Sort(_visible, static c => c.Order);
         return _visible;
     }
 

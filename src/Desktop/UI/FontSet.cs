@@ -21,31 +21,40 @@ internal sealed class FontSet : IDisposable
 
     /// <param name="path">The face to load (<see cref="FindSans"/>'s answer), or null for raylib's own.</param>
     public FontSet(string? path)
+        : this(Faces.Rasterise(path))
     {
-        if (path is not null)
+    }
+
+    /// <summary>The fonts from faces rasterised beforehand (<see cref="Prepare"/>): only the textures are made here, on the window's thread.</summary>
+    public FontSet(Faces faces)
+    {
+        using (faces)
         {
-            Regular = Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
-            _loaded = Regular.Texture.Id > 0 && Regular.GlyphCount > 0;
-            if (_loaded)
+            if (faces.Regular is not null && Upload(faces.Regular, out Regular))
             {
-                Raylib.GenTextureMipmaps(ref Regular.Texture);
-                Raylib.SetTextureFilter(Regular.Texture, TextureFilter.Trilinear);
-                Source = path;
+                _loaded = true;
+                Source = faces.Path;
             }
+            else Regular = Raylib.GetFontDefault();
+            if (_loaded && faces.Bold is not null && Upload(faces.Bold, out Bold)) HasBold = true;
+            else Bold = Regular;
         }
-        if (!_loaded) Regular = Raylib.GetFontDefault();
-        var bold = path is null ? null : BoldBeside(path);
-        if (_loaded && bold is not null)
+    }
+
+    /// <summary>Finds the face and rasterises it on a worker: none of it needs the window, which can open meanwhile.</summary>
+    public static Task<Faces> Prepare() => Task.Run(() => Faces.Rasterise(FindSans()));
+
+    private static bool Upload(FontFace face, out Font font)
+    {
+        font = face.Upload();
+        if (font.Texture.Id == 0)
         {
-            Bold = Raylib.LoadFontEx(bold, BaseSize, Codepoints, Codepoints.Length);
-            if (Bold.Texture.Id > 0)
-            {
-                Raylib.GenTextureMipmaps(ref Bold.Texture);
-                Raylib.SetTextureFilter(Bold.Texture, TextureFilter.Trilinear);
-                HasBold = true;
-            }
+            Raylib.UnloadFont(font);
+            font = default;
+            return false;
         }
-        if (!HasBold) Bold = Regular;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
     }
 
     public Font Regular;
@@ -101,5 +110,36 @@ internal sealed class FontSet : IDisposable
     {
         if (_loaded) Raylib.UnloadFont(Regular);
         if (HasBold) Raylib.UnloadFont(Bold);
+    }
+
+    /// <summary>The regular and bold faces drawn into their atlases in memory, not yet textures; null where a face could not be read.</summary>
+    internal sealed class Faces : IDisposable
+    {
+        private Faces(string? path, FontFace? regular, FontFace? bold)
+        {
+            Path = path;
+            Regular = regular;
+            Bold = bold;
+        }
+
+        public string? Path { get; }
+
+        public FontFace? Regular { get; }
+
+        public FontFace? Bold { get; }
+
+        public static Faces Rasterise(string? path)
+        {
+            var regular = path is null ? null : FontFace.Rasterise(path, BaseSize, Codepoints);
+            var bold = regular is null || BoldBeside(path!) is not { } b ? null : FontFace.Rasterise(b, BaseSize, Codepoints);
+            return new Faces(path, regular, bold);
+        }
+
+        /// <summary>Frees what was not uploaded (all of it, when the window never opened).</summary>
+        public void Dispose()
+        {
+            Regular?.Dispose();
+            Bold?.Dispose();
+        }
     }
 }

@@ -36,49 +36,25 @@ public sealed partial class Animator
 
     public void SetFloat(int id, float value, float dampTime, float deltaTime) => DampFloatAt(Index(id, AnimatorParameterType.Float), value, dampTime, deltaTime);
 
-    public float GetFloat(string name)
-    {
-        var i = Index(name, AnimatorParameterType.Float);
-        return i < 0 ? 0f : _values!.Floats[i];
-    }
+    public float GetFloat(string name) => FloatAt(Index(name, AnimatorParameterType.Float));
 
-    public float GetFloat(int id)
-    {
-        var i = Index(id, AnimatorParameterType.Float);
-        return i < 0 ? 0f : _values!.Floats[i];
-    }
+    public float GetFloat(int id) => FloatAt(Index(id, AnimatorParameterType.Float));
 
     public void SetBool(string name, bool value) => SetBoolAt(Index(name, AnimatorParameterType.Bool), value);
 
     public void SetBool(int id, bool value) => SetBoolAt(Index(id, AnimatorParameterType.Bool), value);
 
-    public bool GetBool(string name)
-    {
-        var i = Index(name, AnimatorParameterType.Bool);
-        return i >= 0 && _values!.Bools[i];
-    }
+    public bool GetBool(string name) => BoolAt(Index(name, AnimatorParameterType.Bool));
 
-    public bool GetBool(int id)
-    {
-        var i = Index(id, AnimatorParameterType.Bool);
-        return i >= 0 && _values!.Bools[i];
-    }
+    public bool GetBool(int id) => BoolAt(Index(id, AnimatorParameterType.Bool));
 
     public void SetInteger(string name, int value) => SetIntAt(Index(name, AnimatorParameterType.Int), value);
 
     public void SetInteger(int id, int value) => SetIntAt(Index(id, AnimatorParameterType.Int), value);
 
-    public int GetInteger(string name)
-    {
-        var i = Index(name, AnimatorParameterType.Int);
-        return i < 0 ? 0 : _values!.Ints[i];
-    }
+    public int GetInteger(string name) => IntAt(Index(name, AnimatorParameterType.Int));
 
-    public int GetInteger(int id)
-    {
-        var i = Index(id, AnimatorParameterType.Int);
-        return i < 0 ? 0 : _values!.Ints[i];
-    }
+    public int GetInteger(int id) => IntAt(Index(id, AnimatorParameterType.Int));
 
     /// <summary>Sets the trigger; it stays set until a transition that tests it fires (or it is reset).</summary>
     public void SetTrigger(string name) => SetBoolAt(Index(name, AnimatorParameterType.Trigger), true);
@@ -90,13 +66,16 @@ public sealed partial class Animator
     public void ResetTrigger(int id) => SetBoolAt(Index(id, AnimatorParameterType.Trigger), false);
 
     /// <summary>Whether the trigger is still waiting for a transition.</summary>
-    public bool IsTriggerSet(string name)
-    {
-        var i = Index(name, AnimatorParameterType.Trigger);
-        return i >= 0 && _values!.Bools[i];
-    }
+    public bool IsTriggerSet(string name) => BoolAt(Index(name, AnimatorParameterType.Trigger));
 
     public bool HasParameter(string name) => _controller?.HasParameter(name) ?? false;
+
+    // The getters read the slot an index lookup found (none: the type's default).
+    private float FloatAt(int i) => i < 0 ? 0f : _values!.Floats[i];
+
+    private bool BoolAt(int i) => i >= 0 && _values!.Bools[i];
+
+    private int IntAt(int i) => i < 0 ? 0 : _values!.Ints[i];
 
     private void SetFloatAt(int i, float value)
     {

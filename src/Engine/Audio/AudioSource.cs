@@ -25,6 +25,22 @@ public sealed class AudioSource : Component
     private double _endsAt;
     private bool _looping;
 
+    /// <summary>
+    /// A loop heard from <paramref name="owner"/>'s place out to <paramref name="reach"/>, playing whenever the
+    /// object is active (an engine's hum, a rotor).
+    /// </summary>
+    public static AudioSource SpatialLoop(SceneObject owner, AudioClip? clip, float reach, float volume = 1f)
+    {
+        var source = owner.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Spatial = true;
+        source.MaxDistance = reach;
+        source.Volume = volume;
+        source.PlayOnEnable = true;
+        return source;
+    }
+
     public bool IsPlaying => Clip is not null && (Loop ? _looping : Engine.Clock.GameTime < _endsAt);
 
     /// <summary>

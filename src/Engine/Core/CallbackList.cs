@@ -5,19 +5,13 @@ namespace Skysling.Engine.Core;
 /// current pass, so a component switched off mid-pass is skipped and none is called twice.
 /// Each component remembers its slot, so add and remove cost nothing per frame.
 /// </summary>
-internal sealed class CallbackList
+internal sealed class CallbackList : SlotList<Component>
 {
     internal delegate ref int SlotOf(Component c);
 
     private readonly SlotOf _slot;
-    private Component?[] _items = new Component?[64];
-    private int _count;
-    private int _holes;
-    private int _iterating;
 
-    public CallbackList(SlotOf slot) => _slot = slot;
-
-    public int Count => _count - _holes;
+    public CallbackList(SlotOf slot) : base(64) => _slot = slot;
 
     public Component? this[int index] => _items[index];
 
@@ -28,42 +22,21 @@ internal sealed class CallbackList
     {
         ref var slot = ref _slot(c);
         if (slot >= 0) return;
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        slot = _count;
-        _items[_count++] = c;
+        slot = Append(c);
     }
 
     public void Remove(Component c)
     {
         ref var slot = ref _slot(c);
         if (slot < 0) return;
-        _items[slot] = null;
+        var at = slot;
         slot = -1;
-        _holes++;
-        if (_iterating == 0) Compact();
+        Vacate(at);
     }
 
-    public void BeginIteration() => _iterating++;
+    public void BeginIteration() => BeginPass();
 
-    public void EndIteration()
-    {
-        _iterating--;
-        if (_iterating == 0 && _holes > 0) Compact();
-    }
+    public void EndIteration() => EndPass();
 
-    private void Compact()
-    {
-        var w = 0;
-        for (var r = 0; r < _count; r++)
-        {
-            var c = _items[r];
-            if (c is null) continue;
-            _items[w] = c;
-            _slot(c) = w;
-            w++;
-        }
-        Array.Clear(_items, w, _count - w);
-        _count = w;
-        _holes = 0;
-    }
+    private protected override void Moved(Component item, int slot) => _slot(item) = slot;
 }

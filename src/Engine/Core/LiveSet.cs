@@ -11,18 +11,11 @@ namespace Skysling.Engine.Core;
 /// lifecycle point (phase 3), not the moment it is created.
 /// </para>
 /// </summary>
-public sealed class LiveSet<T> : ILiveSet where T : class
+public sealed class LiveSet<T> : SlotList<T>, ILiveSet where T : class
 {
     private readonly Dictionary<Component, int> _slots = new(ReferenceEqualityComparer.Instance);
-    private T?[] _items = new T?[16];
-    private int _count;
-    private int _holes;
-    private int _iterating;
 
-    internal LiveSet() { }
-
-    /// <summary>How many are live now.</summary>
-    public int Count => _count - _holes;
+    internal LiveSet() : base(16) { }
 
     /// <summary>A pass over the live components; holds the set's order still while it runs.</summary>
     public Enumerator GetEnumerator() => new(this);
@@ -72,43 +65,15 @@ public sealed class LiveSet<T> : ILiveSet where T : class
     void ILiveSet.Add(Component c)
     {
         if (_slots.ContainsKey(c)) return;
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _slots[c] = _count;
-        _items[_count++] = (T)(object)c;
+        _slots[c] = Append((T)(object)c);
     }
 
     void ILiveSet.Remove(Component c)
     {
-        if (!_slots.Remove(c, out var slot)) return;
-        _items[slot] = null;
-        _holes++;
-        if (_iterating == 0) Compact();
+        if (_slots.Remove(c, out var slot)) Vacate(slot);
     }
 
-    private void EndPass()
-    {
-        _iterating--;
-        if (_iterating == 0 && _holes > 0) Compact();
-    }
-
-    private void Compact()
-    {
-        var w = 0;
-        for (var r = 0; r < _count; r++)
-        {
-            var item = _items[r];
-            if (item is null) continue;
-            if (w != r)
-            {
-                _items[w] = item;
-                _slots[(Component)(object)item] = w;
-            }
-            w++;
-        }
-        Array.Clear(_items, w, _count - w);
-        _count = w;
-        _holes = 0;
-    }
+    private protected override void Moved(T item, int slot) => _slots[(Component)(object)item] = slot;
 
     /// <summary>A pass over the set; dispose it (foreach does) or the set never closes its holes.</summary>
     public struct Enumerator : IDisposable

@@ -13,6 +13,10 @@ public enum InputVerb
     Bind,
     /// <summary>Moves the captured mouse by (<see cref="InputEvent.Value"/>, <see cref="InputEvent.Value2"/>) window pixels.</summary>
     Look,
+    /// <summary>Saves the window's picture at the end of this frame to the path in <see cref="InputEvent.Target"/> (window runs only).</summary>
+    Shot,
+    /// <summary>Replaces the scene with the one of the list named in <see cref="InputEvent.Target"/>, at the end of this frame.</summary>
+    Load,
 }
 
 /// <summary>

@@ -6,7 +6,8 @@ namespace Skysling.Engine.Input;
 /// An input script: one event a line, <c>&lt;seconds&gt; &lt;verb&gt; &lt;target&gt; [value]</c>; blank lines and
 /// <c>#</c> comments are ignored. Verbs: <c>press</c>/<c>release</c> of <c>key:&lt;Key&gt;</c> or
 /// <c>button:&lt;virtual button&gt;</c>; <c>set axis:&lt;name&gt; &lt;value&gt;</c>; <c>click &lt;object name&gt;</c> or
-/// <c>click op:&lt;Operation&gt;[:&lt;int&gt;]</c>; <c>dump &lt;path&gt;</c>. Times never go backwards.
+/// <c>click op:&lt;Operation&gt;[:&lt;int&gt;]</c>; <c>dump &lt;path&gt;</c>; <c>shot &lt;path&gt;</c> (the window's picture);
+/// <c>load &lt;scene&gt;</c> (a scene of the list, by name or build index). Times never go backwards.
 /// <para>
 /// Recordings add device-level lines: <c>press</c>/<c>release</c> of <c>pad:&lt;PadButton&gt;</c> and of
 /// <c>pointer</c>; <c>set stick:LeftX|LeftY|RightX|RightY &lt;value&gt;</c>; <c>point &lt;x&gt; &lt;y&gt;</c> (canvas
@@ -58,9 +59,9 @@ public sealed class InputScript
         // Refused before the first frame, so a script that would write outside its folder does nothing at all.
         foreach (var e in loaded.Events)
         {
-            if (e.Verb != InputVerb.Dump) continue;
+            if (e.Verb is not (InputVerb.Dump or InputVerb.Shot)) continue;
             try { loaded.DumpPath(e.Target); }
-            catch (Storage.UnsafeFileException x) { throw new InputScriptException(path, e.Line, $"dump: {x.Message}"); }
+            catch (Storage.UnsafeFileException x) { throw new InputScriptException(path, e.Line, $"{(e.Verb == InputVerb.Dump ? "dump" : "shot")}: {x.Message}"); }
         }
         return loaded;
     }
@@ -69,7 +70,7 @@ public sealed class InputScript
     public string? FullPath { get; private init; }
 
     /// <summary>
-    /// Where a <c>dump</c> line's path writes: inside <see cref="BaseFolder"/> or below, never the script itself.
+    /// Where a <c>dump</c> or <c>shot</c> line's path writes: inside <see cref="BaseFolder"/> or below, never the script itself.
     /// Checked again at the moment of writing, as links can change while the run goes on.
     /// </summary>
     /// <exception cref="Storage.UnsafeFileException">The path leaves the folder (absolute, "..", or through a link) or names the script.</exception>
@@ -120,7 +121,9 @@ public sealed class InputScript
                 "point" => InputVerb.Point,
                 "bind" => InputVerb.Bind,
                 "look" => InputVerb.Look,
-                _ => throw new InputScriptException(source, n, $"unknown verb '{parts[1]}' (press, release, set, click, dump, point, bind, look, frame)"),
+                "shot" => InputVerb.Shot,
+                "load" => InputVerb.Load,
+                _ => throw new InputScriptException(source, n, $"unknown verb '{parts[1]}' (press, release, set, click, dump, point, bind, look, shot, load, frame)"),
             };
             var target = parts[2];
             var value = 0f;
@@ -143,7 +146,7 @@ public sealed class InputScript
                     Expect(parts, 3, source, n);
                     if (target.StartsWith("op:", StringComparison.Ordinal)) ParseOp(target, source, n);
                     break;
-                case InputVerb.Dump:
+                case InputVerb.Dump or InputVerb.Shot or InputVerb.Load:
                     Expect(parts, 3, source, n);
                     break;
                 case InputVerb.Point or InputVerb.Look:

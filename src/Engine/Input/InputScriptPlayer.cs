@@ -22,6 +22,9 @@ public sealed class InputScriptPlayer
     /// <summary>Writes a state dump to the given absolute path (the host supplies it).</summary>
     public Action<string>? Dump { get; set; }
 
+    /// <summary>Saves the window's picture to the given absolute path once this frame is drawn (a window host supplies it).</summary>
+    public Action<string>? Shot { get; set; }
+
     public bool Finished => _next >= _script.Events.Count;
 
     public InputScript Script => _script;
@@ -102,20 +105,27 @@ public sealed class InputScriptPlayer
                 if (button is null || !button.Click())
                     _engine.Log.Error($"{_script.Source}:{e.Line}: no clickable button '{e.Target}' in scene '{_engine.Scenes.ActiveScene.Name}'");
                 break;
-            case InputVerb.Dump:
-                if (Dump is null)
+            case InputVerb.Dump or InputVerb.Shot:
+                var write = e.Verb == InputVerb.Dump ? Dump : Shot;
+                var what = e.Verb == InputVerb.Dump ? "dump" : "shot";
+                if (write is null)
                 {
-                    _engine.Log.Warn($"{_script.Source}:{e.Line}: this run cannot write state dumps");
+                    _engine.Log.Warn($"{_script.Source}:{e.Line}: this run cannot {(e.Verb == InputVerb.Dump ? "write state dumps" : "take pictures (it has no window)")}");
                     break;
                 }
                 string path;
                 try { path = _script.DumpPath(e.Target); }
                 catch (Storage.UnsafeFileException x)
                 {
-                    _engine.Log.Error($"{_script.Source}:{e.Line}: dump: {x.Message}; nothing written");
+                    _engine.Log.Error($"{_script.Source}:{e.Line}: {what}: {x.Message}; nothing written");
                     break;
                 }
-                Dump(path);
+                write(path);
+                break;
+            case InputVerb.Load:
+                // An unknown scene is said by the scene list; play goes on where it is.
+                if (_engine.Scenes.List.Resolve(e.Target) is var index and >= 0) _engine.Scenes.LoadScene(index);
+                else _engine.Scenes.LoadScene(e.Target);
                 break;
         }
     }

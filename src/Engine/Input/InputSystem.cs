@@ -30,6 +30,7 @@ public sealed class InputSystem
     private bool _jumpDevice;
     private bool _prevJump;
     private Vector2 _injectedMouseDelta;
+    private float _injectedScroll;
 
     internal InputSystem(GameEngine engine)
     {
@@ -80,6 +81,11 @@ public sealed class InputSystem
 
     /// <summary>Adds movement to the next frame's <see cref="MouseDelta"/> (scripts and tests).</summary>
     public void InjectMouseDelta(Vector2 delta) => _injectedMouseDelta += delta;
+
+    /// <summary>Wheel notches turned this frame (away from the player positive), the devices' and any injected.</summary>
+    public float Scroll { get; private set; }
+
+    public void InjectScroll(float notches) => _injectedScroll += notches;
 
     public void AddDevice(IInputDevice device) => _devices.Add(device);
 
@@ -193,8 +199,11 @@ public sealed class InputSystem
         _jumpDevice = false;
         _devicePointerHeld = false;
         var deviceMouse = Vector2.Zero;
+        var scroll = _injectedScroll;
+        _injectedScroll = 0f;
         foreach (var d in _devices)
         {
+            if (d is IScrollDevice wheel) scroll += wheel.ScrollDelta;
             d.CollectKeys(_deviceKeys);
             _jumpDevice |= d.Button("Jump");
             if (d is IGamepadDevice pad)
@@ -214,6 +223,7 @@ public sealed class InputSystem
             }
         }
         DeviceMouseDelta = deviceMouse;
+        Scroll = scroll;
         MouseDelta = MouseCaptured ? deviceMouse + _injectedMouseDelta : Vector2.Zero;
         _injectedMouseDelta = Vector2.Zero;
         foreach (var k in _injectedKeys) _held.Add(k);

@@ -11,4 +11,6 @@ public enum Key
     Up, Down, Left, Right,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Mouse0, Mouse1, Mouse2,
+    /// <summary>The minus key (and the keypad's), and the plus key: the equals key it shares, or the keypad's.</summary>
+    Minus, Plus,
 }

@@ -8,6 +8,8 @@ public static class KeyNames
         Key.Mouse0 => "left mouse",
         Key.Mouse1 => "right mouse",
         Key.Mouse2 => "middle mouse",
+        Key.Minus => "-",
+        Key.Plus => "+",
         _ => key.ToString(),
     };
 }

@@ -25,7 +25,26 @@ public static class OptionsFile
         };
     }
 
-    public static ControlOptions Load(string? path, Action<string>? log = null)
+    public static ControlOptions Load(string? path, Action<string>? log = null) => Read(path, log, moveAside: true);
+
+    /// <summary>
+    /// What <see cref="Load"/> would give, with nothing logged and a bad file left where it is: a first look for
+    /// whatever must be set before the run reads its options for good (the window opens while the run starts).
+    /// </summary>
+    public static ControlOptions Peek(string? path)
+    {
+        try
+        {
+            return Read(path, null, moveAside: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The run's own read says what is wrong with the path.
+            return new ControlOptions();
+        }
+    }
+
+    private static ControlOptions Read(string? path, Action<string>? log, bool moveAside)
     {
         var o = new ControlOptions();
         if (path is null || SafeFile.Kind(path) == FileKind.Missing) return o;
@@ -48,7 +67,7 @@ public static class OptionsFile
         var entries = JsonObjectFile.Read(text, allowTrailingCommas: true, out var reason);
         if (entries is null)
         {
-            MoveAside(path, reason, log);
+            if (moveAside) MoveAside(path, reason, log);
             return o;
         }
         var reader = new Reader(path, log);

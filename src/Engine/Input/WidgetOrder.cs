@@ -18,12 +18,21 @@ public static class WidgetOrder
     public static void Collect(GameEngine engine, List<Widget> into)
     {
         var walked = engine.CanvasWalk;
+        if (walked.Only is { } gone && gone.IsDestroyed)
+        {
+            walked.Only = null;
+            walked.Version = -1;
+        }
         if (walked.Version != engine.StructureVersion)
         {
             walked.Widgets.Clear();
-            // The scenes' search order: the active scene, then the objects kept across scenes.
-            Walk(engine.Scenes.ActiveScene, walked.Widgets);
-            Walk(engine.Scenes.Kept, walked.Widgets);
+            if (walked.Only is { } only) Walk(only, walked.Widgets);
+            else
+            {
+                // The scenes' search order: the active scene, then the objects kept across scenes.
+                Walk(engine.Scenes.ActiveScene, walked.Widgets);
+                Walk(engine.Scenes.Kept, walked.Widgets);
+            }
             walked.Version = engine.StructureVersion;
         }
         into.Clear();
@@ -32,11 +41,22 @@ public static class WidgetOrder
         SortStable(into);
     }
 
+    /// <summary>
+    /// Shows only the widgets under <paramref name="canvas"/> (the only ones the pointer reaches, too) until called
+    /// with null or the canvas is destroyed: a view that must be clear of every page and overlay, whoever built them.
+    /// </summary>
+    public static void ShowOnly(GameEngine engine, SceneObject? canvas)
+    {
+        engine.CanvasWalk.Only = canvas;
+        engine.CanvasWalk.Version = -1;
+    }
+
     /// <summary>The last walk of the scenes, in hierarchy order, and the structure it was taken from.</summary>
     internal sealed class Walked
     {
         public readonly List<Widget> Widgets = new();
         public long Version = -1;
+        public SceneObject? Only;
     }
 
     private static void Walk(Scene scene, List<Widget> into)
@@ -57,23 +77,6 @@ public static class WidgetOrder
         for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, into);
     }
 
-    /// <summary>
-    /// Insertion sort by sort order: stable, in place, and linear when the orders are already in order,
-    /// which is the usual case (most canvases use one sort order, a few overlays a higher one).
-    /// </summary>
-    private static void SortStable(List<Widget> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var w = list[i];
-            var j = i - 1;
-            if (list[j].SortOrder <= w.SortOrder) continue;
-            while (j >= 0 && list[j].SortOrder > w.SortOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = w;
-        }
-    }
+    /// <summary>By sort order, stably: the orders are usually in order already (most canvases use one sort order, a few overlays a higher one).</summary>
+    private static void SortStable(List<Widget> list) => NearlySorted.Sort(list, static w => w.SortOrder);
 }

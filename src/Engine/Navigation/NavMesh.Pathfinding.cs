@@ -199,52 +199,43 @@ public sealed partial class NavMesh
 
         corners.Clear();
         corners.Add(start);
-        var apex = start;
-        var left = start;
-        var right = start;
-        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        var apex = new FunnelPoint(start, 0);
+        var left = apex;
+        var right = apex;
         for (var i = 1; i < portals.Count; i++)
         {
             var (pl, pr) = portals[i];
-            if (Cross(apex, right, pr) >= 0f)
+            // The right side tightens first; when one side's step crosses the other, the walk goes back to the new apex.
+            if (Tighten(1f, pr, i, ref right, ref left, ref apex, corners) || Tighten(-1f, pl, i, ref left, ref right, ref apex, corners))
             {
-                if (SameXz(apex, right) || Cross(apex, left, pr) < 0f)
-                {
-                    right = pr;
-                    rightIndex = i;
-                }
-                else
-                {
-                    AddCorner(corners, left);
-                    apex = left;
-                    apexIndex = leftIndex;
-                    right = left;
-                    rightIndex = leftIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
-            if (Cross(apex, left, pl) <= 0f)
-            {
-                if (SameXz(apex, left) || Cross(apex, right, pl) > 0f)
-                {
-                    left = pl;
-                    leftIndex = i;
-                }
-                else
-                {
-                    AddCorner(corners, right);
-                    apex = right;
-                    apexIndex = rightIndex;
-                    left = right;
-                    leftIndex = rightIndex;
-                    i = apexIndex;
-                    continue;
-                }
+                i = apex.Index;
             }
         }
         AddCorner(corners, goal);
         if (corners.Count == 1) corners.Add(goal);
+    }
+
+    /// <summary>A funnel point and the portal it came from.</summary>
+    private readonly record struct FunnelPoint(Vector3 At, int Index);
+
+    /// <summary>
+    /// Moves one side of the funnel (<paramref name="near"/>) in to the portal's point <paramref name="p"/> when that
+    /// narrows it. When <paramref name="p"/> lies beyond the other side (<paramref name="far"/>), that side's point is
+    /// the next corner and the new apex, and the answer is true: the walk goes back to it. The sign is +1 for the
+    /// right side and -1 for the left, which looks the other way round.
+    /// </summary>
+    private static bool Tighten(float sign, Vector3 p, int i, ref FunnelPoint near, ref FunnelPoint far, ref FunnelPoint apex, List<Vector3> corners)
+    {
+        if (!(sign * Cross(apex.At, near.At, p) >= 0f)) return false;
+        if (SameXz(apex.At, near.At) || sign * Cross(apex.At, far.At, p) < 0f)
+        {
+            near = new FunnelPoint(p, i);
+            return false;
+        }
+        AddCorner(corners, far.At);
+        apex = far;
+        near = far;
+        return true;
     }
 
     private static void AddCorner(List<Vector3> corners, Vector3 p)

@@ -3,13 +3,9 @@ using Jitter2.Collision.Shapes;
 namespace Skysling.Engine.Physics;
 
 /// <summary>A box; <see cref="Size"/> is the full edge lengths in the object's axes.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : PrimitiveCollider<BoxShape>
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-    private BoxShape? _box;
-
-    public Vector3 Center { get => _center; set => Change(ref _center, value); }
 
     public Vector3 Size { get => _size; set => Change(ref _size, Vector3.Abs(value)); }
 
@@ -20,23 +16,12 @@ public sealed class BoxCollider : Collider
         set => Size = value * 2f;
     }
 
-    internal override Vector3 Center3 => _center;
-
     /// <summary>Half sizes of the box as the physics world has it.</summary>
-    internal Vector3 WorldHalfSize => _box is null ? Vector3.Zero : (Vector3)_box.Size * 0.5f;
+    internal Vector3 WorldHalfSize => _shape is null ? Vector3.Zero : (Vector3)_shape.Size * 0.5f;
 
-    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 scale, bool onBody)
-    {
-        _box = new BoxShape(Dimensions(scale));
-        into.Add(_box);
-    }
+    private protected override BoxShape Make(Vector3 scale) => new(Dimensions(scale));
 
-    internal override bool Resize(Vector3 scale)
-    {
-        if (_box is null) return false;
-        _box.Size = Dimensions(scale);
-        return true;
-    }
+    private protected override void Fit(BoxShape shape, Vector3 scale) => shape.Size = Dimensions(scale);
 
     private Vector3 Dimensions(Vector3 scale) => Vector3.Max(_size * Vector3.Abs(scale), new Vector3(1e-3f));
 

@@ -8,15 +8,11 @@ namespace Skysling.Engine.Physics;
 /// the shape is resized in place, so contacts carry on without a false exit. Writing the value a setter
 /// already holds does nothing (a motor may write its crouch size every step).
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PrimitiveCollider<CapsuleShape>
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private int _direction = 1;
-    private CapsuleShape? _capsule;
-
-    public Vector3 Center { get => _center; set => Change(ref _center, value); }
 
     public float Radius { get => _radius; set => Change(ref _radius, MathF.Abs(value)); }
 
@@ -25,10 +21,8 @@ public sealed class CapsuleCollider : Collider
     /// <summary>Axis of the capsule: 0 = X, 1 = Y, 2 = Z.</summary>
     public int Direction { get => _direction; set => Change(ref _direction, Math.Clamp(value, 0, 2)); }
 
-    internal override Vector3 Center3 => _center;
-
     /// <summary>Radius and half the straight part, as the physics world has them.</summary>
-    internal (float Radius, float Half) WorldSize => _capsule is null ? (0f, 0f) : (_capsule.Radius, _capsule.Length * 0.5f);
+    internal (float Radius, float Half) WorldSize => _shape is null ? (0f, 0f) : (_shape.Radius, _shape.Length * 0.5f);
 
     // Jitter's capsule runs along its local Y.
     internal override Quaternion ShapeRotation => _direction switch
@@ -52,20 +46,17 @@ public sealed class CapsuleCollider : Collider
         return (r, length);
     }
 
-    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 scale, bool onBody)
+    private protected override CapsuleShape Make(Vector3 scale)
     {
         var (r, length) = Dimensions(scale);
-        _capsule = new CapsuleShape(r, length);
-        into.Add(_capsule);
+        return new CapsuleShape(r, length);
     }
 
-    internal override bool Resize(Vector3 scale)
+    private protected override void Fit(CapsuleShape shape, Vector3 scale)
     {
-        if (_capsule is null) return false;
         var (r, length) = Dimensions(scale);
-        _capsule.Radius = r;
-        _capsule.Length = length;
-        return true;
+        shape.Radius = r;
+        shape.Length = length;
     }
 
     internal override Vector3 ClosestLocal(Vector3 local, Vector3 scale)

@@ -1,5 +1,4 @@
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -41,7 +40,7 @@ internal sealed class PhysicsReplica : IDisposable
             AllowDeactivation = from.AllowDeactivation,
             Gravity = from.Gravity,
         };
-        _world.BroadPhaseFilter = new PairFilter(this);
+        _world.BroadPhaseFilter = new LayerPairFilter(_system, ColliderOf);
         _world.NarrowPhaseFilter = new DeepContactFilter(_world.NarrowPhaseFilter);
         system.BeforeLibraryStep = Take;
         foreach (var body in from.RigidBodies)
@@ -164,16 +163,4 @@ internal sealed class PhysicsReplica : IDisposable
         Rigidbody { Colliders: { Count: 1 } only } => only[0],
         _ => _byShape.GetValueOrDefault(shape.ShapeId),
     };
-
-    private sealed class PairFilter(PhysicsReplica replica) : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
-            var ca = replica.ColliderOf(a);
-            var cb = replica.ColliderOf(b);
-            if (ca is null || cb is null) return true;
-            return !ca.IsTrigger && !cb.IsTrigger && replica._system.MayTouch(ca, cb);
-        }
-    }
 }

@@ -240,17 +240,7 @@ public sealed partial class PhysicsSystem
             for (var p = rb.Transform.Parent; p is not null; p = p.Parent) d++;
             rb.Depth = d;
         }
-        for (var i = 1; i < _bodies.Count; i++)
-        {
-            var x = _bodies[i];
-            var j = i - 1;
-            while (j >= 0 && _bodies[j].Depth > x.Depth)
-            {
-                _bodies[j + 1] = _bodies[j];
-                j--;
-            }
-            _bodies[j + 1] = x;
-        }
+        NearlySorted.Sort(_bodies, static rb => rb.Depth);
     }
 
     // The last pose is what we wrote into the transform and read back, so any write by code, however

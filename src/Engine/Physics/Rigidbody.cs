@@ -79,20 +79,7 @@ public sealed class Rigidbody : Component, IDumpExtras, IReusable
         set
         {
             _velocity = value;
-            var b = EnsureBody();
-            if (b is null || b.MotionType != MotionType.Dynamic) return;
-            var v = PhysicsSystem.Freeze(value, _constraints, linear: true);
-            // Jitter's setter also reinserts the body's shapes into its broad phase, a full tree removal and
-            // insertion. An awake body's boxes are refreshed by the step anyway, and a motor sets its
-            // velocity every step, so awake bodies take the value directly.
-            if (b.IsActive)
-            {
-                b.Data.Velocity = v;
-                return;
-            }
-            b.Velocity = v;
-            // A body that went to sleep must wake when code sets it moving, or it stays where it is.
-            if (value != Vector3.Zero) b.SetActivationState(true);
+            SetBodySpeed(value, linear: true);
         }
     }
 
@@ -103,17 +90,29 @@ public sealed class Rigidbody : Component, IDumpExtras, IReusable
         set
         {
             _angularVelocity = value;
-            var b = EnsureBody();
-            if (b is null || b.MotionType != MotionType.Dynamic) return;
-            var w = PhysicsSystem.Freeze(value, _constraints, linear: false);
-            if (b.IsActive)
-            {
-                b.Data.AngularVelocity = w;
-                return;
-            }
-            b.AngularVelocity = w;
-            if (value != Vector3.Zero) b.SetActivationState(true);
+            SetBodySpeed(value, linear: false);
         }
+    }
+
+    /// <summary>Hands a velocity (or, not <paramref name="linear"/>, an angular velocity) to a dynamic body, frozen axes held.</summary>
+    private void SetBodySpeed(Vector3 value, bool linear)
+    {
+        var b = EnsureBody();
+        if (b is null || b.MotionType != MotionType.Dynamic) return;
+        var v = PhysicsSystem.Freeze(value, _constraints, linear);
+        // Jitter's setter also reinserts the body's shapes into its broad phase, a full tree removal and
+        // insertion. An awake body's boxes are refreshed by the step anyway, and a motor sets its
+        // velocity every step, so awake bodies take the value directly.
+        if (b.IsActive)
+        {
+            if (linear) b.Data.Velocity = v;
+            else b.Data.AngularVelocity = v;
+            return;
+        }
+        if (linear) b.Velocity = v;
+        else b.AngularVelocity = v;
+        // A body that went to sleep must wake when code sets it moving, or it stays where it is.
+        if (value != Vector3.Zero) b.SetActivationState(true);
     }
 
     public float Speed => Velocity.Length();

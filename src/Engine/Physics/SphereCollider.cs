@@ -3,34 +3,19 @@ using Jitter2.Collision.Shapes;
 namespace Skysling.Engine.Physics;
 
 /// <summary>A sphere; a non-uniform scale uses its largest axis.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : PrimitiveCollider<SphereShape>
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-    private SphereShape? _sphere;
-
-    public Vector3 Center { get => _center; set => Change(ref _center, value); }
 
     public float Radius { get => _radius; set => Change(ref _radius, MathF.Abs(value)); }
 
-    internal override Vector3 Center3 => _center;
-
-    internal float WorldRadius => _sphere?.Radius ?? 0f;
+    internal float WorldRadius => _shape?.Radius ?? 0f;
 
     internal float ScaledRadius(Vector3 scale) => MathF.Max(_radius * MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z)), 1e-3f);
 
-    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 scale, bool onBody)
-    {
-        _sphere = new SphereShape(ScaledRadius(scale));
-        into.Add(_sphere);
-    }
+    private protected override SphereShape Make(Vector3 scale) => new(ScaledRadius(scale));
 
-    internal override bool Resize(Vector3 scale)
-    {
-        if (_sphere is null) return false;
-        _sphere.Radius = ScaledRadius(scale);
-        return true;
-    }
+    private protected override void Fit(SphereShape shape, Vector3 scale) => shape.Radius = ScaledRadius(scale);
 
     internal override Vector3 ClosestLocal(Vector3 local, Vector3 scale)
     {

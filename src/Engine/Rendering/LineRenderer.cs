@@ -32,5 +32,16 @@ public sealed class LineRenderer : Component
         if (index >= 0 && index < Positions.Length) Positions[index] = position;
     }
 
+    /// <summary>A two-point line (a rope, a web line) added to <paramref name="owner"/>.</summary>
+    public static LineRenderer Segment(SceneObject owner, float width, Color color, float glow = 0f)
+    {
+        var line = owner.AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.Width = width;
+        line.Color = color;
+        line.Glow = glow;
+        return line;
+    }
+
     public Vector3 GetPosition(int index) => index >= 0 && index < Positions.Length ? Positions[index] : Vector3.Zero;
 }

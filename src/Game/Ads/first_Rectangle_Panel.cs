@@ -1,23 +1,13 @@
 namespace Skysling.Game.Ads;
 
-/// <summary>
-/// On the very first opening ever, loads the medium rectangle and records that under "agree1"; every later
-/// opening only shows it. Hides it on close.
-/// </summary>
-public sealed class first_Rectangle_Panel : Component
+/// <summary>The medium rectangle, loaded on the first opening ever (flag "agree1") and shown on later ones.</summary>
+public sealed class first_Rectangle_Panel : FirstOpeningBanner
 {
-    protected override void OnEnable()
-    {
-        var ads = AdsManager.Instance;
-        if (ads is null) return;
-        if (Store.GetInt("agree1") != 0)
-        {
-            ads.ShowRectBanner();
-            return;
-        }
-        ads.RequestRectBanner();
-        Store.SetInt("agree1", 1);
-    }
+    private protected override string Flag => "agree1";
 
-    protected override void OnDisable() => AdsManager.Instance?.HideRectBanner();
+    private protected override void Request(AdsManager ads) => ads.RequestRectBanner();
+
+    private protected override void Show(AdsManager ads) => ads.ShowRectBanner();
+
+    private protected override void Hide(AdsManager ads) => ads.HideRectBanner();
 }

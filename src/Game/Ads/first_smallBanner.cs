@@ -1,23 +1,13 @@
 namespace Skysling.Game.Ads;
 
-/// <summary>
-/// On the very first opening ever, loads the standard banner and records that under "agree2"; every later
-/// opening only shows it. Hides it on close.
-/// </summary>
-public sealed class first_smallBanner : Component
+/// <summary>The standard banner, loaded on the first opening ever (flag "agree2") and shown on later ones.</summary>
+public sealed class first_smallBanner : FirstOpeningBanner
 {
-    protected override void OnEnable()
-    {
-        var ads = AdsManager.Instance;
-        if (ads is null) return;
-        if (Store.GetInt("agree2") != 0)
-        {
-            ads.ShowBanner();
-            return;
-        }
-        ads.RequestBanner();
-        Store.SetInt("agree2", 1);
-    }
+    private protected override string Flag => "agree2";
 
-    protected override void OnDisable() => AdsManager.Instance?.HideBanner();
+    private protected override void Request(AdsManager ads) => ads.RequestBanner();
+
+    private protected override void Show(AdsManager ads) => ads.ShowBanner();
+
+    private protected override void Hide(AdsManager ads) => ads.HideBanner();
 }

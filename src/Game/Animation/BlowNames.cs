@@ -1,4 +1,4 @@
-using Skysling.Game.Combat;
+using Skysling.Game.Basics;
 
 namespace Skysling.Game.Animation;
 

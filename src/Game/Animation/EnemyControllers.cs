@@ -35,23 +35,30 @@ public static class EnemyControllers
         b.AddState("Attack 0", PoseClips.Telegraphed(PoseClips.RightHook));
         b.AddState("Attack 1", PoseClips.Telegraphed(PoseClips.HeadRightPunch));
         // Both fists raised overhead and brought down together: longer to gather, and it cannot be countered.
-        b.AddState("Attack 2", PoseClips.Telegraphed(PoseClips.Melee2, Skysling.Game.Combat.Enemies.CharacterAI.TwoHandedWindUp));
+        b.AddState("Attack 2", PoseClips.Telegraphed(PoseClips.Melee2, PoseClips.TwoHandedWindUp));
         b.Find("Locomotion")!.To("PatrolWalk").Greater("horizontal", 0.5f).Fade(0.2f);
         b.Find("PatrolWalk")!.To("Locomotion").Less("horizontal", 0.5f).Fade(0.2f);
         foreach (var from in new[] { "Locomotion", "PatrolWalk" })
         {
-            b.Find(from)!.To("Attack 0").Equal("Attack", 0).Fade(0.1f);
-            b.Find(from)!.To("Attack 1").Equal("Attack", 1).Fade(0.1f);
-            b.Find(from)!.To("Attack 2").Equal("Attack", 2).Fade(0.1f);
+            for (var a = 0; a < 3; a++) b.Find(from)!.To($"Attack {a}").Equal("Attack", a).Fade(0.1f);
         }
-        b.Find("Attack 0")!.To("Locomotion").AtExit(0.95f).Fade(0.15f);
-        b.Find("Attack 1")!.To("Locomotion").AtExit(0.95f).Fade(0.15f);
-        b.Find("Attack 2")!.To("Locomotion").AtExit(0.95f).Fade(0.15f);
+        for (var a = 0; a < 3; a++) b.Find($"Attack {a}")!.To("Locomotion").AtExit(0.95f).Fade(0.15f);
         return c;
     }
 
     private static void AddGunParameters(AnimatorController c) =>
         c.AddBool("Shoot").AddTrigger("Dead").AddTrigger("Hit").AddTrigger("Fire").AddFloat("speed").AddFloat("yaw").AddBool("canPunch");
+
+    /// <summary>
+    /// Both gunmen, after their own states: "Hit" in any of <paramref name="standing"/> plays "GunHit" (whose
+    /// way back each gunman adds to the state returned), and "Dead" plays "Dying" from anywhere.
+    /// </summary>
+    private static AnimatorState AddGunHitAndDeath(AnimatorLayer b, params string[] standing)
+    {
+        foreach (var s in standing) b.Find(s)!.To("GunHit").If("Hit").Fade(0.05f);
+        b.FromAny("Dying").If("Dead").Fade(0.1f);
+        return b.Find("GunHit")!;
+    }
 
     /// <summary>The standing gunman: raises the pistol on "Shoot" and fires on "Fire".</summary>
     public static AnimatorController StandingGunman()
@@ -67,10 +74,9 @@ public static class EnemyControllers
         b.Find("GunIdle")!.To("Aim").If("Shoot").Fade(0.25f);
         b.Find("Aim")!.To("Fire").If("Fire").Fade(0.05f);
         b.Find("Fire")!.To("Aim").AtExit(1f).Fade(0.1f);
-        foreach (var s in new[] { "GunIdle", "Aim", "Fire" }) b.Find(s)!.To("GunHit").If("Hit").Fade(0.05f);
-        b.Find("GunHit")!.To("Aim").If("Shoot").AtExit(1f).Fade(0.15f);
-        b.Find("GunHit")!.To("GunIdle").AtExit(1f).Fade(0.15f);
-        b.FromAny("Dying").If("Dead").Fade(0.1f);
+        var hit = AddGunHitAndDeath(b, "GunIdle", "Aim", "Fire");
+        hit.To("Aim").If("Shoot").AtExit(1f).Fade(0.15f);
+        hit.To("GunIdle").AtExit(1f).Fade(0.15f);
         return c;
     }
 
@@ -90,9 +96,7 @@ public static class EnemyControllers
         b.Find("Locomotion")!.To("OfficerGun").If("Fire").Fade(0.1f);
         b.Find("Aim")!.To("OfficerGun").If("Fire").Fade(0.1f);
         b.Find("OfficerGun")!.To("Aim").AtExit(1f).Fade(0.15f);
-        foreach (var s in new[] { "Locomotion", "Aim", "OfficerGun" }) b.Find(s)!.To("GunHit").If("Hit").Fade(0.05f);
-        b.Find("GunHit")!.To("Locomotion").AtExit(1f).Fade(0.15f);
-        b.FromAny("Dying").If("Dead").Fade(0.1f);
+        AddGunHitAndDeath(b, "Locomotion", "Aim", "OfficerGun").To("Locomotion").AtExit(1f).Fade(0.15f);
         return c;
     }
 }

@@ -5,6 +5,9 @@ public static partial class PoseClips
     /// <summary>Seconds a thug winds up before the blow leaves the guard.</summary>
     public const float ThugWindUp = 0.3f;
 
+    /// <summary>Seconds the brawler's two-handed swing is raised overhead before it comes down.</summary>
+    public const float TwoHandedWindUp = 0.5f;
+
     /// <summary>Where a blow's own gathering peaks, as a share of its clip.</summary>
     private const float GatherPeak = 0.15f;
 

@@ -120,7 +120,7 @@ public sealed class GameSession : IDisposable
         // city and gives the same poses. Headless runs stay single-threaded, as tests run many engines side by side.
         if (!options.Headless) engine.GetSystem<Skysling.Engine.Physics.PhysicsSystem>().Multithreaded = true;
         engine.Scenes.List = list;
-        GameOptions.Attach(engine, ControlOptions.Load(optionsPath, log.Write), optionsPath);
+        GameMusic.KeepBeside(GameOptions.Attach(engine, ControlOptions.Load(optionsPath, log.Write), optionsPath));
         // The chosen level and the walkers' switch are kept per engine, so a fresh engine has a fresh process's values.
         using (engine.MakeCurrent()) GlobalScripts.CurrLevelIndex = options.Level ?? played?.Index ?? 1;
         if (played is not null) LevelCatalog.Play(engine, played);

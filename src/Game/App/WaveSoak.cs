@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Mission;
 

@@ -16,5 +16,8 @@ public static class GameTags
     /// <summary>A token to find in Free Roam's city.</summary>
     public const string Token = "Token";
 
+    /// <summary>The marker on a roof that starts one of Free Roam's rooftop races when the hero steps on it.</summary>
+    public const string RaceStart = "RaceStart";
+
     public const string Untagged = Tags.Untagged;
 }

@@ -48,7 +48,7 @@ public sealed class DamageManager : Component, IShotTarget
 
     protected override void Start()
     {
-        if (CompareTag(GameTags.Player)) DamageTaken = Skysling.Game.Options.Difficulty.Factor(Engine);
+        if (CompareTag(GameTags.Player)) DamageTaken = Difficulty.Factor(Engine);
         hp = HP;
         RefreshBar();
     }
@@ -65,7 +65,7 @@ public sealed class DamageManager : Component, IShotTarget
             _random ??= new Random(Seed);
             Audio.PlayClipAtPoint(sounds[_random.Next(sounds.Length)], Transform.Position, 1f);
         }
-        damage = Skysling.Game.Options.Difficulty.HeroDamage(damage, DamageTaken);
+        damage = Difficulty.HeroDamage(damage, DamageTaken);
         hp -= damage;
         Damaged?.Invoke(damage);
         if (hp <= 0) Dead();

@@ -1,3 +1,5 @@
+using Skysling.Game.Basics;
+
 namespace Skysling.Game.Combat;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Platform.Weapons;
 
 namespace Skysling.Game.Combat;
@@ -37,7 +38,7 @@ public sealed class EnemyShoot : Component
     /// <summary>Seconds from his aim to the shot: a second, divided by the difficulty's factor when the scene starts.</summary>
     public float AimTime = 1f;
 
-    protected override void Start() => AimTime /= Skysling.Game.Options.Difficulty.Factor(Engine);
+    protected override void Start() => AimTime /= Difficulty.Factor(Engine);
 
     protected override void Update()
     {
@@ -81,7 +82,7 @@ public sealed class EnemyShoot : Component
         anim?.SetTrigger("Dead");
         if (shoot is not null) Destroy(shoot);
         Invoke(nameof(offthis_obj), RemoveAfter);
-        GunmanKills.Count();
+        KillCount.GunmanKilled();
     }
 
     public void onHit() => anim?.SetTrigger("Hit");

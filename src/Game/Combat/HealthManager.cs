@@ -37,11 +37,11 @@ public sealed class HealthManager : Component
 
     protected override void Start()
     {
-        if (Owner.CompareTag("Player")) DamageTaken = Skysling.Game.Options.Difficulty.Factor(Engine);
+        if (Owner.CompareTag("Player")) DamageTaken = Difficulty.Factor(Engine);
         ResetHealth();
     }
 
-    private int Taken(int dmg) => Skysling.Game.Options.Difficulty.HeroDamage(dmg, DamageTaken);
+    private int Taken(int dmg) => Difficulty.HeroDamage(dmg, DamageTaken);
 
     /// <summary>Back to full health; bound to buttons and animation events. A character brought back can die (and be counted) again.</summary>
     public void ResetHealth()

@@ -1,4 +1,3 @@
-using Skysling.Game.Hero;
 using Skysling.Game.Animation;
 using Skysling.Game.Basics;
 

@@ -1,3 +1,4 @@
+using Skysling.Game.Basics;
 using Skysling.Game.Platform.Cameras;
 
 namespace Skysling.Game.Combat;

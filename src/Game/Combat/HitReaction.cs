@@ -1,3 +1,5 @@
+using Skysling.Game.Basics;
+
 namespace Skysling.Game.Combat;
 
 /// <summary>One entry of a reaction table: the state a carrier plays when a blow of <see cref="hitType"/> lands.</summary>

@@ -1,3 +1,4 @@
+using Skysling.Game.Basics;
 using Skysling.Game.Hero;
 
 namespace Skysling.Game.Combat;

@@ -1,3 +1,4 @@
+using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Platform.Weapons;
 
 namespace Skysling.Game.Combat;
@@ -57,7 +58,7 @@ public sealed class ShooterControler : Component
         animator = GetComponent<Animator>();
         _patrol = GetComponent<NavMeshMovementPoints>();
         // His aim before each shot, quicker on a harder difficulty.
-        firerate /= Skysling.Game.Options.Difficulty.Factor(Engine);
+        firerate /= Difficulty.Factor(Engine);
         if (navAgent is null) Engine.Log.Warn($"{Owner.Name}: ShooterControler has no navAgent; he does not chase");
         YPrevAngle = Transform.EulerAngles.Y;
     }
@@ -148,7 +149,7 @@ public sealed class ShooterControler : Component
         // He stops where he falls: the agent would otherwise carry the body on to the hero's last position.
         if (navAgent is not null && navAgent.Enabled) navAgent.IsStopped = true;
         Invoke(nameof(offthis_obj), RemoveAfter);
-        GunmanKills.Count();
+        KillCount.GunmanKilled();
     }
 
     public void onHit() => animator?.SetTrigger("Hit");

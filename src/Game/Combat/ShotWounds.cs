@@ -6,12 +6,11 @@ namespace Skysling.Game.Combat;
 /// notice his motor answers), and the damage manager is kept full so it never runs a death of its own.
 /// For a hero with no second bar of armour (the hammer hero, and every hero in Free Roam).
 /// </summary>
-public sealed class ShotWounds : Component
+public sealed class ShotWounds : DamageListener
 {
     public DamageManager? Damage;
     public HealthManager? Health;
 
-    private DamageManager? _subscribed;
     private bool _warned;
 
     /// <summary>Adds the damage manager (when missing) and the link on <paramref name="hero"/>.</summary>
@@ -26,25 +25,9 @@ public sealed class ShotWounds : Component
         return wounds;
     }
 
-    protected override void OnEnable() => Subscribe();
+    private protected override DamageManager? Listened => Damage;
 
-    protected override void Start() => Subscribe();
-
-    protected override void OnDisable()
-    {
-        if (_subscribed is not null) _subscribed.Damaged -= Wound;
-        _subscribed = null;
-    }
-
-    private void Subscribe()
-    {
-        if (_subscribed == Damage || Damage is null) return;
-        if (_subscribed is not null) _subscribed.Damaged -= Wound;
-        Damage.Damaged += Wound;
-        _subscribed = Damage;
-    }
-
-    private void Wound(int points)
+    private protected override void OnDamaged(int points)
     {
         // Refilled before the damage manager checks for its own death: his health alone decides it.
         if (Damage is not null) Damage.hp = Damage.HP;

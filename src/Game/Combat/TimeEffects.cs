@@ -34,6 +34,8 @@ public sealed class TimeEffects : EngineSystem
     {
         if (!Running) return;
         var clock = Engine.Clock;
+        // Stopped (photo mode, the options page): the effect holds where it is and goes on when its pace comes back.
+        if (clock.TimeScale == 0f) return;
         // Someone else set the pace (a pause, a panel, a slow motion of the hammer's): it is theirs now.
         if (MathF.Abs(clock.TimeScale - _scale) > 1e-4f)
         {

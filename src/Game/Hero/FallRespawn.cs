@@ -1,12 +1,14 @@
 using System.Globalization;
 using Skysling.Game.Basics;
+using Skysling.Game.Levels;
 
 namespace Skysling.Game.Hero;
 
 /// <summary>
 /// The safety net under the world: a hero who ends up well below the ground (through a gap, off the
 /// edge of the map, through a wall's foot) fades out, is put back on the nearest street and fades in.
-/// Sits on the hero beside his motor.
+/// Open water is caught the same way: a hero who sinks into it comes back on the bank he left, soaked
+/// but unhurt, to try the crossing again. Sits on the hero beside his motor.
 /// </summary>
 public sealed class FallRespawn : Component
 {
@@ -22,9 +24,32 @@ public sealed class FallRespawn : Component
     /// <summary>The street point nearest a ground position (x and z); the scene knows its streets. Without one, the spot above him.</summary>
     public Func<Vector3, Vector3>? NearestStreet;
 
+    /// <summary>Open water he cannot walk (the played level's), or none.</summary>
+    public WaterArea? Water;
+
+    /// <summary>Height of the water's surface.</summary>
+    public float WaterLevel = -1.4f;
+
+    /// <summary>How far below the surface his feet go before he counts as in the water (up to his chest).</summary>
+    public float WaterDepth = 1f;
+
+    /// <summary>How far back from the water's edge he is put down on the bank.</summary>
+    public const float BankStep = 1.5f;
+
+    /// <summary>Heard as he goes in.</summary>
+    public AudioClip? SplashSound = AudioClip.Get("water_splash");
+
     private Image? _veil;
     private float _phaseTime;
     private Phase _phase;
+    private ThirdPersonCharacter? _motor;
+
+    // Where he last stood on the ground off the water, and the bank a fall into it puts him back on.
+    private Vector3? _dry;
+    private Vector3? _bank;
+
+    /// <summary>How often he went into the water this run.</summary>
+    public int Splashes { get; private set; }
 
     private enum Phase { Watching, Darkening, Clearing }
 
@@ -44,6 +69,7 @@ public sealed class FallRespawn : Component
         _veil.RaycastTarget = false;
         _veil.Color = Color.Black.WithAlpha(0f);
         obj.SetActive(false);
+        _motor = GetComponent<ThirdPersonCharacter>();
     }
 
     protected override void Update()
@@ -52,7 +78,7 @@ public sealed class FallRespawn : Component
         switch (_phase)
         {
             case Phase.Watching:
-                if (Transform.Position.Y >= GroundHeight - FallLimit)
+                if (Transform.Position.Y >= GroundHeight - FallLimit && !IntoTheWater())
                 {
                     WatchTheGround(dt);
                     return;
@@ -86,16 +112,67 @@ public sealed class FallRespawn : Component
     public void PutBack()
     {
         var fell = Transform.Position;
-        var street = NearestStreet?.Invoke(fell) ?? fell;
+        var bank = _bank;
+        _bank = null;
+        var street = bank ?? NearestStreet?.Invoke(fell) ?? fell;
         var spot = new Vector3(street.X, GroundHeight + 0.05f, street.Z);
         // A rope still out (flying to a building, hanging from one) would pull him back to where it holds.
         MoveTo(spot);
         Respawns++;
         Falls.Add(fell);
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"hero fell to ({fell.X:0.#}, {fell.Y:0.#}, {fell.Z:0.#}); put back on the street at ({spot.X:0.#}, {spot.Z:0.#})"));
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"hero fell {(bank is null ? "to" : "in the water at")} ({fell.X:0.#}, {fell.Y:0.#}, {fell.Z:0.#}); put back on the {(bank is null ? "street" : "bank")} at ({spot.X:0.#}, {spot.Z:0.#})"));
     }
 
-    /// <summary>Stands him at <paramref name="spot"/>, walking, with no speed and no rope out.</summary>
+    /// <summary>
+    /// Keeps the bank he stands on, and on the frame he sinks into the water says so: the catch then
+    /// puts him back there instead of on the nearest street.
+    /// </summary>
+    private bool IntoTheWater()
+    {
+        if (Water is not { } water) return false;
+        var p = Transform.Position;
+        if (!water.Over(p))
+        {
+            if (_motor is null || (_motor.m_IsGrounded && MathF.Abs(p.Y - GroundHeight) < 0.5f)) _dry = p;
+            return false;
+        }
+        if (p.Y > WaterLevel - WaterDepth) return false;
+        _bank = Bank(water, _dry ?? p);
+        Splashes++;
+        if (SplashSound is not null) GetComponent<AudioSource>()?.PlayOneShot(SplashSound);
+        return true;
+    }
+
+    /// <summary>
+    /// The point on the bank by <paramref name="left"/> (where he last stood on it), a step back from the
+    /// edge; from over the water itself (he never stood on the bank), the nearest bank.
+    /// </summary>
+    public static Vector3 Bank(WaterArea water, Vector3 left)
+    {
+        var p = left;
+        if (water.Over(p))
+        {
+            var toSide = new[] { p.X - water.Min.X, water.Max.X - p.X, p.Z - water.Min.Y, water.Max.Y - p.Z };
+            var side = System.Array.IndexOf(toSide, toSide.Min());
+            return side switch
+            {
+                0 => p with { X = water.Min.X - BankStep },
+                1 => p with { X = water.Max.X + BankStep },
+                2 => p with { Z = water.Min.Y - BankStep },
+                _ => p with { Z = water.Max.Y + BankStep },
+            };
+        }
+        if (p.X > water.Min.X - BankStep && p.X <= water.Min.X) p.X = water.Min.X - BankStep;
+        else if (p.X < water.Max.X + BankStep && p.X >= water.Max.X) p.X = water.Max.X + BankStep;
+        if (p.Z > water.Min.Y - BankStep && p.Z <= water.Min.Y) p.Z = water.Min.Y - BankStep;
+        else if (p.Z < water.Max.Y + BankStep && p.Z >= water.Max.Y) p.Z = water.Max.Y + BankStep;
+        return p;
+    }
+
+    /// <summary>Stands him at <paramref name="spot"/>, walking, with no speed and no rope out (the city map's travel).</summary>
+    public void PlaceAt(Vector3 spot) => MoveTo(spot);
+
     private void MoveTo(Vector3 spot)
     {
         // A rope still out (flying to a building, hanging from one) would pull him back to where it holds.

@@ -81,11 +81,7 @@ public static class HeroFactory
         motor.Groundhit = GroundhitEffect.Create();
 
         var rope = new SceneObject("SwingRope");
-        var line = rope.AddComponent<LineRenderer>();
-        line.PositionCount = 2;
-        line.Width = 0.03f;
-        line.Color = Color.FromHex(0xF0F0F0);
-        line.Glow = 5f;
+        var line = LineRenderer.Segment(rope, 0.03f, Color.FromHex(0xF0F0F0), glow: 5f);
         rope.SetActive(false);
         motor.Rope = line;
         motor.RefRopeOrigin = animator.GetBoneTransform(HumanBone.RightHand) ?? hero.Transform;
@@ -113,7 +109,7 @@ public static class HeroFactory
         var motor = hero.GetComponent<ThirdPersonCharacter>()!;
         var control = GameControl.Create(controlMode);
 
-        var camera = MainCamera.Create(hero.Transform);
+        var camera = HeroCamera.Create(hero.Transform);
         var orbit = camera.GetComponent<OrbitCamera>()!;
         orbit.XAngle = yaw;
         orbit.YMinLimit = motor.Ymin_Limit_Standard;
@@ -145,11 +141,7 @@ public static class HeroFactory
     {
         var animator = hero.GetComponent<Animator>()!;
         var lineObject = new SceneObject("WebLine");
-        var line = lineObject.AddComponent<LineRenderer>();
-        line.PositionCount = 2;
-        line.Width = 0.04f;
-        line.Color = Color.FromHex(0xF4F4F4);
-        line.Glow = 5f;
+        var line = LineRenderer.Segment(lineObject, 0.04f, Color.FromHex(0xF4F4F4), glow: 5f);
         line.Enabled = false;
 
         var aim = Widget.Create<Image>("RopeAim", null, Anchor.Center, SpiderRopeControls.MarkerOffset, new Vector2(56, 56));

@@ -1,6 +1,5 @@
 using Skysling.Game.Basics;
 using Skysling.Game.Platform.Cameras;
-using Skysling.Game.Options;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
 
 namespace Skysling.Game.Hero;

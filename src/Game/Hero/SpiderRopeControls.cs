@@ -1,4 +1,5 @@
 using Skysling.Game.Basics;
+using Skysling.Game.Ui;
 
 namespace Skysling.Game.Hero;
 
@@ -28,6 +29,9 @@ public sealed class SpiderRopeControls : Component
     /// its own instead of sitting on his back, and the rope flies past him at what the player sees.
     /// </summary>
     public static readonly Vector2 MarkerOffset = new(72f, -104f);
+
+    /// <summary>The marker's picture, and its picture over a building in range when the colour-blind cues are on.</summary>
+    public const string IdlePicture = "reticle", ReadyPicture = "reticle_ready";
 
     public Color Lit = Color.FromHex(0x5CFF8A);
     public Color Unlit = Color.White.WithAlpha(0.6f);
@@ -70,8 +74,16 @@ public sealed class SpiderRopeControls : Component
         // During a flight the marker has done its work; the check resumes once he has landed.
         var aimed = default(RaycastHit);
         OnTarget = !rope!.Flying && rope.Aim(out aimed);
-        if (Reticle is not null) Reticle.Color = !OnTarget ? Unlit : Skysling.Game.Ui.CuePalette.Aid(Engine) ? Skysling.Game.Ui.CuePalette.Of(Skysling.Game.Ui.Cue.RopeReady, true) : Lit;
-        ShowAssist(OnTarget && rope.AimAssisted, aimed.Point);
+        var aid = CuePalette.Aid(Engine);
+        var ready = aid ? CuePalette.Of(Cue.RopeReady, true) : Lit;
+        if (Reticle is not null)
+        {
+            Reticle.Color = OnTarget ? ready : Unlit;
+            // With the colour-blind cues the shape says it too: a ring with its ticks out where nothing is in
+            // reach, a diamond closing in on its centre where a building is.
+            Reticle.Picture = OnTarget && aid ? ReadyPicture : IdlePicture;
+        }
+        ShowAssist(OnTarget && rope.AimAssisted, aimed.Point, ready);
 
         var inRopeState = rope.Flying || rope.ropecheck || rope.onbuilding;
         Show(GroundControl, inRopeState);
@@ -87,7 +99,7 @@ public sealed class SpiderRopeControls : Component
     public Image? AssistMark { get; private set; }
 
     // The assist's find drawn where the rope will go: the marker itself stays where the player put it.
-    private void ShowAssist(bool show, Vector3 point)
+    private void ShowAssist(bool show, Vector3 point, Color ready)
     {
         if (!show)
         {
@@ -104,7 +116,7 @@ public sealed class SpiderRopeControls : Component
             AssistMark.Picture = "reticle";
             AssistMark.RaycastTarget = false;
         }
-        AssistMark.Color = Lit;
+        AssistMark.Color = ready;
         AssistMark.Scales = false;
         AssistMark.Offset = new Vector2(at.X, at.Y) - AssistMark.Size / 2f;
         AssistMark.Owner.SetActive(true);

@@ -3,8 +3,6 @@ namespace Skysling.Game.Hero;
 /// <summary>The motor's animator feed, root motion and footsteps.</summary>
 public sealed partial class ThirdPersonCharacter
 {
-    private const float DampTime = 0.1f;
-
     private void UpdateAnimator(Vector3 move)
     {
         var a = m_Animator;
@@ -19,10 +17,7 @@ public sealed partial class ThirdPersonCharacter
             return;
         }
         a.SetBool("Crawl", false);
-        a.SetFloat("Forward", m_ForwardAmount, DampTime, dt);
-        a.SetBool("Crouch", m_Crouching);
-        a.SetBool("OnGround", m_IsGrounded);
-        if (!m_IsGrounded && m_Rigidbody is not null) a.SetFloat("Jump", m_Rigidbody.Velocity.Y);
+        FeedWalk(a, dt);
         if (CameraMode == CharacterCameraMode.Standard) a.SetFloat("Yaw", m_Yaw);
         else a.SetFloat("Turn", m_TurnAmount, DampTime, dt);
         a.SetBool("swing", Swing);
@@ -31,15 +26,10 @@ public sealed partial class ThirdPersonCharacter
         if (Roll && !_rollSounded && m_IsGrounded) m_AudioSource?.PlayOneShot(RollSound);
         _rollSounded = Roll;
 
-        // The leg that leads in the run cycle decides which foot the jump pose pushes off from.
-        var cycle = a.GetCurrentAnimatorStateInfo(0).NormalizedTime + m_RunCycleLegOffset;
-        cycle -= MathF.Floor(cycle);
-        var leg = cycle < k_Half ? 1f : -1f;
-        if (m_IsGrounded) a.SetFloat("JumpLeg", leg * m_ForwardAmount);
-
+        FeedJumpLeg(a);
         var speed = move.Length();
         if (!m_Crouching) ProgressStepCycle(speed);
-        a.Speed = m_IsGrounded && speed > 0f ? m_AnimSpeedMultiplier : 1f;
+        SetPlaybackSpeed(a, speed);
     }
 
     protected override void OnAnimatorMove()
@@ -57,11 +47,10 @@ public sealed partial class ThirdPersonCharacter
         }
         // The swing pose is drawn only: the rope's pendulum moves him.
         if (state.IsName("swing")) return;
-        var dt = Time.DeltaTime;
-        if (!m_IsGrounded || dt <= 0f || m_Rigidbody is null) return;
-        var v = CarryInto(a.DeltaPosition * m_MoveSpeedMultiplier / dt);
-        m_Rigidbody.Velocity = new Vector3(v.X, m_Rigidbody.Velocity.Y, v.Z);
+        CarryRootMotion(a);
     }
+
+    private protected override Vector3 ShapeCarry(Vector3 v) => CarryInto(v);
 
     private void ProgressStepCycle(float speed)
     {

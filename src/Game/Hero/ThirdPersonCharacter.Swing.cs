@@ -264,7 +264,7 @@ public sealed partial class ThirdPersonCharacter
         var next = swing.Step(grip, body.Velocity, g, steer, dt);
         body.UseGravity = false;
         body.Velocity = (next - grip) / dt;
-        m_GroundCheckDistance = body.Velocity.Y < RisingSpeed ? m_OrigGroundCheckDistance : 0.01f;
+        AimGroundRay(body, RisingSpeed);
         // He faces the way he swings.
         var flat = new Vector3(body.Velocity.X, 0f, body.Velocity.Z);
         if (flat.LengthSquared() > 1f)

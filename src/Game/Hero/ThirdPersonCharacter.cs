@@ -15,35 +15,9 @@ namespace Skysling.Game.Hero;
 /// ThirdPersonCharacter.Wall.cs, the animator feed and footsteps in ThirdPersonCharacter.Animation.cs, the swing in
 /// ThirdPersonCharacter.Swing.cs.
 /// </summary>
-public sealed partial class ThirdPersonCharacter : Component
+public sealed partial class ThirdPersonCharacter : MotorCore
 {
     public CharacterCameraMode CameraMode = CharacterCameraMode.Adventure;
-    public float m_MovingTurnSpeed = 360f;
-    public float m_StationaryTurnSpeed = 180f;
-    public float m_JumpPower = 12f;
-
-    /// <summary>Gravity scale while airborne, 1 to 4.</summary>
-    public float m_GravityMultiplier = 2f;
-
-    public float m_RunCycleLegOffset = 0.2f;
-    public float m_MoveSpeedMultiplier = 1f;
-    public float m_AnimSpeedMultiplier = 1f;
-    public float m_GroundCheckDistance = 0.1f;
-
-    internal Rigidbody? m_Rigidbody;
-    internal Animator? m_Animator;
-
-    /// <summary>The ground ray found ground in the last ground check.</summary>
-    public bool m_IsGrounded;
-
-    internal float m_OrigGroundCheckDistance;
-    private const float k_Half = 0.5f;
-    internal float m_TurnAmount;
-    internal float m_ForwardAmount;
-    internal Vector3 m_GroundNormal;
-    internal CapsuleCollider? m_Capsule;
-    private readonly CapsuleCrouch _crouch = new();
-    internal bool m_Crouching => _crouch.Crouching;
 
     /// <summary>Effect shown at the hero's feet while the ground check finds ground; optional.</summary>
     public SceneObject? Groundhit;
@@ -170,14 +144,9 @@ public sealed partial class ThirdPersonCharacter : Component
         myNormal = Transform.Up;
         if (boxCollider is not null) distGround = boxCollider.Extents.Y - boxCollider.Center.Y;
         m_AudioSource = GetComponent<AudioSource>();
-        m_Animator = GetComponent<Animator>();
-        m_Rigidbody = GetComponent<Rigidbody>();
-        m_Capsule = GetComponent<CapsuleCollider>();
-        _crouch.Attach(m_Capsule);
+        AttachParts();
         m_StepCycle = 0f;
         m_NextStep = 0f;
-        if (m_Rigidbody is not null) m_Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
-        m_OrigGroundCheckDistance = m_GroundCheckDistance;
         m_PrevAngleY = Transform.EulerAngles.Y;
     }
 
@@ -217,12 +186,9 @@ public sealed partial class ThirdPersonCharacter : Component
         }
         else
         {
-            if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
-            move = Transform.InverseTransformDirection(move);
+            var local = ToLocal(move);
             CheckGroundStatus();
-            move = Vectors.ProjectOnPlane(move, m_GroundNormal);
-            m_TurnAmount = MathF.Atan2(move.X, move.Z);
-            m_ForwardAmount = move.Z;
+            move = AlongGround(local);
             if (!_swinging) ApplyExtraTurnRotation(dt);
         }
 
@@ -232,7 +198,7 @@ public sealed partial class ThirdPersonCharacter : Component
         // Grounded counts from a little above the ground, so a fall may still be on its way in.
         if (m_Rigidbody is not null) CatchTheGround(m_Rigidbody);
 
-        _crouch.Step(m_IsGrounded, crouch, m_Rigidbody?.Position ?? Transform.Position, HeadLayer);
+        CrouchStep(crouch, HeadLayer);
 
         m_PrevAngleY = Transform.EulerAngles.Y;
         UpdateAnimator(move);
@@ -264,16 +230,9 @@ public sealed partial class ThirdPersonCharacter : Component
         Transform.EulerAngles = new Vector3(e.X, yaw, e.Z);
     }
 
-    private void ApplyExtraTurnRotation(float dt)
-    {
-        var rate = m_StationaryTurnSpeed + (m_MovingTurnSpeed - m_StationaryTurnSpeed) * Math.Clamp(m_ForwardAmount, 0f, 1f);
-        Transform.Rotate(Vector3.UnitY, m_TurnAmount * rate * dt);
-    }
-
     private void CheckGroundStatus()
     {
-        var origin = Transform.Position + Vector3.UnitY * GroundRayLift;
-        if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, m_GroundCheckDistance, GroundLayer))
+        if (GroundRay(m_GroundCheckDistance, GroundLayer, out var hit))
         {
             m_GroundNormal = hit.Normal;
             if (_swinging) EndSwing();
@@ -309,29 +268,16 @@ public sealed partial class ThirdPersonCharacter : Component
 
     private void HandleGroundedMovement(bool crouch, bool jump)
     {
-        if (crouch || !jump || m_Animator is null || m_Rigidbody is null) return;
-        if (!m_Animator.GetCurrentAnimatorStateInfo(0).IsName("Grounded")) return;
-        var v = m_Rigidbody.Velocity;
-        m_Rigidbody.Velocity = new Vector3(v.X, m_JumpPower, v.Z);
-        m_AudioSource?.PlayOneShot(JumpSound);
-        m_IsGrounded = false;
-        m_Animator.ApplyRootMotion = false;
-        m_GroundCheckDistance = 0.1f;
+        if (JumpWhenAsked(crouch, jump)) m_AudioSource?.PlayOneShot(JumpSound);
     }
 
     /// <summary>Vertical speed above which the hero counts as still going up.</summary>
     private const float RisingSpeed = 0.05f;
 
-    private void HandleAirborneMovement()
-    {
-        if (m_Rigidbody is null) return;
-        var g = Physics.Gravity;
-        m_Rigidbody.AddForce(g * m_GravityMultiplier - g, ForceMode.Force);
-        // Only a rising hero gets the short ray. Our physics reads a body resting on the ground (say
-        // after sinking into a roof on a hard landing) as exactly zero vertical speed, and the short
-        // ray would never find the ground again from there.
-        m_GroundCheckDistance = m_Rigidbody.Velocity.Y < RisingSpeed ? m_OrigGroundCheckDistance : 0.01f;
-    }
+    // Only a rising hero gets the short ray. Our physics reads a body resting on the ground (say after
+    // sinking into a roof on a hard landing) as exactly zero vertical speed, and the short ray would never
+    // find the ground again from there.
+    private void HandleAirborneMovement() => Fall(RisingSpeed);
 
     /// <summary>
     /// A fast fall covers more than a step's worth of ground in one physics step: the body would end
@@ -344,14 +290,10 @@ public sealed partial class ThirdPersonCharacter : Component
         var v = body.Velocity;
         var dt = Time.DeltaTime;
         if (v.Y >= 0f || dt <= 0f) return;
-        var origin = Transform.Position + Vector3.UnitY * GroundRayLift;
-        if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, GroundRayLift - v.Y * dt, GroundLayer)) return;
+        if (!GroundRay(GroundRayLift - v.Y * dt, GroundLayer, out var hit)) return;
         var gap = MathF.Max(hit.Distance - GroundRayLift, 0f);
         body.Velocity = v with { Y = -gap / dt };
     }
-
-    /// <summary>Height above the feet the ground rays start from.</summary>
-    private const float GroundRayLift = 0.1f;
 
     protected override void Update()
     {

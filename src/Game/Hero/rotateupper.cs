@@ -15,6 +15,8 @@ public sealed class rotateupper : Component
     protected override void Update()
     {
         var step = speed * Time.DeltaTime;
+        // Stopped time holds the blades exactly: a turn by nothing still rounds the rotation a hair each frame.
+        if (step == 0f) return;
         if (upperfan) Transform.Rotate(Vector3.UnitY, step);
         if (backfan) Transform.Rotate(Vector3.UnitX, step);
     }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Skysling.Game.State;
 
 namespace Skysling.Game.Levels;
 
@@ -9,8 +10,8 @@ namespace Skysling.Game.Levels;
 /// </summary>
 public static class LevelCatalog
 {
-    /// <summary>How many story levels the game has: the one place the number is written.</summary>
-    public const int Count = 8;
+    /// <summary>How many story levels the game has (written once, with the chosen level, so the mission's rules can count them too).</summary>
+    public const int Count = GlobalScripts.LevelCount;
 
     /// <summary>Where the level files are, under the game's folder.</summary>
     public const string Folder = "content/levels";

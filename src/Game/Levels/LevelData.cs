@@ -53,8 +53,14 @@ public sealed class LevelData
 
     public const float DefaultGunmanPace = 1.2f;
 
-    /// <summary>Crates and barriers the level sets on the street to take cover behind: centre on the ground and size.</summary>
-    public (Vector3 At, Vector3 Size)[] Cover { get; init; } = Array.Empty<(Vector3, Vector3)>();
+    /// <summary>
+    /// Crates and steelwork the level sets out to hide behind or swing from: centre of its foot, size, look,
+    /// and whether it is climbable and holds a rope (or only stands in the way).
+    /// </summary>
+    public (Vector3 At, Vector3 Size, CoverLook Look, bool Climbable)[] Cover { get; init; } = Array.Empty<(Vector3, Vector3, CoverLook, bool)>();
+
+    /// <summary>Open water the level cuts out of the ground, or none.</summary>
+    public WaterArea? Water { get; init; }
 
     /// <summary>Seconds the hero has to reach the level's last destination point, counted from the objective's OK; 0 for no clock.</summary>
     public float ClockSeconds { get; init; }

@@ -24,7 +24,7 @@ public static class LevelFile
     private static readonly string[] Top =
     {
         "index", "title", "time", "landmarks", "story", "missionLine", "spawn", "chain", "doors", "rescuedPeople",
-        "killTarget", "brawlersCount", "enemyPace", "gunmanPace", "enemies", "cutScene", "hospitalCutScene", "clockSeconds", "cover",
+        "killTarget", "brawlersCount", "enemyPace", "gunmanPace", "enemies", "cutScene", "hospitalCutScene", "clockSeconds", "cover", "water",
     };
 
     /// <summary>Reads, parses and checks the file at <paramref name="path"/>; the file's name in errors is <paramref name="shownAs"/> (or the path).</summary>
@@ -101,6 +101,7 @@ public static class LevelFile
                 HospitalCutScene = Array(root, "", "hospitalCutScene", Shot),
                 ClockSeconds = Number(root, "", "clockSeconds") ?? 0f,
                 Cover = Array(root, "", "cover", Crate),
+                Water = Water(root),
             };
         }
 
@@ -143,12 +144,37 @@ public static class LevelFile
             };
         }
 
-        private (Vector3, Vector3) Crate(JsonElement e, string path)
+        private (Vector3, Vector3, CoverLook, bool) Crate(JsonElement e, string path)
         {
-            Known(e, path, "at", "size");
+            Known(e, path, "at", "size", "look", "climbable");
             var size = Point(e, path, "size", required: true)!.Value;
             if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw Fail(Join(path, "size"), "every side must be above 0");
-            return (Point(e, path, "at", required: true)!.Value, size);
+            var look = CoverLook.Crate;
+            if (Text(e, path, "look") is { } name && !Enum.TryParse(name, ignoreCase: false, out look))
+                throw Fail(Join(path, "look"), $"'{name}' is not a look ({string.Join(", ", Enum.GetNames<CoverLook>())})");
+            return (Point(e, path, "at", required: true)!.Value, size, look, Bool(e, path, "climbable") ?? true);
+        }
+
+        private WaterArea? Water(JsonElement root)
+        {
+            if (Object(root, "", "water") is not { } w) return null;
+            Known(w, "water", "from", "to");
+            var from = Flat(w, "water", "from");
+            var to = Flat(w, "water", "to");
+            var area = new WaterArea(Vector2.Min(from, to), Vector2.Max(from, to));
+            if (area.Size.X < 1f || area.Size.Y < 1f) throw Fail("water", "must be at least 1 unit across each way");
+            var edge = Skysling.Game.Scenes.City.CityLayout.GroundHalfExtent;
+            if (area.Min.X < -edge || area.Min.Y < -edge || area.Max.X > edge || area.Max.Y > edge) throw Fail("water", $"must lie on the ground (within {edge:0} of the centre)");
+            return area;
+        }
+
+        // A corner on the ground plane: [x, z].
+        private Vector2 Flat(JsonElement obj, string path, string name)
+        {
+            var v = Get(obj, path, name, required: true)!.Value;
+            var at = Join(path, name);
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) throw Fail(at, $"must be a corner [x, z], not {Kind(v)}");
+            return new Vector2(NumberValue(v[0], at + "[0]"), NumberValue(v[1], at + "[1]"));
         }
 
         private CutShot Shot(JsonElement e, string path)

@@ -74,6 +74,8 @@ public static class LevelRules
         void Inside(string field, Vector3 at)
         {
             if (CitySolids.Inside(at)) Fail(field, $"{Fmt(at)} is inside a building");
+            // Only what stands on the ground: a piece hung over the water (a bridge's deck) is not in it.
+            if (level.Water is { } water && water.Over(at) && at.Y < 0.5f) Fail(field, $"{Fmt(at)} is in the water");
         }
     }
 

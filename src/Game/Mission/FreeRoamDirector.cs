@@ -39,6 +39,9 @@ public sealed class FreeRoamDirector : Component
     public string Scene_Name = "MainMenu";
     public float TimeLoadNextScene = 2f;
 
+    /// <summary>Screens over play that take the pause keys for themselves while they ask (the open city's map).</summary>
+    public readonly List<Func<bool>> KeyHolders = new();
+
     /// <summary>The wave fighting now (0 before the first).</summary>
     public int Wave;
 
@@ -69,7 +72,7 @@ public sealed class FreeRoamDirector : Component
 
     protected override void Update()
     {
-        if (!Over)
+        if (!Over && !KeyHolders.Exists(h => h()))
         {
             switch (PauseKeys.Read(Engine, PausePanel.IsAlive() && PausePanel!.ActiveSelf))
             {

@@ -35,24 +35,16 @@ public sealed class Missions : Component
         StartRoutine(MissionCorutine2(mission2));
     }
 
-    public void missionOne(string st)
-    {
-        if (l < st.Length)
-        {
-            missionTextMesh!.Text += mission1[l];
-            l++;
-        }
-        else
-        {
-            isMissionTyping = true;
-        }
-    }
+    public void missionOne(string st) => TypeNext(st, mission1);
 
-    public void missionTwo(string st)
+    public void missionTwo(string st) => TypeNext(st, mission2);
+
+    /// <summary>Types the next character of <paramref name="source"/> while <paramref name="st"/> has more; past its end, typing is over.</summary>
+    private void TypeNext(string st, string source)
     {
         if (l < st.Length)
         {
-            missionTextMesh!.Text += mission2[l];
+            missionTextMesh!.Text += source[l];
             l++;
         }
         else

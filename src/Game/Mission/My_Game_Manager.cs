@@ -12,7 +12,7 @@ namespace Skysling.Game.Mission;
 public sealed class My_Game_Manager : Component
 {
     public const int CoinsPerSuccess = 100;
-    public const int LastLevel = Skysling.Game.Levels.LevelCatalog.Count - 1;
+    public const int LastLevel = GlobalScripts.LevelCount - 1;
     public const float SuccessDelay = 2f;
     public const float TypingInterval = 0.0125f;
     public const float FadeSeconds = 4f;

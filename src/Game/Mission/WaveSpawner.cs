@@ -50,14 +50,11 @@ public sealed class WaveSpawner : Component
     /// <summary>What the current wave is made of, kind by kind ("StreetFighter 3, Brawler 1"), for the log.</summary>
     public string Makeup = "";
 
-    private readonly List<Tracked> _live = new();
+    private readonly List<FoeWatch> _live = new();
     private readonly List<SceneObject> _liveObjects = new();
     private Random? _random;
     private long _spawnFrame = -1;
     private int _warnedWave;
-
-    /// <summary>An enemy of the wave and whatever says it is down.</summary>
-    private readonly record struct Tracked(SceneObject Enemy, HealthManager? Health, DamageManager? Damage, ShooterHealth? Gunman);
 
     /// <summary>How many enemies wave <paramref name="wave"/> brings.</summary>
     public int CountFor(int wave) => Math.Min(BaseCount + Math.Max(wave - 1, 0) * GrowthPerWave, MaxPerWave);
@@ -92,7 +89,7 @@ public sealed class WaveSpawner : Component
             var enemy = kind.Place is { } place ? place(at, yaw) : Instantiate(kind.Template, at, Rotations.FromEuler(0f, yaw, 0f));
             enemy.Name = $"{kind.Kind}{++Spawned}";
             counts[kind.Kind] = counts.GetValueOrDefault(kind.Kind) + 1;
-            _live.Add(new Tracked(enemy, enemy.GetComponentInChildren<HealthManager>(), enemy.GetComponentInChildren<DamageManager>(), enemy.GetComponentInChildren<ShooterHealth>()));
+            _live.Add(FoeWatch.Of(enemy));
         }
         if (unplaced > 0) WarnOnce(wave, $"{Owner.Name}: no walkable place out of the hero's reach for {unplaced} of wave {wave}'s {n} enemies");
         Makeup = string.Join(", ", counts.Select(c => $"{c.Key} {c.Value}"));
@@ -148,21 +145,13 @@ public sealed class WaveSpawner : Component
         for (var i = _live.Count - 1; i >= 0; i--)
         {
             var t = _live[i];
-            var gone = !t.Enemy.IsAlive() || !t.Enemy.ActiveInHierarchy;
-            if (!gone && !IsDown(t)) continue;
-            if (!gone) Destroy(t.Enemy, ClearAfter);
+            if (!t.Down) continue;
+            if (!t.Gone) Destroy(t.Enemy, ClearAfter);
             _live.RemoveAt(i);
             Downed++;
         }
         Alive = _live.Count;
     }
-
-    private static bool IsDown(in Tracked t) =>
-        Spent(t.Health?.hp) || Spent(t.Damage?.hp)
-        // A gunman's health removes itself the moment his bar runs out.
-        || (t.Gunman is not null && !t.Gunman.IsAlive());
-
-    private static bool Spent(int? hp) => hp is <= 0;
 
     /// <summary>The enemies still fighting (for tests and dumps).</summary>
     public IReadOnlyList<SceneObject> Live

@@ -3,7 +3,7 @@ namespace Skysling.Game.Options;
 /// <summary>
 /// Puts the player's options in force for a run: loads them (from beside the settings file), hands them
 /// to the engine's input and audio, saves and re-applies on every change, and builds the kept options
-/// menu and music.
+/// menu (the scenes put their music beside it: <c>GameMusic.KeepBeside</c>).
 /// </summary>
 public static class GameOptions
 {
@@ -17,12 +17,7 @@ public static class GameOptions
             if (save) options.Save(path, engine.Log.Write);
             Apply(engine, options);
         };
-        using (engine.MakeCurrent())
-        {
-            var menu = OptionsMenu.Ensure(engine);
-            if (menu.GetComponent<GameMusic>() is null) menu.Owner.AddComponent<GameMusic>();
-            return menu;
-        }
+        using (engine.MakeCurrent()) return OptionsMenu.Ensure(engine);
     }
 
     /// <summary>Volumes into the audio layer, bindings and mode into the on-screen package.</summary>

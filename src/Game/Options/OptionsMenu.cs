@@ -184,7 +184,8 @@ public sealed class OptionsMenu : Component
             Listen(l.Action, l.Column);
             return;
         }
-        if (input.GetKeyDown(Key.F1))
+        // Photo mode shows nothing but its picture: the page would open unseen behind it.
+        if (input.GetKeyDown(Key.F1) && !Mission.PhotoMode.Holds(Engine))
         {
             if (IsOpen) Close();
             else Show(OptionsTab.Controls);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skysling.Game.Combat;
 using Skysling.Game.Ui;
 using Skysling.Game.Platform.CityKit;
 using static Skysling.Game.Ui.Widgets;

@@ -1,6 +1,7 @@
 using Skysling.Game.Basics;
 using Skysling.Game.Combat;
 using Skysling.Game.Hero;
+using Skysling.Game.Mission;
 using Skysling.Game.Options;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Scenes.Combat;
@@ -182,6 +183,13 @@ public static class CombatTestScene
         help.Alignment = TextAlign.Left;
         help.Outline = Color.Black;
 
+        var recovery = canvas.AddComponent<TrainingRecovery>();
+        var notice = Widgets.Text("KnockedOut", t, Anchor.Center, new Vector2(0, -120), new Vector2(700, 120), "", 40f, bold: true);
+        notice.Outline = Color.Black;
+        notice.Color = GameplayStyle.Accent;
+        notice.Owner.SetActive(false);
+        recovery.Notice = notice;
+
         var pause = canvas.AddComponent<TrainingPause>();
         // As tall as play's pause panel: the training ground is where a player looks the controls up.
         var panel = Widgets.Panel("PausePanel", canvas.Transform, Anchor.Center, Vector2.Zero, ControlsList.PanelSize, GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
@@ -195,5 +203,6 @@ public static class CombatTestScene
         Widgets.Button(pause, nameof(TrainingPause.Menu), panel.Transform, Anchor.Bottom, new Vector2(240, -30), GameplayStyle.ButtonSize, "Menu",
             fontSize: GameplayStyle.CaptionSize);
         pause.Panel = panel;
+        PhotoMode.AddTo(canvas, hero.Hero.Transform, panel, overlay, pause.Resume);
     }
 }

@@ -6,13 +6,16 @@ using Skysling.Game.Levels;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Scenes.FreeRoam;
+using Skysling.Game.Scenes.FreeRoam.Races;
+using Skysling.Game.State;
 
 namespace Skysling.Game.Scenes;
 
 /// <summary>
 /// Free Roam: the open city played by the hero picked in hero selection ("MyPlayers": the web hero, the hammer
 /// hero, or the roof runner, Quissa, with the web hero's moves in her own look), its streets with their people and
-/// traffic, six named districts and forty tokens to find. No level content, no story and no waves: the waves have
+/// traffic, six named districts, forty tokens to find, street crimes to stop, three rooftop races and a map of
+/// it all to set waypoints on and travel from. No level content, no story and no waves: the waves have
 /// their own mode, Wave Defence, built here on the same city.
 /// </summary>
 public static class FreeRoamScene
@@ -44,7 +47,9 @@ public static class FreeRoamScene
         var directorObject = new SceneObject("FreeRoamDirector");
         var director = directorObject.AddComponent<FreeRoamDirector>();
         // The hero first, so the motors' single instances find him.
-        var (hero, pad, walk, heroButtons) = picked == HammerHeroIndex ? HammerHero() : WebHero(picked == RoofRunnerIndex);
+        // In the suit the player chose for him in hero selection.
+        var look = Suits.Worn(GameEngine.Current.Store, picked == HammerHeroIndex || picked == RoofRunnerIndex ? picked : WebHeroIndex).Look;
+        var (hero, pad, walk, heroButtons) = picked == HammerHeroIndex ? HammerHero(look) : WebHero(look);
         HeroSetup.AddMarker(hero);
         hero.AddComponent<FallRespawn>().NearestStreet = StreetFinder.NearestSidewalk;
         // Gunmen's shots hurt whichever hero plays, out of his one health: Free Roam shows no armour bar.
@@ -54,11 +59,15 @@ public static class FreeRoamScene
         // The story's city, landmarks and all, with its sounds and the helicopters over it.
         var city = CityBuilder.Build(LevelCatalog.All);
         TokenHunt? tokens = null;
+        StreetCrimes? crimes = null;
         if (!waves)
         {
             District.AddMarkers();
             // The tokens the player has not found yet, over the roofs, towers, alleys, ledges and quay.
             tokens = TokenHunt.Build(city.GetComponent<CitySpots>()!, hero.Transform);
+            crimes = directorObject.AddComponent<StreetCrimes>();
+            crimes.Hero = hero;
+            crimes.City = city.GetComponent<CitySpots>();
         }
         new SceneObject("CityAmbience").AddComponent<CityAmbience>().Listener = hero.Transform;
         // The streets' people and traffic, as in the story levels: they run from the waves' fights and gunfire.
@@ -77,8 +86,12 @@ public static class FreeRoamScene
             director.Spawner = spawner;
         }
         director.HeroHealth = hero.GetComponent<HealthManager>();
-        FreeRoamUi.Build(director, hero, pad, walk, heroButtons, tokens);
+        var mapScreen = waves ? null : directorObject.AddComponent<CityMapScreen>();
+        var canvas = FreeRoamUi.Build(director, hero, pad, walk, heroButtons, tokens, crimes, mapScreen);
+        if (mapScreen is not null) CityMapUi.Build(mapScreen, canvas.Transform, director, hero, crimes, tokens, canvas.GetComponentInChildren<Platform.Minimap.Minimap>());
         if (tokens is not null) directorObject.AddComponent<CityCaption>().Set(tokens, hero.Transform, director.WaveText, director.BestText);
+        // The rooftop races, their markers on the roofs and their clock under the caption.
+        if (!waves) RooftopRaces.Build(hero, director.UIObjects?.Transform);
         director.Scene_Name = "MainMenu";
     }
 
@@ -92,9 +105,9 @@ public static class FreeRoamScene
         return NavMesh.SamplePosition(walk, out var hit, 2f, NavMeshArea.AllAreas) ? hit.Position : null;
     }
 
-    private static (SceneObject Hero, Engine.Input.CameraTouchPad Pad, Engine.Input.OnScreenJoystick Walk, Action<Transform> Buttons) HammerHero()
+    private static (SceneObject Hero, Engine.Input.CameraTouchPad Pad, Engine.Input.OnScreenJoystick Walk, Action<Transform> Buttons) HammerHero(RigStyle look)
     {
-        var setup = HammerHeroFactory.CreateWithControls(Spawn);
+        var setup = HammerHeroFactory.CreateWithControls(Spawn, look: look);
         setup.GameControl.FollowsOptions = true;
         setup.GameControl.FollowOptions();
         return (setup.Hero, setup.TouchPad, setup.WalkJoystick, overlay =>
@@ -104,9 +117,9 @@ public static class FreeRoamScene
         });
     }
 
-    private static (SceneObject Hero, Engine.Input.CameraTouchPad Pad, Engine.Input.OnScreenJoystick Walk, Action<Transform> Buttons) WebHero(bool roofRunner)
+    private static (SceneObject Hero, Engine.Input.CameraTouchPad Pad, Engine.Input.OnScreenJoystick Walk, Action<Transform> Buttons) WebHero(RigStyle look)
     {
-        var setup = HeroFactory.CreateWithControls(Spawn, look: roofRunner ? RigStyles.RoofRunner : null);
+        var setup = HeroFactory.CreateWithControls(Spawn, look: look);
         setup.GameControl.FollowsOptions = true;
         setup.GameControl.FollowOptions();
         return (setup.Hero, setup.TouchPad, setup.WalkJoystick, overlay =>

@@ -24,7 +24,7 @@ public static class GameplayScene
         var cam = heroSetup.Camera.GetComponent<Camera>()!;
         var played = LevelCatalog.Get(Math.Clamp(GlobalScripts.CurrLevelIndex, 0, LevelCatalog.Count - 1));
         BuildSky(played.Time);
-        CityBuilder.Build(LevelCatalog.All);
+        CityBuilder.Build(LevelCatalog.All, water: played.Water);
         // Only the played level's roofs: the streets' mesh (and every walker on it) stays as the other levels have it.
         RoofIslands.Build(new[] { played });
         LevelCover.Build(played);

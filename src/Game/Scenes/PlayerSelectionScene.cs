@@ -5,12 +5,13 @@ using Skysling.Game.Ads;
 using Skysling.Game.Animation;
 using Skysling.Game.Frontend;
 using Skysling.Game.Hero;
+using Skysling.Game.State;
 using static Skysling.Game.Frontend.FrontendScenery;
 using static Skysling.Game.Ui.Widgets;
 
 namespace Skysling.Game.Scenes;
 
-/// <summary>Hero selection: the heroes on a turntable, their power pictures with stat bars, the arrows, next and back.</summary>
+/// <summary>Hero selection: the heroes on a turntable in their suits, their power pictures with stat bars, the suits to wear, the arrows, next and back.</summary>
 public static class PlayerSelectionScene
 {
     public const string Name = "PlayerSelection";
@@ -53,7 +54,8 @@ public static class PlayerSelectionScene
 
         for (var h = 0; h < Heroes.Length; h++)
         {
-            heroes[h] = HeroModel.Build(Heroes[h].Name, stand, Heroes[h].Style);
+            // In the suit the player chose for him (his own look until he earns another).
+            heroes[h] = HeroModel.Build(Heroes[h].Name, stand, Suits.Worn(GameEngine.Current.Store, h).Look);
             heroes[h].SetActive(h == 0);
             pictures[h] = PowerPicture(page.Transform, Heroes[h]);
             pictures[h].SetActive(h == 0);
@@ -76,6 +78,7 @@ public static class PlayerSelectionScene
         var loading = LoadingScreen.Build("Next: pick a mission", "Tip: the marked level is the newest one you have unlocked.");
         loading.Panel.AddComponent<Rectangle_Panel>();
 
+        SuitPicker.Build(page.Transform, selection, stand);
         selection.PlayerList = heroes;
         selection.powerimg = pictures;
         selection.NextButton = next.Owner;

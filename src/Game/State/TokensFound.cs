@@ -16,17 +16,14 @@ public static class TokensFound
     public static bool IsFound(SettingsStore store, int index)
     {
         var (key, bit) = Where(index);
-        return (store.GetInt(key) & bit) != 0;
+        return StoreBits.Has(store, key, bit);
     }
 
     /// <summary>Keeps token <paramref name="index"/> as found; false when it was already.</summary>
     public static bool Mark(SettingsStore store, int index)
     {
         var (key, bit) = Where(index);
-        var bits = store.GetInt(key);
-        if ((bits & bit) != 0) return false;
-        store.SetInt(key, bits | bit);
-        return true;
+        return StoreBits.Set(store, key, bit);
     }
 
     public static int CountFound(SettingsStore store)
@@ -42,6 +39,6 @@ public static class TokensFound
     private static (string Key, int Bit) Where(int index)
     {
         if (index < 0 || index >= Count) throw new ArgumentOutOfRangeException(nameof(index), index, $"there are tokens 0 to {Count - 1}");
-        return index < 32 ? (LowKey, unchecked((int)(1u << index))) : (HighKey, 1 << (index - 32));
+        return index < 32 ? (LowKey, index) : (HighKey, index - 32);
     }
 }

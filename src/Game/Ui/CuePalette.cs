@@ -4,7 +4,7 @@ namespace Skysling.Game.Ui;
 /// The one place the colours of play's signals come from. The standard set pairs red with green and blue;
 /// the colour-blind set (the Accessibility tab's switch) trades them for orange, blue, yellow and white,
 /// which stay apart in lightness and hue for red-weak, green-weak and blue-weak sight alike, and the
-/// drawings that carry meaning add a shape as well (a foe's dot becomes a triangle, the ready rope marker a ring).
+/// drawings that carry meaning add a shape as well (a foe's dot becomes a triangle, the ready rope marker a diamond).
 /// </summary>
 public static class CuePalette
 {

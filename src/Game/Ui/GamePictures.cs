@@ -2,7 +2,7 @@ namespace Skysling.Game.Ui;
 
 /// <summary>
 /// The pictures images and buttons name, as sketches in a frame of half-size 1 (there are no image files):
-/// coin, heart, star, pause, play, back, home, restart, lock, gear, hero, web, reticle, hammer.
+/// coin, heart, star, pause, play, back, home, restart, lock, gear, hero, web, reticle (and its in-reach diamond), hammer.
 /// </summary>
 public static class GamePictures
 {
@@ -58,6 +58,7 @@ public static class GamePictures
         }
         book.Register("web", web.RingOutline(Vector2.Zero, 0.4f, 0.75f, 0f, 360f, 6));
         book.Register("reticle", Reticle());
+        book.Register("reticle_ready", ReadyReticle());
         book.Register("hammer", new Sketch()
             .TurnedRect(Vector2.Zero, new Vector2(0.22f, 1.5f), new Vector2(0.11f, 0.5f), 35f, Color.FromBytes(140, 100, 60))
             .TurnedRect(Vector2.Zero, new Vector2(1.1f, 0.6f), new Vector2(0.55f, 0.9f), 35f));
@@ -76,6 +77,26 @@ public static class GamePictures
             s.Line(d * 0.68f, d, 0.09f, minPixels: 2f);
         }
         return s.Circle(Vector2.Zero, 0.08f, minPixels: 2f);
+    }
+
+    /// <summary>
+    /// The marker over a building in reach, for colour-blind players: a diamond where the plain marker is a
+    /// ring, its four arrowheads pointing in where the ring's ticks point out, and a larger dot, so it reads
+    /// as "in reach" by its shape alone.
+    /// </summary>
+    private static Sketch ReadyReticle()
+    {
+        var s = new Sketch()
+            .Ring(Vector2.Zero, 0.52f, 0.8f, 0f, 360f, 4, Color.Black.WithAlpha(0.55f))
+            .Ring(Vector2.Zero, 0.57f, 0.74f, 0f, 360f, 4);
+        for (var k = 0; k < 4; k++)
+        {
+            var (sin, cos) = MathF.SinCos(k * MathF.PI / 2);
+            var d = new Vector2(cos, sin);
+            var side = new Vector2(-d.Y, d.X) * 0.17f;
+            s.Triangle(d * 0.82f, d + side, d - side);
+        }
+        return s.Circle(Vector2.Zero, 0.15f, minPixels: 3f);
     }
 
     /// <summary>A five-pointed star of radius <paramref name="r"/>.</summary>

@@ -31,6 +31,8 @@ public class InputScriptTests
     [InlineData("1 look 3", 1, "takes 2 arguments")]
     [InlineData("1 look 3 up", 1, "'look' takes two numbers")]
     [InlineData("1 bind capture yes", 1, "takes on or off")]
+    [InlineData("1 shot", 1, "expected")]
+    [InlineData("1 load MainMenu now", 1, "takes 1 argument")]
     [InlineData("0 bind MoveUp W,None,DpadUp\n1 bind Teleport T,None,North", 2, "unknown action 'Teleport' (MoveUp, MoveDown, MoveLeft, MoveRight")]
     public void MalformedLine_IsRejectedWithItsLineNumber(string text, int line, string message)
     {
@@ -90,6 +92,43 @@ public class InputScriptTests
         f.Step();
         Assert.Equal(2, menu.Calls.Count);
         Assert.Contains(f.LogLines, l => l.Contains("no clickable button 'op:SelectLevel:3'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ShotAndLoad_HandTheHostAPathInTheScriptsFolder_AndChangeTheScene()
+    {
+        using var f = new EngineFixture();
+        f.Engine.Scenes.List.Add("First", _ => new SceneObject("a"));
+        f.Engine.Scenes.List.Add("Second", _ => new SceneObject("b"));
+        var dir = Directory.CreateTempSubdirectory("script-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "tour.txt");
+            File.WriteAllText(path, "0.02 shot first.png\n0.02 load Second\n0.04 load 0\n0.06 load Nowhere\n0.08 shot ../out.png\n");
+            Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+            File.WriteAllText(path, "0.02 shot first.png\n0.02 load Second\n0.04 load 0\n0.06 load Nowhere\n");
+            var player = new InputScriptPlayer(f.Engine, InputScript.Load(path));
+            var shots = new List<string>();
+            player.Shot = shots.Add;
+            f.Step();
+            Assert.Equal(new[] { Path.Combine(dir.FullName, "first.png") }, shots);
+            Assert.Equal("Second", f.Engine.Scenes.ActiveScene.Name);
+            f.Step();
+            Assert.Equal("First", f.Engine.Scenes.ActiveScene.Name);
+            f.Step();
+            Assert.Equal("First", f.Engine.Scenes.ActiveScene.Name);
+            Assert.Contains(f.LogLines, l => l.Contains("Nowhere", StringComparison.Ordinal));
+
+            // A run without a window says it takes no pictures, once a line, and goes on.
+            using var headless = new EngineFixture();
+            _ = new InputScriptPlayer(headless.Engine, InputScript.Load(path));
+            headless.Step();
+            Assert.Contains(headless.LogLines, l => l.EndsWith("tour.txt:1: this run cannot take pictures (it has no window)", StringComparison.Ordinal));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 
     [Fact]

@@ -71,6 +71,31 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Contains(_log, l => l.Contains("moved it to", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("{\"windowWidth\": 1600, \"windowHeight\": 900, \"vsync\": false, \"masterVolume\": 7}", false)]
+    [InlineData("{\"windowWidth\": 1600,", true)]
+    public void Peek_GivesWhatLoadGives_AndLeavesTheFileAndTheLogToTheRealRead(string text, bool malformed)
+    {
+        File.WriteAllText(PathOf(), text);
+        var peeked = OptionsFile.Peek(PathOf());
+        // The peek neither moves a bad file nor says anything: the run's own read, after it, still does both.
+        Assert.Equal(text, File.ReadAllText(PathOf()));
+        var loaded = ControlOptions.Load(PathOf(), _log.Add);
+        Assert.Equal(Encoding.UTF8.GetString(OptionsFile.Serialise(loaded)), Encoding.UTF8.GetString(OptionsFile.Serialise(peeked)));
+        Assert.Equal(malformed ? 1280 : 1600, peeked.WindowWidth);
+        Assert.Equal(malformed, peeked.VSync);
+        Assert.Equal(malformed, !File.Exists(PathOf()));
+        Assert.NotEmpty(_log);
+    }
+
+    [Fact]
+    public void Peek_OfAFolderOrNothing_GivesTheDefaults()
+    {
+        Directory.CreateDirectory(PathOf("folder.json"));
+        foreach (var path in new[] { PathOf("folder.json"), PathOf("missing.json"), null })
+            Assert.Equal(Encoding.UTF8.GetString(OptionsFile.Serialise(new ControlOptions())), Encoding.UTF8.GetString(OptionsFile.Serialise(OptionsFile.Peek(path))));
+    }
+
     private static string Nest(int levels) => new string('[', levels) + new string(']', levels);
 
     /// <summary>Damaged entries of a hand-edited or hostile file, and the key its one log line names (null: no line).</summary>

@@ -42,6 +42,31 @@ public class WidgetOrderTests
     }
 
     [Fact]
+    public void ShowOnly_LeavesOneCanvas_UntilLetGoOrDestroyed()
+    {
+        using var f = new EngineFixture();
+        Add("Hud", null);
+        var only = Add("Only", null);
+        Add("Inside", only.Transform);
+        f.Step(1);
+        var order = new List<Widget>();
+        WidgetOrder.ShowOnly(f.Engine, only.Owner);
+        WidgetOrder.Collect(f.Engine, order);
+        Assert.Equal(new[] { "Only", "Inside" }, order.Select(w => w.Owner.Name));
+
+        WidgetOrder.ShowOnly(f.Engine, null);
+        WidgetOrder.Collect(f.Engine, order);
+        Assert.Equal(new[] { "Hud", "Only", "Inside" }, order.Select(w => w.Owner.Name));
+
+        // A canvas gone with its scene must not leave every other widget hidden.
+        WidgetOrder.ShowOnly(f.Engine, only.Owner);
+        SceneObject.Destroy(only.Owner);
+        f.Step(1);
+        WidgetOrder.Collect(f.Engine, order);
+        Assert.Equal(new[] { "Hud" }, order.Select(w => w.Owner.Name));
+    }
+
+    [Fact]
     public void Order_FollowsEveryChangeOfTheScenes_BetweenTwoCollects()
     {
         using var f = new EngineFixture();

@@ -26,7 +26,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "815091C4A93782F90F7A0FEA",
+        ["level0"] = "CE3CFC492BBE9F19E050861A",
         ["ground"] = "71684BAAEA5DBAF8891F2B8E",
     };
 

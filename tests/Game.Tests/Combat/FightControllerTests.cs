@@ -3,6 +3,7 @@ using Skysling.Engine.Core;
 using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Game.Animation;
+using Skysling.Game.Basics;
 using Skysling.Game.Combat;
 using Skysling.Game.Tests.Hero;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skysling.Game.Basics;
 using Skysling.Game.Platform.Cameras;
 using Skysling.Engine.Core;
 using Skysling.Engine.Physics;

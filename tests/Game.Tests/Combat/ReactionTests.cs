@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skysling.Game.Basics;
 using Skysling.Game.Combat;
 
 namespace Skysling.Game.Tests.Combat;

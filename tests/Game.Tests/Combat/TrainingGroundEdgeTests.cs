@@ -60,4 +60,34 @@ public sealed class TrainingGroundEdgeTests : IDisposable
         engine.StepFrames(60, 0.02f);
         Assert.True(OnTheYard(motor.Transform.Position), $"at {motor.Transform.Position}");
     }
+
+    [Fact]
+    public void AHeroKnockedOut_IsToldSo_AndTheGroundStartsOverWithHimOnHisFeet()
+    {
+        using var session = Yard();
+        var engine = session.Engine;
+        using var scope = engine.MakeCurrent();
+        engine.StepFrames(5, 0.02f);
+        var first = engine.FindFirst<ThirdPersonCharacter>()!;
+        var hero = first.Owner;
+        hero.GetComponent<Skysling.Game.Combat.DamageManager>()!.ApplyDamage(100000);
+        engine.StepFrames(1, 0.02f);
+        var recovery = engine.FindFirst<Skysling.Game.Scenes.Combat.TrainingRecovery>()!;
+        Assert.True(recovery.Notice!.Owner.ActiveInHierarchy);
+        Assert.StartsWith("KNOCKED OUT", recovery.Notice.Text, StringComparison.Ordinal);
+        Assert.Null(hero.GetComponent<ThirdPersonCharacter>());
+
+        // A pause holds the count.
+        Skysling.Engine.Core.Time.TimeScale = 0f;
+        engine.StepFrames(200, 0.02f);
+        Assert.Null(hero.GetComponent<ThirdPersonCharacter>());
+        Skysling.Engine.Core.Time.TimeScale = 1f;
+
+        Assert.True(engine.StepUntil(() => engine.FindFirst<ThirdPersonCharacter>() is { } m && m != first, 200), "the ground never started over");
+        engine.StepFrames(20, 0.02f);
+        var fresh = engine.FindFirst<ThirdPersonCharacter>()!;
+        Assert.True(Vector3.Distance(Vector3.Zero, fresh.Transform.Position with { Y = 0f }) < 0.5f, $"the fresh hero stands at {fresh.Transform.Position}");
+        Assert.Single(engine.Log.Lines, l => l.Contains("training: hero knocked out", StringComparison.Ordinal));
+        Assert.DoesNotContain(engine.Log.Lines, l => l.Contains("no level director", StringComparison.Ordinal));
+    }
 }

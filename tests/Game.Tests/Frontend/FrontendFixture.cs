@@ -59,6 +59,21 @@ public sealed class FrontendFixture : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// A play scene under way: level 2 for the story (its objective confirmed), with missions unlocked to it, and
+    /// a second and a half of play.
+    /// </summary>
+    public void Play(string scene)
+    {
+        Engine.Store.SetInt("Mission1", 3);
+        Skysling.Game.State.GlobalScripts.CurrLevelIndex = 2;
+        Load(scene);
+        Seconds(0.5f);
+        // Level 2 opens on its objective; play starts once it is confirmed.
+        if (scene == "Gameplay") Assert.True(Click("op:OnObjectiveOk"));
+        Seconds(1f);
+    }
+
     public void Step(int frames = 1) => Engine.StepFrames(frames, Dt);
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Dt));

@@ -6,6 +6,7 @@ using Skysling.Engine.UI;
 using Skysling.Game.Hero;
 using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes;
+using Skysling.Game.Ui;
 
 namespace Skysling.Game.Tests.Hero;
 
@@ -508,20 +509,28 @@ public sealed class SpiderRopeTests
         Assert.Contains(g.Fixture.LogLines, l => l.Contains("\"NoSuchController\""));
     }
 
-    [Fact]
-    public void AimMarker_LightsUpOnlyOverABuildingInRange()
+    /// <summary>Over a building in range the marker lights up; with the colour-blind cues it also changes shape, so its colour is not all that says so.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AimMarker_LightsUpOnlyOverABuildingInRange(bool colourBlind)
     {
         using var g = new HeroGround(BeforeBuilding);
+        g.Engine.Input.Options.ColourBlindCues = colourBlind;
         var controls = g.Setup.RopeControls;
         PointCamera(g, new Vector3(0f, 3f, 5f), new Vector3(0f, 3f, 30f));
         g.Step();
         Assert.True(controls.OnTarget);
-        Assert.Equal(controls.Lit, controls.Reticle!.Color);
+        Assert.Equal(colourBlind ? CuePalette.Of(Cue.RopeReady, true) : controls.Lit, controls.Reticle!.Color);
+        Assert.Equal(colourBlind ? SpiderRopeControls.ReadyPicture : SpiderRopeControls.IdlePicture, controls.Reticle.Picture);
+        GamePictures.Register();
+        Assert.NotNull(SketchBook.Pictures.Find(controls.Reticle.Picture));
 
         PointCamera(g, new Vector3(0f, 3f, 5f), new Vector3(0f, 3f, -30f));
         g.Step();
         Assert.False(controls.OnTarget);
         Assert.Equal(controls.Unlit, controls.Reticle.Color);
+        Assert.Equal(SpiderRopeControls.IdlePicture, controls.Reticle.Picture);
     }
 
     [Fact]

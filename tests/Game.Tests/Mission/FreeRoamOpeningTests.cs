@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skysling.Game.Scenes.City;
-using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Scenes;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
 

@@ -1,5 +1,4 @@
 using Skysling.Engine.Input;
-using Skysling.Game.State;
 using Skysling.Game.Tests.Frontend;
 
 namespace Skysling.Game.Tests.Mission;
@@ -17,13 +16,7 @@ public sealed class HostPauseTests
     public void HostPause_OpensThePausePanel_AndOnlyThePlayerResumes(string scene)
     {
         using var f = new FrontendFixture();
-        f.Engine.Store.SetInt("Mission1", 3);
-        GlobalScripts.CurrLevelIndex = 2;
-        f.Load(scene);
-        f.Seconds(0.5f);
-        // Level 2 opens on its objective; play starts once it is confirmed.
-        if (scene == "Gameplay") Assert.True(f.Click("op:OnObjectiveOk"));
-        f.Seconds(1f);
+        f.Play(scene);
         var panel = f.Object("PausePanel");
         Assert.False(panel.ActiveSelf);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);

@@ -56,7 +56,7 @@ public sealed class LevelEnemiesTests
         using var f = new GameplayFixture(2);
         var cover = LevelCatalog.Get(2).Cover;
         Assert.NotEmpty(cover);
-        foreach (var (at, size) in cover)
+        foreach (var (at, size, _, _) in cover)
         {
             var from = at + new Vector3(0f, size.Y * 0.6f, -size.Z / 2f - 0.5f);
             Assert.True(Physics.Raycast(from, Vector3.UnitZ, out var hit, 2f), $"nothing at the crate {at}");

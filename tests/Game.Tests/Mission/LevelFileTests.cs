@@ -41,6 +41,11 @@ public sealed class LevelFileTests : IDisposable
         { "unknown landmark", """{"set": "landmarks", "to": ["Moon Base"]}""", "landmarks[0]: there is no landmark 'Moon Base' in the city" },
         { "people without a rescue point", """{"set": "rescuedPeople", "to": 2}""", "rescuedPeople: there is no rescue point to wait at" },
         { "unknown time of day", """{"set": "time", "to": "Noon"}""", "time: 'Noon' is not a time of day (Dusk, Night, LateNight, Dawn)" },
+        { "point in the level's water", """{"set": "water", "to": {"from": [40, -90], "to": [60, -70]}}""", "enemies[0].at: (51, 0, -76) is in the water" },
+        { "water a line wide", """{"set": "water", "to": {"from": [40, -90], "to": [40.5, -70]}}""", "water: must be at least 1 unit across each way" },
+        { "water off the ground", """{"set": "water", "to": {"from": [160, 0], "to": [190, 10]}}""", "water: must lie on the ground (within 175 of the centre)" },
+        { "water corner as a point", """{"set": "water", "to": {"from": [160, 0, 0], "to": [170, 10]}}""", "water.from: must be a corner [x, z], not a list" },
+        { "unknown cover look", """{"set": "cover", "to": [{"at": [60, 0, -90], "size": [1, 1, 1], "look": "Gold"}]}""", "cover[0].look: 'Gold' is not a look (Crate, Steel)" },
         { "zero-length shot", """{"set": "cutScene", "to": [{"from": [0,9,0], "to": [0,9,1], "lookFrom": [0,0,0], "lookTo": [0,0,1], "seconds": 0, "caption": "x"}]}""", "cutScene[0].seconds: must be above 0" },
     };
 
@@ -87,7 +92,9 @@ public sealed class LevelFileTests : IDisposable
     [Fact]
     public void LevelFile_PlaysAsTheLevelItNames()
     {
-        var level = JsonNode.Parse(File.ReadAllText(Shipped(3)))!.AsObject();
+        var level = JsonNode.Parse(File.ReadAllText(Shipped(3)), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
+        var shippedChain = level["chain"]!.AsArray().Count;
+        level["spawn"] = JsonNode.Parse("""{"at": [0, 0, -60], "yaw": 0}""");
         level["chain"] = JsonNode.Parse("""[{"at": [0, 0, -40], "success": true}]""");
         level["enemies"] = new JsonArray();
         var file = Path.Combine(_dir, "short.json");
@@ -103,7 +110,7 @@ public sealed class LevelFileTests : IDisposable
         Assert.Equal(100, saved.GetValueOrDefault("Total_Currency"));
         Assert.Equal(5, saved["Mission1"]);
         // The file was the run's own: the game's level 3 is as it was.
-        Assert.Equal(3, LevelCatalog.Get(3).Chain.Length);
+        Assert.Equal(shippedChain, LevelCatalog.Get(3).Chain.Length);
     }
 
     [Fact]

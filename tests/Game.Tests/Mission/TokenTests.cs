@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Storage;
 using Skysling.Game.Levels;
+using Skysling.Game.Platform.Minimap;
 using Skysling.Game.Scenes;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Scenes.FreeRoam;
@@ -9,7 +10,7 @@ using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.Mission;
 
-/// <summary>Free Roam's tokens: the bits that keep them, where they float, and a found one staying found across a restart.</summary>
+/// <summary>Free Roam's tokens: the bits that keep them, where they float, their minimap marks, and a found one staying found across a restart.</summary>
 public sealed class TokenTests
 {
     [Theory]
@@ -73,6 +74,13 @@ public sealed class TokenTests
                 Assert.Equal(TokensFound.Count, f.Engine.FindObjectsWithTag("Token").Count);
                 var hero = hunt.Hero!;
                 first = hunt.Spots[taken[0]];
+                // A token still out shows on the minimap when the hero is near it, and goes from it once found.
+                var map = f.Engine.FindAll<Minimap>().First(m => m.Owner.Name == "Map");
+                hero.Position = first.Position + new Vector3(5f, -1f, 0f);
+                f.Step(1);
+                bool Shown() => map.Blips.Any(b => b.Kind == MinimapMarkerKind.Pickup && Vector2.Distance(b.Position, map.ToMap(first.Position)) < 1e-3f);
+                map.Refresh();
+                Assert.True(Shown());
                 foreach (var i in taken)
                 {
                     hero.Position = hunt.Spots[i].Position - new Vector3(0f, 1f, 0f);
@@ -80,6 +88,8 @@ public sealed class TokenTests
                     // Touched twice over: still one pick-up.
                     f.Step(1);
                 }
+                map.Refresh();
+                Assert.False(Shown());
                 Assert.Equal(int.MinValue, f.Engine.Store.GetInt(TokensFound.LowKey));
                 Assert.Equal(1 << 3, f.Engine.Store.GetInt(TokensFound.HighKey));
                 Assert.Equal(TokensFound.Count - 2, f.Engine.FindObjectsWithTag("Token").Count);

@@ -8,6 +8,7 @@ using Skysling.Game.Mission;
 using Skysling.Game.Options;
 using Skysling.Game.Platform.CityKit;
 using Skysling.Game.Platform.Minimap;
+using Skysling.Game.Scenes;
 using Skysling.Game.Tests.Frontend;
 using Skysling.Game.Tests.Mission;
 
@@ -22,7 +23,8 @@ public sealed class OptionsMenuTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private OptionsMenu Attach(GameEngine engine) => GameOptions.Attach(engine, ControlOptions.Load(OptionsPath), OptionsPath);
+    // As the session attaches them: the options, and the scenes' music beside the menu.
+    private OptionsMenu Attach(GameEngine engine) => GameMusic.KeepBeside(GameOptions.Attach(engine, ControlOptions.Load(OptionsPath), OptionsPath));
 
     private static void Press(GameEngine engine, Key key)
     {

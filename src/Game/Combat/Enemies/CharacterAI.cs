@@ -91,7 +91,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
     public const float SwingWindUp = Skysling.Game.Animation.PoseClips.ThugWindUp;
 
     /// <summary>Seconds the two-handed swing is raised overhead before it comes down.</summary>
-    public const float TwoHandedWindUp = 0.5f;
+    public const float TwoHandedWindUp = Skysling.Game.Animation.PoseClips.TwoHandedWindUp;
 
     /// <summary>The swing running (0 and 1 by one hand, <see cref="TwoHandedSwing"/> with both), -1 while none runs.</summary>
     public int Swing = -1;
@@ -128,7 +128,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         agent = GetComponent<NavMeshAgent>();
         followAgent = true;
         Engine.GetSystem<FighterSpacing>();
-        AttackEvery = AttackInterval / Skysling.Game.Options.Difficulty.Factor(Engine);
+        AttackEvery = AttackInterval / Difficulty.Factor(Engine);
         _pelvisBody = Pelvis?.Owner.GetComponent<Rigidbody>();
         if (_pelvisBody is null) Engine.Log.Warn($"{Owner.Name}: CharacterAI.Pelvis {(Pelvis is null ? "is missing" : "has no rigid body")}; a fallen brawler never comes to rest and stays down");
         _handCollider = Hand?.Owner.GetComponent<SphereCollider>();

@@ -110,7 +110,7 @@ public class FightingPed : Component
         startFollow = false;
         Engine.GetSystem<FighterSpacing>();
         // Harder fights come quicker: the interval between his attacks divided by the difficulty's factor.
-        punchRate /= Skysling.Game.Options.Difficulty.Factor(Engine);
+        punchRate /= Difficulty.Factor(Engine);
         YPrevAngle = Transform.EulerAngles.Y;
         if (States.Length < AttackCount)
         {

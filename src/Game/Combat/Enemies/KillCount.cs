@@ -8,9 +8,13 @@ public static class KillCount
     /// <summary>A street fighter (or gunman) died: one more kill, then the director checks its target.</summary>
     public static void FighterKilled(Component enemy)
     {
-        if (Director(enemy) is not { } director) return;
-        director.killCounter++;
-        director.KillsCheck();
+        if (Director(enemy) is { } director) Count(director, kill: true);
+    }
+
+    /// <summary>A gunman died: one more kill, then the director checks its target (no director, no count, and nothing said).</summary>
+    public static void GunmanKilled()
+    {
+        if (My_Game_Manager.Instance is { } director) Count(director, kill: true);
     }
 
     /// <summary>
@@ -19,8 +23,12 @@ public static class KillCount
     /// </summary>
     public static void BrawlerKilled(Component enemy)
     {
-        if (Director(enemy) is not { } director) return;
-        if (director.BrawlerKillsCount) director.killCounter++;
+        if (Director(enemy) is { } director) Count(director, director.BrawlerKillsCount);
+    }
+
+    private static void Count(My_Game_Manager director, bool kill)
+    {
+        if (kill) director.killCounter++;
         director.KillsCheck();
     }
 

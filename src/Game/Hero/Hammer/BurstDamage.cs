@@ -1,3 +1,4 @@
+using Skysling.Game.Basics;
 using Skysling.Game.Combat;
 
 namespace Skysling.Game.Hero.Hammer;

@@ -38,14 +38,14 @@ public static class HammerHeroFactory
     /// The hero with what he is driven through: the city kit's control object, the main camera (its orbit
     /// rig seen through the free-look rig the hammer's slow motion turns), the walk joystick and the camera pad.
     /// </summary>
-    public static HammerHeroSetup CreateWithControls(Vector3 position, float yaw = 0f, int controlMode = GameControl.KeyboardMode)
+    public static HammerHeroSetup CreateWithControls(Vector3 position, float yaw = 0f, int controlMode = GameControl.KeyboardMode, RigStyle? look = null)
     {
         var control = GameControl.Create(controlMode);
-        var camera = MainCamera.Create(null);
+        var camera = HeroCamera.Create(null);
         var orbit = camera.GetComponent<OrbitCamera>()!;
         var freeLook = camera.AddComponent<FreeLookCam>();
         freeLook.Orbit = orbit;
-        var hero = Create(position, yaw, freeLook);
+        var hero = Create(position, yaw, freeLook, look);
         orbit.Target = hero.Transform;
         camera.GetComponent<FollowCamera>()!.Target = hero.Transform;
         camera.GetComponent<CameraPullBack>()!.Target = hero.Transform;
@@ -62,11 +62,11 @@ public static class HammerHeroFactory
         return new HammerHeroSetup(hero, hero.GetComponent<MeleeWeaponHandler>()!, camera, orbit, freeLook, walk, pad, control);
     }
 
-    /// <summary>The hero object with his hammer; a camera rig may be given to follow the flying hammer.</summary>
-    public static SceneObject Create(Vector3 position, float yaw = 0f, FreeLookCam? camera = null)
+    /// <summary>The hero object with his hammer, in <paramref name="look"/> (his own by default); a camera rig may be given to follow the flying hammer.</summary>
+    public static SceneObject Create(Vector3 position, float yaw = 0f, FreeLookCam? camera = null, RigStyle? look = null)
     {
         GameAnimators.RegisterAll();
-        var parts = CharacterBody.Build(new CharacterBodySpec("HammerHero", RigStyles.HammerHero)
+        var parts = CharacterBody.Build(new CharacterBodySpec("HammerHero", look ?? RigStyles.HammerHero)
         {
             At = position, Yaw = yaw, Tag = "Player", Layer = GameLayers.Player,
             Controller = AnimatorNames.HammerHero, RootMotion = true, Motion = BodyMotion.Upright, Radius = Radius, Height = Height,

@@ -1,3 +1,4 @@
+using Skysling.Game.Basics;
 using Skysling.Game.Combat;
 using Skysling.Game.Platform.Cameras;
 

@@ -7,12 +7,8 @@ namespace Skysling.Game.Platform.Cameras;
 /// player's look (stick, pad, mouse, through the orbit rig beside it) turns the arm as on the ground,
 /// and it is cut back and raised like the orbit's so the eye never goes into a building. Runs in LateUpdate.
 /// </summary>
-public sealed class FollowCamera : Component
+public sealed class FollowCamera : ArmCamera
 {
-    public Transform? Target;
-
-    public float Distance = 6f;
-
     public float Height = 2.5f;
 
     /// <summary>Height above the target's pivot that the camera looks at.</summary>
@@ -27,27 +23,13 @@ public sealed class FollowCamera : Component
     /// <summary>Seconds after the player's last look before the arm starts swinging back behind him.</summary>
     public float LookHold = 1.2f;
 
-    /// <summary>What the camera may not pass through; the orbit rig's, when one sits beside it.</summary>
-    public LayerMask CollisionMask = LayerMask.DefaultRaycast;
-
-    public float CollisionRadius = 0.3f;
-
-    /// <summary>What the arm is not pulled in by but the lens must still not end inside; the orbit rig's, when one sits beside it.</summary>
-    public LayerMask NudgeMask;
-
     /// <summary>Largest turn taken at once off a corner that would cut the arm short, degrees.</summary>
     public float SlideSnap = 10f;
-
-    /// <summary>Nearest the arm may be cut back before it turns along the wall or over it instead.</summary>
-    public float ComfortDistance = 2.6f;
 
     /// <summary>Below this speed the arm keeps behind where he faces rather than where he goes.</summary>
     public float TravelSpeed = 2f;
 
-    private readonly CameraArm _arm = new();
     private OrbitCamera? _orbit;
-    private Skysling.Engine.Rendering.Camera? _lens;
-    private CameraPullBack? _pullBack;
     private float _yaw;
     private float _pitch;
     private float _length = -1f;
@@ -85,9 +67,15 @@ public sealed class FollowCamera : Component
 
     private Vector3 Pivot(Transform t) => t.DrawnPosition + Vector3.UnitY * LookHeight;
 
+    /// <summary>
+    /// Set while another camera has the view and the player's look is its (photo mode's): the rig holds still,
+    /// reading nothing, so play comes back on the very view it left.
+    /// </summary>
+    public bool Held;
+
     protected override void LateUpdate()
     {
-        if (!Target.IsAlive()) return;
+        if (!Target.IsAlive() || Held) return;
         // The drawn pose, not the simulated one: following the body between physics steps keeps it still on screen.
         var t = Target!;
         var at = t.DrawnPosition;
@@ -209,17 +197,5 @@ public sealed class FollowCamera : Component
     {
         var rotation = Rotations.FromEuler(pitch, yaw, 0f);
         return Vector3.Transform(-Vector3.UnitZ, rotation);
-    }
-
-    private Skysling.Engine.Rendering.Camera? Lens()
-    {
-        if (!_lens.IsAlive()) _lens = GetComponent<Skysling.Engine.Rendering.Camera>();
-        return _lens;
-    }
-
-    private CameraPullBack? PullBack()
-    {
-        if (!_pullBack.IsAlive()) _pullBack = GetComponent<CameraPullBack>();
-        return _pullBack;
     }
 }

@@ -5,15 +5,18 @@ namespace Skysling.Game.Platform.Cameras;
 /// <summary>Builds the gameplay camera: tagged "MainCamera", with the orbit rig on and the follow rig off, the speed pull-back, the hit shake and the mouse capture.</summary>
 public static class MainCamera
 {
-    public static SceneObject Create(Transform? target, string name = "Main Camera")
+    /// <summary>
+    /// The camera on <paramref name="target"/>. <paramref name="pullBackTerms"/> adds the game's own terms of the
+    /// pull-back (a crowd about the hero); they go on right after it, so they act before either rig reads it.
+    /// </summary>
+    public static SceneObject Create(Transform? target, string name = "Main Camera", Action<SceneObject>? pullBackTerms = null)
     {
         var obj = new SceneObject(name) { Tag = Tags.MainCamera };
         obj.AddComponent<Skysling.Engine.Rendering.Camera>();
         obj.AddComponent<FieldOfViewOption>();
         // Speed (and whatever else game logic adds) pulls the view back and opens it; both rigs read it.
         obj.AddComponent<CameraPullBack>().Target = target;
-        // A mob about the hero pulls it back further, so they never hide him.
-        obj.AddComponent<Skysling.Game.Combat.Enemies.CrowdPullBack>().Hero = target;
+        pullBackTerms?.Invoke(obj);
         var orbit = obj.AddComponent<OrbitCamera>();
         orbit.Target = target;
         // Only the solid city moves the camera in. People and what flies between them (toughs closing in, a

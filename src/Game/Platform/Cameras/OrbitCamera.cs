@@ -9,14 +9,10 @@ namespace Skysling.Game.Platform.Cameras;
 /// When a building lies between the target and the camera the camera moves in front of it rather
 /// than through it, and eases back out once the view is clear.
 /// </summary>
-public sealed class OrbitCamera : Component
+public sealed class OrbitCamera : ArmCamera
 {
-    public Transform? Target;
-
     /// <summary>Added to the target's position (world axes) to give the point the camera circles.</summary>
     public Vector3 TargetOffset = new(0f, 1.5f, 0f);
-
-    public float Distance = 6f;
 
     /// <summary>Yaw, degrees.</summary>
     public float XAngle;
@@ -48,26 +44,11 @@ public sealed class OrbitCamera : Component
     public string StickAxisX = "LookHorizontal";
     public string StickAxisY = "LookVertical";
 
-    /// <summary>What the camera may not pass through (the target's own layer should be left out).</summary>
-    public LayerMask CollisionMask = LayerMask.DefaultRaycast;
-
-    /// <summary>Room the eye keeps around itself; never less than its near plane needs (see <see cref="CameraArm"/>).</summary>
-    public float CollisionRadius = 0.3f;
-
-    /// <summary>What the arm is not pulled in by but the lens must still not end inside (street furniture).</summary>
-    public LayerMask NudgeMask;
-
     /// <summary>Units per second at which the camera backs out again after being pulled in, at the least.</summary>
     public float ReturnSpeed = 6f;
 
     /// <summary>And the share of the way back it makes per second when far in (so a deep cut-in does not linger).</summary>
     public float ReturnRate = 4f;
-
-    /// <summary>
-    /// Nearest the arm may be cut back before the camera rises over what blocks it instead: closer, his
-    /// torso would fill the screen.
-    /// </summary>
-    public float ComfortDistance = 2.6f;
 
     /// <summary>Height of his chest along his own up: what the view keeps in its middle when the arm is short.</summary>
     public float FocusHeight = 1.25f;
@@ -86,9 +67,6 @@ public sealed class OrbitCamera : Component
     public float RiseRate = 30f;
     public float SettleRate = 3f;
 
-    private readonly CameraArm _arm = new();
-    private Skysling.Engine.Rendering.Camera? _lens;
-    private CameraPullBack? _pullBack;
     private float _rise;
     private float _shownYaw;
 
@@ -142,9 +120,15 @@ public sealed class OrbitCamera : Component
     /// <summary>Pitch the camera has risen by over the player's own to see past a wall, degrees.</summary>
     public float Rise => _rise;
 
+    /// <summary>
+    /// Set while another camera has the view and the player's look is its (photo mode's): the rig holds still,
+    /// reading nothing, so play comes back on the very view it left.
+    /// </summary>
+    public bool Held;
+
     protected override void LateUpdate()
     {
-        if (!Target.IsAlive()) return;
+        if (!Target.IsAlive() || Held) return;
         var look = LookDelta(Time.DeltaTime);
         XAngle = Rotations.Wrap180(XAngle + look.X);
         // The player's own turn shows at once; what game logic writes is eased in below.
@@ -397,17 +381,5 @@ public sealed class OrbitCamera : Component
             if (!(rise < cap) || RiseStep <= 0f) break;
         }
         return float.IsNaN(firstRoomy) ? best : firstRoomy;
-    }
-
-    private Skysling.Engine.Rendering.Camera? Lens()
-    {
-        if (!_lens.IsAlive()) _lens = GetComponent<Skysling.Engine.Rendering.Camera>();
-        return _lens;
-    }
-
-    private CameraPullBack? PullBack()
-    {
-        if (!_pullBack.IsAlive()) _pullBack = GetComponent<CameraPullBack>();
-        return _pullBack;
     }
 }

@@ -91,12 +91,7 @@ public static class CarFactory
 
         var engine = new SceneObject("Engine", car.Transform) { Layer = GameLayers.Vehicle };
         engine.Transform.LocalPosition = new Vector3(0f, ride + kind.Body.Y * 0.5f, front - 0.8f);
-        var hum = engine.AddComponent<AudioSource>();
-        hum.Clip = CarEngineSound.Clip;
-        hum.Loop = true;
-        hum.Spatial = true;
-        hum.MaxDistance = CarEngineSound.Reach;
-        hum.PlayOnEnable = true;
+        var hum = AudioSource.SpatialLoop(engine, CarEngineSound.Clip, CarEngineSound.Reach);
 
         var driver = car.AddComponent<TrafficCar>();
         driver.Length = kind.Body.Z;

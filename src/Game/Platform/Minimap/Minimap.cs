@@ -20,6 +20,17 @@ public sealed class Minimap : SketchWidget
 
     private readonly MinimapSketch _sketch = new();
 
+    /// <summary>A way to go drawn as a line over the streets (world points, the first where the hero stands); none when empty.</summary>
+    public IReadOnlyList<Vector3>? Route;
+
+    /// <summary>World point (x, z) to the map's units (0..1 across, 0..1 down) as the map stands now.</summary>
+    public Vector2 ToMap(Vector3 world)
+    {
+        var centre = Target.IsAlive() ? Target!.Position : Vector3.Zero;
+        var scale = 0.5f / WorldRadius;
+        return new Vector2(0.5f + (world.X - centre.X) * scale, 0.5f - (world.Z - centre.Z) * scale);
+    }
+
     public override Sketch Describe(Func<string, float, bool, float> textWidth) =>
         _sketch.Describe(this, (float)Engine.Clock.UnscaledTime, text => textWidth(text, MinimapSketch.LabelHeight, true));
 
@@ -43,7 +54,7 @@ public sealed class Minimap : SketchWidget
             var dz = p.Z - centre.Z;
             var reach = WorldRadius + MathF.Max(m.Footprint.X, m.Footprint.Y);
             var far = MathF.Abs(dx) > reach || MathF.Abs(dz) > reach;
-            if (far && m.Kind != MinimapMarkerKind.Objective) continue;
+            if (far && !HeldOnRim(m.Kind)) continue;
             var at = new Vector2(0.5f + dx * scale, 0.5f - dz * scale);
             if (m.Kind == MinimapMarkerKind.District)
             {
@@ -53,11 +64,14 @@ public sealed class Minimap : SketchWidget
             }
             // Where to go next matters most when it is far: an objective out of range sits on the
             // rim in its direction, so the map still points the way.
-            if (m.Kind == MinimapMarkerKind.Objective) at = OnRim(at);
+            if (HeldOnRim(m.Kind)) at = OnRim(at);
             var size = m.Kind == MinimapMarkerKind.Building ? m.Footprint * scale : new Vector2(0.04f);
             _blips.Add(new MinimapBlip(m.Kind, at, size, m.Transform.EulerAngles.Y, m.Color, m.Label));
         }
     }
+
+    /// <summary>Where to go next and what to stop: shown however far, on the rim in their direction when out of range.</summary>
+    public static bool HeldOnRim(MinimapMarkerKind kind) => kind is MinimapMarkerKind.Objective or MinimapMarkerKind.Crime or MinimapMarkerKind.Waypoint;
 
     /// <summary>Least share of the map's width and height a district must fill for its name to be shown.</summary>
     public const float DistrictShown = 0.2f;

@@ -44,6 +44,7 @@ public sealed class MinimapSketch
             var foot = b.Size * size;
             s.Rect(At(b.Position, r) - foot / 2f, foot, b.Color with { A = b.Color.A * 0.9f });
         }
+        RouteLine(map, r);
         var pulse = 0.5f + 0.5f * MathF.Sin(time * 5f);
         for (var i = 0; i < blips.Count; i++)
         {
@@ -57,6 +58,15 @@ public sealed class MinimapSketch
                     dot = MathF.Max(dot, 16f);
                     s.Circle(c, dot * (0.55f + 0.25f * pulse), b.Color with { A = b.Color.A * 0.35f });
                     s.Ring(c, dot * 0.45f, dot * 0.65f, 0f, 360f, 24, b.Color);
+                    break;
+                case MinimapMarkerKind.Crime:
+                    Alarm(s, c, MathF.Max(dot, 14f), pulse, b.Color);
+                    break;
+                case MinimapMarkerKind.Waypoint:
+                    Flag(_sketch, c, 12f, b.Color);
+                    break;
+                case MinimapMarkerKind.Pickup:
+                    s.Polygon(c, 4, 5f, 0f, Shade(150)).Polygon(c, 4, 4f, 0f, b.Color).Polygon(c, 4, 1.6f, 0f, Color.FromHex(0xFFC93C));
                     break;
                 case MinimapMarkerKind.Landmark:
                     // A diamond and the place's name, so the map says where the story's places are.
@@ -90,7 +100,7 @@ public sealed class MinimapSketch
         for (var i = 0; i < blips.Count; i++)
         {
             var b = blips[i];
-            if (b.Kind == MinimapMarkerKind.Player) Arrow(At(b.Position, r), b.Heading, b.Color);
+            if (b.Kind == MinimapMarkerKind.Player) Arrow(s, At(b.Position, r), b.Heading, b.Color);
         }
         s.RoundedOutline(corner, size, Roundness, 2f, Color.White.WithAlpha(120f / 255f));
         return s;
@@ -112,6 +122,8 @@ public sealed class MinimapSketch
             {
                 MinimapMarkerKind.Player => 10f,
                 MinimapMarkerKind.Objective => MathF.Max(dot, 16f) * 0.8f,
+                MinimapMarkerKind.Crime => MathF.Max(dot, 14f) * 0.8f,
+                MinimapMarkerKind.Waypoint => 8f,
                 MinimapMarkerKind.Enemy or MinimapMarkerKind.Friendly => dot * 0.4f + 1f,
                 _ => 0f,
             };
@@ -147,9 +159,44 @@ public sealed class MinimapSketch
         }
     }
 
-    private void Arrow(Vector2 c, float heading, Color color)
+    /// <summary>The way to the waypoint: a bright line along the streets under every mark, from the hero on.</summary>
+    private void RouteLine(Minimap map, UIRect r)
     {
-        const float s = 9f;
+        if (map.Route is not { Count: > 1 } route) return;
+        var from = At(map.ToMap(route[0]), r);
+        for (var i = 1; i < route.Count; i++)
+        {
+            var to = At(map.ToMap(route[i]), r);
+            _sketch.Line(from, to, 5f, Shade(150)).Line(from, to, 3f, RouteColour);
+            from = to;
+        }
+    }
+
+    public static readonly Color RouteColour = Color.FromHex(0x7CF5FF);
+
+    /// <summary>A waypoint's flag of <paramref name="size"/> canvas units standing on <paramref name="foot"/>: a pole and a pennant.</summary>
+    public static void Flag(Sketch s, Vector2 foot, float size, Color color)
+    {
+        var top = foot - new Vector2(0f, size);
+        s.Circle(foot, size * 0.22f, Shade(170))
+            .Line(foot, top, MathF.Max(1.5f, size * 0.14f), Shade(200))
+            .Triangle(top, top + new Vector2(size * 0.75f, size * 0.22f), top + new Vector2(0f, size * 0.45f), color)
+            .Line(foot, top, MathF.Max(1f, size * 0.08f), Color.White);
+    }
+
+    /// <summary>A crime: a red disc that swells and fades, and on it a white bar and dot that read as alarm at any size.</summary>
+    public static void Alarm(Sketch s, Vector2 c, float size, float pulse, Color color)
+    {
+        s.Circle(c, size * (0.6f + 0.3f * pulse), color with { A = color.A * 0.3f })
+            .Circle(c, size * 0.5f, Shade(170))
+            .Circle(c, size * 0.42f, color)
+            .Line(c - new Vector2(0f, size * 0.26f), c + new Vector2(0f, size * 0.04f), size * 0.12f, Color.White)
+            .Circle(c + new Vector2(0f, size * 0.19f), size * 0.07f, Color.White);
+    }
+
+    /// <summary>The hero's arrow at <paramref name="c"/>, turned to <paramref name="heading"/> degrees (north up), <paramref name="s"/> canvas units from its middle to its tip.</summary>
+    public static void Arrow(Sketch sketch, Vector2 c, float heading, Color color, float s = 9f)
+    {
         var (sin, cos) = MathF.SinCos(heading * MathF.PI / 180f);
         // North (+Z) is up and a positive heading turns towards +X (right): forward on screen is (sin, -cos).
         var fwd = new Vector2(sin, -cos);
@@ -158,7 +205,7 @@ public sealed class MinimapSketch
         var left = c - fwd * s * 0.7f - side * s * 0.7f;
         var right = c - fwd * s * 0.7f + side * s * 0.7f;
         var notch = c - fwd * s * 0.3f;
-        _sketch.Circle(c, s * 1.05f, Shade(90))
+        sketch.Circle(c, s * 1.05f, Shade(90))
             .Triangle(tip, left, notch, color)
             .Triangle(tip, notch, right, color)
             .Line(tip, left, 1.5f, Shade(200))

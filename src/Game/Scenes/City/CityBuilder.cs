@@ -25,20 +25,23 @@ public static class CityBuilder
     /// <summary>The city with nothing kept clear for any level (tests and benches).</summary>
     public static SceneObject Build(int seed = DefaultSeed) => Build(new CityPlan(), seed);
 
-    /// <summary>The city dressed around the routes of <paramref name="levels"/>; returns its root, named "City".</summary>
-    public static SceneObject Build(IEnumerable<LevelData> levels, int seed = DefaultSeed) => Build(CityPlan.For(levels), seed);
+    /// <summary>
+    /// The city dressed around the routes of <paramref name="levels"/>, with <paramref name="water"/> (the
+    /// played level's) cut out of its ground; returns its root, named "City".
+    /// </summary>
+    public static SceneObject Build(IEnumerable<LevelData> levels, int seed = DefaultSeed, WaterArea? water = null) => Build(CityPlan.For(levels), seed, water);
 
-    private static SceneObject Build(CityPlan plan, int seed)
+    private static SceneObject Build(CityPlan plan, int seed, WaterArea? water = null)
     {
         LandmarkBuilder.Reserve(plan);
         var root = new SceneObject("City");
         var scenery = root.AddComponent<SceneryBatch>();
         var spots = root.AddComponent<CitySpots>();
-        BuildGround(root);
+        CityGround.Build(root, water);
         BuildStreets(root);
         var buildings = new SceneObject("Buildings", root.Transform);
         var roofs = new RoofDressing(buildings, plan, CityStreams.For(seed, CityFeature.RoofProps));
-        var shops = new ShopFronts(new SceneObject("ShopFronts", root.Transform), CityStreams.For(seed, CityFeature.ShopFronts));
+        var shops = new ShopFronts(new SceneObject("ShopFronts", root.Transform), CityStreams.For(seed, CityFeature.ShopFronts), spots.ShopDoors);
         foreach (var lot in CityLots.All(seed))
         {
             if (plan.ReservedLots.Contains(lot.Key)) continue;
@@ -72,33 +75,12 @@ public static class CityBuilder
         }
     }
 
-    /// <summary>How deep the street's collider reaches below its surface.</summary>
-    public const float GroundDepth = 20f;
-
     /// <summary>
     /// How far a building's collider reaches below the street. A body caught inside a building (pushed in by a
     /// landing or a wall step) leaves it by the shortest way out; with the foot of the box at the street that can
     /// be straight down, under the street. This deep, the way out is always through a wall or the roof.
     /// </summary>
     public const float FoundationDepth = 60f;
-
-    private static void BuildGround(SceneObject root)
-    {
-        var size = CityLayout.GroundHalfExtent * 2f;
-        var ground = new SceneObject("Ground", root.Transform) { Layer = GameLayers.Ground };
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        var box = ground.AddComponent<BoxCollider>();
-        // Deep, so that a body pushed into the street (a hard landing, a push out of a wall) is always nearer its
-        // top than its bottom and comes back out on top; a thin slab lets a deep one out underneath.
-        box.Size = new Vector3(size, GroundDepth, size);
-        box.Center = new Vector3(0f, 0.5f - GroundDepth / 2f, 0f);
-        // Streets, sidewalks and alleys are all this one slab: walkers get the whole of it, minus the buildings.
-        ground.AddComponent<NavMeshSurfaceSource>().Size = new Vector3(size, 1f, size);
-        var look = new SceneObject("GroundSurface", ground.Transform);
-        look.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        look.Transform.LocalScale = new Vector3(size, 1f, size);
-        MeshRenderer.Add(look, Mesh.Plane, new Material(Color.FromHex(0x34383F), SurfacePattern.Checker) { PatternScale = 0.5f, PatternColor = Color.FromHex(0x30343A) }, isStatic: true);
-    }
 
     private static void BuildStreets(SceneObject root)
     {

@@ -47,6 +47,7 @@ public sealed class GameplayUi
         ui.BuildSuccess(director, canvas);
         ui.BuildFail(director, canvas);
         ui.BuildPause(director, canvas);
+        PhotoMode.AddTo(director.Owner, hero.Hero.Transform, ui.PausePanel, ui.UIObjects, director.ResumeBtn);
         ui.BuildLoading(canvas);
         ui.FadePanel = Widgets.Panel("FadePanel", canvas, Anchor.Stretch, Vector2.Zero, GameplayStyle.ShadeSize, Color.Black.WithAlpha(0.85f), 0f).Owner;
         ui.FadePanel.SetActive(false);
@@ -126,21 +127,19 @@ public sealed class GameplayUi
 
     private void BuildObjective(My_Game_Manager director, Transform canvas)
     {
-        ObjectivePanel = Widgets.Panel("ObjectivePanel", canvas, Anchor.Center, Vector2.Zero, new Vector2(760, 420), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
-        ObjectivePanel.SetActive(false);
+        ObjectivePanel = HiddenPage("ObjectivePanel", canvas, new Vector2(760, 420));
         var t = ObjectivePanel.Transform;
         Widgets.Text("Title", t, Anchor.Top, new Vector2(0, 30), new Vector2(600, 50), "OBJECTIVE", 40f, bold: true).Color = GameplayStyle.Accent;
         MissionText = Widgets.Text("Mission_Text", t, Anchor.Center, new Vector2(0, -10), new Vector2(660, 220), "", 28f);
         // Typed in letter by letter: a fixed left edge keeps the words still as the line grows.
         MissionText.Alignment = TextAlign.Left;
         SubtitleScale.On(MissionText);
-        Widgets.Button(director, nameof(My_Game_Manager.OnObjectiveOk), t, Anchor.Bottom, new Vector2(0, -30), GameplayStyle.ButtonSize, "OK", fontSize: GameplayStyle.CaptionSize);
+        BottomButton(director, nameof(My_Game_Manager.OnObjectiveOk), t, 0, "OK");
     }
 
     private void BuildSuccess(My_Game_Manager director, Transform canvas)
     {
-        SuccessPanel = Widgets.Panel("SuccessPanel", canvas, Anchor.Center, Vector2.Zero, new Vector2(760, 440), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
-        SuccessPanel.SetActive(false);
+        SuccessPanel = HiddenPage("SuccessPanel", canvas, new Vector2(760, 440));
         AddEndOfLevelAds(SuccessPanel);
         var t = SuccessPanel.Transform;
         Widgets.Text("Title", t, Anchor.Top, new Vector2(0, 30), new Vector2(640, 60), "MISSION COMPLETE", 46f, bold: true).Color = GameplayStyle.Accent;
@@ -151,28 +150,36 @@ public sealed class GameplayUi
         coin.Size = new Vector2(46, 46);
         coin.Offset = new Vector2(-140, -30);
         coins.Total = Widgets.Text("Total", t, Anchor.Center, new Vector2(0, 25), new Vector2(500, 40), "", 26f);
-        Widgets.Button(director, nameof(My_Game_Manager.RestartBtn), t, Anchor.Bottom, new Vector2(-240, -30), GameplayStyle.ButtonSize, "Replay",
-            fontSize: GameplayStyle.CaptionSize);
-        Widgets.Button(director, nameof(My_Game_Manager.BtnNext), t, Anchor.Bottom, new Vector2(0, -30), GameplayStyle.ButtonSize, "Next", fontSize: GameplayStyle.CaptionSize);
-        Widgets.Button(director, nameof(My_Game_Manager.HomeBtn), t, Anchor.Bottom, new Vector2(240, -30), GameplayStyle.ButtonSize, "Home", fontSize: GameplayStyle.CaptionSize);
+        BottomButton(director, nameof(My_Game_Manager.RestartBtn), t, -240, "Replay");
+        BottomButton(director, nameof(My_Game_Manager.BtnNext), t, 0, "Next");
+        BottomButton(director, nameof(My_Game_Manager.HomeBtn), t, 240, "Home");
     }
 
     private void BuildFail(My_Game_Manager director, Transform canvas)
     {
-        FailPanel = Widgets.Panel("FailPanel", canvas, Anchor.Center, Vector2.Zero, new Vector2(880, 380), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
-        FailPanel.SetActive(false);
+        FailPanel = HiddenPage("FailPanel", canvas, new Vector2(880, 380));
         AddEndOfLevelAds(FailPanel);
         var t = FailPanel.Transform;
         Widgets.Text("Title", t, Anchor.Top, new Vector2(0, 40), new Vector2(600, 60), "MISSION FAILED", 46f, bold: true).Color = Color.FromHex(0xE84A4A);
         Widgets.Text("Hint", t, Anchor.Center, new Vector2(0, -10), new Vector2(600, 40), "The city still needs you.", 28f);
-        Widgets.Button(director, nameof(My_Game_Manager.RestartBtn), t, Anchor.Bottom, new Vector2(-295, -30), GameplayStyle.ButtonSize, "Retry",
-            fontSize: GameplayStyle.CaptionSize);
+        BottomButton(director, nameof(My_Game_Manager.RestartBtn), t, -295, "Retry");
         // Shown by the director only once a destination point has been reached.
-        CheckpointButton = Widgets.Button(director, nameof(My_Game_Manager.RetryFromCheckpoint), t, Anchor.Bottom, new Vector2(0, -30), new Vector2(330, 64),
-            "Retry from checkpoint", fontSize: GameplayStyle.CaptionSize).Owner;
+        CheckpointButton = BottomButton(director, nameof(My_Game_Manager.RetryFromCheckpoint), t, 0, "Retry from checkpoint", new Vector2(330, 64)).Owner;
         CheckpointButton.SetActive(false);
-        Widgets.Button(director, nameof(My_Game_Manager.HomeBtn), t, Anchor.Bottom, new Vector2(295, -30), GameplayStyle.ButtonSize, "Home", fontSize: GameplayStyle.CaptionSize);
+        BottomButton(director, nameof(My_Game_Manager.HomeBtn), t, 295, "Home");
     }
+
+    /// <summary>A page of the play screen: centred, in the panel's colour, hidden until the director opens it.</summary>
+    private static SceneObject HiddenPage(string name, Transform canvas, Vector2 size)
+    {
+        var page = Widgets.Panel(name, canvas, Anchor.Center, Vector2.Zero, size, GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
+        page.SetActive(false);
+        return page;
+    }
+
+    /// <summary>A button along a page's bottom edge, <paramref name="x"/> from its middle, in the pages' caption size.</summary>
+    private static Button BottomButton(Component target, string operation, Transform page, float x, string caption, Vector2? size = null) =>
+        Widgets.Button(target, operation, page, Anchor.Bottom, new Vector2(x, -30), size ?? GameplayStyle.ButtonSize, caption, fontSize: GameplayStyle.CaptionSize);
 
     /// <summary>
     /// The level is over when these panels open: the interstitial is asked for (shown if one is loaded,
@@ -187,8 +194,7 @@ public sealed class GameplayUi
     private void BuildPause(My_Game_Manager director, Transform canvas)
     {
         // Tall enough for every control, short enough that its buttons stay above the bottom banner.
-        PausePanel = Widgets.Panel("PausePanel", canvas, Anchor.Center, Vector2.Zero, ControlsList.PanelSize, GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
-        PausePanel.SetActive(false);
+        PausePanel = HiddenPage("PausePanel", canvas, ControlsList.PanelSize);
         // Play is stopped behind the pause panel: the small banner may show there, never over the level.
         PausePanel.AddComponent<small_banner>();
         PausePanel.AddComponent<KeyHint>();
@@ -196,11 +202,10 @@ public sealed class GameplayUi
         Widgets.Text("Title", t, Anchor.Top, new Vector2(0, 24), new Vector2(600, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
         ControlsList.Build(t, new Vector2(0, -10));
         var size = new Vector2(200, 64);
-        Widgets.Button(director, nameof(My_Game_Manager.ResumeBtn), t, Anchor.Bottom, new Vector2(-345, -30), size, "Resume", fontSize: GameplayStyle.CaptionSize);
-        Widgets.Button(director, nameof(My_Game_Manager.RestartBtn), t, Anchor.Bottom, new Vector2(-115, -30), size, "Restart", fontSize: GameplayStyle.CaptionSize);
-        Widgets.Button(PausePanel.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), t, Anchor.Bottom, new Vector2(115, -30), size, "Options",
-            fontSize: GameplayStyle.CaptionSize);
-        Widgets.Button(director, nameof(My_Game_Manager.HomeBtn), t, Anchor.Bottom, new Vector2(345, -30), size, "Home", fontSize: GameplayStyle.CaptionSize);
+        BottomButton(director, nameof(My_Game_Manager.ResumeBtn), t, -345, "Resume", size);
+        BottomButton(director, nameof(My_Game_Manager.RestartBtn), t, -115, "Restart", size);
+        BottomButton(PausePanel.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), t, 115, "Options", size);
+        BottomButton(director, nameof(My_Game_Manager.HomeBtn), t, 345, "Home", size);
     }
 
     private void BuildLoading(Transform canvas)

@@ -64,13 +64,7 @@ public static class HelicopterBuilder
         tailSpin.backfan = true;
         tailSpin.speed = TailRotorSpeed;
 
-        var rotorSound = root.AddComponent<AudioSource>();
-        rotorSound.Clip = RotorClip;
-        rotorSound.Loop = true;
-        rotorSound.Spatial = true;
-        rotorSound.MaxDistance = RotorReach;
-        rotorSound.Volume = RotorVolume;
-        rotorSound.PlayOnEnable = true;
+        AudioSource.SpatialLoop(root, RotorClip, RotorReach, RotorVolume);
 
         var winch = new SceneObject("Winch", root.Transform);
         winch.Transform.LocalPosition = WinchOffset;

@@ -1,6 +1,7 @@
 using Skysling.Game.Hero;
 using Skysling.Game.Levels;
 using Skysling.Game.Platform.Minimap;
+using Skysling.Game.State;
 
 namespace Skysling.Game.Scenes.City;
 
@@ -17,11 +18,16 @@ public static class HeroSetup
     public static HeroFactory.HeroSetup CreateHero(int level)
     {
         var spawn = level >= 0 && level < LevelCatalog.Count ? LevelCatalog.Get(level) : null;
-        var setup = HeroFactory.CreateWithControls(spawn?.Spawn ?? Vector3.Zero, spawn?.SpawnYaw ?? 0f);
+        // The story is played by the web hero, in the suit the player chose for him.
+        var look = Suits.Worn(GameEngine.Current.Store, 0).Look;
+        var setup = HeroFactory.CreateWithControls(spawn?.Spawn ?? Vector3.Zero, spawn?.SpawnYaw ?? 0f, look: look);
         setup.GameControl.FollowsOptions = true;
         setup.GameControl.FollowOptions();
         AddMarker(setup.Hero);
-        setup.Hero.AddComponent<FallRespawn>().NearestStreet = StreetFinder.NearestSidewalk;
+        var net = setup.Hero.AddComponent<FallRespawn>();
+        net.NearestStreet = StreetFinder.NearestSidewalk;
+        net.Water = spawn?.Water;
+        net.WaterLevel = Waterfront.WaterLevel;
         return setup;
     }
 

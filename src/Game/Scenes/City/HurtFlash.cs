@@ -8,7 +8,7 @@ namespace Skysling.Game.Scenes.City;
 /// A red glow along the screen's edges each time the hero takes a shot, fading in a moment, so a hit from
 /// behind or off screen is still felt. Built into an overlay beside the health bars.
 /// </summary>
-public sealed class HurtFlash : Component
+public sealed class HurtFlash : DamageListener
 {
     public const float FadeTime = 0.45f;
 
@@ -26,7 +26,6 @@ public sealed class HurtFlash : Component
     public int Flashes;
 
     private Image[] _edges = Array.Empty<Image>();
-    private DamageManager? _subscribed;
     private float _left;
 
     /// <summary>Four edge strips under <paramref name="parent"/>, lit by hits on <paramref name="source"/>.</summary>
@@ -59,25 +58,9 @@ public sealed class HurtFlash : Component
         return edge;
     }
 
-    protected override void OnEnable() => Subscribe();
+    private protected override DamageManager? Listened => Source;
 
-    protected override void Start() => Subscribe();
-
-    protected override void OnDisable()
-    {
-        if (_subscribed is not null) _subscribed.Damaged -= OnDamaged;
-        _subscribed = null;
-    }
-
-    private void Subscribe()
-    {
-        if (_subscribed == Source || Source is null) return;
-        if (_subscribed is not null) _subscribed.Damaged -= OnDamaged;
-        _subscribed = Source;
-        Source.Damaged += OnDamaged;
-    }
-
-    private void OnDamaged(int damage)
+    private protected override void OnDamaged(int damage)
     {
         Flashes++;
         _left = FadeTime;

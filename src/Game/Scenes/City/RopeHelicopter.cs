@@ -20,10 +20,7 @@ public static class RopeHelicopter
         // The rope's upper end is tied to the skid; the prop places the lower end when the rope first shows.
         var top = heli.Transform.TransformPoint(RopeTie);
         var ropeObject = new SceneObject("HeliRope", heli.Transform);
-        var line = ropeObject.AddComponent<LineRenderer>();
-        line.PositionCount = 2;
-        line.Width = 0.08f;
-        line.Color = Color.FromHex(0xC8B48A);
+        var line = LineRenderer.Segment(ropeObject, 0.08f, Color.FromHex(0xC8B48A));
         line.SetPosition(0, top);
         var end = new SceneObject("RopeEnd", heli.Transform);
         end.Transform.Position = top - Vector3.UnitY * RopeDrop;

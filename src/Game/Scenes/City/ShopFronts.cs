@@ -9,11 +9,18 @@ public sealed class ShopFronts
     private static readonly Color[] Awnings = { Color.FromHex(0x8C2F39), Color.FromHex(0x2F5D8C), Color.FromHex(0x2F7A52), Color.FromHex(0x8C6A2F) };
     private readonly Material _window = CityPieces.Glow(Color.FromHex(0xFFE3B0), 0.7f);
 
-    public ShopFronts(SceneObject parent, Random rng)
+    private readonly List<(Vector3 At, Vector3 Facing)>? _doors;
+
+    /// <summary>Shops dressed under <paramref name="parent"/>, drawn from <paramref name="rng"/>; the pavement in front of each goes into <paramref name="doors"/>.</summary>
+    public ShopFronts(SceneObject parent, Random rng, List<(Vector3 At, Vector3 Facing)>? doors = null)
     {
         _parent = parent;
         _rng = rng;
+        _doors = doors;
     }
+
+    /// <summary>How far in front of its window a shop's pavement spot lies.</summary>
+    public const float DoorStep = 2.2f;
 
     /// <summary>Dresses the face of the building at <paramref name="foot"/> that looks onto the street from its block.</summary>
     public void Dress(Vector3 foot, Vector3 size, Vector3 blockCentre)
@@ -30,6 +37,7 @@ public sealed class ShopFronts
         var face = foot + outward * (half + 0.06f);
         var across = alongX ? new Vector3(0.1f, 0, width) : new Vector3(width, 0, 0.1f);
         var shop = new SceneObject("Shop", _parent.Transform);
+        _doors?.Add((face + outward * DoorStep, outward));
         CityPieces.Box(shop, "ShopWindow", face + new Vector3(0, 1.5f, 0), across + new Vector3(0, 2.1f, 0), _window);
         CityPieces.Box(shop, "Awning", face + outward * 0.6f + new Vector3(0, 2.85f, 0), (alongX ? new Vector3(1.2f, 0.12f, width) : new Vector3(width, 0.12f, 1.2f)), new Material(awning));
         // The window's light spills onto the pavement in front and the people passing it, tinted by the sign.

@@ -65,12 +65,15 @@ public static class StreetDressing
                         var towardRoad = alongX ? new Vector3(0, 0, -side) : new Vector3(-side, 0, 0);
                         var lamp = At(s, walk);
                         if (plan.Clear(lamp, 0.3f)) Lamp(street, kit, lamp, towardRoad);
+                        // Every slot draws all its values whether or not its prop is placed, so a level's route
+                        // clearing one slot never moves the props of any other.
                         var roll = props.NextDouble();
                         var treeRoll = trees.NextDouble();
+                        var treeShape = (Height: (float)trees.NextDouble(), Crown: (float)trees.NextDouble());
                         var half = At(s + LampSpacing / 2f, walk + 0.5f);
                         if (!NearCrossing(s + LampSpacing / 2f, 5f))
                         {
-                            if (treeRoll < 0.55 && plan.Clear(half, 1.2f)) Tree(street, kit, half, trees);
+                            if (treeRoll < 0.55 && plan.Clear(half, 1.2f)) Tree(street, kit, half, treeShape.Height, treeShape.Crown);
                             else if (roll < 0.25 && plan.Clear(half, 1f)) Bench(street, kit, At(s + LampSpacing / 2f, walk + 1.2f), alongX ? 0f : 90f);
                             else if (roll < 0.4 && plan.Clear(half, 0.4f)) Hydrant(street, kit, half);
                             else if (roll < 0.5 && plan.Clear(half, 2.2f)) BusStop(street, kit, At(s + LampSpacing / 2f, walk + 1.1f), alongX ? 0f : 90f, side);
@@ -102,10 +105,10 @@ public static class StreetDressing
         light.HaloOffset = new Vector3(0, 0.22f, 0);
     }
 
-    private static void Tree(SceneObject parent, Kit kit, Vector3 at, Random rng)
+    private static void Tree(SceneObject parent, Kit kit, Vector3 at, float heightRoll, float crownRoll)
     {
-        var height = 2.4f + (float)rng.NextDouble() * 1.2f;
-        var crown = 2.6f + (float)rng.NextDouble() * 1.4f;
+        var height = 2.4f + heightRoll * 1.2f;
+        var crown = 2.6f + crownRoll * 1.4f;
         CityPieces.Decal(parent, "TreePit", at + new Vector3(0, 0.04f, 0), new Vector2(1.4f, 1.4f), kit.Pit);
         CityPieces.Add(parent, "TreeTrunk", LowPoly.Post, at + new Vector3(0, height / 2f, 0), new Vector3(0.35f, height, 0.35f), kit.Trunk, CityPieces.Solid.Prop);
         // The crown's shadow, wider than the trunk's.

@@ -35,10 +35,13 @@ public static class FreeRoamEnemies
         };
     }
 
-    /// <summary>A template for one of <paramref name="type"/> sent for <paramref name="hero"/>, walking <paramref name="route"/> (taken with him when he is cleared away) until he spots him.</summary>
-    public static Template Sent(EnemyType type, SceneObject hero, Transform? route) => new(type.SpawnName, () =>
+    /// <summary>
+    /// A template for one of <paramref name="type"/> sent for <paramref name="hero"/>, walking <paramref name="route"/>
+    /// (taken with him when he is cleared away) until he spots him <paramref name="huntFrom"/> off (<see cref="HuntFrom"/> unless told).
+    /// </summary>
+    public static Template Sent(EnemyType type, SceneObject hero, Transform? route, float huntFrom = HuntFrom) => new(type.SpawnName, () =>
     {
-        var o = type.TemplateFor(hero, order => order with { HuntFrom = HuntFrom, Route = route }).Instantiate();
+        var o = type.TemplateFor(hero, order => order with { HuntFrom = huntFrom, Route = route }).Instantiate();
         if (route is not null) o.AddComponent<RouteKeeper>().Route = route;
         return o;
     });

@@ -13,7 +13,8 @@ namespace Skysling.Game.Scenes.FreeRoam;
 public static class FreeRoamUi
 {
     /// <summary>Builds the canvas and wires every label and panel into <paramref name="director"/>.</summary>
-    public static SceneObject Build(FreeRoamDirector director, SceneObject hero, CameraTouchPad pad, OnScreenJoystick walk, Action<Transform> heroButtons, TokenHunt? tokens = null)
+    public static SceneObject Build(FreeRoamDirector director, SceneObject hero, CameraTouchPad pad, OnScreenJoystick walk, Action<Transform> heroButtons, TokenHunt? tokens = null, StreetCrimes? crimes = null,
+        CityMapScreen? cityMap = null)
     {
         var canvas = new SceneObject("Canvas");
         var c = canvas.Transform;
@@ -39,8 +40,20 @@ public static class FreeRoamUi
         map.Offset = new Vector2(-24, 100);
         map.Size = new Vector2(220, 220);
         map.Target = hero.Transform;
+        CrimeGuide? guide = null;
+        if (crimes is not null)
+        {
+            // Over the whole canvas: the crime's marker, or its arrow at the screen's edge.
+            guide = Widget.Create<CrimeGuide>("CrimeGuide", t, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+            guide.Crimes = crimes;
+            guide.Hero = hero.Transform;
+            // What just happened in the city, under the caption.
+            var news = Widgets.Text("CityNews", t, Anchor.Top, new Vector2(0, 112), new Vector2(900, 34), "", 24f, bold: true);
+            news.Outline = Color.Black;
+            overlay.AddComponent<CityNews>().Line = news;
+        }
         // The player's HUD switch and subtitle size reach this screen as they reach the story's.
-        overlay.AddComponent<HudVisibility>().Hud = new Widget?[] { map, best };
+        overlay.AddComponent<HudVisibility>().Hud = new Widget?[] { map, best, guide };
         SubtitleScale.On(wave);
 
         // Over the play view, under the panels: a pause during slow motion shows the panel on a clear view.
@@ -53,27 +66,21 @@ public static class FreeRoamUi
         Widgets.Text("Title", p, Anchor.Top, new Vector2(0, 24), new Vector2(600, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
         var controls = ControlsList.Build(p, new Vector2(0, -10), hammerHero: hero.GetComponent<MyThirdPersonCharacter>() is not null);
         pause.AddComponent<KeyHint>();
-        if (tokens is null)
+        var options = pause.AddComponent<OptionsOpener>();
+        var row = new List<(Component Target, string Operation, string Caption)>
         {
-            var size = new Vector2(200, 64);
-            Widgets.Button(director, nameof(FreeRoamDirector.ResumeBtn), p, Anchor.Bottom, new Vector2(-345, -30), size, "Resume", fontSize: GameplayStyle.CaptionSize);
-            Widgets.Button(director, nameof(FreeRoamDirector.RestartBtn), p, Anchor.Bottom, new Vector2(-115, -30), size, "Restart", fontSize: GameplayStyle.CaptionSize);
-            Widgets.Button(pause.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), p, Anchor.Bottom, new Vector2(115, -30), size, "Options",
-                fontSize: GameplayStyle.CaptionSize);
-            Widgets.Button(director, nameof(FreeRoamDirector.HomeBtn), p, Anchor.Bottom, new Vector2(345, -30), size, "Home", fontSize: GameplayStyle.CaptionSize);
-        }
-        else
+            (director, nameof(FreeRoamDirector.ResumeBtn), "Resume"),
+            (director, nameof(FreeRoamDirector.RestartBtn), "Restart"),
+        };
+        if (tokens is not null)
         {
             // The city's page of found tokens shares the controls list's place; its button swaps the two.
-            var progress = TokenProgress.Build(p, new Vector2(0, -10), tokens, controls.Owner);
-            var size = new Vector2(180, 64);
-            Widgets.Button(director, nameof(FreeRoamDirector.ResumeBtn), p, Anchor.Bottom, new Vector2(-400, -30), size, "Resume", fontSize: GameplayStyle.CaptionSize);
-            Widgets.Button(director, nameof(FreeRoamDirector.RestartBtn), p, Anchor.Bottom, new Vector2(-200, -30), size, "Restart", fontSize: GameplayStyle.CaptionSize);
-            Widgets.Button(progress, nameof(TokenProgress.ToggleTokens), p, Anchor.Bottom, new Vector2(0, -30), size, "Tokens", fontSize: GameplayStyle.CaptionSize);
-            Widgets.Button(pause.AddComponent<OptionsOpener>(), nameof(OptionsOpener.OpenOptions), p, Anchor.Bottom, new Vector2(200, -30), size, "Options",
-                fontSize: GameplayStyle.CaptionSize);
-            Widgets.Button(director, nameof(FreeRoamDirector.HomeBtn), p, Anchor.Bottom, new Vector2(400, -30), size, "Home", fontSize: GameplayStyle.CaptionSize);
+            row.Add((TokenProgress.Build(p, new Vector2(0, -10), tokens, controls.Owner), nameof(TokenProgress.ToggleTokens), "Tokens"));
         }
+        if (cityMap is not null) row.Add((cityMap, nameof(CityMapScreen.OpenMap), "Map"));
+        row.Add((options, nameof(OptionsOpener.OpenOptions), "Options"));
+        row.Add((director, nameof(FreeRoamDirector.HomeBtn), "Home"));
+        ButtonRow(p, row);
 
         var fail = Widgets.Panel("FailPanel", c, Anchor.Center, Vector2.Zero, new Vector2(700, 380), GameplayStyle.PanelColor, GameplayStyle.PanelCorner).Owner;
         fail.SetActive(false);
@@ -95,6 +102,8 @@ public static class FreeRoamUi
         bar.Size = new Vector2(720, 28);
         bar.Offset = new Vector2(0, 20);
 
+        PhotoMode.AddTo(director.Owner, hero.Transform, pause, overlay, director.ResumeBtn);
+
         director.UIObjects = overlay;
         director.PausePanel = pause;
         director.FailPanel = fail;
@@ -105,5 +114,19 @@ public static class FreeRoamUi
         director.LoadingBar = bar;
         director.LoadingPercentage = Widgets.Text("LoadingPercentage", l, Anchor.Center, new Vector2(0, 70), new Vector2(300, 40), "0%", 28f);
         return canvas;
+    }
+
+    /// <summary>The pause panel's buttons in one row along its foot, as wide as the panel lets them be.</summary>
+    private static void ButtonRow(Transform panel, List<(Component Target, string Operation, string Caption)> buttons)
+    {
+        const float gap = 20f, margin = 20f;
+        var n = buttons.Count;
+        var width = MathF.Min(200f, (ControlsList.PanelSize.X - 2f * margin - gap * (n + 1)) / n);
+        for (var i = 0; i < n; i++)
+        {
+            var (target, operation, caption) = buttons[i];
+            var x = (i - (n - 1) / 2f) * (width + gap);
+            Widgets.Button(target, operation, panel, Anchor.Bottom, new Vector2(x, -30), new Vector2(width, 64), caption, fontSize: GameplayStyle.CaptionSize);
+        }
     }
 }

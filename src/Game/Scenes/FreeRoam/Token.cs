@@ -42,6 +42,10 @@ public sealed class Token : Component
         Part(look, Mesh.Box, new Vector3(0f, -1.05f, 0f), new Vector3(0.12f, 0.12f, 0.08f), new Vector3(0f, 0f, 45f), Diamond);
         // A thin glowing thread up from it, seen over the roofs: a token is found by its thread from afar, then by its kite.
         Part(o, Mesh.Cylinder, new Vector3(0f, Thread / 2f + 0.8f, 0f), new Vector3(0.08f, Thread, 0.08f), Vector3.Zero, Disc);
+        // On the minimap while it is still out, so one nearby is found by the map as well as by its thread.
+        var mark = o.AddComponent<Platform.Minimap.MinimapMarker>();
+        mark.Kind = Platform.Minimap.MinimapMarkerKind.Pickup;
+        mark.Color = Disc.Color;
         return token;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
-using Skysling.Game.Options;
 using Skysling.Game.Tests.Combat.Enemies;
 
 namespace Skysling.Game.Tests.Combat.Skill;

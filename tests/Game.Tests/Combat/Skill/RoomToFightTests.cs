@@ -79,7 +79,7 @@ public sealed class RoomToFightTests
     public void AMobNearTheHero_PullsTheCameraBack_AndItComesHomeWhenTheyAreGone()
     {
         using var f = new EnemyFixture(Vector3.Zero);
-        var cam = Skysling.Game.Platform.Cameras.MainCamera.Create(f.Hero.Transform);
+        var cam = Skysling.Game.Hero.HeroCamera.Create(f.Hero.Transform);
         var crowd = cam.GetComponent<CrowdPullBack>()!;
         var pull = cam.GetComponent<Skysling.Game.Platform.Cameras.CameraPullBack>()!;
         f.Step(5);

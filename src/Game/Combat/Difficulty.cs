@@ -1,4 +1,4 @@
-namespace Skysling.Game.Options;
+namespace Skysling.Game.Combat;
 
 /// <summary>
 /// How hard the fights are: the settings-store key "difficulty" holds -1 (Easy), 0 (Normal, also when

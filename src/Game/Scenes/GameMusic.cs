@@ -1,6 +1,6 @@
-using Skysling.Game.Scenes;
+using Skysling.Game.Options;
 
-namespace Skysling.Game.Options;
+namespace Skysling.Game.Scenes;
 
 /// <summary>
 /// Picks the music loop for the scene in front of the player: a calm one for the front end, a
@@ -10,6 +10,16 @@ public sealed class GameMusic : Component
 {
     public const string FrontEndLoop = "music_frontend_loop";
     public const string PlayLoop = "music_play_loop";
+
+    /// <summary>Puts the music beside the kept options menu (once); returns the menu.</summary>
+    public static OptionsMenu KeepBeside(OptionsMenu menu)
+    {
+        using (menu.Engine.MakeCurrent())
+        {
+            if (menu.GetComponent<GameMusic>() is null) menu.Owner.AddComponent<GameMusic>();
+        }
+        return menu;
+    }
 
     protected override void Update()
     {

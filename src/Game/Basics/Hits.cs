@@ -1,4 +1,4 @@
-namespace Skysling.Game.Combat;
+namespace Skysling.Game.Basics;
 
 /// <summary>
 /// The kinds of blow every fighter speaks. Attack tables, hit boxes and reaction tables all key on it;

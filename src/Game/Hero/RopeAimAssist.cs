@@ -1,4 +1,4 @@
-namespace Skysling.Game.Options;
+namespace Skysling.Game.Hero;
 
 /// <summary>
 /// The rope's aim assist: when the marker is just off a building, rays fanned around the aim find it,
