@@ -137,12 +137,8 @@ internal sealed class SceneRenderer : IDisposable
         _castShadows = _shadows && light is not null;
         GatherStatic(_live);
         if (_shadows) _staticShadows.Update(_live.Footprints, _lightDir, _castShadows);
-        GatherDynamic(_live, camPos);
         if (_shader.LightMapped) _lightMap.Update(_live.PointLights);
         _near.Gather(_live.PointLights, camPos, _view, LightReach, _shader.MovingLights);
-        _lamplight.Clear();
-        if (_shader.MovingLights > 0) AddHeadlampPatches(_live.PointLights, camPos, light, settings);
-        if (_glowing) AddHalos(_live.PointLights, camPos, up);
 
         var rlCam = new Camera3D
         {
@@ -173,6 +169,14 @@ internal sealed class SceneRenderer : IDisposable
         var (calls, triangles) = _static.Draw(_view, camPos, far, _shader);
         DrawCalls += calls;
         Triangles += triangles;
+        // The still city goes to the rasteriser now: a software one shades it on its own threads while this one
+        // builds this frame's moving shapes.
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+        GatherDynamic(_live, camPos);
+        _lamplight.Clear();
+        if (_shader.MovingLights > 0) AddHeadlampPatches(_live.PointLights, camPos, light, settings);
+        if (_glowing) AddHalos(_live.PointLights, camPos, up);
         DrawBatch(_plainGpu, _plain, _shader.MaterialFor((int)SurfacePattern.None));
         DrawBatch(_dynamicGpu, _dynamic, _shader.Material);
         Rlgl.DrawRenderBatchActive();
@@ -815,6 +819,7 @@ internal sealed class SceneRenderer : IDisposable
         _signs.ForgetFaces();
         var font = SignFont ?? Raylib.GetFontDefault();
         foreach (var face in live.Signs) _signs.TryGet(face, font, out _);
+        _signs.Settle();
     }
 
     /// <summary>The printed faces near enough to read, each a quad of its design's picture, lit from within.</summary>
