@@ -14,15 +14,20 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    /// <summary>The axis scene's picture: the render bench at level 0 (the tour's runs play the level a run that chose none plays).</summary>
+    private PngPixels AxisShot()
+    {
+        var shot = Path.Combine(_dir, "axes.png");
+        var run = GameProcess.Run(new[] { "--scene", RenderBenchScene.Name, "--level", "0", "--screenshot", shot, "--screenshot-at", "1", "--quit-after", "1.5", "--settings", Path.Combine(_dir, "settings.json") });
+        Assert.True(run.ExitCode == 0 && File.Exists(shot), $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        return PngPixels.Load(shot);
+    }
+
     [SkippableFact]
     public void AnObjectOnPlusX_AppearsOnTheRight_OfACameraLookingAlongPlusZ()
     {
         Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
-        // The render bench at level 0 is the axis scene; the tour's runs the level a run that chose none plays.
-        var shot = Path.Combine(_dir, "axes.png");
-        var run = GameProcess.Run(new[] { "--scene", RenderBenchScene.Name, "--level", "0", "--screenshot", shot, "--screenshot-at", "1", "--quit-after", "1.5", "--settings", Path.Combine(_dir, "settings.json") });
-        Assert.True(run.ExitCode == 0 && File.Exists(shot), $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
-        var png = PngPixels.Load(shot);
+        var png = AxisShot();
         long redX = 0, redN = 0, blueX = 0, blueN = 0;
         for (var y = 0; y < png.Height; y += 2)
         {
@@ -42,7 +47,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
         // The axis check looks level along +Z: the sky's top colour at the top of the picture, the boxes in front of it.
-        var png = Shoot(RenderBenchScene.Name, "--level", "0");
+        var png = AxisShot();
         var top = new RenderSettings().SkyTop;
         var (r, g, b) = png.At(640, 4);
         Assert.True(Math.Abs(r - top.R * 255) < 24 && Math.Abs(g - top.G * 255) < 24 && Math.Abs(b - top.B * 255) < 24, $"({r}, {g}, {b}) at the top is not the sky");
