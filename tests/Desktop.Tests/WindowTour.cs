@@ -5,7 +5,7 @@ namespace Skysling.Desktop.Tests;
 /// <summary>
 /// One window run shared by the tests that only look at what the window shows: it visits every scene of the
 /// list in turn, a second each, and takes a picture of each a second in (as a run started on that scene
-/// would), then opens the options page over the menu and plays photo mode in Free Roam. One window where
+/// would), then opens the options page over the menu, plays photo mode in Free Roam and opens its city map. One window where
 /// there were a dozen; each test still reads its own picture and says which one failed.
 /// </summary>
 public sealed class WindowTour : IDisposable
@@ -35,10 +35,11 @@ public sealed class WindowTour : IDisposable
             t += SceneSeconds;
         }
         // The options page over the menu, and the frame statistics switched on from it.
-        script.Add(At(t - 0.7f, "press key:F1"));
-        script.Add(At(t - 0.6f, "release key:F1"));
+        // Presses last longer than the longest frame the clock takes (0.1 s), so none is lost on a loaded machine.
+        script.Add(At(t - 0.8f, "press key:F1"));
+        script.Add(At(t - 0.65f, "release key:F1"));
         script.Add(At(t - 0.5f, "press key:F3"));
-        script.Add(At(t - 0.4f, "release key:F3"));
+        script.Add(At(t - 0.35f, "release key:F3"));
         script.Add(At(t, "shot options.png"));
         script.Add(At(t + 0.05f, "press key:F1"));
         script.Add(At(t + 0.15f, "release key:F1"));
@@ -46,19 +47,26 @@ public sealed class WindowTour : IDisposable
         // Photo mode, its look stepped round to black and white, a picture saved from the pad, then the window's own picture with the help line on.
         t += 1.1f;
         script.Add(At(t, "press key:P"));
-        script.Add(At(t + 0.1f, "release key:P"));
+        script.Add(At(t + 0.15f, "release key:P"));
         for (var k = 0; k < 3; k++)
         {
-            script.Add(At(t + 0.3f + k * 0.2f, "press key:F"));
-            script.Add(At(t + 0.4f + k * 0.2f, "release key:F"));
+            script.Add(At(t + 0.3f + k * 0.3f, "press key:F"));
+            script.Add(At(t + 0.45f + k * 0.3f, "release key:F"));
         }
-        script.Add(At(t + 1.0f, "press pad:South"));
-        script.Add(At(t + 1.1f, "release pad:South"));
-        script.Add(At(t + 1.3f, "shot photo.png"));
+        script.Add(At(t + 1.3f, "press pad:South"));
+        script.Add(At(t + 1.45f, "release pad:South"));
+        script.Add(At(t + 1.7f, "shot photo.png"));
+        // Out of photo mode and onto the city map.
+        t += 1.8f;
+        script.Add(At(t, "press key:P"));
+        script.Add(At(t + 0.15f, "release key:P"));
+        script.Add(At(t + 0.3f, "press key:M"));
+        script.Add(At(t + 0.45f, "release key:M"));
+        script.Add(At(t + 0.8f, "shot citymap.png"));
         var path = Path.Combine(Dir, "tour.txt");
         File.WriteAllLines(path, script);
         Run = GameProcess.Run(
-            new[] { "--scene", scenes[0], "--input", path, "--quit-after", (t + 1.5f).ToString(System.Globalization.CultureInfo.InvariantCulture), "--settings", Settings },
+            new[] { "--scene", scenes[0], "--input", path, "--quit-after", (t + 1.0f).ToString(System.Globalization.CultureInfo.InvariantCulture), "--settings", Settings },
             // No sound server either, for the test that reads the log of a run without a sound card; the photo goes to a data folder of its own.
             new Dictionary<string, string?> { ["PULSE_SERVER"] = null, ["XDG_RUNTIME_DIR"] = null, ["XDG_DATA_HOME"] = Path.Combine(Dir, "data") },
             timeoutSeconds: 180);
@@ -68,7 +76,7 @@ public sealed class WindowTour : IDisposable
 
     public string Settings => Path.Combine(Dir, "settings.json");
 
-    /// <summary>The picture named <paramref name="name"/> (a scene's name, "options" or "photo"), checked to exist.</summary>
+    /// <summary>The picture named <paramref name="name"/> (a scene's name, "options", "photo" or "citymap"), checked to exist.</summary>
     internal PngPixels Shot(string name)
     {
         Assert.True(Run is { ExitCode: 0 }, Report);

@@ -83,6 +83,32 @@ public sealed class WindowTourTests(WindowTour tour) : IClassFixture<WindowTour>
     }
 
     [SkippableFact]
+    public void TheCityMap_FillsTheWindow_UnderItsGoldTitle()
+    {
+        Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
+        var png = tour.Shot("citymap");
+        Assert.Contains("map: opened", tour.Run!.Stdout, StringComparison.Ordinal);
+        int Near(int x0, int y0, int x1, int y1, (int R, int G, int B) c, int within)
+        {
+            var n = 0;
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    var (r, g, b) = png.At(x * png.Width / 1280, y * png.Height / 720);
+                    if (Math.Abs(r - c.R) <= within && Math.Abs(g - c.G) <= within && Math.Abs(b - c.B) <= within) n++;
+                }
+            }
+            return n;
+        }
+        // The water round the city at the sides, where play would show streets and buildings.
+        Assert.True(Near(20, 200, 200, 500, (0x0B, 0x1B, 0x2B), 6) > 0.9 * 180 * 300, "no water beside the city: the map is not over the view");
+        // "CITY MAP" in gold in the title bar, and the buildings' blue blocks on the city.
+        Assert.True(Near(24, 10, 170, 46, (0xFF, 0xD1, 0x66), 40) > 150, "no gold title");
+        Assert.True(Near(380, 100, 900, 620, (0x3D, 0x55, 0x76), 8) > 20000, "no buildings drawn on the map");
+    }
+
+    [SkippableFact]
     public void WithoutASoundCard_TheLogHasOneSilentLine_AndNoAudioLibraryNoise()
     {
         Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");

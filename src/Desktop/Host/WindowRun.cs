@@ -93,6 +93,7 @@ internal sealed class WindowRun : IDisposable
         var run = new WindowRun(session, options, placement, faces);
         try
         {
+            run._asideFolder = SendRaylibCapturesAside();
             run.Wire();
             return run;
         }
@@ -119,6 +120,8 @@ internal sealed class WindowRun : IDisposable
         _recorder = _options.RecordPath is null ? null : new InputRecorder(engine, _session.ScriptPlayer);
         if (_session.ScriptPlayer is { } player) player.Shot = _scriptShots.Add;
         engine.Draw = Draw;
+        // The old scene goes before the new one is built, so a load never holds both.
+        engine.Scenes.BetweenScenes = () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void ApplyDesktop()
@@ -245,9 +248,48 @@ internal sealed class WindowRun : IDisposable
         return exitCode;
     }
 
+    private string? _asideFolder;
+
+    /// <summary>
+    /// raylib answers F12 with a capture of its own (and Ctrl+F12 with a GIF), written into the folder that was
+    /// current when its window opened: a stray file in the player's folder, in photo mode one with the help line
+    /// on. raylib keeps that folder as the text its working-directory call last filled in, so one such call made
+    /// from a private folder sends its captures there; the folder goes when the run ends. Done once the session
+    /// is built, as no other thread then resolves a relative path.
+    /// </summary>
+    private static unsafe string? SendRaylibCapturesAside()
+    {
+        string aside;
+        try
+        {
+            aside = Directory.CreateTempSubdirectory("skysling-capture-").FullName;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        var current = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(aside);
+        try
+        {
+            _ = Raylib.GetWorkingDirectory();
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(current);
+        }
+        return aside;
+    }
+
     public void Dispose()
     {
         _engine.Draw = null;
+        if (_asideFolder is not null)
+        {
+            try { Directory.Delete(_asideFolder, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
         _audio.Dispose();
         _photoGrade?.Dispose();
         _renderer.Dispose();

@@ -10,13 +10,22 @@ internal sealed class GeometryBatch
     private const int MaxIndices = 196000;
     private readonly List<VertexData> _chunks = new();
     private readonly bool _refilled;
+    private readonly Stack<VertexData>? _scratch;
     private int _used;
 
     /// <param name="refilledEachFrame">
     /// A batch gathered again every frame takes each chunk at its full size at once, so a crowd walking into
     /// view never grows the arrays (and allocates) mid-play.
     /// </param>
-    public GeometryBatch(bool refilledEachFrame = false) => _refilled = refilledEachFrame;
+    /// <param name="scratch">
+    /// Chunks to take before making new ones, and where <see cref="Release"/> puts them back: batches that are
+    /// uploaded one after another share the same few arrays instead of each leaving its own behind.
+    /// </param>
+    public GeometryBatch(bool refilledEachFrame = false, Stack<VertexData>? scratch = null)
+    {
+        _refilled = refilledEachFrame;
+        _scratch = scratch;
+    }
 
     public IReadOnlyList<VertexData> Chunks => _chunks;
 
@@ -31,9 +40,13 @@ internal sealed class GeometryBatch
         VertexCount = 0;
     }
 
-    /// <summary>Lets go of every chunk's arrays; the batch starts again empty.</summary>
+    /// <summary>Lets go of every chunk's arrays (back to the scratch stack, when the batch has one); the batch starts again empty.</summary>
     public void Release()
     {
+        if (_scratch is not null)
+        {
+            foreach (var c in _chunks) _scratch.Push(c);
+        }
         _chunks.Clear();
         _chunks.TrimExcess();
         _used = 0;
@@ -46,7 +59,8 @@ internal sealed class GeometryBatch
         {
             if (_used == _chunks.Count)
             {
-                var data = new VertexData();
+                var data = _scratch is { Count: > 0 } ? _scratch.Pop() : new VertexData();
+                data.Clear();
                 if (_refilled) data.Reserve(MaxVertices, MaxIndices);
                 _chunks.Add(data);
             }

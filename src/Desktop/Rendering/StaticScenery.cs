@@ -21,10 +21,10 @@ internal sealed class StaticScenery : IDisposable
     internal const float CellSize = 48f;
 
     /// <summary>The shapes of one cell that share a surface pattern, drawn by that pattern's program.</summary>
-    internal sealed class Group(int pattern)
+    internal sealed class Group(int pattern, Stack<VertexData> scratch)
     {
         public readonly int Pattern = pattern;
-        public readonly GeometryBatch Batch = new();
+        public readonly GeometryBatch Batch = new(scratch: scratch);
         public readonly List<GpuMesh> Gpu = new();
         public bool Ground;
     }
@@ -47,6 +47,9 @@ internal sealed class StaticScenery : IDisposable
     private readonly List<Cell> _visible = new();
     private readonly List<Cell> _cellOf = new();
     private Cell _large = new() { Large = true };
+
+    // The chunks a cell is gathered into while the scenery is uploaded, handed from one cell to the next.
+    private readonly Stack<VertexData> _scratch = new();
 
     public void Clear()
     {
@@ -112,44 +115,55 @@ internal sealed class StaticScenery : IDisposable
     /// </summary>
     internal void Build()
     {
-        if (_large.Entries.Count > 0 && !_cells.Contains(_large)) _cells.Add(_large);
-        foreach (var c in _cells)
-        {
-            c.Entries.Sort(static (a, b) => a.Top != b.Top ? b.Top.CompareTo(a.Top) : a.Index.CompareTo(b.Index));
-            foreach (var e in c.Entries)
-            {
-                var pattern = (int)e.Surface.PatternId;
-                var ground = e.Top < GroundLayer;
-                Group? group = null;
-                if (ground)
-                {
-                    if (c.Groups.Count > 0 && c.Groups[^1] is { Ground: true } last && last.Pattern == pattern) group = last;
-                }
-                else
-                {
-                    foreach (var g in c.Groups)
-                    {
-                        if (!g.Ground && g.Pattern == pattern) group = g;
-                    }
-                }
-                if (group is null)
-                {
-                    group = new Group(pattern) { Ground = ground };
-                    c.Groups.Add(group);
-                }
-                group.Batch.Add(e.Shape, e.World, e.Scale, e.Surface);
-            }
-            c.Entries.Clear();
-            c.Entries.TrimExcess();
-        }
+        AddLargeCell();
+        foreach (var c in _cells) Build(c);
     }
 
-    /// <summary>Uploads every cell once its shapes are in.</summary>
+    private void AddLargeCell()
+    {
+        if (_large.Entries.Count > 0 && !_cells.Contains(_large)) _cells.Add(_large);
+    }
+
+    private void Build(Cell c)
+    {
+        c.Entries.Sort(static (a, b) => a.Top != b.Top ? b.Top.CompareTo(a.Top) : a.Index.CompareTo(b.Index));
+        foreach (var e in c.Entries)
+        {
+            var pattern = (int)e.Surface.PatternId;
+            var ground = e.Top < GroundLayer;
+            Group? group = null;
+            if (ground)
+            {
+                if (c.Groups.Count > 0 && c.Groups[^1] is { Ground: true } last && last.Pattern == pattern) group = last;
+            }
+            else
+            {
+                foreach (var g in c.Groups)
+                {
+                    if (!g.Ground && g.Pattern == pattern) group = g;
+                }
+            }
+            if (group is null)
+            {
+                group = new Group(pattern, _scratch) { Ground = ground };
+                c.Groups.Add(group);
+            }
+            group.Batch.Add(e.Shape, e.World, e.Scale, e.Surface);
+        }
+        c.Entries.Clear();
+        c.Entries.TrimExcess();
+    }
+
+    /// <summary>
+    /// Gathers and uploads one cell after another, so the chunks of a single cell are all that is ever held
+    /// on the CPU side (the scenery of a whole city would be tens of MB of arrays at once).
+    /// </summary>
     public void Upload()
     {
-        Build();
+        AddLargeCell();
         foreach (var c in _cells)
         {
+            Build(c);
             foreach (var group in c.Groups)
             {
                 for (var i = 0; i < group.Batch.ChunkCount; i++)
@@ -158,10 +172,11 @@ internal sealed class StaticScenery : IDisposable
                     g.Fill(group.Batch.Chunks[i]);
                     group.Gpu.Add(g);
                 }
-                // Drawn from the uploaded copy from now on: the vertex arrays would only hold memory.
+                // Drawn from the uploaded copy from now on: the arrays go on to the next cell.
                 group.Batch.Release();
             }
         }
+        _scratch.Clear();
     }
 
     /// <summary>The cells the view may see within <paramref name="farthest"/> (and their own draw distance), nearest first.</summary>

@@ -14,7 +14,7 @@ internal sealed class StaticShadows : IDisposable
 
     private sealed class Cell
     {
-        public readonly GeometryBatch Batch = new();
+        public readonly List<int> Items = new();
         public readonly List<GpuMesh> Gpu = new();
         public Vector3 Min = new(float.MaxValue);
         public Vector3 Max = new(float.MinValue);
@@ -24,6 +24,12 @@ internal sealed class StaticShadows : IDisposable
     private readonly List<Cell> _cells = new();
     private (ShadowFootprints? Source, int Version, bool Cast) _key;
 
+    // One cell's patches at a time: uploaded, their arrays go on to the next cell.
+    private readonly Stack<VertexData> _scratch = new();
+    private readonly GeometryBatch _batch;
+
+    public StaticShadows() => _batch = new GeometryBatch(scratch: _scratch);
+
     /// <summary>Builds the cells again when the footprints or the long-shadow choice changed.</summary>
     public void Update(LiveSet<ShadowFootprints> sources, Vector3 lightDir, bool cast)
     {
@@ -32,8 +38,10 @@ internal sealed class StaticShadows : IDisposable
         _key = (source, source?.Version ?? 0, cast);
         Clear();
         if (source is null) return;
-        foreach (var f in source.Items)
+        var items = source.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var f = items[i];
             var key = ((int)MathF.Floor(f.Base.X / CellSize), (int)MathF.Floor(f.Base.Z / CellSize));
             if (!_byKey.TryGetValue(key, out var cell))
             {
@@ -41,27 +49,35 @@ internal sealed class StaticShadows : IDisposable
                 _byKey[key] = cell;
                 _cells.Add(cell);
             }
-            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, f.Yaw * MathF.PI / 180f);
-            // A little wider than the foot itself: the edge of the patch fades.
-            var u = Vector3.Transform(Vector3.UnitX, rot) * (f.Size.X * 0.5f + 0.25f);
-            var v = Vector3.Transform(Vector3.UnitZ, rot) * (f.Size.Y * 0.5f + 0.25f);
-            var at = f.Base with { Y = f.Base.Y + 0.04f };
-            SoftShadow.Add(cell.Batch, at, u, v, f.Round, 0.55f);
-            if (cast && f.Height > 1.5f)
-                SoftShadow.AddCast(cell.Batch, at, MathF.Max(MathF.Min(f.Size.X, f.Size.Y), 0.3f) * 1.3f, f.Height, lightDir, 0.28f);
+            cell.Items.Add(i);
             var reach = cast ? f.Height * 2.5f + 1f : 1f;
             cell.Min = Vector3.Min(cell.Min, f.Base - new Vector3(reach + f.Size.X, 0f, reach + f.Size.Y));
             cell.Max = Vector3.Max(cell.Max, f.Base + new Vector3(reach + f.Size.X, f.Height, reach + f.Size.Y));
         }
         foreach (var cell in _cells)
         {
-            for (var i = 0; i < cell.Batch.ChunkCount; i++)
+            foreach (var i in cell.Items)
+            {
+                var f = items[i];
+                var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, f.Yaw * MathF.PI / 180f);
+                // A little wider than the foot itself: the edge of the patch fades.
+                var u = Vector3.Transform(Vector3.UnitX, rot) * (f.Size.X * 0.5f + 0.25f);
+                var v = Vector3.Transform(Vector3.UnitZ, rot) * (f.Size.Y * 0.5f + 0.25f);
+                var at = f.Base with { Y = f.Base.Y + 0.04f };
+                SoftShadow.Add(_batch, at, u, v, f.Round, 0.55f);
+                if (cast && f.Height > 1.5f)
+                    SoftShadow.AddCast(_batch, at, MathF.Max(MathF.Min(f.Size.X, f.Size.Y), 0.3f) * 1.3f, f.Height, lightDir, 0.28f);
+            }
+            cell.Items.Clear();
+            for (var i = 0; i < _batch.ChunkCount; i++)
             {
                 var g = new GpuMesh(dynamic: false);
-                g.Fill(cell.Batch.Chunks[i]);
+                g.Fill(_batch.Chunks[i]);
                 cell.Gpu.Add(g);
             }
+            _batch.Release();
         }
+        _scratch.Clear();
     }
 
     /// <summary>Draws the cells the view may see within <paramref name="reach"/>; returns the draw calls and triangles.</summary>

@@ -31,35 +31,11 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 LocalPosition
-    {
-        get => _localPosition;
-        set
-        {
-            _localPosition = value;
-            if (_watchedBelow != 0) NotifyPoseWritten();
-        }
-    }
+    public Vector3 LocalPosition { get => _localPosition; set => WritePose(ref _localPosition, value); }
 
-    public Quaternion LocalRotation
-    {
-        get => _localRotation;
-        set
-        {
-            _localRotation = SafeNormalize(value);
-            if (_watchedBelow != 0) NotifyPoseWritten();
-        }
-    }
+    public Quaternion LocalRotation { get => _localRotation; set => WritePose(ref _localRotation, SafeNormalize(value)); }
 
-    public Vector3 LocalScale
-    {
-        get => _localScale;
-        set
-        {
-            _localScale = value;
-            if (_watchedBelow != 0) NotifyPoseWritten();
-        }
-    }
+    public Vector3 LocalScale { get => _localScale; set => WritePose(ref _localScale, value); }
 
     public Vector3 LocalEulerAngles
     {
@@ -318,6 +294,13 @@ public sealed class Transform
     private void AddWatchedAbove(int n)
     {
         for (var p = Parent; p is not null; p = p.Parent) p._watchedBelow += n;
+    }
+
+    /// <summary>Stores a local pose value; whatever watches this part of the hierarchy hears of it.</summary>
+    private void WritePose<T>(ref T field, T value)
+    {
+        field = value;
+        if (_watchedBelow != 0) NotifyPoseWritten();
     }
 
     private void NotifyPoseWritten()

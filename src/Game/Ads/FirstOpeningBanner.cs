@@ -1,35 +1,31 @@
 namespace Skysling.Game.Ads;
 
 /// <summary>
-/// A banner that is loaded on the very first opening ever (recorded under <see cref="Flag"/> in the store)
-/// and only shown on every later one; hidden on close.
+/// A banner that is loaded on the very first opening ever (recorded under <paramref name="flag"/> in the store)
+/// and only shown on every later one; hidden on close. <paramref name="rectangle"/> picks the medium
+/// rectangle rather than the standard banner.
 /// </summary>
-public abstract class FirstOpeningBanner : Component
+public abstract class FirstOpeningBanner(string flag, bool rectangle) : Component
 {
-    /// <summary>The store key that records the first opening.</summary>
-    private protected abstract string Flag { get; }
-
-    private protected abstract void Request(AdsManager ads);
-
-    private protected abstract void Show(AdsManager ads);
-
-    private protected abstract void Hide(AdsManager ads);
-
     protected override void OnEnable()
     {
         var ads = AdsManager.Instance;
         if (ads is null) return;
-        if (Store.GetInt(Flag) != 0)
+        if (Store.GetInt(flag) != 0)
         {
-            Show(ads);
+            if (rectangle) ads.ShowRectBanner();
+            else ads.ShowBanner();
             return;
         }
-        Request(ads);
-        Store.SetInt(Flag, 1);
+        if (rectangle) ads.RequestRectBanner();
+        else ads.RequestBanner();
+        Store.SetInt(flag, 1);
     }
 
     protected override void OnDisable()
     {
-        if (AdsManager.Instance is { } ads) Hide(ads);
+        if (AdsManager.Instance is not { } ads) return;
+        if (rectangle) ads.HideRectBanner();
+        else ads.HideBanner();
     }
 }

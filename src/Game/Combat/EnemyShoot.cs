@@ -1,4 +1,3 @@
-using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Platform.Weapons;
 
 namespace Skysling.Game.Combat;
@@ -82,7 +81,7 @@ public sealed class EnemyShoot : Component
         anim?.SetTrigger("Dead");
         if (shoot is not null) Destroy(shoot);
         Invoke(nameof(offthis_obj), RemoveAfter);
-        KillCount.GunmanKilled();
+        FightReferee.EnemyDown(this, KillKind.Gunman);
     }
 
     public void onHit() => anim?.SetTrigger("Hit");

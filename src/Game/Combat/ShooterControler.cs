@@ -1,4 +1,3 @@
-using Skysling.Game.Combat.Enemies;
 using Skysling.Game.Platform.Weapons;
 
 namespace Skysling.Game.Combat;
@@ -149,7 +148,7 @@ public sealed class ShooterControler : Component
         // He stops where he falls: the agent would otherwise carry the body on to the hero's last position.
         if (navAgent is not null && navAgent.Enabled) navAgent.IsStopped = true;
         Invoke(nameof(offthis_obj), RemoveAfter);
-        KillCount.GunmanKilled();
+        FightReferee.EnemyDown(this, KillKind.Gunman);
     }
 
     public void onHit() => animator?.SetTrigger("Hit");

@@ -1,6 +1,5 @@
 using Skysling.Game.Basics;
 using Skysling.Game.Combat;
-using Skysling.Game.Mission;
 using Skysling.Game.Platform.Cameras;
 using RenderCamera = Skysling.Engine.Rendering.Camera;
 
@@ -319,7 +318,7 @@ public sealed partial class ThirdPersonCharacter : MotorCore
         Destroy(GetComponent<PlayerFightController>());
         Destroy(GetComponent<ThirdPersonUserControl>());
         Destroy(this);
-        LevelFailure.Report(Engine);
+        FightReferee.HeroDown(Engine);
     }
 
     /// <summary>Bound to an animation event or button: holds "Combo" for two seconds.</summary>

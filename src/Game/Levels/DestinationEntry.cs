@@ -10,4 +10,7 @@ public sealed record DestinationEntry(Vector3 Position)
     public bool ChangeMaterial { get; init; }
     public bool Rescue { get; init; }
     public bool Rescuedrop { get; init; }
+
+    /// <summary>Whether cars stop short of the point while it is shown: a point on the roadway where the hero lands or stops.</summary>
+    public bool KeepTrafficOut { get; init; }
 }

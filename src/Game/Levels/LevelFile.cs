@@ -117,13 +117,14 @@ public static class LevelFile
 
         private DestinationEntry Destination(JsonElement e, string path)
         {
-            Known(e, path, "at", "success", "changeMaterial", "rescue", "rescueDrop");
+            Known(e, path, "at", "success", "changeMaterial", "rescue", "rescueDrop", "keepTrafficOut");
             return new DestinationEntry(Point(e, path, "at", required: true)!.Value)
             {
                 Success = Bool(e, path, "success") ?? false,
                 ChangeMaterial = Bool(e, path, "changeMaterial") ?? false,
                 Rescue = Bool(e, path, "rescue") ?? false,
                 Rescuedrop = Bool(e, path, "rescueDrop") ?? false,
+                KeepTrafficOut = Bool(e, path, "keepTrafficOut") ?? false,
             };
         }
 

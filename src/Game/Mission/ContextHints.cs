@@ -7,8 +7,9 @@ namespace Skysling.Game.Mission;
 /// <summary>
 /// Short hints the first time each move is needed: sprinting once the hero walks the street, climbing
 /// when he stands before a wall, the rope once he is up on a roof, the fight keys when a foe comes
-/// near. Each is shown once ever: the settings store remembers it under its key ("HintSprint",
-/// "HintClimb", "HintRope", "HintFight" set to 1). One hint at a time, for a few seconds.
+/// near, and the swing once he has fallen into water he meant to cross. Each is shown once ever: the
+/// settings store remembers it under its key ("HintSprint", "HintClimb", "HintRope", "HintFight",
+/// "HintSwing" set to 1). One hint at a time, for a few seconds.
 /// </summary>
 public sealed class ContextHints : Component
 {
@@ -16,6 +17,7 @@ public sealed class ContextHints : Component
     public const string ClimbKey = "HintClimb";
     public const string RopeKey = "HintRope";
     public const string FightKey = "HintFight";
+    public const string SwingKey = "HintSwing";
 
     public const float ShowSeconds = 4.5f;
 
@@ -34,6 +36,7 @@ public sealed class ContextHints : Component
     private float _walked;
     private float _showing;
     private LiveSet<HealthManager>? _healths;
+    private FallRespawn? _net;
 
     /// <summary>The store key of the hint on screen, or null.</summary>
     public string? Current { get; private set; }
@@ -57,7 +60,12 @@ public sealed class ContextHints : Component
         // A player already sprinting knows the key: the hint is spent without showing.
         if (walking && store.GetInt(SprintKey) == 0 && Engine.Input.Virtual.GetButton(GameActions.Sprint)) store.SetInt(SprintKey, 1);
         _walked = walking ? _walked + dt : 0f;
-        if (store.GetInt(SprintKey) == 0 && _walked > WalkBeforeSprint)
+        // Back on the bank after a fall into the water: the way over is the swing.
+        if (store.GetInt(SwingKey) == 0 && (_net ??= hero.GetComponent<FallRespawn>()) is { Splashes: > 0 } && hero.m_IsGrounded)
+            Show(SwingKey, Engine.Input.Controls.Mode == ControlMode.Touch
+                ? "In the air, tap JUMP, then hold it: swing across"
+                : $"In the air, tap {Keys(GameActions.Jump, "Space", "JUMP")}, then hold it: swing across");
+        else if (store.GetInt(SprintKey) == 0 && _walked > WalkBeforeSprint)
             Show(SprintKey, $"Hold {Keys(GameActions.Sprint, "Shift", "RUN")}: sprint");
         else if (store.GetInt(ClimbKey) == 0 && hero.m_IsGrounded && hero.CameraMode != CharacterCameraMode.Crawller && WallAhead(hero))
             Show(ClimbKey, $"{Keys(GameActions.Jump, "Space", "JUMP")} near a wall: climb");

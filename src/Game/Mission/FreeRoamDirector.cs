@@ -62,6 +62,8 @@ public sealed class FreeRoamDirector : Component
         }
     }
 
+    protected override void Awake() => KillCount.AnswerFor(Engine);
+
     protected override void Start()
     {
         Time.TimeScale = 1f;

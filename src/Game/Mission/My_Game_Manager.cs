@@ -83,6 +83,7 @@ public sealed class My_Game_Manager : Component
 
     protected override void Awake()
     {
+        KillCount.AnswerFor(Engine);
         currentlevel = GlobalScripts.CurrLevelIndex;
         ResumedFrom = Checkpoint.TakePending(Engine, currentlevel);
         LastCheckpoint = ResumedFrom;

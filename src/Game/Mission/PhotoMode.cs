@@ -198,6 +198,8 @@ public sealed class PhotoMode : Component
         _fromPause = PausePanelShown;
         _scaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
+        // Put away, not only out of sight: what opens over the pause panel (the city map) must not open unseen behind the picture.
+        if (_fromPause) PausePanel!.SetActive(false);
 
         var obj = new SceneObject("PhotoCamera") { Tag = Tags.MainCamera };
         var lens = obj.AddComponent<RenderCamera>();

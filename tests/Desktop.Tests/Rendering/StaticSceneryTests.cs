@@ -148,4 +148,34 @@ public class StaticSceneryTests
             Assert.DoesNotContain("int(pat.x", source, StringComparison.Ordinal);
         }
     }
+
+    [Fact]
+    public void ChunksHandedOnThroughScratch_HoldExactlyWhatFreshChunksHold()
+    {
+        // Cells are uploaded one after another through the same arrays: a chunk that held a big cell and goes
+        // on to a small one must carry nothing of the first over.
+        var scratch = new Stack<VertexData>();
+        var first = new GeometryBatch(scratch: scratch);
+        for (var i = 0; i < 3000; i++) first.Add(ShapeGeometry.Cylinder, Place(Vector3.One, new Vector3(i, 0f, 0f)), Vector3.One, Patterned(SurfacePattern.Windows));
+        Assert.True(first.ChunkCount > 1);
+        first.Release();
+        var reused = new GeometryBatch(scratch: scratch);
+        var fresh = new GeometryBatch();
+        foreach (var batch in new[] { reused, fresh })
+        {
+            batch.Add(ShapeGeometry.Box, Place(new Vector3(2f, 3f, 4f), new Vector3(5f, 1f, -2f)), new Vector3(2f, 3f, 4f), Plain);
+            batch.Add(ShapeGeometry.Sphere, Place(new Vector3(-1f, 1f, 1f), Vector3.Zero), new Vector3(-1f, 1f, 1f), Patterned(SurfacePattern.Road));
+        }
+        Assert.Equal(fresh.ChunkCount, reused.ChunkCount);
+        var (a, b) = (fresh.Chunks[0], reused.Chunks[0]);
+        Assert.Equal((a.VertexCount, a.IndexCount), (b.VertexCount, b.IndexCount));
+        var v = a.VertexCount;
+        Assert.Equal(a.Positions.AsSpan(0, v * 3).ToArray(), b.Positions.AsSpan(0, v * 3).ToArray());
+        Assert.Equal(a.Normals.AsSpan(0, v * 3).ToArray(), b.Normals.AsSpan(0, v * 3).ToArray());
+        Assert.Equal(a.Colors.AsSpan(0, v * 4).ToArray(), b.Colors.AsSpan(0, v * 4).ToArray());
+        Assert.Equal(a.Pattern.AsSpan(0, v * 2).ToArray(), b.Pattern.AsSpan(0, v * 2).ToArray());
+        Assert.Equal(a.Glow.AsSpan(0, v * 2).ToArray(), b.Glow.AsSpan(0, v * 2).ToArray());
+        Assert.Equal(a.PatternColor.AsSpan(0, v * 4).ToArray(), b.PatternColor.AsSpan(0, v * 4).ToArray());
+        Assert.Equal(a.Indices.AsSpan(0, a.IndexCount).ToArray(), b.Indices.AsSpan(0, b.IndexCount).ToArray());
+    }
 }

@@ -48,6 +48,33 @@ public class TrafficTests
         Assert.True(Vector3.Distance(waited, car.Transform.Position) > 3f, "the car did not drive on");
     }
 
+    // A level's point on the roadway keeps the cars out while it is shown: a car already on it drives off it, one
+    // coming up to it stops short of its reach, and once the point is gone the waiting one drives on.
+    [Fact]
+    public void AStretchKeptClear_StopsTheCarsShortOfIt_WhileItIsShown()
+    {
+        using var f = new StreetFixture();
+        var road = new TrafficRoad();
+        var car = f.Car(road, 1, 0, 0, 0f, cruise: 18f);
+        var point = new SceneObject("Point");
+        point.Transform.Position = car.Transform.Position;
+        const float reach = 5f;
+        road.KeepClear.Add((point.Transform, reach));
+        f.Step(40);
+        Assert.True(car.Speed > 10f, $"the car that stood on the point is held at {car.Speed} by '{car.HeldBy}'");
+
+        point.Transform.Position = car.Transform.Position + new Vector3(25f, 0f, 0f);
+        f.Step(200);
+        Assert.Equal(0f, car.Speed, 2);
+        Assert.Equal("kept clear", car.HeldBy);
+        var left = point.Transform.Position.X - car.Transform.Position.X - car.Length / 2f;
+        Assert.True(left >= reach, $"the car's nose is {left} from the point, inside its reach");
+        point.SetActive(false);
+        var waited = car.Transform.Position;
+        f.Step(100);
+        Assert.True(Vector3.Distance(waited, car.Transform.Position) > 3f, "the car did not drive on once the point was gone");
+    }
+
     [Fact]
     public void ACarsEngineHum_LoopsFromTheCar_AndRisesWithItsSpeed()
     {

@@ -33,11 +33,23 @@ public sealed class CityMapTests
         f.Step(1);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheMap_StopsPlay_ShowsNoAdvert_AndClosesBackToWhereItWasOpened(bool fromPause)
+    private static void Click(GameFixture f, Vector2 at)
     {
+        f.Engine.Input.InjectPointer(at);
+        f.Step(1);
+        f.Engine.Input.InjectPointerHeld(true);
+        f.Step(1);
+        f.Engine.Input.InjectPointerHeld(false);
+        f.Step(1);
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pad")]
+    [InlineData("pause")]
+    public void TheMap_StopsPlay_ShowsNoAdvert_AndClosesBackToWhereItWasOpened(string from)
+    {
+        var fromPause = from == "pause";
         using var f = OpenCity();
         var screen = f.Engine.FindFirst<CityMapScreen>()!;
         var director = FreeRoamDirector.Instance!;
@@ -48,6 +60,12 @@ public sealed class CityMapTests
             director.Dia_Paused();
             f.Step(1);
             f.Engine.FindAll<Skysling.Engine.UI.Button>().Single(b => b.Owner.Name == nameof(CityMapScreen.OpenMap)).Click();
+        }
+        else if (from == "pad")
+        {
+            f.Engine.Input.InjectPad(PadButton.DpadLeft, true);
+            f.Step(1);
+            f.Engine.Input.InjectPad(PadButton.DpadLeft, false);
         }
         else Tap(f, Key.M);
         f.Step(1);
@@ -67,6 +85,15 @@ public sealed class CityMapTests
         Assert.True(screen.Map.Centre.Y > centre.Y + 10f, $"the view moved from {centre} to {screen.Map.Centre}");
         Assert.True(Vector3.Distance(at, hero.Position) < 0.01f);
         Assert.Equal(next, crimes.NextIn);
+
+        // The options page opened over it (F1, once the game has made the page) takes Esc for itself: the map stays.
+        Skysling.Game.Options.OptionsMenu.Ensure(f.Engine);
+        Tap(f, Key.F1);
+        Assert.True(Skysling.Game.Options.OptionsMenu.HoldsEscape(f.Engine));
+        Tap(f, Key.Escape);
+        f.Step(1);
+        Assert.False(Skysling.Game.Options.OptionsMenu.HoldsEscape(f.Engine));
+        Assert.True(screen.IsOpen);
 
         // Esc closes the map alone: it is not also a pause (or an unpause).
         Tap(f, Key.Escape);
@@ -150,8 +177,13 @@ public sealed class CityMapTests
                 Assert.True(new Vector2(hero.Position.X - place.X, hero.Position.Z - place.Z).Length() > 30f);
                 screen.Open();
                 f.Step(1);
-                Assert.True(screen.TravelTo(gym));
-                f.Step(3);
+                // With the pointer alone: a click on the landmark shows its card, a click on the card's Travel goes.
+                Click(f, screen.Map.ToCanvas(place));
+                Assert.Equal(gym, screen.Map.Selected);
+                Assert.True(screen.IsOpen);
+                var (travel, _) = screen.Map.CardPresses();
+                Click(f, new Vector2(travel.CenterX, travel.CenterY));
+                f.Step(2);
                 Assert.False(screen.IsOpen);
                 Assert.Equal(1f, Time.TimeScale);
                 Assert.InRange(new Vector2(hero.Position.X - place.X, hero.Position.Z - place.Z).Length(), 0f, LandmarkVisits.VisitWithin);

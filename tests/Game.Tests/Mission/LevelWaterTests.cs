@@ -7,6 +7,7 @@ using Skysling.Game.Combat;
 using Skysling.Game.Hero;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;
+using Skysling.Engine.Storage;
 
 namespace Skysling.Game.Tests.Mission;
 
@@ -20,9 +21,9 @@ public sealed class LevelWaterTests
 
     private static Vector3 Centre => new((Water.Min.X + Water.Max.X) / 2f, 0f, (Water.Min.Y + Water.Max.Y) / 2f);
 
-    private static GameplayFixture Playing()
+    private static GameplayFixture Playing(SettingsStore? store = null)
     {
-        var f = new GameplayFixture(3);
+        var f = new GameplayFixture(3, store);
         Assert.True(f.Click(nameof(CutScenePlayer.Skip)));
         f.Step(2);
         Assert.True(f.Click(nameof(My_Game_Manager.OnObjectiveOk)));
@@ -69,6 +70,25 @@ public sealed class LevelWaterTests
         Assert.True(MathF.Abs(at.Y) < 0.3f, $"not on the ground: {at}");
         Assert.Equal(hp, health.hp);
         Assert.Contains(f.Engine.Log.Lines, l => l.Contains("fell in the water", StringComparison.Ordinal) && l.Contains("put back on the bank", StringComparison.Ordinal));
+    }
+
+    // The first time he goes in, the hint on the bank tells him how to get over: the swing.
+    [Fact]
+    public void AfterHisFirstFallIntoTheWater_TheSwingHintShows()
+    {
+        var store = SettingsStore.InMemory();
+        foreach (var key in new[] { ContextHints.SprintKey, ContextHints.ClimbKey, ContextHints.RopeKey, ContextHints.FightKey }) store.SetInt(key, 1);
+        using var f = Playing(store);
+        f.Engine.Input.Controls.Mode = Skysling.Engine.Input.ControlMode.Keyboard;
+        var hints = f.Director.UIObjects!.GetComponent<ContextHints>()!;
+        var motor = f.Director.MainPlayer!.GetComponent<ThirdPersonCharacter>()!;
+        f.Seconds(1f);
+        Assert.Null(hints.Current);
+        motor.PutBackOnGround(Centre with { Y = 0.5f });
+        Assert.True(f.Engine.StepUntil(() => hints.Current is not null, 200, GameplayFixture.Dt), "no hint after the fall");
+        Assert.Equal(ContextHints.SwingKey, hints.Current);
+        Assert.Equal("In the air, tap Space, then hold it: swing across", Skysling.Engine.Input.Glyphs.Plain(hints.Line!.Text));
+        Assert.False(Water.Over(f.Director.MainPlayer!.Transform.Position));
     }
 
     // Where the bank is from where he last stood: there, unless that is over the water or right at its edge,

@@ -68,6 +68,30 @@ public sealed class OverlayTests
         Assert.True(hero.Position.Y > 0.5f, $"no jump: hero at {hero.Position}");
     }
 
+    /// <summary>However many controls there are, the pause panel's list stays clear of its title and of its buttons.</summary>
+    [Theory]
+    [InlineData("Gameplay")]
+    [InlineData("FreeRoam")]
+    [InlineData("CombatTest")]
+    public void ThePausePanelsControlsList_FitsBetweenItsTitleAndItsButtons(string scene)
+    {
+        using var f = new Skysling.Game.Tests.Frontend.FrontendFixture();
+        f.Play(scene);
+        f.Engine.Input.InjectKey(Key.Escape, true);
+        f.Step();
+        f.Engine.Input.InjectKey(Key.Escape, false);
+        f.Step();
+        var panel = f.Object("PausePanel");
+        Assert.True(panel.ActiveSelf);
+        var list = panel.GetComponentsInChildren<Skysling.Game.Scenes.City.ControlsList>()[0].Owner.GetComponent<Skysling.Engine.UI.Image>()!.Rect;
+        var title = panel.GetComponentsInChildren<Skysling.Engine.UI.Label>().First(l => l.Text == "PAUSED").Rect;
+        var buttons = panel.GetComponentsInChildren<Skysling.Engine.UI.Button>().Where(b => b.Owner.Transform.Parent == panel.Transform).Select(b => b.Rect).ToList();
+        // The title's letters fill the middle of its box; the list may start under its lower margin.
+        Assert.True(list.Y >= title.Y + title.Height * 0.8f, $"{scene}: the list's top {list.Y} runs into the title ending at {title.Y + title.Height}");
+        var firstButton = buttons.Where(b => b.Y > title.Y + title.Height).Min(b => b.Y);
+        Assert.True(list.Y + list.Height <= firstButton, $"{scene}: the list reaches {list.Y + list.Height}, under the buttons from {firstButton}");
+    }
+
     [Fact]
     public void ReboundJump_IsListedOnThePausePanel_AndJumpsInKeyboardMode()
     {

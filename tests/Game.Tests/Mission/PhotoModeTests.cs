@@ -143,9 +143,11 @@ public sealed class PhotoModeTests
         f.Step();
         var photo = PhotoMode.Showing(f.Engine)!;
         Assert.NotNull(photo);
-        // F1 would open the options page unseen behind the picture.
+        // F1 would open the options page unseen behind the picture, M the city map.
         Tap(f, Key.F1);
         Assert.False(Skysling.Game.Options.OptionsMenu.HoldsEscape(f.Engine));
+        Tap(f, Key.M);
+        Assert.False(f.Object("CityMapPanel").ActiveSelf, "the city map opened behind photo mode");
         // The looks go round, and the host's request from the pad is handed over once.
         Tap(f, Key.F);
         Assert.Equal(PhotoFilter.Warm, photo.Filter);

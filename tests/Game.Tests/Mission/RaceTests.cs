@@ -112,7 +112,7 @@ public sealed class RaceTests
     }
 
     [Fact]
-    public void TouchingTheStreet_LosesTheRace_WithAMessage_AndKeepsNoTime()
+    public void TouchingTheStreet_LosesTheRace_AndBeingPutElsewhere_CallsItOff_BothKeepingNoTime()
     {
         using var f = new GameFixture(GameSceneList.Create());
         var races = Open(f);
@@ -134,6 +134,17 @@ public sealed class RaceTests
         races.Hero.Position = marker.Transform.Position;
         f.Step(2);
         Assert.Equal(RaceState.Idle, races.State);
+        // Put across the city mid-race (travel from the map): the line there is no flight through the rings.
+        races.Hero.Position = marker.Transform.Position + new Vector3(0f, 0f, 10f);
+        f.Step(1);
+        races.Hero.Position = marker.Transform.Position;
+        f.Step(1 + RooftopRaces.CountSteps);
+        Assert.Equal(RaceState.Running, races.State);
+        races.Hero.Position = marker.Route.Rings[^1] + new Vector3(0f, 30f, 0f);
+        f.Step(1);
+        Assert.Equal(RaceState.Idle, races.State);
+        Assert.Equal("Race called off: you left the route", races.Message);
+        Assert.Equal(0, races.NextRing);
     }
 
     [Fact]

@@ -116,6 +116,7 @@ public sealed class TokenTests
                 Assert.StartsWith("1 / ", page.Counts[d].Text);
                 Assert.Equal("2 / 40", page.Total!.Text);
                 Assert.Equal("Token hunt 5% complete", page.Complete!.Text);
+                Assert.Equal("Landmarks visited 0 / 11 (0%)    Crimes stopped 0", page.City!.Text);
             }
         }
         finally

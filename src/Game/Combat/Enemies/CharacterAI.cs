@@ -322,7 +322,7 @@ public sealed class CharacterAI : Component, IBlastKnockDown
         var health = GetComponent<HealthManager>();
         if (health is not null ? !health.ClaimDeath() : _counted) return;
         _counted = true;
-        KillCount.BrawlerKilled(this);
+        FightReferee.EnemyDown(this, KillKind.Brawler);
         _dying = true;
         Engine.Log.Info("characterAIOnDeath killscheckcall");
         if (m_animator is not null) m_animator.Enabled = false;

@@ -308,7 +308,7 @@ public class FightingPed : Component
         var health = GetComponent<HealthManager>();
         if (health is not null ? !health.ClaimDeath() : _counted) return;
         _counted = true;
-        KillCount.FighterKilled(this);
+        FightReferee.EnemyDown(this, KillKind.Fighter);
     }
 
     private bool _counted;

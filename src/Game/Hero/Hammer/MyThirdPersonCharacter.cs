@@ -1,5 +1,4 @@
 using Skysling.Game.Combat;
-using Skysling.Game.Mission;
 
 namespace Skysling.Game.Hero.Hammer;
 
@@ -27,7 +26,7 @@ public sealed class MyThirdPersonCharacter : WalkingMotor
         if (health is not null && !health.ClaimDeath()) return;
         Engine.Log.Info("player dead");
         m_Animator?.SetTrigger("die");
-        LevelFailure.Report(Engine);
+        FightReferee.HeroDown(Engine);
         Destroy(GetComponent<MyThirdPersonUserControl>());
         Destroy(this);
         Destroy(GetComponent<MeleeWeaponHandler>());

@@ -54,7 +54,7 @@ public sealed class TrafficCar : Component, IReusable
 
     public float Speed { get; private set; }
 
-    /// <summary>Why the car last slowed below its wanted speed (for dumps and tests): "", "car", "hero", "pedestrian", "crossing".</summary>
+    /// <summary>Why the car last slowed below its wanted speed (for dumps and tests): "", "car", "hero", "pedestrian", "kept clear", "crossing".</summary>
     public string HeldBy { get; private set; } = "";
 
     public Vector3 Heading { get; private set; } = Vector3.UnitZ;
@@ -311,6 +311,19 @@ public sealed class TrafficCar : Component, IReusable
                 best = gap;
                 what = "hero";
                 Honk();
+            }
+        }
+        foreach (var (at, radius) in road.KeepClear)
+        {
+            if (!at.IsAlive() || !at.Owner.ActiveInHierarchy) continue;
+            // A car already on the stretch when it was closed drives on off it.
+            var off = at.Position - pos;
+            if (off.X * off.X + off.Z * off.Z < radius * radius) continue;
+            var gap = InLane(at.Position, pos, right, radius) - radius;
+            if (gap < best)
+            {
+                best = gap;
+                what = "kept clear";
             }
         }
         foreach (var walker in road.Walkers)

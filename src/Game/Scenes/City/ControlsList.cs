@@ -15,6 +15,9 @@ public sealed class ControlsList : Component
     /// <summary>The pause panel that holds the list: the list's width and a margin either side.</summary>
     public static readonly Vector2 PanelSize = new(KeysWidth + Gap + ActionWidth + 20f, 620f);
 
+    /// <summary>The height the list has on the pause panel, between its title and its row of buttons: more rows than fit at full height are set closer and smaller.</summary>
+    public const float Room = 430f;
+
     private readonly List<(Label Keys, Label Action)> _rows = new();
 
     /// <summary>The rows as laid out, top to bottom: the keys label and the action label of each.</summary>
@@ -28,17 +31,19 @@ public sealed class ControlsList : Component
     {
         var count = Describe(new ControlBindings(), hammerHero).Count;
         var width = KeysWidth + Gap + ActionWidth;
-        var box = Widget.Create<Image>("Controls", parent, Anchor.Center, offset, new Vector2(width, RowHeight * count));
+        var row = MathF.Min(RowHeight, Room / Math.Max(count, 1));
+        var font = 22f * row / RowHeight;
+        var box = Widget.Create<Image>("Controls", parent, Anchor.Center, offset, new Vector2(width, row * count));
         box.Color = Color.Clear;
         var list = box.Owner.AddComponent<ControlsList>();
         list.HammerHero = hammerHero;
         for (var i = 0; i < count; i++)
         {
-            var y = i * RowHeight;
+            var y = i * row;
             // Keys right-aligned against the gap, actions left-aligned from it: both columns line up on the gap.
-            var keys = Label.Create("Keys" + i, box.Transform, "", Anchor.TopLeft, new Vector2(0, y), new Vector2(KeysWidth, RowHeight), 22f,
+            var keys = Label.Create("Keys" + i, box.Transform, "", Anchor.TopLeft, new Vector2(0, y), new Vector2(KeysWidth, row), font,
                 GameplayStyle.Accent, bold: true, align: TextAlign.Right);
-            var action = Label.Create("Action" + i, box.Transform, "", Anchor.TopLeft, new Vector2(KeysWidth + Gap, y), new Vector2(ActionWidth, RowHeight), 22f,
+            var action = Label.Create("Action" + i, box.Transform, "", Anchor.TopLeft, new Vector2(KeysWidth + Gap, y), new Vector2(ActionWidth, row), font,
                 Color.White, align: TextAlign.Left);
             keys.Wrap = false;
             action.Wrap = false;

@@ -10,6 +10,9 @@ namespace Skysling.Game.Scenes.City;
 /// <summary>The eight level roots with their destination chains, doors and rescues, the spawn markers and the cut scenes.</summary>
 public sealed class LevelContent
 {
+    /// <summary>How far round a point that keeps the traffic out no car drives.</summary>
+    public const float TrafficKeepOutRadius = 5f;
+
     public SceneObject?[] Roots = Array.Empty<SceneObject?>();
     public SceneObject?[] Spawns = Array.Empty<SceneObject?>();
     public SceneObject?[] CutScenes = Array.Empty<SceneObject?>();
@@ -128,6 +131,8 @@ public sealed class LevelContent
             if (stop.Rescue) point.RescuedPerson = rescued;
             if (stop.Rescue || stop.Rescuedrop) point.DummyRescued = carried;
             if (stop.Rescuedrop) point.HospitalCutScene = hospital;
+            // Shown, it holds the traffic back from its stretch of road, so the hero never lands or stops on a car.
+            if (stop.KeepTrafficOut) GameEngine.Current.FindFirst<CityPopulation>()?.Road.KeepClear.Add((o.Transform, TrafficKeepOutRadius));
             if (k > 0) o.SetActive(false);
             next = o;
             points[k] = point;

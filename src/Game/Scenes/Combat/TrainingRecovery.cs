@@ -17,6 +17,8 @@ public sealed class TrainingRecovery : Component, IHeroDownHandler
     /// <summary>Seconds left until the fresh start, or negative while the hero is up.</summary>
     public float Remaining { get; private set; } = -1f;
 
+    protected override void Awake() => KillCount.AnswerFor(Engine);
+
     public void HeroDown()
     {
         if (Remaining >= 0f) return;

@@ -34,6 +34,50 @@ public sealed class CityMap : SketchWidget
     /// <summary>The landmark under the cursor (its index in the landmarks' list), or -1.</summary>
     public int Hovered = -1;
 
+    /// <summary>The landmark clicked on, whose card offers travel and a waypoint to the pointer, or -1.</summary>
+    public int Selected = -1;
+
+    /// <summary>What one of the map's own pointer buttons does.</summary>
+    public enum Press { None, ZoomIn, ZoomOut, Close, Travel, Waypoint }
+
+    /// <summary>Where the zoom and close buttons stand, right of the title bar's words and over the foot of the map.</summary>
+    public static readonly UIRect CloseBox = new(CanvasWidth - 24f - 120f, 8f, 120f, 40f);
+    public static readonly UIRect ZoomInBox = new(CanvasWidth - 24f - 52f, CanvasHeight - 72f - 12f - 52f, 52f, 52f);
+    public static readonly UIRect ZoomOutBox = new(CanvasWidth - 24f - 52f - 62f, CanvasHeight - 72f - 12f - 52f, 52f, 52f);
+
+    public const float CardWidth = 340f, CardHeight = 58f, CardButtons = 46f;
+
+    /// <summary>The card of landmark <paramref name="index"/> (taller with buttons when it is the one clicked on), kept on the map.</summary>
+    public UIRect Card(int index)
+    {
+        var place = Visits.IsAlive() ? Visits!.Place(index) : null;
+        var at = place is null ? ScreenCentre : ToCanvas(place.Transform.Position) + new Vector2(-CardWidth / 2f, 22f);
+        var h = CardHeight + (index == Selected ? CardButtons : 0f);
+        at = Vector2.Clamp(at, new Vector2(8f, 64f), new Vector2(CanvasWidth - 8f - CardWidth, CanvasHeight - 72f - 8f - h));
+        return new UIRect(at.X, at.Y, CardWidth, h);
+    }
+
+    /// <summary>The clicked landmark's card's two buttons: travel there, and a waypoint on it.</summary>
+    public (UIRect Travel, UIRect Waypoint) CardPresses()
+    {
+        var c = Card(Selected);
+        var w = (CardWidth - 36f) / 2f;
+        return (new UIRect(c.X + 12f, c.Bottom - 42f, w, 34f), new UIRect(c.X + 24f + w, c.Bottom - 42f, w, 34f));
+    }
+
+    /// <summary>The map's pointer button at <paramref name="canvas"/>, if any.</summary>
+    public Press PressAt(Vector2 canvas)
+    {
+        if (Inside(CloseBox, canvas)) return Press.Close;
+        if (Inside(ZoomInBox, canvas)) return Press.ZoomIn;
+        if (Inside(ZoomOutBox, canvas)) return Press.ZoomOut;
+        if (Selected < 0) return Press.None;
+        var (travel, waypoint) = CardPresses();
+        return Inside(travel, canvas) ? Press.Travel : Inside(waypoint, canvas) ? Press.Waypoint : Press.None;
+    }
+
+    private static bool Inside(UIRect r, Vector2 p) => r.Contains(p.X, p.Y);
+
     /// <summary>A line said under the title for a moment (a locked landmark, a waypoint set); empty for none.</summary>
     public string Notice = "";
 

@@ -13,6 +13,8 @@ namespace Skysling.Game.Scenes.FreeRoam;
 /// arrows, the left stick; zoom by the wheel, + and -, the triggers; set a waypoint by a click, Enter or the pad's
 /// bottom button (on a landmark, at it), clear it by Backspace or the pad's left button; travel to a visited
 /// landmark by a right click on it, T, or the pad's top button, the hero put down on the street in front of it at once.
+/// With the pointer alone (a mouse, a touch screen) the map's own buttons zoom and close it, and a landmark clicked
+/// on shows a card whose buttons travel there or set the waypoint on it.
 /// </summary>
 public sealed class CityMapScreen : Component
 {
@@ -64,6 +66,7 @@ public sealed class CityMapScreen : Component
         map.Cursor = CityMap.ScreenCentre;
         map.PointerCursor = false;
         map.Notice = "";
+        map.Selected = -1;
         map.RaceStarts.Clear();
         foreach (var o in Engine.FindObjectsWithTag(Basics.GameTags.RaceStart))
         {
@@ -151,11 +154,14 @@ public sealed class CityMapScreen : Component
         var input = Engine.Input;
         if (!IsOpen)
         {
-            if ((input.GetKeyDown(Key.M) || input.GetPadDown(PadButton.DpadLeft)) && !Options.OptionsMenu.HoldsEscape(Engine)) Open();
+            // The d-pad moves the focus on a page with buttons (the pause panel's): there it is no map key.
+            var pad = input.GetPadDown(PadButton.DpadLeft) && !input.Controls.Focus.Navigable;
+            if ((input.GetKeyDown(Key.M) || pad) && !Options.OptionsMenu.HoldsEscape(Engine)) Open();
             return;
         }
-        // The press that opened it (the panel's button, its Enter) is not also a press on the map.
-        if (Time.FrameCount == _openedFrame) return;
+        // The press that opened it (the panel's button, its Enter) is not also a press on the map; and the options
+        // page opened over it (F1) takes the keys until it closes.
+        if (Time.FrameCount == _openedFrame || Options.OptionsMenu.HoldsEscape(Engine)) return;
         if (input.GetKeyDown(Key.M) || input.GetKeyDown(Key.Escape) || input.GetPadDown(PadButton.East) || input.GetPadDown(PadButton.DpadLeft))
         {
             Close();
@@ -166,7 +172,12 @@ public sealed class CityMapScreen : Component
         Look(map, input, dt);
         if (input.GetKeyDown(Key.Enter) || input.GetPadDown(PadButton.South)) WaypointAt(map.Cursor);
         if (input.GetKeyDown(Key.Backspace) || input.GetPadDown(PadButton.West)) ClearWaypoint();
-        if ((input.GetKeyDown(Key.T) || input.GetPadDown(PadButton.North) || input.GetKeyDown(Key.Mouse1)) && map.LandmarkAt(map.Cursor) is var i and >= 0) TravelTo(i);
+        if (input.GetKeyDown(Key.T) || input.GetPadDown(PadButton.North) || input.GetKeyDown(Key.Mouse1))
+        {
+            var i = map.LandmarkAt(map.Cursor);
+            if (i < 0 && !input.GetKeyDown(Key.Mouse1)) i = map.Selected;
+            if (i >= 0) TravelTo(i);
+        }
         if (IsOpen) map.Hovered = map.LandmarkAt(map.Cursor);
     }
 
@@ -195,7 +206,7 @@ public sealed class CityMapScreen : Component
         if (_pressed && input.PointerUp)
         {
             _pressed = false;
-            if (_dragged <= ClickSlop) WaypointAt(_pressAt);
+            if (_dragged <= ClickSlop) Click(map, _pressAt);
         }
         var keys = new Vector2(Axis(input, Key.D, Key.Right, Key.A, Key.Left), Axis(input, Key.S, Key.Down, Key.W, Key.Up));
         var stick = input.Stick(0);
@@ -212,6 +223,42 @@ public sealed class CityMapScreen : Component
         if (input.Scroll != 0f) map.ZoomBy(MathF.Pow(ZoomStep, input.Scroll), about);
         var zoom = Axis(input, Key.Plus, Key.None, Key.Minus, Key.None) + (input.GetPad(PadButton.RightTrigger) ? 1f : 0f) - (input.GetPad(PadButton.LeftTrigger) ? 1f : 0f);
         if (zoom != 0f) map.ZoomBy(MathF.Pow(ZoomRate, zoom * dt), about);
+    }
+
+    /// <summary>
+    /// A click or tap: one of the map's buttons; else a landmark, chosen, its card offering travel and a
+    /// waypoint; else a waypoint on the spot.
+    /// </summary>
+    private void Click(CityMap map, Vector2 at)
+    {
+        switch (map.PressAt(at))
+        {
+            case CityMap.Press.Close:
+                Close();
+                return;
+            case CityMap.Press.ZoomIn:
+                map.ZoomBy(ZoomStep * ZoomStep, CityMap.ScreenCentre);
+                return;
+            case CityMap.Press.ZoomOut:
+                map.ZoomBy(1f / (ZoomStep * ZoomStep), CityMap.ScreenCentre);
+                return;
+            case CityMap.Press.Travel:
+                TravelTo(map.Selected);
+                return;
+            case CityMap.Press.Waypoint:
+                if (map.Visits!.Place(map.Selected) is { } p) WaypointAt(map.ToCanvas(p.Transform.Position));
+                map.Selected = -1;
+                return;
+        }
+        var hit = map.LandmarkAt(at);
+        if (hit >= 0)
+        {
+            map.Selected = hit;
+            Audio.Play(AudioClip.Get("map_select_click"), 0.5f);
+            return;
+        }
+        map.Selected = -1;
+        WaypointAt(at);
     }
 
     private static float Axis(InputSystem input, Key plus, Key plus2, Key minus, Key minus2) =>

@@ -166,7 +166,7 @@ public sealed class CityMapSketch
                 var colour = open ? Gold : Locked;
                 s.Polygon(c, 4, 9f, 0f, Color.Black.WithAlpha(0.7f)).Polygon(c, 4, 7.5f, 0f, colour);
                 if (!open) Padlock(c);
-                if (i == map.Hovered) s.Ring(c, 11f, 13.5f, 0f, 360f, 24, Color.White);
+                if (i == map.Hovered || i == map.Selected) s.Ring(c, 11f, 13.5f, 0f, 360f, 24, Color.White);
                 Name(c, 9f, open ? p.Title : p.Title + " (locked)", colour);
             }
         }
@@ -230,7 +230,10 @@ public sealed class CityMapSketch
             if (LandmarksVisited.IsVisited(store, i)) visited++;
         }
         var right = string.Format(inv, "Crimes stopped {0}   Landmarks {1} / {2}", store.GetInt(StreetCrimes.StoppedKey), visited, Landmarks.Names.Count);
-        s.Text(new Vector2(Widget.CanvasWidth - 24f - textWidth(right, 18f, true), 19f), 18f, right, Color.White, bold: true);
+        s.Text(new Vector2(CityMap.CloseBox.X - 20f - textWidth(right, 18f, true), 19f), 18f, right, Color.White, bold: true);
+        Pill(map, CityMap.CloseBox, "Close", textWidth, true);
+        Pill(map, CityMap.ZoomOutBox, "-", textWidth, true, 30f);
+        Pill(map, CityMap.ZoomInBox, "+", textWidth, true, 30f);
         if (map.Notice.Length > 0 && (float)map.Engine.Clock.UnscaledTime < map.NoticeUntil)
         {
             var nw = textWidth(map.Notice, 20f, true);
@@ -257,14 +260,33 @@ public sealed class CityMapSketch
                 s.Line(c + d * 14f, c + d * 22f, 4f, shade).Line(c + d * 14f, c + d * 22f, 2f, Color.White);
             }
         }
-        if (map.Hovered < 0 || !map.Visits.IsAlive() || map.Visits!.Place(map.Hovered) is not { } place) return;
-        var open = LandmarksVisited.IsVisited(map.Engine.Store, map.Hovered);
+        var shown = map.Selected >= 0 ? map.Selected : map.Hovered;
+        if (shown < 0 || !map.Visits.IsAlive() || map.Visits!.Place(shown) is not { } place) return;
+        var open = LandmarksVisited.IsVisited(map.Engine.Store, shown);
         var line = open ? "Right click or T: travel here" : "Locked: go there once to travel here";
-        var w = MathF.Max(textWidth(place.Title, 20f, true), textWidth(line, 16f, false)) + 24f;
-        var at = map.ToCanvas(place.Transform.Position) + new Vector2(-w / 2f, 22f);
-        at = Vector2.Clamp(at, new Vector2(8f, 64f), new Vector2(Widget.CanvasWidth - 8f - w, Widget.CanvasHeight - 72f - 58f));
-        s.RoundedRect(at, new Vector2(w, 58f), 0.3f, Bar);
+        var card = map.Card(shown);
+        var at = new Vector2(card.X, card.Y);
+        s.RoundedRect(at, new Vector2(card.Width, card.Height), 0.25f, Bar);
+        s.RoundedOutline(at, new Vector2(card.Width, card.Height), 0.25f, 1.5f, Color.White.WithAlpha(0.35f));
         s.Text(at + new Vector2(12f, 7f), 20f, place.Title, open ? Gold : Locked, bold: true);
         s.Text(at + new Vector2(12f, 33f), 16f, line, Color.White);
+        if (shown != map.Selected) return;
+        var (travel, waypoint) = map.CardPresses();
+        Pill(map, travel, "Travel", textWidth, open);
+        Pill(map, waypoint, "Waypoint", textWidth, true);
+    }
+
+    /// <summary>One of the map's pointer buttons: a raised face, lit under the pointer, its caption centred; faded when it cannot be pressed.</summary>
+    private void Pill(CityMap map, UIRect r, string caption, Func<string, float, bool, float> textWidth, bool enabled, float size = 20f)
+    {
+        var s = _sketch;
+        var over = map.PointerCursor && r.Contains(map.Cursor.X, map.Cursor.Y);
+        var face = !enabled ? Color.FromHex(0x3A4252) : over ? Color.FromHex(0x4C9BFF) : Color.FromHex(0x2F7BEA);
+        var at = new Vector2(r.X, r.Y);
+        var box = new Vector2(r.Width, r.Height);
+        s.RoundedRect(at + new Vector2(0f, 3f), box, 0.4f, Color.Black.WithAlpha(0.35f));
+        s.RoundedRect(at, box, 0.4f, face);
+        var w = textWidth(caption, size, true);
+        s.Text(at + new Vector2((r.Width - w) / 2f, (r.Height - size) / 2f - 1f), size, caption, enabled ? Color.White : Color.White.WithAlpha(0.45f), bold: true);
     }
 }

@@ -14,7 +14,7 @@ public static class CityMapUi
     public static readonly string[] Hints =
     {
         "Pan: drag, WASD, [[p:LeftStick]]     Zoom: wheel, + and -, [[p:LeftTrigger]] [[p:RightTrigger]]     Close: [[k:M]] [[k:Escape]] [[p:East]]",
-        "Waypoint: click, [[k:Enter]] [[p:South]]     Clear it: [[k:Backspace]] [[p:West]]     Travel to a visited landmark: right click, [[k:T]] [[p:North]]",
+        "Waypoint: click, [[k:Enter]] [[p:South]]    Clear: [[k:Backspace]] [[p:West]]    Landmarks: click one for its card; travel to a visited one: right click, [[k:T]] [[p:North]]",
     };
 
     /// <summary>

@@ -89,9 +89,10 @@ public sealed class CrimeGuide : SketchWidget
         }
         else
         {
-            // The words go under the spot, pushed off the HUD's corners; should the spot lie under the minimap, the alarm goes beside them.
-            box = DestinationGuide.Place(new Vector2(c.X, c.Y + 20f + words.Y), words);
-            if (box.Y > c.Y + 21f || box.X > c.X || box.X + words.X < c.X) c = new Vector2(box.X - 20f, box.Y + words.Y / 2f);
+            // The words go over the alarm, which stands over the crew's heads, so neither hides the people; pushed
+            // off the HUD's corners, and should the spot lie under the minimap, the alarm goes beside them.
+            box = DestinationGuide.Place(new Vector2(c.X, c.Y - 18f), words);
+            if (box.Y + words.Y > c.Y - 17f || box.X > c.X || box.X + words.X < c.X) c = new Vector2(box.X - 20f, box.Y + words.Y / 2f);
             s.Circle(c, 16f + 5f * pulse, red with { A = 0.25f });
             s.Circle(c, 13f, Color.Black.WithAlpha(0.6f));
             s.Circle(c, 11f, red);

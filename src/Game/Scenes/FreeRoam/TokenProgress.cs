@@ -6,12 +6,12 @@ namespace Skysling.Game.Scenes.FreeRoam;
 
 /// <summary>
 /// The pause panel's page of what the player has found in the city: tokens found of each district's total, all
-/// of them, and how complete the hunt is. It takes the controls list's place while shown (the "Tokens" button
+/// of them, and how complete the hunt is; under it the landmarks visited (how complete that is) and the crimes stopped. It takes the controls list's place while shown (the "Tokens" button
 /// swaps the two) and is written afresh every frame it is shown, so a token picked up just before the pause counts.
 /// </summary>
 public sealed class TokenProgress : Component
 {
-    private const float RowHeight = 40f, NameWidth = 360f, CountWidth = 160f;
+    private const float RowHeight = 40f, NameWidth = 360f, CountWidth = 160f, CityWidth = 900f;
 
     public TokenHunt? Hunt;
 
@@ -28,11 +28,16 @@ public sealed class TokenProgress : Component
 
     public Label? Complete => _complete;
 
+    /// <summary>The rest of the city's doings: landmarks visited of all (and how complete that is), crimes stopped.</summary>
+    public Label? City => _city;
+
+    private Label? _city;
+
     /// <summary>The page under <paramref name="parent"/>, centred on <paramref name="offset"/>, hidden until asked for.</summary>
     public static TokenProgress Build(Transform parent, Vector2 offset, TokenHunt hunt, SceneObject? controls)
     {
         var width = NameWidth + CountWidth;
-        var rows = District.All.Count + 3;
+        var rows = District.All.Count + 4;
         var box = Widget.Create<Image>("TokenProgress", parent, Anchor.Center, offset, new Vector2(width, RowHeight * rows));
         box.Color = Color.Clear;
         var page = box.Owner.AddComponent<TokenProgress>();
@@ -50,6 +55,8 @@ public sealed class TokenProgress : Component
         Widgets.Text("AllName", t, Anchor.TopLeft, new Vector2(0, last), new Vector2(NameWidth, RowHeight), "The whole city", 26f, bold: true, align: TextAlign.Left);
         page._total = Widgets.Text("AllFound", t, Anchor.TopLeft, new Vector2(NameWidth, last), new Vector2(CountWidth, RowHeight), "", 26f, bold: true, align: TextAlign.Right);
         page._complete = Widgets.Text("Complete", t, Anchor.TopLeft, new Vector2(0, last + RowHeight), new Vector2(width, RowHeight), "", 26f, GameplayStyle.Accent, bold: true);
+        // Wider than the columns, centred under them: one line reads better than two.
+        page._city = Widgets.Text("CityDone", t, Anchor.TopLeft, new Vector2((width - CityWidth) / 2f, last + 2f * RowHeight), new Vector2(CityWidth, RowHeight), "", 24f, bold: true);
         box.Owner.SetActive(false);
         return page;
     }
@@ -79,5 +86,12 @@ public sealed class TokenProgress : Component
         var total = Hunt.Spots.Count;
         if (_total is not null) _total.Text = string.Format(inv, "{0} / {1}", found, total);
         if (_complete is not null) _complete.Text = string.Format(inv, "Token hunt {0}% complete", total == 0 ? 0 : found * 100 / total);
+        if (_city is not null)
+        {
+            var store = Engine.Store;
+            var places = Levels.Landmarks.Names.Count;
+            var visited = Enumerable.Range(0, places).Count(i => State.LandmarksVisited.IsVisited(store, i));
+            _city.Text = string.Format(inv, "Landmarks visited {0} / {1} ({2}%)    Crimes stopped {3}", visited, places, visited * 100 / places, store.GetInt(StreetCrimes.StoppedKey));
+        }
     }
 }

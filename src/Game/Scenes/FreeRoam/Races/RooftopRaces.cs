@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skysling.Game.Hero;
 
 namespace Skysling.Game.Scenes.FreeRoam.Races;
 
@@ -19,8 +20,14 @@ public sealed class RooftopRaces : Component
 
     private const int BeatSteps = 50;
 
+    // The start signal shows only briefly: it stands over the middle of the screen, where the first ring often is.
+    private const int GoSteps = 30;
+
     /// <summary>How long a message (won, lost) stays up, in seconds of unscaled time.</summary>
     public const float MessageSeconds = 4f;
+
+    /// <summary>A step that moves him further than this took him out of the race (he travelled).</summary>
+    public const float Teleport = 60f;
 
     /// <summary>A start marker nearer than this to the hero says which race it is and how to start it.</summary>
     public const float PromptReach = 30f;
@@ -46,6 +53,8 @@ public sealed class RooftopRaces : Component
     // The ghosts of this session: a store that lives in memory keeps them here alone.
     private readonly Dictionary<int, RaceGhost> _ghosts = new();
     private Vector3 _lastMiddle;
+    // Only the heroes with the web rope climb to the pads; the prompt tells the others so.
+    private bool _roped = true;
     private double _messageUntil = double.NegativeInfinity;
 
     public RaceState State { get; private set; }
@@ -87,6 +96,7 @@ public sealed class RooftopRaces : Component
         var races = new SceneObject("RooftopRaces").AddComponent<RooftopRaces>();
         races.Hero = hero.Transform;
         races._heroRig = hero.GetComponent<HumanoidRig>();
+        races._roped = hero.GetComponent<SpiderRope>() is not null;
         foreach (var route in RaceRoutes.All) races._markers.Add(RaceStartMarker.Create(route, races.Transform));
         races._ringRoot = new SceneObject("RaceRings", races.Transform).Transform;
         if (races._heroRig is not null) races._ghostFigure = RaceGhostFigure.Create(races._heroRig.Style, races.Transform);
@@ -128,6 +138,13 @@ public sealed class RooftopRaces : Component
                 if (_recording.Count < RaceGhost.MaxFrames) Record();
                 _ghostFigure?.ShowStep(Step);
                 var middle = feet + new Vector3(0f, Waist, 0f);
+                // No move of his covers this much in a step, even the rope's at a low frame rate: he was put somewhere
+                // else (travel from the map, a respawn), and a line across the city must not count as flying a ring.
+                if (Vector3.DistanceSquared(middle, _lastMiddle) > Teleport * Teleport)
+                {
+                    CallOff();
+                    return;
+                }
                 while (State == RaceState.Running && _rings[NextRing].Touched(_lastMiddle, middle)) PassRing();
                 _lastMiddle = middle;
                 if (State == RaceState.Running && OnStreet(feet)) Lose();
@@ -197,6 +214,7 @@ public sealed class RooftopRaces : Component
     private void PassRing()
     {
         NextRing++;
+        Engine.Log.Info($"race: {Route!.Number} ring {NextRing} / {_rings.Count} at {ElapsedMs} ms");
         if (NextRing >= _rings.Count)
         {
             Finish();
@@ -238,6 +256,13 @@ public sealed class RooftopRaces : Component
         Audio.Play(AudioClip.Get(LostClip), 1f);
         Engine.Log.Info($"race: {route.Number} lost (touched the street)");
         Say("RACE LOST: you touched the street");
+        End();
+    }
+
+    private void CallOff()
+    {
+        Engine.Log.Info($"race: {Route!.Number} called off (the hero left the route)");
+        Say("Race called off: you left the route");
         End();
     }
 
@@ -293,7 +318,7 @@ public sealed class RooftopRaces : Component
         _hud.Count.Text = State switch
         {
             RaceState.Countdown => (3 - CountStep / BeatSteps).ToString(CultureInfo.InvariantCulture),
-            RaceState.Running when Step < BeatSteps => "GO!",
+            RaceState.Running when Step < GoSteps => "GO!",
             _ => "",
         };
         if (racing)
@@ -332,6 +357,7 @@ public sealed class RooftopRaces : Component
         var route = near.Route;
         var best = RaceBest.Get(Engine.Store, route);
         var line = $"RACE {route.Number}: {route.Name.ToUpperInvariant()}" + (best > 0 ? "   best " + RaceBest.Format(best) : "");
+        if (!_roped) return line + "\nA race for the heroes with a web rope: Skysling or Quissa";
         return line + (near.Armed ? "\nStep onto its marker on the roof to start" : "\nStep off the marker and back on to race again");
     }
 }
