@@ -120,6 +120,8 @@ internal sealed class WindowRun : IDisposable
         _recorder = _options.RecordPath is null ? null : new InputRecorder(engine, _session.ScriptPlayer);
         if (_session.ScriptPlayer is { } player) player.Shot = _scriptShots.Add;
         engine.Draw = Draw;
+        // The old scene goes before the new one is built, so a load never holds both.
+        engine.Scenes.BetweenScenes = () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void ApplyDesktop()

@@ -20,6 +20,12 @@ public sealed class SceneManager
 
     public SceneList List { get; set; } = new();
 
+    /// <summary>
+    /// Runs once the old scene is torn down and before the new one is built: the moment the old scene's objects
+    /// are all garbage and the new ones do not exist yet (the window host collects here).
+    /// </summary>
+    public Action? BetweenScenes { get; set; }
+
     public Scene ActiveScene { get; private set; }
 
     /// <summary>Objects that survive scene changes.</summary>
@@ -114,6 +120,11 @@ public sealed class SceneManager
             catch (Exception e) { _engine.Log.Error($"{s.GetType().Name} scene teardown failed: {GameEngine.Describe(e)}"); }
         }
         ActiveScene = new Scene(entry.Name, buildIndex);
+        if (BetweenScenes is { } between)
+        {
+            try { between(); }
+            catch (Exception e) { _engine.Log.Error($"between scenes: {GameEngine.Describe(e)}"); }
+        }
         try
         {
             entry.Build(ActiveScene);

@@ -142,4 +142,23 @@ public class SceneLoadTests
         Assert.Equal(0, keeper.Destroyed);
         Assert.Same(keeper, f.Engine.FindFirst<Survivor>());
     }
+
+    [Fact]
+    public void BetweenScenes_SeesTheOldSceneGoneAndTheNewOneNotBuilt_AndItsFailureStopsNoLoad()
+    {
+        using var f = WithScenes();
+        var old = f.Engine.FindFirst<Marker>()!;
+        var seen = new List<string>();
+        f.Engine.Scenes.BetweenScenes = () =>
+        {
+            seen.Add($"{f.Engine.Scenes.ActiveScene.Name} roots {f.Engine.Scenes.ActiveScene.Roots.Count} old destroyed {old.Destroyed}");
+            throw new InvalidOperationException("collector broke");
+        };
+        f.Engine.Scenes.LoadScene("MainMenu");
+        f.Step();
+        Assert.Equal(new[] { "MainMenu roots 0 old destroyed 1" }, seen);
+        Assert.NotNull(f.Engine.FindFirst<Marker>());
+        Assert.Contains(f.LogLines, l => l.Contains("between scenes", StringComparison.Ordinal) && l.Contains("collector broke", StringComparison.Ordinal));
+        Assert.Contains("scene loaded: MainMenu", f.LogLines);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skysling.Game.Hero;
 
 namespace Skysling.Game.Scenes.FreeRoam.Races;
 
@@ -52,6 +53,8 @@ public sealed class RooftopRaces : Component
     // The ghosts of this session: a store that lives in memory keeps them here alone.
     private readonly Dictionary<int, RaceGhost> _ghosts = new();
     private Vector3 _lastMiddle;
+    // Only the heroes with the web rope climb to the pads; the prompt tells the others so.
+    private bool _roped = true;
     private double _messageUntil = double.NegativeInfinity;
 
     public RaceState State { get; private set; }
@@ -93,6 +96,7 @@ public sealed class RooftopRaces : Component
         var races = new SceneObject("RooftopRaces").AddComponent<RooftopRaces>();
         races.Hero = hero.Transform;
         races._heroRig = hero.GetComponent<HumanoidRig>();
+        races._roped = hero.GetComponent<SpiderRope>() is not null;
         foreach (var route in RaceRoutes.All) races._markers.Add(RaceStartMarker.Create(route, races.Transform));
         races._ringRoot = new SceneObject("RaceRings", races.Transform).Transform;
         if (races._heroRig is not null) races._ghostFigure = RaceGhostFigure.Create(races._heroRig.Style, races.Transform);
@@ -353,6 +357,7 @@ public sealed class RooftopRaces : Component
         var route = near.Route;
         var best = RaceBest.Get(Engine.Store, route);
         var line = $"RACE {route.Number}: {route.Name.ToUpperInvariant()}" + (best > 0 ? "   best " + RaceBest.Format(best) : "");
+        if (!_roped) return line + "\nA race for the heroes with a web rope: Skysling or Quissa";
         return line + (near.Armed ? "\nStep onto its marker on the roof to start" : "\nStep off the marker and back on to race again");
     }
 }
