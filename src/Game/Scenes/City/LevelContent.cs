@@ -57,6 +57,12 @@ public sealed class LevelContent
             checkpoint.Enemies = enemies;
             checkpoint.Hero = hero;
             if (data.ClockSeconds > 0f) checkpoint.Clock = Clock(root, data.ClockSeconds, ui);
+            if (data.Runner is { } runner)
+            {
+                var chase = root.AddComponent<ChaseRunner>();
+                chase.Entry = runner;
+                chase.Hero = hero;
+            }
             root.SetActive(false);
             content.Roots[i] = root;
             content.Spawns[i] = spawn;
