@@ -1,3 +1,4 @@
+using Skysling.Engine.Rendering;
 using Skysling.Game.Scenes;
 
 namespace Skysling.Desktop.Tests;
@@ -13,15 +14,20 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    /// <summary>The axis scene's picture: the render bench at level 0 (the tour's runs play the level a run that chose none plays).</summary>
+    private PngPixels AxisShot()
+    {
+        var shot = Path.Combine(_dir, "axes.png");
+        var run = GameProcess.Run(new[] { "--scene", RenderBenchScene.Name, "--level", "0", "--screenshot", shot, "--screenshot-at", "1", "--quit-after", "1.5", "--settings", Path.Combine(_dir, "settings.json") });
+        Assert.True(run.ExitCode == 0 && File.Exists(shot), $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        return PngPixels.Load(shot);
+    }
+
     [SkippableFact]
     public void AnObjectOnPlusX_AppearsOnTheRight_OfACameraLookingAlongPlusZ()
     {
         Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
-        // The render bench at level 0 is the axis scene; the tour's runs the level a run that chose none plays.
-        var shot = Path.Combine(_dir, "axes.png");
-        var run = GameProcess.Run(new[] { "--scene", RenderBenchScene.Name, "--level", "0", "--screenshot", shot, "--screenshot-at", "1", "--quit-after", "1.5", "--settings", Path.Combine(_dir, "settings.json") });
-        Assert.True(run.ExitCode == 0 && File.Exists(shot), $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
-        var png = PngPixels.Load(shot);
+        var png = AxisShot();
         long redX = 0, redN = 0, blueX = 0, blueN = 0;
         for (var y = 0; y < png.Height; y += 2)
         {
@@ -34,6 +40,32 @@ public sealed class WindowSmokeTests : IDisposable
         }
         Assert.True(redN > 100 && blueN > 100, $"boxes not found (red {redN}, blue {blueN})");
         Assert.True(redX / redN > 640 && blueX / blueN < 640, $"red box at x={redX / redN}, blue at x={blueX / blueN}");
+    }
+
+    [SkippableFact]
+    public void TheSky_FillsWhatNoSceneryCovers_AndNeverCoversTheScenery()
+    {
+        Skip.IfNot(GameProcess.DisplayAvailable, "no display (run under xvfb-run)");
+        // The axis check looks level along +Z: the sky's top colour at the top of the picture, the boxes in front of it.
+        var png = AxisShot();
+        var top = new RenderSettings().SkyTop;
+        var (r, g, b) = png.At(640, 4);
+        Assert.True(Math.Abs(r - top.R * 255) < 24 && Math.Abs(g - top.G * 255) < 24 && Math.Abs(b - top.B * 255) < 24, $"({r}, {g}, {b}) at the top is not the sky");
+        // The boxes stand across the horizon: their upper halves are where the sky is drawn.
+        int above = 0, below = 0;
+        for (var y = 0; y < png.Height; y += 2)
+        {
+            for (var x = 0; x < png.Width; x += 2)
+            {
+                var (pr, pg, pb) = png.At(x, y);
+                if ((pr > 180 && pg < 80 && pb < 80) || (pb > 180 && pr < 80 && pg < 80))
+                {
+                    if (y < png.Height / 2 - 30) above++;
+                    else below++;
+                }
+            }
+        }
+        Assert.True(above > 1000 && below > 1000, $"box pixels above the horizon {above}, below {below}: the sky covered them");
     }
 
     [SkippableFact]

@@ -58,8 +58,19 @@ internal sealed class NearLights
             var inner = l.SpotAngle > 0f ? MathF.Cos(l.SpotAngle * 0.3f * MathF.PI / 180f) : -1f;
             Set(Colors, i, new Vector3(l.Color.R, l.Color.G, l.Color.B) * (l.Intensity * fade), outer);
             Set(Directions, i, Coords.Direction(Vector3.Transform(Vector3.UnitZ, rotation)), 1f / MathF.Max(inner - outer, 1e-3f));
-            _picked[i] = null;
         }
+        // Those no longer picked are let go; the picked ones are held only until the next frame's gathering.
+        for (var i = n; i < Max; i++) _picked[i] = null;
+    }
+
+    /// <summary>Whether <paramref name="light"/> is one of this frame's lights that light every pixel.</summary>
+    public bool Picked(PointLight light)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            if (ReferenceEquals(_picked[i], light)) return true;
+        }
+        return false;
     }
 
     private static void Set(float[] into, int i, Vector3 v, float w)

@@ -40,6 +40,9 @@ internal sealed class SceneRenderer : IDisposable
     // Glows are added onto what is behind them (lamp halos, the web line's and the beam's sheen).
     private readonly GeometryBatch _glow = new(refilledEachFrame: true);
     private readonly List<GpuMesh> _glowGpu = new();
+    // Headlamp light on the road for the cars past the nearest few, multiplied onto the street under it.
+    private readonly GeometryBatch _lamplight = new(refilledEachFrame: true);
+    private readonly List<GpuMesh> _lamplightGpu = new();
     private bool _glowing;
     private readonly List<GpuMesh> _plainGpu = new();
     private readonly List<GpuMesh> _dynamicGpu = new();
@@ -121,7 +124,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         // New designs are painted before the frame's own drawing starts.
         PaintNewSigns(_live);
-        DrawSky(settings, cam, forward, width, height);
+        // The sky itself is drawn behind the scenery once it stands (see DrawSkyBehind); below the horizon the fog shows.
+        Raylib.ClearBackground(ToRl(settings.Fog ? settings.FogColor : settings.SkyHorizon));
 
         _camPos = camPos;
         _view = new ViewFrustum(camPos, forward, up, cam.FieldOfView, width / (float)Math.Max(height, 1), cam.NearClip, cam.FarClip);
@@ -133,10 +137,8 @@ internal sealed class SceneRenderer : IDisposable
         _castShadows = _shadows && light is not null;
         GatherStatic(_live);
         if (_shadows) _staticShadows.Update(_live.Footprints, _lightDir, _castShadows);
-        GatherDynamic(_live, camPos);
         if (_shader.LightMapped) _lightMap.Update(_live.PointLights);
         _near.Gather(_live.PointLights, camPos, _view, LightReach, _shader.MovingLights);
-        if (_glowing) AddHalos(_live.PointLights, camPos, up);
 
         var rlCam = new Camera3D
         {
@@ -167,16 +169,34 @@ internal sealed class SceneRenderer : IDisposable
         var (calls, triangles) = _static.Draw(_view, camPos, far, _shader);
         DrawCalls += calls;
         Triangles += triangles;
+        // The still city goes to the rasteriser now: a software one shades it on its own threads while this one
+        // builds this frame's moving shapes.
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+        GatherDynamic(_live, camPos);
+        _lamplight.Clear();
+        if (_shader.MovingLights > 0) AddHeadlampPatches(_live.PointLights, camPos, light, settings);
+        if (_glowing) AddHalos(_live.PointLights, camPos, up);
         DrawBatch(_plainGpu, _plain, _shader.MaterialFor((int)SurfacePattern.None));
         DrawBatch(_dynamicGpu, _dynamic, _shader.Material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        DrawSkyBehind(settings, cam, forward, width, height);
         if (_shadows)
         {
             var (shadowCalls, shadowTriangles) = _staticShadows.Draw(_view, camPos, Quality == GraphicsQuality.High ? 140f : 80f, _shader.MaterialFor((int)SurfacePattern.None));
             DrawCalls += shadowCalls;
             Triangles += shadowTriangles;
+        }
+        if (_lamplight.ChunkCount > 0)
+        {
+            // What is on the screen times one plus the patch's colour: the lit street brightens by its own colour.
+            Rlgl.SetBlendFactors(GlDstColor, GlOne, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.Custom);
+            DrawBatch(_lamplightGpu, _lamplight, _shader.MaterialFor((int)SurfacePattern.None));
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
         }
         DrawBatch(_transparentGpu, _transparent, _shader.Material);
         Rlgl.DrawRenderBatchActive();
@@ -210,6 +230,35 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// How far in front of the far plane the sky lies, in the depth buffer's range: at the camera's 0.1..1000 clip
+    /// that is past 990 units, beyond anything drawn, and well inside the depth buffer's precision.
+    /// </summary>
+    private const double SkyDepth = 1e-6;
+
+    /// <summary>
+    /// The sky's gradient, stars and moon, drawn in screen space after the opaque scenery at a depth just in front
+    /// of the far plane: the depth test skips every pixel a building or the street already covers, so only the
+    /// open sky between them is shaded, not the whole upper half of the screen before the city is drawn over it.
+    /// </summary>
+    private static void DrawSkyBehind(RenderSettings s, EngineCamera cam, Vector3 forward, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        // Screen pixels, every one at the same depth just short of the far end of the range (raylib gives each 2D
+        // shape its own small depth; the third row drops it).
+        var sky = Raymath.MatrixOrtho(0, width, height, 0, 0, 1);
+        sky.M33 = 0f;
+        sky.M34 = (float)(1 - 2 * SkyDepth);
+        Rlgl.SetMatrixProjection(sky);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        DrawSky(s, cam, forward, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+    }
+
     private static void DrawSky(RenderSettings s, EngineCamera cam, Vector3 forward, int width, int height)
     {
         // The horizon sits where a level view ray would land on screen; the gradient follows the camera's pitch.
@@ -217,7 +266,6 @@ internal sealed class SceneRenderer : IDisposable
         var half = cam.FieldOfView * Rotations.Deg2Rad / 2f;
         var horizon = height / 2f + MathF.Tan(pitch) / MathF.Tan(half) * height / 2f;
         var fog = s.Fog ? s.FogColor : s.SkyHorizon;
-        Raylib.ClearBackground(ToRl(fog));
         var top = (int)Math.Clamp(horizon, 0, height);
         if (top > 0) Raylib.DrawRectangleGradientV(0, 0, width, top, ToRl(s.SkyTop), ToRl(s.SkyHorizon));
         var band = (int)(height * 0.06f);
@@ -226,7 +274,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawStarsAndMoon(s, cam, forward, width, height, half);
     }
 
-    // Stars and the moon sit at infinity: projected from their directions, before any scenery is drawn.
+    // Stars and the moon sit at infinity: projected from their directions onto the sky behind the scenery.
     private static void DrawStarsAndMoon(RenderSettings s, EngineCamera cam, Vector3 forward, int width, int height, float halfFov)
     {
         var right = cam.Transform.Right;
@@ -663,6 +711,37 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private const int GlDstColor = 0x0306, GlOne = 1, GlFuncAdd = 0x8006;
+
+    /// <summary>
+    /// A patch of light on the road ahead of every car within <see cref="LightReach"/> whose headlamps do not light
+    /// each pixel this frame. The patch is multiplied onto the street, which is already lit by the night's ambient
+    /// and moon: its colour is the lamp's light over that, so the street ends up about as bright as a per-pixel lamp
+    /// would make it.
+    /// </summary>
+    private void AddHeadlampPatches(LiveSet<PointLight> lights, Vector3 camPos, Light? sun, RenderSettings settings)
+    {
+        var ambient = settings.Ambient;
+        var moon = sun is null ? 0f : MathF.Max(-_lightDir.Y, 0f) * sun.Intensity * 0.85f;
+        var street = (ambient.R + ambient.G + ambient.B) / 3f + moon * (sun is null ? 1f : (sun.Color.R + sun.Color.G + sun.Color.B) / 3f);
+        var over = 1f / MathF.Max(street, 0.25f);
+        foreach (var l in lights)
+        {
+            if (!l.Moves || l.SpotAngle <= 0f || !l.IsActiveAndEnabled || _near.Picked(l)) continue;
+            var (position, rotation) = WorldPose(l.Transform);
+            var d = Vector3.Distance(position, camPos);
+            if (d > LightReach) continue;
+            var axis = Vector3.Transform(Vector3.UnitZ, rotation);
+            var ahead = Vector3.Normalize(new Vector3(axis.X, 0f, axis.Z) + new Vector3(0f, 1e-6f, 0f));
+            if (!_view.MaySee(position + ahead * (l.Range * 0.5f), l.Range * 0.55f)) continue;
+            var ground = l.Transform.Parent is { } car ? WorldPose(car).Position.Y : position.Y - 0.7f;
+            // Fades in from the edge of the reach, as the per-pixel lamps do, so a car crossing it never blinks.
+            var fade = Math.Clamp((LightReach - d) / (LightReach * 0.25f), 0f, 1f);
+            var colour = new Vector3(l.Color.R, l.Color.G, l.Color.B) * (l.Intensity * fade * over);
+            HeadlampPatch.Add(_lamplight, position, axis, l.Range, l.SpotAngle, colour, ground);
+        }
+    }
+
     /// <summary>How far lamp and sign glows are drawn at medium quality (farther at high).</summary>
     internal const float HaloReach = 60f;
 
@@ -740,6 +819,7 @@ internal sealed class SceneRenderer : IDisposable
         _signs.ForgetFaces();
         var font = SignFont ?? Raylib.GetFontDefault();
         foreach (var face in live.Signs) _signs.TryGet(face, font, out _);
+        _signs.Settle();
     }
 
     /// <summary>The printed faces near enough to read, each a quad of its design's picture, lit from within.</summary>
@@ -819,6 +899,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var g in _dynamicGpu) g.Dispose();
         foreach (var g in _transparentGpu) g.Dispose();
         foreach (var g in _glowGpu) g.Dispose();
+        foreach (var g in _lamplightGpu) g.Dispose();
         _shader.Dispose();
     }
 }

@@ -21,16 +21,44 @@ internal sealed class SignAtlas : IDisposable
     /// <summary>Width over height of a banner's and of a poster's picture.</summary>
     public static float Aspect(bool poster) => SlotWidth / (float)(poster ? PosterHeight : BannerHeight);
 
+    // Painted into while designs are added, then copied into a plain texture and let go: sampling a render
+    // target makes the software rasteriser finish everything drawn so far in the frame before it goes on,
+    // while a plain texture is read as it stands.
     private RenderTexture2D _target;
+    private Texture2D _painted;
+    private bool _dirty;
     private readonly Dictionary<(string, string, SignFace.Pictures, EngineColor, bool), Rectangle> _designs = new();
     // Sized for a whole city's faces at once, so none coming near later grows it mid-play.
     private readonly Dictionary<SignFace, Rectangle> _faces = new(4096);
     private int _banners;
     private int _posters;
 
-    public Texture2D Texture => _target.Texture;
+    /// <summary>The painted designs, settled into the plain texture first if any were added since.</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            Settle();
+            return _painted;
+        }
+    }
 
-    public bool Ready => _target.Id > 0;
+    public bool Ready => _painted.Id > 0 || _target.Id > 0;
+
+    /// <summary>Copies what was painted into the plain texture and lets the render target go.</summary>
+    public void Settle()
+    {
+        if (!_dirty || _target.Id == 0) return;
+        _dirty = false;
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        if (_painted.Id > 0) Raylib.UnloadTexture(_painted);
+        // The texels are kept in the render target's order, so every slot's coordinates stay as they were.
+        _painted = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_painted, TextureFilter.Bilinear);
+        Raylib.UnloadRenderTexture(_target);
+        _target = default;
+    }
 
     /// <summary>The face's slot in texture coordinates (x, y, width, height of 0..1), painting its design first if it is new; false when the atlas is full.</summary>
     public bool TryGet(SignFace face, Font font, out Rectangle uv)
@@ -51,12 +79,21 @@ internal sealed class SignAtlas : IDisposable
 
     private Rectangle Paint(SignFace face, Font font)
     {
-        if (!Ready)
+        if (_target.Id == 0)
         {
             _target = Raylib.LoadRenderTexture(Width, Height);
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             Raylib.BeginTextureMode(_target);
             Raylib.ClearBackground(new Color(0, 0, 0, 255));
+            // The designs painted before, texel for texel (a negative height keeps the target's row order).
+            if (_painted.Id > 0)
+            {
+                // Point sampled, so the copy is exact however many times designs are added.
+                Raylib.SetTextureFilter(_painted, TextureFilter.Point);
+                Raylib.DrawTextureRec(_painted, new Rectangle(0, 0, Width, -Height), Vector2.Zero, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Raylib.SetTextureFilter(_painted, TextureFilter.Bilinear);
+            }
             Raylib.EndTextureMode();
         }
         Rectangle slot;
@@ -75,6 +112,7 @@ internal sealed class SignAtlas : IDisposable
         Raylib.BeginTextureMode(_target);
         Draw(face, font, slot);
         Raylib.EndTextureMode();
+        _dirty = true;
         // A render texture is stored bottom row first: its slot is read upside down.
         return new Rectangle(slot.X / Width, 1f - slot.Y / Height, slot.Width / Width, -slot.Height / Height);
     }
@@ -163,7 +201,9 @@ internal sealed class SignAtlas : IDisposable
 
     public void Dispose()
     {
-        if (Ready) Raylib.UnloadRenderTexture(_target);
+        if (_target.Id > 0) Raylib.UnloadRenderTexture(_target);
+        if (_painted.Id > 0) Raylib.UnloadTexture(_painted);
         _target = default;
+        _painted = default;
     }
 }

@@ -103,7 +103,15 @@ internal sealed class UiRenderer
         var rad = radius * v.Scale;
         if (shadow && color.A > 120 && r.Width > 24 && r.Height > 24)
         {
-            var s = new Rectangle(r.X, r.Y + 4 * v.Scale, r.Width, r.Height);
+            var drop = 4 * v.Scale;
+            var s = new Rectangle(r.X, r.Y + drop, r.Width, r.Height);
+            // Under a panel that all but hides what is behind it only the rim below it shows: the rest of the shadow
+            // would be shaded and blended for a change of a few per cent, over a large part of the screen.
+            if (color.A >= 224 && r.Height > 2 * rad + drop + 2)
+            {
+                var rim = 2 * rad + drop + 2;
+                s = new Rectangle(r.X, r.Y + r.Height + drop - rim, r.Width, rim);
+            }
             Raylib.DrawRectangleRounded(s, Roundness(s, rad), 8, new RlColor(0, 0, 0, (int)(color.A * 0.28f)));
         }
         if (rad < 0.5f) Raylib.DrawRectangleRec(r, color);

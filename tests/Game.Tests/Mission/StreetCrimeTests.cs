@@ -77,6 +77,15 @@ public sealed class StreetCrimeTests
         var crew = crime.Crew.ToList();
         Assert.Equal(kind.Crew.Select(t => t.SpawnName), crew.Select(c => new string(c.Name.TakeWhile(char.IsLetter).ToArray())));
         Assert.Equal(kind.Victim, crime.Victim.IsAlive());
+        if (kind.Victim)
+        {
+            // The passer-by is held until the hero comes near, then let go.
+            Assert.False(crime.Victim!.GetComponent<CityPedestrian>()!.Enabled);
+            crimes.Hero!.Transform.Position = crime.Spot.At + new Vector3(0f, 0f, StreetCrime.NoticeFrom - 2f);
+            f.Step(2);
+            Assert.True(crime.VictimFree);
+            Assert.True(crime.Victim.GetComponent<CityPedestrian>()!.Enabled);
+        }
 
         // On the minimap (held on its rim when out of range) and pointed at on the screen with its distance.
         var map = f.Engine.FindAll<Minimap>().First(m => m.Owner.Name == "Map");

@@ -6,7 +6,8 @@ namespace Skysling.Game.Scenes.FreeRoam;
 
 /// <summary>
 /// One street crime going on: its crew (built from its kind's enemy registry entries) staged at its spot, the
-/// passer-by caught in it if its kind has one, and its mark on the minimap. It is stopped once every one of the
+/// passer-by caught in it if its kind has one (held where he stands until the hero comes near), and its mark on
+/// the minimap. It is stopped once every one of the
 /// crew is down; the city's crimes (<see cref="StreetCrimes"/>) say when it is given up.
 /// </summary>
 public sealed class StreetCrime : Component
@@ -57,8 +58,28 @@ public sealed class StreetCrime : Component
         return crime;
     }
 
+    private Transform? _hero;
+
+    /// <summary>Whether the passer-by has been let go (the hero came near, or the crime ended): he walks, or runs from the fight.</summary>
+    public bool VictimFree { get; private set; }
+
+    protected override void Update()
+    {
+        // The hero coming up is the passer-by's chance: he leaves the mugger to him.
+        if (VictimFree || !Victim.IsAlive() || !_hero.IsAlive()) return;
+        var d = _hero!.Position - Spot.At;
+        if (d.X * d.X + d.Z * d.Z <= NoticeFrom * NoticeFrom) FreeVictim();
+    }
+
+    private void FreeVictim()
+    {
+        VictimFree = true;
+        if (Victim.IsAlive() && Victim!.GetComponent<CityPedestrian>() is { } walk) walk.Enabled = true;
+    }
+
     private void Build(SceneObject hero, int victimSeed)
     {
+        _hero = hero.Transform;
         var f = Spot.Facing;
         var across = new Vector3(f.Z, 0f, -f.X);
         var at = Spot.At;
@@ -116,8 +137,8 @@ public sealed class StreetCrime : Component
         }
         if (Victim.IsAlive())
         {
-            if (Victim!.GetComponent<CityPedestrian>() is { } walk) walk.Enabled = true;
-            Destroy(Victim, VictimLeaves);
+            FreeVictim();
+            Destroy(Victim!, VictimLeaves);
         }
         Victim = null;
         Destroy(Owner);
