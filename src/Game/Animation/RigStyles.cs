@@ -96,6 +96,23 @@ public static class RigStyles
         ],
     };
 
+    /// <summary>
+    /// The gang's flare runner on the roofs: wiry, in a signal-orange windbreaker with a reflective grey band
+    /// over slate cargo trousers, a slate cap turned back, and grey running shoes.
+    /// </summary>
+    public static RigStyle FlareRunner { get; } = new()
+    {
+        Name = "FlareRunner", Height = 1.76f, Bulk = 0.92f, HeadSize = 0.96f,
+        Head = Color.FromHex(0x8E5A3C), Torso = Color.FromHex(0xF0641E), Arms = Color.FromHex(0xF0641E), Hands = Color.FromHex(0x2A2A2E),
+        Pelvis = Color.FromHex(0x3E4650), Legs = Color.FromHex(0x3E4650), Feet = Color.FromHex(0x9AA0A8),
+        Marks =
+        [
+            RigMarks.Cap(Color.FromHex(0x2E343C), 0.03f, 0.02f, grow: 0.97f, head: 0.96f),
+            RigMarks.ChestStrip(Color.FromHex(0xC8CED6), new(-0.16f, 0.16f), new(0.16f, 0.16f), 0.92f, 0.03f),
+            RigMarks.Belt(Color.FromHex(0x22262C), 0.92f),
+        ],
+    };
+
     /// <summary>Street fighter: vest, bare arms, jeans.</summary>
     public static RigStyle Thug { get; } = new()
     {

@@ -1,11 +1,14 @@
 using Skysling.Game.Combat.Enemies;
+using Skysling.Game.Hero;
 
 namespace Skysling.Game.Combat;
 
 /// <summary>
 /// The hero squares up: when a punch, kick or combo (or a web throw) starts and a live enemy stands within
 /// <see cref="Range"/> and not behind him, he turns to face the nearest one before the blow lands. A crowd
-/// that closes in at his shoulder can then be fought without walking round each of them.
+/// that closes in at his shoulder can then be fought without walking round each of them. A foe on another
+/// level (a terrace above, the street below) is not at his shoulder, and a hero clinging to a wall keeps
+/// his grip: turned level there, he would stand up off the face and fall.
 /// </summary>
 public sealed class MeleeFacing : Component
 {
@@ -16,6 +19,9 @@ public sealed class MeleeFacing : Component
     public float HalfArc = 120f;
 
     public PlayerFightController? Fight;
+
+    /// <summary>Metres above or below him beyond which a foe stands on another level.</summary>
+    public float Reach = 1.5f;
 
     /// <summary>How often he has turned to a foe (for dumps and tests).</summary>
     public int Turns;
@@ -38,6 +44,7 @@ public sealed class MeleeFacing : Component
     /// <summary>Turns toward the nearest foe in range and arc; whether there was one.</summary>
     public bool FaceNearest()
     {
+        if (GetComponent<ThirdPersonCharacter>() is { CameraMode: CharacterCameraMode.Crawller }) return false;
         var at = Transform.Position;
         var forward = Flat(Vector3.Transform(Vector3.UnitZ, Transform.Rotation));
         var cosArc = MathF.Cos(HalfArc * MathF.PI / 180f);
@@ -59,6 +66,7 @@ public sealed class MeleeFacing : Component
             foreach (var foe in foes)
             {
                 if (!foe.Enabled || !foe.Owner.ActiveInHierarchy) continue;
+                if (MathF.Abs(foe.Transform.Position.Y - at.Y) > Reach) continue;
                 var to = Flat(foe.Transform.Position - at);
                 var distance = to.Length();
                 if (distance >= bestDistance || distance < 1e-3f) continue;

@@ -65,6 +65,9 @@ public sealed class LevelData
     /// <summary>Seconds the hero has to reach the level's last destination point, counted from the objective's OK; 0 for no clock.</summary>
     public float ClockSeconds { get; init; }
 
+    /// <summary>The one the hero chases along his route, or null.</summary>
+    public RunnerEntry? Runner { get; init; }
+
     public TimeOfDay Time { get; init; } = TimeOfDay.Night;
 
     /// <summary>Names of the city's landmarks the story sends the hero to; each must exist in the city.</summary>

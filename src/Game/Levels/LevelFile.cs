@@ -24,7 +24,7 @@ public static class LevelFile
     private static readonly string[] Top =
     {
         "index", "title", "time", "landmarks", "story", "missionLine", "spawn", "chain", "doors", "rescuedPeople",
-        "killTarget", "brawlersCount", "enemyPace", "gunmanPace", "enemies", "cutScene", "hospitalCutScene", "clockSeconds", "cover", "water",
+        "killTarget", "brawlersCount", "enemyPace", "gunmanPace", "enemies", "cutScene", "hospitalCutScene", "clockSeconds", "cover", "runner", "water",
     };
 
     /// <summary>Reads, parses and checks the file at <paramref name="path"/>; the file's name in errors is <paramref name="shownAs"/> (or the path).</summary>
@@ -101,6 +101,7 @@ public static class LevelFile
                 HospitalCutScene = Array(root, "", "hospitalCutScene", Shot),
                 ClockSeconds = Number(root, "", "clockSeconds") ?? 0f,
                 Cover = Array(root, "", "cover", Crate),
+                Runner = Object(root, "", "runner") is { } runner ? Runner(runner) : null,
                 Water = Water(root),
             };
         }
@@ -176,6 +177,18 @@ public static class LevelFile
             var at = Join(path, name);
             if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) throw Fail(at, $"must be a corner [x, z], not {Kind(v)}");
             return new Vector2(NumberValue(v[0], at + "[0]"), NumberValue(v[1], at + "[1]"));
+        }
+
+        private RunnerEntry Runner(JsonElement e)
+        {
+            Known(e, "runner", "route", "lead", "speed");
+            var route = Array(e, "runner", "route", (p, pp) => VectorValue(p, pp), required: true);
+            if (route.Length < 2) throw Fail("runner.route", "needs at least two points");
+            var lead = Number(e, "runner", "lead", required: true)!.Value;
+            if (lead <= 0f) throw Fail("runner.lead", "must be above 0");
+            var speed = Number(e, "runner", "speed", required: true)!.Value;
+            if (speed <= 0f) throw Fail("runner.speed", "must be above 0");
+            return new RunnerEntry(route, lead, speed);
         }
 
         private CutShot Shot(JsonElement e, string path)

@@ -70,6 +70,18 @@ public static class LevelRules
         }
 
         for (var k = 0; k < level.Cover.Length; k++) Inside($"cover[{k}].at", level.Cover[k].At);
+        var route = level.Runner?.Route ?? System.Array.Empty<Vector3>();
+        for (var k = 0; k < route.Length; k++) Inside($"runner.route[{k}]", route[k]);
+        for (var k = 0; k + 1 < route.Length; k++)
+        {
+            // The runner has no body to stop him: a leg through a wall would show him passing through it.
+            var steps = (int)MathF.Ceiling(Vector3.Distance(route[k], route[k + 1]) / 0.5f);
+            for (var s = 1; s < steps; s++)
+            {
+                var at = RunnerEntry.OnLeg(route[k], route[k + 1], s / (float)steps);
+                if (CitySolids.Inside(at)) Fail($"runner.route[{k + 1}]", $"the way there from {Fmt(route[k])} passes through a building at {Fmt(at)}");
+            }
+        }
 
         void Inside(string field, Vector3 at)
         {

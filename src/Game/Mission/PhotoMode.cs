@@ -68,6 +68,7 @@ public sealed class PhotoMode : Component
     private bool _padHelp;
     private float _helpLeft, _captionLeft, _flashLeft;
     private SceneObject? _canvas;
+    private SceneObject? _touchButtons;
     private Image? _helpPanel;
     private Label? _caption;
     private Image? _flash;
@@ -173,16 +174,26 @@ public sealed class PhotoMode : Component
             return;
         }
         var step = (input.GetKeyDown(Key.F) || input.GetPadDown(PadButton.RightShoulder) ? 1 : 0) - (input.GetPadDown(PadButton.LeftShoulder) ? 1 : 0);
-        if (step != 0)
-        {
-            _look = (_look + step + Looks.Count) % Looks.Count;
-            Audio.Play(AudioClip.Get("ui_focus"), 0.5f);
-            ShowCaption(Looks[_look].Name);
-            Engine.Log.Info($"photo mode: filter {Filter}");
-        }
+        if (step != 0) StepLook(step);
         if (input.GetKeyDown(Key.H) || input.GetPadDown(PadButton.North)) _helpLeft = _helpLeft > 0f ? 0f : HelpSeconds;
         if (input.GetPadDown(PadButton.South)) _shotWanted = true;
+        // With the on-screen controls the pointer is free: buttons for what the keys do, so a player with only the mouse is never stuck here.
+        _touchButtons?.SetActive(input.Controls.ShowOnScreen);
         Fade(Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>The next look (the Look button with the on-screen controls).</summary>
+    public void NextLook() => StepLook(1);
+
+    /// <summary>Asks the host for the picture (the Save button with the on-screen controls).</summary>
+    public void SaveShot() => _shotWanted = true;
+
+    private void StepLook(int step)
+    {
+        _look = (_look + step + Looks.Count) % Looks.Count;
+        Audio.Play(AudioClip.Get("ui_focus"), 0.5f);
+        ShowCaption(Looks[_look].Name);
+        Engine.Log.Info($"photo mode: filter {Filter}");
     }
 
     /// <summary>Stops time and hands the view to the free camera (the Photo button, P, the pad's north button on the pause panel).</summary>
@@ -321,6 +332,13 @@ public sealed class PhotoMode : Component
         _caption = Widgets.Text("PhotoCaption", c, Anchor.Top, new Vector2(0, 26), new Vector2(900, 44), "", 30f, bold: true);
         _caption.Outline = Color.Black;
         _caption.Alpha = 0f;
+        _touchButtons = new SceneObject("PhotoButtons", c);
+        var b = _touchButtons.Transform;
+        var size = new Vector2(150, 56);
+        Widgets.Button(this, nameof(Close), b, Anchor.TopRight, new Vector2(-24, 24), size, "Back", fontSize: 24f);
+        Widgets.Button(this, nameof(NextLook), b, Anchor.TopRight, new Vector2(-24, 92), size, "Look", fontSize: 24f);
+        Widgets.Button(this, nameof(SaveShot), b, Anchor.TopRight, new Vector2(-24, 160), size, "Save", fontSize: 24f);
+        _touchButtons.SetActive(false);
         _canvas.SetActive(false);
     }
 }

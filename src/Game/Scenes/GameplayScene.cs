@@ -41,7 +41,7 @@ public static class GameplayScene
         var director = directorObject.AddComponent<My_Game_Manager>();
         var ui = GameplayUi.Build(director, heroSetup);
         ui.SetTitle(LevelCatalog.Get(Math.Clamp(GlobalScripts.CurrLevelIndex, 0, LevelCatalog.Count - 1)), LevelCatalog.Count);
-        var levels = LevelContent.Build(director, cam, ui, hero);
+        var levels = LevelContent.Build(director, cam, ui, hero, played.Index);
         var stage = PowerStage.Build(new Vector3(22.5f, 0, -47.8f), ui.Canvas);
 
         director.Levels = levels.Roots;

@@ -26,7 +26,7 @@ public sealed class GoldenRunTests
 {
     private static readonly Dictionary<string, string> Golden = new()
     {
-        ["level0"] = "CE3CFC492BBE9F19E050861A",
+        ["level0"] = "27F60895EECD848B521929A9",
         ["ground"] = "71684BAAEA5DBAF8891F2B8E",
     };
 

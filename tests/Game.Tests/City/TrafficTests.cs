@@ -26,7 +26,7 @@ public class TrafficTests
     }
 
     [Fact]
-    public void ACar_StopsForTheHeroStandingInItsLane_ButNotForHimOnTheSidewalk()
+    public void ACar_StopsForTheHeroStandingInItsLane_ButNotForHimOnTheSidewalkOrAgainstItsSide()
     {
         using var f = new StreetFixture();
         var road = new TrafficRoad();
@@ -46,6 +46,19 @@ public class TrafficTests
         var waited = car.Transform.Position;
         f.Step(100);
         Assert.True(Vector3.Distance(waited, car.Transform.Position) > 3f, "the car did not drive on");
+
+        // Walked into the car's flank by its front wing (as a hero crossing the street meets a car going
+        // through the crossing): still "in the lane" by width, but beside the body, not ahead of the bumper.
+        // Held for him, the car would stand there while he walked on into its side, neither ever moving.
+        car.CruiseSpeed = 0f;
+        f.Step(150);
+        var right = new Vector3(car.Heading.Z, 0f, -car.Heading.X);
+        hero.Transform.Position = car.Transform.Position + car.Heading * (car.Length / 2f - 0.9f) + right * (car.Width / 2f + 0.3f);
+        car.CruiseSpeed = 18f;
+        waited = car.Transform.Position;
+        f.Step(100);
+        Assert.NotEqual("hero", car.HeldBy);
+        Assert.True(Vector3.Distance(waited, car.Transform.Position) > 3f, $"the car stood by the hero at its side, held by '{car.HeldBy}'");
     }
 
     // A level's point on the roadway keeps the cars out while it is shown: a car already on it drives off it, one

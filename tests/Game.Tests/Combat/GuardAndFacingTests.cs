@@ -4,6 +4,7 @@ using Skysling.Engine.Physics;
 using Skysling.Game.Basics;
 using Skysling.Game.Combat;
 using Skysling.Game.Combat.Enemies;
+using Skysling.Game.Hero;
 using Skysling.Game.Tests.Combat.Enemies;
 
 namespace Skysling.Game.Tests.Combat;
@@ -63,21 +64,38 @@ public sealed class GuardAndFacingTests
     }
 
     // Which way the hero turns as a blow starts: to the nearest foe beside or ahead of him, never to one
-    // behind him or out of reach.
+    // behind him, out of reach, or on a terrace above him.
     [Theory]
-    [InlineData(2f, 0.5f, 76f)] // at his right shoulder: he turns to face him
-    [InlineData(-1.5f, 1.5f, -45f)] // ahead on his left
-    [InlineData(0f, -2f, 0f)] // right behind him: left alone
-    [InlineData(5f, 0f, 0f)] // out of reach
-    public void BlowStart_TurnsTheHeroToTheNearestFoeInReach(float x, float z, float expectedYaw)
+    [InlineData(2f, 0f, 0.5f, 76f)] // at his right shoulder: he turns to face him
+    [InlineData(-1.5f, 0f, 1.5f, -45f)] // ahead on his left
+    [InlineData(0f, 0f, -2f, 0f)] // right behind him: left alone
+    [InlineData(5f, 0f, 0f, 0f)] // out of reach
+    [InlineData(2f, 7f, 0.5f, 0f)] // within reach on the ground plane, but up on a ledge
+    public void BlowStart_TurnsTheHeroToTheNearestFoeInReach(float x, float y, float z, float expectedYaw)
     {
         using var yard = new EnemyFixture(hero: Vector3.Zero);
-        yard.Thug(new Vector3(x, 0f, z), yaw: 180f);
+        yard.Thug(new Vector3(x, y, z), yaw: 180f);
         yard.Step(2);
         var facing = yard.Hero.GetComponent<MeleeFacing>()!;
         facing.FaceNearest();
         var yaw = yard.Hero.Transform.EulerAngles.Y;
         if (yaw > 180f) yaw -= 360f;
         Assert.Equal(expectedYaw, yaw, 1f);
+    }
+
+    // Climbing a face with a foe on the terrace at its top: a blow's start (a press of the punch on the wall)
+    // must not turn him level, which would stand him up off the face.
+    [Fact]
+    public void OnAWall_TheHeroIsNotTurnedToAFoe()
+    {
+        using var yard = new EnemyFixture(hero: Vector3.Zero);
+        yard.Thug(new Vector3(1f, 0.5f, 1f), yaw: 180f);
+        yard.Step(2);
+        var motor = yard.Hero.GetComponent<ThirdPersonCharacter>()!;
+        motor.CameraMode = CharacterCameraMode.Crawller;
+        var climbing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        yard.Hero.Transform.Rotation = climbing;
+        Assert.False(yard.Hero.GetComponent<MeleeFacing>()!.FaceNearest());
+        Assert.Equal(-90f, Rotations.Wrap180(yard.Hero.Transform.EulerAngles.X), 1f);
     }
 }

@@ -96,13 +96,20 @@ public sealed class MouseLookTests
         Assert.True(f.Click("Skip"));
         var orbit = f.Engine.FindAll<OrbitCamera>().Single();
         var follow = f.Engine.FindAll<FollowCamera>().Single();
-        // Up the avenue at the tall block two crossings north.
-        var hero = Skysling.Game.Hero.ThirdPersonCharacter.Instance!;
-        var aim = new Vector3(-9.3f, 20f, 36f) - (hero.Transform.Position + orbit.TargetOffset);
-        orbit.XAngle = MathF.Atan2(aim.X, aim.Z) * Rotations.Rad2Deg;
-        orbit.YAngle = -MathF.Asin(aim.Y / aim.Length()) * Rotations.Rad2Deg;
-        f.Step(40);
-        Skysling.Game.Hero.SpiderRope.Instance!.rayhit();
+        // Up the avenue at the tall block two crossings north: the rope's marker sits off the middle of the
+        // view, so the view is turned until the marker's own ray points at the block.
+        var rope = Skysling.Game.Hero.SpiderRope.Instance!;
+        var target = new Vector3(-9.3f, 20f, 36f);
+        for (var turn = 0; turn < 4; turn++)
+        {
+            f.Step(turn == 0 ? 40 : 10);
+            var ray = rope.cam!.CanvasPointToRay(Skysling.Game.Hero.SpiderRope.ScreenPosition(rope.targetPointer!));
+            var want = Vector3.Normalize(target - ray.Origin);
+            orbit.XAngle += Rotations.Wrap180((MathF.Atan2(want.X, want.Z) - MathF.Atan2(ray.Direction.X, ray.Direction.Z)) * Rotations.Rad2Deg);
+            orbit.YAngle -= (MathF.Asin(want.Y) - MathF.Asin(ray.Direction.Y)) * Rotations.Rad2Deg;
+        }
+        f.Step(10);
+        rope.rayhit();
         f.Step(3);
         Assert.True(follow.Enabled && !orbit.Enabled, "the follow rig has him");
         Assert.True(f.Engine.Input.WantsMouseCapture, "the mouse stays captured in the air");

@@ -25,7 +25,7 @@ public sealed class LevelScriptTests : IDisposable
         { 3, 39f },
         { 4, 44f },
         { 5, 55f },
-        { 6, 28f },
+        { 6, 34f },
         { 7, 94f },
     };
 
@@ -58,7 +58,7 @@ public sealed class LevelScriptTests : IDisposable
         var options = LaunchOptions.Parse(new[]
         {
             "--headless", "--fixed-dt", "0.02", "--scene", "Gameplay", "--level", "0",
-            "--input", CommittedScripts.CopyTo(_dir.FullName, "campaign.txt"), "--settings", Settings, "--quit-after", "360",
+            "--input", CommittedScripts.CopyTo(_dir.FullName, "campaign.txt"), "--settings", Settings, "--quit-after", "365",
         });
         Assert.Equal(0, HeadlessRunner.Run(options, log));
         var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Settings))!;

@@ -109,6 +109,31 @@ public sealed class PhotoModeTests
         Assert.DoesNotContain(shown, w => Root(w.Owner).Name == "PhotoCanvas");
     }
 
+    /// <summary>With the on-screen controls the pointer is free and the keys may not be at hand: buttons do what the keys do.</summary>
+    [Fact]
+    public void WithTheOnScreenControls_ButtonsStepTheLook_SaveAndLeave()
+    {
+        using var f = new FrontendFixture();
+        f.Engine.Input.Controls.Mode = ControlMode.Touch;
+        f.Play("FreeRoam");
+        Tap(f, Key.Escape);
+        Assert.True(f.Click("op:Open"));
+        f.Step();
+        var photo = PhotoMode.Showing(f.Engine)!;
+        Assert.True(f.Click("op:NextLook"));
+        Assert.Equal(PhotoFilter.Warm, photo.Filter);
+        Assert.True(f.Click("op:SaveShot"));
+        Assert.True(photo.TakeShotRequest());
+        Assert.True(f.Click("op:Close"));
+        Assert.False(photo.Active);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+
+        // Played from the keyboard they stay away.
+        f.Engine.Input.Controls.Mode = ControlMode.Keyboard;
+        Tap(f, Key.P);
+        Assert.False(f.Click("op:Close"));
+    }
+
     [Fact]
     public void AFightsSlowMotion_HoldsThroughPhotoMode_AndRunsOutAfterIt()
     {

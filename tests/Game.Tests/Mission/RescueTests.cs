@@ -24,9 +24,11 @@ public sealed class RescueTests
         var rescue = level.Chain.Single(d => d.Rescue).Position;
         Assert.Equal(top, rescue.Y, 1);
         Assert.True(MathF.Abs(rescue.X - roof.Center.X) < roof.Extents.X && MathF.Abs(rescue.Z - roof.Center.Z) < roof.Extents.Z, $"the rescue point {rescue} is off the roof {roof}");
-        // The children stand on the roof beside it, not in the air or on the street below.
+        // The children stand on the roof beside it, not in the air or on the street below, and are seen there
+        // from the opening on (the scene has only just started: the opening cut scene is playing).
         for (var k = 0; k < level.RescuedPeople; k++)
         {
+            Assert.True(f.Find($"Trapped{k}").ActiveInHierarchy, $"child {k} is not shown in the opening");
             var child = f.Find($"Trapped{k}").Transform.Position;
             Assert.Equal(top, child.Y, 1);
             Assert.True(MathF.Abs(child.X - roof.Center.X) < roof.Extents.X - 0.5f && MathF.Abs(child.Z - roof.Center.Z) < roof.Extents.Z - 0.5f, $"child {k} at {child} is not on the roof");

@@ -343,7 +343,9 @@ public sealed class TrafficCar : Component, IReusable
     {
         var d = at - pos;
         var along = Vector3.Dot(d, Heading);
-        if (along <= 0f || along > LookAhead + Length || MathF.Abs(Vector3.Dot(d, right)) > halfWidth) return float.PositiveInfinity;
+        // Someone level with the car's body rather than ahead of its bumper is against its side: waiting for
+        // him would hold the car there for good while he walks on into its flank, so it drives on past him.
+        if (along <= Length * 0.5f || along > LookAhead + Length || MathF.Abs(Vector3.Dot(d, right)) > halfWidth) return float.PositiveInfinity;
         return along - Length * 0.5f - Gap;
     }
 

@@ -30,6 +30,28 @@ public static class LandmarkBuilder
     private static readonly (Vector3, Vector3) TenementBox = (Lot(-3, 0, 1, 0), new Vector3(17f, 20f, 16f));
     private static readonly (Vector3, Vector3) HospitalBox = (Lot(-1, 1, 0, 0), new Vector3(17f, 26f, 17f));
     private static readonly (Vector3, Vector3) TowerBox = (Lot(0, 2, 0, 0), new Vector3(17f, 110f, 17f));
+
+    /// <summary>
+    /// The tower steps back twice on the side facing North Street: a terrace at 40 units and one at 75,
+    /// each four deep, so the climb to its roof is made in three stages with ground to stand and fight on
+    /// between them. Each stage is a box from the street up (the wider ones below the narrower), so a roof
+    /// found under a point is the terrace there.
+    /// </summary>
+    public static readonly (Vector3 Foot, Vector3 Size)[] TowerStages = Stages();
+
+    private static (Vector3, Vector3)[] Stages()
+    {
+        var (foot, size) = TowerBox;
+        var east = foot.X + size.X / 2f;
+        var middle = new Vector3(size.X - 4f, 75f, size.Z);
+        var top = new Vector3(size.X - 8f, size.Y, size.Z - 4f);
+        return new (Vector3, Vector3)[]
+        {
+            (foot, size with { Y = 40f }),
+            (foot with { X = east - middle.X / 2f }, middle),
+            (foot with { X = east - top.X / 2f }, top),
+        };
+    }
     private static readonly Vector3 WarehouseSize = new(16f, 9f, 16f);
 
     /// <summary>The landmarks' buildings as boxes (footprint centre on the ground, size), known before the city is built.</summary>
@@ -39,7 +61,7 @@ public static class LandmarkBuilder
         yield return SchoolBox;
         yield return TenementBox;
         yield return HospitalBox;
-        yield return TowerBox;
+        foreach (var stage in TowerStages) yield return stage;
         for (var a = 0; a < 2; a++)
         {
             for (var b = 0; b < 2; b++) yield return (Lot(2, -2, a, b), WarehouseSize);
@@ -256,15 +278,26 @@ public static class LandmarkBuilder
         var (foot, size) = TowerBox;
         var lobby = new Vector3(foot.X - size.X / 2f, 0, foot.Z);
         var t = Mark(parent, Landmarks.BossTower, lobby);
-        CityBuilder.AddBuilding(t, foot, size, Color.FromHex(0x262B36), "TowerBuilding", windowScale: 0.36f);
+        var names = new[] { "TowerBuilding", "TowerMiddle", "TowerTop" };
+        for (var i = 0; i < TowerStages.Length; i++)
+        {
+            var (at, stage) = TowerStages[i];
+            CityBuilder.AddBuilding(t, at, stage, Color.FromHex(0x262B36), names[i], windowScale: 0.36f);
+        }
+        var (topFoot, top) = TowerStages[^1];
         var gold = CityPieces.Glow(Color.FromHex(0xFFC44A), 0.85f);
-        // A gold crown of light near the top, a red beacon above it and a bright lobby at the foot.
+        // A gold crown of light near the top, a red beacon above it and a bright lobby at the foot; a gold
+        // rim along each terrace's edge marks the stages of the climb from the street.
         foreach (var y in new[] { 100f, 104f, 108f })
         {
-            CityPieces.Box(t, "Crown", new Vector3(foot.X, y, foot.Z), new Vector3(size.X + 0.3f, 0.5f, size.Z + 0.3f), gold);
+            CityPieces.Box(t, "Crown", new Vector3(topFoot.X, y, topFoot.Z), new Vector3(top.X + 0.3f, 0.5f, top.Z + 0.3f), gold);
         }
-        CityPieces.Add(t, "Spire", Mesh.Cylinder, new Vector3(foot.X, size.Y + 7f, foot.Z), new Vector3(0.6f, 14f, 0.6f), new Material(Color.FromHex(0x3A3E46)));
-        CityPieces.Add(t, "Beacon", Mesh.Sphere, new Vector3(foot.X, size.Y + 14.5f, foot.Z), new Vector3(1.2f, 1.2f, 1.2f), CityPieces.Glow(Color.FromHex(0xFF2A2A)));
+        foreach (var (stageFoot, stage) in TowerStages[..^1])
+        {
+            CityPieces.Box(t, "TerraceRim", new Vector3(stageFoot.X - stage.X / 2f + 0.15f, stage.Y + 0.3f, stageFoot.Z), new Vector3(0.3f, 0.6f, stage.Z), gold);
+        }
+        CityPieces.Add(t, "Spire", Mesh.Cylinder, new Vector3(topFoot.X, top.Y + 7f, topFoot.Z), new Vector3(0.6f, 14f, 0.6f), new Material(Color.FromHex(0x3A3E46)));
+        CityPieces.Add(t, "Beacon", Mesh.Sphere, new Vector3(topFoot.X, top.Y + 14.5f, topFoot.Z), new Vector3(1.2f, 1.2f, 1.2f), CityPieces.Glow(Color.FromHex(0xFF2A2A)));
         CityPieces.Box(t, "Lobby", lobby + new Vector3(-0.06f, 2.5f, 0), new Vector3(0.1f, 5f, 12f), CityPieces.Glow(Color.FromHex(0xFFE6B0), 0.7f));
     }
 }

@@ -17,7 +17,8 @@ public sealed class LevelContent
     public SceneObject?[] Spawns = Array.Empty<SceneObject?>();
     public SceneObject?[] CutScenes = Array.Empty<SceneObject?>();
 
-    public static LevelContent Build(My_Game_Manager director, Camera gameCamera, GameplayUi ui, SceneObject hero)
+    /// <param name="played">The level the scene plays: the people it rescues wait in their place from the scene's start, in its opening too.</param>
+    public static LevelContent Build(My_Game_Manager director, Camera gameCamera, GameplayUi ui, SceneObject hero, int played)
     {
         var all = LevelCatalog.All;
         var content = new LevelContent
@@ -41,7 +42,7 @@ public sealed class LevelContent
             var hospital = data.HospitalCutScene.Length > 0
                 ? CutScene($"HospitalCutScene{i}", root.Transform, data.HospitalCutScene, nameof(My_Game_Manager.SuccessWithoutDelay), gameCamera, ui, conversation: false, hideWhenDone: true)
                 : null;
-            var points = BuildChain(root, data, hospital, hero);
+            var points = BuildChain(root, data, hospital, hero, i == played ? holder.Transform : null);
             foreach (var door in data.Doors) BuildDoor(root, door);
             var enemies = root.AddComponent<LevelEnemies>();
             checks[i] = enemies;
@@ -56,6 +57,12 @@ public sealed class LevelContent
             checkpoint.Enemies = enemies;
             checkpoint.Hero = hero;
             if (data.ClockSeconds > 0f) checkpoint.Clock = Clock(root, data.ClockSeconds, ui);
+            if (data.Runner is { } runner)
+            {
+                var chase = root.AddComponent<ChaseRunner>();
+                chase.Entry = runner;
+                chase.Hero = hero;
+            }
             root.SetActive(false);
             content.Roots[i] = root;
             content.Spawns[i] = spawn;
@@ -77,8 +84,11 @@ public sealed class LevelContent
         return clock;
     }
 
-    /// <summary>The level's destination points, in chain order.</summary>
-    private static DestinationPoint?[] BuildChain(SceneObject root, LevelData data, SceneObject? hospital, SceneObject hero)
+    /// <summary>
+    /// The level's destination points, in chain order. The people to rescue stand under <paramref name="waiting"/>
+    /// (shown before the level's own content is) when it is given, else under the level's root.
+    /// </summary>
+    private static DestinationPoint?[] BuildChain(SceneObject root, LevelData data, SceneObject? hospital, SceneObject hero, Transform? waiting)
     {
         var points = new DestinationPoint?[data.Chain.Length];
         SceneObject?[] rescued = Array.Empty<SceneObject?>();
@@ -90,7 +100,7 @@ public sealed class LevelContent
             carried = new SceneObject?[data.RescuedPeople];
             for (var k = 0; k < data.RescuedPeople; k++)
             {
-                rescued[k] = Person($"Trapped{k}", root.Transform, at + new Vector3(3f + k * 1.2f, 0, 2f), friendly: true, look: k);
+                rescued[k] = Person($"Trapped{k}", waiting ?? root.Transform, at + new Vector3(3f + k * 1.2f, 0, 2f), friendly: true, look: k);
                 var stand = Person($"Carried{k}", hero.Transform, Vector3.Zero, friendly: false, look: k);
                 stand.Transform.LocalPosition = new Vector3(k == 0 ? -0.6f : 0.6f, 1.2f, -0.2f);
                 stand.Transform.LocalScale = new Vector3(0.6f);
