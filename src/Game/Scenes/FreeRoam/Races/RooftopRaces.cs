@@ -310,52 +310,82 @@ public sealed class RooftopRaces : Component
         if (_hud is not null) _hud.Message.Text = "";
     }
 
+    // What the hud shows now, so its texts are written (and their strings made) only when they change.
+    private int _shownCount = -2, _shownStep = -1, _shownRing = -1, _shownBest = -1;
+    private (int Marker, bool Armed, int Best)? _shownPrompt;
+
     protected override void Update()
     {
         if (_hud is null || !Hero.IsAlive()) return;
         if (_hud.Message.Text.Length > 0 && Engine.Clock.UnscaledTime > _messageUntil) _hud.Message.Text = "";
-        var racing = State != RaceState.Idle;
-        _hud.Count.Text = State switch
+        // 3, 2, 1 during the count, 0 for the start signal, -1 for nothing.
+        var count = State switch
         {
-            RaceState.Countdown => (3 - CountStep / BeatSteps).ToString(CultureInfo.InvariantCulture),
-            RaceState.Running when Step < GoSteps => "GO!",
-            _ => "",
+            RaceState.Countdown => 3 - CountStep / BeatSteps,
+            RaceState.Running when Step < GoSteps => 0,
+            _ => -1,
         };
-        if (racing)
+        if (count != _shownCount)
         {
-            var route = Route!;
-            var best = RaceBest.Get(Engine.Store, route);
-            _hud.Timer.Text = RaceBest.Format(ElapsedMs);
-            _hud.Info.Text = string.Create(CultureInfo.InvariantCulture, $"RING {Math.Min(NextRing + 1, _rings.Count)} / {_rings.Count}")
-                + (best > 0 ? "    BEST " + RaceBest.Format(best) : "");
-            _hud.Prompt.Text = "";
+            _shownCount = count;
+            _hud.Count.Text = count switch { > 0 => count.ToString(CultureInfo.InvariantCulture), 0 => "GO!", _ => "" };
+        }
+        if (State != RaceState.Idle)
+        {
+            var best = RaceBest.Get(Engine.Store, Route!);
+            if (Step != _shownStep)
+            {
+                _shownStep = Step;
+                _hud.Timer.Text = RaceBest.Format(ElapsedMs);
+            }
+            if (NextRing != _shownRing || best != _shownBest)
+            {
+                _shownRing = NextRing;
+                _shownBest = best;
+                _hud.Info.Text = string.Create(CultureInfo.InvariantCulture, $"RING {Math.Min(NextRing + 1, _rings.Count)} / {_rings.Count}")
+                    + (best > 0 ? "    BEST " + RaceBest.Format(best) : "");
+            }
+            ShowPrompt(-1);
             return;
         }
         // Between races the last time stays up with its message.
-        if (_hud.Message.Text.Length == 0)
+        if (_hud.Message.Text.Length == 0 && _shownStep != -1)
         {
+            _shownStep = _shownRing = _shownBest = -1;
             _hud.Timer.Text = "";
             _hud.Info.Text = "";
         }
-        _hud.Prompt.Text = PromptFor(Hero!.Position);
+        ShowPrompt(NearestMarker(Hero!.Position));
     }
 
-    private string PromptFor(Vector3 at)
+    private int NearestMarker(Vector3 at)
     {
-        RaceStartMarker? near = null;
+        var near = -1;
         var nearest = PromptReach;
-        foreach (var m in _markers)
+        for (var i = 0; i < _markers.Count; i++)
         {
-            var d = Vector3.Distance(m.Transform.Position, at);
-            if (d < nearest)
-            {
-                nearest = d;
-                near = m;
-            }
+            var d = Vector3.Distance(_markers[i].Transform.Position, at);
+            if (d >= nearest) continue;
+            nearest = d;
+            near = i;
         }
-        if (near is null) return "";
+        return near;
+    }
+
+    // The prompt for marker <paramref name="index"/> (-1: none), written only when the marker, its readiness or its best time changed.
+    private void ShowPrompt(int index)
+    {
+        var marker = index >= 0 ? _markers[index] : null;
+        var best = marker is null ? 0 : RaceBest.Get(Engine.Store, marker.Route);
+        var key = (index, marker?.Armed ?? false, best);
+        if (_shownPrompt == key) return;
+        _shownPrompt = key;
+        _hud!.Prompt.Text = marker is null ? "" : PromptFor(marker, best);
+    }
+
+    private string PromptFor(RaceStartMarker near, int best)
+    {
         var route = near.Route;
-        var best = RaceBest.Get(Engine.Store, route);
         var line = $"RACE {route.Number}: {route.Name.ToUpperInvariant()}" + (best > 0 ? "   best " + RaceBest.Format(best) : "");
         if (!_roped) return line + "\nA race for the heroes with a web rope: Skysling or Quissa";
         return line + (near.Armed ? "\nStep onto its marker on the roof to start" : "\nStep off the marker and back on to race again");
