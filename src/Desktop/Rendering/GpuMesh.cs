@@ -30,28 +30,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             if (_uploaded) Unload();
             // Uploaded straight from the chunk's arrays; a static chunk is never read back or refilled, so
             // raylib keeps no copy of them.
-            fixed (float* positions = data.Positions)
-            fixed (float* pattern = data.Pattern)
-            fixed (float* normals = data.Normals)
-            fixed (byte* colors = data.Colors)
-            fixed (float* patternColor = data.PatternColor)
-            fixed (float* glow = data.Glow)
-            fixed (ushort* indices = data.Indices)
-            {
-                _mesh = new Mesh
-                {
-                    VertexCount = data.VertexCount,
-                    TriangleCount = data.IndexCount / 3,
-                    Vertices = positions,
-                    TexCoords = pattern,
-                    Normals = normals,
-                    Colors = colors,
-                    Tangents = patternColor,
-                    TexCoords2 = glow,
-                    Indices = indices,
-                };
-                Raylib.UploadMesh(ref _mesh, false);
-            }
+            Pinned(data, upload: true);
             _uploaded = true;
             ForgetArrays();
             return;
@@ -66,7 +45,16 @@ internal sealed unsafe class GpuMesh : IDisposable
             _uploaded = true;
             FreeArrays();
         }
-        var v = data.VertexCount;
+        Pinned(data, upload: false);
+        _mesh.TriangleCount = data.IndexCount / 3;
+    }
+
+    /// <summary>
+    /// Pins the chunk's arrays and lays them out as a mesh, slot by slot, then either uploads that mesh as this
+    /// one or writes each of its arrays into this mesh's GPU buffer of the same slot.
+    /// </summary>
+    private void Pinned(VertexData data, bool upload)
+    {
         fixed (float* positions = data.Positions)
         fixed (float* pattern = data.Pattern)
         fixed (float* normals = data.Normals)
@@ -75,15 +63,37 @@ internal sealed unsafe class GpuMesh : IDisposable
         fixed (float* glow = data.Glow)
         fixed (ushort* indices = data.Indices)
         {
-            Raylib.UpdateMeshBuffer(_mesh, 0, positions, v * 12, 0);
-            Raylib.UpdateMeshBuffer(_mesh, 1, pattern, v * 8, 0);
-            Raylib.UpdateMeshBuffer(_mesh, 2, normals, v * 12, 0);
-            Raylib.UpdateMeshBuffer(_mesh, 3, colors, v * 4, 0);
-            Raylib.UpdateMeshBuffer(_mesh, 4, patternColor, v * 16, 0);
-            Raylib.UpdateMeshBuffer(_mesh, 5, glow, v * 8, 0);
-            Raylib.UpdateMeshBuffer(_mesh, 6, indices, data.IndexCount * 2, 0);
+            var chunk = new Mesh
+            {
+                VertexCount = data.VertexCount,
+                TriangleCount = data.IndexCount / 3,
+                Vertices = positions,
+                TexCoords = pattern,
+                Normals = normals,
+                Colors = colors,
+                Tangents = patternColor,
+                TexCoords2 = glow,
+                Indices = indices,
+            };
+            if (upload)
+            {
+                _mesh = chunk;
+                Raylib.UploadMesh(ref _mesh, false);
+            }
+            else Refill(chunk, data.IndexCount);
         }
-        _mesh.TriangleCount = data.IndexCount / 3;
+    }
+
+    private void Refill(in Mesh chunk, int indexCount)
+    {
+        var v = chunk.VertexCount;
+        Raylib.UpdateMeshBuffer(_mesh, 0, chunk.Vertices, v * 12, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 1, chunk.TexCoords, v * 8, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 2, chunk.Normals, v * 12, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, chunk.Colors, v * 4, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 4, chunk.Tangents, v * 16, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 5, chunk.TexCoords2, v * 8, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 6, chunk.Indices, indexCount * 2, 0);
     }
 
     public void Draw(Material material)

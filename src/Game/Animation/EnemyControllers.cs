@@ -46,8 +46,21 @@ public static class EnemyControllers
         return c;
     }
 
-    private static void AddGunParameters(AnimatorController c) =>
+    /// <summary>
+    /// Both gunmen's parameters and base layer, its states in order: <paramref name="rest"/> (the first, so
+    /// the one he starts in), "Aim", <paramref name="shot"/>, "GunHit" and "Dying".
+    /// </summary>
+    private static AnimatorLayer AddGunLayer(AnimatorController c, (string Name, Motion Motion) rest, (string Name, Motion Motion) shot)
+    {
         c.AddBool("Shoot").AddTrigger("Dead").AddTrigger("Hit").AddTrigger("Fire").AddFloat("speed").AddFloat("yaw").AddBool("canPunch");
+        var b = c.AddLayer("Base Layer");
+        b.AddState(rest.Name, rest.Motion);
+        b.AddState("Aim", PoseClips.GunAim);
+        b.AddState(shot.Name, shot.Motion);
+        b.AddState("GunHit", PoseClips.GunHit);
+        b.AddState("Dying", PoseClips.Dying);
+        return b;
+    }
 
     /// <summary>
     /// Both gunmen, after their own states: "Hit" in any of <paramref name="standing"/> plays "GunHit" (whose
@@ -64,13 +77,7 @@ public static class EnemyControllers
     public static AnimatorController StandingGunman()
     {
         var c = new AnimatorController(AnimatorNames.StandingGunman);
-        AddGunParameters(c);
-        var b = c.AddLayer("Base Layer");
-        b.AddState("GunIdle", PoseClips.GunIdle);
-        b.AddState("Aim", PoseClips.GunAim);
-        b.AddState("Fire", PoseClips.GunFire);
-        b.AddState("GunHit", PoseClips.GunHit);
-        b.AddState("Dying", PoseClips.Dying);
+        var b = AddGunLayer(c, ("GunIdle", PoseClips.GunIdle), ("Fire", PoseClips.GunFire));
         b.Find("GunIdle")!.To("Aim").If("Shoot").Fade(0.25f);
         b.Find("Aim")!.To("Fire").If("Fire").Fade(0.05f);
         b.Find("Fire")!.To("Aim").AtExit(1f).Fade(0.1f);
@@ -84,13 +91,8 @@ public static class EnemyControllers
     public static AnimatorController ChasingGunman()
     {
         var c = new AnimatorController(AnimatorNames.ChasingGunman);
-        AddGunParameters(c);
-        var b = c.AddLayer("Base Layer");
-        b.AddState("Locomotion", new BlendTree("Locomotion", "speed").Add(PoseClips.GunIdle, 0f).Add(PoseClips.GunWalk, 0.45f).Add(PoseClips.GunRun, 1f));
-        b.AddState("Aim", PoseClips.GunAim);
-        b.AddState("OfficerGun", PoseClips.OfficerGun);
-        b.AddState("GunHit", PoseClips.GunHit);
-        b.AddState("Dying", PoseClips.Dying);
+        var run = new BlendTree("Locomotion", "speed").Add(PoseClips.GunIdle, 0f).Add(PoseClips.GunWalk, 0.45f).Add(PoseClips.GunRun, 1f);
+        var b = AddGunLayer(c, ("Locomotion", run), ("OfficerGun", PoseClips.OfficerGun));
         b.Find("Locomotion")!.To("Aim").If("canPunch").Fade(0.2f);
         b.Find("Aim")!.To("Locomotion").IfNot("canPunch").Fade(0.2f);
         b.Find("Locomotion")!.To("OfficerGun").If("Fire").Fade(0.1f);

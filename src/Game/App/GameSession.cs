@@ -38,7 +38,10 @@ public sealed class GameSession : IDisposable
     /// <see cref="LaunchOptionsException"/> before any frame runs; nothing is lost. A store another game
     /// holds throws <see cref="SettingsInUseException"/>.
     /// </summary>
-    public static GameSession Create(LaunchOptions options, EngineLog? log = null)
+    public static GameSession Create(LaunchOptions options, EngineLog? log = null) => Create(options, log, Combat.Enemies.EnemyRegistry.All);
+
+    /// <summary>The same start, checking <paramref name="enemies"/> as the enemy registry (tests hand in a bad one).</summary>
+    internal static GameSession Create(LaunchOptions options, EngineLog? log, IReadOnlyList<Combat.Enemies.EnemyType> enemies)
     {
         log ??= new EngineLog();
         // The levels are read before anything else is touched: a bad file stops the start with its one line.
@@ -82,7 +85,7 @@ public sealed class GameSession : IDisposable
         if (first < 0 || list[first] is null)
             throw new LaunchOptionsException($"--scene: '{options.Scene}' is not a scene of the game ({string.Join(", ", list.Entries.Select(e => e.Name))})");
 
-        if (Combat.Enemies.EnemyRegistry.Check(Combat.Enemies.EnemyRegistry.All) is { } badEnemy) throw new LaunchOptionsException(badEnemy);
+        if (Combat.Enemies.EnemyRegistry.Check(enemies) is { } badEnemy) throw new LaunchOptionsException(badEnemy);
         var settingsLock = AcquireLock(settingsPath);
         try
         {

@@ -64,18 +64,20 @@ public static class GamePictures
             .TurnedRect(Vector2.Zero, new Vector2(1.1f, 0.6f), new Vector2(0.55f, 0.9f), 35f));
     }
 
+    /// <summary>Right, down, left and up: where both markers put their four ticks or arrowheads.</summary>
+    private static readonly Vector2[] FourWays = Enumerable.Range(0, 4).Select(k =>
+    {
+        var (sin, cos) = MathF.SinCos(k * MathF.PI / 2);
+        return new Vector2(cos, sin);
+    }).ToArray();
+
     /// <summary>A ring with four ticks and a dot, dark-edged so it reads against sky and facades alike.</summary>
     private static Sketch Reticle()
     {
         var s = new Sketch()
             .Ring(Vector2.Zero, 0.46f, 0.64f, 0f, 360f, 40, Color.Black.WithAlpha(0.55f))
             .Ring(Vector2.Zero, 0.5f, 0.6f, 0f, 360f, 40);
-        for (var k = 0; k < 4; k++)
-        {
-            var (sin, cos) = MathF.SinCos(k * MathF.PI / 2);
-            var d = new Vector2(cos, sin);
-            s.Line(d * 0.68f, d, 0.09f, minPixels: 2f);
-        }
+        foreach (var d in FourWays) s.Line(d * 0.68f, d, 0.09f, minPixels: 2f);
         return s.Circle(Vector2.Zero, 0.08f, minPixels: 2f);
     }
 
@@ -89,10 +91,8 @@ public static class GamePictures
         var s = new Sketch()
             .Ring(Vector2.Zero, 0.52f, 0.8f, 0f, 360f, 4, Color.Black.WithAlpha(0.55f))
             .Ring(Vector2.Zero, 0.57f, 0.74f, 0f, 360f, 4);
-        for (var k = 0; k < 4; k++)
+        foreach (var d in FourWays)
         {
-            var (sin, cos) = MathF.SinCos(k * MathF.PI / 2);
-            var d = new Vector2(cos, sin);
             var side = new Vector2(-d.Y, d.X) * 0.17f;
             s.Triangle(d * 0.82f, d + side, d - side);
         }

@@ -34,6 +34,8 @@ public static class CityMapUi
         back.Color = Backdrop;
         back.CornerRadius = 0f;
         var panel = back.Owner;
+        // A mouse held for looking round is let go while the map shows: it drags the map.
+        panel.AddComponent<FreePointer>();
         var map = Widget.Create<CityMap>("CityMap", panel.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         map.Hero = hero.Transform;
         map.Crimes = crimes;

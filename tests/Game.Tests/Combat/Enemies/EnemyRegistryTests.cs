@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skysling.Engine.Core;
+using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Levels;
 using Skysling.Game.Combat.Enemies;
@@ -61,6 +62,28 @@ public sealed class EnemyRegistryTests
         var message = EnemyRegistry.Check(new[] { good, entry });
         Assert.Equal($"enemy registry, entry 1 ({entry.Name}): {why}", message);
         Assert.DoesNotContain('\n', message!);
+    }
+
+    [Fact]
+    public void ABadEntry_StopsTheStartWithItsLine_BeforeTheSettingsAreTouched()
+    {
+        var dir = Directory.CreateTempSubdirectory("skysling-registry-").FullName;
+        try
+        {
+            var options = LaunchOptions.Parse(new[] { "--headless", "--settings", Path.Combine(dir, "settings.json"), "--scene", "MainMenu" });
+            var log = new EngineLog { ToStandardOutput = false };
+            var twins = new[] { Entry("Twin", "Twin", 1000), Entry("Twin", "Other", 7000) };
+            var e = Assert.Throws<LaunchOptionsException>(() => GameSession.Create(options, log, twins));
+            Assert.Equal("enemy registry, entry 1 (Twin): the name is entry 0's too", e.Message);
+            Assert.Empty(Directory.EnumerateFileSystemEntries(dir));
+            // The lock was never taken: the same start with the game's own registry goes ahead.
+            using var session = GameSession.Create(options, log);
+            Assert.NotNull(session.Engine);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     private static EnemyType Entry(string name, string spawnName, int seedBlock, string? controller = null, EnemyWaves? waves = null) =>
