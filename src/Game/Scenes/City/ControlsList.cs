@@ -27,9 +27,10 @@ public sealed class ControlsList : Component
     /// A list object named "Controls" under <paramref name="parent"/>, centred on <paramref name="offset"/>,
     /// with one row per entry of <see cref="Describe"/>.
     /// </summary>
-    public static ControlsList Build(Transform parent, Vector2 offset, bool hammerHero = false)
+    public static ControlsList Build(Transform parent, Vector2 offset, bool hammerHero = false, IReadOnlyList<(string Keys, string Action)>? extra = null)
     {
-        var count = Describe(new ControlBindings(), hammerHero).Count;
+        extra ??= Array.Empty<(string, string)>();
+        var count = Describe(new ControlBindings(), hammerHero).Count + extra.Count;
         var width = KeysWidth + Gap + ActionWidth;
         var row = MathF.Min(RowHeight, Room / Math.Max(count, 1));
         var font = 22f * row / RowHeight;
@@ -37,6 +38,7 @@ public sealed class ControlsList : Component
         box.Color = Color.Clear;
         var list = box.Owner.AddComponent<ControlsList>();
         list.HammerHero = hammerHero;
+        list.Extra = extra;
         for (var i = 0; i < count; i++)
         {
             var y = i * row;
@@ -55,9 +57,12 @@ public sealed class ControlsList : Component
     /// <summary>Lists the hammer hero's controls instead of the web hero's.</summary>
     public bool HammerHero;
 
+    /// <summary>Rows a scene adds after the hero's own, for keys of its own (the open city's map).</summary>
+    public IReadOnlyList<(string Keys, string Action)> Extra = Array.Empty<(string, string)>();
+
     protected override void OnEnable()
     {
-        var entries = Describe(Engine.Input.Controls.Bindings, HammerHero);
+        var entries = Describe(Engine.Input.Controls.Bindings, HammerHero).Concat(Extra).ToList();
         for (var i = 0; i < _rows.Count && i < entries.Count; i++)
         {
             _rows[i].Keys.Text = entries[i].Keys;
