@@ -21,10 +21,23 @@ internal sealed class GeometryBatch
     /// Chunks to take before making new ones, and where <see cref="Release"/> puts them back: batches that are
     /// uploaded one after another share the same few arrays instead of each leaving its own behind.
     /// </param>
-    public GeometryBatch(bool refilledEachFrame = false, Stack<VertexData>? scratch = null)
+    /// <param name="chunkVertices">The most vertices a chunk holds (a refilled batch's chunks are this big from the start).</param>
+    public GeometryBatch(bool refilledEachFrame = false, Stack<VertexData>? scratch = null, int chunkVertices = MaxVertices)
     {
         _refilled = refilledEachFrame;
         _scratch = scratch;
+        ChunkVertices = Math.Clamp(chunkVertices, 64, MaxVertices);
+    }
+
+    public int ChunkVertices { get; }
+
+    private int ChunkIndices => (int)((long)ChunkVertices * MaxIndices / MaxVertices);
+
+    /// <summary>Takes the first chunk now (a refilled batch at its full size), so the first frame that fills it allocates nothing.</summary>
+    public void Prepare()
+    {
+        Room(0, 0);
+        Clear();
     }
 
     public IReadOnlyList<VertexData> Chunks => _chunks;
@@ -55,13 +68,13 @@ internal sealed class GeometryBatch
 
     public VertexData Room(int vertices, int indices)
     {
-        if (_used == 0 || _chunks[_used - 1].VertexCount + vertices > MaxVertices || _chunks[_used - 1].IndexCount + indices > MaxIndices)
+        if (_used == 0 || _chunks[_used - 1].VertexCount + vertices > ChunkVertices || _chunks[_used - 1].IndexCount + indices > ChunkIndices)
         {
             if (_used == _chunks.Count)
             {
                 var data = _scratch is { Count: > 0 } ? _scratch.Pop() : new VertexData();
                 data.Clear();
-                if (_refilled) data.Reserve(MaxVertices, MaxIndices);
+                if (_refilled) data.Reserve(ChunkVertices, ChunkIndices);
                 _chunks.Add(data);
             }
             _used++;

@@ -9,12 +9,17 @@ namespace Skysling.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private const int Capacity = 65536;
     private Mesh _mesh;
     private readonly bool _dynamic;
+    private readonly int _capacity;
     private bool _uploaded;
 
-    public GpuMesh(bool dynamic) => _dynamic = dynamic;
+    /// <param name="capacity">The most vertices a dynamic mesh is refilled with (its buffers are this big).</param>
+    public GpuMesh(bool dynamic, int capacity = 65536)
+    {
+        _dynamic = dynamic;
+        _capacity = capacity;
+    }
 
     public int Triangles => _mesh.TriangleCount;
 
@@ -33,9 +38,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (!_uploaded)
         {
             // Zeroed arrays only to size the buffers: each frame writes the GPU buffers straight from the chunk.
-            Allocate(Capacity, Capacity * 3);
-            _mesh.VertexCount = Capacity;
-            _mesh.TriangleCount = Capacity;
+            Allocate(_capacity, _capacity * 3);
+            _mesh.VertexCount = _capacity;
+            _mesh.TriangleCount = _capacity;
             Raylib.UploadMesh(ref _mesh, true);
             _uploaded = true;
             FreeArrays();

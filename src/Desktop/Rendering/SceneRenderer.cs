@@ -41,7 +41,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GeometryBatch _glow = new(refilledEachFrame: true);
     private readonly List<GpuMesh> _glowGpu = new();
     // Headlamp light on the road for the cars past the nearest few, multiplied onto the street under it.
-    private readonly GeometryBatch _lamplight = new(refilledEachFrame: true);
+    private readonly GeometryBatch _lamplight = new(refilledEachFrame: true, chunkVertices: 64 * HeadlampPatch.Vertices);
     private readonly List<GpuMesh> _lamplightGpu = new();
     private bool _glowing;
     private readonly List<GpuMesh> _plainGpu = new();
@@ -55,6 +55,13 @@ internal sealed class SceneRenderer : IDisposable
     // go with the level instead of piling up over a campaign.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineMesh, CustomGeometry> _custom = new();
     private (int Count, long Sum, long Mix) _staticKey = (-1, 0, 0);
+
+    public SceneRenderer()
+    {
+        // Cars come within reach of the camera mid-play: the headlamps' batch is made ready before the first does.
+        _lamplight.Prepare();
+        _lamplightGpu.Add(new GpuMesh(dynamic: true, _lamplight.ChunkVertices));
+    }
 
     public int DrawCalls { get; private set; }
 
@@ -217,7 +224,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (refill is not null)
         {
-            while (gpu.Count < refill.ChunkCount) gpu.Add(new GpuMesh(dynamic: true));
+            while (gpu.Count < refill.ChunkCount) gpu.Add(new GpuMesh(dynamic: true, refill.ChunkVertices));
             for (var i = 0; i < refill.ChunkCount; i++) gpu[i].Fill(refill.Chunks[i]);
         }
         var n = refill?.ChunkCount ?? gpu.Count;

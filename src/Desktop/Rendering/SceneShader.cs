@@ -20,19 +20,25 @@ internal sealed class SceneShader : IDisposable
         uniform mat4 mvp;
         // Pattern, glow and pattern colour are the same on every corner of a shape: handed over flat, the
         // rasteriser does not interpolate them for each pixel.
+        // Shapes without a pattern hand on neither its scale nor its colour: the rasteriser then sets up and
+        // reads two values fewer for each of their triangles and pixels.
         out vec3 wPos;
         out vec3 wNormal;
         out vec4 col;
-        flat out vec2 pat;
         flat out vec2 glow;
+        #if PATTERNED
+        flat out vec2 pat;
         flat out vec4 patCol;
+        #endif
         void main() {
             wPos = vertexPosition;
             wNormal = vertexNormal;
             col = vertexColor;
-            pat = vertexTexCoord;
             glow = vertexTexCoord2;
+            #if PATTERNED
+            pat = vertexTexCoord;
             patCol = vertexTangent;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -42,9 +48,14 @@ internal sealed class SceneShader : IDisposable
         in vec3 wPos;
         in vec3 wNormal;
         in vec4 col;
-        flat in vec2 pat;
         flat in vec2 glow;
+        #if PATTERNED
+        flat in vec2 pat;
         flat in vec4 patCol;
+        #else
+        const vec2 pat = vec2(0.0, 1.0);
+        const vec4 patCol = vec4(0.0);
+        #endif
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -166,9 +177,9 @@ internal sealed class SceneShader : IDisposable
         private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _camPos, _brightness;
         private readonly int _mapRect, _movingPos, _movingCol, _movingDir;
 
-        public Variant(string fragment)
+        public Variant(string fragment, bool patterned)
         {
-            Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+            Shader = Raylib.LoadShaderFromMemory(Patterned(Vertex, patterned), Patterned(fragment, patterned));
             _brightness = Raylib.GetShaderLocation(Shader, "brightness");
             _mapRect = Raylib.GetShaderLocation(Shader, "lightMapRect");
             _movingPos = Raylib.GetShaderLocation(Shader, "movingPos");
@@ -239,12 +250,12 @@ internal sealed class SceneShader : IDisposable
         LightMapped = lightMap;
         MovingLights = movingLights;
         var fragment = WithLights(Fragment, lightMap, movingLights);
-        _any = new Variant(fragment);
+        _any = new Variant(fragment, patterned: true);
         // The software rasteriser runs every branch of the pattern chain for every pixel whose block holds
         // more than one pattern, and often even then. Static scenery is batched by pattern, so each batch is
         // drawn by a program with its pattern fixed: the other patterns are compiled out.
         for (var id = 0; id < PatternCount; id++)
-            _byPattern[id] = new Variant(FragmentFor(id, fragment));
+            _byPattern[id] = new Variant(FragmentFor(id, fragment), patterned: id != 0);
     }
 
     public bool LightMapped { get; }
@@ -253,6 +264,10 @@ internal sealed class SceneShader : IDisposable
 
     internal static string WithLights(string fragment, bool lightMap, int movingLights) =>
         fragment.Replace("#version 330\n", string.Create(CultureInfo.InvariantCulture, $"#version 330\n#define LIGHT_MAP {(lightMap ? 1 : 0)}\n#define MOVING_LIGHTS {movingLights}\n"), StringComparison.Ordinal);
+
+    /// <summary>A program that hands on (or, for shapes without a pattern, leaves out) the pattern's scale and colour.</summary>
+    internal static string Patterned(string program, bool patterned) =>
+        program.Replace("#version 330\n", patterned ? "#version 330\n#define PATTERNED 1\n" : "#version 330\n#define PATTERNED 0\n", StringComparison.Ordinal);
 
     /// <summary>The fragment program with the pattern fixed to <paramref name="id"/>.</summary>
     internal static string FragmentFor(int id, string? fragment = null) =>

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Skysling.Engine.Core;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Storage;
 using Skysling.Game.Frontend;
@@ -97,6 +99,9 @@ public sealed class SuitTests
             {
                 var setup = HeroSetup.CreateHero(0);
                 Assert.Equal(nightShift.Look, setup.Hero.GetComponent<HumanoidRig>()!.Style);
+                // Level 0's power stage shows the hero himself doing push-ups: in the same suit.
+                PowerStage.Build(Vector3.Zero, new SceneObject("Canvas"));
+                Assert.Equal(nightShift.Look, f.Engine.FindAll<HumanoidRig>(includeInactive: true).Single(r => r.Owner.Name == "PushUpFigure").Style);
             }
         }
         finally

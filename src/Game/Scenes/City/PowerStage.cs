@@ -1,5 +1,6 @@
 using Skysling.Game.Animation;
 using Skysling.Game.Mission;
+using Skysling.Game.State;
 using Skysling.Game.Ui;
 
 namespace Skysling.Game.Scenes.City;
@@ -21,8 +22,8 @@ public static class PowerStage
         mat.Transform.LocalScale = new Vector3(3f, 1f, 1.6f);
         MeshRenderer.Add(mat, Mesh.Plane, new Material(Color.FromHex(0x8C2F39)));
 
-        // The hero himself earns his powers, in his own suit, while the coach stands over him.
-        var figure = CharacterBody.Build(new CharacterBodySpec("PushUpFigure", RigStyles.WebHero)
+        // The hero himself earns his powers, in the suit he wears in the story, while the coach stands over him.
+        var figure = CharacterBody.Build(new CharacterBodySpec("PushUpFigure", Suits.Worn(GameEngine.Current.Store, 0).Look)
         {
             Parent = stage.Transform, ControllerData = PropControllers.PushUp(), Voice = false,
         });
