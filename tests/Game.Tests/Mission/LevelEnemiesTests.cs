@@ -64,19 +64,29 @@ public sealed class LevelEnemiesTests
         }
     }
 
-    // The boss waits on the tower's roof: its own island of the mesh, which no path from the street reaches and
-    // no passer-by may walk; the other levels' scenes bake no roof at all, so their streets stay as they were.
+    // The boss waits on the tower's roof and a thug on its first terrace, each on an island of the mesh of his
+    // own, which no path from the street reaches and no passer-by may walk; the other levels' scenes bake no
+    // roof at all, so their streets stay as they were.
     [Fact]
     public void RoofEnemy_StandsOnABakedIslandOfHisOwn_OnlyWhileHisLevelIsPlayed()
     {
         var level = LevelCatalog.Get(7);
         var boss = level.Enemies.Single(e => e.Kind == "Boss").Position;
+        var terrace = level.Enemies.Single(e => e.Position.Y > 1f && e.Kind != "Boss").Position;
         using (var f = new GameplayFixture(7))
         {
-            Assert.True(NavMesh.SamplePosition(boss, out var hit, 1f, NavMeshArea.MaskOf(RoofIslands.RoofArea)), "no island on the tower's roof");
-            Assert.Equal(boss.Y, hit.Position.Y, 1);
             var path = new NavMeshPath();
-            Assert.False(NavMesh.CalculatePath(level.Spawn, boss, NavMeshArea.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete);
+            foreach (var up in new[] { boss, terrace })
+            {
+                Assert.True(NavMesh.SamplePosition(up, out var hit, 1f, NavMeshArea.MaskOf(RoofIslands.RoofArea)), $"no island under {up}");
+                Assert.Equal(up.Y, hit.Position.Y, 1);
+                Assert.False(NavMesh.CalculatePath(level.Spawn, up, NavMeshArea.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete);
+            }
+            // The thug on the tower's first terrace keeps to it: no way up to the boss's roof, and no island
+            // inside the stage that rises from the terrace.
+            Assert.False(NavMesh.CalculatePath(terrace, boss, NavMeshArea.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete);
+            var (middleFoot, middle) = Skysling.Game.Scenes.City.LandmarkBuilder.TowerStages[1];
+            Assert.False(NavMesh.SamplePosition(middleFoot with { Y = terrace.Y }, out _, 1f, NavMeshArea.MaskOf(RoofIslands.RoofArea)), $"an island inside the tower's middle stage ({middle})");
             Assert.Equal(0, Skysling.Game.Scenes.City.PedestrianFactory.WalkMask & NavMeshArea.MaskOf(RoofIslands.RoofArea));
         }
         using (var g = new GameplayFixture(1))
