@@ -63,6 +63,13 @@ internal static class RacePlanner
         return true;
     }
 
+    // Not just under a low roof's edge, where the landing slips off the top.
+    private static bool BelowTheEdge(RaycastHit hit)
+    {
+        var inside = hit.Point - hit.Normal;
+        return !Physics.Raycast(new Vector3(inside.X, 300f, inside.Z), -Vector3.UnitY, out var top, 400f) || top.Point.Y > 20f || top.Point.Y - hit.Point.Y > 4f;
+    }
+
     // Whether the rope's line from him to the point hit runs through the ring, with nothing in its way before the wall.
     private static bool Passes(Transform heroBody, Vector3 from, Vector3 to, Vector3 centre)
     {
@@ -147,8 +154,6 @@ internal static class RacePlanner
         for (var i = 0; i < 6000 && races.State == RaceState.Running; i++)
         {
             var t = engine.Clock.UnscaledTime;
-            if (i % 5 == 0 && Environment.GetEnvironmentVariable("RACE_PLAN_TRACE") is not null)
-                log.Add(string.Create(CultureInfo.InvariantCulture, $"    {t:0.00} at {m.Transform.Position} mode {m.CameraMode} fly {rope.Flying} ground {m.m_IsGrounded} look {axes.GetValueOrDefault("LookHorizontal")}/{axes.GetValueOrDefault("LookVertical")}"));
             if (races.NextRing != ring)
             {
                 ring = races.NextRing;
@@ -220,7 +225,14 @@ internal static class RacePlanner
             var dy = (wy - ay + 540f) % 360f - 180f;
             var dp = wp - ap;
             // Any building point whose line from him runs through the ring will do.
-            var aimed = rope.Aim(out var aimHit) && GoodWall(aimHit) && Passes(m.Transform, hero, aimHit.Point, centre);
+            var canFire = rope.Aim(out var aimHit);
+            var aimed = canFire && GoodWall(aimHit) && BelowTheEdge(aimHit) && Passes(m.Transform, hero, aimHit.Point, centre);
+            // Dropping towards the street with no line through the ring: any wall up high saves the race.
+            if (!aimed && canFire && !m.m_IsGrounded && hero.Y < 8f && body.Velocity.Y < 0f && aimHit.Collider is not null && aimHit.Collider.Owner.Name == "Building" && aimHit.Point.Y > hero.Y + 0.5f && aimHit.Point.Y > 3f)
+            {
+                log.Add(string.Create(CultureInfo.InvariantCulture, $"  {t:0.00} save: from {hero} at {aimHit.Point}"));
+                aimed = true;
+            }
             if (aimed)
             {
                 lastWall = aimHit;
