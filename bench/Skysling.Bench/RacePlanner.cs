@@ -99,7 +99,7 @@ internal static class RacePlanner
 
         var sb = new StringBuilder(Header);
         var log = new List<string>();
-        void Ev(string what) => sb.Append((engine.Clock.UnscaledTime + Dt).ToString("0.00", CultureInfo.InvariantCulture)).Append(' ').Append(what).Append('\n');
+        void Ev(string what) => sb.Append((engine.Clock.UnscaledTime + Dt).ToString("0.00####", CultureInfo.InvariantCulture)).Append(' ').Append(what).Append('\n');
         void Step() => engine.StepFrames(1, Dt);
         void Until(double t)
         {
@@ -174,7 +174,7 @@ internal static class RacePlanner
                 var p = m.Transform.Position;
                 var inside = lastWall.Point - lastWall.Normal * 1.5f;
                 var roof = Physics.Raycast(new Vector3(inside.X, 300f, inside.Z), -Vector3.UnitY, out var top, 400f) ? top.Point.Y : 0f;
-                if (roof - p.Y < 40f)
+                if (roof - p.Y < 40f || p.Y < 24f)
                 {
                     Axis("LookHorizontal", 0f);
                     Axis("LookVertical", 0f);

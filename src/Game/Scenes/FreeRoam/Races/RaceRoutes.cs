@@ -34,7 +34,7 @@ public static class RaceRoutes
             new(0f, 16f, 36f), new(0f, 18f, 54f), new(-27f, 18f, 54f), new(-54f, 18f, 54f), new(-54f, 18f, 80f),
             new(-54f, 18f, 108f), new(-40f, 24.5f, 120f), new(-14f, 17f, 118f), new(0f, 17f, 96f), new(27f, 18f, 108f),
             new(54f, 18f, 108f), new(54f, 18f, 80f), new(54f, 18f, 54f), new(54f, 18f, 27f), new(54f, 18f, 0f),
-            new(54f, 18f, -27f), new(54f, 18f, -54f), new(27f, 18f, -54f), new(0f, 17f, -54f), new(0f, 16f, -24f),
+            new(54f, 18f, -27f), new(54f, 18f, -54f),
         ]),
     ];
 }
