@@ -27,17 +27,45 @@ internal static class RacePlanner
 {
     private const float Dt = 0.02f;
 
+    /// <summary>
+    /// How the pilot flies one route, found by trying: the steps he aims standing before he runs on across a
+    /// roof, the steps with no wall behind the ring before he settles for a wall short of it, and whether he
+    /// walks on when left standing still on a roof's top that does not count as ground.
+    /// </summary>
+    private readonly record struct Style(int RunAfter, int Patience, bool WalkWhenStill);
+
+    private static readonly Style[] Styles = [new(0, int.MaxValue, false), new(0, int.MaxValue, true), new(-1, int.MaxValue, false)];
+
+    private static Style StyleOf(int number)
+    {
+        var s = Styles[number - 1];
+        static int Env(string name, int fallback) => int.TryParse(Environment.GetEnvironmentVariable(name), out var v) ? v : fallback;
+        return new Style(Env("RUN_AFTER", s.RunAfter), Env("PATIENCE", s.Patience), Env("WALK_STILL", s.WalkWhenStill ? 1 : 0) == 1);
+    }
+
     [ModuleInitializer]
     internal static void Register() => StressRuns.Register("race-plan", Run);
 
     private static int Run(string[] args)
     {
         var output = args.Length > 0 ? args[0] : Path.Combine("tests", "input", "race3.txt");
-        var (script, finished, log) = Plan();
-        foreach (var line in log) Console.WriteLine(line);
-        File.WriteAllText(output, script);
-        if (!finished) Console.Error.WriteLine("race-plan: the planned run did not finish the race");
-        Console.WriteLine($"race-plan: wrote {output}");
+        var only = Environment.GetEnvironmentVariable("RACES");
+        foreach (var route in RaceRoutes.All)
+        {
+            if (only is not null && !only.Contains((char)('0' + route.Number))) continue;
+            var (script, finished, log, ms) = Plan(route.Number);
+            foreach (var line in log) Console.WriteLine(line);
+            if (!finished)
+            {
+                Console.Error.WriteLine($"race-plan: the planned run of race {route.Number} did not finish");
+                continue;
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"race{route.Number}_time_s {ms / 1000.0:0.00}"));
+            // Only the Kite Run is flown from Free Roam's opening: the others start with the hero put on their marker.
+            if (route.Number != 3) continue;
+            File.WriteAllText(output, script);
+            Console.WriteLine($"race-plan: wrote {output}");
+        }
         return 0;
     }
 
@@ -86,7 +114,7 @@ internal static class RacePlanner
         return true;
     }
 
-    internal static (string Script, bool Finished, List<string> Log) Plan()
+    internal static (string Script, bool Finished, List<string> Log, int Ms) Plan(int number)
     {
         GameLayers.Define();
         GameActions.Define();
@@ -119,29 +147,52 @@ internal static class RacePlanner
             engine.Input.InjectAxis(a, v);
         }
 
+        var style = StyleOf(number);
         var races = engine.FindFirst<RooftopRaces>()!;
         var m = ThirdPersonCharacter.Instance!;
         var body = m.GetComponent<Rigidbody>()!;
 
-        // Across the avenue by rope to the north wall of the marker's roof, up it, and onto the marker.
-        Until(1.0);
-        Axis("LookHorizontal", -1f);
-        Until(1.68);
-        Axis("LookHorizontal", 0f);
-        Until(1.9);
-        Key(Skysling.Engine.Input.Key.F, true);
-        Step();
-        Key(Skysling.Engine.Input.Key.F, false);
-        Until(2.7);
-        Axis("VCrawlJoystick", 1f);
-        for (var i = 0; i < 200 && races.State == RaceState.Idle; i++) Step();
-        Axis("VCrawlJoystick", 0f);
-        if (races.State == RaceState.Idle)
+        if (number == 3)
         {
-            log.Add($"never reached the marker: at {m.Transform.Position}");
-            return (sb.ToString(), false, log);
+            // Across the avenue by rope to the north wall of the marker's roof, up it, and onto the marker.
+            Until(1.0);
+            Axis("LookHorizontal", -1f);
+            Until(1.68);
+            Axis("LookHorizontal", 0f);
+            Until(1.9);
+            Key(Skysling.Engine.Input.Key.F, true);
+            Step();
+            Key(Skysling.Engine.Input.Key.F, false);
+            Until(2.7);
+            Axis("VCrawlJoystick", 1f);
+            for (var i = 0; i < 200 && races.State == RaceState.Idle; i++) Step();
+            Axis("VCrawlJoystick", 0f);
         }
-        log.Add(string.Create(CultureInfo.InvariantCulture, $"{engine.Clock.UnscaledTime:0.00} on the marker at {m.Transform.Position}"));
+        else
+        {
+            m.Transform.Position = RaceRoutes.All[number - 1].Start;
+            Step();
+        }
+        if (races.State == RaceState.Idle || races.Route!.Number != number)
+        {
+            log.Add($"race {number}: never reached the marker: at {m.Transform.Position}");
+            return (sb.ToString(), false, log, 0);
+        }
+        log.Add(string.Create(CultureInfo.InvariantCulture, $"race {number}: {engine.Clock.UnscaledTime:0.00} on the marker at {m.Transform.Position}"));
+        if (Environment.GetEnvironmentVariable("PROBE") is not null)
+        {
+            var eye = m.Transform.Position + new Vector3(0f, 0.9f, 0f);
+            for (var yaw = -180; yaw < 180; yaw += 15)
+            {
+                for (var pitch = 0; pitch <= 45; pitch += 15)
+                {
+                    var r = yaw * MathF.PI / 180f;
+                    var pr = pitch * MathF.PI / 180f;
+                    var dir = new Vector3(MathF.Sin(r) * MathF.Cos(pr), MathF.Sin(pr), MathF.Cos(r) * MathF.Cos(pr));
+                    if (Physics.Raycast(eye, dir, out var h, 200f)) log.Add(string.Create(CultureInfo.InvariantCulture, $"probe yaw {yaw} pitch {pitch}: {h.Collider.Owner.Name} at {h.Point} good {GoodWall(h)} edge {BelowTheEdge(h)}"));
+                }
+            }
+        }
         while (races.State == RaceState.Countdown) Step();
 
         // Ring to ring by the web rope: the aim is laid on the building the line from the hero through the
@@ -151,6 +202,7 @@ internal static class RacePlanner
         var aimSteps = 0;
         var walking = false;
         var lastWall = default(RaycastHit);
+        var stuck = 0;
         for (var i = 0; i < 6000 && races.State == RaceState.Running; i++)
         {
             var t = engine.Clock.UnscaledTime;
@@ -189,8 +241,10 @@ internal static class RacePlanner
                 continue;
             }
             Axis("VCrawlJoystick", 0f);
+            // On some roofs' tops he stands still without counting as on the ground: he walks on regardless.
+            stuck = !m.m_IsGrounded && body.Velocity.LengthSquared() < 1e-4f ? stuck + 1 : 0;
             // On a roof he runs towards the ring while he aims: off its edge if the line is not clear from up there.
-            var running = m.m_IsGrounded;
+            var running = (m.m_IsGrounded || (style.WalkWhenStill && stuck > 10)) && aimSteps > style.RunAfter;
             if (running != walking)
             {
                 Key(Skysling.Engine.Input.Key.W, running);
@@ -216,6 +270,24 @@ internal static class RacePlanner
                     goal = h.Point;
                 }
             }
+            // No wall behind the ring from here: after a while he settles for a wall nearer the ring, to aim again from there.
+            var approach = aimSteps > style.Patience && float.IsNegativeInfinity(bestY);
+            if (approach)
+            {
+                var bestD = Vector3.Distance(hero, centre) - 5f;
+                for (var a = -6; a <= 6; a++)
+                {
+                    for (var b = -3; b <= 4; b++)
+                    {
+                        var dir = Vector3.Normalize(centre + across * a * 3f + Vector3.UnitY * b * 3f - hero);
+                        if (!Physics.Raycast(hero, dir, out var h, 200f) || h.Collider.Owner.Name != "Building" || !GoodWall(h) || !BelowTheEdge(h)) continue;
+                        var near = Vector3.Distance(h.Point, centre);
+                        if (near >= bestD) continue;
+                        bestD = near;
+                        goal = h.Point;
+                    }
+                }
+            }
             var cam = Camera.Main!;
             var ray = cam.CanvasPointToRay(SpiderRope.ScreenPosition(rope.targetPointer!));
             var want = Vector3.Normalize(goal - ray.Origin);
@@ -226,7 +298,7 @@ internal static class RacePlanner
             var dp = wp - ap;
             // Any building point whose line from him runs through the ring will do.
             var canFire = rope.Aim(out var aimHit);
-            var aimed = canFire && GoodWall(aimHit) && BelowTheEdge(aimHit) && Passes(m.Transform, hero, aimHit.Point, centre);
+            var aimed = canFire && GoodWall(aimHit) && BelowTheEdge(aimHit) && (Passes(m.Transform, hero, aimHit.Point, centre) || (approach && Vector3.Distance(aimHit.Point, goal) < 2f));
             // Dropping towards the street with no line through the ring: any wall up high saves the race.
             if (!aimed && canFire && !m.m_IsGrounded && hero.Y < 8f && body.Velocity.Y < 0f && aimHit.Collider is not null && aimHit.Collider.Owner.Name == "Building" && aimHit.Point.Y > hero.Y + 0.5f && aimHit.Point.Y > 3f)
             {
@@ -247,13 +319,13 @@ internal static class RacePlanner
                 continue;
             }
             aimSteps++;
-            if (aimSteps % 100 == 0) log.Add(string.Create(CultureInfo.InvariantCulture, $"  {t:0.00} aiming: dy {dy:0.0} dp {dp:0.0} goal {goal} aim {aimHit.Point} mode {m.CameraMode} cam {cam.Transform.Position}"));
+            if (aimSteps % 100 == 0) log.Add(string.Create(CultureInfo.InvariantCulture, $"  {t:0.00} aiming: dy {dy:0.0} dp {dp:0.0} goal {goal} aim {aimHit.Point} mode {m.CameraMode} grounded {m.m_IsGrounded} v {body.Velocity} cam {cam.Transform.Position}"));
             Axis("LookHorizontal", MathF.Round(Math.Clamp(dy / 10f, -1f, 1f) * 20f) / 20f);
             Axis("LookVertical", MathF.Round(Math.Clamp(dp / 10f, -1f, 1f) * 20f) / 20f);
             Step();
         }
         var done = races.State == RaceState.Idle && races.Message.StartsWith("FINISH", StringComparison.Ordinal);
         log.Add(string.Create(CultureInfo.InvariantCulture, $"{engine.Clock.UnscaledTime:0.00} {races.Message.Replace('\n', ' ')} (ring {races.NextRing + 1}, at {m.Transform.Position})"));
-        return (sb.ToString(), done, log);
+        return (sb.ToString(), done, log, races.ElapsedMs);
     }
 }
