@@ -17,11 +17,14 @@ using Skysling.Game.State;
 namespace Skysling.Bench;
 
 /// <summary>
-/// "stress race-plan [OUT]": plays Free Roam from its opening as a practised player would race the Kite Run
-/// (race 3): the rope across the avenue to the low roof its marker stands on, up the wall and onto the
-/// marker, then after the count ring to ring, the camera turned towards the next ring, the stick held
-/// forward and swings held while their anchor is ahead. Prints a line per ring and the time, and writes
-/// what it pressed as an input script (tests/input/race3.txt unless OUT is given) that the window replays.
+/// "stress race-plan [OUT]": races each of Free Roam's rooftop routes by the web rope as a practised player
+/// would: the camera turned until the rope's marker lies on a wall the line through the next ring runs on
+/// to, up walls to aim from their roofs, off towers to aim as he drops, across roofs when nothing is in
+/// sight. The Kite Run (race 3) is flown from Free Roam's opening (the rope across the avenue to its
+/// marker's roof) and what was pressed is written as an input script (tests/input/race3.txt unless OUT is
+/// given) that the suite and the window replay; the other two start with the hero put on their marker.
+/// Prints a line per ring and "raceN_time_s" for each race finished (a race not finished prints none).
+/// RACES=13 flies only those; RUN_AFTER, PATIENCE, WALK_STILL and DROP override every route's style.
 /// </summary>
 internal static class RacePlanner
 {
@@ -32,7 +35,7 @@ internal static class RacePlanner
     /// roof, the steps with no wall behind the ring before he settles for a wall short of it, and whether he
     /// walks on when left standing still on a roof's top that does not count as ground.
     /// </summary>
-    private readonly record struct Style(int RunAfter, int Patience, bool WalkWhenStill);
+    private readonly record struct Style(int RunAfter, int Patience, bool WalkWhenStill, bool DropAboveRing = false);
 
     private static readonly Style[] Styles = [new(0, int.MaxValue, false), new(0, int.MaxValue, true), new(-1, int.MaxValue, false)];
 
@@ -40,7 +43,7 @@ internal static class RacePlanner
     {
         var s = Styles[number - 1];
         static int Env(string name, int fallback) => int.TryParse(Environment.GetEnvironmentVariable(name), out var v) ? v : fallback;
-        return new Style(Env("RUN_AFTER", s.RunAfter), Env("PATIENCE", s.Patience), Env("WALK_STILL", s.WalkWhenStill ? 1 : 0) == 1);
+        return new Style(Env("RUN_AFTER", s.RunAfter), Env("PATIENCE", s.Patience), Env("WALK_STILL", s.WalkWhenStill ? 1 : 0) == 1, Env("DROP", s.DropAboveRing ? 1 : 0) == 1);
     }
 
     [ModuleInitializer]
@@ -72,9 +75,10 @@ internal static class RacePlanner
     private const string Header =
         "# Free Roam: the Kite Run (race 3) as a practised player flies it. From the opening, the rope across the\n" +
         "# avenue to the low roof of the race's marker, up its wall onto the marker; after the 3-2-1, ring to ring\n" +
-        "# with the camera turned towards the next ring, the stick forward, swings held while their anchor is\n" +
-        "# ahead. Seconds of unscaled game time at --fixed-dt 0.02 on a fresh settings file (no ghost yet).\n" +
-        "# Written by \"stress race-plan\" in bench/Skysling.Bench: run it again when the city or the swing change.\n";
+        "# by the web rope, each shot laid on a wall the line through the next ring runs on to, up walls to aim\n" +
+        "# from their roofs, off towers to aim as he drops. Seconds of unscaled game time at --fixed-dt 0.02 on a\n" +
+        "# fresh settings file (no ghost yet), written in full so the replay presses each key on the same step.\n" +
+        "# Written by \"stress race-plan\" in bench/Skysling.Bench: run it again when the city or the rope change.\n";
 
     // A point in the middle of a wall, not on its corner or a roof, where the rope lands him clinging.
     private static bool GoodWall(RaycastHit hit)
@@ -179,20 +183,6 @@ internal static class RacePlanner
             return (sb.ToString(), false, log, 0);
         }
         log.Add(string.Create(CultureInfo.InvariantCulture, $"race {number}: {engine.Clock.UnscaledTime:0.00} on the marker at {m.Transform.Position}"));
-        if (Environment.GetEnvironmentVariable("PROBE") is not null)
-        {
-            var eye = m.Transform.Position + new Vector3(0f, 0.9f, 0f);
-            for (var yaw = -180; yaw < 180; yaw += 15)
-            {
-                for (var pitch = 0; pitch <= 45; pitch += 15)
-                {
-                    var r = yaw * MathF.PI / 180f;
-                    var pr = pitch * MathF.PI / 180f;
-                    var dir = new Vector3(MathF.Sin(r) * MathF.Cos(pr), MathF.Sin(pr), MathF.Cos(r) * MathF.Cos(pr));
-                    if (Physics.Raycast(eye, dir, out var h, 200f)) log.Add(string.Create(CultureInfo.InvariantCulture, $"probe yaw {yaw} pitch {pitch}: {h.Collider.Owner.Name} at {h.Point} good {GoodWall(h)} edge {BelowTheEdge(h)}"));
-                }
-            }
-        }
         while (races.State == RaceState.Countdown) Step();
 
         // Ring to ring by the web rope: the aim is laid on the building the line from the hero through the
@@ -226,7 +216,8 @@ internal static class RacePlanner
                 var p = m.Transform.Position;
                 var inside = lastWall.Point - lastWall.Normal * 1.5f;
                 var roof = Physics.Raycast(new Vector3(inside.X, 300f, inside.Z), -Vector3.UnitY, out var top, 400f) ? top.Point.Y : 0f;
-                if (roof - p.Y < 40f || p.Y < 24f)
+                var dropNow = style.DropAboveRing && roof - p.Y > 15f && p.Y > races.Rings[ring].Transform.Position.Y + 4f;
+                if (!dropNow && (roof - p.Y < 40f || p.Y < 24f))
                 {
                     Axis("LookHorizontal", 0f);
                     Axis("LookVertical", 0f);
