@@ -101,6 +101,17 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (_uploaded && _mesh.TriangleCount > 0) Raylib.DrawMesh(_mesh, material, System.Numerics.Matrix4x4.Identity);
     }
 
+    /// <summary>Draws each of <paramref name="meshes"/> with one material, adding each to the frame's draw calls and triangles.</summary>
+    public static void DrawAll(List<GpuMesh> meshes, Material material, ref int calls, ref int triangles)
+    {
+        foreach (var g in meshes)
+        {
+            g.Draw(material);
+            calls++;
+            triangles += g.Triangles;
+        }
+    }
+
     private void Allocate(int vertices, int indices)
     {
         _mesh = default;

@@ -632,19 +632,9 @@ internal sealed class SceneRenderer : IDisposable
         SoftShadow.Add(_transparent, centre, Vector3.UnitX * r, Vector3.UnitZ * r, round: true, 0.55f * fade);
     }
 
-    private void AddDisc(Vector3 centre, Vector3 u, Vector3 v, float radius, EngineColor color, int segments)
-    {
-        var surface = new VertexData.Surface(color, unlit: true);
-        var chunk = _transparent.Room(segments + 1, segments * 3);
-        var normal = Coords.Direction(Vector3.Normalize(Vector3.Cross(u, v)));
-        var c = chunk.AddVertex(Coords.Point(centre), normal, surface);
-        for (var i = 0; i < segments; i++)
-        {
-            var (sin, cos) = MathF.SinCos(i / (float)segments * MathF.Tau);
-            chunk.AddVertex(Coords.Point(centre + (u * cos + v * sin) * radius), normal, surface, 0f);
-        }
-        for (var i = 0; i < segments; i++) chunk.AddTriangle(c, c + 1 + i, c + 1 + (i + 1) % segments);
-    }
+    /// <summary>A particle's soft disc: see-through, its colour fading out from the centre to the rim.</summary>
+    private void AddDisc(Vector3 centre, Vector3 u, Vector3 v, float radius, EngineColor color, int segments) =>
+        AddDiscTo(_transparent, centre, u, v, radius, new VertexData.Surface(color, unlit: true), segments, rimAlpha: 0f);
 
     private void AddLine(LineRenderer line, Vector3 camPos)
     {
@@ -688,7 +678,8 @@ internal sealed class SceneRenderer : IDisposable
         AddDiscTo(_plain, end, u, v, half, surface, Math.Max(6, capVertices * 2));
     }
 
-    private static void AddDiscTo(GeometryBatch batch, Vector3 centre, Vector3 u, Vector3 v, float radius, in VertexData.Surface surface, int segments)
+    /// <summary>A flat disc of <paramref name="segments"/> across <paramref name="u"/> and <paramref name="v"/>; its rim's alpha is the surface's times <paramref name="rimAlpha"/>.</summary>
+    private static void AddDiscTo(GeometryBatch batch, Vector3 centre, Vector3 u, Vector3 v, float radius, in VertexData.Surface surface, int segments, float rimAlpha = 1f)
     {
         var chunk = batch.Room(segments + 1, segments * 3);
         var normal = Coords.Direction(Vector3.Normalize(Vector3.Cross(u, v)));
@@ -696,7 +687,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < segments; i++)
         {
             var (sin, cos) = MathF.SinCos(i / (float)segments * MathF.Tau);
-            chunk.AddVertex(Coords.Point(centre + (u * cos + v * sin) * radius), normal, surface);
+            chunk.AddVertex(Coords.Point(centre + (u * cos + v * sin) * radius), normal, surface, rimAlpha);
         }
         for (var i = 0; i < segments; i++) chunk.AddTriangle(c, c + 1 + i, c + 1 + (i + 1) % segments);
     }

@@ -209,16 +209,7 @@ internal sealed class StaticScenery : IDisposable
         var triangles = 0;
         foreach (var c in Visible(view, camPos, farthest))
         {
-            foreach (var group in c.Groups)
-            {
-                var material = shader.MaterialFor(group.Pattern);
-                foreach (var g in group.Gpu)
-                {
-                    g.Draw(material);
-                    calls++;
-                    triangles += g.Triangles;
-                }
-            }
+            foreach (var group in c.Groups) GpuMesh.DrawAll(group.Gpu, shader.MaterialFor(group.Pattern), ref calls, ref triangles);
         }
         return (calls, triangles);
     }

@@ -90,12 +90,7 @@ internal sealed class StaticShadows : IDisposable
             var centre = (c.Min + c.Max) * 0.5f;
             if (!view.MaySee(centre, Vector3.Distance(c.Max, centre))) continue;
             if (Vector3.DistanceSquared(Vector3.Clamp(camPos, c.Min, c.Max), camPos) > reach * reach) continue;
-            foreach (var g in c.Gpu)
-            {
-                g.Draw(material);
-                calls++;
-                triangles += g.Triangles;
-            }
+            GpuMesh.DrawAll(c.Gpu, material, ref calls, ref triangles);
         }
         return (calls, triangles);
     }

@@ -71,29 +71,35 @@ public sealed partial class GameEngine
         }
         var shouldLive = c.State == ComponentState.Awake && c.Enabled && c.Owner.ActiveInHierarchy && !c.IsDestroyed;
         if (shouldLive == c.Live) return;
-        c.Live = shouldLive;
-        NoteLive(c, shouldLive);
-        if (shouldLive)
+        if (!shouldLive)
         {
-            if (c.Hooks.Update) _update.Add(c);
-            if (c.Hooks.FixedUpdate) _fixed.Add(c);
-            if (c.Hooks.LateUpdate) _late.Add(c);
-            try { c.RunOnEnable(); }
-            catch (Exception e) { ReportFailure(c, "OnEnable", e); }
-            if (!c.Started && !c.QueuedForStart)
-            {
-                c.QueuedForStart = true;
-                _startQueue.Add(c);
-            }
+            StopLiving(c);
+            return;
         }
-        else
+        c.Live = true;
+        NoteLive(c, true);
+        if (c.Hooks.Update) _update.Add(c);
+        if (c.Hooks.FixedUpdate) _fixed.Add(c);
+        if (c.Hooks.LateUpdate) _late.Add(c);
+        try { c.RunOnEnable(); }
+        catch (Exception e) { ReportFailure(c, "OnEnable", e); }
+        if (!c.Started && !c.QueuedForStart)
         {
-            _update.Remove(c);
-            _fixed.Remove(c);
-            _late.Remove(c);
-            try { c.RunOnDisable(); }
-            catch (Exception e) { ReportFailure(c, "OnDisable", e); }
+            c.QueuedForStart = true;
+            _startQueue.Add(c);
         }
+    }
+
+    /// <summary>A live component leaves the frame's lists and hears OnDisable (switched off, or destroyed while live).</summary>
+    private void StopLiving(Component c)
+    {
+        c.Live = false;
+        NoteLive(c, false);
+        _update.Remove(c);
+        _fixed.Remove(c);
+        _late.Remove(c);
+        try { c.RunOnDisable(); }
+        catch (Exception e) { ReportFailure(c, "OnDisable", e); }
     }
 
     internal void OnActiveChanged(SceneObject obj, bool nowActive)
@@ -162,16 +168,7 @@ public sealed partial class GameEngine
     internal void DestroyNow(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.Live)
-        {
-            c.Live = false;
-            NoteLive(c, false);
-            _update.Remove(c);
-            _fixed.Remove(c);
-            _late.Remove(c);
-            try { c.RunOnDisable(); }
-            catch (Exception e) { ReportFailure(c, "OnDisable", e); }
-        }
+        if (c.Live) StopLiving(c);
         var woke = c.State == ComponentState.Awake;
         c.State = ComponentState.Destroyed;
         Scheduler.Cancel(c, null);

@@ -14,9 +14,7 @@ public sealed partial class PhysicsSystem
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
     {
         hit = default;
-        Flush();
-        var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
-        if (dir == Vector3.Zero || !(maxDistance >= 0f)) return false;
+        if (!Begin(direction, maxDistance, out var dir)) return false;
         RefreshQueryIndex();
         var inv = QueryTree.Inverse(dir);
         var limit = Limit(maxDistance);
@@ -34,9 +32,7 @@ public sealed partial class PhysicsSystem
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers)
     {
-        Flush();
-        var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
-        if (dir == Vector3.Zero || !(maxDistance >= 0f)) return [];
+        if (!Begin(direction, maxDistance, out var dir)) return [];
         RefreshQueryIndex();
         var inv = QueryTree.Inverse(dir);
         var hits = new List<RaycastHit>();
@@ -47,8 +43,7 @@ public sealed partial class PhysicsSystem
         var b = new AllRays(_bodyIndex.Entries, origin, dir, layerMask, triggers, hits);
         _bodyIndex.Tree.Ray(origin, inv, ref limit, ref b);
         var list = hits.ToArray();
-        Array.Sort(list, static (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.Id.CompareTo(y.Collider.Id));
-        return list;
+        return NearestFirst(list);
     }
 
     private bool Accept(IDynamicTreeProxy p, int layerMask, QueryTriggers triggers)
@@ -56,6 +51,24 @@ public sealed partial class PhysicsSystem
         if (p is not RigidBodyShape s || ColliderOf(s) is not { } c) return false;
         if (c.IsTrigger && triggers == QueryTriggers.Ignore) return false;
         return (layerMask & (1 << c.Layer)) != 0;
+    }
+
+    /// <summary>
+    /// Every directed query starts here: the world brought up to date, and the unit direction; false when the
+    /// query can find nothing (no direction, or a negative or NaN length).
+    /// </summary>
+    private bool Begin(Vector3 direction, float maxDistance, out Vector3 dir)
+    {
+        Flush();
+        dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
+        return dir != Vector3.Zero && maxDistance >= 0f;
+    }
+
+    /// <summary>Sorts hits nearest first, ties by collider id, so the order never depends on how the search went.</summary>
+    private static RaycastHit[] NearestFirst(RaycastHit[] hits)
+    {
+        Array.Sort(hits, static (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.Id.CompareTo(y.Collider.Id));
+        return hits;
     }
 
     private static float Limit(float maxDistance) =>

@@ -12,9 +12,7 @@ public sealed partial class PhysicsSystem
     internal bool RaycastReference(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
     {
         hit = default;
-        Flush();
-        var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
-        if (dir == Vector3.Zero || !(maxDistance >= 0f)) return false;
+        if (!Begin(direction, maxDistance, out var dir)) return false;
         bool Pre(IDynamicTreeProxy p) => Accept(p, layerMask, triggers);
         static bool Post(DynamicTree.RayCastResult r) => r.Lambda > 0f || r.Normal != JVector.Zero;
         var ok = World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), Pre, Post, out var proxy, out var normal, out var lambda);
@@ -25,9 +23,7 @@ public sealed partial class PhysicsSystem
 
     internal RaycastHit[] RaycastAllReference(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers)
     {
-        Flush();
-        var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
-        if (dir == Vector3.Zero || !(maxDistance >= 0f)) return [];
+        if (!Begin(direction, maxDistance, out var dir)) return [];
         var best = new Dictionary<Collider, RaycastHit>();
         bool Pre(IDynamicTreeProxy p) => Accept(p, layerMask, triggers);
         bool Post(DynamicTree.RayCastResult r)
@@ -42,17 +38,14 @@ public sealed partial class PhysicsSystem
         }
         World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), Pre, Post, out _, out _, out _);
         var list = best.Values.ToArray();
-        Array.Sort(list, static (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.Id.CompareTo(y.Collider.Id));
-        return list;
+        return NearestFirst(list);
     }
 
     // Jitter reports a sweep that starts inside a shape as a hit at distance 0 with no normal; such hits are skipped.
     internal bool SphereCastReference(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
     {
         hit = default;
-        Flush();
-        var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
-        if (dir == Vector3.Zero || !(maxDistance >= 0f)) return false;
+        if (!Begin(direction, maxDistance, out var dir)) return false;
         bool Pre(IDynamicTreeProxy p) => Accept(p, layerMask, triggers);
         static bool Post(DynamicTree.SweepCastResult r) => r.Lambda > 0f;
         JVector o = origin, d = dir;

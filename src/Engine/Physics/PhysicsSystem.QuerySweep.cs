@@ -13,9 +13,7 @@ public sealed partial class PhysicsSystem
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
     {
         hit = default;
-        Flush();
-        var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
-        if (dir == Vector3.Zero || !(maxDistance >= 0f)) return false;
+        if (!Begin(direction, maxDistance, out var dir)) return false;
         RefreshQueryIndex();
         var r = MathF.Max(radius, 1e-4f);
         var inv = QueryTree.Inverse(dir);

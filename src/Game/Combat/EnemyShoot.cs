@@ -64,13 +64,7 @@ public sealed class EnemyShoot : Component
         if (dead) return;
         var weapon = CurrentWeaponObject();
         if (weapon is null) return;
-        var launcher = weapon.GetComponent<WeaponLauncher>();
-        if (launcher is null)
-        {
-            WarnOnce($"WeaponLists[{CurrentWeapon}] '{weapon.Name}' has no WeaponLauncher");
-            return;
-        }
-        launcher.Fire();
+        if (!WeaponLauncher.FireOn(weapon)) WarnOnce($"WeaponLists[{CurrentWeapon}] '{weapon.Name}' has no WeaponLauncher");
     }
 
     public void Die()

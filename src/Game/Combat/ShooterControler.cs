@@ -129,14 +129,9 @@ public sealed class ShooterControler : Component
             _warnedWeapon = true;
             return;
         }
-        var launcher = Weaponshoot!.GetComponent<WeaponLauncher>();
-        if (launcher is null)
-        {
-            if (!_warnedWeapon) Engine.Log.Warn($"{Owner.Name}: ShooterControler's Weaponshoot '{Weaponshoot.Name}' has no WeaponLauncher; it does not fire");
-            _warnedWeapon = true;
-            return;
-        }
-        launcher.Fire();
+        if (WeaponLauncher.FireOn(Weaponshoot!)) return;
+        if (!_warnedWeapon) Engine.Log.Warn($"{Owner.Name}: ShooterControler's Weaponshoot '{Weaponshoot!.Name}' has no WeaponLauncher; it does not fire");
+        _warnedWeapon = true;
     }
 
     public void Die()

@@ -1,5 +1,6 @@
 using Skysling.Game.Basics;
 using Skysling.Game.Scenes.Bench;
+using Skysling.Game.Scenes.City;
 using Skysling.Game.State;
 
 namespace Skysling.Game.Scenes;
@@ -201,26 +202,15 @@ public static class RenderBenchScene
         var pad = new SceneObject("CameraPad", canvas.Transform).AddComponent<CameraTouchPad>();
         _ = pad;
         new SceneObject("WalkJoystick", canvas.Transform).AddComponent<OnScreenJoystick>();
-        ControlButton(canvas.Transform, "Jump", "JUMP", new Vector2(-60, -60), 120);
-        ControlButton(canvas.Transform, "Punch", "PUNCH", new Vector2(-200, -44), 96);
-        ControlButton(canvas.Transform, "Kick", "KICK", new Vector2(-80, -200), 96);
-        var web = ControlButton(canvas.Transform, "WebThrow", "WEB", new Vector2(-215, -170), 84);
+        ActionButtons.Round(canvas.Transform, "Jump", "JUMP", new Vector2(-60, -60), 120);
+        ActionButtons.Round(canvas.Transform, "Punch", "PUNCH", new Vector2(-200, -44), 96);
+        ActionButtons.Round(canvas.Transform, "Kick", "KICK", new Vector2(-80, -200), 96);
+        var web = ActionButtons.Round(canvas.Transform, "WebThrow", "WEB", new Vector2(-215, -170), 84);
         var cool = Widget<Image>("WebCooldown", web.Transform, Anchor.Center, Vector2.Zero, new Vector2(84, 84));
         cool.Color = Color.FromHex(0x3FA9F5, 0.35f);
         cool.FillMethod = FillMethod.Radial;
         cool.FillAmount = 0.65f;
         cool.RaycastTarget = false;
-    }
-
-    private static OnScreenButton ControlButton(Transform parent, string button, string caption, Vector2 offset, float size)
-    {
-        var o = new SceneObject(button + "Button", parent);
-        var b = o.AddComponent<OnScreenButton>();
-        b.ButtonName = button;
-        b.Caption = caption;
-        b.Offset = offset;
-        b.Size = new Vector2(size, size);
-        return b;
     }
 
     private static void BuildAxisCheck()

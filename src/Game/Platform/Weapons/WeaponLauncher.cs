@@ -69,6 +69,17 @@ public sealed class WeaponLauncher : Component
         if (MuzzleFlash.IsAlive()) MuzzleFlash!.SetActive(false);
     }
 
+    /// <summary>
+    /// Asks the launcher on <paramref name="weapon"/> to fire; false when the object has none (the owner says
+    /// so in its own words), true otherwise, whether or not a shot left.
+    /// </summary>
+    public static bool FireOn(SceneObject weapon)
+    {
+        var launcher = weapon.GetComponent<WeaponLauncher>();
+        launcher?.Fire();
+        return launcher is not null;
+    }
+
     /// <summary>Releases a shot if the interval and the ammunition allow; true when one left.</summary>
     public bool Fire()
     {

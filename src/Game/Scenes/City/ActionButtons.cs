@@ -65,7 +65,8 @@ public static class ActionButtons
         foreach (var c in new[] { controls.GroundControl, controls.NextBuildingControl, controls.ClimbUpControl, controls.ClimbDownControl }) c.SetActive(false);
     }
 
-    private static OnScreenButton Round(Transform parent, string button, string caption, Vector2 offset, float size, Anchor anchor = Anchor.BottomRight)
+    /// <summary>A round on-screen button of <paramref name="size"/> holding <paramref name="button"/>; the bench scene's touch controls are made the same way.</summary>
+    internal static OnScreenButton Round(Transform parent, string button, string caption, Vector2 offset, float size, Anchor anchor = Anchor.BottomRight)
     {
         var b = new SceneObject(button + "Button", parent).AddComponent<OnScreenButton>();
         b.Anchor = anchor;
