@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Skysling.Game.Basics;
 using Skysling.Game.Mission;
 using Skysling.Game.Combat.Enemies;
 
