@@ -1,6 +1,5 @@
 using Skysling.Game.Animation;
 using Skysling.Game.Hero;
-using Skysling.Game.Levels;
 using Skysling.Game.Platform.Minimap;
 
 namespace Skysling.Game.Scenes.City;
