@@ -78,30 +78,11 @@ internal static class DumpValues
         else w.WriteStringValue(Clean(t.Path));
     }
 
-    private static void Floats(Utf8JsonWriter w, float a, float b)
+    /// <summary>A vector's or quaternion's parts as one JSON array.</summary>
+    private static void Floats(Utf8JsonWriter w, params ReadOnlySpan<float> parts)
     {
         w.WriteStartArray();
-        Number(w, a);
-        Number(w, b);
-        w.WriteEndArray();
-    }
-
-    private static void Floats(Utf8JsonWriter w, float a, float b, float c)
-    {
-        w.WriteStartArray();
-        Number(w, a);
-        Number(w, b);
-        Number(w, c);
-        w.WriteEndArray();
-    }
-
-    private static void Floats(Utf8JsonWriter w, float a, float b, float c, float d)
-    {
-        w.WriteStartArray();
-        Number(w, a);
-        Number(w, b);
-        Number(w, c);
-        Number(w, d);
+        foreach (var f in parts) Number(w, f);
         w.WriteEndArray();
     }
 

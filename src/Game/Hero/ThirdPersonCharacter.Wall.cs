@@ -62,12 +62,7 @@ public sealed partial class ThirdPersonCharacter
         LeaveWall();
         // Facing up a wall his yaw is whatever the Euler angles make of it: he turns to the wall instead.
         if (flat != Vector3.Zero) Transform.EulerAngles = new Vector3(0f, MathF.Atan2(-flat.X, -flat.Z) * Rotations.Rad2Deg, 0f);
-        myNormal = Vector3.UnitY;
-        surfaceNormal = Vector3.UnitY;
-        if (m_Rigidbody is null) return;
-        m_Rigidbody.IsKinematic = false;
-        m_Rigidbody.UseGravity = true;
-        m_Rigidbody.Velocity = flat * PushOffSpeed;
+        UprightUnderGravity(flat * PushOffSpeed);
     }
 
     public void JumpToWall(Vector3 point, Vector3 normal)
@@ -178,12 +173,18 @@ public sealed partial class ThirdPersonCharacter
     private void LandFromWall()
     {
         LeaveWall();
+        UprightUnderGravity(Vector3.Zero);
+    }
+
+    /// <summary>Off the wall either way: his up is the world's again, and his body falls under gravity at <paramref name="velocity"/>.</summary>
+    private void UprightUnderGravity(Vector3 velocity)
+    {
         myNormal = Vector3.UnitY;
         surfaceNormal = Vector3.UnitY;
         if (m_Rigidbody is null) return;
         m_Rigidbody.IsKinematic = false;
         m_Rigidbody.UseGravity = true;
-        m_Rigidbody.Velocity = Vector3.Zero;
+        m_Rigidbody.Velocity = velocity;
     }
 
     /// <summary>The leave-wall sequence: walking again, upright, with the walking controls and camera.</summary>
