@@ -37,7 +37,7 @@ internal static class RacePlanner
     /// </summary>
     private readonly record struct Style(int RunAfter, int Patience, bool WalkWhenStill, bool DropAboveRing = false);
 
-    private static readonly Style[] Styles = [new(0, int.MaxValue, false), new(0, int.MaxValue, true), new(-1, int.MaxValue, false)];
+    private static readonly Style[] Styles = [new(20, int.MaxValue, false), new(0, int.MaxValue, true), new(-1, int.MaxValue, false)];
 
     private static Style StyleOf(int number)
     {
