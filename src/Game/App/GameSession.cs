@@ -2,6 +2,7 @@ using Skysling.Game.Basics;
 using Skysling.Game.Levels;
 using Skysling.Game.Options;
 using Skysling.Game.Scenes;
+using Skysling.Game.Scenes.City;
 using Skysling.Game.State;
 
 namespace Skysling.Game.App;

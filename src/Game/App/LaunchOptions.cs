@@ -25,7 +25,7 @@ public sealed class LaunchOptions
     public const float MaxFixedDt = 0.1f;
 
     /// <summary>The last story level.</summary>
-    public const int MaxLevel = Levels.LevelCatalog.Count - 1;
+    public const int MaxLevel = Scenes.City.LevelCatalog.Count - 1;
 
     public static readonly string Usage =
         "usage: Skysling [--help] [--version] [--headless] [--fixed-dt 0.001..0.1] [--quit-after SECONDS]\n" +

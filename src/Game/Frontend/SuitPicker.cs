@@ -1,5 +1,5 @@
 using System.Globalization;
-using Skysling.Game.State;
+using Skysling.Game.Animation;
 using Skysling.Game.Ui;
 
 namespace Skysling.Game.Frontend;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Skysling.Game.Basics;
-using Skysling.Game.Levels;
 
 namespace Skysling.Game.Hero;
 

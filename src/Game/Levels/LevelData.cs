@@ -1,3 +1,4 @@
+using Skysling.Game.Basics;
 using Skysling.Game.Mission;
 
 namespace Skysling.Game.Levels;

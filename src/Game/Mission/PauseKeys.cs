@@ -1,3 +1,5 @@
+using Skysling.Game.Ui;
+
 namespace Skysling.Game.Mission;
 
 /// <summary>
@@ -17,7 +19,7 @@ public static class PauseKeys
         var escape = engine.Input.GetKeyDown(Key.Escape);
         var back = engine.Input.GetPadDown(PadButton.East);
         if (!escape && !back) return PauseRequest.None;
-        if (Options.OptionsMenu.HoldsEscape(engine)) return PauseRequest.None;
+        if (IEscapeHolder.AnyHolds(engine)) return PauseRequest.None;
         if (pauseShown) return PauseRequest.Resume;
         return escape ? PauseRequest.Pause : PauseRequest.None;
     }

@@ -136,7 +136,7 @@ public sealed class PhotoMode : Component
 
     private bool CanOpen()
     {
-        if (Active || Options.OptionsMenu.HoldsEscape(Engine)) return false;
+        if (Active || IEscapeHolder.AnyHolds(Engine)) return false;
         if (PausePanelShown) return true;
         var input = Engine.Input;
         return Time.TimeScale > 0f && Hud.IsAlive() && Hud!.ActiveInHierarchy && !input.Controls.Focus.Navigable;

@@ -1,3 +1,5 @@
+using Skysling.Game.Ui;
+
 namespace Skysling.Game.Options;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Skysling.Game.Options;
 /// button. Opened from the main menu, the pause panel, or F1 (on the Controls tab) anywhere; play stands
 /// still while it is open. F3 toggles the frame statistics from anywhere.
 /// </summary>
-public sealed class OptionsMenu : Component
+public sealed class OptionsMenu : Component, IEscapeHolder
 {
     public const string ObjectName = "OptionsMenu";
     public const int SortOrder = 500;
@@ -57,8 +59,9 @@ public sealed class OptionsMenu : Component
     }
 
     /// <summary>Whether Escape this frame belongs to the options page (open, or closed by this very press).</summary>
-    public static bool HoldsEscape(GameEngine engine) =>
-        Find(engine) is { } m && (m.IsOpen || m._closedFrame == engine.Clock.FrameCount);
+    public static bool HoldsEscape(GameEngine engine) => Find(engine) is { TakesEscape: true };
+
+    public bool TakesEscape => IsOpen || _closedFrame == Engine.Clock.FrameCount;
 
     /// <summary>Opens the page on <paramref name="tab"/> and stops play behind it.</summary>
     public void Show(OptionsTab tab)

@@ -7,7 +7,6 @@ using Skysling.Game.Mission;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Scenes.FreeRoam;
 using Skysling.Game.Scenes.FreeRoam.Races;
-using Skysling.Game.State;
 
 namespace Skysling.Game.Scenes;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Skysling.Game.Ui;
 using Skysling.Game.Ads;
 using Skysling.Game.Frontend;
-using Skysling.Game.Levels;
 using Skysling.Game.Mission;
+using Skysling.Game.Scenes.City;
 using static Skysling.Game.Frontend.FrontendScenery;
 using static Skysling.Game.Ui.Widgets;
 

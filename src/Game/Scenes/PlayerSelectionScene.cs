@@ -5,7 +5,6 @@ using Skysling.Game.Ads;
 using Skysling.Game.Animation;
 using Skysling.Game.Frontend;
 using Skysling.Game.Hero;
-using Skysling.Game.State;
 using static Skysling.Game.Frontend.FrontendScenery;
 using static Skysling.Game.Ui.Widgets;
 

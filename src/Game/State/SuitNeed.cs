@@ -1,6 +1,3 @@
-using Skysling.Game.Scenes.FreeRoam;
-using Skysling.Game.Scenes.FreeRoam.Races;
-
 namespace Skysling.Game.State;
 
 /// <summary>What a suit asks of the player before it can be worn: a count of something done in the open city.</summary>
@@ -12,8 +9,8 @@ public readonly record struct SuitNeed(SuitMeasure Measure, int Count)
     public int Progress(SettingsStore store) => Measure switch
     {
         SuitMeasure.Tokens => TokensFound.CountFound(store),
-        SuitMeasure.Crimes => Math.Max(0, store.GetInt(StreetCrimes.StoppedKey)),
-        SuitMeasure.Races => RaceBest.Won(store),
+        SuitMeasure.Crimes => CrimesStopped.Count(store),
+        SuitMeasure.Races => RacesWon.Count(store),
         _ => 0,
     };
 
@@ -24,7 +21,7 @@ public readonly record struct SuitNeed(SuitMeasure Measure, int Count)
     {
         SuitMeasure.Tokens => $"Find {Count} tokens",
         SuitMeasure.Crimes => Count == 1 ? "Stop a street crime" : $"Stop {Count} street crimes",
-        SuitMeasure.Races => Count == 1 ? "Win a rooftop race" : Count == RaceRoutes.All.Count ? "Win every rooftop race" : $"Win {Count} rooftop races",
+        SuitMeasure.Races => Count == 1 ? "Win a rooftop race" : Count == RacesWon.Races ? "Win every rooftop race" : $"Win {Count} rooftop races",
         _ => "",
     };
 }

@@ -36,7 +36,7 @@ public sealed class LevelSelectionTests
         {
             var card = f.Object("SelectLevel" + i);
             var name = card.GetComponentsInChildren<Label>(includeInactive: true).Single(l => l.Owner.Name == "LevelName");
-            Assert.Equal(Skysling.Game.Levels.LevelCatalog.Get(i).Title.ToUpperInvariant(), name.Text);
+            Assert.Equal(Skysling.Game.Scenes.City.LevelCatalog.Get(i).Title.ToUpperInvariant(), name.Text);
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class GameplayFixture : IDisposable
         Engine = new GameEngine(store ?? SettingsStore.InMemory(), new EngineLog { ToStandardOutput = false, KeepLines = true });
         _scope = Engine.MakeCurrent();
         GlobalScripts.CurrLevelIndex = level;
-        if (played is not null) Levels.LevelCatalog.Play(Engine, played);
+        if (played is not null) Skysling.Game.Scenes.City.LevelCatalog.Play(Engine, played);
         var list = new SceneList();
         list.Add("MainMenu", _ => new SceneObject("Menu"));
         GameSceneList.Add(list, GameplayScene.Name, GameplayScene.Build);

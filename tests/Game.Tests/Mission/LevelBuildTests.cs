@@ -3,6 +3,7 @@ using System.Reflection;
 using Skysling.Engine.Core;
 using Skysling.Game.Hero;
 using Skysling.Game.Levels;
+using Skysling.Game.Scenes.City;
 
 namespace Skysling.Game.Tests.Mission;
 

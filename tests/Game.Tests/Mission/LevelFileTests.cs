@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skysling.Game.App;
 using Skysling.Game.Levels;
+using Skysling.Game.Scenes.City;
 
 namespace Skysling.Game.Tests.Mission;
 

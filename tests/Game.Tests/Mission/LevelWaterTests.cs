@@ -8,6 +8,7 @@ using Skysling.Game.Hero;
 using Skysling.Game.Levels;
 using Skysling.Game.Mission;
 using Skysling.Engine.Storage;
+using Skysling.Game.Scenes.City;
 
 namespace Skysling.Game.Tests.Mission;
 

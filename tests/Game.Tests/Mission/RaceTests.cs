@@ -6,6 +6,7 @@ using Skysling.Game.Levels;
 using Skysling.Game.Scenes;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.Scenes.FreeRoam.Races;
+using Skysling.Game.State;
 
 namespace Skysling.Game.Tests.Mission;
 
@@ -40,6 +41,8 @@ public sealed class RaceTests
         CityBuilder.Build(LevelCatalog.All);
         f.Step(1);
         Assert.Equal(new[] { "RaceBest1", "RaceBest2", "RaceBest3" }, RaceRoutes.All.Select(r => r.BestKey));
+        // The suits count wins by the number of races kept in State: a new route must raise it.
+        Assert.Equal(RacesWon.Races, RaceRoutes.All.Count);
         foreach (var route in RaceRoutes.All)
         {
             Assert.True(Physics.Raycast(route.Start + Vector3.UnitY, -Vector3.UnitY, out var roof, 1.5f) && roof.Collider.Owner.Name == "Building",

@@ -4,6 +4,7 @@ using Skysling.Game.Levels;
 using Skysling.Game.Mission;
 using Skysling.Game.Platform.Minimap;
 using Skysling.Game.Tests.Mission;
+using Skysling.Game.Scenes.City;
 
 namespace Skysling.Game.Tests.Platform;
 

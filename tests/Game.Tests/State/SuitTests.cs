@@ -2,6 +2,7 @@ using System.Numerics;
 using Skysling.Engine.Core;
 using Skysling.Engine.Animation;
 using Skysling.Engine.Storage;
+using Skysling.Game.Animation;
 using Skysling.Game.Frontend;
 using Skysling.Game.Scenes;
 using Skysling.Game.Scenes.City;

@@ -15,10 +15,7 @@ public static class Bosses
 
     public static SceneObject[] Build(EnemyType type, EnemyOrder order)
     {
-        var o = StreetFighters.Fighter(type, order);
-        var health = o.GetComponent<HealthManager>()!;
-        health.HP = Health;
-        if (health.HealthBar is { } bar) bar.Color = BarColor;
+        var o = StreetFighters.Fighter(type, order, Health, BarColor);
         var guard = o.AddComponent<BlowGuard>();
         guard.BlockClip = AudioClip.Get(BlowGuard.BlockClipName);
         return new[] { o };

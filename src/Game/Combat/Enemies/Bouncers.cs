@@ -25,12 +25,6 @@ public static class Bouncers
 
     public static readonly Color BarColor = Color.FromHex(0xB04CE0);
 
-    public static SceneObject[] Build(EnemyType type, EnemyOrder order)
-    {
-        var o = StreetFighters.Fighter(type, order with { Pace = order.Pace ?? PunchRate });
-        var health = o.GetComponent<HealthManager>()!;
-        health.HP = Health;
-        if (health.HealthBar is { } bar) bar.Color = BarColor;
-        return new[] { o };
-    }
+    public static SceneObject[] Build(EnemyType type, EnemyOrder order) =>
+        new[] { StreetFighters.Fighter(type, order with { Pace = order.Pace ?? PunchRate }, Health, BarColor) };
 }

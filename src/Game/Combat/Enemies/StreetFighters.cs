@@ -86,6 +86,16 @@ public static class StreetFighters
         return o;
     }
 
+    /// <summary>A fighter with health and a bar colour of his own: the kinds that are a heavier street fighter.</summary>
+    public static SceneObject Fighter(EnemyType type, EnemyOrder order, int health, Color barColor)
+    {
+        var o = Fighter(type, order);
+        var manager = o.GetComponent<HealthManager>()!;
+        manager.HP = health;
+        if (manager.HealthBar is { } bar) bar.Color = barColor;
+        return o;
+    }
+
     private static readonly uint[] Vests = { 0x2E2E2E, 0x3B2A2A, 0x26342C, 0x2C2F3E };
     private static readonly uint[] Skins = { 0xB07850, 0x8D5A3B, 0xC89468, 0x6E4630 };
 

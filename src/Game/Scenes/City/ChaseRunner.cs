@@ -97,11 +97,11 @@ public sealed class ChaseRunner : Component
 
     private void Run(Vector3 from, Vector3 to, float dt)
     {
-        var leap = RunnerEntry.IsLeap(from, to);
-        var seconds = RunnerEntry.LegSeconds(from, to, Entry!.Speed);
-        var before = RunnerEntry.OnLeg(from, to, _along);
+        var leap = RunnerLegs.IsLeap(from, to);
+        var seconds = RunnerLegs.LegSeconds(from, to, Entry!.Speed);
+        var before = RunnerLegs.OnLeg(from, to, _along);
         _along = MathF.Min(1f, _along + dt / seconds);
-        var p = RunnerEntry.OnLeg(from, to, _along);
+        var p = RunnerLegs.OnLeg(from, to, _along);
         Figure!.Position = p;
         Face(to - from);
         _animator?.SetFloat("Forward", 1f);

@@ -1,5 +1,4 @@
 using Skysling.Game.Basics;
-using Skysling.Game.Levels;
 
 namespace Skysling.Game.Scenes.City;
 

@@ -1,7 +1,6 @@
+using Skysling.Game.Animation;
 using Skysling.Game.Hero;
-using Skysling.Game.Levels;
 using Skysling.Game.Platform.Minimap;
-using Skysling.Game.State;
 
 namespace Skysling.Game.Scenes.City;
 

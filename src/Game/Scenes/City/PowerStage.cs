@@ -1,6 +1,5 @@
 using Skysling.Game.Animation;
 using Skysling.Game.Mission;
-using Skysling.Game.State;
 using Skysling.Game.Ui;
 
 namespace Skysling.Game.Scenes.City;

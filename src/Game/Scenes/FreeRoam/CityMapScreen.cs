@@ -1,5 +1,4 @@
 using Skysling.Game.Hero;
-using Skysling.Game.Levels;
 using Skysling.Game.Mission;
 using Skysling.Game.Scenes.City;
 using Skysling.Game.State;

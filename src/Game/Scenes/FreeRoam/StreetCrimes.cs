@@ -1,4 +1,5 @@
 using Skysling.Game.Scenes.City;
+using Skysling.Game.State;
 
 namespace Skysling.Game.Scenes.FreeRoam;
 
@@ -12,7 +13,7 @@ namespace Skysling.Game.Scenes.FreeRoam;
 /// </summary>
 public sealed class StreetCrimes : Component
 {
-    public const string StoppedKey = "CrimesStopped";
+    public const string StoppedKey = CrimesStopped.Key;
 
     public const string StartClip = "crime_siren", StoppedClip = "crime_stopped_fanfare", UnsolvedClip = "crime_unsolved_sting";
 

@@ -4,6 +4,7 @@ using Skysling.Game.App;
 using Skysling.Game.Combat;
 using Skysling.Game.Levels;
 using Skysling.Game.Combat.Enemies;
+using Skysling.Game.Scenes.City;
 
 namespace Skysling.Game.Tests.Combat.Enemies;
 

@@ -1,3 +1,5 @@
+using Skysling.Game.State;
+
 namespace Skysling.Game.Scenes.FreeRoam.Races;
 
 /// <summary>The best time of each race, in whole milliseconds under its route's key; 0 (absent) means never finished.</summary>
@@ -16,7 +18,7 @@ public static class RaceBest
     }
 
     /// <summary>How many races have a best time: each was won at least once.</summary>
-    public static int Won(SettingsStore store) => RaceRoutes.All.Count(r => Get(store, r) > 0);
+    public static int Won(SettingsStore store) => RacesWon.Count(store);
 
     /// <summary>A time as the timer shows it: minutes, seconds and hundredths ("1:05.32").</summary>
     public static string Format(int ms)

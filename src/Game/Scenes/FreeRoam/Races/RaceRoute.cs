@@ -1,3 +1,5 @@
+using Skysling.Game.State;
+
 namespace Skysling.Game.Scenes.FreeRoam.Races;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Skysling.Game.Scenes.FreeRoam.Races;
 public sealed record RaceRoute(int Number, string Name, Vector3 Start, IReadOnlyList<Vector3> Rings)
 {
     /// <summary>Settings-store key of this race's best time, in whole milliseconds (0: never finished).</summary>
-    public string BestKey => "RaceBest" + Number;
+    public string BestKey => RacesWon.Key(Number);
 
     /// <summary>The length of the line from the start through every ring, in world units.</summary>
     public float Length

@@ -1,8 +1,10 @@
 using System.Text.Json;
+using Skysling.Game.Basics;
 using Skysling.Game.Mission;
 using Skysling.Game.Combat.Enemies;
+using Skysling.Game.Levels;
 
-namespace Skysling.Game.Levels;
+namespace Skysling.Game.Scenes.City;
 
 /// <summary>
 /// One level as a designer writes it: a JSON object per file (comments and trailing commas allowed), every
@@ -165,7 +167,7 @@ public static class LevelFile
             var to = Flat(w, "water", "to");
             var area = new WaterArea(Vector2.Min(from, to), Vector2.Max(from, to));
             if (area.Size.X < 1f || area.Size.Y < 1f) throw Fail("water", "must be at least 1 unit across each way");
-            var edge = Skysling.Game.Scenes.City.CityLayout.GroundHalfExtent;
+            var edge = CityLayout.GroundHalfExtent;
             if (area.Min.X < -edge || area.Min.Y < -edge || area.Max.X > edge || area.Max.Y > edge) throw Fail("water", $"must lie on the ground (within {edge:0} of the centre)");
             return area;
         }

@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using Skysling.Game.State;
+using Skysling.Game.Levels;
 
-namespace Skysling.Game.Levels;
+namespace Skysling.Game.Scenes.City;
 
 /// <summary>
 /// The story levels by level index, read from the level files beside the game (one JSON file per level in

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Skysling.Game.Mission;
-using Skysling.Game.Scenes.City;
 using Skysling.Game.Combat.Enemies;
+using Skysling.Game.Levels;
 
-namespace Skysling.Game.Levels;
+namespace Skysling.Game.Scenes.City;
 
 /// <summary>
 /// What the game decides by level index, and the checks that refuse a level file contradicting it or
@@ -78,7 +78,7 @@ public static class LevelRules
             var steps = (int)MathF.Ceiling(Vector3.Distance(route[k], route[k + 1]) / 0.5f);
             for (var s = 1; s < steps; s++)
             {
-                var at = RunnerEntry.OnLeg(route[k], route[k + 1], s / (float)steps);
+                var at = RunnerLegs.OnLeg(route[k], route[k + 1], s / (float)steps);
                 if (CitySolids.Inside(at)) Fail($"runner.route[{k + 1}]", $"the way there from {Fmt(route[k])} passes through a building at {Fmt(at)}");
             }
         }

@@ -1,6 +1,6 @@
-using Skysling.Game.Animation;
+using Skysling.Game.State;
 
-namespace Skysling.Game.State;
+namespace Skysling.Game.Animation;
 
 /// <summary>
 /// Every hero's suits, the first of each worn from the start and the others earned in the open city, and the

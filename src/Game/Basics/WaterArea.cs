@@ -1,4 +1,4 @@
-namespace Skysling.Game.Levels;
+namespace Skysling.Game.Basics;
 
 /// <summary>
 /// Open water a level cuts out of the ground: a rectangle on the ground plane, from its west-south corner
