@@ -23,4 +23,18 @@ public sealed class MeshRenderer : Component
         r.Static = isStatic;
         return r;
     }
+
+    /// <summary>
+    /// One part of a prop built up from shapes: a new child of <paramref name="parent"/> at <paramref name="at"/>
+    /// (local), turned by <paramref name="rotation"/> when given and scaled to <paramref name="size"/>, drawing
+    /// <paramref name="mesh"/>.
+    /// </summary>
+    public static MeshRenderer AddPart(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 size, Quaternion? rotation = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = at;
+        if (rotation is { } r) o.Transform.LocalRotation = r;
+        o.Transform.LocalScale = size;
+        return Add(o, mesh, material);
+    }
 }

@@ -132,13 +132,8 @@ public static class RenderBenchScene
         walker.RightArm = Limb(root.Transform, "RightArm", new Vector3(0.31f, 1.42f, 0), 0.3f, 0.12f, shirt);
     }
 
-    private static void Part(Transform parent, string name, Mesh mesh, Vector3 local, Vector3 scale, Color color)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = local;
-        o.Transform.LocalScale = scale;
-        MeshRenderer.Add(o, mesh, new Material(color)).CastShadows = false;
-    }
+    private static void Part(Transform parent, string name, Mesh mesh, Vector3 local, Vector3 scale, Color color) =>
+        MeshRenderer.AddPart(parent, name, mesh, new Material(color), local, scale).CastShadows = false;
 
     private static Transform Limb(Transform parent, string name, Vector3 pivot, float half, float width, Color color)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Skysling.Engine.Animation;
+using Skysling.Engine.Input;
 using Skysling.Engine.Physics;
 using Skysling.Engine.Storage;
+using Skysling.Game.Basics;
 using Skysling.Game.Levels;
 using Skysling.Game.Scenes;
 using Skysling.Game.Scenes.City;
@@ -186,6 +188,33 @@ public sealed class RaceTests
         {
             foreach (var file in Directory.GetFiles(Path.GetTempPath(), Path.GetFileNameWithoutExtension(path) + "*")) File.Delete(file);
         }
+    }
+
+    // The committed run of the Kite Run (written by "stress race-plan"): a player's inputs alone, from Free Roam's
+    // opening onto the marker and through every ring by rope, wall and roof, reach the finish without the street.
+    [Fact]
+    public void TheKiteRunScript_FliesFromTheOpeningThroughEveryRingToTheFinish()
+    {
+        GameLayers.Define();
+        using var f = new GameFixture(GameSceneList.Create(), SettingsStore.InMemory());
+        f.Engine.Scenes.LoadNow(FreeRoamScene.Name);
+        f.Step(1);
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir!.FullName, "tests", "input", "race3.txt"))) dir = dir.Parent;
+        _ = new InputScriptPlayer(f.Engine, InputScript.Load(Path.Combine(dir.FullName, "tests", "input", "race3.txt")));
+        var races = f.Engine.FindFirst<RooftopRaces>()!;
+        var route = RaceRoutes.All[2];
+        var started = false;
+        for (var i = 0; i < 130 * 50 && !(started && races.State == RaceState.Idle); i++)
+        {
+            f.Step(1);
+            started |= races.State == RaceState.Running;
+        }
+        Assert.True(started, "the script never started the Kite Run");
+        Assert.True(races.Message.StartsWith("FINISH", StringComparison.Ordinal), string.Join("\n", f.LogLines.Where(l => l.Contains("race:"))) + "\n" + races.Message);
+        var best = RaceBest.Get(f.Engine.Store, route);
+        Assert.Contains(f.LogLines, l => l.Contains($"race: 3 finished in {best} ms"));
+        Assert.Contains(f.LogLines, l => l.Contains($"race: 3 ring {route.Rings.Count - 1} / {route.Rings.Count}"));
     }
 
     private static bool SamePose(GhostFrame a, GhostFrame b)

@@ -71,11 +71,6 @@ public static class HelicopterBuilder
         return new Helicopter(root, mainSpin, tailSpin, winch.Transform);
     }
 
-    private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 size)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = size;
-        MeshRenderer.Add(o, mesh, material);
-    }
+    private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 size) =>
+        MeshRenderer.AddPart(parent, name, mesh, material, at, size);
 }

@@ -49,14 +49,8 @@ public sealed class Token : Component
         return token;
     }
 
-    private static void Part(SceneObject parent, Mesh mesh, Vector3 at, Vector3 size, Vector3 euler, Material material)
-    {
-        var p = new SceneObject("TokenPart", parent.Transform);
-        p.Transform.LocalPosition = at;
-        p.Transform.LocalRotation = Rotations.FromEuler(euler.X, euler.Y, euler.Z);
-        p.Transform.LocalScale = size;
-        MeshRenderer.Add(p, mesh, material);
-    }
+    private static void Part(SceneObject parent, Mesh mesh, Vector3 at, Vector3 size, Vector3 euler, Material material) =>
+        MeshRenderer.AddPart(parent.Transform, "TokenPart", mesh, material, at, size, Rotations.FromEuler(euler.X, euler.Y, euler.Z));
 
     protected override void Update()
     {

@@ -22,7 +22,7 @@ public static class RaceRoutes
         // Gullwharf's back streets west along the south side of the city, then north to Cinderbank's roofs.
         new(2, "Harbour Line", new Vector3(94f, 8.1f, -119f),
         [
-            new(108f, 16f, -108f), new(80f, 16f, -108f), new(54f, 17f, -108f), new(27f, 17f, -108f), new(0f, 17f, -108f),
+            new(80f, 16f, -108f), new(54f, 17f, -108f), new(27f, 17f, -108f), new(0f, 17f, -108f),
             new(-27f, 17f, -108f), new(-54f, 17f, -108f), new(-54f, 18f, -80f), new(-54f, 18f, -54f), new(-80f, 18f, -54f),
             new(-108f, 18f, -54f), new(-108f, 18f, -20f), new(-108f, 18f, 0f), new(-80f, 18f, 0f), new(-54f, 18f, 0f),
             new(-54f, 18f, 27f), new(-54f, 18f, 54f), new(-27f, 18f, 54f), new(0f, 18f, 54f),
@@ -34,7 +34,7 @@ public static class RaceRoutes
             new(0f, 16f, 36f), new(0f, 18f, 54f), new(-27f, 18f, 54f), new(-54f, 18f, 54f), new(-54f, 18f, 80f),
             new(-54f, 18f, 108f), new(-40f, 24.5f, 120f), new(-14f, 17f, 118f), new(0f, 17f, 96f), new(27f, 18f, 108f),
             new(54f, 18f, 108f), new(54f, 18f, 80f), new(54f, 18f, 54f), new(54f, 18f, 27f), new(54f, 18f, 0f),
-            new(54f, 18f, -27f), new(54f, 18f, -54f), new(27f, 18f, -54f), new(0f, 17f, -54f), new(0f, 16f, -24f),
+            new(54f, 18f, -27f), new(54f, 18f, -54f),
         ]),
     ];
 }

@@ -60,14 +60,8 @@ public sealed class RaceStartMarker : Component
     /// <summary>Shows the beam, or hides it while its race runs (the beam says where a race can be started).</summary>
     public void ShowBeam(bool shown) => _beam?.SetActive(shown);
 
-    private static SceneObject Part(SceneObject parent, Mesh mesh, Vector3 at, Vector3 size, Material material)
-    {
-        var p = new SceneObject("RaceStartPart", parent.Transform);
-        p.Transform.LocalPosition = at;
-        p.Transform.LocalScale = size;
-        MeshRenderer.Add(p, mesh, material);
-        return p;
-    }
+    private static SceneObject Part(SceneObject parent, Mesh mesh, Vector3 at, Vector3 size, Material material) =>
+        MeshRenderer.AddPart(parent.Transform, "RaceStartPart", mesh, material, at, size).Owner;
 
     /// <summary>Whether feet at <paramref name="feet"/> stand on the pad.</summary>
     public bool StoodOn(Vector3 feet)
