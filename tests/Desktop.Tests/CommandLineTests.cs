@@ -61,11 +61,11 @@ public sealed class CommandLineTests : IDisposable
     {
         var level = Path.Combine(_dir, "night.json");
         var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "level1.json"));
-        File.WriteAllText(level, shipped.Replace("\"killTarget\": 3", "\"killTarget\": 12", StringComparison.Ordinal));
+        File.WriteAllText(level, shipped.Replace("\"killTarget\": 6", "\"killTarget\": 12", StringComparison.Ordinal));
         var settings = Path.Combine(_dir, "s.json");
         var r = GameProcess.Run(new[] { "--headless", "--level-file", level, "--settings", settings, "--quit-after", "1" });
         Assert.Equal(2, r.ExitCode);
-        Assert.Equal($"{level}: killTarget: 12 is more than the 3 enemies placed whose fall counts (brawlers count only with brawlersCount)", r.Stderr.Trim());
+        Assert.Equal($"{level}: killTarget: 12 is more than the 6 enemies placed whose fall counts", r.Stderr.Trim());
         Assert.DoesNotContain("scene loaded", r.Stdout, StringComparison.Ordinal);
         Assert.False(File.Exists(settings));
     }

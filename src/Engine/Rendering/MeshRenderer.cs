@@ -27,14 +27,14 @@ public sealed class MeshRenderer : Component
     /// <summary>
     /// One part of a prop built up from shapes: a new child of <paramref name="parent"/> at <paramref name="at"/>
     /// (local), turned by <paramref name="rotation"/> when given and scaled to <paramref name="size"/>, drawing
-    /// <paramref name="mesh"/>.
+    /// <paramref name="mesh"/> (as still scenery when <paramref name="isStatic"/>).
     /// </summary>
-    public static MeshRenderer AddPart(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 size, Quaternion? rotation = null)
+    public static MeshRenderer AddPart(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 size, Quaternion? rotation = null, bool isStatic = false)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
         if (rotation is { } r) o.Transform.LocalRotation = r;
         o.Transform.LocalScale = size;
-        return Add(o, mesh, material);
+        return Add(o, mesh, material, isStatic);
     }
 }

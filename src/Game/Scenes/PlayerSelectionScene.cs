@@ -129,10 +129,8 @@ public static class PlayerSelectionScene
         MeshRenderer.Add(pedestal, Mesh.Cylinder, new Material(Color.FromHex(0x1B2233)) { Emission = Color.FromHex(0xE63946, 0.35f) }, isStatic: true);
 
         var turntable = new SceneObject("HeroStand");
-        var disc = new SceneObject("Disc", turntable.Transform);
-        disc.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
-        disc.Transform.LocalScale = new Vector3(1.5f, 0.04f, 1.5f);
-        MeshRenderer.Add(disc, Mesh.Cylinder, new Material(Color.FromHex(0x3B4F78), SurfacePattern.Stripes) { PatternColor = Color.FromHex(0x2E3E60), PatternScale = 4f });
+        var striped = new Material(Color.FromHex(0x3B4F78), SurfacePattern.Stripes) { PatternColor = Color.FromHex(0x2E3E60), PatternScale = 4f };
+        MeshRenderer.AddPart(turntable.Transform, "Disc", Mesh.Cylinder, striped, new Vector3(0, 0.01f, 0), new Vector3(1.5f, 0.04f, 1.5f));
         stand = turntable.Transform;
         turntable.AddComponent<FaceTheCamera>().Viewer = camera.Transform;
 

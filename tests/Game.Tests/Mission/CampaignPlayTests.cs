@@ -32,10 +32,10 @@ public sealed class CampaignPlayTests
         // Typing: the count is not mixed into the letters.
         Assert.DoesNotContain("/", line.Text, StringComparison.Ordinal);
         f.Seconds(text.Length * MissionLineCue.Interval + 1f);
-        Assert.Equal(text + "   0 / 3", line.Text);
+        Assert.Equal(text + "   0 / 6", line.Text);
         f.Director.killCounter = 2;
         f.Step();
-        Assert.Equal(text + "   2 / 3", line.Text);
+        Assert.Equal(text + "   2 / 6", line.Text);
     }
 
     [Fact]

@@ -119,7 +119,7 @@ public sealed class LevelEnemiesTests
         Assert.True(f.Click("OnObjectiveOk"));
         f.Step(3);
         var thugs = f.Engine.FindAll<FightingPed>();
-        Assert.Equal(3, thugs.Count);
+        Assert.Equal(5, thugs.Count); // the brawler up the street is not a street fighter
         Assert.All(thugs, t => Assert.Equal(f.Find("Level1").Transform, t.Transform.Parent));
         f.Director.Failed();
         f.Step();

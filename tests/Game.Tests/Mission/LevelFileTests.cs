@@ -24,7 +24,7 @@ public sealed class LevelFileTests : IDisposable
         Assert.Equal(LevelCatalog.All.Select(l => l.Title), levels.Select(l => l.Title));
     }
 
-    // Each case edits one field of the shipped level 1 (three thugs, a kill target of 3, an opening cut scene).
+    // Each case edits one field of the shipped level 1 (five thugs and a brawler who counts, a kill target of 6, an opening cut scene).
     public static TheoryData<string, string, string> BadFiles() => new()
     {
         { "missing field", """{"remove": "title"}""", "title: is missing" },
@@ -34,7 +34,7 @@ public sealed class LevelFileTests : IDisposable
         { "enemy kind by number", """{"set": "enemies", "to": [{"kind": "0", "at": [51, 0, -76]}]}""", "enemies[0].kind: there is no enemy kind '0' (" },
         { "point inside a building", """{"set": "chain", "to": [{"at": [17.25, 1, -36.75]}]}""", "chain[0].at: (17.25, 1, -36.75) is inside a building" },
         { "enemy inside a building", """{"set": "enemies", "to": [{"kind": "StreetFighter", "at": [17.25, 0, -36.75]}], "and": "killTarget", "then": 1}""", "enemies[0].at: (17.25, 0, -36.75) is inside a building" },
-        { "kill target above the enemies", """{"set": "killTarget", "to": 4}""", "killTarget: 4 is more than the 3 enemies placed whose fall counts (brawlers count only with brawlersCount)" },
+        { "kill target above the enemies", """{"set": "killTarget", "to": 6, "and": "brawlersCount", "then": false}""", "killTarget: 6 is more than the 5 enemies placed whose fall counts (brawlers count only with brawlersCount)" },
         { "opening cut scene missing", """{"set": "cutScene", "to": []}""", "cutScene: level 1 opens with its cut scene; give it at least one shot" },
         { "index past the last level", """{"set": "index", "to": 8}""", "index: 8 is not a level number (0 to 7)" },
         { "level 2 without a kill target", """{"set": "index", "to": 2, "and": "killTarget", "then": 0}""", "killTarget: level 2's closing scene comes when its kill target is met; it needs a kill target above 0" },

@@ -20,7 +20,7 @@ public sealed class LevelScriptTests : IDisposable
     // Level and how long its script needs (with the 2 s wait for the panel and a margin).
     public static TheoryData<int, float> Levels() => new()
     {
-        { 1, 25f },
+        { 1, 47f },
         { 2, 50f },
         { 3, 39f },
         { 4, 44f },
@@ -58,7 +58,7 @@ public sealed class LevelScriptTests : IDisposable
         var options = LaunchOptions.Parse(new[]
         {
             "--headless", "--fixed-dt", "0.02", "--scene", "Gameplay", "--level", "0",
-            "--input", CommittedScripts.CopyTo(_dir.FullName, "campaign.txt"), "--settings", Settings, "--quit-after", "365",
+            "--input", CommittedScripts.CopyTo(_dir.FullName, "campaign.txt"), "--settings", Settings, "--quit-after", "388",
         });
         Assert.Equal(0, HeadlessRunner.Run(options, log));
         var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Settings))!;

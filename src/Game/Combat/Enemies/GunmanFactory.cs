@@ -170,10 +170,7 @@ public static class GunmanFactory
         holder.Transform.LocalPosition = new Vector3(0f, -0.08f, 0.02f);
         var gun = new SceneObject("Pistol", holder.Transform);
         var metal = new Material(Color.FromHex(0x2B2D31));
-        var slide = new SceneObject("Slide", gun.Transform);
-        slide.Transform.LocalPosition = new Vector3(0f, 0f, 0.09f);
-        slide.Transform.LocalScale = new Vector3(0.04f, 0.05f, 0.22f);
-        MeshRenderer.Add(slide, Mesh.Box, metal);
+        MeshRenderer.AddPart(gun.Transform, "Slide", Mesh.Box, metal, new Vector3(0f, 0f, 0.09f), new Vector3(0.04f, 0.05f, 0.22f));
         var grip = new SceneObject("Grip", gun.Transform);
         grip.Transform.LocalPosition = new Vector3(0f, -0.06f, 0.01f);
         grip.Transform.LocalEulerAngles = new Vector3(-15f, 0f, 0f);

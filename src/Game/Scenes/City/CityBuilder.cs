@@ -135,10 +135,7 @@ public static class CityBuilder
     // Road and sidewalk are drawn flush with the ground, which alone carries the collider, so nothing trips the hero.
     private static void Strip(SceneObject parent, string name, Vector3 position, Vector3 scale, Material material)
     {
-        var o = new SceneObject(name, parent.Transform);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        MeshRenderer.Add(o, Mesh.Plane, material, isStatic: true);
+        MeshRenderer.AddPart(parent.Transform, name, Mesh.Plane, material, position, scale, isStatic: true);
     }
 
     /// <summary>A solid, climbable building standing on the ground at <paramref name="foot"/>.</summary>
@@ -152,10 +149,8 @@ public static class CityBuilder
         var obstacle = b.AddComponent<NavMeshObstacleSource>();
         obstacle.Center = new Vector3(0, size.Y / 2f, 0);
         obstacle.Size = size;
-        var look = new SceneObject("Facade", b.Transform);
-        look.Transform.LocalPosition = new Vector3(0, size.Y / 2f, 0);
-        look.Transform.LocalScale = size;
-        MeshRenderer.Add(look, Mesh.Box, new Material(facade, pattern) { PatternScale = windowScale, PatternColor = Color.FromHex(0x1E2A3A) }, isStatic: true);
+        var walls = new Material(facade, pattern) { PatternScale = windowScale, PatternColor = Color.FromHex(0x1E2A3A) };
+        MeshRenderer.AddPart(b.Transform, "Facade", Mesh.Box, walls, new Vector3(0, size.Y / 2f, 0), size, isStatic: true);
         var mark = b.AddComponent<MinimapMarker>();
         mark.Kind = MinimapMarkerKind.Building;
         mark.Color = Color.FromHex(0x55657C);

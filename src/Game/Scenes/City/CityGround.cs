@@ -51,10 +51,7 @@ public static class CityGround
         box.Center = new Vector3(0f, 0.5f - Depth / 2f, 0f);
         // Streets, sidewalks and alleys are all this slab: walkers get the whole of it, minus the buildings.
         ground.AddComponent<NavMeshSurfaceSource>().Size = new Vector3(size.X, 1f, size.Y);
-        var look = new SceneObject("GroundSurface", ground.Transform);
-        look.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        look.Transform.LocalScale = new Vector3(size.X, 1f, size.Y);
-        MeshRenderer.Add(look, Mesh.Plane, Paving, isStatic: true);
+        MeshRenderer.AddPart(ground.Transform, "GroundSurface", Mesh.Plane, Paving, new Vector3(0, 0.5f, 0), new Vector3(size.X, 1f, size.Y), isStatic: true);
     }
 
     // Stone walls round the cut, from the street's edge down below the river's surface, with a pale coping on top.

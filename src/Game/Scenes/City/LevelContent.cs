@@ -183,10 +183,7 @@ public sealed class LevelContent
         var pivot = new SceneObject("Hinge", door.Transform);
         pivot.Transform.LocalPosition = new Vector3(1.1f, 0, 0);
         animator.PropTarget = pivot.Transform;
-        var leaf = new SceneObject("Leaf", pivot.Transform);
-        leaf.Transform.LocalPosition = new Vector3(-1.1f, 1.25f, 0);
-        leaf.Transform.LocalScale = new Vector3(2.2f, 2.5f, 0.15f);
-        MeshRenderer.Add(leaf, Mesh.Box, new Material(entry.OpensWhileNear ? Color.FromHex(0x7A4B2A) : Color.FromHex(0x5C6370)));
+        MeshRenderer.AddPart(pivot.Transform, "Leaf", Mesh.Box, new Material(entry.OpensWhileNear ? Color.FromHex(0x7A4B2A) : Color.FromHex(0x5C6370)), new Vector3(-1.1f, 1.25f, 0), new Vector3(2.2f, 2.5f, 0.15f));
         if (entry.OpensWhileNear)
         {
             frame.AddComponent<HomeDoorOpen>().Door = door;

@@ -16,10 +16,7 @@ public static class PowerStage
     {
         var stage = new SceneObject("PowerStage");
         stage.Transform.Position = at;
-        var mat = new SceneObject("Mat", stage.Transform);
-        mat.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
-        mat.Transform.LocalScale = new Vector3(3f, 1f, 1.6f);
-        MeshRenderer.Add(mat, Mesh.Plane, new Material(Color.FromHex(0x8C2F39)));
+        MeshRenderer.AddPart(stage.Transform, "Mat", Mesh.Plane, new Material(Color.FromHex(0x8C2F39)), new Vector3(0, 0.03f, 0), new Vector3(3f, 1f, 1.6f));
 
         // The hero himself earns his powers, in the suit he wears in the story, while the coach stands over him.
         var figure = CharacterBody.Build(new CharacterBodySpec("PushUpFigure", Suits.Worn(GameEngine.Current.Store, 0).Look)
