@@ -7,6 +7,7 @@ using Skysling.Game.Basics;
 using Skysling.Game.Levels;
 using Skysling.Game.Scenes;
 using Skysling.Game.Scenes.City;
+using Skysling.Game.Scenes.FreeRoam;
 using Skysling.Game.Scenes.FreeRoam.Races;
 using Skysling.Game.State;
 
@@ -82,6 +83,12 @@ public sealed class RaceTests
                 Assert.StartsWith("FINISH ", races.Message, StringComparison.Ordinal);
                 Assert.Contains("NEW BEST", races.Message, StringComparison.Ordinal);
                 Assert.Single(f.LogLines, l => l == $"race: 3 finished in {rings * 800} ms (best)");
+                f.Step(1);
+                Assert.Equal(RaceBest.Format(rings * 800), races.Hud!.Timer.Text);
+                // The city's news line (a crime nearby) shows while racing: it must not cover the timer or the ring count.
+                var news = f.Engine.FindFirst<CityNews>()!.Line!.Rect;
+                foreach (var line in new[] { races.Hud.Timer.Rect, races.Hud.Info.Rect })
+                    Assert.True(news.Bottom <= line.Y || line.Bottom <= news.Y, $"the news line {news} covers a race line {line}");
                 first = RaceGhostFile.Load(f.Engine.Store, 3, out var problem)!;
                 Assert.Null(problem);
                 Assert.Equal(rings * 40 + 1, first.Frames.Count);

@@ -4,7 +4,7 @@ using Skysling.Game.Ui;
 namespace Skysling.Game.Scenes.FreeRoam.Races;
 
 /// <summary>
-/// What a race shows over play: the timer and the ring count under the city's caption, the 3-2-1 in the middle of
+/// What a race shows over play: the timer and the ring count under the city's caption and its news line, the 3-2-1 in the middle of
 /// the screen, a message (won, lost, a ghost that could not be read) above it, the prompt by a start marker at the
 /// bottom, and the arrow to the next ring.
 /// </summary>
@@ -19,15 +19,15 @@ public sealed class RaceHud
 
     public static RaceHud Build(Transform overlay, Transform hero)
     {
-        var timer = Widgets.Text("RaceTimer", overlay, Anchor.Top, new Vector2(0, 112), new Vector2(360, 52), "", 44f, bold: true);
+        var timer = Widgets.Text("RaceTimer", overlay, Anchor.Top, new Vector2(0, 148), new Vector2(360, 52), "", 44f, bold: true);
         timer.Color = Color.FromHex(0xFFB020);
         timer.Outline = Color.Black;
-        var info = Widgets.Text("RaceInfo", overlay, Anchor.Top, new Vector2(0, 160), new Vector2(620, 32), "", 24f, bold: true);
+        var info = Widgets.Text("RaceInfo", overlay, Anchor.Top, new Vector2(0, 198), new Vector2(620, 32), "", 24f, bold: true);
         info.Outline = Color.Black;
-        var count = Widgets.Text("RaceCount", overlay, Anchor.Center, new Vector2(0, -40), new Vector2(400, 160), "", 120f, bold: true);
+        var count = Widgets.Text("RaceCount", overlay, Anchor.Center, new Vector2(0, -30), new Vector2(400, 160), "", 120f, bold: true);
         count.Color = Color.FromHex(0xFFB020);
         count.Outline = Color.Black;
-        var message = Widgets.Text("RaceMessage", overlay, Anchor.Center, new Vector2(0, -150), new Vector2(900, 96), "", 36f, bold: true);
+        var message = Widgets.Text("RaceMessage", overlay, Anchor.Center, new Vector2(0, -116), new Vector2(900, 96), "", 36f, bold: true);
         message.Outline = Color.Black;
         var prompt = Widgets.Text("RacePrompt", overlay, Anchor.Bottom, new Vector2(0, -150), new Vector2(820, 64), "", 26f, bold: true);
         prompt.Color = Color.FromHex(0x5CF2B4);

@@ -231,6 +231,8 @@ public sealed class RooftopRaces : Component
         var previous = RaceBest.Get(Engine.Store, route);
         var kept = RaceBest.Offer(Engine.Store, route, ms);
         Audio.Play(AudioClip.Get(FinishClip), 1f);
+        // The clock stops here: the timer shows the time kept, not the one drawn a frame before.
+        if (_hud is not null) _hud.Timer.Text = RaceBest.Format(ms);
         Engine.Log.Info($"race: {route.Number} finished in {ms} ms{(kept ? " (best)" : "")}");
         var text = kept
             ? $"FINISH {RaceBest.Format(ms)}   NEW BEST!"
