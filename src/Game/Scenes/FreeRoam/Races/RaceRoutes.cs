@@ -5,12 +5,16 @@ namespace Skysling.Game.Scenes.FreeRoam.Races;
 /// rings along the streets at swing height (where the buildings either side give the rope its anchors) and
 /// over the roofs where the route cuts across a block. Every ring is in plain sight of the one before it, and
 /// none is lower than a swing's arc comes down to, so the whole route is flown without touching the street.
+/// Each is flown to its finish by the rope alone in about 90 s ("stress race-plan"); a player who swings between
+/// shots is quicker. A ring moved or added must keep a wall behind it, seen from where the one before is
+/// left, for the rope to be laid through it.
 /// </summary>
 public static class RaceRoutes
 {
     public static IReadOnlyList<RaceRoute> All { get; } =
     [
-        // Up the avenue from Tinmarket's south end, east through Belltop's crossing and up to the north-east roofs.
+        // Up the avenue from Tinmarket's south end, east through Belltop's crossing, round the north-east roofs and down
+        // the east side to its south-east corner.
         new(1, "Avenue Dash", new Vector3(14f, 10f, -140f),
         [
             new(2f, 15f, -120f), new(0f, 16f, -86f), new(0f, 17f, -54f), new(0f, 17f, -20f), new(0f, 18f, 16f),
@@ -18,16 +22,17 @@ public static class RaceRoutes
             new(67f, 19f, 121f), new(84f, 18f, 108f), new(108f, 18f, 90f), new(108f, 18f, 54f), new(108f, 18f, 20f),
             new(108f, 18f, -20f), new(108f, 18f, -54f),
         ]),
-        // Gullwharf's back streets west along the south side of the city, then north to Cinderbank's roofs.
+        // Gullwharf's back streets west along the south side of the city (west from the start: a first ring to the east
+        // had no wall behind it to rope through), then north to Cinderbank's roofs.
         new(2, "Harbour Line", new Vector3(94f, 8.1f, -119f),
         [
             new(80f, 16f, -108f), new(54f, 17f, -108f), new(27f, 17f, -108f), new(0f, 17f, -108f),
             new(-27f, 17f, -108f), new(-54f, 17f, -108f), new(-54f, 18f, -80f), new(-54f, 18f, -54f), new(-80f, 18f, -54f),
             new(-108f, 18f, -54f), new(-108f, 18f, -20f), new(-108f, 18f, 0f), new(-80f, 18f, 0f), new(-54f, 18f, 0f),
-            new(-54f, 18f, 27f), new(-54f, 18f, 54f), new(-27f, 18f, 54f), new(0f, 18f, 54f),
+            new(-54f, 18f, 27f), new(-54f, 18f, 54f),
         ]),
         // From the low roof across the avenue from where Free Roam opens: north, west along Belltop's cross street,
-        // up Kiteward's side, over two roofs by the tower, east, and south to Tinmarket.
+        // up Kiteward's side, over two roofs by the tower, east, and south down the east side into Tinmarket.
         new(3, "Kite Run", new Vector3(-13f, 10.1f, 20f),
         [
             new(0f, 16f, 36f), new(0f, 18f, 54f), new(-27f, 18f, 54f), new(-54f, 18f, 54f), new(-54f, 18f, 80f),
