@@ -37,7 +37,7 @@ internal static class RacePlanner
     /// </summary>
     private readonly record struct Style(int RunAfter, int Patience, bool WalkWhenStill, bool DropAboveRing = false);
 
-    private static readonly Style[] Styles = [new(0, int.MaxValue, false), new(0, int.MaxValue, true), new(-1, int.MaxValue, false)];
+    private static readonly Style[] Styles = [new(20, int.MaxValue, false), new(0, int.MaxValue, true), new(-1, int.MaxValue, false)];
 
     private static Style StyleOf(int number)
     {
@@ -129,28 +129,9 @@ internal static class RacePlanner
         engine.Scenes.LoadNow(FreeRoamScene.Name);
         engine.StepFrames(1, Dt);
 
-        var sb = new StringBuilder(Header);
+        var pen = new ScriptPen(engine, Header, Dt);
         var log = new List<string>();
-        void Ev(string what) => sb.Append((engine.Clock.UnscaledTime + Dt).ToString("0.00####", CultureInfo.InvariantCulture)).Append(' ').Append(what).Append('\n');
-        void Step() => engine.StepFrames(1, Dt);
-        void Until(double t)
-        {
-            while (engine.Clock.UnscaledTime + Dt < t - 1e-4) Step();
-        }
-        void Key(Key k, bool down)
-        {
-            Ev($"{(down ? "press" : "release")} key:{k}");
-            engine.Input.InjectKey(k, down);
-        }
-        var axes = new Dictionary<string, float>();
-        void Axis(string a, float v)
-        {
-            if (axes.TryGetValue(a, out var was) && was == v) return;
-            axes[a] = v;
-            Ev($"set axis:{a} {v.ToString("0.00", CultureInfo.InvariantCulture)}");
-            engine.Input.InjectAxis(a, v);
-        }
-
+        void Step() => pen.Step();
         var style = StyleOf(number);
         var races = engine.FindFirst<RooftopRaces>()!;
         var m = ThirdPersonCharacter.Instance!;
@@ -159,18 +140,18 @@ internal static class RacePlanner
         if (number == 3)
         {
             // Across the avenue by rope to the north wall of the marker's roof, up it, and onto the marker.
-            Until(1.0);
-            Axis("LookHorizontal", -1f);
-            Until(1.68);
-            Axis("LookHorizontal", 0f);
-            Until(1.9);
-            Key(Skysling.Engine.Input.Key.F, true);
+            pen.Until(1.0);
+            pen.Axis("LookHorizontal", -1f);
+            pen.Until(1.68);
+            pen.Axis("LookHorizontal", 0f);
+            pen.Until(1.9);
+            pen.Key(Skysling.Engine.Input.Key.F, true);
             Step();
-            Key(Skysling.Engine.Input.Key.F, false);
-            Until(2.7);
-            Axis("VCrawlJoystick", 1f);
+            pen.Key(Skysling.Engine.Input.Key.F, false);
+            pen.Until(2.7);
+            pen.Axis("VCrawlJoystick", 1f);
             for (var i = 0; i < 200 && races.State == RaceState.Idle; i++) Step();
-            Axis("VCrawlJoystick", 0f);
+            pen.Axis("VCrawlJoystick", 0f);
         }
         else
         {
@@ -180,7 +161,7 @@ internal static class RacePlanner
         if (races.State == RaceState.Idle || races.Route!.Number != number)
         {
             log.Add($"race {number}: never reached the marker: at {m.Transform.Position}");
-            return (sb.ToString(), false, log, 0);
+            return (pen.Text, false, log, 0);
         }
         log.Add(string.Create(CultureInfo.InvariantCulture, $"race {number}: {engine.Clock.UnscaledTime:0.00} on the marker at {m.Transform.Position}"));
         while (races.State == RaceState.Countdown) Step();
@@ -204,8 +185,8 @@ internal static class RacePlanner
             }
             if (rope.Flying)
             {
-                Axis("LookHorizontal", 0f);
-                Axis("LookVertical", 0f);
+                pen.Axis("LookHorizontal", 0f);
+                pen.Axis("LookVertical", 0f);
                 Step();
                 continue;
             }
@@ -219,26 +200,26 @@ internal static class RacePlanner
                 var dropNow = style.DropAboveRing && roof - p.Y > 15f && p.Y > races.Rings[ring].Transform.Position.Y + 4f;
                 if (!dropNow && (roof - p.Y < 40f || p.Y < 24f))
                 {
-                    Axis("LookHorizontal", 0f);
-                    Axis("LookVertical", 0f);
-                    Axis("VCrawlJoystick", 1f);
+                    pen.Axis("LookHorizontal", 0f);
+                    pen.Axis("LookVertical", 0f);
+                    pen.Axis("VCrawlJoystick", 1f);
                     Step();
                     continue;
                 }
-                Key(Skysling.Engine.Input.Key.G, true);
+                pen.Key(Skysling.Engine.Input.Key.G, true);
                 Step();
-                Key(Skysling.Engine.Input.Key.G, false);
+                pen.Key(Skysling.Engine.Input.Key.G, false);
                 Step();
                 continue;
             }
-            Axis("VCrawlJoystick", 0f);
+            pen.Axis("VCrawlJoystick", 0f);
             // On some roofs' tops he stands still without counting as on the ground: he walks on regardless.
             stuck = !m.m_IsGrounded && body.Velocity.LengthSquared() < 1e-4f ? stuck + 1 : 0;
             // On a roof he runs towards the ring while he aims: off its edge if the line is not clear from up there.
             var running = (m.m_IsGrounded || (style.WalkWhenStill && stuck > 10)) && aimSteps > style.RunAfter;
             if (running != walking)
             {
-                Key(Skysling.Engine.Input.Key.W, running);
+                pen.Key(Skysling.Engine.Input.Key.W, running);
                 walking = running;
             }
             var centre = races.Rings[ring].Transform.Position;
@@ -300,23 +281,23 @@ internal static class RacePlanner
             {
                 lastWall = aimHit;
                 log.Add(string.Create(CultureInfo.InvariantCulture, $"  {t:0.00} fire: from {hero} at {aimHit.Point} ({aimHit.Collider?.Owner.Name}) for ring {ring + 1} at {centre}, aimed {aimed}, steps {aimSteps}"));
-                Axis("LookHorizontal", 0f);
-                Axis("LookVertical", 0f);
-                Key(Skysling.Engine.Input.Key.F, true);
+                pen.Axis("LookHorizontal", 0f);
+                pen.Axis("LookVertical", 0f);
+                pen.Key(Skysling.Engine.Input.Key.F, true);
                 Step();
-                Key(Skysling.Engine.Input.Key.F, false);
+                pen.Key(Skysling.Engine.Input.Key.F, false);
                 aimSteps = 0;
                 Step();
                 continue;
             }
             aimSteps++;
             if (aimSteps % 100 == 0) log.Add(string.Create(CultureInfo.InvariantCulture, $"  {t:0.00} aiming: dy {dy:0.0} dp {dp:0.0} goal {goal} aim {aimHit.Point} mode {m.CameraMode} grounded {m.m_IsGrounded} v {body.Velocity} cam {cam.Transform.Position}"));
-            Axis("LookHorizontal", MathF.Round(Math.Clamp(dy / 10f, -1f, 1f) * 20f) / 20f);
-            Axis("LookVertical", MathF.Round(Math.Clamp(dp / 10f, -1f, 1f) * 20f) / 20f);
+            pen.Axis("LookHorizontal", MathF.Round(Math.Clamp(dy / 10f, -1f, 1f) * 20f) / 20f);
+            pen.Axis("LookVertical", MathF.Round(Math.Clamp(dp / 10f, -1f, 1f) * 20f) / 20f);
             Step();
         }
         var done = races.State == RaceState.Idle && races.Message.StartsWith("FINISH", StringComparison.Ordinal);
         log.Add(string.Create(CultureInfo.InvariantCulture, $"{engine.Clock.UnscaledTime:0.00} {races.Message.Replace('\n', ' ')} (ring {races.NextRing + 1}, at {m.Transform.Position})"));
-        return (sb.ToString(), done, log, races.ElapsedMs);
+        return (pen.Text, done, log, races.ElapsedMs);
     }
 }

@@ -68,61 +68,38 @@ internal static class TraversePlanner
         engine.Scenes.LoadNow(GameplayScene.Name);
         engine.StepFrames(1, Dt);
 
-        var sb = new StringBuilder(Header);
+        var pen = new ScriptPen(engine, Header, Dt);
         var log = new List<string>();
-        // Each event is stamped with the frame it is applied in, the one about to be stepped.
-        void Ev(string what) => sb.Append((engine.Clock.UnscaledTime + Dt).ToString("0.00", CultureInfo.InvariantCulture)).Append(' ').Append(what).Append('\n');
-        void Step() => engine.StepFrames(1, Dt);
-        void Until(double t)
-        {
-            while (engine.Clock.UnscaledTime + Dt < t - 1e-4) Step();
-        }
-        void Click(string op)
-        {
-            Ev("click op:" + op);
-            InputScriptPlayer.FindButton(engine, "op:" + op)?.Click();
-        }
-        void Key(Key k, bool down)
-        {
-            Ev($"{(down ? "press" : "release")} key:{k}");
-            engine.Input.InjectKey(k, down);
-        }
-        void Axis(string a, float v)
-        {
-            Ev($"set axis:{a} {v.ToString("0.00", CultureInfo.InvariantCulture)}");
-            engine.Input.InjectAxis(a, v);
-        }
-
-        Until(1.0);
-        Click("OnObjectiveOk");
-        Step();
-        Until(1.5);
-        Click("Skip");
-        Step();
-        Until(2.0);
+        pen.Until(1.0);
+        pen.Click("OnObjectiveOk");
+        pen.Step();
+        pen.Until(1.5);
+        pen.Click("Skip");
+        pen.Step();
+        pen.Until(2.0);
         var m = ThirdPersonCharacter.Instance!;
         var body = m.GetComponent<Rigidbody>()!;
         var launch = m.GetComponent<PointLaunch>()!;
 
         // Look left and up until the launch marks the edge of the low block's roof ahead, launch, look back north.
-        Axis("LookHorizontal", -1f);
-        Axis("LookVertical", 0.6f);
+        pen.Axis("LookHorizontal", -1f);
+        pen.Axis("LookVertical", 0.6f);
         var turned = 0;
         while (!launch.Available && turned < 100)
         {
-            Step();
+            pen.Step();
             turned++;
         }
-        Axis("LookHorizontal", 0f);
-        Axis("LookVertical", 0f);
-        Step();
-        Key(Skysling.Engine.Input.Key.X, true);
-        Step();
-        Key(Skysling.Engine.Input.Key.X, false);
-        Axis("LookHorizontal", 1f);
-        for (var k = 0; k < turned; k++) Step();
-        Axis("LookHorizontal", 0f);
-        Key(Skysling.Engine.Input.Key.W, true);
+        pen.Axis("LookHorizontal", 0f);
+        pen.Axis("LookVertical", 0f);
+        pen.Step();
+        pen.Key(Skysling.Engine.Input.Key.X, true);
+        pen.Step();
+        pen.Key(Skysling.Engine.Input.Key.X, false);
+        pen.Axis("LookHorizontal", 1f);
+        for (var k = 0; k < turned; k++) pen.Step();
+        pen.Axis("LookHorizontal", 0f);
+        pen.Key(Skysling.Engine.Input.Key.W, true);
 
         var jumpHeld = false;
         var releasedAt = -1.0;
@@ -132,14 +109,14 @@ internal static class TraversePlanner
         var side = 0;
         void Jump(bool down, double t)
         {
-            Key(Skysling.Engine.Input.Key.Space, down);
+            pen.Key(Skysling.Engine.Input.Key.Space, down);
             jumpHeld = down;
             if (down) pressedAt = t;
             else releasedAt = t;
         }
         for (var i = 0; i < 1500; i++)
         {
-            Step();
+            pen.Step();
             var t = engine.Clock.UnscaledTime;
             var p = m.Transform.Position;
             var v = body.Velocity;
@@ -147,10 +124,10 @@ internal static class TraversePlanner
             var want = p.X > 2.5f ? 1 : p.X < -2.5f ? 2 : 0;
             if (want != side)
             {
-                if (side == 1) Key(Skysling.Engine.Input.Key.A, false);
-                if (side == 2) Key(Skysling.Engine.Input.Key.D, false);
-                if (want == 1) Key(Skysling.Engine.Input.Key.A, true);
-                if (want == 2) Key(Skysling.Engine.Input.Key.D, true);
+                if (side == 1) pen.Key(Skysling.Engine.Input.Key.A, false);
+                if (side == 2) pen.Key(Skysling.Engine.Input.Key.D, false);
+                if (want == 1) pen.Key(Skysling.Engine.Input.Key.A, true);
+                if (want == 2) pen.Key(Skysling.Engine.Input.Key.D, true);
                 side = want;
             }
             if (m.IsSwinging && !wasSwinging)
@@ -163,7 +140,7 @@ internal static class TraversePlanner
             if (Vector3.Distance(p, Start) > 226f)
             {
                 log.Add(string.Create(CultureInfo.InvariantCulture, $"{t:0.00} there: {p}"));
-                return (sb.ToString(), true, log);
+                return (pen.Text, true, log);
             }
             if (launch.Zipping || (jumpHeld && t - pressedAt < 0.05)) continue;
             if (m.CameraMode == CharacterCameraMode.Crawller || m.m_IsGrounded)
@@ -189,6 +166,6 @@ internal static class TraversePlanner
             }
             if (!jumpHeld && t - releasedAt > 0.12 && v.Y < 1f && (m.PickSwingAnchor(out _, out _) || p.Y < 2.5f)) Jump(true, t);
         }
-        return (sb.ToString(), false, log);
+        return (pen.Text, false, log);
     }
 }

@@ -16,8 +16,7 @@ public static class RaceRoutes
             new(2f, 15f, -120f), new(0f, 16f, -86f), new(0f, 17f, -54f), new(0f, 17f, -20f), new(0f, 18f, 16f),
             new(0f, 18f, 54f), new(27f, 18f, 54f), new(54f, 18f, 54f), new(54f, 18f, 86f), new(54f, 18f, 108f),
             new(67f, 19f, 121f), new(84f, 18f, 108f), new(108f, 18f, 90f), new(108f, 18f, 54f), new(108f, 18f, 20f),
-            new(108f, 18f, -20f), new(108f, 18f, -54f), new(80f, 18f, -54f), new(54f, 18f, -54f), new(54f, 18f, -86f),
-            new(54f, 17f, -108f),
+            new(108f, 18f, -20f), new(108f, 18f, -54f),
         ]),
         // Gullwharf's back streets west along the south side of the city, then north to Cinderbank's roofs.
         new(2, "Harbour Line", new Vector3(94f, 8.1f, -119f),
