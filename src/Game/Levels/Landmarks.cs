@@ -8,7 +8,7 @@ public static class Landmarks
     public const string WestStreetSchool = "West Street School";
     public const string RiverBend = "River Bend";
     public const string Tenement = "Fifth Street Tenement";
-    public const string Hospital = "St. Anne's Hospital";
+    public const string Hospital = "Wrenhollow Infirmary";
     public const string Harbour = "Harbour";
     public const string BossTower = "Vantrell Spire";
 

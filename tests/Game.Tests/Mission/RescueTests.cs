@@ -8,14 +8,14 @@ namespace Skysling.Game.Tests.Mission;
 
 /// <summary>
 /// Level 4's rescue as the city builds it: the children wait high on the burning tenement, on its roof, and
-/// are handed over at St. Anne's door, off the roadway, where no car can stand in the hero's way.
+/// are handed over at Wrenhollow Infirmary's door, off the roadway, where no car can stand in the hero's way.
 /// </summary>
 public sealed class RescueTests
 {
     private static Bounds Building(GameplayFixture f, string name) => f.Find(name).GetComponent<BoxCollider>()!.Bounds;
 
     [Fact]
-    public void TheChildren_WaitOnTheTenementsRoof_AndAreHandedOverAtStAnnesDoor_OffTheRoadway()
+    public void TheChildren_WaitOnTheTenementsRoof_AndAreHandedOverAtTheInfirmarysDoor_OffTheRoadway()
     {
         using var f = new GameplayFixture(4);
         var level = LevelCatalog.Get(4);

@@ -22,7 +22,7 @@ public sealed class MinimapLabelsTests
             new MinimapLabels.Request(new Vector2(110f, 40f), 6f, "Lookout Post 1"),
             new MinimapLabels.Request(new Vector2(150f, 40f), 6f, "Lookout Post 2"),
             // A long name at the very right edge and one tucked into the top-left corner.
-            new MinimapLabels.Request(new Vector2(214f, 120f), 6f, "St. Anne's Hospital"),
+            new MinimapLabels.Request(new Vector2(214f, 120f), 6f, "Wrenhollow Infirmary"),
             new MinimapLabels.Request(new Vector2(8f, 8f), 6f, "Boxing Gym"),
             // Just below the hero and right of him, nearest the centre.
             new MinimapLabels.Request(new Vector2(130f, 140f), 6f, "East Street Shops"),
@@ -65,7 +65,7 @@ public sealed class MinimapLabelsTests
 
     [Theory]
     [InlineData("Lookout Post 2", new[] { "Lookout Post 2", "Lookout 2" })]
-    [InlineData("St. Anne's Hospital", new[] { "St. Anne's Hospital", "St. Anne's" })]
+    [InlineData("Wrenhollow Infirmary", new[] { "Wrenhollow Infirmary", "Wrenhollow" })]
     [InlineData("East Street Shops", new[] { "East Street Shops", "East Street" })]
     [InlineData("Harbour", new[] { "Harbour" })]
     public void Shortenings_DropTrailingWords_KeepTheNumber_AndNeverCutToAStub(string name, string[] expected)

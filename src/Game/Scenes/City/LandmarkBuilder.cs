@@ -19,7 +19,7 @@ public static class LandmarkBuilder
         (0, -1, 0, 0), // the gym, across the street from level 0's low block
         (-2, -1, 1, 0), // the school on West Street
         (-3, 0, 1, 0), // the tenement on Fifth
-        (-1, 1, 0, 0), // St. Anne's
+        (-1, 1, 0, 0), // Wrenhollow
         (2, -2, 0, 0), (2, -2, 0, 1), (2, -2, 1, 0), (2, -2, 1, 1), // the harbour's warehouses
         (0, 2, 0, 0), // the tower on North Street
     };
@@ -81,7 +81,7 @@ public static class LandmarkBuilder
         School(holder);
         Bend(holder);
         TenementOnFifth(holder);
-        StAnnes(holder);
+        Wrenhollow(holder);
         Docks(holder, CityStreams.For(seed, CityFeature.Harbour));
         Lookouts(holder);
         Tower(holder);
@@ -199,18 +199,19 @@ public static class LandmarkBuilder
         CityPieces.Add(t, "Smoke", LowPoly.Blob, new Vector3(foot.X + 5f, size.Y + 7f, foot.Z + 4f), new Vector3(6f, 4f, 6f), new Material(Color.FromHex(0x35302C)));
     }
 
-    private static void StAnnes(SceneObject parent)
+    private static void Wrenhollow(SceneObject parent)
     {
         var (foot, size) = HospitalBox;
         var entrance = new Vector3(foot.X - size.X / 2f, 0, foot.Z);
         var h = Mark(parent, Landmarks.Hospital, entrance);
         CityBuilder.AddBuilding(h, foot, size, Color.FromHex(0xDAD8D0), "HospitalBuilding", windowScale: 0.3f);
-        var red = CityPieces.Glow(Color.FromHex(0xFF2E3A));
-        // The red cross on the street face and on the roof, and a lit emergency canopy.
-        CityPieces.Box(h, "Cross", entrance + new Vector3(-0.1f, 20f, 0), new Vector3(0.2f, 5f, 1.6f), red);
-        CityPieces.Box(h, "Cross", entrance + new Vector3(-0.1f, 20f, 0), new Vector3(0.2f, 1.6f, 5f), red);
-        CityPieces.Box(h, "RoofCross", new Vector3(foot.X, size.Y + 0.05f, foot.Z), new Vector3(7f, 0.1f, 2.2f), red);
-        CityPieces.Box(h, "RoofCross", new Vector3(foot.X, size.Y + 0.05f, foot.Z), new Vector3(2.2f, 0.1f, 7f), red);
+        // First-aid green, the city's own sign for care.
+        var green = CityPieces.Glow(Color.FromHex(0x2EDC7A));
+        // The cross on the street face and on the roof, and a lit emergency canopy.
+        CityPieces.Box(h, "Cross", entrance + new Vector3(-0.1f, 20f, 0), new Vector3(0.2f, 5f, 1.6f), green);
+        CityPieces.Box(h, "Cross", entrance + new Vector3(-0.1f, 20f, 0), new Vector3(0.2f, 1.6f, 5f), green);
+        CityPieces.Box(h, "RoofCross", new Vector3(foot.X, size.Y + 0.05f, foot.Z), new Vector3(7f, 0.1f, 2.2f), green);
+        CityPieces.Box(h, "RoofCross", new Vector3(foot.X, size.Y + 0.05f, foot.Z), new Vector3(2.2f, 0.1f, 7f), green);
         CityPieces.Box(h, "Canopy", entrance + new Vector3(-1.6f, 3.2f, 0), new Vector3(3.2f, 0.3f, 7f), new Material(Color.FromHex(0xF0F0EA)));
         CityPieces.Box(h, "CanopyLight", entrance + new Vector3(-3.15f, 3.2f, 0), new Vector3(0.1f, 0.3f, 7f), CityPieces.Glow(Color.FromHex(0x4FA8FF)));
         CityPieces.Box(h, "HospitalDoor", entrance + new Vector3(-0.05f, 1.3f, 0), new Vector3(0.1f, 2.6f, 3f), CityPieces.Glow(Color.FromHex(0xE8F4FF), 0.7f));
