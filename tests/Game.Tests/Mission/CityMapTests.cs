@@ -45,7 +45,6 @@ public sealed class CityMapTests
 
     [Theory]
     [InlineData("key")]
-    [InlineData("pad")]
     [InlineData("pause")]
     public void TheMap_StopsPlay_ShowsNoAdvert_AndClosesBackToWhereItWasOpened(string from)
     {
@@ -61,13 +60,16 @@ public sealed class CityMapTests
             f.Step(1);
             f.Engine.FindAll<Skysling.Engine.UI.Button>().Single(b => b.Owner.Name == nameof(CityMapScreen.OpenMap)).Click();
         }
-        else if (from == "pad")
+        else
         {
+            // The d-pad walks: a press of it in play is no map key.
             f.Engine.Input.InjectPad(PadButton.DpadLeft, true);
             f.Step(1);
             f.Engine.Input.InjectPad(PadButton.DpadLeft, false);
+            f.Step(1);
+            Assert.False(screen.IsOpen);
+            Tap(f, Key.M);
         }
-        else Tap(f, Key.M);
         f.Step(1);
         Assert.True(screen.IsOpen);
         Assert.Equal(0f, Time.TimeScale);

@@ -6,7 +6,7 @@ using Skysling.Game.State;
 namespace Skysling.Game.Scenes.FreeRoam;
 
 /// <summary>
-/// Opens and closes the city map and reads the player on it. M (or the pad's d-pad left) opens it from play, the
+/// Opens and closes the city map and reads the player on it. M opens it from play (a pad reaches it from the pause panel), the
 /// pause panel's "Map" button from the pause; it stops time, hides the HUD and shows no advert, and closing it
 /// (M, Esc, the pad's back button) goes back to where it was opened from. On it: pan by dragging, WASD or the
 /// arrows, the left stick; zoom by the wheel, + and -, the triggers; set a waypoint by a click, Enter or the pad's
@@ -153,15 +153,15 @@ public sealed class CityMapScreen : Component
         var input = Engine.Input;
         if (!IsOpen)
         {
-            // The d-pad moves the focus on a page with buttons (the pause panel's): there it is no map key.
-            var pad = input.GetPadDown(PadButton.DpadLeft) && !input.Controls.Focus.Navigable;
-            if ((input.GetKeyDown(Key.M) || pad) && !Options.OptionsMenu.HoldsEscape(Engine)) Open();
+            // No pad button of its own: every one is bound in play (the d-pad walks), so a pad opens the map from
+            // the pause panel's Map button.
+            if (input.GetKeyDown(Key.M) && !Options.OptionsMenu.HoldsEscape(Engine)) Open();
             return;
         }
         // The press that opened it (the panel's button, its Enter) is not also a press on the map; and the options
         // page opened over it (F1) takes the keys until it closes.
         if (Time.FrameCount == _openedFrame || Options.OptionsMenu.HoldsEscape(Engine)) return;
-        if (input.GetKeyDown(Key.M) || input.GetKeyDown(Key.Escape) || input.GetPadDown(PadButton.East) || input.GetPadDown(PadButton.DpadLeft))
+        if (input.GetKeyDown(Key.M) || input.GetKeyDown(Key.Escape) || input.GetPadDown(PadButton.East))
         {
             Close();
             return;

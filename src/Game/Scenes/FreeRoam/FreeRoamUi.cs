@@ -64,7 +64,7 @@ public static class FreeRoamUi
         pause.AddComponent<small_banner>();
         var p = pause.Transform;
         Widgets.Text("Title", p, Anchor.Top, new Vector2(0, 24), new Vector2(600, 60), "PAUSED", 46f, bold: true).Color = GameplayStyle.Accent;
-        var extra = cityMap is null ? null : new[] { ($"{Glyphs.Of(Key.M)} / {Glyphs.Of(PadButton.DpadLeft)}", "city map: waypoints, travel to places visited") };
+        var extra = cityMap is null ? null : new[] { ($"{Glyphs.Of(Key.M)} / {Glyphs.Of(PadButton.Start)} Map", "city map: waypoints, travel to places visited") };
         var controls = ControlsList.Build(p, new Vector2(0, -10), hammerHero: hero.GetComponent<MyThirdPersonCharacter>() is not null, extra);
         pause.AddComponent<KeyHint>();
         var options = pause.AddComponent<OptionsOpener>();
